@@ -1,0 +1,45 @@
+using System.Reflection;
+
+namespace ParkDrive.Engine.Core;
+
+/// <summary>Marks a static, parameterless method that puts a class's class-wide fields back to their initial values.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class ClassWideResetAttribute : Attribute;
+
+/// <summary>
+/// Class-wide (static) state is part of the game's design, so one call must put all of it back for a
+/// clean start: tests call <see cref="ResetAll"/>, which runs every <see cref="ClassWideResetAttribute"/> method.
+/// </summary>
+public static class ClassWideState
+{
+    private static List<MethodInfo>? _resets;
+
+    public static void ResetAll()
+    {
+        _resets ??= FindResets();
+        foreach (MethodInfo reset in _resets) reset.Invoke(null, null);
+    }
+
+    private static List<MethodInfo> FindResets()
+    {
+        var found = new List<MethodInfo>();
+        foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (assembly.GetName().Name?.StartsWith("ParkDrive", StringComparison.Ordinal) != true) continue;
+            foreach (Type type in assembly.GetTypes())
+            {
+                foreach (MethodInfo method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                {
+                    if (method.GetCustomAttribute<ClassWideResetAttribute>() is null) continue;
+                    if (method.GetParameters().Length != 0 || type.ContainsGenericParameters)
+                        throw new InvalidOperationException($"{type.Name}.{method.Name} must be a static method without parameters");
+                    found.Add(method);
+                }
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Forgets the cached list so that assemblies loaded later are searched too.</summary>
+    internal static void Rescan() => _resets = null;
+}

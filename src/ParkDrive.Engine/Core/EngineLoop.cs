@@ -1,0 +1,326 @@
+namespace ParkDrive.Engine.Core;
+
+/// <summary>
+/// The frame loop every host runs. Each frame, in this order:
+/// 1. systems' BeginFrame (input); pause and focus changes are delivered;
+/// 2. fixed steps, as many as the scaled time owes (none while the time scale is 0): FixedUpdate, then the systems' FixedStep (physics and its callbacks);
+/// 3. Update, then timed tasks and invokes that are due, then the systems' AfterUpdate, LateUpdate and AfterLateUpdate;
+/// 4. drawing (<see cref="Draw"/>, window host only): systems, then OnGUI overlays;
+/// 5. <see cref="EndFrame"/>: objects destroyed during the frame are removed, then a scene load asked for is carried out.
+/// </summary>
+public static class EngineLoop
+{
+    private static readonly List<Behaviour> Behaviours = new();
+    private static readonly List<Behaviour> PendingStart = new();
+    private static readonly List<EngineObject> DestroyQueue = new();
+    private static readonly List<(EngineObject Target, float At)> DelayedDestroys = new();
+    private static readonly List<EngineSystem> Systems = new();
+    private static readonly Queue<Action> AppStateChanges = new();
+    private static float _fixedAccumulator;
+    private static int _holes;
+
+    internal static readonly CoroutineScheduler Scheduler = new();
+    internal static readonly Invoker Invoker = new();
+
+    /// <summary>The most fixed steps one frame may run; with the 1/3 s cap on frame time this is never reached at 60 Hz.</summary>
+    public const int MaxFixedStepsPerFrame = 20;
+
+    public static IReadOnlyList<EngineSystem> RegisteredSystems => Systems;
+
+    public static int BehaviourCount => Behaviours.Count - _holes;
+
+    public static void AddSystem(EngineSystem system)
+    {
+        Systems.Add(system);
+        Systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public static T? GetSystem<T>() where T : EngineSystem => Systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Runs steps 1 to 3 of a frame that lasted <paramref name="unscaledDeltaTime"/> seconds.</summary>
+    public static void Update(float unscaledDeltaTime)
+    {
+        Time.BeginFrame(MathF.Min(MathF.Max(unscaledDeltaTime, 0f), Time.MaximumDeltaTime));
+        SceneManager.StepAsyncLoad();
+
+        foreach (EngineSystem system in Systems) system.BeginFrame();
+        while (AppStateChanges.Count > 0) AppStateChanges.Dequeue()();
+
+        RunPendingStarts();
+        _fixedAccumulator += Time.FrameDeltaTime;
+        int steps = 0;
+        while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-7f && steps < MaxFixedStepsPerFrame)
+        {
+            Time.InFixedStep = true;
+            try
+            {
+                ForEachRunning(static b => b.Traits.HasFixedUpdate, static b => b.CallFixedUpdate(), "FixedUpdate");
+                foreach (EngineSystem system in Systems) system.FixedStep(Time.FixedDeltaTime);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+            Time.AdvanceFixed();
+            _fixedAccumulator -= Time.FixedDeltaTime;
+            steps++;
+            RunPendingStarts();
+        }
+        if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0f;
+        Time.FixedStepFraction = Mathf.Clamp01(_fixedAccumulator / Time.FixedDeltaTime);
+
+        RunPendingStarts();
+        ForEachRunning(static b => b.Traits.HasUpdate, static b => b.CallUpdate(), "Update");
+        Scheduler.StepAll();
+        Invoker.RunDue();
+        RunDelayedDestroys();
+        foreach (EngineSystem system in Systems) system.AfterUpdate();
+        ForEachRunning(static b => b.Traits.HasLateUpdate, static b => b.CallLateUpdate(), "LateUpdate");
+        foreach (EngineSystem system in Systems) system.AfterLateUpdate();
+    }
+
+    /// <summary>Step 4: the systems draw (3D, then canvases), then the OnGUI overlays.</summary>
+    public static void Draw()
+    {
+        foreach (EngineSystem system in Systems) system.Draw();
+        ForEachRunning(static b => b.Traits.HasOnGui, static b => b.CallOnGUI(), "OnGUI");
+    }
+
+    /// <summary>Step 5: removes destroyed objects, then carries out a scene load asked for during the frame.</summary>
+    public static void EndFrame()
+    {
+        ProcessDestroyQueue();
+        SceneManager.ApplyPendingLoad();
+        if (_holes > 64 && _holes > Behaviours.Count / 2) Compact();
+    }
+
+    /// <summary>One whole frame without drawing, as the headless host runs it.</summary>
+    public static void RunFrame(float unscaledDeltaTime)
+    {
+        Update(unscaledDeltaTime);
+        EndFrame();
+    }
+
+    /// <summary>Delivers a pause or resume of the app to every active component at the start of the next frame.</summary>
+    public static void NotifyApplicationPause(bool paused) =>
+        AppStateChanges.Enqueue(() => ForEachRunning(static _ => true, b => b.CallOnApplicationPause(paused), "OnApplicationPause"));
+
+    public static void NotifyApplicationFocus(bool focused) =>
+        AppStateChanges.Enqueue(() => ForEachRunning(static _ => true, b => b.CallOnApplicationFocus(focused), "OnApplicationFocus"));
+
+    /// <summary>Destroys everything, forgets all scenes and systems and resets the clock and all class-wide state: a clean start for tests.</summary>
+    public static void Reset()
+    {
+        foreach (EngineSystem system in Systems.ToArray()) system.Shutdown();
+        Systems.Clear();
+        Behaviours.Clear();
+        PendingStart.Clear();
+        DestroyQueue.Clear();
+        DelayedDestroys.Clear();
+        AppStateChanges.Clear();
+        Scheduler.Clear();
+        Invoker.Clear();
+        _fixedAccumulator = 0f;
+        _holes = 0;
+        SceneManager.Reset();
+        Time.Reset();
+        Screen.Reset();
+        ClassWideState.ResetAll();
+    }
+
+    // ---- lifecycle bookkeeping ----
+
+    internal static void ComponentAdded(Component component)
+    {
+        if (component is not Behaviour behaviour) return;
+        behaviour.LoopIndex = Behaviours.Count;
+        Behaviours.Add(behaviour);
+        if (behaviour.gameObject.ActiveInHierarchy) Wake(behaviour);
+    }
+
+    internal static void BehaviourEnabledChanged(Behaviour behaviour)
+    {
+        if (!behaviour.gameObject.ActiveInHierarchy) return;
+        if (behaviour.Enabled) Wake(behaviour);
+        else Sleep(behaviour);
+    }
+
+    /// <summary>The object's active-in-hierarchy state changed: cascade OnEnable or OnDisable through it and its children.</summary>
+    internal static void HierarchyActivationChanged(GameObject root, bool active)
+    {
+        var changed = new List<GameObject>();
+        Collect(root, changed);
+        foreach (GameObject go in changed)
+        {
+            foreach (Component c in go.Components.ToArray())
+            {
+                if (c is not Behaviour b || b.IsDestroyed) continue;
+                if (active) Wake(b);
+                else
+                {
+                    Sleep(b);
+                    Scheduler.StopAll(b); // timed tasks end with their object's deactivation
+                }
+            }
+        }
+    }
+
+    /// <summary>The root and every descendant whose own flag lets the change reach it.</summary>
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (Transform child in go.transform.Children)
+            if (child.gameObject.ActiveSelf) Collect(child.gameObject, into);
+    }
+
+    /// <summary>Awake (once) and OnEnable (when enabled), as the behaviour becomes active.</summary>
+    private static void Wake(Behaviour b)
+    {
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            Call(b, static x => x.CallAwake(), "Awake");
+            if (b.IsDestroyed || b.DestroyPending || !b.gameObject.ActiveInHierarchy) return;
+        }
+        if (b.Enabled && !b.Running)
+        {
+            b.Running = true;
+            Call(b, static x => x.CallOnEnable(), "OnEnable");
+            if (!b.Started && !PendingStart.Contains(b)) PendingStart.Add(b);
+        }
+    }
+
+    private static void Sleep(Behaviour b)
+    {
+        if (!b.Running) return;
+        b.Running = false;
+        Call(b, static x => x.CallOnDisable(), "OnDisable");
+    }
+
+    private static void RunPendingStarts()
+    {
+        while (PendingStart.Count > 0)
+        {
+            Behaviour[] batch = PendingStart.ToArray();
+            PendingStart.Clear();
+            foreach (Behaviour b in batch)
+            {
+                if (b.Started || !b.Running || b.IsDestroyed) continue;
+                b.Started = true;
+                Call(b, static x => x.CallStart(), "Start");
+            }
+        }
+    }
+
+    private static void ForEachRunning(Func<Behaviour, bool> wants, Action<Behaviour> call, string what)
+    {
+        int count = Behaviours.Count; // behaviours added during the pass start next time
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour? b = Behaviours[i];
+            if (b is null || !b.Running || !b.Started || b.IsDestroyed || !wants(b)) continue;
+            Call(b, call, what);
+        }
+    }
+
+    private static void Call(Behaviour b, Action<Behaviour> call, string what)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{b.GetType().Name}.{what} on {b.Name}");
+        }
+    }
+
+    // ---- destruction ----
+
+    internal static void QueueDestroy(EngineObject target)
+    {
+        if (target.DestroyPending) return;
+        target.DestroyPending = true;
+        DestroyQueue.Add(target);
+    }
+
+    internal static void ScheduleDestroy(EngineObject target, float delay) => DelayedDestroys.Add((target, Time.SinceStart + delay));
+
+    private static void RunDelayedDestroys()
+    {
+        for (int i = DelayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (Time.SinceStart < DelayedDestroys[i].At - 1e-6f) continue;
+            QueueDestroy(DelayedDestroys[i].Target);
+            DelayedDestroys.RemoveAt(i);
+        }
+    }
+
+    private static void ProcessDestroyQueue()
+    {
+        while (DestroyQueue.Count > 0)
+        {
+            EngineObject[] batch = DestroyQueue.ToArray();
+            DestroyQueue.Clear();
+            foreach (EngineObject target in batch) DestroyNow(target);
+        }
+    }
+
+    internal static void DestroySceneNow(Scene scene)
+    {
+        foreach (GameObject root in scene.RootObjects.ToArray()) DestroyNow(root);
+    }
+
+    private static void DestroyNow(EngineObject target)
+    {
+        if (target.IsDestroyed) return;
+        switch (target)
+        {
+            case GameObject go:
+                go.transform.DetachForDestroy();
+                DestroyHierarchy(go);
+                break;
+            case Transform t:
+                Log.Warning($"the transform of {t.Name} cannot be destroyed on its own; destroy its object");
+                t.DestroyPending = false;
+                break;
+            case Component c:
+                DestroyComponent(c);
+                c.gameObject.RemoveComponent(c);
+                break;
+        }
+    }
+
+    private static void DestroyHierarchy(GameObject go)
+    {
+        foreach (Component c in go.Components.ToArray())
+            if (c is not Transform) DestroyComponent(c);
+        foreach (Transform child in go.transform.Children.ToArray()) DestroyHierarchy(child.gameObject);
+        go.transform.IsDestroyed = true;
+        go.IsDestroyed = true;
+    }
+
+    private static void DestroyComponent(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            Sleep(b);
+            if (b.Awoken) Call(b, static x => x.CallOnDestroy(), "OnDestroy");
+            Scheduler.StopAll(b);
+            Invoker.Cancel(b, null);
+            if (b.LoopIndex >= 0 && b.LoopIndex < Behaviours.Count && ReferenceEquals(Behaviours[b.LoopIndex], b))
+            {
+                Behaviours[b.LoopIndex] = null!;
+                _holes++;
+            }
+        }
+        c.IsDestroyed = true;
+    }
+
+    private static void Compact()
+    {
+        Behaviours.RemoveAll(b => b is null);
+        for (int i = 0; i < Behaviours.Count; i++) Behaviours[i].LoopIndex = i;
+        _holes = 0;
+    }
+}

@@ -1,0 +1,62 @@
+namespace ParkDrive.Engine.Core;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>
+/// The engine's log. Lines go to standard error and, once a data folder is known, to a log file there.
+/// Never pass secrets to it.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter? _file;
+
+    /// <summary>Raised for every line, on the thread that logged it; tests listen here.</summary>
+    public static event Action<LogLevel, string>? MessageLogged;
+
+    /// <summary>Lowest level written to standard error.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Exception(Exception exception, string context) => Write(LogLevel.Error, $"{context}: {exception}");
+
+    /// <summary>Also appends every line to <paramref name="path"/>; a file that cannot be opened only costs the file log.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            CloseFile();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"[Warning] log file {path} could not be opened: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    private static void Write(LogLevel level, string message)
+    {
+        string line = $"[{level}] {message}";
+        lock (Gate)
+        {
+            if (level >= ConsoleLevel) Console.Error.WriteLine(line);
+            _file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {line}");
+        }
+        MessageLogged?.Invoke(level, message);
+    }
+}

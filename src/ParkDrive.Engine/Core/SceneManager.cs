@@ -1,0 +1,208 @@
+using System.Collections;
+
+namespace ParkDrive.Engine.Core;
+
+/// <summary>
+/// The scene list and scene loading. A scene is a builder that creates its objects; a builder may
+/// yield progress (0..1) between chunks of work, so that an asynchronous load spreads them over frames.
+/// Loading replaces the active scene; objects marked to survive loads live in a scene of their own.
+/// </summary>
+public static class SceneManager
+{
+    private sealed record Definition(string Name, int BuildIndex, Func<IEnumerable<float>> Build);
+
+    private static readonly List<Definition> Definitions = new();
+    private static Scene _persistent = NewPersistentScene();
+    private static Scene _active = NewEmptyScene();
+    private static Scene? _building;
+    private static Definition? _pendingLoad;
+    private static PendingAsync? _async;
+
+    private sealed class PendingAsync(Definition definition, AsyncOperation operation)
+    {
+        public Definition Definition { get; } = definition;
+        public AsyncOperation Operation { get; } = operation;
+        public Scene? Scene { get; set; }
+        public IEnumerator<float>? Steps { get; set; }
+        public bool Built { get; set; }
+    }
+
+    public static int SceneCount => Definitions.Count;
+
+    public static event Action<Scene>? SceneLoaded;
+
+    /// <summary>Adds a scene at the next build index; its builder creates the scene's objects.</summary>
+    public static void Register(string name, Action build) => Register(name, () => RunOnce(build));
+
+    /// <summary>Adds a scene whose builder yields its progress between chunks of work.</summary>
+    public static void Register(string name, Func<IEnumerable<float>> build)
+    {
+        if (Definitions.Any(d => d.Name == name)) throw new InvalidOperationException($"scene '{name}' is registered twice");
+        Definitions.Add(new Definition(name, Definitions.Count, build));
+    }
+
+    private static IEnumerable<float> RunOnce(Action build)
+    {
+        build();
+        yield break;
+    }
+
+    public static Scene GetActiveScene() => _active;
+
+    public static bool HasScene(string name) => Definitions.Any(d => d.Name == name);
+
+    public static string SceneName(int buildIndex) => Find(buildIndex).Name;
+
+    /// <summary>Replaces the active scene at the end of this frame.</summary>
+    public static void LoadScene(string name) => _pendingLoad = Find(name);
+
+    public static void LoadScene(int buildIndex) => _pendingLoad = Find(buildIndex);
+
+    /// <summary>Builds the scene over the coming frames while the current one keeps running.</summary>
+    public static AsyncOperation LoadSceneAsync(string name) => StartAsync(Find(name));
+
+    public static AsyncOperation LoadSceneAsync(int buildIndex) => StartAsync(Find(buildIndex));
+
+    /// <summary>Reloads the active scene by its build index.</summary>
+    public static void ReloadActiveScene() => LoadScene(_active.BuildIndex);
+
+    private static AsyncOperation StartAsync(Definition definition)
+    {
+        if (_async is not null) throw new InvalidOperationException($"scene '{_async.Definition.Name}' is already loading");
+        var operation = new AsyncOperation(definition.Name);
+        _async = new PendingAsync(definition, operation);
+        return operation;
+    }
+
+    private static Definition Find(string name) =>
+        Definitions.FirstOrDefault(d => d.Name == name) ?? throw new ArgumentException($"no scene named '{name}' is registered", nameof(name));
+
+    private static Definition Find(int buildIndex) =>
+        buildIndex >= 0 && buildIndex < Definitions.Count
+            ? Definitions[buildIndex]
+            : throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"scenes are 0 to {Definitions.Count - 1}");
+
+    // ---- used by the frame loop ----
+
+    internal static Scene SceneForNewObject => _building ?? _active;
+
+    /// <summary>Advances an asynchronous load by one chunk of building, and activates it once built and allowed.</summary>
+    internal static void StepAsyncLoad()
+    {
+        PendingAsync? load = _async;
+        if (load is null) return;
+        if (!load.Built)
+        {
+            load.Scene ??= new Scene(load.Definition.Name, load.Definition.BuildIndex);
+            load.Steps ??= load.Definition.Build().GetEnumerator();
+            Scene? previous = _building;
+            _building = load.Scene;
+            try
+            {
+                if (load.Steps.MoveNext()) load.Operation.Progress = 0.9f * Mathf.Clamp01(load.Steps.Current);
+                else load.Built = true;
+            }
+            finally
+            {
+                _building = previous;
+            }
+            if (!load.Built) return;
+            load.Operation.Progress = 0.9f;
+        }
+        if (!load.Operation.AllowSceneActivation) return;
+        _async = null;
+        Activate(load.Scene!);
+        load.Operation.Complete();
+    }
+
+    /// <summary>Carries out a load asked for during the frame.</summary>
+    internal static void ApplyPendingLoad()
+    {
+        if (_pendingLoad is not { } definition) return;
+        _pendingLoad = null;
+        var scene = new Scene(definition.Name, definition.BuildIndex);
+        _building = scene;
+        try
+        {
+            foreach (float _ in definition.Build()) { }
+        }
+        finally
+        {
+            _building = null;
+        }
+        Activate(scene);
+    }
+
+    private static void Activate(Scene scene)
+    {
+        Scene old = _active;
+        EngineLoop.DestroySceneNow(old);
+        old.IsLoaded = false;
+        old.IsActivated = false;
+        _active = scene;
+        scene.IsLoaded = true;
+        scene.IsActivated = true;
+        foreach (GameObject root in scene.RootObjects.ToArray())
+            if (root.ActiveInHierarchy) EngineLoop.HierarchyActivationChanged(root, true);
+        SceneLoaded?.Invoke(scene);
+    }
+
+    internal static void MoveToPersistent(GameObject root)
+    {
+        if (ReferenceEquals(root.Scene, _persistent)) return;
+        root.Scene.RemoveRoot(root);
+        SetScene(root, _persistent);
+        _persistent.AddRoot(root);
+    }
+
+    private static void SetScene(GameObject go, Scene scene)
+    {
+        go.Scene = scene;
+        foreach (Transform child in go.transform.Children) SetScene(child.gameObject, scene);
+    }
+
+    internal static IEnumerable<GameObject> AllRoots()
+    {
+        foreach (GameObject go in _active.RootObjects.ToArray()) yield return go;
+        foreach (GameObject go in _persistent.RootObjects.ToArray()) yield return go;
+    }
+
+    internal static IEnumerable<GameObject> AllObjects(bool includeInactive)
+    {
+        var stack = new Stack<GameObject>();
+        foreach (GameObject root in AllRoots().Reverse()) stack.Push(root);
+        while (stack.Count > 0)
+        {
+            GameObject go = stack.Pop();
+            if (go.IsDestroyed || (!includeInactive && !go.ActiveSelf)) continue;
+            yield return go;
+            IReadOnlyList<Transform> children = go.transform.Children;
+            for (int i = children.Count - 1; i >= 0; i--) stack.Push(children[i].gameObject);
+        }
+    }
+
+    internal static IEnumerable<T> AllComponents<T>(bool includeInactive) where T : class
+    {
+        foreach (GameObject go in AllObjects(includeInactive))
+            foreach (Component c in go.Components)
+                if (c is T match && !c.IsDestroyed && (includeInactive || c is not Behaviour b || b.Enabled)) yield return match;
+    }
+
+    /// <summary>The scene that holds the objects kept across loads.</summary>
+    internal static Scene PersistentScene => _persistent;
+
+    internal static void Reset()
+    {
+        Definitions.Clear();
+        _persistent = NewPersistentScene();
+        _active = NewEmptyScene();
+        _building = null;
+        _pendingLoad = null;
+        _async = null;
+        SceneLoaded = null;
+    }
+
+    private static Scene NewPersistentScene() => new("DontDestroyOnLoad", -1) { IsActivated = true, IsLoaded = true };
+
+    private static Scene NewEmptyScene() => new("Untitled", -1) { IsActivated = true, IsLoaded = true };
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+
+namespace ParkDrive.Engine.Hosting;
+
+/// <summary>The command line: where data lives, which scene to start in, and how to run.</summary>
+public sealed record HostOptions
+{
+    public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int? Level { get; init; }
+
+    public const string Usage =
+        "usage: ParkDrive [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--screenshot PATH] [--level N]";
+
+    /// <summary>Parses the flags; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{flag} needs a value");
+            int Count(int min)
+            {
+                string text = Value();
+                if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min)
+                    throw new ArgumentException($"{flag} takes a whole number of at least {min}, not '{text}'");
+                return n;
+            }
+            options = flag switch
+            {
+                "--data-dir" => options with { DataDir = Value() },
+                "--scene" => options with { Scene = Value() },
+                "--headless" => options with { Headless = true },
+                "--frames" => options with { Frames = Count(1) },
+                "--screenshot" => options with { ScreenshotPath = Value() },
+                "--level" => options with { Level = Count(0) },
+                _ => throw new ArgumentException($"unknown flag '{flag}'"),
+            };
+        }
+        if (options.ScreenshotPath is not null && options.Headless)
+            throw new ArgumentException("--screenshot needs the window; it cannot be combined with --headless");
+        return options;
+    }
+}

@@ -1,0 +1,22 @@
+using ParkDrive.Engine.Core;
+
+namespace ParkDrive.Game.scenes;
+
+/// <summary>The game's scenes in build order: the menu must stay at 1 and the level scene at 3.</summary>
+public static class SceneCatalog
+{
+    public const string Splash = "Splash";
+    public const string MainMenu = "MainMenu";
+    public const string Loading = "Loading";
+    public const string ClassicMode = "ClassicMode";
+
+    public static void RegisterAll()
+    {
+        SceneManager.Register(Splash, () => Placeholder());
+        SceneManager.Register(MainMenu, () => Placeholder());
+        SceneManager.Register(Loading, () => Placeholder());
+        SceneManager.Register(ClassicMode, () => Placeholder());
+    }
+
+    private static void Placeholder() => new GameObject("Placeholder").AddComponent<PlaceholderScreen>();
+}

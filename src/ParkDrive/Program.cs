@@ -1,0 +1,26 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Hosting;
+using ParkDrive.Game.scenes;
+
+HostOptions options;
+try
+{
+    options = HostOptions.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(HostOptions.Usage);
+    return 2;
+}
+
+try
+{
+    IHostBackend backend = options.Headless ? new HeadlessBackend() : new WindowBackend(Application.ProductName);
+    return new GameHost(options, backend).Run(SceneCatalog.RegisterAll, SceneCatalog.Splash);
+}
+catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException)
+{
+    Console.Error.WriteLine($"ParkDrive could not run: {e.Message}");
+    return 1;
+}
