@@ -9,7 +9,7 @@ namespace ParkDrive.Engine.Core;
 /// </summary>
 public class Transform : Component
 {
-    private readonly List<Transform> _children = new();
+    private List<Transform> _children = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -289,7 +289,7 @@ public class Transform : Component
     internal override void ResetCopiedState()
     {
         base.ResetCopiedState();
-        _children.Clear();
+        _children = new List<Transform>(); // the copy shared the original's list until now
         Parent = null;
         _dirty = true;
     }
