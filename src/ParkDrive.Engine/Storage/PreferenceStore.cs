@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using ParkDrive.Engine.Core;
 
 namespace ParkDrive.Engine.Storage;
@@ -247,15 +248,20 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             connection.Open();
+            // Until the file is known good, closing must not checkpoint a -wal into it or delete the -wal.
+            SetCheckpointOnClose(connection, false);
             // Held for the whole session: nobody else can change the file under the in-process copy.
             Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
             if (fresh) CreateStore(connection);
             else CheckStore(connection, path);
+            // Everything up to here only reads an existing file, so a file found unreadable goes aside untouched.
+            Dictionary<string, Entry> entries = Load(connection);
             if (!string.Equals(Scalar(connection, "PRAGMA journal_mode = WAL"), "wal", StringComparison.OrdinalIgnoreCase))
                 throw new PreferenceStoreException($"preference store {path} could not be switched to WAL journaling");
             Execute(connection, "PRAGMA synchronous = FULL");
             Execute(connection, "BEGIN EXCLUSIVE; COMMIT"); // takes the session's lock now rather than at the first write
-            return new PreferenceStore(path, connection, Load(connection));
+            SetCheckpointOnClose(connection, true);
+            return new PreferenceStore(path, connection, entries);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26) // SQLITE_CORRUPT, SQLITE_NOTADB
         {
@@ -273,6 +279,12 @@ public sealed class PreferenceStore : IDisposable
             connection.Dispose();
             throw;
         }
+    }
+
+    private static void SetCheckpointOnClose(SqliteConnection connection, bool checkpoint)
+    {
+        int rc = raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, checkpoint ? 0 : 1, out _);
+        if (rc != raw.SQLITE_OK) throw new SqliteException($"checkpoint-on-close could not be set (code {rc})", rc);
     }
 
     private static void CreateStore(SqliteConnection connection)
@@ -330,9 +342,16 @@ public sealed class PreferenceStore : IDisposable
         for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal"); n++) aside = $"{path}.corrupt-{stamp}-{n}";
         try
         {
-            // Companions first: a -wal left beside a fresh file would be replayed into it.
-            foreach (string suffix in new[] { "-wal", "-shm", "" })
-                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+            // Companions first: a -wal left beside a fresh file would be replayed into it. An empty one
+            // (SQLite makes it when it reads a WAL-mode file) holds nothing and is removed.
+            foreach (string suffix in new[] { "-wal", "-shm" })
+            {
+                var companion = new FileInfo(path + suffix);
+                if (!companion.Exists) continue;
+                if (companion.Length == 0) companion.Delete();
+                else companion.MoveTo(aside + suffix);
+            }
+            File.Move(path, aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
