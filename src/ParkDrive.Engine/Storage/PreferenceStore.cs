@@ -97,7 +97,7 @@ public sealed class PreferenceStore : IDisposable
     public static PreferenceStore Open(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        path = System.IO.Path.GetFullPath(path);
+        path = Path.GetFullPath(path);
         try
         {
             return OpenFile(path);
@@ -236,6 +236,9 @@ public sealed class PreferenceStore : IDisposable
         var info = new FileInfo(path);
         if (Directory.Exists(path)) throw new PreferenceStoreException($"preference store {path} is a folder, not a file");
         bool fresh = !info.Exists || info.Length == 0;
+        // SQLite would drop a -wal found beside an empty file, and it may hold the only copy of the values.
+        if (fresh && new FileInfo(path + "-wal") is { Exists: true, Length: > 0 })
+            throw new UnreadableStoreException("the database file is empty but its -wal file is not");
         Directory.CreateDirectory(info.DirectoryName!);
 
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -309,7 +312,7 @@ public sealed class PreferenceStore : IDisposable
         using (SqliteDataReader reader = columns.ExecuteReader())
             while (reader.Read()) names.Add(reader.GetString(0));
         if (!names.SequenceEqual(["key", "type", "value"]))
-            throw new UnreadableStoreException($"unexpected table layout in {System.IO.Path.GetFileName(path)}");
+            throw new UnreadableStoreException($"unexpected table layout in {Path.GetFileName(path)}");
     }
 
     private static Dictionary<string, Entry> Load(SqliteConnection connection)

@@ -33,7 +33,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
 
     private string StorePath => _folder.File(PreferenceStore.FileName);
 
-    public enum Damage { RandomBytes, TruncatedStore, ForeignSchema, SqliteWithoutTables, ValueOfWrongType }
+    public enum Damage { RandomBytes, TruncatedStore, ForeignSchema, SqliteWithoutTables, ValueOfWrongType, EmptyFileBesideWal }
 
     /// <summary>Writes a damaged or foreign file where the store lives.</summary>
     private void Spoil(Damage damage)
@@ -54,6 +54,10 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
                 break;
             case Damage.SqliteWithoutTables:
                 RawSql("PRAGMA user_version = 3");
+                break;
+            case Damage.EmptyFileBesideWal:
+                File.WriteAllBytes(StorePath, []);
+                File.WriteAllText(StorePath + "-wal", "frames that may hold the only copy");
                 break;
             case Damage.ValueOfWrongType:
                 // Our layout and marker, but a row that breaks the type rules (written by a foreign tool).
@@ -84,6 +88,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     [InlineData(Damage.ForeignSchema)]
     [InlineData(Damage.SqliteWithoutTables)]
     [InlineData(Damage.ValueOfWrongType)]
+    [InlineData(Damage.EmptyFileBesideWal)]
     public void AnUnreadableFileIsSetAsideWhole_AndAFreshStoreStarts(Damage damage)
     {
         Spoil(damage);
@@ -101,7 +106,9 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         Assert.Contains(_logged, l => l.Level == LogLevel.Warning && l.Message.Contains(aside) && l.Message.Contains(StorePath));
         using PreferenceStore reopened = PreferenceStore.Open(StorePath);
         Assert.Equal(42, reopened.GetInt("Score"));
-        Assert.Single(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
+        Assert.Equal(aside, SingleSetAside()); // the new store was not set aside in turn
+        if (damage == Damage.EmptyFileBesideWal)
+            Assert.Equal("frames that may hold the only copy", File.ReadAllText(aside + "-wal"));
     }
 
     [Fact]
