@@ -1,9 +1,10 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Storage;
 
 namespace ParkDrive.Engine.Hosting;
 
 /// <summary>
-/// Runs the game: prepares the data folder and log, installs the backend's systems, registers the
+/// Runs the game: prepares the data folder, log and preference store, installs the backend's systems, registers the
 /// scenes, loads the first one and runs the frame loop until the window closes, the game quits or
 /// the frame budget of --frames is spent.
 /// </summary>
@@ -22,6 +23,7 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
         Log.OpenFile(Path.Combine(dataDir, "logs", "parkdrive.log"));
         try
         {
+            Prefs.Open(Path.Combine(dataDir, PreferenceStore.FileName));
             backend.InstallSystems();
             registerScenes();
             string scene = options.Scene ?? startScene;
@@ -47,6 +49,7 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
         }
         finally
         {
+            Prefs.Close();
             EngineLoop.Reset();
             backend.Dispose();
             Log.CloseFile();

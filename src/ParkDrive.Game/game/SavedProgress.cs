@@ -1,0 +1,114 @@
+using System.Globalization;
+using ParkDrive.Engine.Storage;
+
+namespace ParkDrive.Game.game;
+
+/// <summary>
+/// What the game remembers between launches: the preference keys, their builders, the defaults seeded
+/// at the splash, the main menu and the level grid, and the rules that move progress and stars forward.
+/// Every value goes straight through <see cref="Prefs"/>; nothing is cached here.
+/// </summary>
+public static class SavedProgress
+{
+    public const string LevelsCompleted = "levelscompletedclassicNew";
+    public const string LevelStarsPrefix = "levelstarsclassicNew";
+    public const string Score = "Score";
+    public const string PlayerCar = "playerCar";
+    public const string SteeringSelected = "SteeringSelected";
+    public const string ScrollClassic = "scrollClassic";
+    public const string Side = "Side";
+    public const string Sound = "sound";
+    public const string Music = "music";
+    public const string Vibration = "vibration";
+    public const string Steering = "Steering";
+    public const string ComingFromSplashScreen = "ComingFromSplashScreen";
+
+    /// <summary>Paint colours in their fixed order; a colour's position is its index + 1.</summary>
+    private static readonly string[] Colours = ["white", "red", "green", "pink", "yellow", "orange", "purple"];
+
+    public static readonly IReadOnlyList<string> ColourNames = Array.AsReadOnly(Colours);
+
+    /// <summary>Cars by index, with the names the profile panel shows.</summary>
+    public static readonly IReadOnlyList<string> CarNames = ["BMW", "MiniCooper", "Lexus_SUV", "ZX", "GMC_HUMMER"];
+
+    public static string CarKey(int carIndex) => Numbered("Car", carIndex);
+    public static string CarPaintKey(int carIndex) => Numbered("CarPaint", carIndex);
+    public static string RimCarKey(int carIndex) => Numbered("RimCar", carIndex);
+    public static string PaintKey(string colourName) => "Paint" + colourName;
+    public static string PaintUnlockKey(int colourPosition) => Numbered("paintunlock", colourPosition);
+    public static string SteeringNoKey(int wheelNumber) => Numbered("SteeringNo", wheelNumber);
+    public static string RimNoKey(int rimNumber) => Numbered("RimNo", rimNumber);
+    public static string LevelStarsKey(int levelIndex) => Numbered(LevelStarsPrefix, levelIndex);
+
+    /// <summary>Position 1 to 7 of a colour in the fixed order; throws for a name that is not a paint colour.</summary>
+    public static int ColourPosition(string colourName)
+    {
+        int index = Array.IndexOf(Colours, colourName);
+        return index >= 0 ? index + 1 : throw new ArgumentException($"'{colourName}' is not a paint colour", nameof(colourName));
+    }
+
+    /// <summary>The splash marks that the menu is entered from it and keeps white's lock icon hidden.</summary>
+    public static void SeedAtSplashStart()
+    {
+        Prefs.SetInt(ComingFromSplashScreen, 1);
+        Prefs.SetInt(PaintUnlockKey(1), 1);
+    }
+
+    /// <summary>
+    /// Defaults the main menu needs before anything reads them, in this order. White paint and steering
+    /// wheel 1 are granted on every start; the rest only when missing, so player choices are kept.
+    /// </summary>
+    public static void SeedAtMainMenuStart()
+    {
+        if (!Prefs.HasKey(ScrollClassic)) Prefs.SetFloat(ScrollClassic, 1f);
+        if (!Prefs.HasKey(Side)) Prefs.SetString(Side, "left");
+        Prefs.SetInt(PaintKey("white"), 1);
+        Prefs.SetInt(SteeringNoKey(1), 1);
+        SeedIntWhenMissing(Vibration, Steering, SteeringSelected);
+        if (!Prefs.HasKey(CarPaintKey(0))) Prefs.SetString(CarPaintKey(0), "white");
+        SeedIntWhenMissing(CarKey(0));
+        SeedIntWhenMissing(Music, Sound);
+    }
+
+    /// <summary>
+    /// Makes progress present and no higher than the grid's last level, so the grid never points past its
+    /// end; returns the progress the grid shows.
+    /// </summary>
+    public static int SeedAtLevelGridOpening(int highestLevelIndex)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(highestLevelIndex);
+        if (!Prefs.HasKey(LevelsCompleted)) Prefs.SetInt(LevelsCompleted, 0);
+        int progress = Prefs.GetInt(LevelsCompleted);
+        if (progress <= highestLevelIndex) return progress;
+        Prefs.SetInt(LevelsCompleted, highestLevelIndex);
+        return highestLevelIndex;
+    }
+
+    /// <summary>Finishing (or skipping) level <paramref name="levelIndex"/> unlocks the next one; replaying an earlier level never lowers progress.</summary>
+    public static void RecordLevelCompleted(int levelIndex)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(levelIndex);
+        if (levelIndex >= Prefs.GetInt(LevelsCompleted)) Prefs.SetInt(LevelsCompleted, levelIndex + 1);
+    }
+
+    /// <summary>
+    /// Stores the stars of a finished level while the stored count is 0 or 1; a stored 2 or 3 is final,
+    /// even when a later play earns more.
+    /// </summary>
+    public static void RecordLevelStars(int levelIndex, int stars)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(levelIndex);
+        ArgumentOutOfRangeException.ThrowIfLessThan(stars, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(stars, 3);
+        string key = LevelStarsKey(levelIndex);
+        if (Prefs.GetInt(key) is 0 or 1) Prefs.SetInt(key, stars);
+    }
+
+    private static void SeedIntWhenMissing(params ReadOnlySpan<string> keys)
+    {
+        foreach (string key in keys)
+            if (!Prefs.HasKey(key)) Prefs.SetInt(key, 1);
+    }
+
+    private static string Numbered(string prefix, int number) => prefix + number.ToString(CultureInfo.InvariantCulture);
+}

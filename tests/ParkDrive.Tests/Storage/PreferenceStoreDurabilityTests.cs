@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using ParkDrive.Engine.Storage;
+using Xunit;
+
+namespace ParkDrive.Tests.Storage;
+
+/// <summary>A writer process is killed (SIGKILL) while it writes; every write it reported done must be in the store.</summary>
+public sealed class PreferenceStoreDurabilityTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private static string WriterPath()
+    {
+        string path = typeof(PreferenceStoreDurabilityTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(a => a.Key == "PrefsWriterPath").Value!;
+        Assert.True(File.Exists(path), $"the writer is built with the tests; missing {path}");
+        return path;
+    }
+
+    /// <summary>Starts the writer, waits until it has reported <paramref name="reportsBeforeKill"/> writes, kills it, and returns the last index it reported.</summary>
+    private static int WriteUntilKilled(string store, string prefix, int reportsBeforeKill, int extraMicroseconds)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { WriterPath(), store, prefix }) start.ArgumentList.Add(arg);
+        using Process writer = Process.Start(start)!;
+        writer.ErrorDataReceived += (_, _) => { };
+        writer.BeginErrorReadLine();
+
+        int last = -1;
+        string? line;
+        while (last < reportsBeforeKill - 1 && (line = writer.StandardOutput.ReadLine()) is not null)
+            last = int.Parse(line, CultureInfo.InvariantCulture);
+        Assert.False(writer.HasExited, $"the writer stopped by itself after {last + 1} writes");
+
+        // Land the kill at a different point of the write cycle each round.
+        var spin = Stopwatch.StartNew();
+        while (spin.Elapsed.TotalMicroseconds < extraMicroseconds) { }
+        writer.Kill(); // SIGKILL on Unix: no chance to flush or close anything
+        // Lines already printed were written after their write returned; they count too.
+        while ((line = writer.StandardOutput.ReadLine()) is not null)
+            if (int.TryParse(line, CultureInfo.InvariantCulture, out int index)) last = index;
+        writer.WaitForExit();
+        Assert.NotEqual(0, writer.ExitCode);
+        return last;
+    }
+
+    [Fact]
+    public void EveryReportedWriteSurvivesAKill()
+    {
+        string store = _folder.File(PreferenceStore.FileName);
+        var rounds = new[] { (Reports: 1, Spin: 0), (Reports: 40, Spin: 150), (Reports: 250, Spin: 70), (Reports: 700, Spin: 400), (Reports: 120, Spin: 20) };
+        var reported = new List<(string Prefix, int Last)>();
+        foreach (var (round, index) in rounds.Select((r, i) => (r, i)))
+        {
+            string prefix = $"r{index}_";
+            reported.Add((prefix, WriteUntilKilled(store, prefix, round.Reports, round.Spin)));
+
+            using PreferenceStore reopened = PreferenceStore.Open(store); // opens: the file is never left unreadable
+            Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
+            foreach ((string p, int last) in reported)
+                for (int i = 0; i <= last; i++)
+                    Assert.Equal(i, reopened.GetInt(p + i.ToString(CultureInfo.InvariantCulture), -1));
+        }
+    }
+}

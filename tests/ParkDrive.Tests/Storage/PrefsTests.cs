@@ -1,0 +1,102 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Storage;
+using Xunit;
+
+namespace ParkDrive.Tests.Storage;
+
+[Collection("Engine")]
+public sealed class PrefsTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly List<(LogLevel Level, string Message)> _logged = [];
+
+    public PrefsTests()
+    {
+        EngineLoop.Reset();
+        Log.MessageLogged += Record;
+    }
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= Record;
+        EngineLoop.Reset();
+        _folder.Dispose();
+    }
+
+    private void Record(LogLevel level, string message)
+    {
+        lock (_logged) _logged.Add((level, message));
+    }
+
+    [Fact]
+    public void ValuesWrittenThroughTheFacadeAreInTheFileOnceTheWriteReturns()
+    {
+        string path = _folder.File(PreferenceStore.FileName);
+        Prefs.Open(path);
+        Prefs.SetInt("Score", 350);
+        Prefs.SetFloat("scrollClassic", 0.25f);
+        Prefs.SetString("Side", "right");
+        Assert.Equal(path, Prefs.FilePath);
+        Assert.Equal(350, Prefs.GetInt("Score"));
+
+        Prefs.Close(); // the file now belongs to nobody; a fresh reader sees everything
+        using PreferenceStore file = PreferenceStore.Open(path);
+        Assert.Equal(350, file.GetInt("Score"));
+        Assert.Equal(0.25f, file.GetFloat("scrollClassic"));
+        Assert.Equal("right", file.GetString("Side"));
+    }
+
+    [Fact]
+    public void ResetLeavesAnEmptyStoreInMemory_AndReleasesTheFile()
+    {
+        string path = _folder.File(PreferenceStore.FileName);
+        Prefs.Open(path);
+        Prefs.SetInt("Car0", 1);
+
+        EngineLoop.Reset();
+
+        Assert.Null(Prefs.FilePath);
+        Assert.False(Prefs.HasKey("Car0"));
+        Prefs.SetInt("Car1", 1); // goes to memory, not to the file
+        Assert.Equal(1, Prefs.GetInt("Car1"));
+        Assert.DoesNotContain(_logged, l => l.Level >= LogLevel.Warning);
+        using PreferenceStore file = PreferenceStore.Open(path);
+        Assert.Equal(1, file.GetInt("Car0"));
+        Assert.False(file.HasKey("Car1"));
+    }
+
+    [Fact]
+    public void WithNoStoreOpenReadsGiveDefaults_AndWritesStayInMemoryWithOneWarning()
+    {
+        Prefs.Close();
+        Assert.False(Prefs.HasKey("sound"));
+        Assert.Equal(1, Prefs.GetInt("IsFirstSession", 1));
+        Assert.Equal(1f, Prefs.GetFloat("scrollClassic", 1f));
+        Assert.Equal("0", Prefs.GetString("AdRevenueKey", "0"));
+
+        Prefs.SetInt("sound", 0);
+        Prefs.SetString("UserName", "Ana");
+        Prefs.SetFloat("scrollClassic", 0.5f);
+
+        Assert.Equal(0, Prefs.GetInt("sound", 1));
+        Assert.Equal("Ana", Prefs.GetString("UserName"));
+        Assert.Single(_logged, l => l.Level == LogLevel.Warning && l.Message.Contains("no store open"));
+    }
+
+    [Fact]
+    public void AStoreThatCannotBeOpenedFallsBackToMemoryWithAnError()
+    {
+        string path = _folder.File(PreferenceStore.FileName);
+        using PreferenceStore holder = PreferenceStore.Open(path); // another instance of the game holds the file
+        holder.SetInt("Score", 5);
+
+        Prefs.Open(path);
+
+        Assert.Null(Prefs.FilePath);
+        Assert.Contains(_logged, l => l.Level == LogLevel.Error && l.Message.Contains("in use") && l.Message.Contains("will not be saved"));
+        Prefs.SetInt("Score", 9);
+        Assert.Equal(9, Prefs.GetInt("Score"));
+        Assert.Equal(5, holder.GetInt("Score"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
+    }
+}
