@@ -1,3 +1,4 @@
+using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using Raylib_cs;
 
@@ -22,7 +23,7 @@ public sealed class WindowBackend : IHostBackend
         UpdateScreen();
     }
 
-    public void InstallSystems() { }
+    public void InstallSystems() => AudioSystem.InstallWithDevice();
 
     public float BeginFrame()
     {
