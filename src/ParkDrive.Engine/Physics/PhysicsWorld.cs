@@ -26,7 +26,6 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _staticColliders = new();
     private readonly HashSet<Collider> _dirtyColliders = new();
-    private readonly HashSet<Rigidbody> _dirtyBodies = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly ContactTracker _contacts;
     private int _nextColliderId;
@@ -97,14 +96,13 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (rb.Registered) return;
         rb.Registered = true;
-        _dirtyBodies.Add(rb);
+        CreateBody(rb);
     }
 
     internal void Unregister(Rigidbody rb)
     {
         if (!rb.Registered) return;
         rb.Registered = false;
-        _dirtyBodies.Remove(rb);
         if (rb.Body is null) return;
         foreach (Collider c in Attached(rb).ToArray())
         {
@@ -120,14 +118,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal Collider? OwnerOf(ulong shapeId) => _shapeOwners.GetValueOrDefault(shapeId);
 
-    /// <summary>Applies every pending change: new bodies, rebuilt colliders, then the masses they changed.</summary>
+    /// <summary>Applies every pending change: rebuilt colliders, then the masses they changed.</summary>
     internal void Sync()
     {
-        if (_dirtyBodies.Count > 0)
-        {
-            foreach (Rigidbody rb in _dirtyBodies.ToArray()) CreateBody(rb);
-            _dirtyBodies.Clear();
-        }
         if (_dirtyColliders.Count > 0)
         {
             Collider[] dirty = _dirtyColliders.ToArray();
