@@ -36,6 +36,11 @@ public sealed class PhysicsWorld : EngineSystem
         _world.SubstepCount = DefaultSubstepCount;
         _contacts = new ContactTracker(this, _world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _contacts;
+        _world.PreSubStep += step =>
+        {
+            float share = 1f / step.SubstepCount;
+            foreach (Rigidbody rb in _bodies) rb.ApplySubstep(share);
+        };
     }
 
     /// <summary>The installed world, created and registered with the frame loop on first use.</summary>
