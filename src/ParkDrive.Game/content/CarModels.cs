@@ -186,7 +186,7 @@ public static class CarModels
             float zb = d.Z((d.CabinRear + d.CabinFront) / 2f + (index == 3 ? 0.05f : 0f));
             Strut(b, Edge(zb, baseY, cabinHalf), Edge(zb, d.Height - 0.03f, topHalf), 0.09f);
             // Mirror.
-            MeshShapes.AddRoundedBox(b, new Vector3(side * (hw + 0.06f), d.BeltHeight + 0.08f, d.Z(d.CabinFront) - 0.12f), new Vector3(0.16f, 0.11f, 0.1f), 0.03f, 1);
+            MeshShapes.AddRoundedBox(b, new Vector3(side * (hw + 0.02f), d.BeltHeight + 0.08f, d.Z(d.CabinFront) - 0.12f), new Vector3(0.14f, 0.11f, 0.1f), 0.03f, 1);
         }
         if (index == 3) // rear spoiler
         {
@@ -207,7 +207,7 @@ public static class CarModels
             b.SubMesh = 1;
             MeshShapes.AddBox(b, new Vector3(0, d.Height + 0.09f, d.Z(0.4f)), new Vector3(1.6f, 0.05f, d.Length * 0.45f)); // roof rack
             foreach (float side in new[] { -0.78f, 0.78f }) MeshShapes.AddBox(b, new Vector3(side, d.Height + 0.04f, d.Z(0.4f)), new Vector3(0.05f, 0.08f, d.Length * 0.45f));
-            MeshShapes.AddRoundedBox(b, new Vector3(0, d.Clearance + 0.42f, d.Length / 2f + 0.05f), new Vector3(1.3f, 0.08f, 0.08f), 0.03f, 1); // bull bar
+            MeshShapes.AddRoundedBox(b, new Vector3(0, d.Clearance + 0.42f, d.Length / 2f - 0.04f), new Vector3(1.3f, 0.08f, 0.08f), 0.03f, 1); // bull bar
             b.SubMesh = 2;
             foreach (float side in new[] { -1f, 1f })
                 foreach (float axle in new[] { d.RearAxle, d.FrontAxle })
