@@ -1,4 +1,5 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Input;
 using Raylib_cs;
 
 namespace ParkDrive.Engine.Hosting;
@@ -22,7 +23,7 @@ public sealed class WindowBackend : IHostBackend
         UpdateScreen();
     }
 
-    public void InstallSystems() { }
+    public void InstallSystems() => InputSystem.Install(new RaylibInputDevice());
 
     public float BeginFrame()
     {
