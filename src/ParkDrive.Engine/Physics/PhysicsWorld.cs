@@ -199,7 +199,8 @@ public sealed class PhysicsWorld : EngineSystem
             else
             {
                 Vector3 centre = c.Center * t.LossyScale;
-                foreach (RigidBodyShape shape in raw) c.Shapes.Add(new TransformedShape(shape, centre.ToJ()));
+                // an unwrapped shape is cheaper for Jitter to test
+                foreach (RigidBodyShape shape in raw) c.Shapes.Add(centre == Vector3.Zero ? shape : new TransformedShape(shape, centre.ToJ()));
             }
             _staticColliders.Add(c);
         }

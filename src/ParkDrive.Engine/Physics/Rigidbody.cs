@@ -296,19 +296,20 @@ public sealed class Rigidbody : Behaviour
         _previousPosition = _currentPosition;
         _previousRotation = _currentRotation;
         RecordPose();
-        Write(_currentPosition, _currentRotation);
+        if (_currentPosition != _previousPosition || _currentRotation != _previousRotation) Write(_currentPosition, _currentRotation);
     }
 
     /// <summary>Start of a frame: FixedUpdate sees the true pose, unless game code has moved the object meanwhile.</summary>
     internal void ShowTruePose()
     {
-        if (!FollowMovedTransform()) Write(_currentPosition, _currentRotation);
+        if (!FollowMovedTransform() && (_currentPosition != _previousPosition || _currentRotation != _previousRotation)) Write(_currentPosition, _currentRotation);
     }
 
     /// <summary>After the frame's steps: Update, LateUpdate and drawing see the pose blended by the step fraction.</summary>
     internal void ShowInterpolated(float fraction)
     {
         if (Interpolation == RigidbodyInterpolation.None || _isKinematic || FollowMovedTransform()) return;
+        if (_currentPosition == _previousPosition && _currentRotation == _previousRotation) return; // at rest: already shown
         Write(Vector3.Lerp(_previousPosition, _currentPosition, fraction), Quaternion.Slerp(_previousRotation, _currentRotation, fraction));
     }
 
