@@ -81,8 +81,7 @@ public sealed class LevelPropsTests : EngineTest
         Assert.False(setOff());
         EngineObject.Destroy(crate.gameObject);
 
-        Car(new Vector3(-4f, 0f, 0f)).Velocity = new Vector3(CarSpeed, 0f, 0f);
-        RunSeconds(2f);
+        Drive(Car(new Vector3(-4f, 0f, 0f)), CarSpeed, 2f);
         Assert.True(setOff());
     }
 
