@@ -16,6 +16,7 @@ public static class SceneCatalog
         SceneManager.Register(MainMenu, () => Placeholder());
         SceneManager.Register(Loading, () => Placeholder());
         SceneManager.Register(ClassicMode, () => Placeholder());
+        SceneManager.Register(UiGallery.SceneName, UiGallery.Build);
     }
 
     private static void Placeholder() => new GameObject("Placeholder").AddComponent<PlaceholderScreen>();
