@@ -41,6 +41,7 @@ public sealed class UiTexture : IUiTexture
         get
         {
             if (_id != 0 || _pixels is null) return _id;
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("textures go to the GPU only while the window is open");
             fixed (byte* data = _pixels) _id = Rlgl.LoadTexture(data, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
             var texture = new Texture2D { Id = _id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
