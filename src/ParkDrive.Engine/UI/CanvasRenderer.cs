@@ -60,20 +60,48 @@ public sealed class CanvasRenderer : EngineSystem
         Color tint = g.StateTint with { A = g.StateTint.A * item.Alpha };
         uint id = texture.TextureId;
 
-        Rlgl.CheckRenderBatchLimit(_mesh.Vertices.Count);
+        // raylib batches by texture only in quad mode, so each triangle goes out as a quad with its last corner repeated.
+        IReadOnlyList<UiVertex> vertices = _mesh.Vertices;
+        Rlgl.CheckRenderBatchLimit(vertices.Count / 3 * 4);
         Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Triangles);
-        foreach (UiVertex v in _mesh.Vertices)
+        Rlgl.Begin(DrawMode.Quads);
+        var colors = new VertexColors(tint);
+        for (int i = 0; i + 2 < vertices.Count; i += 3)
         {
-            (byte r, byte gr, byte b, byte a) = (v.Color * tint).ToBytes();
-            Rlgl.Color4ub(r, gr, b, a);
-            Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
-            float x = v.Position.X * m.M11 + v.Position.Y * m.M21 + m.M41;
-            float y = v.Position.X * m.M12 + v.Position.Y * m.M22 + m.M42;
-            Rlgl.Vertex2f(x, height - y);
+            Emit(vertices[i], ref colors, m, height);
+            Emit(vertices[i + 1], ref colors, m, height);
+            Emit(vertices[i + 2], ref colors, m, height);
+            Emit(vertices[i + 2], ref colors, m, height);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         DrawnGraphics++;
+    }
+
+    /// <summary>Vertex colours times the tint as bytes, worked out again only when the colour changes (it rarely does within a graphic).</summary>
+    private struct VertexColors(Color tint)
+    {
+        private Color _last = new(float.NaN, 0f, 0f);
+        private (byte R, byte G, byte B, byte A) _bytes;
+
+        public (byte R, byte G, byte B, byte A) For(Color c)
+        {
+            if (c != _last)
+            {
+                _last = c;
+                _bytes = (c * tint).ToBytes();
+            }
+            return _bytes;
+        }
+    }
+
+    private static void Emit(UiVertex v, ref VertexColors colors, System.Numerics.Matrix4x4 m, float height)
+    {
+        (byte r, byte g, byte b, byte a) = colors.For(v.Color);
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
+        float x = v.Position.X * m.M11 + v.Position.Y * m.M21 + m.M41;
+        float y = v.Position.X * m.M12 + v.Position.Y * m.M22 + m.M42;
+        Rlgl.Vertex2f(x, height - y);
     }
 }
