@@ -17,7 +17,7 @@ public sealed class UiAtlasTests
         bool apart = bx >= ax + 30 + 2 || ax >= bx + 30 + 2 || by >= ay + 20 + 2 || ay >= by + 20 + 2;
         Assert.True(apart, "the two rasters and their borders overlap");
 
-        ReadOnlySpan<byte> px = pageA.Pixels;
+        byte[] px = pageA.Pixels.ToArray();
         byte Red(int x, int y) => px[(y * pageA.Width + x) * 4];
         Assert.Equal(10, Red(ax, ay));
         Assert.Equal(10, Red(ax - 1, ay - 1)); // border copies the corner
