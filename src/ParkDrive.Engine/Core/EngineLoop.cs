@@ -3,7 +3,7 @@ namespace ParkDrive.Engine.Core;
 /// <summary>
 /// The frame loop every host runs. Each frame, in this order:
 /// 1. systems' BeginFrame (input); pause and focus changes are delivered;
-/// 2. fixed steps, as many as the scaled time owes (none while the time scale is 0): FixedUpdate, then the systems' FixedStep (physics and its callbacks);
+/// 2. fixed steps, as many as the scaled time owes (none while the time scale is 0): FixedUpdate, then the systems' FixedStep (physics and its callbacks); then the systems' AfterFixedSteps;
 /// 3. Update, then timed tasks and invokes that are due, then the systems' AfterUpdate, LateUpdate and AfterLateUpdate;
 /// 4. drawing (<see cref="Draw"/>, window host only): systems, then OnGUI overlays;
 /// 5. <see cref="EndFrame"/>: objects destroyed during the frame are removed, then a scene load asked for is carried out.
@@ -68,6 +68,7 @@ public static class EngineLoop
         }
         if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0f;
         Time.FixedStepFraction = Mathf.Clamp01(_fixedAccumulator / Time.FixedDeltaTime);
+        foreach (EngineSystem system in Systems) system.AfterFixedSteps();
 
         RunPendingStarts();
         ForEachRunning(static b => b.Traits.HasUpdate, static b => b.CallUpdate(), "Update");

@@ -14,6 +14,9 @@ public abstract class EngineSystem
     /// <summary>Once per fixed step, after every FixedUpdate: the physics step and its callbacks.</summary>
     public virtual void FixedStep(float deltaTime) { }
 
+    /// <summary>After the frame's fixed steps, before Update: rendered poses are interpolated here, with <see cref="Time.FixedStepFraction"/> set.</summary>
+    public virtual void AfterFixedSteps() { }
+
     /// <summary>After Update, timed tasks and invokes, before LateUpdate: animations.</summary>
     public virtual void AfterUpdate() { }
 

@@ -1,0 +1,36 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace ParkDrive.Engine.Physics;
+
+/// <summary>Which shapes a ray may hit: our colliders, not triggers, on the layer mask, and not those of an ignored body.</summary>
+internal sealed class RaycastQuery
+{
+    private readonly PhysicsWorld _world;
+    private readonly int _layerMask;
+    private readonly Rigidbody? _ignore;
+
+    public RaycastQuery(PhysicsWorld world, int layerMask, Rigidbody? ignore)
+    {
+        _world = world;
+        _layerMask = layerMask;
+        _ignore = ignore;
+        Accepts = Accept;
+    }
+
+    public DynamicTree.RayCastFilterPre Accepts { get; }
+
+    /// <summary>A ray that starts inside a shape does not hit it.</summary>
+    public static readonly DynamicTree.RayCastFilterPost OutsideOrigin = result => !(result.Lambda == 0f && result.Normal.LengthSquared() == 0f);
+
+    public static bool Valid(System.Numerics.Vector3 direction, float maxDistance) =>
+        direction.LengthSquared() > 1e-12f && float.IsFinite(direction.X + direction.Y + direction.Z) && maxDistance > 0f;
+
+    private bool Accept(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || _world.OwnerOf(shape) is not { } c) return false;
+        if (c.IsTrigger || (_layerMask & (1 << c.gameObject.Layer)) == 0) return false;
+        return _ignore is null || !ReferenceEquals(c.AttachedRigidbody, _ignore);
+    }
+
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+using ParkDrive.Engine.Core;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace ParkDrive.Engine.Physics;
+
+/// <summary>
+/// One step of the wheels under one body. First each wheel casts its suspension ray, takes its drive and brake
+/// torques, and the spring and damper give its load. Then the tread forces are solved together, a few
+/// passes over the wheels, each pass asking every wheel for the impulse that would stop its tread sliding
+/// (along and across), capped by the friction curve at the slip it had at the start of the step times its
+/// load. Solving all wheels against one shared copy of the body's motion keeps four stiff tyres from
+/// over-correcting each other; the impulses are applied to the body at once so they act in this step.
+/// </summary>
+internal static class WheelSolver
+{
+    private const int Passes = 8;
+
+    private struct TreadContact
+    {
+        public WheelCollider Wheel;
+        public Vector3 Point, Normal, Forward, Side, Lever;
+        public float Load, ForwardLimit, SideLimit, ForwardImpulse, SideImpulse;
+        public float ForwardMass, SideMass; // inverse effective masses
+        public float ForwardSlip, SideSlip, Spin;
+        public Rigidbody? Ground;
+        public Collider GroundCollider;
+    }
+
+    private static TreadContact[] _contacts = new TreadContact[8];
+
+    public static void Step(PhysicsWorld world, Rigidbody rb, float dt)
+    {
+        JRigidBody body = rb.Body!;
+        if (body.DeactivationTime != TimeSpan.MaxValue) body.DeactivationTime = TimeSpan.MaxValue; // a car on its springs never sleeps
+        bool simulated = !rb.IsKinematic;
+        Vector3 centre = body.Position.ToNumerics();
+        Vector3 velocity = body.Velocity.ToNumerics();
+        Vector3 spin = body.AngularVelocity.ToNumerics();
+        float inverseMass = simulated ? 1f / rb.Mass : 0f;
+        JSymmetricMatrix inverseInertia = body.Data.InverseInertiaWorld;
+        if (_contacts.Length < rb.Wheels.Count) _contacts = new TreadContact[rb.Wheels.Count * 2];
+
+        int count = 0;
+        foreach (WheelCollider wheel in rb.Wheels)
+        {
+            if (!wheel.IsActiveAndEnabled) continue;
+            float inertia = wheel.Inertia;
+            float omega = wheel.AngularVelocity + dt * wheel.MotorTorque / inertia;
+            omega = Mathf.MoveTowards(omega, 0f, dt * wheel.BrakeTorque / inertia);
+
+            Vector3 up = wheel.transform.Up;
+            Vector3 top = wheel.SuspensionTop;
+            if (!world.Raycast(top, -up, wheel.SuspensionDistance + wheel.Radius, ~0, rb, out RaycastHit hit))
+            {
+                wheel.Hit = null;
+                wheel.Travel = wheel.SuspensionDistance;
+                Finish(wheel, omega, dt);
+                continue;
+            }
+
+            Rigidbody? ground = hit.Rigidbody is { IsKinematic: false } g ? g : null;
+            Vector3 groundVelocity = ground?.GetPointVelocity(hit.Point) ?? Vector3.Zero;
+            float travel = hit.Distance - wheel.Radius;
+            wheel.Travel = Math.Clamp(travel, 0f, wheel.SuspensionDistance);
+
+            // spring about its rest point plus damper on the speed the suspension is extending
+            JointSpring spring = wheel.SuspensionSpring;
+            Vector3 topVelocity = velocity + Vector3.Cross(spin, top - centre) - groundVelocity;
+            float load = MathF.Max(0f, spring.Spring * (spring.TargetPosition * wheel.SuspensionDistance - travel) - spring.Damper * Vector3.Dot(topVelocity, up));
+
+            ref TreadContact c = ref _contacts[count++];
+            c = default;
+            c.Wheel = wheel;
+            c.Ground = ground;
+            c.GroundCollider = hit.Collider;
+            c.Point = hit.Point;
+            c.Normal = hit.Normal;
+            c.Lever = hit.Point - centre;
+            c.Load = load;
+            c.Spin = omega;
+
+            Vector3 suspensionImpulse = hit.Normal * (load * dt);
+            velocity += suspensionImpulse * inverseMass;
+            spin += inverseInertia.Transform(Vector3.Cross(c.Lever, suspensionImpulse));
+
+            Vector3 forward = wheel.SteeredForward;
+            forward -= hit.Normal * Vector3.Dot(forward, hit.Normal);
+            if (forward.LengthSquared() < 1e-8f) { c.Load = 0f; continue; }
+            c.Forward = Vector3.Normalize(forward);
+            c.Side = Vector3.Cross(hit.Normal, c.Forward);
+            c.ForwardMass = inverseMass + AngularTerm(inverseInertia, c.Lever, c.Forward) + wheel.Radius * wheel.Radius / inertia;
+            c.SideMass = inverseMass + AngularTerm(inverseInertia, c.Lever, c.Side);
+        }
+
+        // gravity acts during the step; let the treads hold against it too
+        if (rb.UseGravity) velocity += world.Gravity * dt;
+
+        for (int i = 0; i < count; i++)
+        {
+            ref TreadContact c = ref _contacts[i];
+            Vector3 point = velocity + Vector3.Cross(spin, c.Lever) - (c.Ground?.GetPointVelocity(c.Point) ?? Vector3.Zero);
+            c.ForwardSlip = Vector3.Dot(point, c.Forward) - c.Spin * c.Wheel.Radius;
+            c.SideSlip = Vector3.Dot(point, c.Side);
+            c.ForwardLimit = c.Load * dt * c.Wheel.ForwardFriction.Evaluate(c.ForwardSlip);
+            c.SideLimit = c.Load * dt * c.Wheel.SidewaysFriction.Evaluate(c.SideSlip);
+        }
+
+        for (int pass = 0; pass < Passes && simulated; pass++)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                ref TreadContact c = ref _contacts[i];
+                if (c.Load <= 0f) continue;
+                Vector3 ground = c.Ground?.GetPointVelocity(c.Point) ?? Vector3.Zero;
+
+                Vector3 point = velocity + Vector3.Cross(spin, c.Lever) - ground;
+                float slip = Vector3.Dot(point, c.Forward) - c.Spin * c.Wheel.Radius;
+                float total = Math.Clamp(c.ForwardImpulse - slip / c.ForwardMass, -c.ForwardLimit, c.ForwardLimit);
+                float delta = total - c.ForwardImpulse;
+                c.ForwardImpulse = total;
+                velocity += c.Forward * (delta * inverseMass);
+                spin += inverseInertia.Transform(Vector3.Cross(c.Lever, c.Forward * delta));
+                c.Spin -= delta * c.Wheel.Radius / c.Wheel.Inertia; // the ground's push on the tread turns the wheel back
+
+                point = velocity + Vector3.Cross(spin, c.Lever) - ground;
+                slip = Vector3.Dot(point, c.Side);
+                total = Math.Clamp(c.SideImpulse - slip / c.SideMass, -c.SideLimit, c.SideLimit);
+                delta = total - c.SideImpulse;
+                c.SideImpulse = total;
+                velocity += c.Side * (delta * inverseMass);
+                spin += inverseInertia.Transform(Vector3.Cross(c.Lever, c.Side * delta));
+            }
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            ref TreadContact c = ref _contacts[i];
+            Vector3 impulse = c.Normal * (c.Load * dt) + c.Forward * c.ForwardImpulse + c.Side * c.SideImpulse;
+            if (simulated) body.ApplyImpulse(impulse.ToJ(), c.Point.ToJ());
+            c.Ground?.Body?.ApplyImpulse((-impulse).ToJ(), c.Point.ToJ());
+            c.Wheel.Hit = new WheelHit(c.Point, c.Normal, c.Forward, c.Side, c.Load, c.ForwardSlip, c.SideSlip, c.GroundCollider);
+            Finish(c.Wheel, c.Spin, dt);
+        }
+    }
+
+    private static float AngularTerm(JSymmetricMatrix inverseInertia, Vector3 lever, Vector3 direction)
+    {
+        Vector3 arm = Vector3.Cross(lever, direction);
+        return Vector3.Dot(arm, inverseInertia.Transform(arm));
+    }
+
+    private static void Finish(WheelCollider wheel, float omega, float dt)
+    {
+        wheel.AngularVelocity = omega;
+        wheel.SpinAngle = (wheel.SpinAngle + omega * dt * (180f / MathF.PI)) % 360f;
+    }
+}
