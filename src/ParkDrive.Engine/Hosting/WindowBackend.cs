@@ -22,7 +22,7 @@ public sealed class WindowBackend : IHostBackend
         UpdateScreen();
     }
 
-    public void InstallSystems() { }
+    public void InstallSystems() => EngineLoop.AddSystem(new ParkDrive.Engine.Rendering.RenderSystem());
 
     public float BeginFrame()
     {

@@ -9,6 +9,7 @@ public static class SceneCatalog
     public const string MainMenu = "MainMenu";
     public const string Loading = "Loading";
     public const string ClassicMode = "ClassicMode";
+    public const string Showroom = "Showroom";
 
     public static void RegisterAll()
     {
@@ -16,6 +17,7 @@ public static class SceneCatalog
         SceneManager.Register(MainMenu, () => Placeholder());
         SceneManager.Register(Loading, () => Placeholder());
         SceneManager.Register(ClassicMode, () => Placeholder());
+        SceneManager.Register(Showroom, ShowroomScene.Build);
     }
 
     private static void Placeholder() => new GameObject("Placeholder").AddComponent<PlaceholderScreen>();
