@@ -1,3 +1,4 @@
+using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using Raylib_cs;
 
@@ -22,7 +23,11 @@ public sealed class WindowBackend : IHostBackend
         UpdateScreen();
     }
 
-    public void InstallSystems() => EngineLoop.AddSystem(new ParkDrive.Engine.Rendering.RenderSystem());
+    public void InstallSystems()
+    {
+        EngineLoop.AddSystem(new ParkDrive.Engine.Rendering.RenderSystem());
+        AudioSystem.InstallWithDevice();
+    }
 
     public float BeginFrame()
     {

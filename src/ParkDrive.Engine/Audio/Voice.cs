@@ -1,0 +1,31 @@
+namespace ParkDrive.Engine.Audio;
+
+/// <summary>
+/// One sound being mixed: where it is in its clip and how loud. The frame thread changes it and the audio
+/// thread reads it, both only while holding the mixer's lock.
+/// </summary>
+internal sealed class Voice(AudioClip clip, long serial, bool oneShot)
+{
+    public AudioClip Clip { get; } = clip;
+
+    /// <summary>Order of starting, so the oldest voice can be found when all are busy.</summary>
+    public long Serial { get; } = serial;
+
+    public bool OneShot { get; } = oneShot;
+
+    /// <summary>Position in the clip, in its samples.</summary>
+    public double Position;
+
+    /// <summary>Clip samples advanced per output sample: pitch times the ratio of the rates.</summary>
+    public double Step;
+
+    public float Gain;
+    public float TargetGain;
+    public bool Loop;
+    public bool Paused;
+
+    /// <summary>Fading out, then gone.</summary>
+    public bool Stopping;
+
+    public bool Finished;
+}
