@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Input;
 using Raylib_cs;
 
 namespace ParkDrive.Engine.Hosting;
@@ -25,6 +26,7 @@ public sealed class WindowBackend : IHostBackend
 
     public void InstallSystems()
     {
+        InputSystem.Install(new RaylibInputDevice());
         EngineLoop.AddSystem(new ParkDrive.Engine.Rendering.RenderSystem());
         AudioSystem.InstallWithDevice();
     }
