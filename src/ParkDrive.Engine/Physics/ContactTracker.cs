@@ -53,8 +53,8 @@ internal sealed class ContactTracker(PhysicsWorld world, INarrowPhaseFilter? inn
         AddPoint(data.UsageMask, ContactData.MaskContact1, data.Contact1, origin, points, ref normal);
         AddPoint(data.UsageMask, ContactData.MaskContact2, data.Contact2, origin, points, ref normal);
         AddPoint(data.UsageMask, ContactData.MaskContact3, data.Contact3, origin, points, ref normal);
-        // Jitter's normal points from the second body toward the first
-        _began.Add(new ContactStart(first, second, points.ToArray(), normal));
+        // Jitter's contact normal points from the first body into the second
+        _began.Add(new ContactStart(first, second, points.ToArray(), -normal));
     }
 
     private static void AddPoint(uint usage, uint mask, in ContactData.Contact contact, Vector3 origin, List<Vector3> points, ref Vector3 normal)

@@ -26,7 +26,6 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _staticColliders = new();
     private readonly HashSet<Collider> _dirtyColliders = new();
-    private readonly HashSet<Rigidbody> _dirtyBodies = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly ContactTracker _contacts;
     private int _nextColliderId;
@@ -37,6 +36,11 @@ public sealed class PhysicsWorld : EngineSystem
         _world.SubstepCount = DefaultSubstepCount;
         _contacts = new ContactTracker(this, _world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _contacts;
+        _world.PreSubStep += step =>
+        {
+            float share = 1f / step.SubstepCount;
+            foreach (Rigidbody rb in _bodies) rb.ApplySubstep(share);
+        };
     }
 
     /// <summary>The installed world, created and registered with the frame loop on first use.</summary>
@@ -97,14 +101,13 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (rb.Registered) return;
         rb.Registered = true;
-        _dirtyBodies.Add(rb);
+        CreateBody(rb);
     }
 
     internal void Unregister(Rigidbody rb)
     {
         if (!rb.Registered) return;
         rb.Registered = false;
-        _dirtyBodies.Remove(rb);
         if (rb.Body is null) return;
         foreach (Collider c in Attached(rb).ToArray())
         {
@@ -120,14 +123,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal Collider? OwnerOf(ulong shapeId) => _shapeOwners.GetValueOrDefault(shapeId);
 
-    /// <summary>Applies every pending change: new bodies, rebuilt colliders, then the masses they changed.</summary>
+    /// <summary>Applies every pending change: rebuilt colliders, then the masses they changed.</summary>
     internal void Sync()
     {
-        if (_dirtyBodies.Count > 0)
-        {
-            foreach (Rigidbody rb in _dirtyBodies.ToArray()) CreateBody(rb);
-            _dirtyBodies.Clear();
-        }
         if (_dirtyColliders.Count > 0)
         {
             Collider[] dirty = _dirtyColliders.ToArray();
@@ -201,7 +199,8 @@ public sealed class PhysicsWorld : EngineSystem
             else
             {
                 Vector3 centre = c.Center * t.LossyScale;
-                foreach (RigidBodyShape shape in raw) c.Shapes.Add(new TransformedShape(shape, centre.ToJ()));
+                // an unwrapped shape is cheaper for Jitter to test
+                foreach (RigidBodyShape shape in raw) c.Shapes.Add(centre == Vector3.Zero ? shape : new TransformedShape(shape, centre.ToJ()));
             }
             _staticColliders.Add(c);
         }

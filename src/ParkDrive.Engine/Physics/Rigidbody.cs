@@ -37,6 +37,8 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 AppliedCenterOfMass;
     internal readonly List<WheelCollider> Wheels = new();
     internal Vector3 VelocityBeforeStep;
+    /// <summary>What forces and wheels change the velocity by over the coming step, handed out per sub-step.</summary>
+    internal Vector3 StepVelocityChange, StepSpinChange;
 
     public float Mass
     {
@@ -263,35 +265,51 @@ public sealed class Rigidbody : Behaviour
             body.Damping = (_drag * dt / (1f + _drag * dt), _angularDrag * dt / (1f + _angularDrag * dt));
             _dampingStep = dt;
         }
-        if (!_isKinematic && (_force != Vector3.Zero || _impulse != Vector3.Zero || _torque != Vector3.Zero || _angularImpulse != Vector3.Zero || _angularVelocityChange != Vector3.Zero))
+        if (!_isKinematic)
         {
-            body.Velocity += ((_force * dt + _impulse) / _mass).ToJ();
-            body.AngularVelocity += (body.Data.InverseInertiaWorld.Transform(_torque * dt + _angularImpulse) + _angularVelocityChange).ToJ();
-            body.SetActivationState(true);
+            // impulses act at once; forces are spread over the sub-steps, as gravity is
+            if (_impulse != Vector3.Zero || _angularImpulse != Vector3.Zero || _angularVelocityChange != Vector3.Zero)
+            {
+                body.Velocity += (_impulse / _mass).ToJ();
+                body.AngularVelocity += (body.Data.InverseInertiaWorld.Transform(_angularImpulse) + _angularVelocityChange).ToJ();
+                body.SetActivationState(true);
+            }
+            StepVelocityChange = _force * (dt / _mass);
+            StepSpinChange = body.Data.InverseInertiaWorld.Transform(_torque * dt);
         }
         _force = _torque = _impulse = _angularImpulse = _angularVelocityChange = Vector3.Zero;
         VelocityBeforeStep = body.Velocity.ToNumerics();
     }
 
+    /// <summary>One sub-step's share of the step's force-driven velocity change.</summary>
+    internal void ApplySubstep(float share)
+    {
+        if (StepVelocityChange == Vector3.Zero && StepSpinChange == Vector3.Zero) return;
+        Body!.Velocity += (StepVelocityChange * share).ToJ();
+        Body.AngularVelocity += (StepSpinChange * share).ToJ();
+    }
+
     /// <summary>After a step: the pose becomes the newest of the two blended, and the transform shows it.</summary>
     internal void AfterStep()
     {
+        StepVelocityChange = StepSpinChange = Vector3.Zero;
         _previousPosition = _currentPosition;
         _previousRotation = _currentRotation;
         RecordPose();
-        Write(_currentPosition, _currentRotation);
+        if (_currentPosition != _previousPosition || _currentRotation != _previousRotation) Write(_currentPosition, _currentRotation);
     }
 
     /// <summary>Start of a frame: FixedUpdate sees the true pose, unless game code has moved the object meanwhile.</summary>
     internal void ShowTruePose()
     {
-        if (!FollowMovedTransform()) Write(_currentPosition, _currentRotation);
+        if (!FollowMovedTransform() && (_currentPosition != _previousPosition || _currentRotation != _previousRotation)) Write(_currentPosition, _currentRotation);
     }
 
     /// <summary>After the frame's steps: Update, LateUpdate and drawing see the pose blended by the step fraction.</summary>
     internal void ShowInterpolated(float fraction)
     {
         if (Interpolation == RigidbodyInterpolation.None || _isKinematic || FollowMovedTransform()) return;
+        if (_currentPosition == _previousPosition && _currentRotation == _previousRotation) return; // at rest: already shown
         Write(Vector3.Lerp(_previousPosition, _currentPosition, fraction), Quaternion.Slerp(_previousRotation, _currentRotation, fraction));
     }
 

@@ -11,7 +11,8 @@ namespace ParkDrive.Engine.Physics;
 /// passes over the wheels, each pass asking every wheel for the impulse that would stop its tread sliding
 /// (along and across), capped by the friction curve at the slip it had at the start of the step times its
 /// load. Solving all wheels against one shared copy of the body's motion keeps four stiff tyres from
-/// over-correcting each other; the impulses are applied to the body at once so they act in this step.
+/// over-correcting each other. The resulting change of the body's motion is spread over the step's
+/// sub-steps like gravity, so a car at rest reads zero velocity at every step.
 /// </summary>
 internal static class WheelSolver
 {
@@ -33,11 +34,12 @@ internal static class WheelSolver
     public static void Step(PhysicsWorld world, Rigidbody rb, float dt)
     {
         JRigidBody body = rb.Body!;
-        if (body.DeactivationTime != TimeSpan.MaxValue) body.DeactivationTime = TimeSpan.MaxValue; // a car on its springs never sleeps
+        body.DeactivationThreshold = (0f, 0f); // a car on its springs never sleeps: nothing moves slower than zero
         bool simulated = !rb.IsKinematic;
         Vector3 centre = body.Position.ToNumerics();
-        Vector3 velocity = body.Velocity.ToNumerics();
-        Vector3 spin = body.AngularVelocity.ToNumerics();
+        Vector3 startVelocity = body.Velocity.ToNumerics() + rb.StepVelocityChange;
+        Vector3 startSpin = body.AngularVelocity.ToNumerics() + rb.StepSpinChange;
+        Vector3 velocity = startVelocity, spin = startSpin;
         float inverseMass = simulated ? 1f / rb.Mass : 0f;
         JSymmetricMatrix inverseInertia = body.Data.InverseInertiaWorld;
         if (_contacts.Length < rb.Wheels.Count) _contacts = new TreadContact[rb.Wheels.Count * 2];
@@ -95,7 +97,8 @@ internal static class WheelSolver
         }
 
         // gravity acts during the step; let the treads hold against it too
-        if (rb.UseGravity) velocity += world.Gravity * dt;
+        Vector3 gravity = rb.UseGravity ? world.Gravity * dt : Vector3.Zero;
+        velocity += gravity;
 
         for (int i = 0; i < count; i++)
         {
@@ -134,12 +137,16 @@ internal static class WheelSolver
             }
         }
 
+        if (simulated)
+        {
+            rb.StepVelocityChange = velocity - gravity - startVelocity + rb.StepVelocityChange;
+            rb.StepSpinChange = spin - startSpin + rb.StepSpinChange;
+        }
         for (int i = 0; i < count; i++)
         {
             ref TreadContact c = ref _contacts[i];
             Vector3 impulse = c.Normal * (c.Load * dt) + c.Forward * c.ForwardImpulse + c.Side * c.SideImpulse;
-            if (simulated) body.ApplyImpulse(impulse.ToJ(), c.Point.ToJ());
-            c.Ground?.Body?.ApplyImpulse((-impulse).ToJ(), c.Point.ToJ());
+            c.Ground?.Body?.ApplyImpulse((-impulse).ToJ(), c.Point.ToJ()); // the push back on whatever the wheel stands on
             c.Wheel.Hit = new WheelHit(c.Point, c.Normal, c.Forward, c.Side, c.Load, c.ForwardSlip, c.SideSlip, c.GroundCollider);
             Finish(c.Wheel, c.Spin, dt);
         }

@@ -18,6 +18,7 @@ public static class SceneCatalog
         SceneManager.Register(Loading, () => Placeholder());
         SceneManager.Register(ClassicMode, () => Placeholder());
         SceneManager.Register(Showroom, ShowroomScene.Build);
+        SceneManager.Register(PhysicsSandbox.SceneName, PhysicsSandbox.Build);
     }
 
     private static void Placeholder() => new GameObject("Placeholder").AddComponent<PlaceholderScreen>();
