@@ -110,8 +110,8 @@ internal sealed unsafe class LitShader
         Rlgl.EnableShader(_shader.Id);
         SetVec3(_sunDirection, Vector3.Normalize(RenderSettings.SunDirection));
         SetColor3(_sunColor, RenderSettings.SunColor);
-        SetColor3(_skyColor, RenderSettings.SkyColor);
-        SetColor3(_groundColor, RenderSettings.GroundColor);
+        SetColor3(_skyColor, RenderSettings.AmbientSkyColor);
+        SetColor3(_groundColor, RenderSettings.AmbientGroundColor);
         SetColor3(_fogColor, RenderSettings.FogColor);
         var fog = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
         Rlgl.SetUniform(_fogRange, &fog, (int)ShaderUniformDataType.Vec2, 1);

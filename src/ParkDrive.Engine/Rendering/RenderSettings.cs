@@ -13,8 +13,11 @@ public static class RenderSettings
     public static Color SkyColor { get; set; }
     public static Color HorizonColor { get; set; }
 
+    /// <summary>Ambient light from above (the sky's soft fill).</summary>
+    public static Color AmbientSkyColor { get; set; }
+
     /// <summary>Ambient light from below (light bounced off the ground).</summary>
-    public static Color GroundColor { get; set; }
+    public static Color AmbientGroundColor { get; set; }
 
     public static Color FogColor { get; set; }
     public static float FogStart { get; set; }
@@ -36,10 +39,11 @@ public static class RenderSettings
     public static void Reset()
     {
         SunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, 0.35f));
-        SunColor = new Color(1f, 0.96f, 0.88f);
+        SunColor = new Color(0.82f, 0.78f, 0.7f);
         SkyColor = Color.FromHex("#5FA8E8");
         HorizonColor = Color.FromHex("#DCEBF5");
-        GroundColor = Color.FromHex("#8C8470");
+        AmbientSkyColor = Color.FromHex("#8C99A8");
+        AmbientGroundColor = Color.FromHex("#5C5648");
         FogColor = Color.FromHex("#D5E4EE");
         FogStart = 60f;
         FogEnd = 260f;
