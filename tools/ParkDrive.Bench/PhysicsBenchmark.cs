@@ -42,8 +42,11 @@ public sealed class PhysicsBenchmark : IBenchmark
 
     public void Run(Report report)
     {
-        double ours = Ours(drive: false);
+        // a first round lets the JIT finish optimising Jitter's code, which both sides share; the second is reported
+        Ours(drive: false);
+        Raw();
         double raw = Raw();
+        double ours = Ours(drive: false);
         double driving = Ours(drive: true);
         report.Figure("physics_step_us_median", ours, "us");
         report.Figure("jitter_step_us_median", raw, "us");

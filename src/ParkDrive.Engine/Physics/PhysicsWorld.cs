@@ -190,7 +190,6 @@ public sealed class PhysicsWorld : EngineSystem
         else
         {
             body = _world.CreateRigidBody();
-            body.MotionType = MotionType.Static;
             body.Tag = c;
             Subscribe(body);
             c.OwnBody = body;
@@ -205,6 +204,8 @@ public sealed class PhysicsWorld : EngineSystem
             _staticColliders.Add(c);
         }
         body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        // made static after its shapes are on, so Jitter files them as resting proxies the broad phase need not update
+        if (c.OwnBody is not null) body.MotionType = MotionType.Static;
         foreach (RigidBodyShape shape in c.Shapes) _shapeOwners[shape.ShapeId] = c;
     }
 

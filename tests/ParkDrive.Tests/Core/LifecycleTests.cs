@@ -173,19 +173,10 @@ public sealed class LifecycleTests : EngineTest
         LoadScene("S", () => { });
         new GameObject("bad").AddComponent<Thrower>();
         Add(new GameObject("good"), "good");
-        var errors = new List<string>();
-        void Listen(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
-        Log.MessageLogged += Listen;
-        try
-        {
-            EngineLoop.RunFrame(1f / 60f);
-        }
-        finally
-        {
-            Log.MessageLogged -= Listen;
-        }
+        using var log = new LogCapture();
+        EngineLoop.RunFrame(1f / 60f);
         Assert.Contains("good.Update", Recorder.Journal);
-        Assert.Contains(errors, e => e.Contains("Thrower.Update"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Thrower.Update"));
     }
 
     private sealed class Thrower : Behaviour

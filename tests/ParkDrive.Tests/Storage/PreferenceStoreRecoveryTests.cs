@@ -11,24 +11,15 @@ namespace ParkDrive.Tests.Storage;
 public sealed class PreferenceStoreRecoveryTests : IDisposable
 {
     private readonly TempFolder _folder = new();
-    private readonly List<(LogLevel Level, string Message)> _logged = [];
+    private readonly LogCapture _log = new();
 
-    public PreferenceStoreRecoveryTests()
-    {
-        EngineLoop.Reset();
-        Log.MessageLogged += Record;
-    }
+    public PreferenceStoreRecoveryTests() => EngineLoop.Reset();
 
     public void Dispose()
     {
-        Log.MessageLogged -= Record;
+        _log.Dispose();
         EngineLoop.Reset();
         _folder.Dispose();
-    }
-
-    private void Record(LogLevel level, string message)
-    {
-        lock (_logged) _logged.Add((level, message));
     }
 
     private string StorePath => _folder.File(PreferenceStore.FileName);
@@ -103,7 +94,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         string aside = SingleSetAside();
         Assert.Matches(@"prefs\.db\.corrupt-\d{8}T\d{6}$", aside);
         Assert.Equal(original, File.ReadAllBytes(aside));
-        Assert.Contains(_logged, l => l.Level == LogLevel.Warning && l.Message.Contains(aside) && l.Message.Contains(StorePath));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(aside) && l.Message.Contains(StorePath));
         using PreferenceStore reopened = PreferenceStore.Open(StorePath);
         Assert.Equal(42, reopened.GetInt("Score"));
         Assert.Equal(aside, SingleSetAside()); // the new store was not set aside in turn

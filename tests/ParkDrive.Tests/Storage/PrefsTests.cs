@@ -8,24 +8,15 @@ namespace ParkDrive.Tests.Storage;
 public sealed class PrefsTests : IDisposable
 {
     private readonly TempFolder _folder = new();
-    private readonly List<(LogLevel Level, string Message)> _logged = [];
+    private readonly LogCapture _log = new();
 
-    public PrefsTests()
-    {
-        EngineLoop.Reset();
-        Log.MessageLogged += Record;
-    }
+    public PrefsTests() => EngineLoop.Reset();
 
     public void Dispose()
     {
-        Log.MessageLogged -= Record;
+        _log.Dispose();
         EngineLoop.Reset();
         _folder.Dispose();
-    }
-
-    private void Record(LogLevel level, string message)
-    {
-        lock (_logged) _logged.Add((level, message));
     }
 
     [Fact]
@@ -59,7 +50,7 @@ public sealed class PrefsTests : IDisposable
         Assert.False(Prefs.HasKey("Car0"));
         Prefs.SetInt("Car1", 1); // goes to memory, not to the file
         Assert.Equal(1, Prefs.GetInt("Car1"));
-        Assert.DoesNotContain(_logged, l => l.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(_log.Lines, l => l.Level >= LogLevel.Warning);
         using PreferenceStore file = PreferenceStore.Open(path);
         Assert.Equal(1, file.GetInt("Car0"));
         Assert.False(file.HasKey("Car1"));
@@ -80,7 +71,7 @@ public sealed class PrefsTests : IDisposable
 
         Assert.Equal(0, Prefs.GetInt("sound", 1));
         Assert.Equal("Ana", Prefs.GetString("UserName"));
-        Assert.Single(_logged, l => l.Level == LogLevel.Warning && l.Message.Contains("no store open"));
+        Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no store open"));
     }
 
     [Fact]
@@ -93,7 +84,7 @@ public sealed class PrefsTests : IDisposable
         Prefs.Open(path);
 
         Assert.Null(Prefs.FilePath);
-        Assert.Contains(_logged, l => l.Level == LogLevel.Error && l.Message.Contains("in use") && l.Message.Contains("will not be saved"));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("in use") && l.Message.Contains("will not be saved"));
         Prefs.SetInt("Score", 9);
         Assert.Equal(9, Prefs.GetInt("Score"));
         Assert.Equal(5, holder.GetInt("Score"));
