@@ -12,7 +12,7 @@ namespace ParkDrive.Engine.Rendering;
 public static class StaticBatcher
 {
     /// <summary>Side of the square blocks of ground that are merged together, in metres.</summary>
-    public const float BlockSize = 24f;
+    public const float BlockSize = 48f;
 
     /// <summary>Merges the static renderers under <paramref name="root"/>; returns the number of merged renderers made.</summary>
     public static int Combine(Transform root)
@@ -22,7 +22,7 @@ public static class StaticBatcher
         var merged = new List<MeshRenderer>();
         foreach (MeshRenderer renderer in root.gameObject.GetComponentsInChildren<MeshRenderer>())
         {
-            if (!renderer.IsStatic || !renderer.IsActiveAndEnabled || renderer.Mesh is not { } mesh) continue;
+            if (!renderer.IsStatic || !renderer.Enabled || !ActiveUnder(renderer.transform, root) || renderer.Mesh is not { } mesh) continue;
             Vector3 center = renderer.WorldBounds.Center;
             int bx = (int)MathF.Floor(center.X / BlockSize), bz = (int)MathF.Floor(center.Z / BlockSize);
             Matrix4x4 transform = renderer.transform.LocalToWorld * toRoot;
@@ -46,5 +46,16 @@ public static class StaticBatcher
         }
         foreach (MeshRenderer renderer in merged) renderer.Enabled = false;
         return groups.Count;
+    }
+
+    /// <summary>Active up to the root by the objects' own flags, so that a scene still being built (not yet running) batches too.</summary>
+    private static bool ActiveUnder(Transform t, Transform root)
+    {
+        for (Transform? at = t; at is not null; at = at.Parent)
+        {
+            if (!at.gameObject.ActiveSelf) return false;
+            if (ReferenceEquals(at, root)) return true;
+        }
+        return true;
     }
 }

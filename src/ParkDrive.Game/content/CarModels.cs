@@ -91,8 +91,9 @@ public static class CarModels
         Transform Wheel(string name, float x, float z)
         {
             var wheel = GameObject.Create(name, root.transform, new Vector3(x, d.WheelRadius, z));
-            Renderer("Tyre", wheel.transform, MeshShapes.Tyre(d.WheelRadius, d.TyreWidth, d.WheelRadius * RimModels.RimShare, 20), Palette.Rubber);
-            var rim = Renderer("Rim", wheel.transform, RimModels.Get(d.DefaultRim, d.WheelRadius), index == 3 ? Palette.DarkAlloy : Palette.Alloy);
+            // Parked cars are many and never seen up close: coarser tyres and a plain hubcap.
+            Renderer("Tyre", wheel.transform, MeshShapes.Tyre(d.WheelRadius, d.TyreWidth, d.WheelRadius * RimModels.RimShare, detailed ? 20 : 10), Palette.Rubber);
+            var rim = Renderer("Rim", wheel.transform, detailed ? RimModels.Get(d.DefaultRim, d.WheelRadius) : Hubcap(d.WheelRadius), index == 3 ? Palette.DarkAlloy : Palette.Alloy);
             // Left wheels show the rim's face to the left: turn the rim, not the wheel, so the wheel still spins about +X.
             if (x < 0f) rim.transform.LocalRotation = Mathf.Euler(0, 180, 0);
             rims.Add(rim);
@@ -111,6 +112,14 @@ public static class CarModels
             SteeringWheel = steering, FrontLeft = fl, FrontRight = fr, RearLeft = rl, RearRight = rr, Rims = rims,
             WheelRadius = d.WheelRadius, Wheelbase = d.Wheelbase, Track = track, Length = d.Length, Width = d.Width, Height = d.Height,
         };
+    }
+
+    private static Mesh Hubcap(float wheelRadius)
+    {
+        float r = wheelRadius * RimModels.RimShare;
+        var b = new MeshBuilder();
+        MeshShapes.AddLathe(b, new[] { new Vector2(r, -0.05f), new Vector2(r, 0.04f), new Vector2(r * 0.3f, 0.07f), new Vector2(0, 0.07f) }, 10, MeshShapes.AxisYToX);
+        return b.ToMesh("Hubcap");
     }
 
     private static MeshRenderer Renderer(string name, Transform parent, Mesh mesh, params Material[] materials)
