@@ -60,20 +60,30 @@ public sealed class CanvasRenderer : EngineSystem
         Color tint = g.StateTint with { A = g.StateTint.A * item.Alpha };
         uint id = texture.TextureId;
 
-        Rlgl.CheckRenderBatchLimit(_mesh.Vertices.Count);
+        // raylib batches by texture only in quad mode, so each triangle goes out as a quad with its last corner repeated.
+        IReadOnlyList<UiVertex> vertices = _mesh.Vertices;
+        Rlgl.CheckRenderBatchLimit(vertices.Count / 3 * 4);
         Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Triangles);
-        foreach (UiVertex v in _mesh.Vertices)
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i + 2 < vertices.Count; i += 3)
         {
-            (byte r, byte gr, byte b, byte a) = (v.Color * tint).ToBytes();
-            Rlgl.Color4ub(r, gr, b, a);
-            Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
-            float x = v.Position.X * m.M11 + v.Position.Y * m.M21 + m.M41;
-            float y = v.Position.X * m.M12 + v.Position.Y * m.M22 + m.M42;
-            Rlgl.Vertex2f(x, height - y);
+            Emit(vertices[i], tint, m, height);
+            Emit(vertices[i + 1], tint, m, height);
+            Emit(vertices[i + 2], tint, m, height);
+            Emit(vertices[i + 2], tint, m, height);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         DrawnGraphics++;
+    }
+
+    private static void Emit(UiVertex v, Color tint, System.Numerics.Matrix4x4 m, float height)
+    {
+        (byte r, byte g, byte b, byte a) = (v.Color * tint).ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
+        float x = v.Position.X * m.M11 + v.Position.Y * m.M21 + m.M41;
+        float y = v.Position.X * m.M12 + v.Position.Y * m.M22 + m.M42;
+        Rlgl.Vertex2f(x, height - y);
     }
 }

@@ -72,7 +72,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (content is null) return;
         _dragging = true;
         _velocity = Vector2.Zero;
-        _pointerStartLocal = viewRect.ScreenPointToLocal(eventData.position);
+        _pointerStartLocal = viewRect.ScreenPointToLocal(eventData.pressPosition); // the content follows the pointer from where it was pressed
         _contentStartPosition = content.anchoredPosition;
     }
 

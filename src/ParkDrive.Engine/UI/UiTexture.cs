@@ -21,7 +21,7 @@ public interface IUiTexture
 /// </summary>
 public sealed class UiTexture : IUiTexture
 {
-    private byte[]? _pixels;
+    private readonly byte[] _pixels;
     private uint _id;
 
     public UiTexture(int width, int height, byte[] rgba)
@@ -36,16 +36,19 @@ public sealed class UiTexture : IUiTexture
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>The pixels as made, rows top-down; kept so tests and tools can read what is drawn.</summary>
+    public ReadOnlySpan<byte> Pixels => _pixels;
+
     public unsafe uint TextureId
     {
         get
         {
-            if (_id != 0 || _pixels is null) return _id;
+            if (_id != 0) return _id;
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("textures go to the GPU only while the window is open");
             fixed (byte* data = _pixels) _id = Rlgl.LoadTexture(data, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
             var texture = new Texture2D { Id = _id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            _pixels = null; // the GPU copy is the one that counts from now on
             return _id;
         }
     }
