@@ -93,8 +93,14 @@ public sealed class AutoCam : Behaviour
             aim.Y = 0f;
             if (aim.LengthSquared() < float.Epsilon) aim = transform.Forward;
         }
-        Quaternion look = Mathf.LookRotation(aim, Vector3.UnitY);
-        transform.Rotation = Quaternion.Slerp(transform.Rotation, look, Mathf.Clamp(m_TurnSpeed * m_CurrentTurnAmount * dt, 0f, 1f));
+        // circling the parked car, turning back toward its heading would hold the spin at a standstill
+        // (the pull grows with the angle until it cancels the 150 degrees a second): leave the spin alone
+        bool circling = Parked && !m_FollowVelocity;
+        if (!circling)
+        {
+            Quaternion look = Mathf.LookRotation(aim, Vector3.UnitY);
+            transform.Rotation = Quaternion.Slerp(transform.Rotation, look, Mathf.Clamp(m_TurnSpeed * m_CurrentTurnAmount * dt, 0f, 1f));
+        }
 
         ApplySpeedEffect(dt);
     }
