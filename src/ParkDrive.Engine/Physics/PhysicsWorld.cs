@@ -211,6 +211,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     private static void PlaceOwnBody(Collider c)
     {
+        c.OwnBodyPoseVersion = c.transform.PoseVersion;
         c.OwnBodyPosition = c.transform.Position;
         c.OwnBodyRotation = c.transform.Rotation;
         c.OwnBody!.Orientation = c.OwnBodyRotation.ToJ();
@@ -248,8 +249,7 @@ public sealed class PhysicsWorld : EngineSystem
     public override void FixedStep(float deltaTime)
     {
         Sync();
-        foreach (Collider c in _staticColliders)
-            if (c.transform.Position != c.OwnBodyPosition || c.transform.Rotation != c.OwnBodyRotation) PlaceOwnBody(c);
+        foreach (Collider c in _staticColliders) FollowStaticTransform(c);
         foreach (Rigidbody rb in _bodies) rb.BeforeStep(deltaTime);
         foreach (Rigidbody rb in _bodies)
             if (rb.Wheels.Count > 0) WheelSolver.Step(this, rb, deltaTime);
@@ -258,6 +258,16 @@ public sealed class PhysicsWorld : EngineSystem
 
         foreach (Rigidbody rb in _bodies) rb.AfterStep();
         _contacts.Deliver();
+    }
+
+    /// <summary>Moves a static collider's body after game code moved its object (or a parent of it).</summary>
+    private static void FollowStaticTransform(Collider c)
+    {
+        Transform t = c.transform;
+        int version = t.PoseVersion;
+        if (version == c.OwnBodyPoseVersion) return; // untouched since placed, the usual case
+        c.OwnBodyPoseVersion = version;
+        if (t.Position != c.OwnBodyPosition || t.Rotation != c.OwnBodyRotation) PlaceOwnBody(c);
     }
 
     public override void AfterFixedSteps()
