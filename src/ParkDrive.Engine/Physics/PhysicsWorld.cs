@@ -28,6 +28,8 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly HashSet<Collider> _dirtyColliders = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly ContactTracker _contacts;
+    private readonly RaycastQuery _rayQuery;
+    private readonly List<IDynamicTreeProxy> _rayCandidates = new();
     private int _nextColliderId;
 
     private PhysicsWorld()
@@ -36,6 +38,7 @@ public sealed class PhysicsWorld : EngineSystem
         _world.SubstepCount = DefaultSubstepCount;
         _contacts = new ContactTracker(this, _world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _contacts;
+        _rayQuery = new RaycastQuery(this);
         _world.PreSubStep += step =>
         {
             float share = 1f / step.SubstepCount;
@@ -291,7 +294,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (!RaycastQuery.Valid(direction, maxDistance)) return false;
         Sync();
         Vector3 unit = Vector3.Normalize(direction);
-        var query = new RaycastQuery(this, layerMask, ignore);
+        RaycastQuery query = _rayQuery.For(layerMask, ignore);
         bool found = float.IsPositiveInfinity(maxDistance)
             ? _world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), query.Accepts, RaycastQuery.OutsideOrigin, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
             : _world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, query.Accepts, RaycastQuery.OutsideOrigin, out proxy, out normal, out lambda);
@@ -306,11 +309,11 @@ public sealed class PhysicsWorld : EngineSystem
         if (!RaycastQuery.Valid(direction, maxDistance)) return [];
         Sync();
         Vector3 unit = Vector3.Normalize(direction);
-        var candidates = new List<IDynamicTreeProxy>();
-        _world.DynamicTree.Query(candidates, origin.ToJ(), unit.ToJ());
-        var query = new RaycastQuery(this, layerMask, null);
+        _rayCandidates.Clear();
+        _world.DynamicTree.Query(_rayCandidates, origin.ToJ(), unit.ToJ());
+        RaycastQuery query = _rayQuery.For(layerMask, null);
         var nearest = new Dictionary<Collider, RaycastHit>();
-        foreach (IDynamicTreeProxy proxy in candidates)
+        foreach (IDynamicTreeProxy proxy in _rayCandidates)
         {
             if (!query.Accepts(proxy) || proxy is not RigidBodyShape shape) continue;
             if (!shape.RayCast(origin.ToJ(), unit.ToJ(), out JVector normal, out float lambda) || lambda > maxDistance) continue;
