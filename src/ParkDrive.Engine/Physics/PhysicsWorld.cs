@@ -293,7 +293,13 @@ public sealed class PhysicsWorld : EngineSystem
         hit = default;
         if (!RaycastQuery.Valid(direction, maxDistance)) return false;
         Sync();
-        Vector3 unit = Vector3.Normalize(direction);
+        return CastRay(origin, Vector3.Normalize(direction), maxDistance, layerMask, ignore, out hit);
+    }
+
+    /// <summary>The cast itself, for the step's own casts: the world is in sync already and the direction is a unit vector.</summary>
+    internal bool CastRay(Vector3 origin, Vector3 unit, float maxDistance, int layerMask, Rigidbody? ignore, out RaycastHit hit)
+    {
+        hit = default;
         RaycastQuery query = _rayQuery.For(layerMask, ignore);
         bool found = float.IsPositiveInfinity(maxDistance)
             ? _world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), query.Accepts, RaycastQuery.OutsideOrigin, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)

@@ -37,8 +37,9 @@ internal sealed class RaycastQuery
 
     private bool Accept(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape shape || _world.OwnerOf(shape) is not { } c) return false;
-        if (c.IsTrigger || (_layerMask & (1 << c.gameObject.Layer)) == 0) return false;
-        return _ignore is null || !ReferenceEquals(c.AttachedRigidbody, _ignore);
+        if (proxy is not RigidBodyShape shape) return false;
+        // the ignored body's shapes are on its Jitter body: turned away before looking up their owner
+        if (_ignore is not null && ReferenceEquals(shape.RigidBody, _ignore.Body)) return false;
+        return _world.OwnerOf(shape) is { } c && !c.IsTrigger && (_layerMask & (1 << c.gameObject.Layer)) != 0;
     }
 }
