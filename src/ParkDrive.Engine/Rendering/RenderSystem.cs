@@ -38,6 +38,9 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Draw calls in the last frame, over all cameras.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles submitted in the last frame, over all cameras.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Renderers skipped by the view test in the last frame.</summary>
     public int Culled { get; private set; }
 
@@ -48,6 +51,7 @@ public sealed class RenderSystem : EngineSystem
         _shader ??= new LitShader();
         _sky ??= new SkyPass();
         DrawCalls = 0;
+        Triangles = 0;
         Culled = 0;
         Rlgl.DrawRenderBatchActive(); // anything raylib batched so far goes first
 
@@ -164,8 +168,10 @@ public sealed class RenderSystem : EngineSystem
                 }
             }
             shader.SetObject(item.Model, viewProjection);
-            Prepare(item.Mesh).Draw(item.SubMesh);
+            GpuMesh gpu = Prepare(item.Mesh);
+            gpu.Draw(item.SubMesh);
             DrawCalls++;
+            Triangles += gpu.VertexCount(item.SubMesh) / 3;
         }
     }
 
