@@ -17,9 +17,10 @@ public static class SceneCatalog
         SceneManager.Register(MainMenu, () => Placeholder());
         SceneManager.Register(Loading, () => Placeholder());
         SceneManager.Register(ClassicMode, () => Placeholder());
-        SceneManager.Register(PhysicsSandbox.SceneName, PhysicsSandbox.Build);
         SceneManager.Register(Showroom, ShowroomScene.Build);
+        SceneManager.Register(PhysicsSandbox.SceneName, PhysicsSandbox.Build);
         SceneManager.Register(UiGallery.SceneName, UiGallery.Build);
+        SceneManager.Register(DriveSandbox.SceneName, DriveSandbox.Build);
     }
 
     private static void Placeholder() => new GameObject("Placeholder").AddComponent<PlaceholderScreen>();
