@@ -19,6 +19,21 @@ public sealed class RigidbodyTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_sleeping_box_knocked_by_another_wakes_and_its_transform_follows()
+    {
+        Ground();
+        Rigidbody resting = Box(new Vector3(0f, 0.5f, 0f), name: "Resting");
+        RunSeconds(3f);
+        Assert.True(resting.IsSleeping);
+
+        Rigidbody thrown = Box(new Vector3(-3f, 0.5f, 0f), name: "Thrown");
+        thrown.Velocity = new Vector3(6f, 0f, 0f);
+        RunSeconds(1f);
+        Assert.True(resting.transform.Position.X > 0.1f, $"the resting box is still at {resting.transform.Position}");
+        Assert.Equal(resting.Position, resting.transform.Position);
+    }
+
+    [Fact]
     public void A_kinematic_body_is_not_moved_by_a_collision_and_moves_again_once_dynamic()
     {
         Ground();
