@@ -76,8 +76,8 @@ public static class PhysicsSandbox
         Show(deck, MeshShapes.RoundedBox(size with { Y = deckDepth }, 0.08f, name: "Deck"), ChassisPaint);
         var tub = GameObject.Create("Tub", shell, new Vector3(0f, -deckDepth / 2f, 0f));
         Show(tub, MeshShapes.RoundedBox(new Vector3(tubWidth, size.Y - deckDepth, size.Z - 0.2f), 0.05f, name: "Tub"), Palette.Trim);
-        var cabin = GameObject.Create("Cabin", shell, new Vector3(0f, size.Y / 2f + 0.22f, 0.3f));
-        Show(cabin, MeshShapes.RoundedBox(new Vector3(size.X - 0.3f, 0.45f, 2.1f), 0.1f, name: "Cabin"), Palette.Glass);
+        var cabin = GameObject.Create("Cabin", shell, new Vector3(0f, size.Y / 2f + 0.22f, 0.55f));
+        Show(cabin, MeshShapes.RoundedBox(new Vector3(size.X - 0.3f, 0.45f, 1.9f), 0.1f, name: "Cabin"), Palette.Glass);
         foreach (WheelCollider wheel in car.Wheels) WheelVisual.Create(wheel, TyreWidth);
     }
 
