@@ -293,6 +293,8 @@ public sealed class Rigidbody : Behaviour
     internal void AfterStep()
     {
         StepVelocityChange = StepSpinChange = Vector3.Zero;
+        // asleep and already still at the step before: nothing moved it, and nothing is left to blend
+        if (!Body!.IsActive && _currentPosition == _previousPosition && _currentRotation == _previousRotation) return;
         _previousPosition = _currentPosition;
         _previousRotation = _currentRotation;
         RecordPose();

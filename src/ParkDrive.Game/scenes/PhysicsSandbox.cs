@@ -1,16 +1,27 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
+using ParkDrive.Engine.Rendering;
+using ParkDrive.Game.content;
 
 namespace ParkDrive.Game.scenes;
 
 /// <summary>
 /// A yard for trying the physics: a flat ground mesh with a ramp and a curb, a ring of crates to push about,
-/// and the test chassis: a 1,200 kg body on four 0.35 m wheels, 2.9 m apart front to back and 1.6 m across.
+/// and the test chassis: a 1,200 kg body on four 0.35 m wheels, 2.9 m apart front to back and 1.6 m across,
+/// driven from the keyboard (see <see cref="SandboxDriver"/>) with a camera following it. The Build* helpers
+/// make the physical objects alone, for tests and benchmarks; <see cref="Build"/> also dresses them to be seen.
+/// PARKDRIVE_SANDBOX_DEMO=1 makes the chassis drive a right-hand circle by itself for its first seconds.
 /// </summary>
 public static class PhysicsSandbox
 {
     public const string SceneName = "PhysicsSandbox";
+    public const string DemoVariable = "PARKDRIVE_SANDBOX_DEMO";
+    public const float DemoSeconds = 8f;
+    public const float TyreWidth = 0.24f;
+
+    private static readonly Material CrateWood = new("CrateWood", Color.FromHex("#B98A52")) { Specular = 0.05f, Glossiness = 0.2f };
+    private static readonly Material ChassisPaint = new("ChassisPaint", Color.FromHex("#2F6FD6")) { Specular = 0.6f, Glossiness = 0.6f, Reflectivity = 0.2f };
 
     public const float ChassisMass = 1200f;
     public const float WheelRadius = 0.35f;
@@ -20,14 +31,61 @@ public static class PhysicsSandbox
     public static void Build()
     {
         BuildGround(60f);
-        BuildRamp(new Vector3(0f, 0f, 18f), width: 5f, length: 8f, height: 1.2f);
-        BuildCurb(new Vector3(-8f, 0f, 6f), new Vector3(0.3f, 0.15f, 10f));
+        Props.Ground(null, 60f, 60f);
+
+        const float rampWidth = 5f, rampLength = 8f, rampHeight = 1.2f;
+        GameObject ramp = BuildRamp(new Vector3(0f, 0f, 18f), rampWidth, rampLength, rampHeight);
+        Show(ramp, MeshShapes.Extrude([new(0f, 0f), new(rampLength, rampHeight), new(rampLength, 0f)], rampWidth, name: "Ramp"), Palette.Concrete);
+
+        var curbSize = new Vector3(0.3f, 0.15f, 10f);
+        Show(BuildCurb(new Vector3(-8f, 0f, 6f), curbSize), MeshShapes.Box(curbSize, "Curb"), Palette.SafetyYellow);
+
+        Mesh crate = MeshShapes.RoundedBox(Vector3.One, 0.05f, name: "Crate");
         for (int i = 0; i < 12; i++)
         {
             float angle = i * MathF.Tau / 12f;
-            BuildCrate(new Vector3(14f * MathF.Cos(angle), 0.5f, 14f * MathF.Sin(angle)), 1f, 60f);
+            Show(BuildCrate(new Vector3(14f * MathF.Cos(angle), 0.5f, 14f * MathF.Sin(angle)), 1f, 60f).gameObject, crate, CrateWood);
         }
-        BuildChassis(new Vector3(0f, 0.6f, 0f));
+
+        TestChassis car = BuildChassis(new Vector3(0f, 0.6f, 0f));
+        DressChassis(car);
+        SandboxDriver driver = car.Body.gameObject.AddComponent<SandboxDriver>();
+        driver.Chassis = car;
+
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>().FieldOfView = 55f;
+        ChaseCamera chase = camera.AddComponent<ChaseCamera>();
+        chase.Target = car.Body.transform;
+        if (Environment.GetEnvironmentVariable(DemoVariable) == "1")
+        {
+            driver.DemoSeconds = DemoSeconds;
+            chase.Offset = new Vector3(-3f, 3.2f, 5f); // above, ahead and to the left, where the turned front wheels show
+        }
+    }
+
+    /// <summary>
+    /// The body drawn within its collider's box: a deck above the wheels, a narrow tub between them (so the
+    /// wheels stay in sight), a glass cabin toward the front; then the four wheels.
+    /// </summary>
+    private static void DressChassis(TestChassis car)
+    {
+        Transform shell = car.Body.transform.Find("Body")!;
+        Vector3 size = shell.GetComponent<BoxCollider>()!.Size;
+        const float deckDepth = 0.35f, tubWidth = Track - TyreWidth - 0.15f;
+        var deck = GameObject.Create("Deck", shell, new Vector3(0f, (size.Y - deckDepth) / 2f, 0f));
+        Show(deck, MeshShapes.RoundedBox(size with { Y = deckDepth }, 0.08f, name: "Deck"), ChassisPaint);
+        var tub = GameObject.Create("Tub", shell, new Vector3(0f, -deckDepth / 2f, 0f));
+        Show(tub, MeshShapes.RoundedBox(new Vector3(tubWidth, size.Y - deckDepth, size.Z - 0.2f), 0.05f, name: "Tub"), Palette.Trim);
+        var cabin = GameObject.Create("Cabin", shell, new Vector3(0f, size.Y / 2f + 0.22f, 0.55f));
+        Show(cabin, MeshShapes.RoundedBox(new Vector3(size.X - 0.3f, 0.45f, 1.9f), 0.1f, name: "Cabin"), Palette.Glass);
+        foreach (WheelCollider wheel in car.Wheels) WheelVisual.Create(wheel, TyreWidth);
+    }
+
+    private static void Show(GameObject target, Mesh mesh, Material material)
+    {
+        MeshRenderer renderer = target.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
     }
 
     /// <summary>A square of ground (a triangle mesh) centred on the origin, its top at y = 0.</summary>

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace ParkDrive.Tests.Physics;
 
-[Collection("Engine")]
 public sealed class CollisionEventTests : PhysicsTestBase
 {
     private static BoxCollider Trigger(Vector3 position, string name)
@@ -27,7 +26,7 @@ public sealed class CollisionEventTests : PhysicsTestBase
         car.UseGravity = false;
         Recorder carLog = car.gameObject.AddComponent<Recorder>();
         car.Velocity = new Vector3(4f, 0f, 0f);
-        Run(2f);
+        RunSeconds(2f);
 
         Assert.Equal(["Gate"], carLog.TriggerEnters);
         Assert.Equal(["Gate"], carLog.TriggerExits);
@@ -44,7 +43,7 @@ public sealed class CollisionEventTests : PhysicsTestBase
         BoxCollider pad = Trigger(new Vector3(0f, 1f, 0f), "Pad");
         Rigidbody box = Box(new Vector3(0f, 1f, 0f));
         Recorder log = box.gameObject.AddComponent<Recorder>();
-        Run(6f);
+        RunSeconds(6f);
         Assert.True(box.IsSleeping);
         Assert.Equal(["Pad"], log.TriggerEnters);
         Assert.Empty(log.TriggerExits);
@@ -64,7 +63,7 @@ public sealed class CollisionEventTests : PhysicsTestBase
         Recorder onBody = root.AddComponent<Recorder>();
         Recorder onShell = shell.AddComponent<Recorder>();
         Recorder onGround = ground.AddComponent<Recorder>();
-        Run(2f);
+        RunSeconds(2f);
 
         Collision hit = Assert.Single(onBody.Collisions);
         Assert.Single(onShell.Collisions);
@@ -87,7 +86,7 @@ public sealed class CollisionEventTests : PhysicsTestBase
         ground.GetComponent<MeshCollider>()!.Enabled = false;
         Rigidbody box = Box(new Vector3(0f, 1f, 0f));
         Recorder log = box.gameObject.AddComponent<Recorder>();
-        Run(1f);
+        RunSeconds(1f);
         Assert.True(box.Position.Y < -2f);
         Assert.Empty(log.Collisions);
     }

@@ -5,24 +5,10 @@ using ParkDrive.Game.scenes;
 
 namespace ParkDrive.Tests.Physics;
 
-/// <summary>A clean engine for each test, a flat ground and a clock that runs whole fixed steps.</summary>
-public abstract class PhysicsTestBase : IDisposable
+/// <summary>A clean engine for each test (from <see cref="EngineTest"/>) and a flat ground.</summary>
+public abstract class PhysicsTestBase : EngineTest
 {
-    protected PhysicsTestBase() => EngineLoop.Reset();
-
-    public void Dispose()
-    {
-        EngineLoop.Reset();
-        GC.SuppressFinalize(this);
-    }
-
     protected static GameObject Ground() => PhysicsSandbox.BuildGround(200f);
-
-    protected static void Run(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Time.FixedDeltaTime);
-        for (int i = 0; i < frames; i++) EngineLoop.RunFrame(Time.FixedDeltaTime);
-    }
 
     protected static Rigidbody Box(Vector3 position, float size = 1f, float mass = 1f, string name = "Box") =>
         Named(PhysicsSandbox.BuildCrate(position, size, mass), name);

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace ParkDrive.Tests.Physics;
 
-[Collection("Engine")]
 public sealed class RaycastTests : PhysicsTestBase
 {
     private static BoxCollider Wall(float x, int layer, bool trigger = false)
@@ -72,14 +71,14 @@ public sealed class RaycastTests : PhysicsTestBase
         gate.transform.Position = new Vector3(5f, 0f, 0f);
         BoxCollider wall = Wall(0f, 0);
         wall.transform.SetParent(gate.transform, worldPositionStays: false);
-        Run(Time.FixedDeltaTime);
+        RunFrames(1);
 
         // each move is followed at the next step: the wall's own, then its parent's, twice over
         (Transform moved, float nearSide)[] moves = [(wall.transform, 6.5f), (gate.transform, 8.5f), (gate.transform, 10.5f)];
         foreach ((Transform moved, float nearSide) in moves)
         {
             moved.LocalPosition += new Vector3(2f, 0f, 0f);
-            Run(Time.FixedDeltaTime);
+            RunFrames(1);
             Assert.True(Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit hit));
             Assert.Equal(nearSide, hit.Distance, 3);
         }

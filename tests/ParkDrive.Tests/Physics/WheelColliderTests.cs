@@ -7,7 +7,6 @@ using Xunit.Abstractions;
 
 namespace ParkDrive.Tests.Physics;
 
-[Collection("Engine")]
 public sealed class WheelColliderTests(ITestOutputHelper output) : PhysicsTestBase
 {
     private const float DriveTorque = 112.5f;
@@ -17,7 +16,7 @@ public sealed class WheelColliderTests(ITestOutputHelper output) : PhysicsTestBa
     {
         Ground();
         TestChassis car = PhysicsSandbox.BuildChassis(new Vector3(0f, 0.6f, 0f));
-        Run(2f);
+        RunSeconds(2f);
         return car;
     }
 
@@ -29,7 +28,7 @@ public sealed class WheelColliderTests(ITestOutputHelper output) : PhysicsTestBa
         float lowest = float.MaxValue, highest = float.MinValue;
         for (int i = 0; i < 600; i++)
         {
-            Run(1f / 60f);
+            RunSeconds(1f / 60f);
             lowest = MathF.Min(lowest, car.Body.Position.Y);
             highest = MathF.Max(highest, car.Body.Position.Y);
         }
@@ -49,7 +48,7 @@ public sealed class WheelColliderTests(ITestOutputHelper output) : PhysicsTestBa
         float previous = 0f;
         for (int i = 0; i < 300; i++)
         {
-            Run(1f / 60f);
+            RunSeconds(1f / 60f);
             float speed = car.Body.Velocity.Z;
             Assert.True(speed >= previous - 1e-3f, $"speed fell from {previous} to {speed} at step {i}");
             previous = speed;
@@ -71,7 +70,7 @@ public sealed class WheelColliderTests(ITestOutputHelper output) : PhysicsTestBa
         {
             // hold a walking pace, as a driver feathering the pedal would
             car.Drive(car.Body.Velocity.Length() < 2f ? DriveTorque : 0f, 0f, 40f);
-            Run(1f / 60f);
+            RunSeconds(1f / 60f);
             if (i < 300) continue;
             centres.Add(car.Body.Position);
             car.FrontLeft.GetWorldPose(out Vector3 left, out _);
@@ -98,18 +97,18 @@ public sealed class WheelColliderTests(ITestOutputHelper output) : PhysicsTestBa
     {
         TestChassis car = Settled();
         car.Drive(DriveTorque, 0f, 0f);
-        Run(5f);
+        RunSeconds(5f);
         float speed = car.Body.Velocity.Z;
         car.Drive(0f, BrakeTorque, 0f);
         float stoppedAfter = -1f;
         for (int i = 0; i < 900 && stoppedAfter < 0f; i++)
         {
-            Run(1f / 60f);
+            RunSeconds(1f / 60f);
             if (car.Body.Velocity.Length() < 0.01f) stoppedAfter = i / 60f;
             if (i % 60 == 0) output.WriteLine($"{i / 60f}: v {car.Body.Velocity} rpm {car.RearLeft.Rpm}");
         }
         Vector3 stop = car.Body.Position;
-        Run(2f);
+        RunSeconds(2f);
         output.WriteLine($"from {speed} m/s stopped after {stoppedAfter} s, then moved {Vector3.Distance(stop, car.Body.Position)}");
         Assert.InRange(stoppedAfter, 0.5f, 8f);
         Assert.True(Vector3.Distance(stop, car.Body.Position) < 0.01f);
