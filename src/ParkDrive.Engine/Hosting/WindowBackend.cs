@@ -23,7 +23,11 @@ public sealed class WindowBackend : IHostBackend
         UpdateScreen();
     }
 
-    public void InstallSystems() => AudioSystem.InstallWithDevice();
+    public void InstallSystems()
+    {
+        AudioSystem.InstallWithDevice();
+        EngineLoop.AddSystem(new ParkDrive.Engine.Rendering.RenderSystem());
+    }
 
     public float BeginFrame()
     {

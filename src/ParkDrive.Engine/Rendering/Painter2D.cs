@@ -23,6 +23,16 @@ public static class Painter2D
         Raylib.DrawTextEx(font, text, center - extent / 2f, size, spacing, ToRaylib(color));
     }
 
+    /// <summary>Draws a texture (a picture, a render target, a video frame) stretched over <paramref name="rect"/>, tinted.</summary>
+    public static void DrawTexture(Texture texture, Rect rect, Color tint)
+    {
+        GpuTexture gpu = GpuTexture.Prepare(texture);
+        var texture2D = new Texture2D { Id = gpu.Id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // Render targets come out of GL upside down: read them from the bottom up.
+        var source = new Rectangle(0, 0, texture.Width, texture.FlippedOnGpu ? -texture.Height : texture.Height);
+        Raylib.DrawTexturePro(texture2D, source, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, ToRaylib(tint));
+    }
+
     internal static Raylib_cs.Color ToRaylib(Color c)
     {
         (byte r, byte g, byte b, byte a) = c.ToBytes();

@@ -9,6 +9,7 @@ public static class SceneCatalog
     public const string MainMenu = "MainMenu";
     public const string Loading = "Loading";
     public const string ClassicMode = "ClassicMode";
+    public const string Showroom = "Showroom";
 
     public static void RegisterAll()
     {
@@ -17,6 +18,7 @@ public static class SceneCatalog
         SceneManager.Register(Loading, () => Placeholder());
         SceneManager.Register(ClassicMode, () => Placeholder());
         SceneManager.Register(PhysicsSandbox.SceneName, PhysicsSandbox.Build);
+        SceneManager.Register(Showroom, ShowroomScene.Build);
     }
 
     private static void Placeholder() => new GameObject("Placeholder").AddComponent<PlaceholderScreen>();

@@ -1,0 +1,67 @@
+using Raylib_cs;
+
+namespace ParkDrive.Engine.Rendering;
+
+/// <summary>A texture's GPU copy; for a render target also its frame buffer.</summary>
+internal sealed unsafe class GpuTexture
+{
+    private const int WrapS = 0x2802, WrapT = 0x2803, MagFilter = 0x2800, MinFilter = 0x2801;
+    private const int Nearest = 0x2600, Linear = 0x2601, LinearMipmapLinear = 0x2703, RepeatWrap = 0x2901, ClampWrap = 0x812F;
+
+    private RenderTexture2D _target;
+    private int _uploadedVersion = -1;
+
+    public uint Id { get; private set; }
+
+    public bool IsTarget { get; private set; }
+
+    public RenderTexture2D Target => _target;
+
+    /// <summary>Makes or refreshes the GPU copy of <paramref name="texture"/> and returns it.</summary>
+    public static GpuTexture Prepare(Texture texture)
+    {
+        GpuTexture gpu = texture.Gpu ??= new GpuTexture();
+        if (gpu.Id == 0)
+        {
+            if (texture is RenderTexture)
+            {
+                gpu._target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+                gpu.Id = gpu._target.Texture.Id;
+                gpu.IsTarget = true;
+            }
+            else gpu.Id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            gpu.SetParameters(texture, mipmaps: false);
+        }
+        if (texture.Pixels is { } pixels && gpu._uploadedVersion != texture.Version)
+        {
+            fixed (byte* data = pixels) Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, data);
+            bool mipmaps = texture.Repeat && !gpu.IsTarget; // tiled ground seen at a slant shimmers without them
+            if (mipmaps)
+            {
+                int levels = 1;
+                Rlgl.GenTextureMipmaps(gpu.Id, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, &levels);
+            }
+            gpu.SetParameters(texture, mipmaps);
+            gpu._uploadedVersion = texture.Version;
+        }
+        return gpu;
+    }
+
+    private void SetParameters(Texture texture, bool mipmaps)
+    {
+        int wrap = texture.Repeat ? RepeatWrap : ClampWrap;
+        Rlgl.TextureParameters(Id, WrapS, wrap);
+        Rlgl.TextureParameters(Id, WrapT, wrap);
+        Rlgl.TextureParameters(Id, MagFilter, texture.Smooth ? Linear : Nearest);
+        Rlgl.TextureParameters(Id, MinFilter, texture.Smooth ? (mipmaps ? LinearMipmapLinear : Linear) : Nearest);
+    }
+
+    public void Free()
+    {
+        if (Id == 0) return;
+        if (IsTarget) Raylib.UnloadRenderTexture(_target);
+        else Rlgl.UnloadTexture(Id);
+        Id = 0;
+        _uploadedVersion = -1;
+    }
+}

@@ -1,0 +1,229 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using Raylib_cs;
+
+namespace ParkDrive.Engine.Rendering;
+
+/// <summary>
+/// Draws every enabled camera's view of the active mesh renderers: the sky, then the opaque surfaces
+/// sorted by texture, material and mesh so that state changes are few, then the transparent ones from
+/// far to near. Renderers whose box is outside the view are skipped. Meshes and textures are uploaded
+/// on first use and freed after a scene load when nothing uses them any more. Installed by the window
+/// host only: headless runs make no GPU call.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private readonly struct DrawItem(MeshRenderer renderer, Mesh mesh, int subMesh, Material material, Matrix4x4 model, float distance)
+    {
+        public readonly MeshRenderer Renderer = renderer;
+        public readonly Mesh Mesh = mesh;
+        public readonly int SubMesh = subMesh;
+        public readonly Material Material = material;
+        public readonly Matrix4x4 Model = model;
+        public readonly float Distance = distance;
+    }
+
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _transparent = new();
+    private readonly HashSet<Mesh> _uploadedMeshes = new();
+    private readonly HashSet<Texture> _uploadedTextures = new();
+    private readonly List<Camera> _cameras = new();
+    private LitShader? _shader;
+    private SkyPass? _sky;
+
+    public override int Order => 0;
+
+    /// <summary>Draw calls in the last frame, over all cameras.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Renderers skipped by the view test in the last frame.</summary>
+    public int Culled { get; private set; }
+
+    public RenderSystem() => SceneManager.SceneLoaded += OnSceneLoaded;
+
+    public override void Draw()
+    {
+        _shader ??= new LitShader();
+        _sky ??= new SkyPass();
+        DrawCalls = 0;
+        Culled = 0;
+        Rlgl.DrawRenderBatchActive(); // anything raylib batched so far goes first
+
+        _cameras.Clear();
+        _cameras.AddRange(Camera.AllCameras);
+        // Cameras that feed textures draw first, so the window's picture can show them this frame.
+        _cameras.Sort((a, b) => a.TargetTexture is null != b.TargetTexture is null ? (a.TargetTexture is null ? 1 : -1) : a.Depth.CompareTo(b.Depth));
+        foreach (Camera camera in _cameras) DrawView(camera);
+
+        Rlgl.DisableShader();
+        Rlgl.DisableVertexArray();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private void DrawView(Camera camera)
+    {
+        if (camera.TargetTexture is { } target)
+        {
+            GpuTexture gpu = Prepare(target);
+            Raylib.BeginTextureMode(gpu.Target);
+        }
+        Rlgl.Viewport(0, 0, camera.PixelWidth, camera.PixelHeight);
+
+        Matrix4x4 viewProjection = camera.ViewProjectionMatrix;
+        Vector3 eye = camera.transform.Position;
+        if (camera.ClearColor is { } clear)
+        {
+            (byte r, byte g, byte b, byte a) = clear.ToBytes();
+            Rlgl.ClearColor(r, g, b, a);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            Rlgl.ClearScreenBuffers(); // depth; the sky covers every pixel
+            _sky!.Draw(viewProjection);
+        }
+
+        Collect(camera, viewProjection, eye);
+
+        LitShader shader = _shader!;
+        uint reflection = RenderSettings.CustomReflection is { } env ? Prepare(env).Id : 0;
+        shader.BeginView(eye, reflection);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        DrawItems(_opaque, shader, viewProjection);
+
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask(); // glass must not hide what lies behind other glass
+        DrawItems(_transparent, shader, viewProjection);
+        Rlgl.EnableDepthMask();
+
+        if (camera.TargetTexture is not null)
+        {
+            Rlgl.DisableShader();
+            Raylib.EndTextureMode();
+            Rlgl.Viewport(0, 0, Screen.Width, Screen.Height);
+        }
+    }
+
+    private void Collect(Camera camera, Matrix4x4 viewProjection, Vector3 eye)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        var frustum = new Frustum(viewProjection);
+        foreach (MeshRenderer renderer in MeshRenderer.ActiveRenderers)
+        {
+            if (renderer.Mesh is not { } mesh) continue;
+            Matrix4x4 model = renderer.transform.LocalToWorld;
+            Bounds bounds = mesh.Bounds.Transformed(model);
+            if (!frustum.Intersects(bounds))
+            {
+                Culled++;
+                continue;
+            }
+            float distance = Vector3.DistanceSquared(bounds.Center, eye);
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                if (renderer.MaterialFor(s) is not { } material) continue;
+                (material.Transparent ? _transparent : _opaque).Add(new DrawItem(renderer, mesh, s, material, model, distance));
+            }
+        }
+        _opaque.Sort(static (a, b) =>
+        {
+            int byTexture = (a.Material.Texture?.GetHashCode() ?? 0).CompareTo(b.Material.Texture?.GetHashCode() ?? 0);
+            if (byTexture != 0) return byTexture;
+            int byMaterial = a.Material.Id.CompareTo(b.Material.Id);
+            return byMaterial != 0 ? byMaterial : a.Mesh.Id.CompareTo(b.Mesh.Id);
+        });
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    private void DrawItems(List<DrawItem> items, LitShader shader, Matrix4x4 viewProjection)
+    {
+        Material? current = null;
+        foreach (DrawItem item in items)
+        {
+            if (!ReferenceEquals(item.Material, current))
+            {
+                current = item.Material;
+                uint texture = current.Texture is { } t ? Prepare(t).Id : Rlgl.GetTextureIdDefault();
+                shader.SetMaterial(current, texture);
+                if (current.DoubleSided) Rlgl.DisableBackfaceCulling();
+                else
+                {
+                    Rlgl.EnableBackfaceCulling();
+                    // Front faces wind clockwise on screen, which GL calls its back: cull its front.
+                    Rlgl.SetCullFace(CullFront);
+                }
+            }
+            shader.SetObject(item.Model, viewProjection);
+            Prepare(item.Mesh).Draw(item.SubMesh);
+            DrawCalls++;
+        }
+    }
+
+    private GpuMesh Prepare(Mesh mesh)
+    {
+        if (mesh.Gpu is { } gpu) return gpu;
+        mesh.Gpu = GpuMesh.Upload(mesh);
+        _uploadedMeshes.Add(mesh);
+        return mesh.Gpu;
+    }
+
+    private GpuTexture Prepare(Texture texture)
+    {
+        _uploadedTextures.Add(texture);
+        return GpuTexture.Prepare(texture);
+    }
+
+    /// <summary>After a scene load, frees the GPU copies of meshes and textures that no renderer, camera or setting uses any more.</summary>
+    private void OnSceneLoaded(Scene scene)
+    {
+        var meshesInUse = new HashSet<Mesh>();
+        var texturesInUse = new HashSet<Texture>();
+        if (RenderSettings.CustomReflection is { } env) texturesInUse.Add(env);
+        foreach (MeshRenderer renderer in EngineObject.FindObjectsOfType<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.Mesh is { } mesh) meshesInUse.Add(mesh);
+            foreach (Material material in renderer.SharedMaterials)
+                if (material.Texture is { } texture) texturesInUse.Add(texture);
+        }
+        foreach (Camera camera in EngineObject.FindObjectsOfType<Camera>(includeInactive: true))
+            if (camera.TargetTexture is { } target) texturesInUse.Add(target);
+
+        foreach (Mesh mesh in _uploadedMeshes.Where(m => !meshesInUse.Contains(m)).ToList()) FreeMesh(mesh);
+        foreach (Texture texture in _uploadedTextures.Where(t => !texturesInUse.Contains(t)).ToList()) FreeTexture(texture);
+    }
+
+    private void FreeMesh(Mesh mesh)
+    {
+        mesh.Gpu?.Free();
+        mesh.Gpu = null;
+        _uploadedMeshes.Remove(mesh);
+    }
+
+    private void FreeTexture(Texture texture)
+    {
+        texture.Gpu?.Free();
+        texture.Gpu = null;
+        _uploadedTextures.Remove(texture);
+    }
+
+    public override void Shutdown()
+    {
+        SceneManager.SceneLoaded -= OnSceneLoaded;
+        foreach (Mesh mesh in _uploadedMeshes.ToList()) FreeMesh(mesh);
+        foreach (Texture texture in _uploadedTextures.ToList()) FreeTexture(texture);
+        _shader?.Unload();
+        _sky?.Unload();
+        _shader = null;
+        _sky = null;
+    }
+}

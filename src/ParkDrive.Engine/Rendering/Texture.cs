@@ -1,0 +1,65 @@
+using Color = ParkDrive.Engine.Core.Color;
+
+namespace ParkDrive.Engine.Rendering;
+
+/// <summary>
+/// An RGBA picture for materials and the UI. Pixels live on the CPU and are uploaded when the texture
+/// is next drawn after a change, so textures can be made and filled headless (procedural asphalt,
+/// video frames).
+/// </summary>
+public class Texture
+{
+    private byte[]? _pixels;
+
+    /// <param name="pixels">width × height × 4 bytes, rows from the top; null leaves it for the GPU to fill (render targets).</param>
+    public Texture(int width, int height, byte[]? pixels = null)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"a texture of {width}×{height} has no pixels");
+        Width = width;
+        Height = height;
+        if (pixels is not null) SetPixels(pixels);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Smooth filtering when scaled (off: crisp pixels).</summary>
+    public bool Smooth { get; set; } = true;
+
+    /// <summary>Repeats beyond uv 0..1 (ground tiles) instead of stretching its edge.</summary>
+    public bool Repeat { get; set; }
+
+    /// <summary>Replaces all pixels (RGBA, rows from the top); the GPU copy follows on the next draw.</summary>
+    public void SetPixels(ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != Width * Height * 4) throw new ArgumentException($"{rgba.Length} bytes do not fill a {Width}×{Height} RGBA texture", nameof(rgba));
+        _pixels ??= new byte[Width * Height * 4];
+        rgba.CopyTo(_pixels);
+        Version++;
+    }
+
+    /// <summary>A texture whose pixel at (x, y), from the top left, is <paramref name="pixel"/>(x, y).</summary>
+    public static Texture Generate(int width, int height, Func<int, int, Color> pixel)
+    {
+        var bytes = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                (byte r, byte g, byte b, byte a) = pixel(x, y).ToBytes();
+                int i = (y * width + x) * 4;
+                bytes[i] = r; bytes[i + 1] = g; bytes[i + 2] = b; bytes[i + 3] = a;
+            }
+        return new Texture(width, height, bytes);
+    }
+
+    internal byte[]? Pixels => _pixels;
+
+    /// <summary>Counts pixel changes so the renderer knows when its copy is stale.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>True when the GPU picture is upside down (render targets), so drawing flips it back.</summary>
+    internal virtual bool FlippedOnGpu => false;
+
+    /// <summary>The uploaded copy, kept by the renderer.</summary>
+    internal GpuTexture? Gpu { get; set; }
+}

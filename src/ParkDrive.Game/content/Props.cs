@@ -1,0 +1,526 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Rendering;
+
+namespace ParkDrive.Game.content;
+
+/// <summary>
+/// The level props at real size, each placed with its origin on the ground. Props are visuals only
+/// (the level code adds colliders); parts that move — gate arms, the lift platform, blinking lamps,
+/// barrier pieces — are children with plain names, and everything else is marked static for batching.
+/// </summary>
+public static class Props
+{
+    private static Material? _asphaltTextured, _grassTextured;
+
+    // ---- helpers ----
+
+    private static GameObject Root(string name, Transform? parent, Vector3 position, float yaw)
+    {
+        var go = GameObject.Create(name, parent, position);
+        go.transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        return go;
+    }
+
+    private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, bool isStatic = true, Vector3 position = default)
+    {
+        var go = GameObject.Create(name, parent, position);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        r.IsStatic = isStatic;
+        return r;
+    }
+
+    private static Mesh BoxAt(Vector3 center, Vector3 size, string name)
+    {
+        var b = new MeshBuilder();
+        MeshShapes.AddBox(b, center, size);
+        return b.ToMesh(name);
+    }
+
+    private static readonly Dictionary<string, Mesh> Meshes = new();
+
+    /// <summary>One mesh per shape and size, shared by every prop that uses it.</summary>
+    private static Mesh Shared(string key, Func<Mesh> make)
+    {
+        lock (Meshes)
+        {
+            if (!Meshes.TryGetValue(key, out Mesh? mesh)) Meshes[key] = mesh = make();
+            return mesh;
+        }
+    }
+
+    /// <summary>Alternating stripes along X on a box, as on barrier arms and pillar feet.</summary>
+    private static (Mesh A, Mesh B) Stripes(Vector3 size, int count, Vector3 center, bool vertical)
+    {
+        var a = new MeshBuilder();
+        var b = new MeshBuilder();
+        for (int i = 0; i < count; i++)
+        {
+            float t0 = (float)i / count - 0.5f, step = 1f / count;
+            Vector3 c = vertical
+                ? center + new Vector3(0, (t0 + step / 2f) * size.Y, 0)
+                : center + new Vector3((t0 + step / 2f) * size.X, 0, 0);
+            Vector3 s = vertical ? size with { Y = size.Y * step } : size with { X = size.X * step };
+            MeshShapes.AddBox(i % 2 == 0 ? a : b, c, s);
+        }
+        return (a.ToMesh("StripesA"), b.ToMesh("StripesB"));
+    }
+
+    // ---- ground ----
+
+    public static Material AsphaltTextured => _asphaltTextured ??= new Material("AsphaltTextured", Color.White)
+    {
+        Texture = Noise(Color.FromHex("#5C6066"), 0.07f, 3), Specular = 0.05f,
+    };
+
+    public static Material GrassTextured => _grassTextured ??= new Material("GrassTextured", Color.White)
+    {
+        Texture = Noise(Color.FromHex("#6DB34A"), 0.12f, 11),
+    };
+
+    private static Texture Noise(Color baseColor, float amount, int seed)
+    {
+        var random = new Random(seed);
+        var values = new float[128 * 128];
+        for (int i = 0; i < values.Length; i++) values[i] = (float)random.NextDouble() - 0.5f;
+        Texture t = Texture.Generate(128, 128, (x, y) =>
+        {
+            float v = values[y * 128 + x] + 0.5f * values[((y + 1) % 128) * 128 + (x + 1) % 128];
+            float k = 1f + v * amount * 2f;
+            return new Color(baseColor.R * k, baseColor.G * k, baseColor.B * k);
+        });
+        t.Repeat = true;
+        return t;
+    }
+
+    /// <summary>An asphalt lot of <paramref name="width"/> × <paramref name="depth"/> framed by kerb stones and grass.</summary>
+    public static GameObject Ground(Transform? parent, float width, float depth)
+    {
+        var root = Root("Ground", parent, Vector3.Zero, 0);
+        Part(root.transform, "Asphalt", MeshShapes.Plane(width, depth, new Vector2(width / 4f, depth / 4f)), AsphaltTextured);
+        float grass = 60f;
+        Part(root.transform, "Grass", BoxAt(new Vector3(0, -0.06f, 0), new Vector3(width + grass * 2, 0.1f, depth + grass * 2), "Grass"), GrassTextured);
+        KerbStones(root.transform, new Vector3(0, 0, depth / 2f + 0.15f), width + 0.6f, 0);
+        KerbStones(root.transform, new Vector3(0, 0, -depth / 2f - 0.15f), width + 0.6f, 0);
+        KerbStones(root.transform, new Vector3(width / 2f + 0.15f, 0, 0), depth, 90);
+        KerbStones(root.transform, new Vector3(-width / 2f - 0.15f, 0, 0), depth, 90);
+        return root;
+    }
+
+    /// <summary>A row of alternating grey kerb stones (0.3 wide, 0.12 high), <paramref name="length"/> long along local X.</summary>
+    public static GameObject KerbStones(Transform? parent, Vector3 position, float length, float yaw)
+    {
+        var root = Root("KerbStones", parent, position, yaw);
+        int count = Math.Max(1, (int)MathF.Round(length / 1f));
+        var light = new MeshBuilder();
+        var dark = new MeshBuilder();
+        for (int i = 0; i < count; i++)
+        {
+            float x = -length / 2f + (i + 0.5f) * length / count;
+            MeshShapes.AddRoundedBox(i % 2 == 0 ? light : dark, new Vector3(x, 0.06f, 0), new Vector3(length / count - 0.02f, 0.12f, 0.3f), 0.02f, 1);
+        }
+        Part(root.transform, "Light", light.ToMesh("KerbLight"), Palette.Concrete);
+        Part(root.transform, "Dark", dark.ToMesh("KerbDark"), Palette.DarkConcrete);
+        return root;
+    }
+
+    /// <summary>A kerb along local X: 0.3 wide, 0.15 high, painted red and white in blocks.</summary>
+    public static GameObject Curb(Transform? parent, Vector3 position, float length, float yaw = 0)
+    {
+        var root = Root("Curb", parent, position, yaw);
+        int count = Math.Max(2, (int)(length / 1f));
+        (Mesh a, Mesh b) = Stripes(new Vector3(length, 0.15f, 0.3f), count, new Vector3(0, 0.075f, 0), false);
+        Part(root.transform, "Red", Shared($"curbA{length}", () => a), Palette.SafetyRed);
+        Part(root.transform, "White", Shared($"curbB{length}", () => b), Palette.White);
+        return root;
+    }
+
+    // ---- markings ----
+
+    /// <summary>A painted line <paramref name="length"/> long (along local Z) and <paramref name="width"/> wide.</summary>
+    public static GameObject Line(Transform? parent, Vector3 position, float length, float width = 0.12f, float yaw = 0, Material? paint = null)
+    {
+        var root = Root("Line", parent, position, yaw);
+        Part(root.transform, "Paint", Shared($"line{length}x{width}", () => BoxAt(new Vector3(0, 0.006f, 0), new Vector3(width, 0.012f, length), "Line")), paint ?? Palette.LineWhite);
+        return root;
+    }
+
+    /// <summary>A bay <paramref name="width"/> wide and <paramref name="length"/> long, open toward local +Z: lines on its sides and back.</summary>
+    public static GameObject ParkingBay(Transform? parent, Vector3 position, float width = 2.6f, float length = 5.2f, float yaw = 0, Material? paint = null)
+    {
+        var root = Root("ParkingBay", parent, position, yaw);
+        Material m = paint ?? Palette.LineWhite;
+        Line(root.transform, new Vector3(-width / 2f, 0, 0), length, paint: m);
+        Line(root.transform, new Vector3(width / 2f, 0, 0), length, paint: m);
+        Line(root.transform, new Vector3(0, 0, -length / 2f), width + 0.12f, yaw: 90, paint: m);
+        return root;
+    }
+
+    /// <summary>The target bay: a bold yellow frame with a cross-hatched floor.</summary>
+    public static GameObject TargetBay(Transform? parent, Vector3 position, float width = 2.6f, float length = 5.2f, float yaw = 0)
+    {
+        var root = ParkingBay(parent, position, width, length, yaw, Palette.LineYellow);
+        root.Name = "TargetBay";
+        Line(root.transform, new Vector3(0, 0, length / 2f), width + 0.12f, yaw: 90, paint: Palette.LineYellow);
+        for (int i = -2; i <= 2; i++) Line(root.transform, new Vector3(0, 0, i * length / 6f), width * 0.9f, 0.08f, 90, Palette.LineYellow);
+        return root;
+    }
+
+    /// <summary>An arrow painted on the ground pointing along local +Z, 2.4 long.</summary>
+    public static GameObject Arrow(Transform? parent, Vector3 position, float yaw = 0)
+    {
+        var root = Root("Arrow", parent, position, yaw);
+        Mesh mesh = Shared("arrow", () =>
+        {
+            var b = new MeshBuilder();
+            Vector2[] outline = { new(-0.2f, -1.2f), new(0.2f, -1.2f), new(0.2f, 0.2f), new(0.55f, 0.2f), new(0f, 1.2f), new(-0.55f, 0.2f), new(-0.2f, 0.2f) };
+            b.AddPolygon(outline.Select(p => new Vector3(p.X, 0.012f, p.Y)).ToArray(), Vector3.UnitY);
+            return b.ToMesh("Arrow");
+        });
+        Part(root.transform, "Paint", mesh, Palette.LineWhite);
+        return root;
+    }
+
+    // ---- obstacles ----
+
+    /// <summary>A traffic cone: 0.36 square base, 0.7 tall, with a white reflective band.</summary>
+    public static GameObject Cone(Transform? parent, Vector3 position)
+    {
+        var root = Root("Cone", parent, position, 0);
+        Part(root.transform, "Base", Shared("coneBase", () => BoxAt(new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.04f, 0.36f), "ConeBase")), Palette.Black);
+        Part(root.transform, "Body", Shared("cone", () => MeshShapes.Cone(0.15f, 0.66f, 14, 0.03f)), Palette.SafetyOrange, position: new Vector3(0, 0.04f, 0));
+        Part(root.transform, "Band", Shared("coneBand", () => MeshShapes.Lathe(new[] { new Vector2(0.106f, 0.24f), new Vector2(0.072f, 0.42f) }, 14)), Palette.White, position: new Vector3(0, 0.04f, 0));
+        return root;
+    }
+
+    /// <summary>A portable barrier, 2.0 wide and 1.0 high: a red and white striped plank on two feet.</summary>
+    public static GameObject Barrier(Transform? parent, Vector3 position, float yaw = 0)
+    {
+        var root = Root("Barrier", parent, position, yaw);
+        (Mesh a, Mesh b) = Stripes(new Vector3(2f, 0.25f, 0.05f), 6, new Vector3(0, 0.8f, 0), false);
+        Part(root.transform, "StripesRed", Shared("barrierA", () => a), Palette.SafetyRed);
+        Part(root.transform, "StripesWhite", Shared("barrierB", () => b), Palette.White);
+        Mesh legs = Shared("barrierLegs", () =>
+        {
+            var m = new MeshBuilder();
+            foreach (float x in new[] { -0.85f, 0.85f })
+            {
+                MeshShapes.AddBox(m, new Vector3(x, 0.47f, 0), new Vector3(0.06f, 0.94f, 0.06f));
+                MeshShapes.AddBox(m, new Vector3(x, 0.03f, 0), new Vector3(0.12f, 0.06f, 0.6f));
+            }
+            return m.ToMesh("BarrierLegs");
+        });
+        Part(root.transform, "Legs", legs, Palette.Steel);
+        return root;
+    }
+
+    /// <summary>A concrete road block (jersey profile), 2.0 long, 0.6 wide at the foot, 0.8 high.</summary>
+    public static GameObject ConcreteBlock(Transform? parent, Vector3 position, float yaw = 0)
+    {
+        var root = Root("ConcreteBlock", parent, position, yaw);
+        Mesh mesh = Shared("jersey", () =>
+        {
+            Vector2[] profile = { new(-0.3f, 0), new(0.3f, 0), new(0.3f, 0.08f), new(0.2f, 0.26f), new(0.09f, 0.8f), new(-0.09f, 0.8f), new(-0.2f, 0.26f), new(-0.3f, 0.08f) };
+            // The profile is across the block (its z), extruded along the block's length.
+            var b = new MeshBuilder();
+            b.Add(MeshShapes.Extrude(profile, 2f, 0.02f), Matrix4x4.CreateRotationY(MathF.PI / 2f));
+            return b.ToMesh("Jersey");
+        });
+        Part(root.transform, "Concrete", mesh, Palette.Concrete);
+        Part(root.transform, "Stripe", Shared("jerseyStripe", () => BoxAt(new Vector3(0, 0.6f, 0), new Vector3(1.6f, 0.1f, 0.2f), "JerseyStripe")), Palette.SafetyYellow);
+        return root;
+    }
+
+    /// <summary>A wall along local X, <paramref name="length"/> long, 0.3 thick, with a coping on top.</summary>
+    public static GameObject Wall(Transform? parent, Vector3 position, float length, float height = 1.2f, float yaw = 0, bool brick = false)
+    {
+        var root = Root("Wall", parent, position, yaw);
+        Part(root.transform, "Wall", Shared($"wall{length}x{height}", () => BoxAt(new Vector3(0, height / 2f, 0), new Vector3(length, height, 0.3f), "Wall")), brick ? Palette.Brick : Palette.Concrete);
+        Part(root.transform, "Coping", Shared($"coping{length}x{height}", () => BoxAt(new Vector3(0, height + 0.04f, 0), new Vector3(length + 0.06f, 0.08f, 0.38f), "Coping")), Palette.DarkConcrete);
+        return root;
+    }
+
+    /// <summary>A garage pillar, 0.6 square and <paramref name="height"/> high, with yellow and black bands at its foot.</summary>
+    public static GameObject Pillar(Transform? parent, Vector3 position, float height = 3f)
+    {
+        var root = Root("Pillar", parent, position, 0);
+        Part(root.transform, "Column", Shared($"pillar{height}", () => BoxAt(new Vector3(0, height / 2f, 0), new Vector3(0.6f, height, 0.6f), "Pillar")), Palette.Concrete);
+        (Mesh a, Mesh b) = Stripes(new Vector3(0.62f, 0.9f, 0.62f), 6, new Vector3(0, 0.45f, 0), true);
+        Part(root.transform, "BandsYellow", Shared("pillarA", () => a), Palette.SafetyYellow);
+        Part(root.transform, "BandsBlack", Shared("pillarB", () => b), Palette.Black);
+        return root;
+    }
+
+    /// <summary>A parked car of kind <paramref name="index"/> (0 to 4) in <paramref name="paint"/>, facing local +Z.</summary>
+    public static GameObject ParkedCar(Transform? parent, Vector3 position, int index, Color paint, float yaw = 0)
+    {
+        CarParts car = CarModels.BuildParked(index, parent, paint);
+        car.Root.Name = "ParkedCar";
+        car.Root.transform.LocalPosition = position;
+        car.Root.transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        return car.Root;
+    }
+
+    /// <summary>A 20-foot shipping container (6.06 × 2.44 × 2.59), ribbed; the see-through kind is tinted glass to drive through.</summary>
+    public static GameObject Container(Transform? parent, Vector3 position, int colour = 0, bool seeThrough = false, float yaw = 0)
+    {
+        var root = Root(seeThrough ? "SeeThroughContainer" : "Container", parent, position, yaw);
+        if (seeThrough)
+        {
+            Part(root.transform, "Shell", Shared("containerGlass", () => BoxAt(new Vector3(0, 1.295f, 0), new Vector3(6.06f, 2.59f, 2.44f), "ContainerGlass")), Palette.SeeThroughContainer);
+            Part(root.transform, "Frame", Shared("containerFrame", () =>
+            {
+                var b = new MeshBuilder();
+                foreach (float x in new[] { -2.98f, 2.98f })
+                    foreach (float z in new[] { -1.17f, 1.17f })
+                        MeshShapes.AddBox(b, new Vector3(x, 1.295f, z), new Vector3(0.1f, 2.59f, 0.1f));
+                foreach (float y in new[] { 0.05f, 2.54f })
+                    foreach (float z in new[] { -1.17f, 1.17f })
+                        MeshShapes.AddBox(b, new Vector3(0, y, z), new Vector3(6.06f, 0.1f, 0.1f));
+                return b.ToMesh("ContainerFrame");
+            }), Palette.SafetyYellow);
+            return root;
+        }
+        Mesh ribbed = Shared("container", () =>
+        {
+            var b = new MeshBuilder();
+            MeshShapes.AddBox(b, new Vector3(0, 1.295f, 0), new Vector3(6.06f, 2.59f, 2.44f));
+            for (int i = 0; i < 24; i++)
+            {
+                float x = -2.8f + i * 5.6f / 23f;
+                MeshShapes.AddBox(b, new Vector3(x, 1.295f, 0), new Vector3(0.09f, 2.4f, 2.5f));
+            }
+            return b.ToMesh("Container");
+        });
+        Part(root.transform, "Shell", ribbed, Palette.ContainerColors[Math.Abs(colour) % Palette.ContainerColors.Length]);
+        return root;
+    }
+
+    // ---- outside the lot ----
+
+    /// <summary>A tree, about 5 high: a trunk and three stacked leafy crowns.</summary>
+    public static GameObject Tree(Transform? parent, Vector3 position, float scale = 1f)
+    {
+        var root = Root("Tree", parent, position, 0);
+        root.transform.LocalScale = new Vector3(scale);
+        Part(root.transform, "Trunk", Shared("trunk", () => MeshShapes.Cone(0.18f, 2.2f, 8, 0.12f)), Palette.BarkBrown);
+        Part(root.transform, "Crown", Shared("crown", () =>
+        {
+            var b = new MeshBuilder();
+            b.Add(MeshShapes.Sphere(1.5f, 9, 6), Matrix4x4.CreateTranslation(0, 2.9f, 0));
+            b.Add(MeshShapes.Sphere(1.05f, 8, 5), Matrix4x4.CreateTranslation(0.6f, 3.9f, 0.3f));
+            b.Add(MeshShapes.Sphere(0.9f, 8, 5), Matrix4x4.CreateTranslation(-0.5f, 4.2f, -0.3f));
+            return b.ToMesh("Crown");
+        }), Palette.Leaves);
+        return root;
+    }
+
+    /// <summary>A lamp post, 6 high, its arm and glowing head reaching along local +Z.</summary>
+    public static GameObject LampPost(Transform? parent, Vector3 position, float yaw = 0)
+    {
+        var root = Root("LampPost", parent, position, yaw);
+        Part(root.transform, "Pole", Shared("pole", () =>
+        {
+            var b = new MeshBuilder();
+            b.Add(MeshShapes.Cone(0.1f, 6f, 10, 0.06f), Matrix4x4.Identity);
+            b.Add(MeshShapes.Cylinder(0.18f, 0.4f, 10), Matrix4x4.Identity);
+            MeshShapes.AddBox(b, new Vector3(0, 5.9f, 0.6f), new Vector3(0.08f, 0.08f, 1.3f));
+            MeshShapes.AddRoundedBox(b, new Vector3(0, 5.9f, 1.25f), new Vector3(0.35f, 0.14f, 0.6f), 0.05f, 1);
+            return b.ToMesh("LampPole");
+        }), Palette.Steel);
+        Part(root.transform, "Lamp", Shared("lampGlow", () => BoxAt(new Vector3(0, 5.82f, 1.25f), new Vector3(0.28f, 0.04f, 0.5f), "LampGlow")), Palette.LampGlow);
+        return root;
+    }
+
+    // ---- moving props ----
+
+    private static GameObject StripedArm(Transform hinge, float length)
+    {
+        var arm = new GameObject("Arm", parent: hinge);
+        (Mesh a, Mesh b) = Stripes(new Vector3(length, 0.12f, 0.08f), 8, new Vector3(length / 2f, 0, 0), false);
+        Part(arm.transform, "Red", Shared($"armA{length}", () => a), Palette.SafetyRed, isStatic: false);
+        Part(arm.transform, "White", Shared($"armB{length}", () => b), Palette.White, isStatic: false);
+        return arm;
+    }
+
+    /// <summary>
+    /// A ramp gate: a post with a 3.6 m arm across local +X. The arm turns up about the "Hinge" child's
+    /// local Z axis (positive angles lift it).
+    /// </summary>
+    public static GameObject RampGate(Transform? parent, Vector3 position, float yaw = 0)
+    {
+        var root = Root("RampGate", parent, position, yaw);
+        Part(root.transform, "Post", Shared("gatePost", () =>
+        {
+            var b = new MeshBuilder();
+            MeshShapes.AddRoundedBox(b, new Vector3(0, 0.55f, 0), new Vector3(0.35f, 1.1f, 0.35f), 0.04f, 1);
+            MeshShapes.AddBox(b, new Vector3(0, 0.03f, 0), new Vector3(0.5f, 0.06f, 0.5f));
+            return b.ToMesh("GatePost");
+        }), Palette.SafetyYellow);
+        var hinge = GameObject.Create("Hinge", root.transform, new Vector3(0.18f, 0.95f, 0));
+        StripedArm(hinge.transform, 3.6f);
+        return root;
+    }
+
+    /// <summary>A toll booth (1.6 × 2.6 × 2.6) with a window, a roof and a barrier "Arm" on its "Hinge" across local +X.</summary>
+    public static GameObject TollBooth(Transform? parent, Vector3 position, float yaw = 0)
+    {
+        var root = Root("TollBooth", parent, position, yaw);
+        Part(root.transform, "Cabin", Shared("booth", () =>
+        {
+            var b = new MeshBuilder();
+            MeshShapes.AddBox(b, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1f, 2.2f));
+            foreach (float x in new[] { -0.75f, 0.75f })
+                foreach (float z in new[] { -1.05f, 1.05f })
+                    MeshShapes.AddBox(b, new Vector3(x, 1.5f, z), new Vector3(0.1f, 1f, 0.1f));
+            return b.ToMesh("Booth");
+        }), Palette.White);
+        Part(root.transform, "Windows", Shared("boothGlass", () => BoxAt(new Vector3(0, 1.5f, 0), new Vector3(1.5f, 1f, 2.1f), "BoothGlass")), Palette.ClearGlass);
+        Part(root.transform, "Roof", Shared("boothRoof", () =>
+        {
+            var b = new MeshBuilder();
+            MeshShapes.AddRoundedBox(b, new Vector3(0, 2.1f, 0), new Vector3(2.2f, 0.2f, 2.8f), 0.05f, 1);
+            MeshShapes.AddBox(b, new Vector3(0, 0.05f, 0), new Vector3(2f, 0.1f, 2.6f));
+            return b.ToMesh("BoothRoof");
+        }), Palette.SafetyRed);
+        var hinge = GameObject.Create("Hinge", root.transform, new Vector3(0.9f, 0.95f, 1.0f));
+        StripedArm(hinge.transform, 3.2f);
+        return root;
+    }
+
+    /// <summary>A car lift: a 3 × 5.6 frame with four posts and a "Platform" child that rises along local Y.</summary>
+    public static GameObject CarLift(Transform? parent, Vector3 position, float yaw = 0)
+    {
+        var root = Root("CarLift", parent, position, yaw);
+        Part(root.transform, "Frame", Shared("liftFrame", () =>
+        {
+            var b = new MeshBuilder();
+            foreach (float x in new[] { -1.6f, 1.6f })
+                foreach (float z in new[] { -2.7f, 2.7f })
+                    MeshShapes.AddBox(b, new Vector3(x, 1.8f, z), new Vector3(0.2f, 3.6f, 0.2f));
+            foreach (float x in new[] { -1.6f, 1.6f }) MeshShapes.AddBox(b, new Vector3(x, 3.55f, 0), new Vector3(0.2f, 0.15f, 5.6f));
+            return b.ToMesh("LiftFrame");
+        }), Palette.SafetyYellow);
+        var platform = GameObject.Create("Platform", root.transform, Vector3.Zero);
+        Part(platform.transform, "Deck", Shared("liftDeck", () =>
+        {
+            var b = new MeshBuilder();
+            MeshShapes.AddBox(b, new Vector3(0, 0.08f, 0), new Vector3(2.9f, 0.12f, 5.2f));
+            foreach (float x in new[] { -1.4f, 1.4f }) MeshShapes.AddBox(b, new Vector3(x, 0.2f, 0), new Vector3(0.08f, 0.14f, 5.2f));
+            return b.ToMesh("LiftDeck");
+        }), Palette.Steel, isStatic: false);
+        return root;
+    }
+
+    /// <summary>A warning post with two lamps, "LampA" and "LampB", for the blinking controller to switch.</summary>
+    public static GameObject BlinkingLights(Transform? parent, Vector3 position, float yaw = 0)
+    {
+        var root = Root("BlinkingLights", parent, position, yaw);
+        Part(root.transform, "Post", Shared("blinkPost", () =>
+        {
+            var b = new MeshBuilder();
+            MeshShapes.AddBox(b, new Vector3(0, 0.7f, 0), new Vector3(0.1f, 1.4f, 0.1f));
+            MeshShapes.AddBox(b, new Vector3(0, 1.4f, 0), new Vector3(0.9f, 0.25f, 0.12f));
+            return b.ToMesh("BlinkPost");
+        }), Palette.Black);
+        Mesh lamp = Shared("blinkLamp", () => MeshShapes.Sphere(0.09f, 10, 6));
+        Part(root.transform, "LampA", lamp, Palette.Indicator, isStatic: false, position: new Vector3(-0.25f, 1.4f, 0.08f));
+        Part(root.transform, "LampB", lamp, Palette.Indicator, isStatic: false, position: new Vector3(0.25f, 1.4f, 0.08f)).gameObject.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A breakable barrier, 3 wide: its planks and posts are separate children "Piece0", "Piece1"... that can come loose.</summary>
+    public static GameObject BreakableBarrier(Transform? parent, Vector3 position, float yaw = 0)
+    {
+        var root = Root("BreakableBarrier", parent, position, yaw);
+        int piece = 0;
+        foreach (float x in new[] { -1.45f, 1.45f })
+            Part(root.transform, $"Piece{piece++}", Shared("breakPost", () => BoxAt(new Vector3(0, 0.55f, 0), new Vector3(0.12f, 1.1f, 0.12f), "BreakPost")), Palette.Wood, false, new Vector3(x, 0, 0));
+        foreach (float y in new[] { 0.45f, 0.9f })
+        {
+            Part(root.transform, $"Piece{piece++}", Shared("plankL", () => BoxAt(Vector3.Zero, new Vector3(1.45f, 0.16f, 0.04f), "Plank")), Palette.SafetyRed, false, new Vector3(-0.73f, y, 0.08f));
+            Part(root.transform, $"Piece{piece++}", Shared("plankL", () => BoxAt(Vector3.Zero, new Vector3(1.45f, 0.16f, 0.04f), "Plank")), Palette.White, false, new Vector3(0.73f, y, 0.08f));
+        }
+        return root;
+    }
+
+    /// <summary>A row of <paramref name="count"/> 2 m concrete blocks held <paramref name="height"/> up, children "Piece0"... that drop into place in order.</summary>
+    public static GameObject DropPieces(Transform? parent, Vector3 position, int count = 3, float height = 4f, float yaw = 0)
+    {
+        var root = Root("DropPieces", parent, position, yaw);
+        Mesh block = Shared("dropBlock", () =>
+        {
+            var b = new MeshBuilder();
+            MeshShapes.AddRoundedBox(b, new Vector3(0, 0.45f, 0), new Vector3(1.9f, 0.9f, 0.9f), 0.08f, 1);
+            return b.ToMesh("DropBlock");
+        });
+        for (int i = 0; i < count; i++)
+            Part(root.transform, $"Piece{i}", block, i % 2 == 0 ? Palette.SafetyYellow : Palette.Concrete, false, new Vector3(i * 2f, height, 0));
+        return root;
+    }
+
+    // ---- arrangements ----
+
+    /// <summary>One of every prop, in a row along +X from <paramref name="start"/>.</summary>
+    public static void ShowcaseRow(Transform parent, Vector3 start)
+    {
+        float x = start.X;
+        Vector3 At(float width)
+        {
+            var p = new Vector3(x + width / 2f, start.Y, start.Z);
+            x += width + 0.8f;
+            return p;
+        }
+        Cone(parent, At(0.4f));
+        Cone(parent, At(0.4f));
+        Barrier(parent, At(2f));
+        ConcreteBlock(parent, At(2f));
+        Pillar(parent, At(0.6f));
+        Wall(parent, At(3f), 3f);
+        Vector3 bay = At(2.6f);
+        ParkingBay(parent, bay with { Z = bay.Z + 2f });
+        Vector3 target = At(2.6f);
+        TargetBay(parent, target with { Z = target.Z + 2f });
+        Arrow(parent, At(1.2f) with { Z = start.Z + 2f });
+        Curb(parent, At(3f) with { Z = start.Z + 3f }, 3f);
+        ParkedCar(parent, At(2f), 0, Color.FromHex("#3D7DCA"), 180);
+        Container(parent, At(2.44f), 0, yaw: 90);
+        Container(parent, At(2.44f), seeThrough: true, yaw: 90);
+        RampGate(parent, At(3.8f));
+        TollBooth(parent, At(4f));
+        CarLift(parent, At(3.4f));
+        BlinkingLights(parent, At(0.9f));
+        BreakableBarrier(parent, At(3f));
+        DropPieces(parent, At(6f) - new Vector3(2f, 0, 0), 3, 0f);
+        LampPost(parent, start + new Vector3(-3, 0, 0), 90);
+        for (int i = 0; i < 6; i++) Tree(parent, new Vector3(-40 + i * 16, 0, 42 + (i % 2) * 5), 0.9f + (i % 3) * 0.15f);
+        for (int i = 0; i < 5; i++) LampPost(parent, new Vector3(-36 + i * 18, 0, 36), 180);
+    }
+
+    /// <summary>Scatters <paramref name="count"/> props over the lot round the showcase, the same each time for one seed.</summary>
+    public static void Scatter(Transform parent, int count, int seed)
+    {
+        var random = new Random(seed);
+        Color[] parkedPaints = { Color.FromHex("#3D7DCA"), Color.FromHex("#E4E4E0"), Color.FromHex("#2A2D31"), Color.FromHex("#9C1C24"), Color.FromHex("#8A9199") };
+        for (int i = 0; i < count; i++)
+        {
+            float angle = (float)random.NextDouble() * MathF.Tau;
+            float radius = 14f + (float)random.NextDouble() * 26f;
+            var p = new Vector3(MathF.Cos(angle) * radius * 1.1f, 0, MathF.Sin(angle) * radius * 0.8f);
+            float yaw = (float)random.NextDouble() * 360f;
+            switch (i % 10)
+            {
+                case 0: case 1: case 2: Cone(parent, p); break;
+                case 3: Barrier(parent, p, yaw); break;
+                case 4: ConcreteBlock(parent, p, yaw); break;
+                case 5: Pillar(parent, p); break;
+                case 6: ParkedCar(parent, p, i % CarModels.Count, parkedPaints[i % parkedPaints.Length], yaw); break;
+                case 7: Tree(parent, p); break;
+                case 8: LampPost(parent, p, yaw); break;
+                default: ParkingBay(parent, p, yaw: yaw); break;
+            }
+        }
+    }
+}
