@@ -16,7 +16,9 @@ catch (ArgumentException e)
 
 try
 {
-    IHostBackend backend = options.Headless ? new HeadlessBackend() : new WindowBackend(Application.ProductName);
+    IHostBackend backend = options.Headless ? new HeadlessBackend() : options.WindowSize is { } size
+    ? new WindowBackend(Application.ProductName, size.Width, size.Height)
+    : new WindowBackend(Application.ProductName);
     return new GameHost(options, backend).Run(SceneCatalog.RegisterAll, SceneCatalog.Splash);
 }
 catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException)

@@ -33,7 +33,8 @@ public class Transform : Component
         }
     }
 
-    public Vector3 LocalPosition
+    /// <summary>Virtual so that a UI rectangle can keep its anchored position in step when it is moved directly.</summary>
+    public virtual Vector3 LocalPosition
     {
         get => _localPosition;
         set { _localPosition = value; MarkDirty(); }

@@ -1,11 +1,12 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Input;
 
 namespace ParkDrive.Engine.Hosting;
 
 /// <summary>No window and no sound device; each frame lasts exactly one fixed step, so runs are reproducible.</summary>
 public sealed class HeadlessBackend : IHostBackend
 {
-    public void InstallSystems() { }
+    public void InstallSystems() => InputSystem.Install(new VirtualInputDevice());
 
     public float BeginFrame() => Time.FixedDeltaTime;
 

@@ -11,9 +11,10 @@ public sealed record HostOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public int? Level { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
 
     public const string Usage =
-        "usage: ParkDrive [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--screenshot PATH] [--level N]";
+        "usage: ParkDrive [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--screenshot PATH] [--level N] [--window WxH]";
 
     /// <summary>Parses the flags; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -38,11 +39,24 @@ public sealed record HostOptions
                 "--frames" => options with { Frames = Count(1) },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--level" => options with { Level = Count(0) },
+                "--window" => options with { WindowSize = Size(Value()) },
                 _ => throw new ArgumentException($"unknown flag '{flag}'"),
             };
         }
+        if (options.WindowSize is not null && options.Headless)
+            throw new ArgumentException("--window needs the window; it cannot be combined with --headless");
         if (options.ScreenshotPath is not null && options.Headless)
             throw new ArgumentException("--screenshot needs the window; it cannot be combined with --headless");
         return options;
+    }
+
+    /// <summary>"WxH", each at least the window's minimum.</summary>
+    private static (int, int) Size(string text)
+    {
+        string[] parts = text.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 640 && h >= 360)
+            return (w, h);
+        throw new ArgumentException($"--window takes a size like 1920x1080 (at least 640x360), not '{text}'");
     }
 }

@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Input;
 using Raylib_cs;
 
 namespace ParkDrive.Engine.Hosting;
@@ -25,8 +26,9 @@ public sealed class WindowBackend : IHostBackend
 
     public void InstallSystems()
     {
-        AudioSystem.InstallWithDevice();
+        InputSystem.Install(new RaylibInputDevice());
         EngineLoop.AddSystem(new ParkDrive.Engine.Rendering.RenderSystem());
+        AudioSystem.InstallWithDevice();
     }
 
     public float BeginFrame()

@@ -19,6 +19,7 @@ public static class SceneCatalog
         SceneManager.Register(ClassicMode, () => Placeholder());
         SceneManager.Register(PhysicsSandbox.SceneName, PhysicsSandbox.Build);
         SceneManager.Register(Showroom, ShowroomScene.Build);
+        SceneManager.Register(UiGallery.SceneName, UiGallery.Build);
     }
 
     private static void Placeholder() => new GameObject("Placeholder").AddComponent<PlaceholderScreen>();

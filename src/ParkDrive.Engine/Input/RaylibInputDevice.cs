@@ -1,0 +1,93 @@
+using System.Numerics;
+using System.Text;
+using ParkDrive.Engine.Core;
+using Raylib_cs;
+
+namespace ParkDrive.Engine.Input;
+
+/// <summary>The window's mouse, keyboard, touch screen and first gamepad, read through raylib.</summary>
+public sealed class RaylibInputDevice : IInputDevice
+{
+    private static readonly (Key Key, KeyboardKey[] Raylib)[] KeyMap = BuildKeyMap();
+
+    private static readonly (GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadMap =
+    [
+        (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown), (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft), (GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp), (GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1), (GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.LeftTrigger, Raylib_cs.GamepadButton.LeftTrigger2), (GamepadButton.RightTrigger, Raylib_cs.GamepadButton.RightTrigger2),
+        (GamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft), (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb), (GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
+    ];
+
+    private readonly StringBuilder _typed = new();
+
+    public string Clipboard
+    {
+        get => Raylib.GetClipboardText_() ?? "";
+        set => Raylib.SetClipboardText(value);
+    }
+
+    public void Read(InputSnapshot snapshot)
+    {
+        float height = Screen.Height;
+        Vector2 mouse = Raylib.GetMousePosition();
+        snapshot.MousePosition = new Vector2(mouse.X, height - mouse.Y);
+        int buttons = 0;
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) buttons |= 1;
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) buttons |= 2;
+        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) buttons |= 4;
+        snapshot.MouseButtons = buttons;
+        snapshot.Wheel = Raylib.GetMouseWheelMoveV();
+
+        foreach ((Key key, KeyboardKey[] raylibKeys) in KeyMap)
+            foreach (KeyboardKey k in raylibKeys)
+                if (Raylib.IsKeyDown(k)) { snapshot.KeysHeld.Add(key); break; }
+
+        // On desktop raylib also reports a held left button as touch point 0 at the mouse: skip that echo,
+        // so the mouse is not counted twice.
+        int touchCount = Raylib.GetTouchPointCount();
+        for (int i = 0; i < touchCount; i++)
+        {
+            Vector2 p = Raylib.GetTouchPosition(i);
+            if ((buttons & 1) != 0 && Vector2.DistanceSquared(p, mouse) < 0.25f) continue;
+            snapshot.Touches[Raylib.GetTouchPointId(i)] = new Vector2(p.X, height - p.Y);
+        }
+
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            foreach ((GamepadButton button, Raylib_cs.GamepadButton raylibButton) in PadMap)
+                if (Raylib.IsGamepadButtonDown(0, raylibButton)) snapshot.PadButtonsHeld.Add(button);
+            snapshot.PadAxes[GamepadAxis.LeftStickX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX);
+            snapshot.PadAxes[GamepadAxis.LeftStickY] = -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY);
+            snapshot.PadAxes[GamepadAxis.RightStickX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX);
+            snapshot.PadAxes[GamepadAxis.RightStickY] = -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY);
+            // raylib reports triggers from -1 (released) to 1 (fully pressed)
+            snapshot.PadAxes[GamepadAxis.LeftTrigger] = (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) / 2f;
+            snapshot.PadAxes[GamepadAxis.RightTrigger] = (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) / 2f;
+        }
+
+        _typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c != 127) _typed.Append(char.ConvertFromUtf32(c));
+        snapshot.TypedText = _typed.ToString();
+    }
+
+    private static (Key, KeyboardKey[])[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey[])>();
+        for (int i = 0; i < 26; i++) map.Add((Key.A + i, [KeyboardKey.A + i]));
+        for (int i = 0; i < 10; i++) map.Add((Key.Digit0 + i, [KeyboardKey.Zero + i]));
+        map.AddRange(
+        [
+            (Key.Left, [KeyboardKey.Left]), (Key.Right, [KeyboardKey.Right]), (Key.Up, [KeyboardKey.Up]), (Key.Down, [KeyboardKey.Down]),
+            (Key.Escape, [KeyboardKey.Escape]), (Key.Space, [KeyboardKey.Space]), (Key.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]),
+            (Key.Backspace, [KeyboardKey.Backspace]), (Key.Delete, [KeyboardKey.Delete]), (Key.Home, [KeyboardKey.Home]),
+            (Key.End, [KeyboardKey.End]), (Key.Tab, [KeyboardKey.Tab]), (Key.F11, [KeyboardKey.F11]),
+            (Key.Ctrl, [KeyboardKey.LeftControl, KeyboardKey.RightControl]), (Key.Shift, [KeyboardKey.LeftShift, KeyboardKey.RightShift]),
+        ]);
+        return map.ToArray();
+    }
+}

@@ -1,0 +1,89 @@
+using ParkDrive.Engine.Core;
+using Raylib_cs;
+using Color = ParkDrive.Engine.Core.Color;
+using Rect = ParkDrive.Engine.Core.Rect;
+
+namespace ParkDrive.Engine.UI;
+
+/// <summary>
+/// Draws the canvases over the 3D view (which draws at order 0): every graphic's triangles, tinted by
+/// its control state and faded by its canvas groups, clipped by its masks with the scissor test.
+/// UI space is y-up from the bottom of the window; raylib's screen is y-down, so y flips here.
+/// </summary>
+public sealed class CanvasRenderer : EngineSystem
+{
+    private readonly List<UiItem> _items = new();
+    private readonly UiMesh _mesh = new();
+
+    public override int Order => 100;
+
+    /// <summary>Graphics drawn in the last frame.</summary>
+    public int DrawnGraphics { get; private set; }
+
+    public override void Draw()
+    {
+        UiTree.Collect(_items);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling(); // flipping y reverses the winding of every triangle
+        Rlgl.DisableDepthTest();
+        float height = Screen.Height;
+        Rect? scissor = null;
+        DrawnGraphics = 0;
+        foreach (UiItem item in _items)
+        {
+            if (!item.Visible || item.Alpha <= 0f) continue;
+            if (item.Clip != scissor)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (item.Clip is { } c)
+                {
+                    int x = (int)MathF.Floor(c.X), y = (int)MathF.Floor(height - c.YMax);
+                    Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(c.XMax) - x), Math.Max(0, (int)MathF.Ceiling(height - c.Y) - y));
+                }
+                else Raylib.EndScissorMode();
+                scissor = item.Clip;
+            }
+            DrawGraphic(item, height);
+        }
+        if (scissor is not null) Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawGraphic(UiItem item, float height)
+    {
+        Graphic g = item.Graphic;
+        System.Numerics.Matrix4x4 m = g.transform.LocalToWorld;
+        float pixelsPerUnit = MathF.Abs(g.transform.LossyScale.X);
+        IUiTexture texture = g.BuildMesh(_mesh, pixelsPerUnit);
+        if (_mesh.Vertices.Count == 0) return;
+        Color tint = g.StateTint with { A = g.StateTint.A * item.Alpha };
+        uint id = texture.TextureId;
+
+        // raylib batches by texture only in quad mode, so each triangle goes out as a quad with its last corner repeated.
+        IReadOnlyList<UiVertex> vertices = _mesh.Vertices;
+        Rlgl.CheckRenderBatchLimit(vertices.Count / 3 * 4);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i + 2 < vertices.Count; i += 3)
+        {
+            Emit(vertices[i], tint, m, height);
+            Emit(vertices[i + 1], tint, m, height);
+            Emit(vertices[i + 2], tint, m, height);
+            Emit(vertices[i + 2], tint, m, height);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        DrawnGraphics++;
+    }
+
+    private static void Emit(UiVertex v, Color tint, System.Numerics.Matrix4x4 m, float height)
+    {
+        (byte r, byte g, byte b, byte a) = (v.Color * tint).ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
+        float x = v.Position.X * m.M11 + v.Position.Y * m.M21 + m.M41;
+        float y = v.Position.X * m.M12 + v.Position.Y * m.M22 + m.M42;
+        Rlgl.Vertex2f(x, height - y);
+    }
+}

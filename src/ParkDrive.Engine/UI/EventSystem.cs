@@ -1,0 +1,221 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+
+namespace ParkDrive.Engine.UI;
+
+/// <summary>
+/// Turns the pointers (the mouse, and each finger separately) into UI events at the start of every frame,
+/// before Update. The target is the topmost raycast target under the pointer; each event goes to the
+/// nearest object, from the target up through its parents, that handles it. A pressed control keeps the
+/// pointer (up, drag and end drag go to it) until release, wherever the pointer goes; a press that turns
+/// into a drag does not click. Pressing also selects the nearest <see cref="Selectable"/> (keyboard focus).
+/// </summary>
+public sealed class EventSystem : EngineSystem
+{
+    private sealed class PointerState(int id)
+    {
+        public readonly PointerEventData Data = new() { pointerId = id };
+        public readonly List<GameObject> Hovered = new();
+        public bool Seen;
+    }
+
+    public const int MousePointerId = -1;
+
+    /// <summary>Pixels a press must travel, at 96 dpi, before it becomes a drag.</summary>
+    public const float DragThreshold = 10f;
+
+    private readonly List<UiItem> _items = new();
+    private readonly Dictionary<int, PointerState> _pointers = new();
+    private readonly List<GameObject> _chain = new();
+    private GameObject? _selected;
+
+    public override int Order => -50;
+
+    public static EventSystem? current => EngineLoop.GetSystem<EventSystem>();
+
+    /// <summary>The control with keyboard focus (an input field being edited, a slider moved by arrows).</summary>
+    public GameObject? currentSelectedGameObject => _selected is { IsDestroyed: false } s && s.ActiveInHierarchy ? s : null;
+
+    public void SetSelectedGameObject(GameObject? selected)
+    {
+        if (ReferenceEquals(selected, _selected)) return;
+        GameObject? old = _selected;
+        _selected = selected;
+        if (old is { IsDestroyed: false }) Execute<IDeselectHandler>(old, static h => h.OnDeselect());
+        if (selected is not null) Execute<ISelectHandler>(selected, static h => h.OnSelect());
+    }
+
+    /// <summary>The topmost raycast target at a screen point, as the pointer would hit it now.</summary>
+    public GameObject? RaycastAt(Vector2 screenPoint)
+    {
+        UiTree.Collect(_items);
+        return UiTree.Raycast(_items, screenPoint)?.gameObject;
+    }
+
+    /// <summary>True when a pointer is over any raycast target: the game ignores such touches for its own gestures.</summary>
+    public bool IsPointerOverGameObject(int pointerId = MousePointerId) =>
+        _pointers.TryGetValue(pointerId, out PointerState? s) && s.Data.pointerCurrentRaycast is not null;
+
+    public override void BeginFrame()
+    {
+        UiTree.Collect(_items);
+        foreach (PointerState s in _pointers.Values) s.Seen = false;
+
+        if (Input.Input.mousePresent)
+        {
+            Process(Pointer(MousePointerId), Input.Input.mousePosition, Input.Input.GetMouseButtonDown(0), Input.Input.GetMouseButtonUp(0),
+                    Input.Input.mouseScrollDelta, hoverOnlyWhilePressed: false);
+        }
+        foreach (Input.Touch touch in Input.Input.touches)
+        {
+            Process(Pointer(touch.fingerId), touch.position, touch.phase == Input.TouchPhase.Began, touch.phase == Input.TouchPhase.Ended,
+                    Vector2.Zero, hoverOnlyWhilePressed: true);
+        }
+        foreach (int id in _pointers.Where(p => !p.Value.Seen).Select(p => p.Key).ToArray()) Forget(id);
+    }
+
+    private PointerState Pointer(int id)
+    {
+        if (!_pointers.TryGetValue(id, out PointerState? s)) _pointers[id] = s = new PointerState(id);
+        s.Seen = true;
+        return s;
+    }
+
+    private void Process(PointerState state, Vector2 position, bool pressed, bool released, Vector2 scroll, bool hoverOnlyWhilePressed)
+    {
+        PointerEventData data = state.Data;
+        data.delta = pressed ? Vector2.Zero : position - data.position;
+        data.position = position;
+        data.scrollDelta = scroll;
+        GameObject? hit = UiTree.Raycast(_items, position)?.gameObject;
+        data.pointerCurrentRaycast = hit;
+
+        UpdateHover(state, hoverOnlyWhilePressed && !pressed && !data.IsPressed ? null : hit);
+        if (pressed) Press(data, hit);
+        if (data.IsPressed) Move(data);
+        if (released && data.IsPressed) Release(data, hit);
+        if (released && hoverOnlyWhilePressed) UpdateHover(state, null);
+
+        if (scroll != Vector2.Zero && hit is not null && GetEventHandler<IScrollHandler>(hit) is { } scrollTarget)
+            Execute<IScrollHandler>(scrollTarget, h => h.OnScroll(data));
+    }
+
+    private void Press(PointerEventData data, GameObject? hit)
+    {
+        data.IsPressed = true;
+        data.pressPosition = data.position;
+        data.delta = Vector2.Zero;
+        data.eligibleForClick = true;
+        data.dragging = false;
+
+        GameObject? downTarget = hit is null ? null : GetEventHandler<IPointerDownHandler>(hit);
+        if (downTarget is not null) Execute<IPointerDownHandler>(downTarget, h => h.OnPointerDown(data));
+        data.pointerPress = downTarget ?? (hit is null ? null : GetEventHandler<IPointerClickHandler>(hit));
+        data.pointerDrag = hit is null ? null : GetEventHandler<IDragHandler>(hit);
+
+        SetSelectedGameObject(hit?.GetComponentInParent<Selectable>()?.gameObject);
+    }
+
+    private void Move(PointerEventData data)
+    {
+        if (data.pointerDrag is null || data.delta == Vector2.Zero && !data.dragging) return;
+        if (!data.dragging)
+        {
+            float threshold = DragThreshold * MathF.Max(1f, Screen.Dpi / 96f);
+            if (Vector2.DistanceSquared(data.position, data.pressPosition) < threshold * threshold) return;
+            data.dragging = true;
+            data.eligibleForClick = false;
+            if (GetEventHandler<IBeginDragHandler>(data.pointerDrag) is { } begin) Execute<IBeginDragHandler>(begin, h => h.OnBeginDrag(data));
+            // A press held by something else than the drag ends here: the drag owns the pointer from now on.
+            if (data.pointerPress is not null && !ReferenceEquals(data.pointerPress, data.pointerDrag))
+            {
+                Execute<IPointerUpHandler>(data.pointerPress, h => h.OnPointerUp(data));
+                data.pointerPress = null;
+            }
+        }
+        if (data.delta != Vector2.Zero) Execute<IDragHandler>(data.pointerDrag, h => h.OnDrag(data));
+    }
+
+    private static void Release(PointerEventData data, GameObject? hit)
+    {
+        GameObject? press = data.pointerPress;
+        if (press is not null)
+        {
+            Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+            GameObject? clickTarget = hit is null ? null : GetEventHandler<IPointerClickHandler>(hit);
+            if (data.eligibleForClick && ReferenceEquals(clickTarget, press)) Execute<IPointerClickHandler>(press, h => h.OnPointerClick(data));
+        }
+        if (data.dragging && data.pointerDrag is not null && GetEventHandler<IEndDragHandler>(data.pointerDrag) is { } end)
+            Execute<IEndDragHandler>(end, h => h.OnEndDrag(data));
+        data.IsPressed = false;
+        data.dragging = false;
+        data.eligibleForClick = false;
+        data.pointerPress = null;
+        data.pointerDrag = null;
+    }
+
+    /// <summary>Exits what the pointer has left and enters what it is newly over, from the hit up through its parents.</summary>
+    private void UpdateHover(PointerState state, GameObject? hit)
+    {
+        _chain.Clear();
+        for (Transform? t = hit?.transform; t is not null; t = t.Parent) _chain.Add(t.gameObject);
+        PointerEventData data = state.Data;
+        foreach (GameObject old in state.Hovered.ToArray())
+        {
+            if (_chain.Contains(old)) continue;
+            state.Hovered.Remove(old);
+            if (!old.IsDestroyed) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(data));
+        }
+        for (int i = _chain.Count - 1; i >= 0; i--)
+        {
+            GameObject go = _chain[i];
+            if (state.Hovered.Contains(go)) continue;
+            state.Hovered.Add(go);
+            Execute<IPointerEnterHandler>(go, h => h.OnPointerEnter(data));
+        }
+        data.pointerEnter = hit is null ? null : GetEventHandler<IPointerEnterHandler>(hit);
+    }
+
+    /// <summary>A pointer that is gone (the mouse left the device, a touch ended): release and exit what it held.</summary>
+    private void Forget(int id)
+    {
+        PointerState state = _pointers[id];
+        if (state.Data.IsPressed) Release(state.Data, null);
+        UpdateHover(state, null);
+        _pointers.Remove(id);
+    }
+
+    /// <summary>The nearest object from <paramref name="start"/> up through its parents with an enabled handler of T.</summary>
+    public static GameObject? GetEventHandler<T>(GameObject start) where T : class, IEventSystemHandler
+    {
+        for (Transform? t = start.transform; t is not null; t = t.Parent)
+            if (HasHandler<T>(t.gameObject)) return t.gameObject;
+        return null;
+    }
+
+    private static bool HasHandler<T>(GameObject go) where T : class
+    {
+        foreach (Component c in go.Components)
+            if (c is T && IsLive(c)) return true;
+        return false;
+    }
+
+    private static bool IsLive(Component c) => !c.IsDestroyed && (c is not Behaviour b || b.IsActiveAndEnabled);
+
+    /// <summary>Sends an event to every live handler of T on <paramref name="target"/>; a failing handler is logged.</summary>
+    public static void Execute<T>(GameObject target, Action<T> send) where T : class, IEventSystemHandler
+    {
+        foreach (Component c in target.Components.ToArray())
+        {
+            if (c is not T handler || !IsLive(c)) continue;
+            try { send(handler); }
+            catch (Exception e) { Log.Exception(e, $"{typeof(T).Name} on {target.Name}"); }
+        }
+    }
+
+    public override void Shutdown()
+    {
+        _pointers.Clear();
+        _selected = null;
+    }
+}

@@ -1,0 +1,66 @@
+using ParkDrive.Engine.Core;
+
+namespace ParkDrive.Engine.UI;
+
+/// <summary>One graphic in drawing order with what its ancestors impose: a clip rectangle (screen pixels), alpha and group flags.</summary>
+internal readonly record struct UiItem(Graphic Graphic, Rect? Clip, float Alpha, bool Interactable, bool BlocksRaycasts, bool Visible);
+
+/// <summary>
+/// Walks the enabled root canvases bottom first, each in hierarchy order (parents before children,
+/// siblings in order), so that later items lie on top. Drawing and hit-testing share this one walk.
+/// </summary>
+internal static class UiTree
+{
+    /// <summary>Lays out every root canvas and lists its graphics, bottom first.</summary>
+    public static void Collect(List<UiItem> into)
+    {
+        into.Clear();
+        Canvas.SortActive();
+        foreach (Canvas canvas in Canvas.Active)
+        {
+            if (!canvas.IsRoot || !canvas.gameObject.ActiveInHierarchy) continue;
+            canvas.Layout();
+            Visit(canvas.transform, null, 1f, true, true, into);
+        }
+    }
+
+    private static void Visit(Transform node, Rect? clip, float alpha, bool interactable, bool blocks, List<UiItem> into)
+    {
+        GameObject go = node.gameObject;
+        if (!go.ActiveSelf) return;
+
+        CanvasGroup? group = go.GetComponent<CanvasGroup>();
+        if (group is not null)
+        {
+            if (group.ignoreParentGroups) { alpha = 1f; interactable = true; blocks = true; }
+            alpha *= group.alpha;
+            interactable &= group.interactable;
+            blocks &= group.blocksRaycasts;
+        }
+
+        Mask? mask = go.GetComponent<Mask>();
+        foreach (Component c in go.Components)
+            if (c is Graphic { Enabled: true, IsDestroyed: false } g)
+                into.Add(new UiItem(g, clip, alpha, interactable, blocks, mask is null || mask.showMaskGraphic));
+
+        if (mask is not null && node is RectTransform rt)
+        {
+            Rect own = rt.ScreenRect;
+            clip = clip is { } outer ? outer.Intersect(own) : own;
+        }
+        foreach (Transform child in node.Children) Visit(child, clip, alpha, interactable, blocks, into);
+    }
+
+    /// <summary>The topmost graphic hit at a screen point, honouring raycast targets, masks and canvas groups.</summary>
+    public static Graphic? Raycast(IReadOnlyList<UiItem> items, System.Numerics.Vector2 point)
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            UiItem item = items[i];
+            if (!item.Graphic.raycastTarget || !item.BlocksRaycasts) continue;
+            if (item.Clip is { } clip && !clip.Contains(point)) continue;
+            if (item.Graphic.Raycast(point)) return item.Graphic;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.UI;
+using static ParkDrive.Engine.UI.Shapes;
+
+namespace ParkDrive.Game.content.icons;
+
+/// <summary>
+/// The game's icon set, drawn by code on a 100x100 design box (y down) and rasterised at the size each
+/// icon is shown. Interface glyphs (settings, pause, home...) are white so buttons can tint them; stars,
+/// hearts, coins, trophies, pedals and steering wheels carry their own colours.
+/// </summary>
+public static class Icons
+{
+    public const int SteeringWheelCount = 6;
+
+    private static readonly Vector2 IconSize = new(128f, 128f);
+    private static readonly Dictionary<string, Sprite> Cache = new();
+
+    private static readonly Color White = Color.White;
+    private static readonly Color Gold = Color.FromHex("#FFC928");
+    private static readonly Color GoldDeep = Color.FromHex("#F29F05");
+    private static readonly Color GoldLight = Color.FromHex("#FFE58A");
+    private static readonly Color Grey = Color.FromHex("#8A94A6");
+    private static readonly Color GreyDark = Color.FromHex("#4A5263");
+    private static readonly Color Charcoal = Color.FromHex("#262B35");
+    private static readonly Color Steel = Color.FromHex("#A9B2C0");
+    private static readonly Color Red = Color.FromHex("#E84855");
+    private static readonly Color Green = Color.FromHex("#3BB273");
+
+    public static Sprite Star => Get(nameof(Star));
+    public static Sprite StarFaded => Get(nameof(StarFaded));
+    public static Sprite Lock => Get(nameof(Lock));
+    public static Sprite Tick => Get(nameof(Tick));
+    public static Sprite Heart => Get(nameof(Heart));
+    public static Sprite AcceleratorPedal => Get(nameof(AcceleratorPedal));
+    public static Sprite BrakePedal => Get(nameof(BrakePedal));
+    public static Sprite ReversePedal => Get(nameof(ReversePedal));
+    public static Sprite ArrowLeft => Get(nameof(ArrowLeft));
+    public static Sprite ArrowRight => Get(nameof(ArrowRight));
+    public static Sprite GearLever => Get(nameof(GearLever));
+    public static Sprite Settings => Get(nameof(Settings));
+    public static Sprite Pause => Get(nameof(Pause));
+    public static Sprite Home => Get(nameof(Home));
+    public static Sprite Restart => Get(nameof(Restart));
+    public static Sprite Next => Get(nameof(Next));
+    public static Sprite Music => Get(nameof(Music));
+    public static Sprite Sound => Get(nameof(Sound));
+    public static Sprite Vibration => Get(nameof(Vibration));
+    public static Sprite Play => Get(nameof(Play));
+    public static Sprite Back => Get(nameof(Back));
+    public static Sprite VideoBadge => Get(nameof(VideoBadge));
+    public static Sprite Trophy => Get(nameof(Trophy));
+    public static Sprite Coin => Get(nameof(Coin));
+
+    /// <summary>Steering wheel design 1 to 6 (the stored steering-wheel number).</summary>
+    public static Sprite SteeringWheel(int number) =>
+        number is >= 1 and <= SteeringWheelCount
+            ? Get($"SteeringWheel{number}")
+            : throw new ArgumentOutOfRangeException(nameof(number), number, $"steering wheels are numbered 1 to {SteeringWheelCount}");
+
+    /// <summary>Every icon's name, in the order of the gallery.</summary>
+    public static IReadOnlyList<string> Names { get; } =
+    [
+        nameof(Star), nameof(StarFaded), nameof(Lock), nameof(Tick), nameof(Heart), nameof(Coin), nameof(Trophy), nameof(VideoBadge),
+        nameof(AcceleratorPedal), nameof(BrakePedal), nameof(ReversePedal), nameof(GearLever), nameof(ArrowLeft), nameof(ArrowRight),
+        nameof(Settings), nameof(Pause), nameof(Play), nameof(Home), nameof(Restart), nameof(Next), nameof(Back),
+        nameof(Music), nameof(Sound), nameof(Vibration),
+        .. Enumerable.Range(1, SteeringWheelCount).Select(i => $"SteeringWheel{i}"),
+    ];
+
+    /// <summary>An icon by name; unknown names fail with the list of known ones.</summary>
+    public static Sprite Get(string name)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(name, out Sprite? sprite)) return sprite;
+            VectorDrawing drawing = Draw(name) ?? throw new ArgumentException($"no icon named '{name}' (known: {string.Join(", ", Names)})", nameof(name));
+            sprite = drawing.ToSprite(name, IconSize);
+            Cache[name] = sprite;
+            return sprite;
+        }
+    }
+
+    private static VectorDrawing? Draw(string name) => name switch
+    {
+        nameof(Star) => new VectorDrawing()
+            .Glow(Star(50, 53, 44, 19), GoldLight.WithAlpha(0.75f), 10f)
+            .Fill(Star(50, 53, 44, 19), GoldDeep)
+            .Fill(Star(50, 53, 38, 16), Gold)
+            .Fill(Intersect(Star(50, 53, 38, 16), Circle(38, 30, 26)), GoldLight),
+        nameof(StarFaded) => new VectorDrawing()
+            .Fill(Star(50, 53, 44, 19), Color.FromHex("#2E3440").WithAlpha(0.85f))
+            .Fill(Star(50, 53, 38, 16), Color.FromHex("#5B6475").WithAlpha(0.9f)),
+        nameof(Lock) => new VectorDrawing()
+            .Fill(Arc(50, 40, 20, 10, 270, 90), White)
+            .Fill(Segment(30, 40, 30, 52, 10), White)
+            .Fill(Segment(70, 40, 70, 52, 10), White)
+            .Fill(Subtract(RoundedBox(50, 68, 64, 48, 10), Circle(50, 63, 7), RoundedBox(50, 74, 6, 16, 3)), White),
+        nameof(Tick) => new VectorDrawing().Fill(Union(Segment(18, 52, 40, 74, 15), Segment(40, 74, 82, 28, 15)), White),
+        nameof(Heart) => new VectorDrawing()
+            .Fill(Union(Circle(33, 38, 21), Circle(67, 38, 21), Polygon(14, 46, 86, 46, 50, 88)), Red)
+            .Fill(Circle(30, 33, 7), White.WithAlpha(0.55f)),
+        nameof(Coin) => new VectorDrawing()
+            .Fill(Circle(50, 50, 44), GoldDeep)
+            .Fill(Circle(50, 47, 40), Gold)
+            .Fill(Ring(50, 47, 31, 4), GoldDeep)
+            .Fill(Star(50, 49, 20, 9), GoldDeep)
+            .Fill(Star(50, 47, 20, 9), GoldLight),
+        nameof(Trophy) => new VectorDrawing()
+            .Fill(Union(Ring(22, 36, 13, 7), Ring(78, 36, 13, 7)), GoldDeep)
+            .Fill(Union(Intersect(Circle(50, 28, 32), RoundedBox(50, 40, 64, 48, 2)), RoundedBox(50, 16, 64, 12, 3)), Gold)
+            .Fill(Polygon(44, 60, 56, 60, 60, 76, 40, 76), GoldDeep)
+            .Fill(RoundedBox(50, 84, 46, 12, 4), GoldDeep)
+            .Fill(Star(50, 36, 13, 6), GoldLight),
+        nameof(VideoBadge) => new VectorDrawing()
+            .Fill(RoundedBox(50, 50, 92, 68, 16), Red)
+            .Fill(Polygon(40, 32, 40, 68, 70, 50), White),
+        nameof(AcceleratorPedal) => Pedal(56, 92, ribs: 6, accent: Green, symbol: null),
+        nameof(BrakePedal) => Pedal(88, 62, ribs: 4, accent: Red, symbol: null),
+        nameof(ReversePedal) => Pedal(56, 92, ribs: 6, accent: Color.FromHex("#3A86FF"), symbol: ReverseArrow()),
+        nameof(GearLever) => new VectorDrawing()
+            .Fill(RoundedBox(50, 80, 70, 22, 8), Charcoal)
+            .Fill(Union(RoundedBox(36, 80, 6, 12, 3), RoundedBox(64, 80, 6, 12, 3), RoundedBox(50, 80, 34, 5, 2.5f)), GreyDark)
+            .Fill(Segment(50, 30, 50, 78, 10), Steel)
+            .Fill(Circle(50, 24, 18), Charcoal)
+            .Fill(Circle(45, 19, 6), Grey.WithAlpha(0.8f)),
+        nameof(ArrowLeft) => new VectorDrawing().Fill(Offset(Polygon(74, 14, 74, 86, 22, 50), 4), White),
+        nameof(ArrowRight) => new VectorDrawing().Fill(Offset(Polygon(26, 14, 26, 86, 78, 50), 4), White),
+        nameof(Settings) => new VectorDrawing().Fill(Subtract(Union(Circle(50, 50, 30), Teeth()), Circle(50, 50, 13)), White),
+        nameof(Pause) => new VectorDrawing().Fill(Union(RoundedBox(34, 50, 18, 64, 5), RoundedBox(66, 50, 18, 64, 5)), White),
+        nameof(Play) => new VectorDrawing().Fill(Offset(Polygon(30, 16, 30, 84, 82, 50), 4), White),
+        nameof(Home) => new VectorDrawing().Fill(Subtract(Union(Offset(Polygon(50, 12, 90, 48, 10, 48), 3), RoundedBox(50, 64, 60, 40, 4)), RoundedBox(50, 74, 16, 26, 3)), White),
+        nameof(Restart) => new VectorDrawing()
+            .Fill(Arc(50, 52, 30, 11, 40, 350), White)
+            .Fill(Offset(Polygon(50, 8, 72, 24, 50, 38), 2), White),
+        nameof(Next) => new VectorDrawing().Fill(Union(Offset(Polygon(20, 18, 20, 82, 64, 50), 3), RoundedBox(74, 50, 12, 64, 4)), White),
+        nameof(Back) => new VectorDrawing().Fill(Union(Offset(Polygon(46, 18, 46, 82, 12, 50), 3), RoundedBox(60, 50, 46, 16, 6)), White),
+        nameof(Music) => new VectorDrawing().Fill(Union(Circle(30, 74, 12), Circle(74, 66, 12), Segment(38, 74, 38, 24, 8), Segment(82, 66, 82, 16, 8),
+            Polygon(34, 20, 86, 10, 86, 24, 34, 34)), White),
+        nameof(Sound) => new VectorDrawing().Fill(Union(RoundedBox(22, 50, 18, 30, 3), Polygon(24, 36, 50, 14, 50, 86, 24, 64),
+            Arc(52, 50, 18, 8, 40, 140), Arc(52, 50, 34, 8, 45, 135)), White),
+        nameof(Vibration) => new VectorDrawing().Fill(Union(Subtract(RoundedBox(50, 50, 38, 70, 8), RoundedBox(50, 48, 26, 52, 3)),
+            Segment(14, 30, 20, 40, 6), Segment(20, 40, 14, 50, 6), Segment(14, 50, 20, 60, 6), Segment(20, 60, 14, 70, 6),
+            Segment(86, 30, 80, 40, 6), Segment(80, 40, 86, 50, 6), Segment(86, 50, 80, 60, 6), Segment(80, 60, 86, 70, 6)), White),
+        _ when name.StartsWith("SteeringWheel", StringComparison.Ordinal) && int.TryParse(name.AsSpan(13), out int n) && n is >= 1 and <= SteeringWheelCount => Wheel(n),
+        _ => null,
+    };
+
+    private static Sdf Teeth() => Union(Enumerable.Range(0, 8).Select(i => Rotate(RoundedBox(50, 16, 16, 20, 3), i * 45f, 50, 50)).ToArray());
+
+    private static Sdf ReverseArrow() => Union(Arc(50, 56, 14, 6, 300, 170), Offset(Polygon(32, 40, 46, 40, 36, 54), 1));
+
+    /// <summary>A ribbed pedal plate on a dark mount, with a coloured strip at the top to tell the pedals apart.</summary>
+    private static VectorDrawing Pedal(float width, float height, int ribs, Color accent, Sdf? symbol)
+    {
+        float top = 50 - height / 2f;
+        var d = new VectorDrawing()
+            .Fill(RoundedBox(50, 50, width + 8, height + 6, 14), Charcoal)
+            .Fill(RoundedBox(50, 50, width, height, 11), Steel)
+            .Fill(RoundedBox(50, top + 7, width - 12, 6, 3), accent);
+        float span = height - 24, step = span / ribs;
+        for (int i = 0; i < ribs; i++)
+            d.Fill(RoundedBox(50, top + 17 + step * (i + 0.5f), width - 18, step * 0.42f, step * 0.2f), GreyDark);
+        if (symbol is not null)
+        {
+            d.Fill(Circle(50, 56, 22), Charcoal.WithAlpha(0.92f));
+            d.Fill(symbol, White);
+        }
+        return d;
+    }
+
+    /// <summary>Six steering wheels that read apart at a glance: spoke count, rim shape and accent colour all differ.</summary>
+    private static VectorDrawing Wheel(int design)
+    {
+        Color rim = Charcoal, grip = Color.FromHex("#3B4150"), hub = GreyDark;
+        var d = new VectorDrawing();
+        switch (design)
+        {
+            case 1: // classic three-spoke
+                d.Fill(Ring(50, 50, 40, 12), rim).Fill(Ring(50, 50, 40, 5), grip)
+                 .Fill(Union(Segment(12, 52, 88, 52, 10), Segment(50, 52, 50, 88, 12)), Steel)
+                 .Fill(Circle(50, 52, 14), hub).Fill(Circle(50, 52, 6), Steel);
+                break;
+            case 2: // sport two-spoke with a red top mark
+                d.Fill(Ring(50, 50, 40, 13), rim)
+                 .Fill(Arc(50, 50, 40, 13, 350, 10), Red)
+                 .Fill(RoundedBox(50, 56, 80, 14, 7), GreyDark)
+                 .Fill(RoundedBox(50, 56, 30, 24, 8), hub).Fill(Circle(50, 56, 5), Red);
+                break;
+            case 3: // four-spoke cross
+                d.Fill(Ring(50, 50, 40, 11), Color.FromHex("#5C3D2E"))
+                 .Fill(Union(Segment(23, 23, 77, 77, 8), Segment(77, 23, 23, 77, 8)), Steel)
+                 .Fill(Circle(50, 50, 13), hub).Fill(Ring(50, 50, 8, 3), Steel);
+                break;
+            case 4: // racing D with a flat bottom and a yellow top mark
+            {
+                Sdf dShape = Intersect(Circle(50, 50, 46), RoundedBox(50, 44, 100, 76, 0));
+                Sdf rimD = Subtract(Offset(dShape, 0), Offset(dShape, -12));
+                d.Fill(rimD, rim).Fill(Intersect(rimD, RoundedBox(50, 8, 12, 20, 2)), Gold)
+                 .Fill(Union(Segment(14, 48, 86, 48, 9), Segment(50, 48, 50, 80, 9)), Color.FromHex("#E4572E"))
+                 .Fill(RoundedBox(50, 50, 26, 22, 7), hub);
+                break;
+            }
+            case 5: // yoke: open top, grips at the sides
+            {
+                Sdf yoke = Union(RoundedBox(16, 50, 16, 56, 8), RoundedBox(84, 50, 16, 56, 8), RoundedBox(50, 70, 84, 16, 8));
+                d.Fill(yoke, rim).Fill(Union(RoundedBox(16, 44, 8, 36, 4), RoundedBox(84, 44, 8, 36, 4)), Color.FromHex("#3A86FF"))
+                 .Fill(RoundedBox(50, 56, 44, 24, 10), hub).Fill(RoundedBox(50, 56, 20, 6, 3), Color.FromHex("#3A86FF"));
+                break;
+            }
+            default: // deep dish with drilled spokes
+            {
+                Sdf spokes = Union(Enumerable.Range(0, 3).Select(i => Rotate(RoundedBox(50, 30, 16, 40, 7), i * 120f + 60f, 50, 50)).ToArray());
+                Sdf holes = Union(Enumerable.Range(0, 3).Select(i => Rotate(Circle(50, 27, 4), i * 120f + 60f, 50, 50)).ToArray());
+                d.Fill(Ring(50, 50, 40, 10), Color.FromHex("#1B998B")).Fill(Ring(50, 50, 44, 2), Steel)
+                 .Fill(Subtract(spokes, holes), Steel)
+                 .Fill(Circle(50, 50, 15), hub).Fill(Star(50, 50, 8, 4), Gold);
+                break;
+            }
+        }
+        return d;
+    }
+}

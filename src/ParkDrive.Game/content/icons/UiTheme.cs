@@ -1,0 +1,126 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.UI;
+using static ParkDrive.Engine.UI.Shapes;
+
+namespace ParkDrive.Game.content.icons;
+
+public enum ButtonStyle { Primary, Secondary, Success, Danger }
+
+/// <summary>
+/// The game's look: the palette (selected-tab yellow, black and white, green for completed levels, dark
+/// translucent panels), the rounded 9-sliced panel and button sprites, and builders for the pieces every
+/// panel uses, so that all screens share one style. Sizes are canvas units on the 1920x1080 reference.
+/// </summary>
+public static class UiTheme
+{
+    public static readonly Color Yellow = Color.FromHex("#FFC928");
+    public static readonly Color Black = Color.FromHex("#12151C");
+    public static readonly Color White = Color.White;
+    public static readonly Color Green = Color.FromHex("#3BB273");
+    public static readonly Color Red = Color.FromHex("#E84855");
+    public static readonly Color Panel = Color.FromHex("#141A26").WithAlpha(0.86f);
+    public static readonly Color PanelLight = Color.FromHex("#232B3B").WithAlpha(0.92f);
+    public static readonly Color TextMuted = Color.FromHex("#AEB6C6");
+
+    private static Sprite? _panel;
+    private static Sprite? _button;
+    private static Sprite? _circle;
+    private static Sprite? _outline;
+
+    /// <summary>White rounded rectangle (corner radius 28), 9-sliced; tint it with a panel colour.</summary>
+    public static Sprite PanelSprite => _panel ??= Rounded("Panel", 28f);
+
+    /// <summary>White rounded rectangle (corner radius 20) with a darker lip at the bottom, 9-sliced; tint it with a button colour.</summary>
+    public static Sprite ButtonSprite => _button ??= new VectorDrawing(64, 64)
+        .Fill(RoundedBox(32, 32, 64, 64, 20), Color.FromHex("#BFBFBF"))
+        .Fill(RoundedBox(32, 29.5f, 64, 59, 20), White)
+        .ToSprite("Button", new Vector2(64, 64), new Vector4(24, 24, 24, 24));
+
+    /// <summary>A rounded outline, 9-sliced: focus and selection frames.</summary>
+    public static Sprite OutlineSprite => _outline ??= new VectorDrawing(64, 64)
+        .Fill(Subtract(RoundedBox(32, 32, 64, 64, 22), RoundedBox(32, 32, 56, 56, 18)), White)
+        .ToSprite("Outline", new Vector2(64, 64), new Vector4(26, 26, 26, 26));
+
+    public static Sprite CircleSprite => _circle ??= new VectorDrawing().Fill(Circle(50, 50, 50), White).ToSprite("Circle", new Vector2(100, 100));
+
+    public static Color ButtonColor(ButtonStyle style) => style switch
+    {
+        ButtonStyle.Primary => Yellow,
+        ButtonStyle.Success => Green,
+        ButtonStyle.Danger => Red,
+        _ => Color.FromHex("#2E3850"),
+    };
+
+    public static Color ButtonTextColor(ButtonStyle style) => style == ButtonStyle.Primary ? Black : White;
+
+    private static Sprite Rounded(string name, float radius) =>
+        new VectorDrawing(96, 96).Fill(RoundedBox(48, 48, 96, 96, radius), White)
+            .ToSprite(name, new Vector2(96, 96), new Vector4(radius + 4, radius + 4, radius + 4, radius + 4));
+
+    /// <summary>A dark translucent rounded panel.</summary>
+    public static Image CreatePanel(string name, Transform parent, Color? tint = null)
+    {
+        Image image = UiObject.Create<Image>(name, parent);
+        image.sprite = PanelSprite;
+        image.type = ImageType.Sliced;
+        image.color = tint ?? Panel;
+        return image;
+    }
+
+    /// <summary>A label filling its parent unless placed otherwise.</summary>
+    public static Text CreateLabel(string name, Transform parent, string text, float size, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
+    {
+        Text label = UiObject.Create<Text>(name, parent);
+        label.text = text;
+        label.fontSize = size;
+        label.color = color ?? White;
+        label.alignment = alignment;
+        label.font = bold ? Font.Bold : Font.Default;
+        label.rectTransform.Stretch();
+        return label;
+    }
+
+    /// <summary>An icon image that keeps its aspect.</summary>
+    public static Image CreateIcon(string name, Transform parent, Sprite icon, Vector2 anchor, Vector2 position, float size, Color? tint = null)
+    {
+        Image image = UiObject.Create<Image>(name, parent);
+        image.sprite = icon;
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        image.color = tint ?? White;
+        image.rectTransform.Place(anchor, position, new Vector2(size, size));
+        return image;
+    }
+
+    /// <summary>A large rounded button with an optional icon on the left and a bold label.</summary>
+    public static Button CreateButton(string name, Transform parent, string label, Sprite? icon = null, ButtonStyle style = ButtonStyle.Primary, float fontSize = 40f)
+    {
+        Image background = UiObject.Create<Image>(name, parent);
+        background.sprite = ButtonSprite;
+        background.type = ImageType.Sliced;
+        background.color = ButtonColor(style);
+        Button button = background.gameObject.AddComponent<Button>();
+        Color ink = ButtonTextColor(style);
+        if (icon is not null)
+        {
+            Image glyph = CreateIcon("Icon", background.transform, icon, new Vector2(0f, 0.5f), new Vector2(24f, 2f), fontSize * 1.3f, ink);
+            glyph.rectTransform.pivot = new Vector2(0f, 0.5f);
+        }
+        Text text = CreateLabel("Label", background.transform, label, fontSize, ink, TextAnchor.MiddleCenter, bold: true);
+        text.rectTransform.Stretch(icon is null ? 16f : 24f + fontSize * 1.3f, 4f, 16f, 0f);
+        return button;
+    }
+
+    /// <summary>A round button holding only an icon (pause, settings, sound).</summary>
+    public static Button CreateRoundButton(string name, Transform parent, Sprite icon, ButtonStyle style = ButtonStyle.Secondary, float size = 110f)
+    {
+        Image background = UiObject.Create<Image>(name, parent);
+        background.sprite = CircleSprite;
+        background.color = ButtonColor(style);
+        background.rectTransform.sizeDelta = new Vector2(size, size);
+        Button button = background.gameObject.AddComponent<Button>();
+        CreateIcon("Icon", background.transform, icon, new Vector2(0.5f, 0.5f), Vector2.Zero, size * 0.56f, ButtonTextColor(style));
+        return button;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.content.icons;
+using ParkDrive.Game.scenes;
+using Xunit;
+
+namespace ParkDrive.Tests.UI;
+
+[Collection("Engine")]
+public sealed class IconsAndGalleryTests : IDisposable
+{
+    public IconsAndGalleryTests() => EngineLoop.Reset();
+
+    public void Dispose() => EngineLoop.Reset();
+
+    /// <summary>The icon as rasterised for 48 screen pixels (its natural size is 128 units).</summary>
+    private static byte[] Pixels(string name) => ((UiTexture)Icons.Get(name).TextureFor(48f / 128f).Texture).Pixels.ToArray();
+
+    [Fact]
+    public void EveryIconDrawsSomethingWithSoftEdgesInsideItsBox()
+    {
+        foreach (string name in Icons.Names)
+        {
+            byte[] px = Pixels(name);
+            int opaque = 0, partial = 0;
+            for (int i = 3; i < px.Length; i += 4)
+            {
+                if (px[i] >= 200) opaque++; // solid, allowing for the translucent faded star
+                else if (px[i] > 0) partial++;
+            }
+            int total = px.Length / 4;
+            Assert.True(opaque > total / 20, $"{name} is nearly empty");
+            Assert.True(opaque < total * 0.95, $"{name} fills its whole box");
+            Assert.True(partial > 0, $"{name} has hard, aliased edges");
+        }
+    }
+
+    [Fact]
+    public void TheSixSteeringWheelsAreClearlyDifferent()
+    {
+        byte[][] wheels = Enumerable.Range(1, Icons.SteeringWheelCount).Select(i => Pixels($"SteeringWheel{i}")).ToArray();
+        for (int a = 0; a < wheels.Length; a++)
+            for (int b = a + 1; b < wheels.Length; b++)
+            {
+                double difference = 0;
+                for (int i = 0; i < wheels[a].Length; i++) difference += Math.Abs(wheels[a][i] - wheels[b][i]);
+                Assert.True(difference / wheels[a].Length > 12, $"wheels {a + 1} and {b + 1} look alike");
+            }
+        Assert.Same(Icons.SteeringWheel(3), Icons.Get("SteeringWheel3"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Icons.SteeringWheel(0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Icons.SteeringWheel(7));
+        Assert.Contains("known:", Assert.Throws<ArgumentException>(() => Icons.Get("Nope")).Message);
+    }
+
+    [Fact]
+    public void TheGalleryBuildsHeadlessAndItsControlsRespond()
+    {
+        var device = new ParkDrive.Engine.Input.VirtualInputDevice();
+        ParkDrive.Engine.Input.InputSystem.Install(device);
+        SceneCatalog.RegisterAll();
+        SceneManager.LoadScene(UiGallery.SceneName);
+        EngineLoop.EndFrame();
+        EngineLoop.RunFrame(Time.FixedDeltaTime);
+
+        Text status = GameObject.Find("GalleryCanvas/Status")!.GetComponent<Text>()!;
+        Button play = GameObject.Find("PlayButton")!.GetComponent<Button>()!;
+        Vector2 centre = play.rectTransform.LocalPointToScreen(play.rectTransform.rect.Center);
+        device.MoveMouse(centre.X, centre.Y);
+        EngineLoop.RunFrame(Time.FixedDeltaTime);
+        device.PressMouse();
+        EngineLoop.RunFrame(Time.FixedDeltaTime);
+        device.ReleaseMouse();
+        EngineLoop.RunFrame(Time.FixedDeltaTime);
+        Assert.Equal("PLAY clicked", status.text);
+
+        Slider volume = GameObject.Find("VolumeSlider")!.GetComponentInChildren<Slider>()!;
+        device.PressKey(ParkDrive.Engine.Input.Key.Right);
+        EngineLoop.RunFrame(Time.FixedDeltaTime);
+        Assert.Equal(71f, volume.value);
+        device.PressKey(ParkDrive.Engine.Input.Key.Escape);
+        EngineLoop.RunFrame(Time.FixedDeltaTime);
+        Assert.Equal("Esc: focus cleared", status.text);
+    }
+}

@@ -1,0 +1,143 @@
+using ParkDrive.Engine.Input;
+using ParkDrive.Engine.UI;
+using Xunit;
+
+namespace ParkDrive.Tests.UI;
+
+[Collection("Engine")]
+public sealed class InputFieldTests : IDisposable
+{
+    private readonly UiFixture _ui = new();
+    private readonly InputField _field;
+    private readonly List<string> _ended = new();
+    private readonly List<string> _changed = new();
+
+    public InputFieldTests()
+    {
+        Image background = UiFixture.Add<Image>("NameField", _ui.Root, 100, 100, 600, 80);
+        Text text = UiFixture.Add<Text>("Text", background.transform, 10, 0, 580, 80);
+        _field = background.gameObject.AddComponent<InputField>();
+        _field.textComponent = text;
+        _field.onEndEdit.AddListener(_ended.Add);
+        _field.onValueChanged.AddListener(_changed.Add);
+        UiFixture.Frame();
+    }
+
+    public void Dispose() => _ui.Dispose();
+
+    private void Focus() => _ui.Click(400, 140);
+
+    private void Type(string s)
+    {
+        _ui.Device.Type(s);
+        UiFixture.Frame();
+    }
+
+    private void Tap(Key key, bool ctrl = false, bool shift = false)
+    {
+        if (ctrl) _ui.Device.PressKey(Key.Ctrl);
+        if (shift) _ui.Device.PressKey(Key.Shift);
+        _ui.Device.PressKey(key);
+        UiFixture.Frame();
+        _ui.Device.ReleaseKey(key);
+        _ui.Device.ReleaseKey(Key.Ctrl);
+        _ui.Device.ReleaseKey(Key.Shift);
+        UiFixture.Frame();
+    }
+
+    [Fact]
+    public void TypingNeedsFocusAndGoesInAtTheCaret()
+    {
+        Type("ignored");
+        Assert.Equal("", _field.text);
+
+        Focus();
+        Assert.True(_field.isFocused);
+        Type("Parker");
+        Tap(Key.Home);
+        Type("Mr ");
+        Tap(Key.End);
+        Tap(Key.Backspace);
+        Tap(Key.Home);
+        Tap(Key.Delete);
+        Assert.Equal("r Parke", _field.text);
+        Assert.Equal("r Parke", _field.textComponent!.text);
+        Assert.Equal(["Parker", "Mr Parker", "Mr Parke", "r Parke"], _changed); // one change per edit
+    }
+
+    [Fact]
+    public void SelectionIsReplacedAndTheClipboardCopiesAndPastes()
+    {
+        Focus();
+        Type("hello world");
+        Tap(Key.A, ctrl: true);
+        Tap(Key.C, ctrl: true);
+        Assert.Equal("hello world", _ui.Device.Clipboard);
+        Type("X");
+        Assert.Equal("X", _field.text);
+
+        _ui.Device.Clipboard = "line one\nline two";
+        Tap(Key.V, ctrl: true);
+        Assert.Equal("Xline one line two", _field.text); // one line only
+
+        Tap(Key.Home);
+        Tap(Key.Right, shift: true);
+        Tap(Key.Right, shift: true);
+        Assert.Equal("Xl", _field.SelectedText);
+        Tap(Key.Backspace);
+        Assert.Equal("ine one line two", _field.text);
+    }
+
+    [Fact]
+    public void HoldingBackspaceRepeats()
+    {
+        Focus();
+        Type("abcdefghij");
+        _ui.Device.PressKey(Key.Backspace);
+        for (int i = 0; i < 60; i++) UiFixture.Frame(); // one second held
+        _ui.Device.ReleaseKey(Key.Backspace);
+        Assert.Equal("", _field.text);
+    }
+
+    [Fact]
+    public void TheCharacterLimitCutsTypingAndPasting()
+    {
+        _field.characterLimit = 5;
+        Focus();
+        Type("abcdefg");
+        Assert.Equal("abcde", _field.text);
+        _ui.Device.Clipboard = "zz";
+        Tap(Key.V, ctrl: true);
+        Assert.Equal("abcde", _field.text);
+        _field.text = "0123456789";
+        Assert.Equal("01234", _field.text);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter, "Ada")]
+    [InlineData(Key.Tab, "Ada")]
+    [InlineData(Key.Escape, "old")] // Esc puts back the text the edit began with
+    public void KeysEndTheEdit(Key key, string expected)
+    {
+        _field.text = "old";
+        Focus();
+        Tap(Key.A, ctrl: true);
+        Type("Ada");
+        Tap(key);
+        Assert.False(_field.isFocused);
+        Assert.Equal(expected, _field.text);
+        Assert.Equal([expected], _ended);
+    }
+
+    [Fact]
+    public void PressingElsewhereEndsTheEditOnce()
+    {
+        Focus();
+        Type("Bo");
+        _ui.Click(1500, 900);
+        Assert.False(_field.isFocused);
+        Assert.Equal(["Bo"], _ended);
+        Type("more");
+        Assert.Equal("Bo", _field.text);
+    }
+}

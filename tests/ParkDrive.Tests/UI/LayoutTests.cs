@@ -1,0 +1,103 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.UI;
+using Xunit;
+
+namespace ParkDrive.Tests.UI;
+
+[Collection("Engine")]
+public sealed class LayoutTests : IDisposable
+{
+    public LayoutTests() => EngineLoop.Reset();
+
+    public void Dispose() => EngineLoop.Reset();
+
+    [Theory]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1280, 720, 2f / 3f)]
+    [InlineData(2560, 1440, 4f / 3f)]
+    [InlineData(2560, 1080, 1.1547005f)] // ultra-wide: the geometric mean of 4/3 and 1
+    [InlineData(1080, 1920, 1f)]        // portrait: 0.5625 and 1.777 average out in log space
+    public void CanvasScaleBlendsWidthAndHeightRatios(int w, int h, float expected)
+    {
+        var scaler = new CanvasScaler();
+        Assert.Equal(expected, scaler.ScaleFor(w, h), 4);
+    }
+
+    /// <summary>A panel anchored to the top-right with a grid of cells, as the level list is built.</summary>
+    private static (RectTransform Panel, List<RectTransform> Cells) BuildAt(int width, int height)
+    {
+        EngineLoop.Reset();
+        Screen.SetSize(width, height);
+        Canvas canvas = UiObject.Create<Canvas>("Canvas");
+        canvas.gameObject.AddComponent<CanvasScaler>();
+        RectTransform panel = UiObject.Create("Panel", canvas.transform).Rect();
+        panel.Place(new Vector2(1, 1), new Vector2(-40, -130), new Vector2(600, 600));
+        GridLayoutGroup grid = panel.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(120, 120);
+        grid.spacing = new Vector2(12, 12);
+        grid.padding = new RectOffset(12);
+        grid.constraint = GridConstraint.FixedColumnCount;
+        grid.constraintCount = 4;
+        var cells = Enumerable.Range(0, 6).Select(i => UiObject.Create($"Cell{i}", panel).Rect()).ToList();
+        EngineLoop.RunFrame(Time.FixedDeltaTime);
+        return (panel, cells);
+    }
+
+    [Fact]
+    public void LayoutKeepsItsProportionsAtEveryWindowSize()
+    {
+        (RectTransform panel720, List<RectTransform> cells720) = BuildAt(1280, 720);
+        Rect[] small = cells720.Select(c => c.ScreenRect).Append(panel720.ScreenRect).ToArray();
+        (RectTransform panel1440, List<RectTransform> cells1440) = BuildAt(2560, 1440);
+        Rect[] large = cells1440.Select(c => c.ScreenRect).Append(panel1440.ScreenRect).ToArray();
+
+        for (int i = 0; i < small.Length; i++)
+        {
+            Assert.Equal(small[i].X * 2f, large[i].X, 2);
+            Assert.Equal(small[i].Y * 2f, large[i].Y, 2);
+            Assert.Equal(small[i].Width * 2f, large[i].Width, 2);
+            Assert.Equal(small[i].Height * 2f, large[i].Height, 2);
+        }
+        // At 1280x720 the panel is 600 reference units = 400 pixels, 40 units (26.7 px) from the right edge.
+        Assert.Equal(new Vector2(400, 400), small[^1].Size);
+        Assert.Equal(1280f - 40f * 2f / 3f, small[^1].XMax, 2);
+    }
+
+    [Fact]
+    public void GridFillsRowsLeftToRightTopToBottom()
+    {
+        (RectTransform panel, List<RectTransform> cells) = BuildAt(1920, 1080);
+        Rect p = panel.ScreenRect;
+        Rect first = cells[0].ScreenRect, second = cells[1].ScreenRect, fifth = cells[4].ScreenRect;
+        Assert.Equal(new Vector2(p.X + 12, p.YMax - 12 - 120), first.Min);
+        Assert.Equal(first.X + 132, second.X, 3);
+        Assert.Equal(first.X, fifth.X, 3);
+        Assert.Equal(first.Y - 132, fifth.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 10f, 10f)]
+    [InlineData(TextAnchor.MiddleCenter, 110f, 10f)]
+    [InlineData(TextAnchor.LowerRight, 210f, 10f)]
+    public void RowsAlignAndSpaceTheirChildren(TextAnchor alignment, float expectedFirstX, float padding)
+    {
+        EngineLoop.Reset();
+        Screen.SetSize(1920, 1080);
+        Canvas canvas = UiObject.Create<Canvas>("Canvas");
+        RectTransform row = UiObject.Create("Row", canvas.transform).Rect();
+        row.Place(Vector2.Zero, Vector2.Zero, new Vector2(500, 100));
+        HorizontalLayoutGroup layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.padding = new RectOffset(padding);
+        layout.spacing = 20;
+        layout.childAlignment = alignment;
+        for (int i = 0; i < 3; i++) UiObject.Create($"Item{i}", row).Rect().sizeDelta = new Vector2(80, 40);
+        EngineLoop.RunFrame(Time.FixedDeltaTime);
+
+        Rect[] items = row.Children.Select(c => ((RectTransform)c).ScreenRect).ToArray();
+        Assert.Equal(expectedFirstX, items[0].X, 3);
+        Assert.Equal(items[0].XMax + 20f, items[1].X, 3);
+        float expectedY = alignment switch { TextAnchor.UpperLeft => 100f - padding - 40f, TextAnchor.MiddleCenter => 30f, _ => padding };
+        Assert.Equal(expectedY, items[2].Y, 3);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using ParkDrive.Engine.UI;
+using Xunit;
+
+namespace ParkDrive.Tests.UI;
+
+[Collection("Engine")]
+public sealed class ScrollRectTests : IDisposable
+{
+    private readonly UiFixture _ui = new();
+    private readonly ScrollRect _scroll;
+    private readonly RectTransform _content;
+
+    /// <summary>A 400x300 viewport over content 1300 tall (1000 hidden), top-aligned like a level list.</summary>
+    public ScrollRectTests()
+    {
+        Image viewport = UiFixture.Add<Image>("Viewport", _ui.Root, 100, 100, 400, 300);
+        viewport.gameObject.AddComponent<Mask>();
+        _content = UiObject.Create("Content", viewport.transform).Rect();
+        _content.anchorMin = new Vector2(0, 1);
+        _content.anchorMax = new Vector2(1, 1);
+        _content.pivot = new Vector2(0.5f, 1);
+        _content.sizeDelta = new Vector2(0, 1300);
+        _content.anchoredPosition = Vector2.Zero;
+        _scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        _scroll.content = _content;
+        _scroll.horizontal = false;
+        UiFixture.Frame();
+    }
+
+    public void Dispose() => _ui.Dispose();
+
+    [Fact]
+    public void NormalizedPositionFollowsTheContent()
+    {
+        Assert.Equal(1f, _scroll.verticalNormalizedPosition, 4); // top shown
+        _content.anchoredPosition = new Vector2(0, 250);
+        Assert.Equal(0.75f, _scroll.verticalNormalizedPosition, 4);
+        _content.anchoredPosition = new Vector2(0, 1000);
+        Assert.Equal(0f, _scroll.verticalNormalizedPosition, 4);
+    }
+
+    [Theory]
+    [InlineData(0.4f, 600f)]
+    [InlineData(-2f, 1000f)] // clamped to the bottom
+    [InlineData(5f, 0f)]     // clamped to the top
+    public void SettingTheNormalizedPositionMovesTheContentWithinRange(float normalized, float expectedY)
+    {
+        _scroll.verticalNormalizedPosition = normalized;
+        Assert.Equal(expectedY, _content.anchoredPosition.Y, 3);
+        Assert.Equal(0f, _content.anchoredPosition.X);
+    }
+
+    [Fact]
+    public void DraggingPastTheEdgeStretchesLessThanThePointerAndSpringsBack()
+    {
+        _ui.Device.MoveMouse(300, 200);
+        UiFixture.Frame();
+        _ui.Device.PressMouse();
+        UiFixture.Frame();
+        _ui.Device.MoveMouse(300, 100); // pulls the content down, past its top edge
+        UiFixture.Frame();
+        float stretched = _content.anchoredPosition.Y;
+        Assert.InRange(stretched, -99f, -1f);
+        _ui.Device.ReleaseMouse();
+        for (int i = 0; i < 120; i++) UiFixture.Frame();
+        Assert.Equal(0f, _content.anchoredPosition.Y, 1);
+        Assert.Equal(1f, _scroll.verticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void AFlingCarriesOnAndSlowsDownInsideTheRange()
+    {
+        _ui.Device.MoveMouse(300, 150);
+        UiFixture.Frame();
+        _ui.Device.PressMouse();
+        for (int y = 170; y <= 330; y += 40)
+        {
+            _ui.Device.MoveMouse(300, y);
+            UiFixture.Frame();
+        }
+        _ui.Device.ReleaseMouse();
+        UiFixture.Frame();
+        float atRelease = _content.anchoredPosition.Y;
+        for (int i = 0; i < 30; i++) UiFixture.Frame();
+        Assert.True(_content.anchoredPosition.Y > atRelease + 10f, "inertia keeps the content moving");
+        for (int i = 0; i < 600; i++) UiFixture.Frame();
+        Assert.Equal(0f, _scroll.velocity.Y);
+        Assert.InRange(_content.anchoredPosition.Y, 0f, 1000f);
+    }
+
+    [Fact]
+    public void TheWheelScrollsTheListUnderTheMouse()
+    {
+        _scroll.verticalNormalizedPosition = 0.5f;
+        _ui.Device.MoveMouse(300, 200);
+        _ui.Device.ScrollWheel(-1); // rolled towards the user: further down the list
+        UiFixture.Frame();
+        Assert.True(_scroll.verticalNormalizedPosition < 0.5f);
+        _ui.Device.MoveMouse(1500, 900); // off the list: nothing scrolls
+        UiFixture.Frame();
+        float before = _scroll.verticalNormalizedPosition;
+        _ui.Device.ScrollWheel(3);
+        UiFixture.Frame();
+        Assert.Equal(before, _scroll.verticalNormalizedPosition);
+    }
+}

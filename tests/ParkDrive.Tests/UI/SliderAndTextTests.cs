@@ -1,0 +1,83 @@
+using System.Numerics;
+using ParkDrive.Engine.Input;
+using ParkDrive.Engine.UI;
+using Xunit;
+
+namespace ParkDrive.Tests.UI;
+
+[Collection("Engine")]
+public sealed class SliderAndTextTests : IDisposable
+{
+    private readonly UiFixture _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    [Fact]
+    public void SliderFollowsThePointerSnapsToWholeNumbersAndStepsWithArrows()
+    {
+        Image track = UiFixture.Add<Image>("Slider", _ui.Root, 100, 100, 1000, 40);
+        RectTransform fill = UiFixture.AddRect("Fill", track.transform, 0, 0, 0, 0);
+        Slider slider = track.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.maxValue = 10;
+        slider.wholeNumbers = true;
+        var values = new List<float>();
+        slider.onValueChanged.AddListener(values.Add);
+
+        _ui.Device.MoveMouse(430, 120); // 33% along
+        UiFixture.Frame();
+        _ui.Device.PressMouse();
+        UiFixture.Frame();
+        Assert.Equal(3f, slider.value);
+        Assert.Equal(0.3f, fill.anchorMax.X, 4);
+        _ui.Device.MoveMouse(2000, 120); // dragged far past the end
+        UiFixture.Frame();
+        _ui.Device.ReleaseMouse();
+        UiFixture.Frame();
+        Assert.Equal(10f, slider.value);
+
+        _ui.Device.PressKey(Key.Left); // the slider was selected by the press
+        UiFixture.Frame();
+        Assert.Equal(9f, slider.value);
+        Assert.Equal([3f, 10f, 9f], values);
+        slider.value = -4;
+        Assert.Equal(0f, slider.value);
+    }
+
+    [Fact]
+    public void TextWrapsAtWordsAndBestFitShrinksToTheBox()
+    {
+        Text label = UiFixture.Add<Text>("Label", _ui.Root, 0, 0, 300, 400);
+        label.fontSize = 40;
+        label.text = "Level complete with three stars";
+        Assert.True(label.Lines.Count >= 2);
+        Assert.All(label.Lines, line => Assert.True(label.Face.Measure(line, 40) <= 300.5f, line));
+        Assert.Equal(label.text, string.Join(" ", label.Lines));
+
+        label.rectTransform.sizeDelta = new Vector2(300, 60);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 10;
+        label.resizeTextMaxSize = 80;
+        float fitted = label.ResolvedFontSize;
+        Assert.InRange(fitted, 10f, 39f);
+        Assert.True(label.preferredHeight <= 60.5f);
+        label.rectTransform.sizeDelta = new Vector2(3000, 60);
+        Assert.True(label.ResolvedFontSize > fitted); // more room, larger text
+    }
+
+    [Fact]
+    public void TextGlyphsComeFromAnAtlasAtTheScreenPixelSize()
+    {
+        Text label = UiFixture.Add<Text>("Label", _ui.Root, 0, 0, 600, 100);
+        label.fontSize = 30;
+        label.text = "AB";
+        var mesh = new UiMesh();
+        IUiTexture atlas1 = label.BuildMesh(mesh, pixelsPerUnit: 1f);
+        Assert.Equal(4, mesh.TriangleCount);
+        IUiTexture atlas2 = label.BuildMesh(mesh, pixelsPerUnit: 2f);
+        Assert.False(ReferenceEquals(atlas1, atlas2), "a larger screen size gets its own, sharper atlas");
+        label.outlineColor = ParkDrive.Engine.Core.Color.Black;
+        label.BuildMesh(mesh, 1f);
+        Assert.Equal(4 * 9, mesh.TriangleCount); // eight outline copies under the text
+    }
+}

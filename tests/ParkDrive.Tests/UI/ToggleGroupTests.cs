@@ -1,0 +1,76 @@
+using ParkDrive.Engine.UI;
+using Xunit;
+
+namespace ParkDrive.Tests.UI;
+
+[Collection("Engine")]
+public sealed class ToggleGroupTests : IDisposable
+{
+    private readonly UiFixture _ui = new();
+    private readonly ToggleGroup _group;
+    private readonly Toggle[] _toggles;
+    private readonly List<string> _changes = new();
+
+    public ToggleGroupTests()
+    {
+        _group = UiObject.Create<ToggleGroup>("Tabs", _ui.Root);
+        _group.Rect().Place(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(600, 80));
+        _toggles = Enumerable.Range(0, 3).Select(i =>
+        {
+            Toggle t = UiFixture.Add<Image>($"Tab{i}", _group.transform, i * 200, 0, 180, 80).gameObject.AddComponent<Toggle>();
+            t.graphic = UiFixture.Add<Image>("Selected", t.transform, 0, 0, 180, 80);
+            t.group = _group;
+            t.onValueChanged.AddListener(on => _changes.Add($"{i}:{on}"));
+            return t;
+        }).ToArray();
+        UiFixture.Frame();
+    }
+
+    public void Dispose() => _ui.Dispose();
+
+    private bool[] States => _toggles.Select(t => t.isOn).ToArray();
+
+    [Fact]
+    public void AGroupThatStartsWithNoneOnTurnsItsFirstOn()
+    {
+        Assert.Equal([true, false, false], States);
+        Assert.True(((Image)_toggles[0].graphic!).Enabled);
+        Assert.False(((Image)_toggles[1].graphic!).Enabled);
+    }
+
+    [Fact]
+    public void ClickingAnotherToggleMovesTheSelectionAndClickingTheOnOneKeepsIt()
+    {
+        _changes.Clear();
+        _ui.Click(450, 40);
+        Assert.Equal([false, false, true], States);
+        Assert.Equal(["0:False", "2:True"], _changes.OrderBy(c => c));
+
+        _ui.Click(450, 40);
+        Assert.Equal([false, false, true], States);
+        Assert.Single(_group.ActiveToggles());
+    }
+
+    [Fact]
+    public void SwitchingOffIsAllowedOnlyWhenTheGroupSaysSo()
+    {
+        _group.allowSwitchOff = true;
+        _ui.Click(50, 40);
+        Assert.Equal([false, false, false], States);
+        _toggles[1].isOn = true;
+        _toggles[2].isOn = true;
+        Assert.Equal([false, false, true], States);
+        _group.SetAllTogglesOff();
+        Assert.False(_group.AnyTogglesOn());
+    }
+
+    [Fact]
+    public void SettingWithoutNotifyRaisesNoEvent()
+    {
+        _changes.Clear();
+        _toggles[0].group = null;
+        _toggles[0].SetIsOnWithoutNotify(false);
+        Assert.Empty(_changes);
+        Assert.False(((Image)_toggles[0].graphic!).Enabled);
+    }
+}
