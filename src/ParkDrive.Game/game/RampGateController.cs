@@ -1,0 +1,29 @@
+using ParkDrive.Engine.Animation;
+using ParkDrive.Engine.Audio;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Physics;
+
+namespace ParkDrive.Game.game;
+
+/// <summary>A ramp gate that opens for the player's car; the scene may close it again.</summary>
+public sealed class RampGateController : Behaviour
+{
+    private const string OpenState = "RampGateOpenAnimation";
+    private const string CloseState = "RampGateCloseAnimation";
+
+    public bool gateIsOpen;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("Player")) ToggleGate(true);
+    }
+
+    /// <summary>Opens (true) or closes (false) the gate; asking for the state it is already in does nothing.</summary>
+    public void ToggleGate(bool state)
+    {
+        if (state == gateIsOpen) return;
+        GetComponent<Animator>()?.Play(state ? OpenState : CloseState);
+        GetComponent<AudioSource>()?.Play();
+        gateIsOpen = state;
+    }
+}

@@ -1,0 +1,20 @@
+using ParkDrive.Engine.Animation;
+using ParkDrive.Engine.Audio;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Physics;
+
+namespace ParkDrive.Game.game;
+
+/// <summary>A toll barrier that lifts the first time the player's car reaches it and then stays up.</summary>
+public sealed class TollBarrierController : Behaviour
+{
+    public bool gateOpenState;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (gateOpenState || !other.CompareTag("Player")) return;
+        if (GetComponent<Animator>() is { } animator) animator.Enabled = true;
+        GetComponent<AudioSource>()?.Play();
+        gateOpenState = true;
+    }
+}

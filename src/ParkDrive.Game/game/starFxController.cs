@@ -1,0 +1,74 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Input;
+using ParkDrive.Game.menu;
+
+namespace ParkDrive.Game.game;
+
+/// <summary>
+/// The star effect of the completion panel: it saves the stars the star timer left and reveals them one by
+/// one, <see cref="delay"/> seconds apart. The down-arrow key plays the reveal again.
+/// </summary>
+public sealed class starFxController : Behaviour
+{
+    /// <summary>The live star effect.</summary>
+    public static starFxController? myStarFxController;
+
+    /// <summary>The three star effects, first star first.</summary>
+    public List<GameObject> starFX = new();
+
+    /// <summary>Stars to reveal.</summary>
+    public int ea;
+
+    /// <summary>Stars revealed so far.</summary>
+    public int currentEa;
+
+    /// <summary>Seconds between reveals, and before the first.</summary>
+    public float delay;
+
+    public float currentDelay;
+    public bool isEnd;
+
+    protected override void Awake() => myStarFxController = this;
+
+    protected override void Start()
+    {
+        Reset();
+        // The counter only ever holds 0 to 2; any other value earns nothing to save.
+        if (StarFill.currentStar is < 0 or > 2) return;
+        ea = 3 - StarFill.currentStar;
+        currentEa = 0;
+        SavedProgress.RecordLevelStars(MainMenuManager.levelcounter, ea);
+    }
+
+    protected override void Update()
+    {
+        if (!isEnd) Reveal();
+        if (Input.GetKeyDown(Key.Down)) Reset();
+    }
+
+    /// <summary>Hides the effects so that the reveal starts over.</summary>
+    public void Reset()
+    {
+        foreach (GameObject effect in starFX)
+            if (effect is { IsDestroyed: false }) effect.SetActive(false);
+        currentEa = 0;
+        isEnd = false;
+        currentDelay = delay;
+    }
+
+    private void Reveal()
+    {
+        currentDelay -= Time.DeltaTime;
+        if (currentDelay > 0f) return;
+        if (currentEa != ea)
+        {
+            if (currentEa < starFX.Count) starFX[currentEa].SetActive(true);
+            currentEa += 1;
+        }
+        else isEnd = true;
+        currentDelay = delay;
+    }
+
+    [ClassWideReset]
+    internal static void ResetClassWideFields() => myStarFxController = null;
+}
