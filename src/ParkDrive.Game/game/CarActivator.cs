@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
+using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Game.game;
 
@@ -7,7 +8,7 @@ namespace ParkDrive.Game.game;
 /// Keeps the car the player chose for this scene load and removes the other four. The five cars wait
 /// inactive in the scene, so only the kept one ever starts its components.
 /// </summary>
-public sealed class CarActivator : Behaviour
+public sealed class CarActivator : Behaviour, IPlayerCarKeeper
 {
     /// <summary>Car index of the last car; any stored index that is not 0 to 3 plays it.</summary>
     public const int LastCarIndex = 4;
@@ -18,7 +19,7 @@ public sealed class CarActivator : Behaviour
     public GameObject? BMW, miniCooper, lexusSUVModified, ZX, GMC_Hummer;
 
     /// <summary>The car kept for this scene load.</summary>
-    public GameObject? car;
+    public GameObject? car { get; private set; }
 
     /// <summary>The car index played for a stored "playerCar": 0 to 3 as they are, anything else the last car.</summary>
     public static int KeptCarIndex(int playerCar) => playerCar is >= 0 and < LastCarIndex ? playerCar : LastCarIndex;

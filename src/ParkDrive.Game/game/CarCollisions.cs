@@ -185,6 +185,7 @@ public sealed class CarCollisions : Behaviour
             if (GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
         }
         scoreCounting = false;
+        if (AutoCam.ins is { } follow) follow.Parked = true;
         if (SoundManager.sm is { } sounds)
         {
             sounds.MainSound?.Stop();

@@ -23,7 +23,7 @@ namespace ParkDrive.Game.game;
 /// writes the score and progress, sends the level events to both analytics services and places ads
 /// around these moments; every service it calls may be absent, and then that step is skipped.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed class GameManager : Behaviour, IDrivingSession
 {
     public const string MainMenuScene = "MainMenu";
     public const string NativeAdSwitch = "FullScreen_NativeAd";
@@ -56,7 +56,7 @@ public sealed class GameManager : Behaviour
     public int levelFailCount;
 
     /// <summary>The player's car, <see cref="car_models"/> at the stored car index.</summary>
-    public GameObject? car;
+    public GameObject? car { get; set; }
 
     /// <summary>The player cars of the scene by car index; the cars not chosen are destroyed when the level loads.</summary>
     public List<GameObject> car_models = new();
@@ -73,15 +73,15 @@ public sealed class GameManager : Behaviour
     public Text? Levelnum, LevelTime, LevelComp_Time, star3_Time, star2_Time, star1_Time, TimeMsg;
     public Text? Pause_Hits, Pause_Total, Fail_Hits, Fail_Excelence, Fail_Total;
     public GameObject? SettingsPanel, LoadingPanel, ControlHUD, FailPanel, CompletePanel, PausePanel, StarsFx, TimeStars;
-    public GameObject? steeringBtn, arrowsBtn, ControlGesture, SensorText, ReverseCamera, HeartBox, GameCan;
+    public GameObject? steeringBtn, arrowsBtn, ControlGesture, SensorText, HeartBox, GameCan;
+
+    /// <summary>The reverse view, shown by the gear lever while in reverse.</summary>
+    public GameObject? ReverseCamera { get; set; }
     public Image? HealthBar;
     public Camera? camra;
 
     /// <summary>Draws the leaderboard's made-up times and names.</summary>
     public Random random = new();
-
-    /// <summary>Set once the accelerator or reverse pedal has been pressed in this level.</summary>
-    private bool _pedalPressed;
 
     /// <summary>True while the pause, fail or completion panel holds the car frozen.</summary>
     public bool IsHeldByPanel => IsShown(PausePanel) || IsShown(FailPanel) || IsShown(CompletePanel);
@@ -110,6 +110,7 @@ public sealed class GameManager : Behaviour
         excel = hit = StartingScore;
         SetText(Levelnum, "Level " + LevelNumber);
         SoundCheck();
+        SidesCheck();
         ChangeControl(Prefs.GetInt(SavedProgress.Steering) == 1);
         MainMenuManager.InMainMenu = false;
         TimeStars?.SetActive(MainMenuManager.levelcounter > LastLevelWithoutStars);
@@ -145,7 +146,7 @@ public sealed class GameManager : Behaviour
         if (CarCollisions.col is not { IsDestroyed: false, scoreCounting: true }) return;
         try
         {
-            if (PedalPressed())
+            if (CarUserControl.instance is { started: true })
             {
                 endTime += Time.DeltaTime;
                 if (TimeStars is not null && TimeStars.transform.ChildCount > 0 && TimeStars.transform.GetChild(0).GetComponent<StarFill>() is { } firstStar)
@@ -158,13 +159,6 @@ public sealed class GameManager : Behaviour
             // A broken HUD piece costs this frame's update only, never the level.
             Log.Warning($"level timer: {e.Message}");
         }
-    }
-
-    /// <summary>The driver has touched the accelerator or the reverse pedal at least once in this level.</summary>
-    private bool PedalPressed()
-    {
-        if (!_pedalPressed && VehicleInputs.Of(car) is { RaceInput: not 0f }) _pedalPressed = true;
-        return _pedalPressed;
     }
 
     /// <summary>Star limits from the placed level's reference time, shown on the HUD.</summary>
@@ -376,6 +370,7 @@ public sealed class GameManager : Behaviour
         Prefs.SetInt(SavedProgress.Steering, isSteering ? 1 : 0);
         steeringBtn?.SetActive(!isSteering);
         arrowsBtn?.SetActive(isSteering);
+        CarUserControl.instance?.ChangeControlsUI();
     }
 
     public void ControlSteering() => SettingsScript.sc?.Togle_controls();
@@ -404,6 +399,9 @@ public sealed class GameManager : Behaviour
         if (Prefs.GetInt(SavedProgress.Music) != 1) SoundManager.sm?.MainSound?.Stop();
         else Play(SoundManager.sm?.MainSound);
     }
+
+    /// <summary>The driving controls take the stored side layout.</summary>
+    public void SidesCheck() => CarUserControl.instance?.Change_Side();
 
     private static int LevelNumber => MainMenuManager.levelcounter + 1;
 

@@ -1,11 +1,12 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Game.game;
 
 /// <summary>Shows or hides the two gameplay overlays: the camera-rotation tutorial and the star overlay.</summary>
-public sealed class UIManager : Behaviour
+public sealed class UIManager : Behaviour, ICameraRotationOverlay
 {
     public const string CameraRotationTutorialShowed = "CameraRotationTutorialShowed";
 

@@ -3,6 +3,7 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
+using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Game.shell;
 
@@ -11,7 +12,7 @@ namespace ParkDrive.Game.shell;
 /// the control-type choice. The flags start from the stored choices, so a level reads them even when the
 /// menu did not run first.
 /// </summary>
-public sealed class SettingsScript : Behaviour
+public sealed class SettingsScript : Behaviour, IControlSettings
 {
     /// <summary>The settings controller other parts use.</summary>
     public static SettingsScript? sc;
@@ -25,6 +26,9 @@ public sealed class SettingsScript : Behaviour
     public bool isSound = true;
     public bool isMusic = true;
     public bool isSteering;
+
+    /// <summary>The control flag the driving controls read.</summary>
+    public bool steering => isSteering;
 
     protected override void Awake()
     {

@@ -51,6 +51,7 @@ internal sealed class SessionScene
         LevelManager levels = new GameObject("LevelManager").AddComponent<LevelManager>();
         Overlays = new GameObject("UIManager").AddComponent<UIManager>();
         Sounds = BuildSounds();
+        new GameObject("ControlLayout").AddComponent<CarUserControl>();
 
         Session.Levelnum = Text("Levelnum");
         Session.LevelTime = Text("LevelTime");
