@@ -26,6 +26,7 @@ namespace ParkDrive.Game.game;
 public sealed class GameManager : Behaviour, IDrivingSession
 {
     public const string MainMenuScene = "MainMenu";
+    public const int DefaultLevelCount = 332;
     public const string NativeAdSwitch = "FullScreen_NativeAd";
     public const int StartingScore = 150;
     /// <summary>What each part of the score is set to when the level fails.</summary>
@@ -48,7 +49,7 @@ public sealed class GameManager : Behaviour, IDrivingSession
     /// <summary>When true, the next main-menu entry opens the level list instead of the garage.</summary>
     public static bool level_loader;
 
-    public int totalNumberOfLevels = 332;
+    public int totalNumberOfLevels = DefaultLevelCount;
     public int excel = StartingScore;
     public int hit = StartingScore;
     public int sum;

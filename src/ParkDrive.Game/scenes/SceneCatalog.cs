@@ -16,7 +16,7 @@ public static class SceneCatalog
         SceneManager.Register(Splash, () => Placeholder());
         SceneManager.Register(MainMenu, () => Placeholder());
         SceneManager.Register(Loading, () => Placeholder());
-        SceneManager.Register(ClassicMode, () => Placeholder());
+        SceneManager.Register(ClassicMode, ClassicModeScene.Build);
         SceneManager.Register(PhysicsSandbox.SceneName, PhysicsSandbox.Build);
         SceneManager.Register(Showroom, ShowroomScene.Build);
         SceneManager.Register(UiGallery.SceneName, UiGallery.Build);
