@@ -64,17 +64,17 @@ public static class LevelPanels
 
     private static Button BuildFail(Transform root, GameManager session)
     {
-        (GameObject backdrop, Transform panel) = Panel(root, "FailPanel", "LEVEL FAILED", UiTheme.Red, new Vector2(860f, 700f));
+        (GameObject backdrop, Transform panel) = Panel(root, "FailPanel", "LEVEL FAILED", UiTheme.Red, new Vector2(860f, 640f));
         session.FailPanel = backdrop;
         session.Fail_Excelence = ScoreRow(panel, "EXCELLENCE", 0);
         session.Fail_Hits = ScoreRow(panel, "HITS", 1);
         session.Fail_Total = ScoreRow(panel, "TOTAL", 2);
 
-        Button restart = HalfButton(panel, "RestartButton", "RESTART", Icons.Restart, -1, -100f, ButtonStyle.Primary);
+        Button restart = HalfButton(panel, "RestartButton", "RESTART", Icons.Restart, -1, -70f, ButtonStyle.Primary);
         restart.onClick.AddListener(session.RestartLevel);
-        Button menu = HalfButton(panel, "MenuButton", "MENU", Icons.Home, 1, -100f);
+        Button menu = HalfButton(panel, "MenuButton", "MENU", Icons.Home, 1, -70f);
         menu.onClick.AddListener(session.BacktoMain);
-        Button skip = WideButton(panel, "SkipButton", "SKIP LEVEL", Icons.VideoBadge, ButtonStyle.Success, -220f);
+        Button skip = WideButton(panel, "SkipButton", "SKIP LEVEL", Icons.VideoBadge, ButtonStyle.Success, -190f);
         skip.onClick.AddListener(() => session.SkiplevelAd(""));
         return menu;
     }
@@ -87,9 +87,9 @@ public static class LevelPanels
         session.StarsFx = BuildStarReveal(panel);
 
         Text timeCaption = UiTheme.CreateLabel("TimeCaption", panel, "YOUR TIME", 30f, UiTheme.TextMuted, TextAnchor.MiddleRight, bold: true);
-        timeCaption.rectTransform.Place(Top, new Vector2(-120f, -290f), new Vector2(300f, 50f));
+        timeCaption.rectTransform.Place(Top, new Vector2(-160f, -292f), new Vector2(300f, 50f));
         session.LevelComp_Time = UiTheme.CreateLabel("LevelComp_Time", panel, "0.0s", 44f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
-        session.LevelComp_Time.rectTransform.Place(Top, new Vector2(110f, -290f), new Vector2(260f, 56f));
+        session.LevelComp_Time.rectTransform.Place(Top, new Vector2(140f, -290f), new Vector2(260f, 56f));
 
         Image board = UiTheme.CreatePanel("Leaderboard", panel, UiTheme.PanelLight);
         board.rectTransform.Place(Top, new Vector2(0f, -350f), new Vector2(900f, 250f));
