@@ -82,6 +82,7 @@ public static class ClassicModeScene
         (keyboard.SettingsClose, keyboard.Resume, keyboard.FailMenu, keyboard.CompleteMenu, keyboard.Pause) =
             (panels.SettingsClose, panels.Resume, panels.FailMenu, panels.CompleteMenu, status.Pause);
         keys.AddComponent<StartHint>();
+        if (session.ControlGesture is { } hand) keys.AddComponent<ControlGestureCue>().hand = hand;
         if (PanelPreview.Requested() is { } panel)
         {
             PanelPreview preview = keys.AddComponent<PanelPreview>();

@@ -92,7 +92,7 @@ public static class GameplayHud
     private static GameObject BuildStars(Transform root, GameManager session)
     {
         Image panel = UiTheme.CreatePanel("StarOverlay", root);
-        panel.rectTransform.Place(Top, new Vector2(0f, -30f), new Vector2(420f, 150f));
+        panel.rectTransform.Place(TopRight, new Vector2(-280f, -30f), new Vector2(420f, 150f)); // clear of the key hint
         panel.raycastTarget = false;
         for (int i = 0; i < 3; i++) UiTheme.CreateIcon("Faded" + (i + 1), panel.transform, Icons.StarFaded, Centre, new Vector2(StarX(i), 18f), 96f);
 
@@ -180,6 +180,7 @@ public static class GameplayHud
         tick.Clip = SoundLibrary.Get(SoundLibrary.Button);
         tick.Loop = true;
         tick.Volume = 0.35f;
+        hand.gameObject.SetActive(false);
         return hand.gameObject;
     }
 }
