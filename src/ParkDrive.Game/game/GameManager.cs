@@ -84,6 +84,8 @@ public sealed class GameManager : Behaviour, IDrivingSession
     /// <summary>Draws the leaderboard's made-up times and names.</summary>
     public Random random = new();
 
+    private bool _leavingForMenu;
+
     /// <summary>True while the pause, fail or completion panel holds the car frozen.</summary>
     public bool IsHeldByPanel => IsShown(PausePanel) || IsShown(FailPanel) || IsShown(CompletePanel);
 
@@ -287,7 +289,7 @@ public sealed class GameManager : Behaviour, IDrivingSession
         if (SoundOn)
         {
             Play(SoundManager.sm?.buttonSound);
-            ControlGesture?.GetComponent<AudioSource>()?.Play();
+            if (IsShown(ControlGesture)) ControlGesture!.GetComponent<AudioSource>()?.Play();
         }
         FreezeCar(false);
         if (Prefs.GetInt(SavedProgress.Music) != 0) Play(SoundManager.sm?.MainSound);
@@ -332,6 +334,9 @@ public sealed class GameManager : Behaviour, IDrivingSession
 
     public void nextScene()
     {
+        // A second press of a menu button while the menu is already loading changes nothing.
+        if (_leavingForMenu) return;
+        _leavingForMenu = true;
         Ads?.HideBanner(BannerType.LargeBannerType);
         LoadingPanel?.SetActive(true);
         SceneManager.LoadSceneAsync(MainMenuScene);

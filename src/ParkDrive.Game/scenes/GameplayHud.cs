@@ -60,11 +60,11 @@ public static class GameplayHud
     {
         Image frame = UiTheme.CreatePanel("HealthFrame", root);
         frame.rectTransform.Place(TopLeft, new Vector2(30f, -246f), new Vector2(430f, 72f));
-        frame.gameObject.AddComponent<Animation>().AddClip(Pulse("HealthPulse", "", 1.04f));
 
         Image track = UiTheme.CreatePanel("HealthTrack", frame.transform, Color.FromHex("#0B0F18"));
         track.pixelsPerUnitMultiplier = 2f;
         track.rectTransform.Stretch(86f, 18f, 22f, 18f);
+        track.gameObject.AddComponent<Animation>().AddClip(Pulse("HealthPulse", "", 1.06f));
         Image fill = UiObject.Create<Image>("HealthBar", track.transform);
         fill.color = UiTheme.Green;
         fill.type = ImageType.Filled;
@@ -140,8 +140,9 @@ public static class GameplayHud
     {
         Image panel = UiTheme.CreatePanel("SensorText", root, UiTheme.Panel.WithAlpha(0.7f));
         panel.raycastTarget = false;
-        panel.rectTransform.Place(Bottom, new Vector2(0f, 330f), new Vector2(860f, 84f));
-        Text text = UiTheme.CreateLabel("Hint", panel.transform, "Press the accelerator to drive to the green bay", 34f, UiTheme.White, bold: true);
+        // between the steering and the pedals, clear of the car
+        panel.rectTransform.Place(Bottom, new Vector2(0f, 30f), new Vector2(520f, 116f));
+        Text text = UiTheme.CreateLabel("Hint", panel.transform, "Press the accelerator\nto drive to the green bay", 32f, UiTheme.White, bold: true);
         text.rectTransform.Stretch(20f, 0f, 20f, 0f);
         return panel.gameObject;
     }
@@ -171,6 +172,7 @@ public static class GameplayHud
         Text text = UiTheme.CreateLabel("Text", bubble.transform, "TAP TO SWITCH CONTROLS", 28f, UiTheme.Black, bold: true);
         text.rectTransform.Stretch(12f, 0f, 12f, 0f);
         Image pointer = UiTheme.CreateIcon("Pointer", hand, Icons.Play, new Vector2(0.5f, 0f), new Vector2(0f, 10f), 64f, UiTheme.Yellow);
+        pointer.rectTransform.pivot = new Vector2(0.5f, 0.5f); // turned about its centre, so it stays over the button
         pointer.rectTransform.LocalRotation = Mathf.Euler(0f, 0f, -90f);
         Vector3 rest = pointer.rectTransform.LocalPosition;
         Animation bounce = hand.gameObject.AddComponent<Animation>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.game;
@@ -146,25 +147,32 @@ public static class LevelPanels
 
     private static Button BuildSettings(Transform root, GameManager session, SettingsScript settings)
     {
-        (GameObject backdrop, Transform panel) = Panel(root, "SettingsPanel", "SETTINGS", UiTheme.Yellow, new Vector2(860f, 560f));
+        (GameObject backdrop, Transform panel) = Panel(root, "SettingsPanel", "SETTINGS", UiTheme.Yellow, new Vector2(900f, 800f)); // covers the pause panel it opens over
         session.SettingsPanel = backdrop;
         settings.SettingPanel = backdrop;
+        // It opens over the pause panel, which must not show through it.
+        panel.GetComponent<Image>()!.color = UiTheme.Panel.WithAlpha(1f);
 
         Text caption = UiTheme.CreateLabel("ControlsCaption", panel, "DRIVING CONTROLS", 30f, UiTheme.TextMuted, bold: true);
-        caption.rectTransform.Place(Top, new Vector2(0f, -150f), new Vector2(700f, 44f));
+        caption.rectTransform.Place(Top, new Vector2(0f, -190f), new Vector2(700f, 44f));
         RectTransform tabs = UiObject.Create("ControlTabs", panel).Rect();
-        tabs.Place(Top, new Vector2(0f, -210f), new Vector2(700f, 110f));
+        tabs.Place(Top, new Vector2(0f, -250f), new Vector2(700f, 110f));
         var group = tabs.gameObject.AddComponent<ToggleGroup>();
         Toggle wheel = Tab(tabs, "WheelTab", "WHEEL", Icons.SteeringWheel(1), -1, group);
         Toggle arrows = Tab(tabs, "ArrowsTab", "ARROWS", Icons.ArrowRight, 1, group);
-        wheel.isOn = settings.isSteering;
-        arrows.isOn = !settings.isSteering;
+        // The settings wake after the scene is built, so the tabs start from the stored choice itself.
+        bool steering = Prefs.GetInt(SavedProgress.Steering, 1) == 1;
+        wheel.isOn = steering;
+        arrows.isOn = !steering;
         settings.Steeringtogle = wheel.gameObject;
         settings.Tappingtogle = arrows.gameObject;
         wheel.onValueChanged.AddListener(on => { if (on) settings.Togle_controls(); });
         arrows.onValueChanged.AddListener(on => { if (on) settings.Togle_controls(); });
 
-        Button close = WideButton(panel, "CloseButton", "CLOSE", Icons.Back, ButtonStyle.Primary, -180f);
+        Text explain = UiTheme.CreateLabel("ControlsHelp", panel,
+            "WHEEL: drag the steering wheel round\nARROWS: hold the left and right buttons", 30f, UiTheme.TextMuted);
+        explain.rectTransform.Place(Top, new Vector2(0f, -400f), new Vector2(760f, 100f));
+        Button close = WideButton(panel, "CloseButton", "CLOSE", Icons.Back, ButtonStyle.Primary, -220f);
         close.onClick.AddListener(() =>
         {
             settings.BackBtn();

@@ -6,7 +6,7 @@ namespace ParkDrive.Game.scenes;
 
 /// <summary>
 /// Opens a panel a moment after the level has started, through the same operations the game uses, so
-/// that a screenshot can show it: PARKDRIVE_SHOW_PANEL=pause, fail or complete.
+/// that a screenshot can show it: PARKDRIVE_SHOW_PANEL=pause, fail, complete or settings (opened from the pause panel).
 /// </summary>
 public sealed class PanelPreview : Behaviour
 {
@@ -21,8 +21,8 @@ public sealed class PanelPreview : Behaviour
     {
         string? value = Environment.GetEnvironmentVariable(Variable)?.Trim().ToLowerInvariant();
         if (string.IsNullOrEmpty(value)) return null;
-        if (value is "pause" or "fail" or "complete") return value;
-        Log.Warning($"{Variable}: '{value}' is not pause, fail or complete; no panel is opened");
+        if (value is "pause" or "fail" or "complete" or "settings") return value;
+        Log.Warning($"{Variable}: '{value}' is not pause, fail, complete or settings; no panel is opened");
         return null;
     }
 
@@ -35,6 +35,10 @@ public sealed class PanelPreview : Behaviour
         {
             case "pause":
                 Pause?.Press();
+                break;
+            case "settings":
+                Pause?.Press();
+                session.Show_Setting();
                 break;
             case "fail":
                 session.FailPanel?.SetActive(true);
