@@ -86,4 +86,24 @@ public sealed class ClassicModeSceneTests : EngineTest
     [Fact]
     public void The_practice_yard_played_in_place_of_a_broken_level_is_a_valid_level() =>
         Assert.Empty(ParkDrive.Game.levels.LevelValidator.Validate(PracticeYard.Data()));
+
+    [Fact]
+    public void Restart_and_next_rebuild_the_scene_with_one_controller_and_one_car()
+    {
+        Load(4);
+        GameManager first = GameManager.instance!;
+
+        first.RestartLevel();
+        RunFrames(2);
+        GameManager second = GameManager.instance!;
+        Assert.NotSame(first, second);
+        Assert.Equal("Level 5", second.Levelnum!.text);
+
+        second.Next_level_Classic();
+        RunFrames(2);
+        Assert.Equal("Level 6", GameManager.instance!.Levelnum!.text);
+        Assert.True(GameManager.instance.TimeStars!.ActiveInHierarchy);
+        Assert.Single(GameObject.FindGameObjectsWithTag(PlayerCarRig.PlayerTag));
+        Assert.Single(EngineObject.FindObjectsOfType<GameManager>());
+    }
 }
