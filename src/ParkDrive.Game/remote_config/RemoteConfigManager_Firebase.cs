@@ -17,6 +17,9 @@ public class RemoteConfigManager_Firebase : Behaviour
 
     public List<DataType> defaultValue = new();
 
+    /// <summary>Enables every log line of the manager, its errors included.</summary>
+    public bool isDebugLog;
+
     /// <summary>The registered manager, or the first one found in the loaded scenes (then kept across loads); none when there is none.</summary>
     public static RemoteConfigManager_Firebase? Instance
     {
@@ -42,12 +45,17 @@ public class RemoteConfigManager_Firebase : Behaviour
         result = false;
         if (type != RemoteConfig_Type.Boolean)
         {
-            Log.Error($"No Such RemoteConfig Type ({type}) Defined.");
+            ShowDebugLog($"No Such RemoteConfig Type ({type}) Defined.");
             return;
         }
         DataType? entry = defaultValue.FirstOrDefault(d => d.Key == key);
         if (entry is null || !bool.TryParse(entry.Value, out result))
-            Log.Error($"Exception : ({key}), Error :no boolean default");
+            ShowDebugLog($"Exception : ({key}), Error :no boolean default");
+    }
+
+    public void ShowDebugLog(string message)
+    {
+        if (isDebugLog) Log.Error("<color=olive>RemoteConfig Log :</color> " + message);
     }
 
     [ClassWideReset]

@@ -66,8 +66,6 @@ public sealed class SettingsScript : Behaviour, IControlSettings
         if (CarActivator.instance?.car?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
     }
 
-    protected override void OnEnable() => ShowControlIndicators();
-
     private void ShowControlIndicators()
     {
         Steer_on?.SetActive(isSteering);

@@ -4,7 +4,9 @@ using ParkDrive.Game.ads;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.remote_config;
+using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
+using ParkDrive.Engine.UI;
 
 namespace ParkDrive.Tests.Session;
 
@@ -307,6 +309,31 @@ public sealed class LevelSessionTests : SessionTest
         Assert.Equal(!steering, Scene.Session.steeringBtn!.ActiveSelf);
         Assert.Equal(steering, Scene.Session.arrowsBtn!.ActiveSelf);
         Assert.False(Scene.Session.ControlGesture!.ActiveSelf); // the third level's tutorial hand goes with the first switch
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_level_control_buttons_switch_through_the_settings_toggles(bool toWheel)
+    {
+        SettingsScript settings = null!;
+        Toggle wheel = null!, arrows = null!;
+        Load(6, _ =>
+        {
+            settings = new GameObject("Settings").AddComponent<SettingsScript>();
+            wheel = UiObject.Create<Toggle>("Wheel");
+            arrows = UiObject.Create<Toggle>("Arrows");
+            (settings.Steeringtogle, settings.Tappingtogle) = (wheel.gameObject, arrows.gameObject);
+        });
+        (wheel.isOn, arrows.isOn) = (toWheel, !toWheel);
+
+        if (toWheel) Scene.Session.ControlSteering();
+        else Scene.Session.ControlArrows();
+
+        Assert.Equal(toWheel, settings.isSteering);
+        Assert.Equal(toWheel ? 1 : 0, Prefs.GetInt(SavedProgress.Steering));
+        Assert.Equal(toWheel, Scene.Session.arrowsBtn!.ActiveSelf);
+        Assert.Equal(!toWheel, Scene.Session.steeringBtn!.ActiveSelf);
     }
 }
 
