@@ -27,9 +27,9 @@ public sealed class WindowBackend : IHostBackend
 
     public void InstallSystems()
     {
-        InputSystem.Install(new RaylibInputDevice());
-        EngineLoop.AddSystem(new ParkDrive.Engine.Rendering.RenderSystem());
         AudioSystem.InstallWithDevice();
+        EngineLoop.AddSystem(new ParkDrive.Engine.Rendering.RenderSystem());
+        InputSystem.Install(new RaylibInputDevice());
     }
 
     public float BeginFrame()

@@ -36,6 +36,8 @@ public static class DrivingHud
         drag.color = Color.Clear;
         drag.rectTransform.Stretch();
         drag.gameObject.AddComponent<UI_Drag>();
+        // fully faded: hit by the pointer but never drawn, so a full-screen quad costs no fill
+        drag.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
 
         AudioSource gearSound = canvas.gameObject.AddComponent<AudioSource>();
         gearSound.PlayOnAwake = false;

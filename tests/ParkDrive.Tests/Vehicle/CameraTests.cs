@@ -133,6 +133,20 @@ public sealed class CameraTests : EngineTest
         Assert.True(Vector3.Distance(rig.transform.Position, s.Car.transform.Position) < 0.2f);
     }
 
+    [Fact]
+    public void The_camera_key_puts_the_view_back_behind_the_car()
+    {
+        (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
+        Orbit orbit = OrbitOf(rig);
+        orbit.rotationYAxis = 120f;
+        orbit.velocityX = 5f;
+        orbit.isRaceBrakeEffect = false;
+        s.Key(ParkDrive.Engine.Input.Key.C, true);
+        Assert.Equal(0f, orbit.velocityX);
+        Assert.True(orbit.isRaceBrakeEffect);
+        Assert.InRange(Mathf.DeltaAngle(0f, orbit.rotationYAxis), -0.1f, 0.1f);
+    }
+
     public static TheoryData<string> Obstacles => new() { "none", "wall", "trigger" };
 
     [Theory]
