@@ -23,9 +23,12 @@ public static class LevelCheck
         int to = all ? catalog.Count : Commands.IntOption(args, "--to", from);
         if (from < 1 || to > catalog.Count || from > to) throw new ArgumentException($"levels are 1 to {catalog.Count}; got {from} to {to}");
         int jobs = Math.Clamp(Commands.IntOption(args, "--jobs", 1), 1, 64);
+        string paceText = Commands.Option(args, "--pace") ?? "1";
+        if (!float.TryParse(paceText, NumberStyles.Float, CultureInfo.InvariantCulture, out float pace) || pace is < 0.2f or > 1.5f)
+            throw new ArgumentException("--pace must be a number from 0.2 to 1.5");
 
         var watch = Stopwatch.StartNew();
-        List<string> lines = jobs == 1 ? Drive(catalog, from, to, car) : InChildren(folder, from, to, car, jobs);
+        List<string> lines = jobs == 1 ? Drive(catalog, from, to, car, pace) : InChildren(folder, from, to, car, pace, jobs);
         int completed = 0;
         foreach (string line in lines)
         {
@@ -37,12 +40,12 @@ public static class LevelCheck
         return completed == to - from + 1 ? 0 : 1;
     }
 
-    private static List<string> Drive(LevelCatalog catalog, int from, int to, int car)
+    private static List<string> Drive(LevelCatalog catalog, int from, int to, int car, float pace)
     {
         var lines = new List<string>();
         for (int number = from; number <= to; number++)
         {
-            DriveResult result = LevelDrive.Run(catalog, number - 1, car);
+            DriveResult result = LevelDrive.Run(catalog, number - 1, car, pace);
             string line = Describe(catalog.Data(number - 1)?.Kind ?? "broken", result);
             lines.Add(line);
             Console.Error.WriteLine(line);
@@ -59,7 +62,7 @@ public static class LevelCheck
     }
 
     /// <summary>Splits the range into <paramref name="jobs"/> runs of this tool and gathers their level lines in order.</summary>
-    private static List<string> InChildren(string folder, int from, int to, int car, int jobs)
+    private static List<string> InChildren(string folder, int from, int to, int car, float pace, int jobs)
     {
         int count = to - from + 1;
         var children = new List<Process>();
@@ -71,7 +74,7 @@ public static class LevelCheck
             var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = false, UseShellExecute = false };
             // run as "dotnet tool.dll" or as the tool's own executable alike
             if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(LevelCheck).Assembly.Location);
-            foreach (string arg in new[] { "check", "--levels", folder, "--from", $"{a}", "--to", $"{b}", "--car", $"{car}" }) start.ArgumentList.Add(arg);
+            foreach (string arg in new[] { "check", "--levels", folder, "--from", $"{a}", "--to", $"{b}", "--car", $"{car}", "--pace", pace.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(arg);
             Process child = Process.Start(start)!;
             children.Add(child);
             outputs.Add(child.StandardOutput.ReadToEndAsync());

@@ -92,7 +92,7 @@ public sealed class LevelDraft(int number, string kind, float clearance, Pose st
             Format = LevelData.CurrentFormat,
             Name = Name,
             Kind = Kind,
-            LevelTime = LevelTimeRule.LevelTime(Route.Length, Route.GearChanges),
+            LevelTime = LevelTimeRule.LevelTime(Route),
             Ground = new GroundData { Width = MathF.Ceiling(size.X), Depth = MathF.Ceiling(size.Y), Center = [Geometry.Round(middle.X), Geometry.Round(middle.Y)] },
             Start = new PoseData { Position = Geometry.Point3(start.Position), Yaw = Geometry.Round(start.Yaw) },
             // the car stands inside the start trigger, which lets it drive

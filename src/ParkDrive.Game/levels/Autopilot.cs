@@ -34,6 +34,9 @@ public sealed class Autopilot : Behaviour
     private float _pause;
     private bool _stopping;
 
+    /// <summary>Share of the confident speeds to drive at: 1 confident, lower for a hesitant driver.</summary>
+    public float Pace = 1f;
+
     /// <summary>The route to drive; call before the first frame.</summary>
     public void SetRoute(IEnumerable<RouteLeg> route) =>
         _legs = route.Select(l => (l.Points!.Select(p => p.ToVector2()).ToArray(), l.IsReverse)).ToList();
@@ -110,7 +113,7 @@ public sealed class Autopilot : Behaviour
         float wanted = reverse ? ReverseSpeed : CruiseSpeed;
         if (MathF.Abs(wheelDegrees) > 10f || Curving(points, reference)) wanted = MathF.Min(wanted, reverse ? ReverseTurnSpeed : TurnSpeed);
         float toStop = OnLastLeg ? remaining - 2.5f : remaining - 0.3f;
-        wanted = MathF.Min(wanted, MathF.Max(OnLastLeg ? CreepSpeed : 0.4f, MathF.Sqrt(2f * Deceleration * MathF.Max(0f, toStop))));
+        wanted = Pace * MathF.Min(wanted, MathF.Max(OnLastLeg ? CreepSpeed : 0.4f, MathF.Sqrt(2f * Deceleration * MathF.Max(0f, toStop))));
 
         float throttle = reverse ? ReverseThrottle : 1f;
         if (speed < -0.1f)

@@ -22,14 +22,14 @@ public static class LevelDrive
     public const string SceneName = "LevelDrive";
     public const float StepSeconds = 1f / 60f;
 
-    public static DriveResult Run(LevelCatalog catalog, int index, int car, float timeoutSeconds = 150f)
+    public static DriveResult Run(LevelCatalog catalog, int index, int car, float pace = 1f, float timeoutSeconds = 150f)
     {
         if (catalog.Template(index) is not { } template || catalog.Data(index) is not { } data)
             return new DriveResult(index, car, false, 0, 0f, 0f, 0, 0f, 0f, catalog.Error(index));
 
         EngineLoop.Reset();
         DriveWatch? watch = null;
-        SceneManager.Register(SceneName, () => watch = Place(template, data, car));
+        SceneManager.Register(SceneName, () => watch = Place(template, data, car, pace));
         SceneManager.LoadScene(SceneName);
         EngineLoop.EndFrame();
 
@@ -48,13 +48,14 @@ public static class LevelDrive
     }
 
     /// <summary>The level and the car as the level scene places them, with the autopilot at the wheel.</summary>
-    public static DriveWatch Place(Prefab template, LevelData data, int car)
+    public static DriveWatch Place(Prefab template, LevelData data, int car, float pace = 1f)
     {
         GameObject level = EngineObject.Instantiate(template);
         Transform start = level.transform.GetChild(0);
         PlayerCar player = PlayerCarRig.Build(car, null, Color.FromHex("#D93A2B"), start.Position, Mathf.ToEuler(start.Rotation).Y);
         Autopilot pilot = player.Root.AddComponent<Autopilot>();
         pilot.SetRoute(data.Route!);
+        pilot.Pace = pace;
         DriveWatch watch = player.Root.AddComponent<DriveWatch>();
         watch.Pilot = pilot;
         return watch;
