@@ -65,7 +65,8 @@ public static class LevelGenerator
     {
         var layout = new Layout(random, 0f, clearance);
         string[] names = ["First drive", "First turn", "Braking", "Reverse gear", "Look around"];
-        var draft = new LevelDraft(number, "tutorial", clearance, start) { Name = names[number - 1] };
+        string[] kinds = ["tutorial_accelerator", "tutorial_steering", "tutorial_brake", "tutorial_reverse", "tutorial_camera"];
+        var draft = new LevelDraft(number, kinds[number - 1], clearance, start) { Name = names[number - 1] };
         switch (number)
         {
             case 1:
@@ -87,7 +88,7 @@ public static class LevelGenerator
                 draft.Route.Straight(10f).Arc(10f, -90f);
                 // a row of containers hides the bay until the camera looks round the corner
                 for (int i = 0; i < 3; i++)
-                    draft.Add(Prop(PropKinds.Container, new Vector2(-5.5f - i * 6.2f, 4.5f), 90f - 90f, colour: i), 0.6f);
+                    draft.Add(Prop(PropKinds.Container, new Vector2(-5.5f - i * 6.2f, 4.5f), 0f, colour: i), 0.6f);
                 layout.ForwardFinal(draft, 10f, BayNeighbours.ParkedCars);
                 break;
         }
