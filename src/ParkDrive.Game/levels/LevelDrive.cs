@@ -26,7 +26,12 @@ public static class LevelDrive
     {
         if (catalog.Template(index) is not { } template || catalog.Data(index) is not { } data)
             return new DriveResult(index, car, false, 0, 0f, 0f, 0, 0f, 0f, catalog.Error(index));
+        return Run(template, data, index, car, pace, timeoutSeconds);
+    }
 
+    /// <summary>Drives <paramref name="data"/>, built by <paramref name="template"/>, on a fresh engine.</summary>
+    public static DriveResult Run(Prefab template, LevelData data, int index, int car, float pace = 1f, float timeoutSeconds = 150f)
+    {
         EngineLoop.Reset();
         DriveWatch? watch = null;
         SceneManager.Register(SceneName, () => watch = Place(template, data, car, pace));
