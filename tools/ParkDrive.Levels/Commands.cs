@@ -16,14 +16,15 @@ public static class Commands
     public static int Generate(string[] args)
     {
         string folder = Option(args, "--out") ?? DefaultLevelsFolder();
+        // every level is laid out before any file is touched, so a failing layout leaves the folder as it was
+        LevelData[] levels = Enumerable.Range(0, LevelGenerator.LevelCount).Select(LevelGenerator.Generate).ToArray();
         Directory.CreateDirectory(folder);
         foreach (string old in Directory.EnumerateFiles(folder, "level_*.json")) File.Delete(old);
         var kinds = new Dictionary<string, int>();
-        for (int i = 0; i < LevelGenerator.LevelCount; i++)
+        for (int i = 0; i < levels.Length; i++)
         {
-            LevelData level = LevelGenerator.Generate(i);
-            File.WriteAllText(Path.Combine(folder, LevelFile.FileNameOf(i)), LevelFile.Serialize(level));
-            kinds[level.Kind!] = kinds.GetValueOrDefault(level.Kind!) + 1;
+            File.WriteAllText(Path.Combine(folder, LevelFile.FileNameOf(i)), LevelFile.Serialize(levels[i]));
+            kinds[levels[i].Kind!] = kinds.GetValueOrDefault(levels[i].Kind!) + 1;
         }
         Console.WriteLine($"wrote {LevelGenerator.LevelCount} levels to {folder}");
         foreach ((string kind, int count) in kinds.OrderBy(k => k.Key)) Console.WriteLine($"  {kind,-14} {count}");

@@ -14,7 +14,7 @@ public sealed class LevelDraft(int number, string kind, float clearance, Pose st
     public const float RouteMargin = 0.45f;
 
     /// <summary>How deep past the off-roader's contact the route goes, so that the shortest car reaches the finish block too.</summary>
-    public const float ShortCarExtension = 0.8f;
+    public const float ShortCarExtension = 1.2f, ShortCarReverseExtension = 0.5f;
 
     private readonly List<(ObjectData Prop, float Margin, bool Essential)> _props = new();
     private readonly List<VolumeData> _checkpoints = new();
@@ -23,7 +23,8 @@ public sealed class LevelDraft(int number, string kind, float clearance, Pose st
     public int Number { get; } = number;
     public string Kind { get; } = kind;
     public float Clearance { get; } = clearance;
-    public RouteDraft Route { get; } = new(start);
+    /// <summary>The route of the off-roader's rear axle; the car stands on the level's start point with its body's centre.</summary>
+    public RouteDraft Route { get; } = new(start with { Position = start.Position - start.Forward * RouteClearance.RearAxleToCentre });
     public BayData? Finish { get; private set; }
     public string Name { get; set; } = kind;
 
@@ -34,8 +35,12 @@ public sealed class LevelDraft(int number, string kind, float clearance, Pose st
     /// <summary>Decoration that can never be touched (lines, arrows, see-through volumes).</summary>
     public void Flat(ObjectData prop) => _props.Add((prop, 0f, true));
 
-    public void CheckpointHere() =>
-        _checkpoints.Add(new VolumeData { Position = Geometry.Point3(Route.Current.Position, 1.25f), Size = [7f, 2.5f, 1.5f], Yaw = Geometry.Round(Route.Current.Yaw) });
+    /// <summary>A checkpoint across the route where the car's body is now: a respawn there puts the car back on the route.</summary>
+    public void CheckpointHere()
+    {
+        Pose body = RouteClearance.BodyCentre(Route.Current);
+        _checkpoints.Add(new VolumeData { Position = Geometry.Point3(body.Position, 1.25f), Size = [7f, 2.5f, 1.5f], Yaw = Geometry.Round(body.Yaw) });
+    }
 
     /// <summary>
     /// Ends the route in a straight of <paramref name="straight"/> metres into a bay <paramref name="width"/> × <paramref name="length"/>
@@ -46,8 +51,9 @@ public sealed class LevelDraft(int number, string kind, float clearance, Pose st
         Route.Straight(straight);
         Vector2 inward = Route.Motion, contact = Route.Current.Position;
         _checkedPoses = Route.AllPoses.Count();
-        Route.Straight(ShortCarExtension);
-        Vector2 face = contact + inward * (RouteClearance.CarLength / 2f);
+        bool reversing = Route.Reversing;
+        Route.Straight(reversing ? ShortCarReverseExtension : ShortCarExtension);
+        Vector2 face = contact + inward * (reversing ? RouteClearance.RearBumper : RouteClearance.FrontBumper);
         Vector2 closedEnd = face + inward * (LevelBuilder.FinishBlockSize.Z + LevelBuilder.FinishBlockInset);
         Vector2 centre = closedEnd - inward * (length / 2f);
         Finish = new BayData { Position = Geometry.Point3(centre), Yaw = Geometry.Round(Geometry.YawOf(-inward)), Width = Geometry.Round(width), Length = Geometry.Round(length) };
@@ -79,13 +85,14 @@ public sealed class LevelDraft(int number, string kind, float clearance, Pose st
         Vector2 size = max - min, middle = (min + max) / 2f;
         AddSurroundings(kept, min, max);
 
-        Pose start = Route.Legs[0].Poses[0];
+        // the car is placed by its body's centre; the route starts at its rear axle
+        Pose start = RouteClearance.BodyCentre(Route.Legs[0].Poses[0]);
         var level = new LevelData
         {
             Format = LevelData.CurrentFormat,
             Name = Name,
             Kind = Kind,
-            LevelTime = LevelTimeRule.LevelTime(Route.Length, Route.GearChanges),
+            LevelTime = LevelTimeRule.LevelTime(Route),
             Ground = new GroundData { Width = MathF.Ceiling(size.X), Depth = MathF.Ceiling(size.Y), Center = [Geometry.Round(middle.X), Geometry.Round(middle.Y)] },
             Start = new PoseData { Position = Geometry.Point3(start.Position), Yaw = Geometry.Round(start.Yaw) },
             // the car stands inside the start trigger, which lets it drive

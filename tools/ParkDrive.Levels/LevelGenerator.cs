@@ -27,7 +27,11 @@ public static class LevelGenerator
             var random = new Random(number * 7919 + attempt * 104729);
             LevelDraft draft = Lay(number, random);
             (LevelData? level, string? problem) = draft.Complete(arrows: number <= 12);
-            if (level is not null) return level;
+            if (level is not null)
+            {
+                List<string> problems = LevelValidator.Validate(level);
+                return problems.Count == 0 ? level : throw new InvalidOperationException($"level {number} would not load: {string.Join("; ", problems)}");
+            }
             last = problem;
         }
         throw new InvalidOperationException($"level {number}: no layout kept the route clear ({last})");
@@ -61,7 +65,8 @@ public static class LevelGenerator
     {
         var layout = new Layout(random, 0f, clearance);
         string[] names = ["First drive", "First turn", "Braking", "Reverse gear", "Look around"];
-        var draft = new LevelDraft(number, "tutorial", clearance, start) { Name = names[number - 1] };
+        string[] kinds = ["tutorial_accelerator", "tutorial_steering", "tutorial_brake", "tutorial_reverse", "tutorial_camera"];
+        var draft = new LevelDraft(number, kinds[number - 1], clearance, start) { Name = names[number - 1] };
         switch (number)
         {
             case 1:
@@ -83,7 +88,7 @@ public static class LevelGenerator
                 draft.Route.Straight(10f).Arc(10f, -90f);
                 // a row of containers hides the bay until the camera looks round the corner
                 for (int i = 0; i < 3; i++)
-                    draft.Add(Prop(PropKinds.Container, new Vector2(-5.5f - i * 6.2f, 4.5f), 90f - 90f, colour: i), 0.6f);
+                    draft.Add(Prop(PropKinds.Container, new Vector2(-5.5f - i * 6.2f, 4.5f), 0f, colour: i), 0.6f);
                 layout.ForwardFinal(draft, 10f, BayNeighbours.ParkedCars);
                 break;
         }
@@ -325,8 +330,9 @@ public static class LevelGenerator
         private static float SweptReach(Pose[] poses, Vector2 origin, Vector2 along, Vector2 normal, float length)
         {
             float reach = RouteClearance.CarWidth / 2f;
-            foreach (Pose pose in poses)
+            foreach (Pose rear in poses)
             {
+                Pose pose = RouteClearance.BodyCentre(rear);
                 foreach ((float x, float z) in new[] { (-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f) })
                 {
                     Vector2 corner = pose.Position + pose.Right * (x * RouteClearance.CarWidth / 2f) + pose.Forward * (z * RouteClearance.CarLength / 2f);
@@ -376,7 +382,10 @@ public static class LevelGenerator
             ObjectData booth = Prop(PropKinds.TollBooth, at.Position - across * 2.6f - motion * 1f, Geometry.YawOf(motion));
             booth.Trigger = new VolumeData { Position = Geometry.Point3(at.Position - motion * 8f, 1f), Size = [4f, 2f, 3f], Yaw = Geometry.Round(Geometry.YawOf(motion)) };
             draft.Add(booth);
-            draft.Add(Prop(PropKinds.TollBooth, at.Position + across * 5.2f - motion * 1f, Geometry.YawOf(motion)));
+            // a second booth serves the other lane, with its own barrier
+            ObjectData other = Prop(PropKinds.TollBooth, at.Position + across * 5.2f - motion * 1f, Geometry.YawOf(motion));
+            other.Trigger = new VolumeData { Position = Geometry.Point3(at.Position + across * 7.8f - motion * 8f, 1f), Size = [4f, 2f, 3f], Yaw = Geometry.Round(Geometry.YawOf(motion)) };
+            draft.Add(other);
             draft.Flat(Prop(PropKinds.Curb, at.Position - across * 2.6f - motion * 4f, Geometry.YawOf(motion) - 90f, length: 4f));
             route.Straight(7f);
         }
@@ -425,7 +434,7 @@ public static class LevelGenerator
             route.Straight(10f);
             Pose end = route.Current;
             WallAlong(draft, route.AllPoses.Skip(from).ToList(), 0.7f);
-            draft.Add(Prop(PropKinds.Wall, end.Position + end.Forward * (RouteClearance.CarLength / 2f + 0.9f), end.Yaw, length: 5f, height: 1.4f));
+            draft.Add(Prop(PropKinds.Wall, end.Position + end.Forward * (RouteClearance.FrontBumper + 0.9f), end.Yaw, length: 5f, height: 1.4f));
             // back all the way out, turn while still reversing, then drive on across the alley's mouth to the bay
             route.Gear(reverse: true).Straight(16.5f).Arc(8.5f, Side() * 90f).Straight(1.5f);
             route.Gear(reverse: false).Straight(3f);
@@ -444,7 +453,8 @@ public static class LevelGenerator
         {
             float side = Side();
             float radius = Range(8.5f, 10f);
-            draft.Route.Straight(radius + Range(1f, 3f));
+            // far enough past the bay to be square to the aisle before backing in
+            draft.Route.Straight(radius + Range(4f, 6f));
             draft.Route.Gear(reverse: true).Arc(radius, side * 90f);
             (Vector2 centre, Vector2 inward) = draft.FinalBay(FinalStraight() - 2f, BayWidth, BayLength);
             Surround(draft, centre, inward, neighbours, angle: 0f);

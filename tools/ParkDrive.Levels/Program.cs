@@ -5,7 +5,7 @@ using ParkDrive.Levels;
 if (args.Length == 0 || args[0] is not ("generate" or "check"))
 {
     Console.Error.WriteLine("usage: ParkDrive.Levels generate [--out DIR]");
-    Console.Error.WriteLine("       ParkDrive.Levels check [--all | --from A --to B] [--car K] [--levels DIR] [--jobs N]");
+    Console.Error.WriteLine("       ParkDrive.Levels check [--all | --from A --to B] [--car K] [--pace P] [--jobs N] [--levels DIR]");
     return 2;
 }
 try

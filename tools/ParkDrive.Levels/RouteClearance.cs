@@ -12,6 +12,15 @@ public static class RouteClearance
     /// <summary>The largest car's footprint, the off-roader's.</summary>
     public const float CarLength = 5.1f, CarWidth = 2.2f;
 
+    /// <summary>
+    /// Route poses are the off-roader's rear axle, the point that moves along the car's heading however it
+    /// steers; its body's centre is this far ahead, its bumpers these distances ahead and behind.
+    /// </summary>
+    public const float RearAxleToCentre = 1.6f, FrontBumper = 4.15f, RearBumper = 0.95f;
+
+    /// <summary>Where the off-roader's body is when its rear axle is at <paramref name="rearAxle"/>.</summary>
+    public static Pose BodyCentre(Pose rearAxle) => rearAxle with { Position = rearAxle.Position + rearAxle.Forward * RearAxleToCentre };
+
     /// <summary>Anything whose underside is above the tallest car cannot be touched.</summary>
     private const float CarHeight = 2.05f;
 
@@ -21,9 +30,12 @@ public static class RouteClearance
         var boxes = Footprints(prop).ToArray();
         if (boxes.Length == 0) return null;
         foreach (Pose pose in poses)
+        {
+            Pose body = BodyCentre(pose);
             foreach ((Vector2 centre, Vector2 half, float yaw) in boxes)
-                if (Overlap(pose.Position, new Vector2(CarWidth / 2f + margin, CarLength / 2f + margin), pose.Yaw, centre, half, yaw))
-                    return pose;
+                if (Overlap(body.Position, new Vector2(CarWidth / 2f + margin, CarLength / 2f + margin), body.Yaw, centre, half, yaw))
+                    return body;
+        }
         return null;
     }
 

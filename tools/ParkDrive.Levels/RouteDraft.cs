@@ -40,7 +40,8 @@ public sealed class RouteDraft
 
     public float Length => _legs.Sum(l => PathLength(l.Poses));
 
-    public int GearChanges => _legs.Count - 1;
+    /// <summary>Metres driven forward in a straight line; the rest of the route turns or reverses.</summary>
+    public float ForwardStraightLength { get; private set; }
 
     /// <summary>Changes gear where the car stands; a first call on a fresh route only sets the first leg's gear.</summary>
     public RouteDraft Gear(bool reverse)
@@ -56,6 +57,7 @@ public sealed class RouteDraft
         Vector2 start = Current.Position, motion = Motion;
         int n = Math.Max(1, (int)MathF.Ceiling(length / Step));
         for (int i = 1; i <= n; i++) Add(Current with { Position = start + motion * (length * i / n) });
+        if (!Reversing) ForwardStraightLength += length;
         return this;
     }
 

@@ -137,6 +137,8 @@ public static class LevelBuilder
         };
         if (prop.Trigger is { } trigger) AddTrigger(go, prop, trigger, parent);
 
+        // dropping pieces carry their own colliders down with them
+        if (prop.Type == PropKinds.DropPieces) return;
         // solid parts get a collider each; a prop of one box takes it on its root, where the hit marks its renderers
         SolidBox[] boxes = PropGeometry.SolidBoxes(prop).ToArray();
         bool ownRoot = boxes.Length == 1 && go.GetComponent<Collider>() is null;
@@ -219,7 +221,14 @@ public static class LevelBuilder
     {
         GameObject row = Props.DropPieces(parent, position, prop.Count!.Value, prop.Height ?? PropGeometry.DefaultDropHeight, yaw);
         // every piece waits; the row's trigger starts the first, and each landed piece starts the next
-        foreach (Transform piece in row.transform.Children) piece.gameObject.AddComponent<MoveDown>().Enabled = false;
+        foreach (Transform piece in row.transform.Children)
+        {
+            piece.gameObject.AddComponent<MoveDown>().Enabled = false;
+            piece.gameObject.Tag = CrashTag;
+            BoxCollider box = piece.gameObject.AddComponent<BoxCollider>();
+            box.Size = PropGeometry.DropPieceSize;
+            box.Center = new Vector3(0f, PropGeometry.DropPieceSize.Y / 2f, 0f);
+        }
         return row;
     }
 
