@@ -2,6 +2,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
@@ -105,5 +106,44 @@ public sealed class ClassicModeSceneTests : EngineTest
         Assert.True(GameManager.instance.TimeStars!.ActiveInHierarchy);
         Assert.Single(GameObject.FindGameObjectsWithTag(PlayerCarRig.PlayerTag));
         Assert.Single(EngineObject.FindObjectsOfType<GameManager>());
+    }
+
+    /// <summary>
+    /// The autopilot drives a shipped level in the real scene from the start point to the finish, and the
+    /// level's results land in the store: the score, the progress and the stars the timer left.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(11)]
+    public void The_autopilot_drives_a_level_start_to_finish_and_its_results_are_saved(int levelIndex)
+    {
+        LevelData route = LevelCatalog.Shipped.Data(levelIndex)!;
+        Load(levelIndex);
+        Prefs.SetInt(SavedProgress.Score, 1000);
+        GameManager session = GameManager.instance!;
+        Autopilot pilot = session.car!.AddComponent<Autopilot>();
+        pilot.SetRoute(route.Route!);
+        session.ControlHUD!.SetActive(false); // the on-screen wheel would hold the steering the autopilot turns
+
+        for (int frame = 0; frame < 60 * 150 && !session.CompletePanel!.ActiveSelf && !session.FailPanel!.ActiveSelf; frame++)
+        {
+            // The autopilot writes the pedals straight into the car; its first press counts as the player's.
+            if (VehicleInputs.Of(session.car) is { RaceInput: not 0f }) CarUserControl.MarkStarted();
+            RunFrames(1);
+        }
+
+        Assert.True(session.CompletePanel!.ActiveSelf, $"level {levelIndex + 1} was not completed ({CarCollisions.hits} hits, the car at {session.car.transform.Position})");
+        RunFrames(1); // the star effect saves the stars as it starts
+        int hits = CarCollisions.hits;
+        Assert.Equal(1000 + 300 - 25 * hits, Prefs.GetInt(SavedProgress.Score));
+        Assert.Equal(levelIndex + 1, Prefs.GetInt(SavedProgress.LevelsCompleted));
+        int stars = Prefs.GetInt(SavedProgress.LevelStarsKey(levelIndex));
+        Assert.Equal(3 - StarFill.currentStar, stars);
+        float timed = float.Parse(session.LevelComp_Time!.text.TrimEnd('s'), System.Globalization.CultureInfo.InvariantCulture);
+        if (levelIndex > GameManager.LastLevelWithoutStars)
+            Assert.Equal(DriveResult.StarsFor(timed, route.LevelTime!.Value), stars);
+        else
+            Assert.Equal(3, stars);
     }
 }
