@@ -160,10 +160,14 @@ public static class ClassicModeScene
             if (settings.Steeringtogle?.GetComponent<Toggle>() is { } wheel) wheel.isOn = true;
             session.ControlSteering();
         }).gameObject;
-        session.arrowsBtn = Choice("arrowsBtn", Icons.ArrowRight, () =>
+        Button arrowsChoice = Choice("arrowsBtn", Icons.ArrowLeft, () =>
         {
             if (settings.Tappingtogle?.GetComponent<Toggle>() is { } arrows) arrows.isOn = true;
             session.ControlArrows();
-        }).gameObject;
+        });
+        // a left and a right arrow side by side, so the button reads as "arrow buttons" and not as "play"
+        arrowsChoice.transform.GetChild(0).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(-19f, 0f), new Vector2(38f, 38f));
+        UiTheme.CreateIcon("Icon2", arrowsChoice.transform, Icons.ArrowRight, new Vector2(0.5f, 0.5f), new Vector2(19f, 0f), 38f, UiTheme.Black);
+        session.arrowsBtn = arrowsChoice.gameObject;
     }
 }

@@ -65,17 +65,17 @@ public static class LevelPanels
 
     private static Button BuildFail(Transform root, GameManager session)
     {
-        (GameObject backdrop, Transform panel) = Panel(root, "FailPanel", "LEVEL FAILED", UiTheme.Red, new Vector2(860f, 640f));
+        (GameObject backdrop, Transform panel) = Panel(root, "FailPanel", "LEVEL FAILED", UiTheme.Red, new Vector2(860f, 700f));
         session.FailPanel = backdrop;
         session.Fail_Excelence = ScoreRow(panel, "EXCELLENCE", 0);
         session.Fail_Hits = ScoreRow(panel, "HITS", 1);
         session.Fail_Total = ScoreRow(panel, "TOTAL", 2);
 
-        Button restart = HalfButton(panel, "RestartButton", "RESTART", Icons.Restart, -1, -70f, ButtonStyle.Primary);
+        Button restart = HalfButton(panel, "RestartButton", "RESTART", Icons.Restart, -1, -100f, ButtonStyle.Primary);
         restart.onClick.AddListener(session.RestartLevel);
-        Button menu = HalfButton(panel, "MenuButton", "MENU", Icons.Home, 1, -70f);
+        Button menu = HalfButton(panel, "MenuButton", "MENU", Icons.Home, 1, -100f);
         menu.onClick.AddListener(session.BacktoMain);
-        Button skip = WideButton(panel, "SkipButton", "SKIP LEVEL", Icons.VideoBadge, ButtonStyle.Success, -190f);
+        Button skip = WideButton(panel, "SkipButton", "SKIP LEVEL", Icons.VideoBadge, ButtonStyle.Success, -220f);
         skip.onClick.AddListener(() => session.SkiplevelAd(""));
         return menu;
     }
