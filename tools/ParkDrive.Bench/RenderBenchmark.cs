@@ -11,11 +11,14 @@ namespace ParkDrive.Bench;
 /// <summary>
 /// Frame time of the showroom with 300 extra props at 1280×720, uncapped (no 60 FPS limit), against a
 /// bare raylib loop that draws the same meshes with raylib's default material. Run under Xvfb it
-/// measures software rendering.
+/// measures software rendering. To tell where the time goes it also times an empty frame (clearing and
+/// presenting alone) and the same view in a 320×180 window: a frame that gets much faster there is
+/// bound by filling pixels, one that does not by vertices and draw calls.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
     private const int Warmup = 60, Frames = 600;
+    private const int Width = 1280, Height = 720, SmallWidth = 320, SmallHeight = 180;
 
     public string Name => "render";
 
@@ -24,39 +27,46 @@ public sealed class RenderBenchmark : IBenchmark
     public void Run(Report report)
     {
         EngineLoop.Reset();
-        using var window = new WindowBackend("ParkDrive render benchmark");
-        Raylib.SetTargetFPS(0); // measure without the 60 FPS cap
+        using var window = new WindowBackend("ParkDrive render benchmark", Width, Height, frameRateCap: 0);
         window.InstallSystems();
+        report.Figure("window_width", Width, "px");
+        report.Figure("window_height", Height, "px");
+        report.Figure("cores", Environment.ProcessorCount, "cores");
+        string? threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS");
+        report.Figure("llvmpipe_threads", threads is null ? Environment.ProcessorCount : int.Parse(threads), threads is null ? "threads (LP_NUM_THREADS unset: one a core)" : "threads (LP_NUM_THREADS)");
+
+        List<double> empty = Measure(() =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            Raylib.EndDrawing();
+        });
+        report.Figure("empty_frame_ms_median", Report.Median(empty), "ms");
+
         SceneManager.Register("Bench", () => ShowroomScene.Build(extraProps: 300));
         SceneManager.LoadScene("Bench");
         EngineLoop.EndFrame();
-
-        var engine = new List<double>();
-        var watch = new Stopwatch();
-        for (int i = 0; i < Warmup + Frames; i++)
-        {
-            watch.Restart();
-            EngineLoop.Update(window.BeginFrame());
-            window.BeginDraw();
-            EngineLoop.Draw();
-            window.EndDraw();
-            EngineLoop.EndFrame();
-            if (i >= Warmup) engine.Add(watch.Elapsed.TotalMilliseconds);
-        }
+        List<double> engine = Measure(() => EngineFrame(window));
         RenderSystem system = EngineLoop.GetSystem<RenderSystem>()!;
         report.Figure("render_draw_calls", system.DrawCalls, "draws");
+        report.Figure("render_triangles", system.Triangles, "triangles");
         report.Figure("render_culled", system.Culled, "renderers");
         report.Figure("render_frame_ms_median", Report.Median(engine), "ms");
         report.Figure("render_frame_ms_p99", Report.Percentile(engine, 99), "ms");
+
+        Raylib.SetWindowMinSize(1, 1);
+        Raylib.SetWindowSize(SmallWidth, SmallHeight);
+        List<double> small = Measure(() => EngineFrame(window));
+        report.Figure("render_320x180_frame_ms_median", Report.Median(small), "ms");
+        Raylib.SetWindowSize(Width, Height);
+        EngineFrame(window); // let the window take its size back before the baseline
 
         // The baseline: every mesh the engine would draw, as raylib meshes drawn one by one.
         Camera camera = Camera.Main!;
         var parts = MeshRenderer.ActiveRenderers.Where(r => r.Mesh is not null).Select(r => (Mesh: ToRaylib(r.Mesh!), Model: Matrix4x4.Transpose(r.transform.LocalToWorld))).ToList();
         Raylib_cs.Material material = Raylib.LoadMaterialDefault();
-        var baseline = new List<double>();
-        for (int i = 0; i < Warmup + Frames; i++)
+        List<double> baseline = Measure(() =>
         {
-            watch.Restart();
             var view = new Camera3D(camera.transform.Position, camera.transform.Position + camera.transform.Forward, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
@@ -64,15 +74,38 @@ public sealed class RenderBenchmark : IBenchmark
             foreach ((Raylib_cs.Mesh mesh, Matrix4x4 model) in parts) Raylib.DrawMesh(mesh, material, model);
             Raylib.EndMode3D();
             Raylib.EndDrawing();
-            if (i >= Warmup) baseline.Add(watch.Elapsed.TotalMilliseconds);
-        }
+        });
         foreach ((Raylib_cs.Mesh mesh, _) in parts) Raylib.UnloadMesh(mesh);
         report.Figure("raylib_draws", parts.Count, "draws");
+        report.Figure("raylib_triangles", parts.Sum(p => p.Mesh.TriangleCount), "triangles");
         report.Figure("raylib_frame_ms_median", Report.Median(baseline), "ms");
         report.Figure("raylib_frame_ms_p99", Report.Percentile(baseline, 99), "ms");
         report.Figure("ratio_median", Report.Median(engine) / Report.Median(baseline), "x");
         report.Figure("ratio_p99", Report.Percentile(engine, 99) / Report.Percentile(baseline, 99), "x");
         EngineLoop.Reset();
+    }
+
+    private static void EngineFrame(WindowBackend window)
+    {
+        EngineLoop.Update(window.BeginFrame());
+        window.BeginDraw();
+        EngineLoop.Draw();
+        window.EndDraw();
+        EngineLoop.EndFrame();
+    }
+
+    /// <summary>Wall-clock milliseconds of each frame after the warm-up.</summary>
+    private static List<double> Measure(Action frame)
+    {
+        var samples = new List<double>(Frames);
+        var watch = new Stopwatch();
+        for (int i = 0; i < Warmup + Frames; i++)
+        {
+            watch.Restart();
+            frame();
+            if (i >= Warmup) samples.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        return samples;
     }
 
     private static Raylib_cs.Mesh ToRaylib(ParkDrive.Engine.Rendering.Mesh source)

@@ -5,14 +5,15 @@ using Raylib_cs;
 
 namespace ParkDrive.Engine.Hosting;
 
-/// <summary>A resizable desktop window capped at 60 frames a second; F11 toggles full screen.</summary>
+/// <summary>A resizable desktop window capped at 60 frames a second (benchmarks lift the cap); F11 toggles full screen.</summary>
 public sealed class WindowBackend : IHostBackend
 {
     private bool _minimised;
     private bool _focused = true;
     private bool _firstFrame = true;
 
-    public WindowBackend(string title, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    /// <param name="frameRateCap">Frames a second at most; 0 for no cap, as the benchmarks measure.</param>
+    public WindowBackend(string title, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, int frameRateCap = 60)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -20,15 +21,15 @@ public sealed class WindowBackend : IHostBackend
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game: pause and back
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(frameRateCap);
         UpdateScreen();
     }
 
     public void InstallSystems()
     {
-        InputSystem.Install(new RaylibInputDevice());
-        EngineLoop.AddSystem(new ParkDrive.Engine.Rendering.RenderSystem());
         AudioSystem.InstallWithDevice();
+        EngineLoop.AddSystem(new ParkDrive.Engine.Rendering.RenderSystem());
+        InputSystem.Install(new RaylibInputDevice());
     }
 
     public float BeginFrame()

@@ -18,6 +18,22 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Never moves: may be merged with its neighbours by <see cref="StaticBatcher"/>.</summary>
     public bool IsStatic { get; set; }
 
+    /// <summary>A coarser stand-in for <see cref="Mesh"/> (same material slots), drawn beyond <see cref="LodDistance"/>.</summary>
+    public Mesh? LodMesh { get; set; }
+
+    /// <summary>Distance from the camera to the nearest point of the renderer's box beyond which <see cref="LodMesh"/> is drawn.</summary>
+    public float LodDistance { get; set; } = 25f;
+
+    /// <summary>Beyond this distance from the camera (to the nearest point of its box) nothing is drawn; 0 draws at any distance.</summary>
+    public float CullDistance { get; set; }
+
+    /// <summary>The mesh to draw when the nearest point of the renderer's box is <paramref name="distance"/> from the camera, or null for none.</summary>
+    public Mesh? MeshAt(float distance)
+    {
+        if (CullDistance > 0f && distance > CullDistance) return null;
+        return LodMesh is not null && distance > LodDistance ? LodMesh : Mesh;
+    }
+
     /// <summary>Casts a shadow from the sun.</summary>
     public bool CastShadows { get; set; } = true;
 

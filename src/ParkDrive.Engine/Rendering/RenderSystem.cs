@@ -7,7 +7,8 @@ namespace ParkDrive.Engine.Rendering;
 /// <summary>
 /// Draws every enabled camera's view of the active mesh renderers: the sky, then the opaque surfaces
 /// sorted by texture, material and mesh so that state changes are few, then the transparent ones from
-/// far to near. Renderers whose box is outside the view are skipped. Meshes and textures are uploaded
+/// far to near. Renderers whose box is outside the view or beyond their cull distance are skipped, and
+/// those with a coarse mesh draw it beyond their level-of-detail distance. Meshes and textures are uploaded
 /// on first use and freed after a scene load when nothing uses them any more. Installed by the window
 /// host only: headless runs make no GPU call.
 /// </summary>
@@ -38,7 +39,10 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Draw calls in the last frame, over all cameras.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Renderers skipped by the view test in the last frame.</summary>
+    /// <summary>Triangles submitted in the last frame, over all cameras.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Renderers skipped by the view test or their cull distance in the last frame.</summary>
     public int Culled { get; private set; }
 
     public RenderSystem() => SceneManager.SceneLoaded += OnSceneLoaded;
@@ -48,6 +52,7 @@ public sealed class RenderSystem : EngineSystem
         _shader ??= new LitShader();
         _sky ??= new SkyPass();
         DrawCalls = 0;
+        Triangles = 0;
         Culled = 0;
         Rlgl.DrawRenderBatchActive(); // anything raylib batched so far goes first
 
@@ -120,10 +125,10 @@ public sealed class RenderSystem : EngineSystem
         var frustum = new Frustum(viewProjection);
         foreach (MeshRenderer renderer in MeshRenderer.ActiveRenderers)
         {
-            if (renderer.Mesh is not { } mesh) continue;
+            if (renderer.Mesh is not { } detailed) continue;
             Matrix4x4 model = renderer.transform.LocalToWorld;
-            Bounds bounds = mesh.Bounds.Transformed(model);
-            if (!frustum.Intersects(bounds))
+            Bounds bounds = detailed.Bounds.Transformed(model);
+            if (!frustum.Intersects(bounds) || renderer.MeshAt(bounds.DistanceTo(eye)) is not { } mesh)
             {
                 Culled++;
                 continue;
@@ -164,8 +169,10 @@ public sealed class RenderSystem : EngineSystem
                 }
             }
             shader.SetObject(item.Model, viewProjection);
-            Prepare(item.Mesh).Draw(item.SubMesh);
+            GpuMesh gpu = Prepare(item.Mesh);
+            gpu.Draw(item.SubMesh);
             DrawCalls++;
+            Triangles += gpu.VertexCount(item.SubMesh) / 3;
         }
     }
 

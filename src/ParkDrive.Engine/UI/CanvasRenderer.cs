@@ -65,21 +65,39 @@ public sealed class CanvasRenderer : EngineSystem
         Rlgl.CheckRenderBatchLimit(vertices.Count / 3 * 4);
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
+        var colors = new VertexColors(tint);
         for (int i = 0; i + 2 < vertices.Count; i += 3)
         {
-            Emit(vertices[i], tint, m, height);
-            Emit(vertices[i + 1], tint, m, height);
-            Emit(vertices[i + 2], tint, m, height);
-            Emit(vertices[i + 2], tint, m, height);
+            Emit(vertices[i], ref colors, m, height);
+            Emit(vertices[i + 1], ref colors, m, height);
+            Emit(vertices[i + 2], ref colors, m, height);
+            Emit(vertices[i + 2], ref colors, m, height);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         DrawnGraphics++;
     }
 
-    private static void Emit(UiVertex v, Color tint, System.Numerics.Matrix4x4 m, float height)
+    /// <summary>Vertex colours times the tint as bytes, worked out again only when the colour changes (it rarely does within a graphic).</summary>
+    private struct VertexColors(Color tint)
     {
-        (byte r, byte g, byte b, byte a) = (v.Color * tint).ToBytes();
+        private Color _last = new(float.NaN, 0f, 0f);
+        private (byte R, byte G, byte B, byte A) _bytes;
+
+        public (byte R, byte G, byte B, byte A) For(Color c)
+        {
+            if (c != _last)
+            {
+                _last = c;
+                _bytes = (c * tint).ToBytes();
+            }
+            return _bytes;
+        }
+    }
+
+    private static void Emit(UiVertex v, ref VertexColors colors, System.Numerics.Matrix4x4 m, float height)
+    {
+        (byte r, byte g, byte b, byte a) = colors.For(v.Color);
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
         float x = v.Position.X * m.M11 + v.Position.Y * m.M21 + m.M41;

@@ -18,11 +18,12 @@ public class RectTransform : Transform
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
 
-    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; ApplyLayout(); } }
-    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; ApplyLayout(); } }
-    public Vector2 pivot { get => _pivot; set { _pivot = value; ApplyLayout(); } }
-    public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; ApplyLayout(); } }
-    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; ApplyLayout(); } }
+    // Setting a value it already has costs nothing: layout groups and canvases re-set them every frame.
+    public Vector2 anchorMin { get => _anchorMin; set { if (value != _anchorMin) { _anchorMin = value; ApplyLayout(); } } }
+    public Vector2 anchorMax { get => _anchorMax; set { if (value != _anchorMax) { _anchorMax = value; ApplyLayout(); } } }
+    public Vector2 pivot { get => _pivot; set { if (value != _pivot) { _pivot = value; ApplyLayout(); } } }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set { if (value != _anchoredPosition) { _anchoredPosition = value; ApplyLayout(); } } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { if (value != _sizeDelta) { _sizeDelta = value; ApplyLayout(); } } }
 
     /// <summary>The rectangle in its own local space: its minimum corner is minus the pivot's share of the size.</summary>
     public Rect rect
@@ -79,6 +80,7 @@ public class RectTransform : Transform
     /// <summary>Anchors and pivots at one point of the parent (0..1 each way) and places a rectangle of this size there.</summary>
     public void Place(Vector2 anchor, Vector2 position, Vector2 size)
     {
+        if (_anchorMin == anchor && _anchorMax == anchor && _pivot == anchor && _anchoredPosition == position && _sizeDelta == size) return;
         _anchorMin = _anchorMax = _pivot = anchor;
         _anchoredPosition = position;
         _sizeDelta = size;

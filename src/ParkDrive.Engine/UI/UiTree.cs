@@ -39,8 +39,9 @@ internal static class UiTree
         }
 
         Mask? mask = go.GetComponent<Mask>();
-        foreach (Component c in go.Components)
-            if (c is Graphic { Enabled: true, IsDestroyed: false } g)
+        IReadOnlyList<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++) // indexed: this walk runs twice a frame over every UI object
+            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } g)
                 into.Add(new UiItem(g, clip, alpha, interactable, blocks, mask is null || mask.showMaskGraphic));
 
         if (mask is not null && node is RectTransform rt)
@@ -48,7 +49,8 @@ internal static class UiTree
             Rect own = rt.ScreenRect;
             clip = clip is { } outer ? outer.Intersect(own) : own;
         }
-        foreach (Transform child in node.Children) Visit(child, clip, alpha, interactable, blocks, into);
+        IReadOnlyList<Transform> children = node.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], clip, alpha, interactable, blocks, into);
     }
 
     /// <summary>The topmost graphic hit at a screen point, honouring raycast targets, masks and canvas groups.</summary>

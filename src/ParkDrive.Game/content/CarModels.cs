@@ -13,6 +13,16 @@ public static class CarModels
 {
     public const int Count = 5;
 
+    /// <summary>
+    /// How finely a car is built: the player's car in full; parked cars with plain boxes for the small
+    /// parts and coarse wheels (many of them share a view); far cars as the bare shape, a few hundred
+    /// triangles, drawn beyond <see cref="FarDistance"/>.
+    /// </summary>
+    private enum Detail { Full, Parked, Far }
+
+    /// <summary>Distance beyond which parked cars draw their far shape.</summary>
+    public const float FarDistance = 25f;
+
     public static readonly IReadOnlyList<string> Names = new[] { "Sedan", "Hatchback", "SUV", "Coupe", "Off-Roader" };
 
     /// <summary>
@@ -51,12 +61,12 @@ public static class CarModels
     }
 
     /// <summary>Builds player car <paramref name="index"/> under <paramref name="parent"/> in the given paint.</summary>
-    public static CarParts Build(int index, Transform? parent, Color paint) => BuildCar(index, parent, paint, detailed: true);
+    public static CarParts Build(int index, Transform? parent, Color paint) => BuildCar(index, parent, paint, Detail.Full);
 
     /// <summary>A parked car for levels: the same shape without interior, a fixed rim, all of it static.</summary>
     public static CarParts BuildParked(int index, Transform? parent, Color paint)
     {
-        CarParts parts = BuildCar(index, parent, paint, detailed: false);
+        CarParts parts = BuildCar(index, parent, paint, Detail.Parked);
         foreach (MeshRenderer r in parts.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.IsStatic = true;
         return parts;
     }
@@ -64,23 +74,25 @@ public static class CarModels
     private static Design DesignOf(int index) =>
         index >= 0 && index < Count ? Designs[index] : throw new ArgumentOutOfRangeException(nameof(index), index, $"cars are 0 to {Count - 1}");
 
-    private static CarParts BuildCar(int index, Transform? parent, Color paintColor, bool detailed)
+    private static CarParts BuildCar(int index, Transform? parent, Color paintColor, Detail detail)
     {
         Design d = DesignOf(index);
+        bool detailed = detail == Detail.Full;
         var root = new GameObject(Names[index], parent: parent);
         Material paint = Palette.CarPaint($"{Names[index]} Paint", paintColor);
 
-        var body = Renderer("Body", root.transform, BodyMesh(index, d), paint, Palette.Trim, Palette.Rubber);
+        var body = Renderer("Body", root.transform, BodyMesh(index, d, detail), paint, Palette.Trim, Palette.Rubber);
+        if (!detailed) Far(body, BodyMesh(index, d, Detail.Far));
         var glass = Renderer("Glass", root.transform, GlassMesh(d), Palette.Glass);
 
         float hw = d.Width / 2f;
         float front = d.Length / 2f, rear = -d.Length / 2f;
         float lampY = (d.NoseHeight + d.HoodHeight) / 2f - 0.04f;
         float tailY = d.TailHeight - 0.12f;
-        var headLights = LightPair("HeadLights", root.transform, Palette.HeadLight, new Vector3(hw - 0.3f, lampY, front - 0.09f), new Vector3(0.36f, index == 4 ? 0.2f : 0.12f, 0.14f));
-        var tailLights = LightPair("TailLights", root.transform, Palette.TailLight, new Vector3(hw - 0.24f, tailY, rear + 0.08f), new Vector3(0.34f, 0.13f, 0.1f));
-        var brakeLights = LightPair("BrakeLights", root.transform, Palette.BrakeLight, new Vector3(hw - 0.24f, tailY, rear + 0.065f), new Vector3(0.35f, 0.14f, 0.1f));
-        var reverseLights = LightPair("ReverseLights", root.transform, Palette.ReverseLight, new Vector3(hw - 0.5f, tailY - 0.01f, rear + 0.075f), new Vector3(0.12f, 0.08f, 0.1f));
+        var headLights = LightPair("HeadLights", root.transform, Palette.HeadLight, new Vector3(hw - 0.3f, lampY, front - 0.09f), new Vector3(0.36f, index == 4 ? 0.2f : 0.12f, 0.14f), detailed);
+        var tailLights = LightPair("TailLights", root.transform, Palette.TailLight, new Vector3(hw - 0.24f, tailY, rear + 0.08f), new Vector3(0.34f, 0.13f, 0.1f), detailed);
+        var brakeLights = LightPair("BrakeLights", root.transform, Palette.BrakeLight, new Vector3(hw - 0.24f, tailY, rear + 0.065f), new Vector3(0.35f, 0.14f, 0.1f), detailed);
+        var reverseLights = LightPair("ReverseLights", root.transform, Palette.ReverseLight, new Vector3(hw - 0.5f, tailY - 0.01f, rear + 0.075f), new Vector3(0.12f, 0.08f, 0.1f), detailed);
         headLights.SetActive(true);
         tailLights.SetActive(true);
 
@@ -91,9 +103,14 @@ public static class CarModels
         Transform Wheel(string name, float x, float z)
         {
             var wheel = GameObject.Create(name, root.transform, new Vector3(x, d.WheelRadius, z));
-            // Parked cars are many and never seen up close: coarser tyres and a plain hubcap.
-            Renderer("Tyre", wheel.transform, MeshShapes.Tyre(d.WheelRadius, d.TyreWidth, d.WheelRadius * RimModels.RimShare, detailed ? 20 : 10), Palette.Rubber);
-            var rim = Renderer("Rim", wheel.transform, detailed ? RimModels.Get(d.DefaultRim, d.WheelRadius) : Hubcap(d.WheelRadius), index == 3 ? Palette.DarkAlloy : Palette.Alloy);
+            // Parked cars are many and seldom seen up close: coarse tyres and a plain hubcap.
+            var tyre = Renderer("Tyre", wheel.transform, detailed ? MeshShapes.Tyre(d.WheelRadius, d.TyreWidth, d.WheelRadius * RimModels.RimShare, 20) : CoarseTyre(d, 8), Palette.Rubber);
+            var rim = Renderer("Rim", wheel.transform, detailed ? RimModels.Get(d.DefaultRim, d.WheelRadius) : Hubcap(d.WheelRadius, 8), index == 3 ? Palette.DarkAlloy : Palette.Alloy);
+            if (!detailed)
+            {
+                Far(tyre, CoarseTyre(d, 6));
+                Far(rim, Hubcap(d.WheelRadius, 5));
+            }
             // Left wheels show the rim's face to the left: turn the rim, not the wheel, so the wheel still spins about +X.
             if (x < 0f) rim.transform.LocalRotation = Mathf.Euler(0, 180, 0);
             rims.Add(rim);
@@ -102,7 +119,7 @@ public static class CarModels
         Transform fl = Wheel("FrontLeft", -track / 2f, d.FrontAxle), fr = Wheel("FrontRight", track / 2f, d.FrontAxle);
         Transform rl = Wheel("RearLeft", -track / 2f, d.RearAxle), rr = Wheel("RearRight", track / 2f, d.RearAxle);
 
-        if (index == 4) SpareWheel(root.transform, d);
+        if (index == 4) SpareWheel(root.transform, d, detailed);
         if (detailed) Interior(root.transform, d);
 
         return new CarParts
@@ -114,12 +131,29 @@ public static class CarModels
         };
     }
 
-    private static Mesh Hubcap(float wheelRadius)
+    /// <summary>A flat domed disc filling the tyre's opening.</summary>
+    private static Mesh Hubcap(float wheelRadius, int segments)
     {
         float r = wheelRadius * RimModels.RimShare;
         var b = new MeshBuilder();
-        MeshShapes.AddLathe(b, new[] { new Vector2(r, -0.05f), new Vector2(r, 0.04f), new Vector2(r * 0.3f, 0.07f), new Vector2(0, 0.07f) }, 10, MeshShapes.AxisYToX);
+        MeshShapes.AddLathe(b, new[] { new Vector2(r, 0.04f), new Vector2(r * 0.3f, 0.07f), new Vector2(0, 0.07f) }, segments, MeshShapes.AxisYToX);
         return b.ToMesh("Hubcap");
+    }
+
+    /// <summary>The tread and the outer wall only: the inner wall faces the car and is never seen on a parked car.</summary>
+    private static Mesh CoarseTyre(Design d, int segments)
+    {
+        float hw = d.TyreWidth / 2f;
+        var b = new MeshBuilder();
+        MeshShapes.AddLathe(b, new[] { new Vector2(d.WheelRadius * 0.96f, -hw), new Vector2(d.WheelRadius, -hw * 0.6f), new Vector2(d.WheelRadius, hw * 0.6f), new Vector2(d.WheelRadius * 0.94f, hw), new Vector2(d.WheelRadius * RimModels.RimShare, hw) }, segments, MeshShapes.AxisYToX);
+        return b.ToMesh("CoarseTyre");
+    }
+
+    /// <summary>Gives a parked car's part the shape it draws from <see cref="FarDistance"/> on.</summary>
+    private static void Far(MeshRenderer renderer, Mesh far)
+    {
+        renderer.LodMesh = far;
+        renderer.LodDistance = FarDistance;
     }
 
     private static MeshRenderer Renderer(string name, Transform parent, Mesh mesh, params Material[] materials)
@@ -132,11 +166,12 @@ public static class CarModels
     }
 
     /// <summary>Two lamps mirrored across the car; starts hidden (the vehicle shows brake and reverse lights).</summary>
-    private static GameObject LightPair(string name, Transform parent, Material material, Vector3 right, Vector3 size)
+    private static GameObject LightPair(string name, Transform parent, Material material, Vector3 right, Vector3 size, bool rounded)
     {
         var b = new MeshBuilder();
-        MeshShapes.AddRoundedBox(b, right, size, 0.03f, 1);
-        MeshShapes.AddRoundedBox(b, right with { X = -right.X }, size, 0.03f, 1);
+        foreach (Vector3 at in new[] { right, right with { X = -right.X } })
+            if (rounded) MeshShapes.AddRoundedBox(b, at, size, 0.03f, 1);
+            else MeshShapes.AddBox(b, at, size);
         var lights = new GameObject(name, parent: parent);
         var r = lights.AddComponent<MeshRenderer>();
         r.Mesh = b.ToMesh(name);
@@ -147,9 +182,17 @@ public static class CarModels
     }
 
     /// <summary>Lower body in paint (slot 0), bumpers, grille and underbody in trim (slot 1), mudguards in rubber (slot 2).</summary>
-    private static Mesh BodyMesh(int index, Design d)
+    private static Mesh BodyMesh(int index, Design d, Detail detail)
     {
         var b = new MeshBuilder();
+        // Rounded edges only where the car is seen up close; elsewhere a plain box reads the same.
+        void Block(Vector3 center, Vector3 size, float radius, int segments)
+        {
+            if (detail == Detail.Full) MeshShapes.AddRoundedBox(b, center, size, radius, segments);
+            else MeshShapes.AddBox(b, center, size);
+        }
+        bool far = detail == Detail.Far;
+        int archSteps = detail switch { Detail.Full => 8, Detail.Parked => 5, _ => 3 };
         float hw = d.Width / 2f, front = d.Length / 2f - 0.05f, rear = -d.Length / 2f + 0.05f;
         float archRadius = d.WheelRadius + 0.07f;
 
@@ -157,9 +200,9 @@ public static class CarModels
         foreach (float axle in new[] { d.RearAxle, d.FrontAxle })
         {
             profile.Add(new Vector2(axle - archRadius, d.Clearance + 0.04f));
-            for (int k = 0; k <= 8; k++)
+            for (int k = 0; k <= archSteps; k++)
             {
-                float a = MathF.PI * (1f - k / 8f);
+                float a = MathF.PI * (1f - (float)k / archSteps);
                 profile.Add(new Vector2(axle + MathF.Cos(a) * archRadius, d.WheelRadius + 0.02f + MathF.Sin(a) * archRadius * 0.95f));
             }
             profile.Add(new Vector2(axle + archRadius, d.Clearance + 0.04f));
@@ -180,34 +223,35 @@ public static class CarModels
         profile.Add(new Vector2(rear, d.Clearance + 0.22f));
 
         b.SubMesh = 0;
-        MeshShapes.AddExtrusion(b, profile, d.Width, bevel: boxy ? 0.05f : 0.09f, topInset: boxy ? 0.02f : 0.05f);
+        MeshShapes.AddExtrusion(b, profile, d.Width, bevel: far ? 0f : boxy ? 0.05f : 0.09f, topInset: boxy ? 0.02f : 0.05f);
 
         // Roof and pillars frame the glass.
         float baseY = d.BeltHeight - 0.03f;
         float cabinHalf = hw - 0.06f, topHalf = cabinHalf - d.Tumblehome;
         float zr = d.Z(d.RoofRear), zf = d.Z(d.RoofFront);
-        MeshShapes.AddRoundedBox(b, new Vector3(0, d.Height - 0.02f, (zr + zf) / 2f), new Vector3(topHalf * 2f + 0.05f, 0.06f, zf - zr + 0.06f), 0.025f, 1);
+        Block(new Vector3(0, d.Height - 0.02f, (zr + zf) / 2f), new Vector3(topHalf * 2f + 0.05f, 0.06f, zf - zr + 0.06f), 0.025f, 1);
         foreach (float side in new[] { -1f, 1f })
         {
             Vector3 Edge(float z, float y, float half) => new(side * (half + 0.012f), y, z);
             Strut(b, Edge(d.Z(d.CabinFront), baseY, cabinHalf), Edge(zf, d.Height - 0.03f, topHalf), 0.07f);
             Strut(b, Edge(d.Z(d.CabinRear), baseY, cabinHalf), Edge(zr, d.Height - 0.03f, topHalf), index is 1 or 2 or 4 ? 0.16f : 0.1f);
+            if (far) continue;
             float zb = d.Z((d.CabinRear + d.CabinFront) / 2f + (index == 3 ? 0.05f : 0f));
             Strut(b, Edge(zb, baseY, cabinHalf), Edge(zb, d.Height - 0.03f, topHalf), 0.09f);
             // Mirror.
-            MeshShapes.AddRoundedBox(b, new Vector3(side * (hw + 0.02f), d.BeltHeight + 0.08f, d.Z(d.CabinFront) - 0.12f), new Vector3(0.14f, 0.11f, 0.1f), 0.03f, 1);
+            Block(new Vector3(side * (hw + 0.02f), d.BeltHeight + 0.08f, d.Z(d.CabinFront) - 0.12f), new Vector3(0.14f, 0.11f, 0.1f), 0.03f, 1);
         }
         if (index == 3) // rear spoiler
         {
-            MeshShapes.AddRoundedBox(b, new Vector3(0, d.DeckHeight + 0.1f, rear + 0.14f), new Vector3(d.Width - 0.3f, 0.03f, 0.24f), 0.012f, 1);
+            Block(new Vector3(0, d.DeckHeight + 0.1f, rear + 0.14f), new Vector3(d.Width - 0.3f, 0.03f, 0.24f), 0.012f, 1);
             foreach (float side in new[] { -0.6f, 0.6f }) MeshShapes.AddBox(b, new Vector3(side, d.DeckHeight + 0.04f, rear + 0.17f), new Vector3(0.04f, 0.1f, 0.1f));
         }
 
         b.SubMesh = 1;
         float bumperDepth = boxy ? 0.22f : 0.28f;
-        MeshShapes.AddRoundedBox(b, new Vector3(0, d.Clearance + 0.17f, d.Length / 2f - bumperDepth / 2f), new Vector3(d.Width - 0.04f, 0.24f, bumperDepth), 0.08f, 2);
-        MeshShapes.AddRoundedBox(b, new Vector3(0, d.Clearance + 0.17f, -d.Length / 2f + bumperDepth / 2f), new Vector3(d.Width - 0.04f, 0.24f, bumperDepth), 0.08f, 2);
-        MeshShapes.AddRoundedBox(b, new Vector3(0, (d.NoseHeight + d.HoodHeight) / 2f - 0.06f, front + 0.005f), new Vector3(d.Width * (boxy ? 0.6f : 0.42f), boxy ? 0.3f : 0.14f, 0.06f), 0.02f, 1);
+        Block(new Vector3(0, d.Clearance + 0.17f, d.Length / 2f - bumperDepth / 2f), new Vector3(d.Width - 0.04f, 0.24f, bumperDepth), 0.08f, 2);
+        Block(new Vector3(0, d.Clearance + 0.17f, -d.Length / 2f + bumperDepth / 2f), new Vector3(d.Width - 0.04f, 0.24f, bumperDepth), 0.08f, 2);
+        Block(new Vector3(0, (d.NoseHeight + d.HoodHeight) / 2f - 0.06f, front + 0.005f), new Vector3(d.Width * (boxy ? 0.6f : 0.42f), boxy ? 0.3f : 0.14f, 0.06f), 0.02f, 1);
         // Underbody between the wheel wells, so the arches read as wells, not holes.
         float wellInner = d.Width - 2f * (d.TyreWidth + 0.1f);
         MeshShapes.AddBox(b, new Vector3(0, (d.Clearance + d.WheelRadius * 1.5f) / 2f + 0.02f, 0), new Vector3(wellInner, d.WheelRadius * 1.5f - d.Clearance, d.Length - 0.4f));
@@ -216,11 +260,11 @@ public static class CarModels
             b.SubMesh = 1;
             MeshShapes.AddBox(b, new Vector3(0, d.Height + 0.09f, d.Z(0.4f)), new Vector3(1.6f, 0.05f, d.Length * 0.45f)); // roof rack
             foreach (float side in new[] { -0.78f, 0.78f }) MeshShapes.AddBox(b, new Vector3(side, d.Height + 0.04f, d.Z(0.4f)), new Vector3(0.05f, 0.08f, d.Length * 0.45f));
-            MeshShapes.AddRoundedBox(b, new Vector3(0, d.Clearance + 0.42f, d.Length / 2f - 0.04f), new Vector3(1.3f, 0.08f, 0.08f), 0.03f, 1); // bull bar
+            Block(new Vector3(0, d.Clearance + 0.42f, d.Length / 2f - 0.04f), new Vector3(1.3f, 0.08f, 0.08f), 0.03f, 1); // bull bar
             b.SubMesh = 2;
             foreach (float side in new[] { -1f, 1f })
                 foreach (float axle in new[] { d.RearAxle, d.FrontAxle })
-                    MeshShapes.AddRoundedBox(b, new Vector3(side * (hw - 0.02f), d.WheelRadius * 2f + 0.1f, axle), new Vector3(0.14f, 0.08f, archRadius * 2.1f), 0.03f, 1);
+                    Block(new Vector3(side * (hw - 0.02f), d.WheelRadius * 2f + 0.1f, axle), new Vector3(0.14f, 0.08f, archRadius * 2.1f), 0.03f, 1);
         }
         if (index == 2)
         {
@@ -291,11 +335,11 @@ public static class CarModels
         r.CastShadows = false;
     }
 
-    private static void SpareWheel(Transform car, Design d)
+    private static void SpareWheel(Transform car, Design d, bool detailed)
     {
         var spare = GameObject.Create("SpareWheel", car, new Vector3(0, d.TailHeight - 0.45f, -d.Length / 2f - 0.12f));
         spare.transform.LocalRotation = Mathf.Euler(0, 90, 0);
-        Renderer("Tyre", spare.transform, MeshShapes.Tyre(d.WheelRadius * 0.9f, d.TyreWidth * 0.8f, d.WheelRadius * 0.55f, 20), Palette.Rubber);
-        Renderer("Rim", spare.transform, RimModels.Get(3, d.WheelRadius * 0.86f), Palette.Steel);
+        Renderer("Tyre", spare.transform, MeshShapes.Tyre(d.WheelRadius * 0.9f, d.TyreWidth * 0.8f, d.WheelRadius * 0.55f, detailed ? 20 : 8), Palette.Rubber);
+        Renderer("Rim", spare.transform, detailed ? RimModels.Get(3, d.WheelRadius * 0.86f) : Hubcap(d.WheelRadius * 0.86f, 8), Palette.Steel);
     }
 }

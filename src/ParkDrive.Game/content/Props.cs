@@ -116,10 +116,13 @@ public static class Props
         int count = Math.Max(1, (int)MathF.Round(length / 1f));
         var light = new MeshBuilder();
         var dark = new MeshBuilder();
+        // A chamfered top edge in twenty triangles a stone: a lot is framed by hundreds of them.
+        Vector2[] profile = { new(-0.15f, 0), new(0.15f, 0), new(0.15f, 0.09f), new(0.12f, 0.12f), new(-0.12f, 0.12f), new(-0.15f, 0.09f) };
+        Mesh stone = MeshShapes.Extrude(profile, length / count - 0.02f);
         for (int i = 0; i < count; i++)
         {
             float x = -length / 2f + (i + 0.5f) * length / count;
-            MeshShapes.AddRoundedBox(i % 2 == 0 ? light : dark, new Vector3(x, 0.06f, 0), new Vector3(length / count - 0.02f, 0.12f, 0.3f), 0.02f, 1);
+            (i % 2 == 0 ? light : dark).Add(stone, Matrix4x4.CreateTranslation(x, 0, 0));
         }
         Part(root.transform, "Light", light.ToMesh("KerbLight"), Palette.Concrete);
         Part(root.transform, "Dark", dark.ToMesh("KerbDark"), Palette.DarkConcrete);
@@ -190,8 +193,8 @@ public static class Props
     {
         var root = Root("Cone", parent, position, 0);
         Part(root.transform, "Base", Shared("coneBase", () => BoxAt(new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.04f, 0.36f), "ConeBase")), Palette.Black);
-        Part(root.transform, "Body", Shared("cone", () => MeshShapes.Cone(0.15f, 0.66f, 14, 0.03f)), Palette.SafetyOrange, position: new Vector3(0, 0.04f, 0));
-        Part(root.transform, "Band", Shared("coneBand", () => MeshShapes.Lathe(new[] { new Vector2(0.106f, 0.24f), new Vector2(0.072f, 0.42f) }, 14)), Palette.White, position: new Vector3(0, 0.04f, 0));
+        Part(root.transform, "Body", Shared("cone", () => MeshShapes.Cone(0.15f, 0.66f, 10, 0.03f)), Palette.SafetyOrange, position: new Vector3(0, 0.04f, 0));
+        Part(root.transform, "Band", Shared("coneBand", () => MeshShapes.Lathe(new[] { new Vector2(0.108f, 0.24f), new Vector2(0.075f, 0.42f) }, 10)), Palette.White, position: new Vector3(0, 0.04f, 0));
         return root;
     }
 
@@ -309,9 +312,9 @@ public static class Props
         Part(root.transform, "Crown", Shared("crown", () =>
         {
             var b = new MeshBuilder();
-            b.Add(MeshShapes.Sphere(1.5f, 9, 6), Matrix4x4.CreateTranslation(0, 2.9f, 0));
-            b.Add(MeshShapes.Sphere(1.05f, 8, 5), Matrix4x4.CreateTranslation(0.6f, 3.9f, 0.3f));
-            b.Add(MeshShapes.Sphere(0.9f, 8, 5), Matrix4x4.CreateTranslation(-0.5f, 4.2f, -0.3f));
+            b.Add(MeshShapes.Sphere(1.5f, 8, 5), Matrix4x4.CreateTranslation(0, 2.9f, 0));
+            b.Add(MeshShapes.Sphere(1.05f, 7, 4), Matrix4x4.CreateTranslation(0.6f, 3.9f, 0.3f));
+            b.Add(MeshShapes.Sphere(0.9f, 7, 4), Matrix4x4.CreateTranslation(-0.5f, 4.2f, -0.3f));
             return b.ToMesh("Crown");
         }), Palette.Leaves);
         return root;
@@ -324,10 +327,11 @@ public static class Props
         Part(root.transform, "Pole", Shared("pole", () =>
         {
             var b = new MeshBuilder();
-            b.Add(MeshShapes.Cone(0.1f, 6f, 10, 0.06f), Matrix4x4.Identity);
-            b.Add(MeshShapes.Cylinder(0.18f, 0.4f, 10), Matrix4x4.Identity);
+            // The pole's sides only: its ends hide in the foot and under the arm.
+            MeshShapes.AddLathe(b, new[] { new Vector2(0.1f, 0.4f), new Vector2(0.06f, 5.95f) }, 8, Matrix4x4.Identity);
+            MeshShapes.AddLathe(b, new[] { new Vector2(0.18f, 0f), new Vector2(0.18f, 0.4f), new Vector2(0.1f, 0.4f) }, 8, Matrix4x4.Identity);
             MeshShapes.AddBox(b, new Vector3(0, 5.9f, 0.6f), new Vector3(0.08f, 0.08f, 1.3f));
-            MeshShapes.AddRoundedBox(b, new Vector3(0, 5.9f, 1.25f), new Vector3(0.35f, 0.14f, 0.6f), 0.05f, 1);
+            MeshShapes.AddRoundedBox(b, new Vector3(0, 5.9f, 1.25f), new Vector3(0.35f, 0.14f, 0.6f), 0.04f, 1);
             return b.ToMesh("LampPole");
         }), Palette.Steel);
         Part(root.transform, "Lamp", Shared("lampGlow", () => BoxAt(new Vector3(0, 5.82f, 1.25f), new Vector3(0.28f, 0.04f, 0.5f), "LampGlow")), Palette.LampGlow);
@@ -516,7 +520,7 @@ public static class Props
                 case 3: Barrier(parent, p, yaw); break;
                 case 4: ConcreteBlock(parent, p, yaw); break;
                 case 5: Pillar(parent, p); break;
-                case 6: ParkedCar(parent, p, i % CarModels.Count, parkedPaints[i % parkedPaints.Length], yaw); break;
+                case 6: ParkedCar(parent, p, i / 10 % CarModels.Count, parkedPaints[i / 10 % parkedPaints.Length], yaw); break;
                 case 7: Tree(parent, p); break;
                 case 8: LampPost(parent, p, yaw); break;
                 default: ParkingBay(parent, p, yaw: yaw); break;

@@ -46,20 +46,16 @@ public sealed class StarFill : Behaviour
 
     public Image? starImg;
 
-    private bool _countdownStarted;
-
-    protected override void OnEnable()
-    {
-        if (_countdownStarted) return;
-        _countdownStarted = true;
-        StartCoroutine(CountDown());
-    }
+    /// <summary>The first time the icon is active and enabled: later enablings change nothing.</summary>
+    protected override void Start() => StartCoroutine(CountDown());
 
     private IEnumerator CountDown()
     {
         starImg = GetComponent<Image>();
         ot = 2f;
         yield return new WaitForSeconds(StartWait);
+        // A run that ended during the wait leaves the icon full, like every other icon at the finish.
+        if (!RunIsTimed()) yield break;
         switch (startype)
         {
             case starnum.twostar:

@@ -49,30 +49,59 @@ public sealed class LevelPropsTests : EngineTest
         RunSeconds(seconds);
     }
 
+    [Theory]
+    [InlineData("toll barrier")]
+    [InlineData("ramp gate")]
+    [InlineData("lift")]
+    public void Only_a_collider_tagged_Player_sets_off_a_prop(string kind)
+    {
+        GameObject prop = TriggerProp(kind);
+        Animator animator = prop.AddComponent<Animator>().AddState("RampGateOpenAnimation", Swing("open", 10f));
+        animator.Enabled = kind == "ramp gate";
+        Func<bool> setOff;
+        switch (kind)
+        {
+            case "toll barrier":
+                TollBarrierController toll = prop.AddComponent<TollBarrierController>();
+                setOff = () => toll.gateOpenState;
+                break;
+            case "ramp gate":
+                RampGateController ramp = prop.AddComponent<RampGateController>();
+                setOff = () => ramp.gateIsOpen;
+                break;
+            default:
+                prop.AddComponent<LiftController>();
+                setOff = () => animator.Enabled;
+                break;
+        }
+
+        Rigidbody crate = Car(new Vector3(-4f, 0f, 0f), tag: "Untagged", name: "Crate");
+        Drive(crate, CarSpeed, 2f);
+        Assert.True(crate.Position.X > 4f, "the crate should have crossed the trigger");
+        Assert.False(setOff());
+        EngineObject.Destroy(crate.gameObject);
+
+        Drive(Car(new Vector3(-4f, 0f, 0f)), CarSpeed, 2f);
+        Assert.True(setOff());
+    }
+
     [Fact]
-    public void A_toll_barrier_opens_for_the_first_pass_of_the_player_only_and_plays_its_sound_once()
+    public void A_toll_barrier_driven_through_twice_opens_once_and_plays_its_sound_once()
     {
         GameObject booth = TriggerProp("Toll");
         Animator arm = booth.AddComponent<Animator>().AddState("Lift", Swing("lift", 1f));
         arm.Enabled = false;
         AudioSource sound = Speaker(booth);
         TollBarrierController toll = booth.AddComponent<TollBarrierController>();
-
-        Rigidbody crate = Car(new Vector3(-4f, 0f, 0f), tag: "Untagged", name: "Crate");
-        Drive(crate, CarSpeed, 2f);
-        Assert.True(crate.Position.X > 4f, "the crate should have crossed the trigger");
-        Assert.False(toll.gateOpenState);
-        Assert.False(arm.Enabled);
-        EngineObject.Destroy(crate.gameObject);
-
         Rigidbody car = Car(new Vector3(-4f, 0f, 0f));
-        Drive(car, CarSpeed, 2f); // enters at about 0.6 s
+
+        Drive(car, CarSpeed, 2f); // enters at about half a second
         Assert.True(toll.gateOpenState);
         Assert.True(arm.Enabled);
         Assert.True(sound.IsPlaying);
 
-        Drive(car, -CarSpeed, 2f); // and back through
-        Drive(car, CarSpeed, 2f);
+        Drive(car, -CarSpeed, 2f); // back through
+        Drive(car, CarSpeed, 2f); // and through again
         Assert.True(arm.Enabled);
         // A second play would have rewound the sound to the last entry, under 2 s ago.
         Assert.InRange(sound.Time, 5f, 5.8f);
