@@ -13,10 +13,13 @@ public sealed class Font
 {
     internal sealed record Glyph(int OffsetX, int OffsetY, int Advance, Rect AtlasRect);
 
-    internal sealed class Atlas(int pixelSize, UiTexture texture, Dictionary<int, Glyph> glyphs)
+    /// <summary>The glyphs of one pixel size; their rectangles are relative to <see cref="X"/>, <see cref="Y"/> in the texture.</summary>
+    internal sealed class Atlas(int pixelSize, UiTexture texture, int x, int y, Dictionary<int, Glyph> glyphs)
     {
         public int PixelSize { get; } = pixelSize;
         public UiTexture Texture { get; } = texture;
+        public int X { get; } = x;
+        public int Y { get; } = y;
         public Dictionary<int, Glyph> Glyphs { get; } = glyphs;
     }
 
@@ -104,7 +107,7 @@ public sealed class Font
             if (!keepPixels)
             {
                 for (int i = 0; i < Codepoints.Length; i++) map[glyphs[i].Value] = new Glyph(glyphs[i].OffsetX, glyphs[i].OffsetY, glyphs[i].AdvanceX, default);
-                return new Atlas(pixelSize, UiTexture.White, map);
+                return new Atlas(pixelSize, UiTexture.White, 0, 0, map);
             }
             Rectangle* rects = null;
             RaylibImage image = Raylib.GenImageFontAtlas(glyphs, &rects, Codepoints.Length, pixelSize, 2, 0);
@@ -115,7 +118,8 @@ public sealed class Font
                     Rectangle r = rects[i];
                     map[glyphs[i].Value] = new Glyph(glyphs[i].OffsetX, glyphs[i].OffsetY, glyphs[i].AdvanceX, new Rect(r.X, r.Y, r.Width, r.Height));
                 }
-                return new Atlas(pixelSize, new UiTexture(image.Width, image.Height, WhiteWithCoverage(image)), map);
+                (UiTexture texture, int x, int y) = UiAtlas.Add(image.Width, image.Height, WhiteWithCoverage(image));
+                return new Atlas(pixelSize, texture, x, y, map);
             }
             finally
             {

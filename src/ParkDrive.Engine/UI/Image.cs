@@ -55,7 +55,7 @@ public sealed class Image : Graphic
         }
 
         (IUiTexture texture, Rect uv) = sprite?.TextureFor(pixelsPerUnit * MathF.Max(r.Width / sprite.size.X, r.Height / sprite.size.Y))
-                                        ?? (UiTexture.White, new Rect(0, 0, 1, 1));
+                                        ?? UiAtlas.White;
         if (type != ImageType.Filled) mesh.AddQuad(r, uv, c);
         else if (fillMethod == FillMethod.Radial360) AddRadial(mesh, r, uv, c);
         else AddLinearFill(mesh, r, uv, c);

@@ -11,9 +11,15 @@ public sealed class RawImage : Graphic
 
     protected override IUiTexture Populate(UiMesh mesh, float pixelsPerUnit)
     {
+        if (texture is null)
+        {
+            (IUiTexture white, Rect whiteUv) = UiAtlas.White;
+            mesh.AddQuad(rectTransform.rect, whiteUv, color);
+            return white;
+        }
         Rect uv = uvRect;
-        if (texture?.FlippedVertically == true) uv = new Rect(uv.X, uv.YMax, uv.Width, -uv.Height);
+        if (texture.FlippedVertically) uv = new Rect(uv.X, uv.YMax, uv.Width, -uv.Height);
         mesh.AddQuad(rectTransform.rect, uv, color);
-        return texture ?? UiTexture.White;
+        return texture;
     }
 }

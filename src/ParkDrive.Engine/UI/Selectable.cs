@@ -2,10 +2,10 @@ using ParkDrive.Engine.Core;
 
 namespace ParkDrive.Engine.UI;
 
-/// <summary>Tints a control's graphic for each of its states.</summary>
+/// <summary>Tints a control's graphic for each of its states; components above 1 brighten (hover lifts a control a little).</summary>
 public readonly record struct ColorBlock(Color normalColor, Color highlightedColor, Color pressedColor, Color disabledColor)
 {
-    public static readonly ColorBlock Default = new(Color.White, new Color(0.93f, 0.93f, 0.93f), new Color(0.75f, 0.75f, 0.75f), new Color(0.6f, 0.6f, 0.6f, 0.55f));
+    public static readonly ColorBlock Default = new(Color.White, new Color(1.1f, 1.1f, 1.1f), new Color(0.8f, 0.8f, 0.8f), new Color(0.6f, 0.6f, 0.6f, 0.55f));
 }
 
 /// <summary>

@@ -14,7 +14,7 @@ public sealed class Sprite
     private static readonly int[] Buckets = [16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320, 384, 448, 512, 640, 768, 1024];
 
     private readonly Func<int, int, byte[]>? _rasterise;
-    private readonly Dictionary<int, UiTexture> _rasters = new();
+    private readonly Dictionary<int, (IUiTexture Texture, Rect Uv)> _rasters = new();
     private readonly IUiTexture? _texture;
     private readonly Rect _uv;
 
@@ -56,14 +56,15 @@ public sealed class Sprite
         int bucket = Buckets[^1];
         foreach (int b in Buckets)
             if (b >= needed) { bucket = b; break; }
-        if (!_rasters.TryGetValue(bucket, out UiTexture? raster))
+        if (!_rasters.TryGetValue(bucket, out (IUiTexture Texture, Rect Uv) raster))
         {
             float k = bucket / MathF.Max(size.X, size.Y);
             int w = Math.Max(1, (int)MathF.Round(size.X * k)), h = Math.Max(1, (int)MathF.Round(size.Y * k));
-            raster = new UiTexture(w, h, _rasterise!(w, h));
+            (UiTexture texture, int x, int y) = UiAtlas.Add(w, h, _rasterise!(w, h));
+            raster = (texture, new Rect(x / (float)texture.Width, 1f - (y + h) / (float)texture.Height, w / (float)texture.Width, h / (float)texture.Height));
             _rasters[bucket] = raster;
         }
-        return (raster, _uv);
+        return raster;
     }
 
     public override string ToString() => $"Sprite({name})";

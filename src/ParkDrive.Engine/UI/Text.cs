@@ -142,7 +142,7 @@ public sealed class Text : Graphic
                     if (snap) x = Snap(x, m.M41, ppu);
                     float yTop = lineTop - g.OffsetY * unitsPerPixel;
                     var quad = new Rect(x, yTop - g.AtlasRect.Height * unitsPerPixel, g.AtlasRect.Width * unitsPerPixel, g.AtlasRect.Height * unitsPerPixel);
-                    var uv = new Rect(g.AtlasRect.X / texW, 1f - g.AtlasRect.YMax / texH, g.AtlasRect.Width / texW, g.AtlasRect.Height / texH);
+                    var uv = new Rect((atlas.X + g.AtlasRect.X) / texW, 1f - (atlas.Y + g.AtlasRect.YMax) / texH, g.AtlasRect.Width / texW, g.AtlasRect.Height / texH);
                     mesh.AddQuad(quad, uv, tint);
                 }
                 pen += face.Advance(c) * _layoutSize;

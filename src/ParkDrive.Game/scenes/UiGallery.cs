@@ -240,7 +240,6 @@ public static class UiGallery
         field.placeholder = placeholder;
         field.characterLimit = 18;
         field.caretColor = UiTheme.Yellow;
-        field.colors = field.colors with { highlightedColor = new Color(1.25f, 1.25f, 1.25f) };
         return field;
     }
 

@@ -15,7 +15,16 @@ public sealed class IconsAndGalleryTests : IDisposable
     public void Dispose() => EngineLoop.Reset();
 
     /// <summary>The icon as rasterised for 48 screen pixels (its natural size is 128 units).</summary>
-    private static byte[] Pixels(string name) => ((UiTexture)Icons.Get(name).TextureFor(48f / 128f).Texture).Pixels.ToArray();
+    private static byte[] Pixels(string name)
+    {
+        (IUiTexture texture, Rect uv) = Icons.Get(name).TextureFor(48f / 128f);
+        ReadOnlySpan<byte> page = ((UiTexture)texture).Pixels;
+        int x = (int)MathF.Round(uv.X * texture.Width), w = (int)MathF.Round(uv.Width * texture.Width);
+        int y = (int)MathF.Round((1f - uv.YMax) * texture.Height), h = (int)MathF.Round(uv.Height * texture.Height);
+        var pixels = new byte[w * h * 4];
+        for (int row = 0; row < h; row++) page.Slice(((y + row) * texture.Width + x) * 4, w * 4).CopyTo(pixels.AsSpan(row * w * 4));
+        return pixels;
+    }
 
     [Fact]
     public void EveryIconDrawsSomethingWithSoftEdgesInsideItsBox()

@@ -114,12 +114,12 @@ public sealed class ImageGeometryTests : IDisposable
     {
         int rasterised = 0;
         Sprite icon = Sprite.FromVector("Icon", new Vector2(100, 100), (w, h) => { rasterised++; return new byte[w * h * 4]; });
-        (IUiTexture small, _) = icon.TextureFor(0.5f);
-        (IUiTexture again, _) = icon.TextureFor(0.52f);
-        (IUiTexture large, _) = icon.TextureFor(2f);
-        Assert.True(ReferenceEquals(small, again), "a nearby size reuses the raster");
+        (IUiTexture smallTexture, Rect small) = icon.TextureFor(0.5f);
+        (_, Rect again) = icon.TextureFor(0.52f);
+        (IUiTexture largeTexture, Rect large) = icon.TextureFor(2f);
+        Assert.Equal(small, again); // a nearby size reuses the raster
         Assert.Equal(2, rasterised); // one more raster for the large size only
-        Assert.InRange(small.Width, 50, 60); // never smaller than drawn, never far larger
-        Assert.InRange(large.Width, 200, 240);
+        Assert.InRange(small.Width * smallTexture.Width, 50, 60); // never smaller than drawn, never far larger
+        Assert.InRange(large.Width * largeTexture.Width, 200, 240);
     }
 }

@@ -72,12 +72,16 @@ public sealed class SliderAndTextTests : IDisposable
         label.fontSize = 30;
         label.text = "AB";
         var mesh = new UiMesh();
-        IUiTexture atlas1 = label.BuildMesh(mesh, pixelsPerUnit: 1f);
+        IUiTexture texture = label.BuildMesh(mesh, pixelsPerUnit: 1f);
         Assert.Equal(4, mesh.TriangleCount);
-        IUiTexture atlas2 = label.BuildMesh(mesh, pixelsPerUnit: 2f);
-        Assert.False(ReferenceEquals(atlas1, atlas2), "a larger screen size gets its own, sharper atlas");
+        float glyphPixels = GlyphTexels(mesh, texture);
+        label.BuildMesh(mesh, pixelsPerUnit: 2f);
+        Assert.Equal(2f * glyphPixels, GlyphTexels(mesh, texture), 0); // twice the screen size, glyphs rasterised twice as large
         label.outlineColor = ParkDrive.Engine.Core.Color.Black;
         label.BuildMesh(mesh, 1f);
         Assert.Equal(4 * 9, mesh.TriangleCount); // eight outline copies under the text
     }
+
+    /// <summary>Height in texels of the first glyph quad's picture in the atlas.</summary>
+    private static float GlyphTexels(UiMesh mesh, IUiTexture texture) => (mesh.Vertices[1].Uv.Y - mesh.Vertices[0].Uv.Y) * texture.Height;
 }

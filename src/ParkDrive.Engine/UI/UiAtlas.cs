@@ -1,0 +1,91 @@
+using ParkDrive.Engine.Core;
+
+namespace ParkDrive.Engine.UI;
+
+/// <summary>
+/// Shares a few large textures among the UI's rasters (icons, panels, glyph sets), so that a whole canvas
+/// draws from one texture in a handful of draw calls: software renderers pay dearly for every texture
+/// switch. Rasters are packed in shelves with their edge pixels repeated into a one-pixel border, so
+/// filtering never pulls in a neighbour. Space is never given back; once the page budget is spent, and for
+/// rasters too big to share, each raster gets a texture of its own.
+/// </summary>
+internal static class UiAtlas
+{
+    private const int PageSize = 2048;
+    private const int MaxPages = 6;
+    private const int LargestShared = 1024;
+    private const int Border = 1;
+    private const int Gap = 1;
+
+    private sealed class Page
+    {
+        public readonly UiTexture Texture = new(PageSize, PageSize, new byte[PageSize * PageSize * 4]);
+        public int ShelfY, ShelfHeight, CursorX;
+    }
+
+    private static readonly List<Page> Pages = new();
+    private static (IUiTexture, Rect)? _white;
+
+    /// <summary>A white patch on the first page: plain coloured shapes sample it, so they batch with everything else.</summary>
+    public static (IUiTexture Texture, Rect Uv) White
+    {
+        get
+        {
+            if (_white is { } white) return white;
+            (UiTexture texture, int x, int y) = Add(4, 4, Enumerable.Repeat((byte)255, 64).ToArray());
+            // Sample the middle of the patch only, well away from its neighbours.
+            var uv = new Rect((x + 1.5f) / texture.Width, 1f - (y + 2.5f) / texture.Height, 1f / texture.Width, 1f / texture.Height);
+            _white = (texture, uv);
+            return _white.Value;
+        }
+    }
+
+    /// <summary>Places a raster (RGBA, rows top-down) and returns its texture and where it sits there, in pixels from the top-left.</summary>
+    public static (UiTexture Texture, int X, int Y) Add(int width, int height, byte[] rgba)
+    {
+        if (width > LargestShared || height > LargestShared) return (new UiTexture(width, height, rgba), 0, 0);
+        int w = width + 2 * Border, h = height + 2 * Border;
+        foreach (Page page in Pages)
+            if (TryPlace(page, w, h, out int px, out int py)) return Blit(page, px, py, width, height, rgba);
+        if (Pages.Count >= MaxPages) return (new UiTexture(width, height, rgba), 0, 0);
+        var fresh = new Page();
+        Pages.Add(fresh);
+        TryPlace(fresh, w, h, out int x, out int y);
+        return Blit(fresh, x, y, width, height, rgba);
+    }
+
+    private static bool TryPlace(Page page, int w, int h, out int x, out int y)
+    {
+        if (page.CursorX + w > PageSize || h > page.ShelfHeight && page.CursorX > 0)
+        {
+            // Start a new shelf under the current one.
+            page.ShelfY += page.ShelfHeight + Gap;
+            page.ShelfHeight = 0;
+            page.CursorX = 0;
+        }
+        x = page.CursorX;
+        y = page.ShelfY;
+        if (y + h > PageSize) return false;
+        page.CursorX += w + Gap;
+        page.ShelfHeight = Math.Max(page.ShelfHeight, h);
+        return true;
+    }
+
+    /// <summary>Writes the raster inside its border and repeats its outermost pixels into the border.</summary>
+    private static (UiTexture, int, int) Blit(Page page, int x, int y, int width, int height, byte[] rgba)
+    {
+        int w = width + 2 * Border, h = height + 2 * Border;
+        var block = new byte[w * h * 4];
+        for (int row = 0; row < h; row++)
+        {
+            int srcRow = Math.Clamp(row - Border, 0, height - 1);
+            for (int col = 0; col < w; col++)
+            {
+                int srcCol = Math.Clamp(col - Border, 0, width - 1);
+                Array.Copy(rgba, (srcRow * width + srcCol) * 4, block, (row * w + col) * 4, 4);
+            }
+        }
+        page.Texture.Write(x, y, w, h, block);
+        return (page.Texture, x + Border, y + Border);
+    }
+}

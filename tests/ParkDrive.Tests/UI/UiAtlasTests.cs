@@ -1,0 +1,34 @@
+using ParkDrive.Engine.UI;
+using Xunit;
+
+namespace ParkDrive.Tests.UI;
+
+public sealed class UiAtlasTests
+{
+    private static byte[] Solid(int w, int h, byte r) =>
+        Enumerable.Range(0, w * h).SelectMany(_ => new[] { r, (byte)0, (byte)0, (byte)255 }).ToArray();
+
+    [Fact]
+    public void RastersShareAPageWithoutOverlapAndWithTheirEdgesRepeated()
+    {
+        (UiTexture pageA, int ax, int ay) = UiAtlas.Add(30, 20, Solid(30, 20, 10));
+        (UiTexture pageB, int bx, int by) = UiAtlas.Add(30, 20, Solid(30, 20, 200));
+        Assert.Same(pageA, pageB);
+        bool apart = bx >= ax + 30 + 2 || ax >= bx + 30 + 2 || by >= ay + 20 + 2 || ay >= by + 20 + 2;
+        Assert.True(apart, "the two rasters and their borders overlap");
+
+        byte[] px = pageA.Pixels.ToArray();
+        byte Red(int x, int y) => px[(y * pageA.Width + x) * 4];
+        Assert.Equal(10, Red(ax, ay));
+        Assert.Equal(10, Red(ax - 1, ay - 1)); // border copies the corner
+        Assert.Equal(10, Red(ax + 30, ay + 19)); // and the right edge
+        Assert.Equal(200, Red(bx + 29, by + 19));
+    }
+
+    [Fact]
+    public void RastersTooLargeToShareGetTheirOwnTexture()
+    {
+        (UiTexture texture, int x, int y) = UiAtlas.Add(1100, 8, new byte[1100 * 8 * 4]);
+        Assert.Equal((1100, 8, 0, 0), (texture.Width, texture.Height, x, y));
+    }
+}
