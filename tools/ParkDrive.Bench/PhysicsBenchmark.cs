@@ -15,16 +15,22 @@ namespace ParkDrive.Bench;
 /// <summary>
 /// One physics step of the test chassis standing on its four wheels among 200 static obstacles and 20 loose
 /// boxes: through our layer (the physics system's whole share of a frame: true poses back, the step with its
-/// wheels and callbacks, blended poses out), and the same
-/// world in Jitter2 directly, with four plain ray casts and spring impulses standing in for the wheels. The
-/// same layer with the chassis driving a circle through the obstacles is timed too, without a baseline (raw
-/// Jitter has no tyres to drive with).
+/// wheels and callbacks, blended poses out), and the same world in Jitter2 directly, with four plain ray casts
+/// and spring impulses standing in for the wheels. Both worlds are built once, warmed up together (the JIT
+/// tiers up Jitter's code, which both share, and the boxes settle), then timed in alternating rounds so that
+/// load from other work on the machine falls on both alike. The same layer with the chassis driving a circle
+/// through the obstacles is timed too, without a baseline (raw Jitter has no tyres to drive with).
 /// </summary>
 public sealed class PhysicsBenchmark : IBenchmark
 {
-    private const int Warmup = 120;
-    private const int Samples = 1200;
-    private const float Step = 1f / 60f;
+    private const int WarmupSteps = 600;
+    private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(1.5);
+    private const int Rounds = 10;
+    private const int StepsPerRound = 300;
+    private const float StepSeconds = 1f / 60f;
+
+    /// <summary>In a lane between two columns of obstacles, so the chassis starts clear of them.</summary>
+    private static readonly Vector3 ChassisStart = new(1.5f, 0.6f, 0f);
 
     public string Name => "physics";
 
@@ -42,19 +48,63 @@ public sealed class PhysicsBenchmark : IBenchmark
 
     public void Run(Report report)
     {
-        // a first round lets the JIT finish optimising Jitter's code, which both sides share; the second is reported
-        Ours(drive: false);
-        Raw();
-        double raw = Raw();
-        double ours = Ours(drive: false);
-        double driving = Ours(drive: true);
-        report.Figure("physics_step_us_median", ours, "us");
-        report.Figure("jitter_step_us_median", raw, "us");
-        report.Figure("physics_over_jitter_ratio", ours / raw, "x");
-        report.Figure("physics_step_driving_us_median", driving, "us");
+        var ours = new List<double>(Rounds * StepsPerRound);
+        var raw = new List<double>(Rounds * StepsPerRound);
+        var driving = new List<double>(Rounds * StepsPerRound);
+        long allocated;
+        using (var baseline = new RawWorld())
+        {
+            Action standing = BuildOurs(drive: false);
+            Warm(standing);
+            Warm(baseline.Step);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int round = 0; round < Rounds; round++)
+            {
+                Sample(standing, ours);
+                Sample(baseline.Step, raw);
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            EngineLoop.Reset();
+        }
+
+        Action drive = BuildOurs(drive: true);
+        Warm(drive);
+        for (int round = 0; round < Rounds; round++) Sample(drive, driving);
+        EngineLoop.Reset();
+
+        double oursMedian = Report.Median(ours), rawMedian = Report.Median(raw);
+        report.Figure("physics_step_us_median", oursMedian, "us");
+        report.Figure("jitter_step_us_median", rawMedian, "us");
+        report.Figure("physics_over_jitter_ratio", oursMedian / rawMedian, "x");
+        report.Figure("physics_step_us_p90", Report.Percentile(ours, 90), "us");
+        report.Figure("jitter_step_us_p90", Report.Percentile(raw, 90), "us");
+        // both sides' allocations per step, ours included; the sample lists were sized up front
+        report.Figure("bytes_allocated_per_step", (double)allocated / (2 * Rounds * StepsPerRound), "B");
+        report.Figure("physics_step_driving_us_median", Report.Median(driving), "us");
     }
 
-    private static double Ours(bool drive)
+    /// <summary>
+    /// Steps for a while of wall time, not a count of steps: the runtime recompiles hot methods with full
+    /// optimisation only after they have been called for some time, and a few hundred steps last a fraction of that.
+    /// </summary>
+    private static void Warm(Action step)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < WarmupSteps || Stopwatch.GetElapsedTime(start) < WarmupTime; i++) step();
+    }
+
+    private static void Sample(Action step, List<double> samples)
+    {
+        for (int i = 0; i < StepsPerRound; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            step();
+            samples.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+        }
+    }
+
+    /// <summary>Builds the world through our layer and returns one step of it.</summary>
+    private static Action BuildOurs(bool drive)
     {
         EngineLoop.Reset();
         PhysicsSandbox.BuildGround(100f);
@@ -65,68 +115,70 @@ public sealed class PhysicsBenchmark : IBenchmark
             post.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1f, 0.6f);
         }
         foreach (Vector3 p in Loose()) PhysicsSandbox.BuildCrate(p, 1f, 30f);
-        TestChassis car = PhysicsSandbox.BuildChassis(new Vector3(0f, 0.6f, 0f));
+        TestChassis car = PhysicsSandbox.BuildChassis(ChassisStart);
         PhysicsWorld physics = PhysicsWorld.Instance;
-
-        var samples = new List<double>(Samples);
-        var watch = new Stopwatch();
-        for (int i = 0; i < Warmup + Samples; i++)
+        return () =>
         {
             if (drive) car.Drive(car.Body.Velocity.Length() < 3f ? 112.5f : 0f, 0f, 25f);
-            watch.Restart();
             physics.BeginFrame();
-            physics.FixedStep(Step);
+            physics.FixedStep(StepSeconds);
             physics.AfterFixedSteps();
-            if (i >= Warmup) samples.Add(watch.Elapsed.TotalMicroseconds);
-        }
-        EngineLoop.Reset();
-        return Report.Median(samples);
+        };
     }
 
-    private static double Raw()
+    /// <summary>The same world in Jitter2 alone.</summary>
+    private sealed class RawWorld : IDisposable
     {
-        using var world = new World { SubstepCount = PhysicsWorld.DefaultSubstepCount, Gravity = new JVector(0f, -9.81f, 0f) };
-        JRigidBody ground = world.CreateRigidBody();
-        ground.MotionType = MotionType.Static;
-        JVector[] corners = [new(-50f, 0f, -50f), new(50f, 0f, -50f), new(50f, 0f, 50f), new(-50f, 0f, 50f)];
-        ground.AddShapes(TriangleShape.CreateAllShapes(new TriangleMesh(corners, [0, 2, 1, 0, 3, 2], false)), MassInertiaUpdateMode.Preserve);
-        foreach (Vector3 p in Obstacles())
-        {
-            JRigidBody post = world.CreateRigidBody();
-            post.AddShape(new BoxShape(0.6f, 1f, 0.6f));
-            post.MotionType = MotionType.Static;
-            post.Position = new JVector(p.X, p.Y, p.Z);
-        }
-        foreach (Vector3 p in Loose())
-        {
-            JRigidBody crate = world.CreateRigidBody();
-            crate.AddShape(new BoxShape(1f));
-            crate.SetMassInertia(30f);
-            crate.Position = new JVector(p.X, p.Y, p.Z);
-        }
-        JRigidBody chassis = world.CreateRigidBody();
-        chassis.AddShape(new TransformedShape(new BoxShape(1.8f, 0.9f, 4.3f), new JVector(0f, 0.35f, 0f)));
-        chassis.SetMassInertia(PhysicsSandbox.ChassisMass);
-        chassis.Position = new JVector(0f, 0.7f, 0f);
-        JVector[] wheels = [new(-0.8f, 0.05f, 1.45f), new(0.8f, 0.05f, 1.45f), new(-0.8f, 0.05f, -1.45f), new(0.8f, 0.05f, -1.45f)];
-        DynamicTree.RayCastFilterPre notChassis = proxy => proxy is RigidBodyShape s && !ReferenceEquals(s.RigidBody, chassis);
+        private static readonly JVector[] WheelTops = [new(-0.8f, 0.05f, 1.45f), new(0.8f, 0.05f, 1.45f), new(-0.8f, 0.05f, -1.45f), new(0.8f, 0.05f, -1.45f)];
 
-        var samples = new List<double>(Samples);
-        var watch = new Stopwatch();
-        for (int i = 0; i < Warmup + Samples; i++)
+        private readonly World _world = new() { SubstepCount = PhysicsWorld.DefaultSubstepCount, Gravity = new JVector(0f, -9.81f, 0f) };
+        private readonly JRigidBody _chassis;
+        private readonly DynamicTree.RayCastFilterPre _notChassis;
+
+        public RawWorld()
         {
-            watch.Restart();
-            foreach (JVector local in wheels)
+            JRigidBody ground = _world.CreateRigidBody();
+            JVector[] corners = [new(-50f, 0f, -50f), new(50f, 0f, -50f), new(50f, 0f, 50f), new(-50f, 0f, 50f)];
+            ground.AddShapes(TriangleShape.CreateAllShapes(new TriangleMesh(corners, [0, 2, 1, 0, 3, 2], false)), MassInertiaUpdateMode.Preserve);
+            ground.MotionType = MotionType.Static;
+            foreach (Vector3 p in Obstacles())
             {
-                JVector top = chassis.Position + JVector.Transform(local, chassis.Orientation);
-                JVector down = -JVector.Transform(JVector.UnitY, chassis.Orientation);
-                if (!world.DynamicTree.RayCast(top, down, 0.65f, notChassis, null, out _, out _, out float distance)) continue;
-                float load = MathF.Max(0f, 35000f * (0.5f - distance) - 4500f * JVector.Dot(chassis.Velocity, -down));
-                chassis.ApplyImpulse(-down * (load * Step), top + down * distance);
+                JRigidBody post = _world.CreateRigidBody();
+                post.AddShape(new BoxShape(0.6f, 1f, 0.6f));
+                post.MotionType = MotionType.Static;
+                post.Position = p.ToJ();
             }
-            world.Step(Step, multiThread: false);
-            if (i >= Warmup) samples.Add(watch.Elapsed.TotalMicroseconds);
+            foreach (Vector3 p in Loose())
+            {
+                JRigidBody crate = _world.CreateRigidBody();
+                crate.AddShape(new BoxShape(1f));
+                crate.SetMassInertia(30f);
+                crate.Position = p.ToJ();
+            }
+            // the body's origin at our chassis's centre of mass, 0.1 m above its root
+            _chassis = _world.CreateRigidBody();
+            _chassis.AddShape(new TransformedShape(new BoxShape(1.8f, 0.9f, 4.3f), new JVector(0f, 0.35f, 0f)));
+            _chassis.SetMassInertia(PhysicsSandbox.ChassisMass);
+            _chassis.Position = (ChassisStart + new Vector3(0f, 0.1f, 0f)).ToJ();
+            _chassis.DeactivationThreshold = (0f, 0f); // as ours: a car on its springs never sleeps
+            // raw Jitter has no tyres to hold the chassis in place: it may bounce and rock on its springs but not slide off
+            _chassis.AllowedMotion = MotionAxes.LinearY | MotionAxes.AngularX | MotionAxes.AngularZ;
+            _notChassis = proxy => proxy is RigidBodyShape s && !ReferenceEquals(s.RigidBody, _chassis);
         }
-        return Report.Median(samples);
+
+        public void Step()
+        {
+            foreach (JVector local in WheelTops)
+            {
+                JVector top = _chassis.Position + JVector.Transform(local, _chassis.Orientation);
+                JVector down = -JVector.Transform(JVector.UnitY, _chassis.Orientation);
+                if (!_world.DynamicTree.RayCast(top, down, 0.65f, _notChassis, null, out _, out JVector normal, out float distance)) continue;
+                float load = MathF.Max(0f, 35000f * (0.5f - distance) - 4500f * JVector.Dot(_chassis.Velocity, -down));
+                _chassis.ApplyImpulse(normal * (load * StepSeconds), top + down * distance); // along the ground's normal, as ours
+            }
+            _world.Step(StepSeconds, multiThread: false);
+        }
+
+        public void Dispose() => _world.Dispose();
     }
 }

@@ -16,6 +16,7 @@ public class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private int _poseVersion;
 
     public Transform? Parent { get; private set; }
 
@@ -107,6 +108,20 @@ public class Transform : Component
         {
             Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inverse);
             return inverse;
+        }
+    }
+
+    /// <summary>
+    /// Changes whenever the world pose or scale may have changed since it was last read: a local value set here
+    /// or on an ancestor, or a new parent. Systems that mirror transforms compare it to skip those that stayed put.
+    /// </summary>
+    public int PoseVersion
+    {
+        get
+        {
+            // settling the pose up the chain means the next change above marks this transform again, and so bumps it
+            Refresh();
+            return _poseVersion;
         }
     }
 
@@ -267,6 +282,7 @@ public class Transform : Component
     {
         if (_dirty) return;
         _dirty = true;
+        _poseVersion++;
         foreach (Transform child in _children) child.MarkDirty();
     }
 

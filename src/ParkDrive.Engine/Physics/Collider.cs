@@ -66,6 +66,7 @@ public abstract class Collider : Behaviour
     internal JRigidBody? OwnBody;
     internal Vector3 OwnBodyPosition;
     internal Quaternion OwnBodyRotation;
+    internal int OwnBodyPoseVersion;
 
     /// <summary>The Jitter body the shapes are on, own or the rigidbody's.</summary>
     internal JRigidBody? Body => AttachedRigidbody?.Body ?? OwnBody;

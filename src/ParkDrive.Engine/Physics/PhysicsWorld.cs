@@ -28,6 +28,8 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly HashSet<Collider> _dirtyColliders = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly ContactTracker _contacts;
+    private readonly RaycastQuery _rayQuery;
+    private readonly List<IDynamicTreeProxy> _rayCandidates = new();
     private int _nextColliderId;
 
     private PhysicsWorld()
@@ -36,6 +38,7 @@ public sealed class PhysicsWorld : EngineSystem
         _world.SubstepCount = DefaultSubstepCount;
         _contacts = new ContactTracker(this, _world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _contacts;
+        _rayQuery = new RaycastQuery(this);
         _world.PreSubStep += step =>
         {
             float share = 1f / step.SubstepCount;
@@ -211,6 +214,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     private static void PlaceOwnBody(Collider c)
     {
+        c.OwnBodyPoseVersion = c.transform.PoseVersion;
         c.OwnBodyPosition = c.transform.Position;
         c.OwnBodyRotation = c.transform.Rotation;
         c.OwnBody!.Orientation = c.OwnBodyRotation.ToJ();
@@ -248,8 +252,7 @@ public sealed class PhysicsWorld : EngineSystem
     public override void FixedStep(float deltaTime)
     {
         Sync();
-        foreach (Collider c in _staticColliders)
-            if (c.transform.Position != c.OwnBodyPosition || c.transform.Rotation != c.OwnBodyRotation) PlaceOwnBody(c);
+        foreach (Collider c in _staticColliders) FollowStaticTransform(c);
         foreach (Rigidbody rb in _bodies) rb.BeforeStep(deltaTime);
         foreach (Rigidbody rb in _bodies)
             if (rb.Wheels.Count > 0) WheelSolver.Step(this, rb, deltaTime);
@@ -258,6 +261,16 @@ public sealed class PhysicsWorld : EngineSystem
 
         foreach (Rigidbody rb in _bodies) rb.AfterStep();
         _contacts.Deliver();
+    }
+
+    /// <summary>Moves a static collider's body after game code moved its object (or a parent of it).</summary>
+    private static void FollowStaticTransform(Collider c)
+    {
+        Transform t = c.transform;
+        int version = t.PoseVersion;
+        if (version == c.OwnBodyPoseVersion) return; // untouched since placed, the usual case
+        c.OwnBodyPoseVersion = version;
+        if (t.Position != c.OwnBodyPosition || t.Rotation != c.OwnBodyRotation) PlaceOwnBody(c);
     }
 
     public override void AfterFixedSteps()
@@ -280,8 +293,14 @@ public sealed class PhysicsWorld : EngineSystem
         hit = default;
         if (!RaycastQuery.Valid(direction, maxDistance)) return false;
         Sync();
-        Vector3 unit = Vector3.Normalize(direction);
-        var query = new RaycastQuery(this, layerMask, ignore);
+        return CastRay(origin, Vector3.Normalize(direction), maxDistance, layerMask, ignore, out hit);
+    }
+
+    /// <summary>The cast itself, for the step's own casts: the world is in sync already and the direction is a unit vector.</summary>
+    internal bool CastRay(Vector3 origin, Vector3 unit, float maxDistance, int layerMask, Rigidbody? ignore, out RaycastHit hit)
+    {
+        hit = default;
+        RaycastQuery query = _rayQuery.For(layerMask, ignore);
         bool found = float.IsPositiveInfinity(maxDistance)
             ? _world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), query.Accepts, RaycastQuery.OutsideOrigin, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
             : _world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, query.Accepts, RaycastQuery.OutsideOrigin, out proxy, out normal, out lambda);
@@ -296,11 +315,11 @@ public sealed class PhysicsWorld : EngineSystem
         if (!RaycastQuery.Valid(direction, maxDistance)) return [];
         Sync();
         Vector3 unit = Vector3.Normalize(direction);
-        var candidates = new List<IDynamicTreeProxy>();
-        _world.DynamicTree.Query(candidates, origin.ToJ(), unit.ToJ());
-        var query = new RaycastQuery(this, layerMask, null);
+        _rayCandidates.Clear();
+        _world.DynamicTree.Query(_rayCandidates, origin.ToJ(), unit.ToJ());
+        RaycastQuery query = _rayQuery.For(layerMask, null);
         var nearest = new Dictionary<Collider, RaycastHit>();
-        foreach (IDynamicTreeProxy proxy in candidates)
+        foreach (IDynamicTreeProxy proxy in _rayCandidates)
         {
             if (!query.Accepts(proxy) || proxy is not RigidBodyShape shape) continue;
             if (!shape.RayCast(origin.ToJ(), unit.ToJ(), out JVector normal, out float lambda) || lambda > maxDistance) continue;

@@ -3,19 +3,28 @@ using Jitter2.Collision.Shapes;
 
 namespace ParkDrive.Engine.Physics;
 
-/// <summary>Which shapes a ray may hit: our colliders, not triggers, on the layer mask, and not those of an ignored body.</summary>
+/// <summary>
+/// Which shapes a ray may hit: our colliders, not triggers, on the layer mask, and not those of an ignored body.
+/// The world keeps one and sets it up for each cast, so the wheels' casts every step allocate nothing.
+/// </summary>
 internal sealed class RaycastQuery
 {
     private readonly PhysicsWorld _world;
-    private readonly int _layerMask;
-    private readonly Rigidbody? _ignore;
+    private int _layerMask;
+    private Rigidbody? _ignore;
 
-    public RaycastQuery(PhysicsWorld world, int layerMask, Rigidbody? ignore)
+    public RaycastQuery(PhysicsWorld world)
     {
         _world = world;
+        Accepts = Accept;
+    }
+
+    /// <summary>Sets up the query for the next cast.</summary>
+    public RaycastQuery For(int layerMask, Rigidbody? ignore)
+    {
         _layerMask = layerMask;
         _ignore = ignore;
-        Accepts = Accept;
+        return this;
     }
 
     public DynamicTree.RayCastFilterPre Accepts { get; }
@@ -28,9 +37,9 @@ internal sealed class RaycastQuery
 
     private bool Accept(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape shape || _world.OwnerOf(shape) is not { } c) return false;
-        if (c.IsTrigger || (_layerMask & (1 << c.gameObject.Layer)) == 0) return false;
-        return _ignore is null || !ReferenceEquals(c.AttachedRigidbody, _ignore);
+        if (proxy is not RigidBodyShape shape) return false;
+        // the ignored body's shapes are on its Jitter body: turned away before looking up their owner
+        if (_ignore is not null && ReferenceEquals(shape.RigidBody, _ignore.Body)) return false;
+        return _world.OwnerOf(shape) is { } c && !c.IsTrigger && (_layerMask & (1 << c.gameObject.Layer)) != 0;
     }
-
 }

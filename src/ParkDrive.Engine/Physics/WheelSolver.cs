@@ -25,8 +25,16 @@ internal static class WheelSolver
         public float Load, ForwardLimit, SideLimit, ForwardImpulse, SideImpulse;
         public float ForwardMass, SideMass; // inverse effective masses
         public float ForwardSlip, SideSlip, Spin;
+        public float Radius, SpinPerImpulse;
+        // lever × direction, and the body's turn per unit impulse along it: worked out once, used every pass
+        public Vector3 ForwardArm, ForwardTurn, SideArm, SideTurn;
+        public Vector3 GroundVelocity;
         public Rigidbody? Ground;
         public Collider GroundCollider;
+
+        /// <summary>How fast the tread slides along a direction, given the body's motion.</summary>
+        public readonly float Slide(Vector3 velocity, Vector3 spin, Vector3 direction, Vector3 arm) =>
+            Vector3.Dot(velocity - GroundVelocity, direction) + Vector3.Dot(spin, arm);
     }
 
     private static TreadContact[] _contacts = new TreadContact[8];
@@ -54,7 +62,7 @@ internal static class WheelSolver
 
             Vector3 up = wheel.transform.Up;
             Vector3 top = wheel.SuspensionTop;
-            if (!world.Raycast(top, -up, wheel.SuspensionDistance + wheel.Radius, ~0, rb, out RaycastHit hit))
+            if (!world.CastRay(top, -up, wheel.SuspensionDistance + wheel.Radius, ~0, rb, out RaycastHit hit))
             {
                 wheel.Hit = null;
                 wheel.Travel = wheel.SuspensionDistance;
@@ -76,6 +84,9 @@ internal static class WheelSolver
             c = default;
             c.Wheel = wheel;
             c.Ground = ground;
+            c.GroundVelocity = groundVelocity;
+            c.Radius = wheel.Radius;
+            c.SpinPerImpulse = wheel.Radius / inertia;
             c.GroundCollider = hit.Collider;
             c.Point = hit.Point;
             c.Normal = hit.Normal;
@@ -92,8 +103,12 @@ internal static class WheelSolver
             if (forward.LengthSquared() < 1e-8f) { c.Load = 0f; continue; }
             c.Forward = Vector3.Normalize(forward);
             c.Side = Vector3.Cross(hit.Normal, c.Forward);
-            c.ForwardMass = inverseMass + AngularTerm(inverseInertia, c.Lever, c.Forward) + wheel.Radius * wheel.Radius / inertia;
-            c.SideMass = inverseMass + AngularTerm(inverseInertia, c.Lever, c.Side);
+            c.ForwardArm = Vector3.Cross(c.Lever, c.Forward);
+            c.ForwardTurn = inverseInertia.Transform(c.ForwardArm);
+            c.SideArm = Vector3.Cross(c.Lever, c.Side);
+            c.SideTurn = inverseInertia.Transform(c.SideArm);
+            c.ForwardMass = inverseMass + Vector3.Dot(c.ForwardArm, c.ForwardTurn) + c.Radius * c.SpinPerImpulse;
+            c.SideMass = inverseMass + Vector3.Dot(c.SideArm, c.SideTurn);
         }
 
         // gravity acts during the step; let the treads hold against it too
@@ -103,9 +118,8 @@ internal static class WheelSolver
         for (int i = 0; i < count; i++)
         {
             ref TreadContact c = ref _contacts[i];
-            Vector3 point = velocity + Vector3.Cross(spin, c.Lever) - (c.Ground?.GetPointVelocity(c.Point) ?? Vector3.Zero);
-            c.ForwardSlip = Vector3.Dot(point, c.Forward) - c.Spin * c.Wheel.Radius;
-            c.SideSlip = Vector3.Dot(point, c.Side);
+            c.ForwardSlip = c.Slide(velocity, spin, c.Forward, c.ForwardArm) - c.Spin * c.Radius;
+            c.SideSlip = c.Slide(velocity, spin, c.Side, c.SideArm);
             c.ForwardLimit = c.Load * dt * c.Wheel.ForwardFriction.Evaluate(c.ForwardSlip);
             c.SideLimit = c.Load * dt * c.Wheel.SidewaysFriction.Evaluate(c.SideSlip);
         }
@@ -116,24 +130,21 @@ internal static class WheelSolver
             {
                 ref TreadContact c = ref _contacts[i];
                 if (c.Load <= 0f) continue;
-                Vector3 ground = c.Ground?.GetPointVelocity(c.Point) ?? Vector3.Zero;
 
-                Vector3 point = velocity + Vector3.Cross(spin, c.Lever) - ground;
-                float slip = Vector3.Dot(point, c.Forward) - c.Spin * c.Wheel.Radius;
+                float slip = c.Slide(velocity, spin, c.Forward, c.ForwardArm) - c.Spin * c.Radius;
                 float total = Math.Clamp(c.ForwardImpulse - slip / c.ForwardMass, -c.ForwardLimit, c.ForwardLimit);
                 float delta = total - c.ForwardImpulse;
                 c.ForwardImpulse = total;
                 velocity += c.Forward * (delta * inverseMass);
-                spin += inverseInertia.Transform(Vector3.Cross(c.Lever, c.Forward * delta));
-                c.Spin -= delta * c.Wheel.Radius / c.Wheel.Inertia; // the ground's push on the tread turns the wheel back
+                spin += c.ForwardTurn * delta;
+                c.Spin -= delta * c.SpinPerImpulse; // the ground's push on the tread turns the wheel back
 
-                point = velocity + Vector3.Cross(spin, c.Lever) - ground;
-                slip = Vector3.Dot(point, c.Side);
+                slip = c.Slide(velocity, spin, c.Side, c.SideArm);
                 total = Math.Clamp(c.SideImpulse - slip / c.SideMass, -c.SideLimit, c.SideLimit);
                 delta = total - c.SideImpulse;
                 c.SideImpulse = total;
                 velocity += c.Side * (delta * inverseMass);
-                spin += inverseInertia.Transform(Vector3.Cross(c.Lever, c.Side * delta));
+                spin += c.SideTurn * delta;
             }
         }
 
@@ -150,12 +161,6 @@ internal static class WheelSolver
             c.Wheel.Hit = new WheelHit(c.Point, c.Normal, c.Forward, c.Side, c.Load, c.ForwardSlip, c.SideSlip, c.GroundCollider);
             Finish(c.Wheel, c.Spin, dt);
         }
-    }
-
-    private static float AngularTerm(JSymmetricMatrix inverseInertia, Vector3 lever, Vector3 direction)
-    {
-        Vector3 arm = Vector3.Cross(lever, direction);
-        return Vector3.Dot(arm, inverseInertia.Transform(arm));
     }
 
     private static void Finish(WheelCollider wheel, float omega, float dt)

@@ -20,6 +20,7 @@ public static class SceneCatalog
         SceneManager.Register(PhysicsSandbox.SceneName, PhysicsSandbox.Build);
         SceneManager.Register(Showroom, ShowroomScene.Build);
         SceneManager.Register(UiGallery.SceneName, UiGallery.Build);
+        SceneManager.Register(DriveSandbox.SceneName, DriveSandbox.Build);
     }
 
     private static void Placeholder() => new GameObject("Placeholder").AddComponent<PlaceholderScreen>();

@@ -82,4 +82,40 @@ public sealed class TransformTests : EngineTest
         Near(p, go.transform.InverseTransformPoint(go.transform.TransformPoint(p)));
         Near(p, go.transform.InverseTransformDirection(go.transform.TransformDirection(p)));
     }
+
+    public static TheoryData<string> PoseChanges => new() { "own position", "parent rotation", "grandparent scale", "new parent" };
+
+    [Theory]
+    [MemberData(nameof(PoseChanges))]
+    public void The_pose_version_changes_with_any_change_at_or_above_and_only_then(string change)
+    {
+        LoadScene("S", () => { });
+        var top = new GameObject("top");
+        var middle = new GameObject("middle", parent: top.transform);
+        var leaf = new GameObject("leaf", parent: middle.transform);
+        var below = new GameObject("below", parent: leaf.transform);
+        var other = new GameObject("other");
+        Action apply = change switch
+        {
+            "own position" => () => leaf.transform.LocalPosition += Vector3.UnitX,
+            "parent rotation" => () => middle.transform.Rotate(new Vector3(0f, 10f, 0f)),
+            "grandparent scale" => () => top.transform.LocalScale *= 2f,
+            _ => () => leaf.transform.SetParent(leaf.transform.Parent == other.transform ? middle.transform : other.transform),
+        };
+
+        int version = leaf.transform.PoseVersion;
+        other.transform.Position = Vector3.One;   // an unrelated object
+        below.transform.Position = Vector3.One;   // a child moving does not move its parent
+        Assert.Equal(version, leaf.transform.PoseVersion);
+
+        // twice, with only the version read between: the second change must count although nobody read the pose
+        for (int i = 0; i < 2; i++)
+        {
+            apply();
+            int next = leaf.transform.PoseVersion;
+            Assert.NotEqual(version, next);
+            version = next;
+        }
+        Assert.Equal(version, leaf.transform.PoseVersion);
+    }
 }

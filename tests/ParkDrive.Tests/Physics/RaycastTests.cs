@@ -64,4 +64,24 @@ public sealed class RaycastTests : PhysicsTestBase
         Assert.True(Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit hit));
         Assert.Same(beyond, hit.Collider);
     }
+
+    [Fact]
+    public void A_static_collider_follows_its_object_and_its_parent_when_they_are_moved()
+    {
+        var gate = new GameObject("Gate");
+        gate.transform.Position = new Vector3(5f, 0f, 0f);
+        BoxCollider wall = Wall(0f, 0);
+        wall.transform.SetParent(gate.transform, worldPositionStays: false);
+        Run(Time.FixedDeltaTime);
+
+        // each move is followed at the next step: the wall's own, then its parent's, twice over
+        (Transform moved, float nearSide)[] moves = [(wall.transform, 6.5f), (gate.transform, 8.5f), (gate.transform, 10.5f)];
+        foreach ((Transform moved, float nearSide) in moves)
+        {
+            moved.LocalPosition += new Vector3(2f, 0f, 0f);
+            Run(Time.FixedDeltaTime);
+            Assert.True(Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit hit));
+            Assert.Equal(nearSide, hit.Distance, 3);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Game.vehicle;
@@ -240,6 +241,37 @@ public sealed class VehicleModelTests : VehicleTestBase
         RunFrames(1);
         Assert.False(car.Model.motor!.IsPlaying);
         Assert.Equal(0f, car.Model.motor.Volume);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.7f, 0.7f / 6f)]     // idling: the floor
+    [InlineData(3f, 0.7f, 0.7f / 6f)]     // 3 / 7.5 = 0.4 is still under the floor
+    [InlineData(15f, 2f, 0.5f)]
+    public void The_speed_only_engine_note_has_an_idle_floor(float speed, float pitch, float volume)
+    {
+        PlayerCar car = SpawnCar<Car_Control>();
+        car.Model.Enabled = false; // only the body's speed counts here
+        car.Body.UseGravity = false;
+        AudioSource engine = car.Root.AddComponent<AudioSource>();
+        CarAudioController controller = car.Root.AddComponent<CarAudioController>();
+        controller.engineAudioSource = engine;
+        RunFrames(1);
+        car.Body.Velocity = new Vector3(0f, 0f, speed);
+        car.Body.Drag = 0f;
+        RunFrames(1);
+        // the tyres take a little off the speed during the step
+        Assert.InRange(engine.Pitch, pitch - 0.03f, pitch + 0.001f);
+        Assert.InRange(engine.Volume, volume - 0.01f, volume + 0.001f);
+    }
+
+    [Fact]
+    public void The_speed_only_engine_note_reports_a_missing_source()
+    {
+        PlayerCar car = SpawnCar<Car_Control>();
+        using var log = new LogCapture();
+        car.Root.AddComponent<CarAudioController>();
+        RunFrames(2);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message == "Car Engine AudioSource not found!");
     }
 
     private static void AssertEngineNote(VehicleModel m)

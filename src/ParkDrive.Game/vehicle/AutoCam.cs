@@ -1,0 +1,123 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Physics;
+
+namespace ParkDrive.Game.vehicle;
+
+/// <summary>
+/// The follow rig, root of the camera rig: it follows the car tagged "Player", turning toward its direction
+/// of travel. Set not to follow the velocity and parked, it circles the car.
+/// </summary>
+public sealed class AutoCam : Behaviour
+{
+    public const float ParkedSpinRate = 150f;
+
+    public static AutoCam? ins;
+
+    public Transform? target;
+    public float m_MoveSpeed = 10f;
+    public float m_TurnSpeed = 1f;
+    public bool m_FollowVelocity = true;
+    public bool m_FollowTilt = true;
+    public float m_SpinTurnLimit = 90f;
+    public float m_TargetVelocityLowerLimit = 4f;
+    public float m_SmoothTurnTime = 0.2f;
+    public float m_CurrentTurnAmount;
+    public float m_LastFlatAngle;
+    public bool Parked;
+    public float m_TurnSpeedVelocityChange;
+
+    private Rigidbody? _targetBody;
+    private IDrivingSession? _session;
+
+    public Rigidbody? TargetBody => _targetBody;
+
+    [ClassWideReset]
+    private static void ResetClassWide() => ins = null;
+
+    protected override void Awake() => ins = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(ins, this)) ins = null;
+    }
+
+    protected override void Start()
+    {
+        FindTarget();
+        _session = LevelLinks.Find<IDrivingSession>();
+    }
+
+    private void FindTarget()
+    {
+        target = GameObject.FindWithTag(PlayerCarRig.PlayerTag)?.transform;
+        _targetBody = target?.GetComponent<Rigidbody>();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (target is null || target.IsDestroyed || !target.gameObject.ActiveInHierarchy) FindTarget();
+        float dt = Time.DeltaTime;
+        if (dt > 0f && target is not null) FollowTarget(dt);
+    }
+
+    private void FollowTarget(float dt)
+    {
+        Vector3 aim = target!.Forward;
+        if (m_FollowVelocity)
+        {
+            Vector3 velocity = _targetBody?.Velocity ?? Vector3.Zero;
+            if (velocity.Length() > m_TargetVelocityLowerLimit)
+                aim = velocity.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(velocity);
+            m_CurrentTurnAmount = Mathf.SmoothDamp(m_CurrentTurnAmount, 1f, ref m_TurnSpeedVelocityChange, m_SmoothTurnTime, dt);
+        }
+        else
+        {
+            float heading = MathF.Atan2(aim.X, aim.Z) * (180f / MathF.PI);
+            if (m_SpinTurnLimit > 0f)
+            {
+                float spinSpeed = MathF.Abs(Mathf.DeltaAngle(m_LastFlatAngle, heading)) / dt;
+                float desired = Mathf.InverseLerp(m_SpinTurnLimit, m_SpinTurnLimit * 0.75f, spinSpeed);
+                float smoothing = m_CurrentTurnAmount > desired ? 0.1f : 1f;
+                m_CurrentTurnAmount = Mathf.SmoothDamp(m_CurrentTurnAmount, desired, ref m_TurnSpeedVelocityChange, smoothing, dt);
+            }
+            else m_CurrentTurnAmount = 1f;
+            m_LastFlatAngle = heading;
+            if (Parked) transform.RotateAround(target.Position, Vector3.UnitY, ParkedSpinRate * dt);
+        }
+
+        transform.Position = Vector3.Lerp(transform.Position, target.Position, Mathf.Clamp(m_MoveSpeed * dt, 0f, 1f));
+
+        if (!m_FollowTilt)
+        {
+            aim.Y = 0f;
+            if (aim.LengthSquared() < float.Epsilon) aim = transform.Forward;
+        }
+        // circling the parked car, turning back toward its heading would hold the spin at a standstill
+        // (the pull grows with the angle until it cancels the 150 degrees a second): leave the spin alone
+        bool circling = Parked && !m_FollowVelocity;
+        if (!circling)
+        {
+            Quaternion look = Mathf.LookRotation(aim, Vector3.UnitY);
+            transform.Rotation = Quaternion.Slerp(transform.Rotation, look, Mathf.Clamp(m_TurnSpeed * m_CurrentTurnAmount * dt, 0f, 1f));
+        }
+
+        ApplySpeedEffect(dt);
+    }
+
+    /// <summary>At speed the orbit camera pulls back and lowers its pitch floor; slow, the floor climbs to look down on the car.</summary>
+    private void ApplySpeedEffect(float dt)
+    {
+        Orbit? orbit = Orbit.ob;
+        if (orbit is null || !orbit.isRaceBrakeEffect || _session?.car is not { } sessionCar) return;
+        float speed = sessionCar.GetComponent<Rigidbody>()?.Velocity.Length() ?? 0f;
+        IVehicleInput? model = VehicleInputs.Of(sessionCar);
+        if (speed > 6f && model is { BreakInput: false })
+        {
+            orbit.distance = Mathf.Lerp(orbit.distance, 17f, Mathf.Clamp(model.RaceInput * dt * 0.125f, 0f, 1f));
+            orbit.yMinLimit = Mathf.Lerp(orbit.yMinLimit, 35f, Mathf.Clamp(0.25f * dt, 0f, 1f));
+            orbit.rotationXAxis = orbit.yMinLimit;
+        }
+        else orbit.yMinLimit = Mathf.Lerp(orbit.yMinLimit, 42f, Mathf.Clamp(dt, 0f, 1f));
+    }
+}

@@ -1,0 +1,102 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Input;
+using ParkDrive.Engine.UI;
+
+namespace ParkDrive.Game.vehicle;
+
+/// <summary>
+/// Keyboard and gamepad press the on-screen driving controls that are showing, through the controls' own
+/// handlers, so a key does exactly what a finger would: W/Up or the right trigger is the accelerator, S/Down
+/// or the left trigger the brake, Q or B the reverse pedal, A/D, Left/Right or the left stick steer (the
+/// arrow buttons or the wheel, whichever is shown), R or Y the gear lever, C re-centres the camera.
+/// A held key is a held finger; its release lifts the finger from the control it pressed.
+/// PARKDRIVE_AUTODRIVE holds actions as if their keys were down ("1" or "accelerate", and any of "left",
+/// "right", "brake", "reverse", comma separated): for screenshots and demos of a moving car.
+/// </summary>
+public sealed class KeyboardDriving : Behaviour
+{
+    public const string AutoDriveVariable = "PARKDRIVE_AUTODRIVE";
+    private const float StickThreshold = 0.5f;
+
+    private enum Action { Accelerate, Brake, Reverse, Left, Right }
+
+    private static readonly Action[] Actions = Enum.GetValues<Action>();
+
+    private readonly bool[] _held = new bool[Actions.Length];
+    private readonly Behaviour?[] _pressed = new Behaviour?[Actions.Length];
+    private readonly HashSet<Action> _autoHeld = new();
+    private static readonly PointerEventData KeyPointer = new();
+
+    protected override void Awake()
+    {
+        string auto = Environment.GetEnvironmentVariable(AutoDriveVariable) ?? "";
+        foreach (string word in auto.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (word == "1") _autoHeld.Add(Action.Accelerate);
+            else if (Enum.TryParse(word, ignoreCase: true, out Action action)) _autoHeld.Add(action);
+            else Log.Warning($"{AutoDriveVariable}: '{word}' is not one of 1, accelerate, brake, reverse, left, right");
+        }
+    }
+
+    protected override void Update()
+    {
+        foreach (Action action in Actions)
+        {
+            bool held = IsHeld(action);
+            if (held == _held[(int)action]) continue;
+            _held[(int)action] = held;
+            if (held) Press(action);
+            else Release(action);
+        }
+        if (Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(GamepadButton.North)) Showing<GearShift>()?.OnClickGear();
+        if (Input.GetKeyDown(Key.C)) Orbit.ob?.ResetView();
+    }
+
+    private bool IsHeld(Action action) => _autoHeld.Contains(action) || action switch
+    {
+        Action.Accelerate => Input.GetKey(Key.W) || Input.GetKey(Key.Up) || Input.GetPadAxis(GamepadAxis.RightTrigger) > StickThreshold,
+        Action.Brake => Input.GetKey(Key.S) || Input.GetKey(Key.Down) || Input.GetPadAxis(GamepadAxis.LeftTrigger) > StickThreshold,
+        Action.Reverse => Input.GetKey(Key.Q) || Input.GetPadButton(GamepadButton.East),
+        Action.Left => Input.GetKey(Key.A) || Input.GetKey(Key.Left) || Input.GetPadAxis(GamepadAxis.LeftStickX) < -StickThreshold,
+        Action.Right => Input.GetKey(Key.D) || Input.GetKey(Key.Right) || Input.GetPadAxis(GamepadAxis.LeftStickX) > StickThreshold,
+        _ => false,
+    };
+
+    private void Press(Action action)
+    {
+        Behaviour? control = action switch
+        {
+            Action.Accelerate => Showing<RaceButton>(),
+            Action.Brake => Showing<BreakButton>(),
+            Action.Reverse => Showing<ReverseButton>(),
+            _ => (Behaviour?)Showing<SteerWheel>() ?? Showing<RightLeft>(),
+        };
+        _pressed[(int)action] = control;
+        int direction = action == Action.Left ? -1 : 1;
+        switch (control)
+        {
+            case IPointerDownHandler pedal and not SteerWheel: pedal.OnPointerDown(KeyPointer); break;
+            case SteerWheel wheel: wheel.SetKeyInput(direction); break;
+            case RightLeft arrows: arrows.SetInput(direction); break;
+        }
+    }
+
+    private void Release(Action action)
+    {
+        Behaviour? control = _pressed[(int)action];
+        _pressed[(int)action] = null;
+        int other = action == Action.Left ? (int)Action.Right : (int)Action.Left;
+        // letting go of one steering key while the other is still down steers the other way
+        int remaining = action is Action.Left or Action.Right && _held[other] ? (other == (int)Action.Left ? -1 : 1) : 0;
+        switch (control)
+        {
+            case IPointerUpHandler pedal and not SteerWheel: pedal.OnPointerUp(KeyPointer); break;
+            case SteerWheel wheel: wheel.SetKeyInput(remaining); break;
+            case RightLeft arrows: arrows.SetInput(remaining); break;
+        }
+    }
+
+    /// <summary>The control of this kind that is on screen now (the layout shows one of each).</summary>
+    private static T? Showing<T>() where T : Behaviour =>
+        EngineObject.FindObjectsOfType<T>().FirstOrDefault(c => c.IsActiveAndEnabled);
+}

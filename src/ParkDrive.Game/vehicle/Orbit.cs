@@ -1,0 +1,123 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Physics;
+using ParkDrive.Engine.UI;
+
+namespace ParkDrive.Game.vehicle;
+
+/// <summary>
+/// The gameplay camera, under the follow rig: it sits <see cref="distance"/> behind the rig's pivot and orbits
+/// round it as the player drags the screen, the drag's momentum dying away. Left alone it eases back behind
+/// the car. Where a wall or the ground stands between the car and that spot, it comes in toward the car.
+/// </summary>
+public sealed class Orbit : Behaviour
+{
+    public const float RestYaw = 0f, RestPitch = 22f;
+    /// <summary>Height above the pivot (the car's ground point) of the point the camera keeps a clear line to.</summary>
+    public const float SightHeight = 1f;
+    /// <summary>Room kept between the camera and whatever it was pulled in front of.</summary>
+    public const float WallMargin = 0.3f;
+    public const float MinimumDistance = 1.5f;
+
+    public static Orbit? ob;
+
+    public float distance = 10f;
+    public float xSpeed = 120f, ySpeed = 120f;
+    public float yMinLimit = -20f, yMaxLimit = 80f;
+    public float smoothTime = 2f;
+    public float rotationYAxis, rotationXAxis;
+    public float velocityX, velocityY;
+    public bool enorbit = true;
+    public bool Draging;
+    public bool isRaceBrakeEffect = true;
+
+    /// <summary>The body whose colliders never block the view (the car itself); the rig's target when unset.</summary>
+    public Rigidbody? ignoredBody;
+
+    [ClassWideReset]
+    private static void ResetClassWide() => ob = null;
+
+    protected override void Awake() => ob = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(ob, this)) ob = null;
+    }
+
+    public void OnDraging(PointerEventData eventData)
+    {
+        velocityX = eventData.delta.X * xSpeed * 0.02f;
+        velocityY = eventData.delta.Y * ySpeed * 0.02f;
+        Draging = true;
+        LevelLinks.Find<ICameraRotationOverlay>()?.ToggleCameraRotationTutorial(false);
+    }
+
+    public void OnEndDraging(PointerEventData eventData)
+    {
+        float yaw = Mathf.Repeat(transform.LocalEulerAngles.Y, 360f);
+        isRaceBrakeEffect = (yaw is >= 0f and <= 20f || yaw is >= 340f and <= 360f) && rotationXAxis is >= 40f and <= 50f;
+        Draging = false;
+    }
+
+    /// <summary>Back behind the car at the resting pitch, the drag's momentum dropped (the camera key).</summary>
+    public void ResetView()
+    {
+        rotationYAxis = RestYaw;
+        rotationXAxis = Mathf.Clamp(RestPitch, yMinLimit, yMaxLimit);
+        velocityX = velocityY = 0f;
+        isRaceBrakeEffect = true;
+    }
+
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360f) angle += 360f;
+        if (angle > 360f) angle -= 360f;
+        return Mathf.Clamp(angle, min, max);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!enorbit) return;
+        float dt = Time.DeltaTime;
+        rotationYAxis += velocityX;
+        rotationXAxis = ClampAngle(rotationXAxis - velocityY, yMinLimit, yMaxLimit);
+
+        Quaternion rotation = Mathf.Euler(rotationXAxis, rotationYAxis, 0f);
+        transform.LocalRotation = rotation;
+        transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+        KeepLineOfSight();
+
+        float decay = Mathf.Clamp(dt * smoothTime, 0f, 1f);
+        velocityX = Mathf.Lerp(velocityX, 0f, decay);
+        velocityY = Mathf.Lerp(velocityY, 0f, decay);
+
+        if (!Draging && isRaceBrakeEffect)
+        {
+            float ease = Mathf.Clamp(2f * dt, 0f, 1f);
+            rotationYAxis += ease * Mathf.DeltaAngle(rotationYAxis, RestYaw);
+            rotationXAxis += ease * Mathf.DeltaAngle(rotationXAxis, RestPitch);
+        }
+    }
+
+    /// <summary>
+    /// Looks from just above the pivot toward the camera's place; the first thing in the way that is not the
+    /// car (walls, props, the ground) brings the camera in to just in front of it.
+    /// </summary>
+    private void KeepLineOfSight()
+    {
+        Transform? pivot = transform.Parent;
+        if (pivot is null) return;
+        Vector3 eye = pivot.Position + Vector3.UnitY * SightHeight;
+        Vector3 toCamera = transform.Position - eye;
+        float wanted = toCamera.Length();
+        if (wanted < 1e-4f) return;
+        Rigidbody? own = ignoredBody ?? GetComponentInParent<AutoCam>()?.TargetBody;
+        foreach (RaycastHit hit in Physics.RaycastAll(eye, toCamera, wanted + WallMargin))
+        {
+            if (own is not null && hit.Rigidbody == own) continue;
+            float clear = MathF.Max(MathF.Min(hit.Distance - WallMargin, wanted), MathF.Min(MinimumDistance, wanted));
+            transform.Position = eye + toCamera / wanted * clear;
+            return;
+        }
+    }
+}

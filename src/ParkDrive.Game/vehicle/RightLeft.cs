@@ -1,0 +1,25 @@
+using ParkDrive.Engine.Core;
+
+namespace ParkDrive.Game.vehicle;
+
+/// <summary>The left/right arrow buttons: steering sweeps to full lock while one is held and back to centre after.</summary>
+public sealed class RightLeft : Behaviour
+{
+    public const float FullLock = 200f, TurnRate = 750f, ReturnRate = 1000f;
+
+    /// <summary>1 right, −1 left, 0 none.</summary>
+    public int inputNum;
+    private IVehicleInput? _model;
+
+    protected override void Start() => _model = LevelLinks.PlayerInput();
+
+    public void SetInput(int input) => inputNum = input;
+
+    protected override void Update()
+    {
+        if (_model is null) return;
+        float target = inputNum switch { 1 => FullLock, -1 => -FullLock, _ => 0f };
+        float rate = target == 0f ? ReturnRate : TurnRate;
+        _model.SteerAngle = Mathf.MoveTowards(_model.SteerAngle, target, rate * Time.DeltaTime);
+    }
+}

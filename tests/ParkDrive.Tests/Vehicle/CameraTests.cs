@@ -1,0 +1,190 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Physics;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.scenes;
+using ParkDrive.Game.vehicle;
+
+namespace ParkDrive.Tests.Vehicle;
+
+public sealed class CameraTests : EngineTest
+{
+    private static Orbit OrbitOf(AutoCam rig) => rig.GetComponentInChildren<Orbit>()!;
+
+    private static float ShownPitch(Orbit orbit) => Mathf.DeltaAngle(0f, orbit.transform.LocalEulerAngles.X);
+
+    /// <summary>The driving scene with the camera rig of the sandbox.</summary>
+    private static (DrivingTestScene Scene, AutoCam Rig) LoadWithCamera()
+    {
+        DrivingTestScene s = DrivingTestScene.Load<Car_Control>();
+        AutoCam rig = DriveSandbox.BuildCameraRig(s.Car);
+        DrivingTestScene.Frame();
+        return (s, rig);
+    }
+
+    [Fact]
+    public void A_five_pixel_drag_gives_a_yaw_velocity_of_12_that_decays_each_frame()
+    {
+        (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
+        Orbit orbit = OrbitOf(rig);
+        Vector2 start = new(960f, 700f); // open screen above the controls: the drag surface
+        s.PressAt(start);
+        s.MoveMouse(start + new Vector2(20f, 0f)); // past the drag threshold
+        float before = orbit.rotationYAxis;
+        s.MoveMouse(start + new Vector2(25f, 0f));
+        Assert.True(orbit.Draging);
+        Assert.Equal(before + 12f, orbit.rotationYAxis, 3);
+        Assert.Equal(12f * (1f - 2f / 60f), orbit.velocityX, 3);
+
+        float yaw = orbit.rotationYAxis;
+        DrivingTestScene.Frame();
+        Assert.Equal(yaw + 12f * (1f - 2f / 60f), orbit.rotationYAxis, 3);
+        s.Release();
+        Assert.False(orbit.Draging);
+    }
+
+    [Theory]
+    [InlineData(45f, -20f, 80f, 45f)]
+    [InlineData(100f, -20f, 80f, 80f)]
+    [InlineData(-30f, -20f, 80f, -20f)]
+    [InlineData(-370f, -20f, 80f, -10f)]
+    [InlineData(370f, -20f, 80f, 10f)]
+    [InlineData(725f, -20f, 800f, 365f)] // only one turn is taken off
+    public void ClampAngle_unwinds_one_turn_then_clamps(float angle, float min, float max, float expected) =>
+        Assert.Equal(expected, Orbit.ClampAngle(angle, min, max), 4);
+
+    [Theory]
+    [InlineData(350f, 45f, true)]
+    [InlineData(10f, 42f, true)]
+    [InlineData(90f, 45f, false)]
+    [InlineData(350f, 30f, false)]
+    public void Ending_a_drag_behind_the_car_at_the_usual_pitch_keeps_the_ease_back(float yaw, float pitch, bool easesBack)
+    {
+        (_, AutoCam rig) = LoadWithCamera();
+        rig.m_FollowVelocity = false; // keep the rig still so only the camera moves
+        Orbit orbit = OrbitOf(rig);
+        orbit.rotationYAxis = yaw;
+        orbit.rotationXAxis = pitch;
+        orbit.Draging = true;
+        DrivingTestScene.Frame();
+        orbit.OnEndDraging(new PointerEventData());
+        Assert.Equal(easesBack, orbit.isRaceBrakeEffect);
+
+        DrivingTestScene.Frames(240);
+        if (easesBack)
+        {
+            Assert.InRange(Mathf.DeltaAngle(0f, orbit.rotationYAxis), -0.5f, 0.5f);
+            // eased toward 22 degrees, held up by the pitch floor the rig raises for a slow car
+            Assert.InRange(ShownPitch(orbit), orbit.yMinLimit - 0.5f, MathF.Max(orbit.yMinLimit, Orbit.RestPitch) + 0.5f);
+        }
+        else Assert.Equal(yaw, orbit.rotationYAxis, 2);
+    }
+
+    [Fact]
+    public void At_speed_the_camera_pulls_back_and_its_pitch_follows_the_raised_floor_and_slowing_lifts_it_to_42()
+    {
+        (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
+        Orbit orbit = OrbitOf(rig);
+        s.Car.Model.RaceInput = 1f;
+        DrivingTestScene.Frames(600);
+        Assert.True(s.Car.Body.Velocity.Length() > 6f);
+        Assert.True(orbit.distance > 10.5f && orbit.distance < 17f, $"distance {orbit.distance}");
+        Assert.Equal(orbit.yMinLimit, ShownPitch(orbit), 1);
+        Assert.True(orbit.yMinLimit < 42f);
+        float limitAtSpeed = orbit.yMinLimit;
+
+        s.Car.Model.RaceInput = 0f;
+        s.Car.Model.BreakInput = true;
+        DrivingTestScene.Frames(300);
+        Assert.True(orbit.yMinLimit > limitAtSpeed);
+        Assert.InRange(orbit.yMinLimit, 41.5f, 42f);
+        Assert.InRange(ShownPitch(orbit), orbit.yMinLimit - 0.5f, orbit.yMaxLimit);
+    }
+
+    [Fact]
+    public void The_follow_rig_trails_the_car_and_turns_toward_its_travel()
+    {
+        (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
+        s.Car.Model.RaceInput = 1f;
+        s.Car.Model.SteerAngle = 60f;
+        DrivingTestScene.Frames(480);
+        Assert.True(Vector3.Distance(rig.transform.Position, s.Car.transform.Position) < 1.5f);
+        Vector3 travel = Vector3.Normalize(s.Car.Body.Velocity * new Vector3(1f, 0f, 1f));
+        Assert.True(Vector3.Dot(rig.transform.Forward, travel) > 0.7f, $"rig looks along {rig.transform.Forward}, car goes {travel}");
+    }
+
+    [Fact]
+    public void Parked_and_not_following_the_velocity_the_rig_circles_the_car()
+    {
+        (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
+        rig.m_FollowVelocity = false;
+        DrivingTestScene.Frames(60);
+        rig.Parked = true;
+        float turned = 0f;
+        Vector3 last = rig.transform.Forward;
+        for (int i = 0; i < 240; i++)
+        {
+            DrivingTestScene.Frame();
+            Vector3 now = rig.transform.Forward;
+            turned += MathF.Abs(Mathf.Angle(last, now));
+            last = now;
+        }
+        Assert.InRange(turned / 4f, 140f, 160f); // degrees per second, over 4 s
+        Assert.True(Vector3.Distance(rig.transform.Position, s.Car.transform.Position) < 0.2f);
+    }
+
+    [Fact]
+    public void The_camera_key_puts_the_view_back_behind_the_car()
+    {
+        (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
+        Orbit orbit = OrbitOf(rig);
+        orbit.rotationYAxis = 120f;
+        orbit.velocityX = 5f;
+        orbit.isRaceBrakeEffect = false;
+        s.Key(ParkDrive.Engine.Input.Key.C, true);
+        Assert.Equal(0f, orbit.velocityX);
+        Assert.True(orbit.isRaceBrakeEffect);
+        Assert.InRange(Mathf.DeltaAngle(0f, orbit.rotationYAxis), -0.1f, 0.1f);
+    }
+
+    public static TheoryData<string> Obstacles => new() { "none", "wall", "trigger" };
+
+    [Theory]
+    [MemberData(nameof(Obstacles))]
+    public void A_wall_between_car_and_camera_brings_the_camera_in_but_the_car_and_triggers_do_not(string obstacle)
+    {
+        (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
+        rig.m_FollowVelocity = false;
+        Orbit orbit = OrbitOf(rig);
+        if (obstacle != "none")
+        {
+            // across the view, 4 m behind the car and higher than the camera's line
+            GameObject wall = GameObject.Create("Wall", null, new Vector3(0f, 2.5f, -4f));
+            BoxCollider box = wall.AddComponent<BoxCollider>();
+            box.Size = new Vector3(20f, 5f, 0.3f);
+            box.IsTrigger = obstacle == "trigger";
+        }
+        DrivingTestScene.Frames(3);
+        Vector3 eye = rig.transform.Position + Vector3.UnitY * Orbit.SightHeight;
+        Vector3 camera = orbit.transform.Position;
+        if (obstacle == "wall")
+        {
+            Assert.True(camera.Z > -4f + 0.15f, $"the camera is behind the wall at {camera}");
+            Assert.True(Vector3.Distance(eye, camera) > Orbit.MinimumDistance - 0.01f);
+        }
+        else Assert.Equal(orbit.distance, Vector3.Distance(rig.transform.Position, camera), 2);
+    }
+
+    [Fact]
+    public void The_camera_never_goes_under_the_ground()
+    {
+        (_, AutoCam rig) = LoadWithCamera();
+        rig.m_FollowVelocity = false;
+        Orbit orbit = OrbitOf(rig);
+        orbit.isRaceBrakeEffect = false;
+        orbit.yMinLimit = -20f;
+        orbit.rotationXAxis = -20f; // looking up from below: the unobstructed spot is 3.4 m underground
+        DrivingTestScene.Frames(2);
+        Assert.True(orbit.transform.Position.Y > 0.1f, $"camera at {orbit.transform.Position}");
+    }
+}
