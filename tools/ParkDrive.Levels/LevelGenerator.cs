@@ -267,12 +267,11 @@ public static class LevelGenerator
             const float radius = 8.5f, amplitude = 2.4f;
             float side = Side();
             Vector2 axisStart = route.Current.Position, axis = route.Motion;
-            float along = 0f;
             route.Shift(radius, side * amplitude);
             for (int i = 0; i < cones; i++)
             {
                 // each cone stands on the axis where the route passes furthest out to one side
-                along = Vector2.Dot(route.Current.Position - axisStart, axis);
+                float along = Vector2.Dot(route.Current.Position - axisStart, axis);
                 draft.Add(Prop(PropKinds.Cone, axisStart + axis * along), 0.5f);
                 side = -side;
                 route.Shift(radius, side * amplitude * 2f);
