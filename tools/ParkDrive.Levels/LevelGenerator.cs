@@ -16,7 +16,8 @@ public static class LevelGenerator
     public enum Kind { ForwardBay, ReverseBay, Parallel, Angled, Garage, Slalom, Alley, RampGate, TollBooth, CarLift, Containers, DropPieces, Checkpoints, DeadEnd }
 
     private const int Attempts = 40;
-    private const float BayLength = 5.8f;
+    /// <summary>Bays are as long as real ones: the off-roader just fits in front of the finish block.</summary>
+    private const float BayLength = 5.5f;
 
     public static LevelData Generate(int index)
     {
@@ -464,10 +465,10 @@ public static class LevelGenerator
         {
             RouteDraft route = draft.Route;
             float side = Side();
-            float depth = BayWidth, gap = 8.6f + clearance * 1.5f;
+            float depth = BayWidth, gap = 6.6f + clearance;
             route.Straight(gap + 3f);
-            route.Gear(reverse: true).Straight(1f).Shift(9f, side * 3.6f);
-            (Vector2 centre, Vector2 inward) = draft.FinalBay(2.5f, depth, gap);
+            route.Gear(reverse: true).Straight(1f).Shift(5.2f, side * 2.9f);
+            (Vector2 centre, Vector2 inward) = draft.FinalBay(1.2f, depth, gap);
             // the car moved toward its own right (for a positive side) while backing in: the kerb is beyond, that way
             Vector2 across = -Geometry.Direction(Geometry.YawOf(inward) + 90f) * side;
             float bayYaw = Geometry.YawOf(inward);
