@@ -16,7 +16,8 @@ public static class LevelGenerator
     public enum Kind { ForwardBay, ReverseBay, Parallel, Angled, Garage, Slalom, Alley, RampGate, TollBooth, CarLift, Containers, DropPieces, Checkpoints, DeadEnd }
 
     private const int Attempts = 40;
-    private const float BayLength = 5.8f;
+    /// <summary>Bays are as long as real ones: the off-roader just fits in front of the finish block.</summary>
+    private const float BayLength = 5.5f;
 
     public static LevelData Generate(int index)
     {
@@ -267,12 +268,11 @@ public static class LevelGenerator
             const float radius = 8.5f, amplitude = 2.4f;
             float side = Side();
             Vector2 axisStart = route.Current.Position, axis = route.Motion;
-            float along = 0f;
             route.Shift(radius, side * amplitude);
             for (int i = 0; i < cones; i++)
             {
                 // each cone stands on the axis where the route passes furthest out to one side
-                along = Vector2.Dot(route.Current.Position - axisStart, axis);
+                float along = Vector2.Dot(route.Current.Position - axisStart, axis);
                 draft.Add(Prop(PropKinds.Cone, axisStart + axis * along), 0.5f);
                 side = -side;
                 route.Shift(radius, side * amplitude * 2f);
@@ -465,10 +465,10 @@ public static class LevelGenerator
         {
             RouteDraft route = draft.Route;
             float side = Side();
-            float depth = BayWidth, gap = 8.6f + clearance * 1.5f;
+            float depth = BayWidth, gap = 6.6f + clearance;
             route.Straight(gap + 3f);
-            route.Gear(reverse: true).Straight(1f).Shift(9f, side * 3.6f);
-            (Vector2 centre, Vector2 inward) = draft.FinalBay(2.5f, depth, gap);
+            route.Gear(reverse: true).Straight(1f).Shift(5.2f, side * 2.9f);
+            (Vector2 centre, Vector2 inward) = draft.FinalBay(1.2f, depth, gap);
             // the car moved toward its own right (for a positive side) while backing in: the kerb is beyond, that way
             Vector2 across = -Geometry.Direction(Geometry.YawOf(inward) + 90f) * side;
             float bayYaw = Geometry.YawOf(inward);

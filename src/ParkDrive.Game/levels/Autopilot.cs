@@ -14,9 +14,6 @@ namespace ParkDrive.Game.levels;
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
-    /// <summary>Accelerator value in reverse gear, as the gear lever sets it.</summary>
-    public const float ReverseThrottle = -0.7f;
-
     public const float CruiseSpeed = 5f, ReverseSpeed = 2.6f, TurnSpeed = 2.6f, ReverseTurnSpeed = 2.2f, CreepSpeed = 1f, Deceleration = 1.4f;
 
     /// <summary>A player takes a moment to move the lever at each gear change.</summary>
@@ -115,7 +112,7 @@ public sealed class Autopilot : Behaviour
         float toStop = OnLastLeg ? remaining - 2.5f : remaining - 0.3f;
         wanted = Pace * MathF.Min(wanted, MathF.Max(OnLastLeg ? CreepSpeed : 0.4f, MathF.Sqrt(2f * Deceleration * MathF.Max(0f, toStop))));
 
-        float throttle = reverse ? ReverseThrottle : 1f;
+        float throttle = reverse ? RaceButton.ReverseGearThrottle : RaceButton.ForwardThrottle;
         if (speed < -0.1f)
         {
             // rolling the wrong way: stop first

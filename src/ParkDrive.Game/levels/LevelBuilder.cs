@@ -33,10 +33,13 @@ public static class LevelBuilder
     public static readonly Vector3 FinishBlockSize = new(1.6f, 0.55f, 0.3f);
 
     /// <summary>Gap between the closed end of the bay and the finish block.</summary>
-    public const float FinishBlockInset = 0.25f;
+    public const float FinishBlockInset = 0.1f;
 
     /// <summary>Arms of gates and the toll barrier turn up this far, over this long.</summary>
     private const float ArmOpenDegrees = 82f, ArmSeconds = 1.2f;
+
+    /// <summary>Walls this tall or taller are brick.</summary>
+    public const float BrickWallHeight = 1.4f;
 
     /// <summary>The car lift starts raised and comes down to the ground for the car.</summary>
     public const float LiftRaisedHeight = 1.8f, LiftSeconds = 2.5f;
@@ -114,7 +117,7 @@ public static class LevelBuilder
         float yaw = prop.Yaw;
         GameObject go = prop.Type switch
         {
-            PropKinds.Wall => Props.Wall(parent, position, prop.Length!.Value, prop.Height ?? PropGeometry.DefaultWallHeight, yaw, brick: index % 3 == 0),
+            PropKinds.Wall => Wall(parent, prop, position, yaw),
             PropKinds.Cone => Props.Cone(parent, position),
             PropKinds.Barrier => Props.Barrier(parent, position, yaw),
             PropKinds.Block => Props.ConcreteBlock(parent, position, yaw),
@@ -150,6 +153,13 @@ public static class LevelBuilder
             box.Size = solid.Size;
             box.Center = solid.Center;
         }
+    }
+
+    /// <summary>Low walls are concrete; the taller walls of alleys and closed rows are brick, so one level's walls match.</summary>
+    private static GameObject Wall(Transform parent, ObjectData prop, Vector3 position, float yaw)
+    {
+        float height = prop.Height ?? PropGeometry.DefaultWallHeight;
+        return Props.Wall(parent, position, prop.Length!.Value, height, yaw, brick: height >= BrickWallHeight);
     }
 
     private static GameObject SeeThroughContainer(Transform parent, Vector3 position, float yaw)

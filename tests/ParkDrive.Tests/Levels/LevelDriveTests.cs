@@ -1,3 +1,4 @@
+using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 
 namespace ParkDrive.Tests.Levels;
@@ -35,6 +36,20 @@ public sealed class LevelDriveTests : EngineTest
         DriveResult result = LevelDrive.Run(LevelFixtures.Shipped, number - 1, car: 4);
 
         Assert.True(result.Completed && result.Hits == 0, result.Failure);
+    }
+
+    [Fact]
+    public void DroppingPiecesFallBehindTheCarAndNeverOnIt()
+    {
+        LevelCatalog catalog = LevelFixtures.Shipped;
+        int index = Enumerable.Range(0, catalog.Count).First(i => catalog.Data(i)!.Kind == "drop_pieces");
+
+        DriveResult result = LevelDrive.Run(catalog, index, car: 4);
+
+        Assert.True(result.Completed && result.Hits == 0, result.Failure);
+        MoveDown[] pieces = ParkDrive.Engine.Core.EngineObject.FindObjectsOfType<MoveDown>().ToArray();
+        Assert.NotEmpty(pieces);
+        Assert.All(pieces, p => Assert.True(p.transform.Position.Y <= 0.1f, $"{p.Name} still at {p.transform.Position.Y:0.00} m"));
     }
 
     [Fact]
