@@ -14,6 +14,9 @@ catch (ArgumentException e)
     return 2;
 }
 
+// With no level grid to choose from, the command line picks the level the gameplay scene plays.
+if (options.Level is { } level) ParkDrive.Game.menu.MainMenuManager.levelcounter = level;
+
 try
 {
     IHostBackend backend = options.Headless ? new HeadlessBackend() : options.WindowSize is { } size

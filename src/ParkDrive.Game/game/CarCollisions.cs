@@ -1,18 +1,249 @@
+using System.Collections;
+using ParkDrive.Engine.Animation;
+using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Physics;
+using ParkDrive.Engine.Rendering;
+using ParkDrive.Engine.Storage;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.menu;
+using ParkDrive.Game.shell;
+using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Game.game;
 
-/// <summary>The player car's collision handler; the star timer reads whether the run is being timed.</summary>
+/// <summary>
+/// The player car's collision handler: the start trigger starts the timed run, checkpoints record
+/// respawn points, the finish completes the level, and each obstacle struck costs a heart until the last
+/// one fails the level. It animates the health bar, fades see-through containers while the car is inside,
+/// hides guide arrows and wakes animated props. Level objects are recognised by their tags alone.
+/// </summary>
 public sealed class CarCollisions : Behaviour
 {
+    public const string StartTag = "Start", CheckPointTag = "CheckPoint", FinishTag = "Finish", CrashTag = "crash",
+        FadeTag = "fade", ArrowHideTag = "ArrowHide", AnimationsTag = "Animations";
+
+    /// <summary>Seconds after the finish contact before the level completes.</summary>
+    public const float CompleteDelay = 1.2f;
+
+    /// <summary>Seconds after an accepted hit during which further contacts are ignored.</summary>
+    public const float HitCooldown = 2f;
+
+    /// <summary>Health-bar animation rates: fraction of the change per second.</summary>
+    public const float DrainRate = 1.5f, FillRate = 1.2f;
+
+    /// <summary>The hit score lost per accepted hit.</summary>
+    public const int HitPenalty = 25;
+
     /// <summary>The live collision handler, the player car's.</summary>
     public static CarCollisions? col;
+
+    /// <summary>Hits are accepted; false for two seconds after each accepted hit.</summary>
+    public static bool hit = true;
+
+    /// <summary>Hits taken in this level.</summary>
+    public static int hits;
 
     /// <summary>The run is being timed: set by the start trigger, cleared at the finish.</summary>
     public bool scoreCounting;
 
-    protected override void Awake() => col = this;
+    /// <summary>The last checkpoint entered; none before the first.</summary>
+    public Transform? lastpos;
+
+    public float maxCrashes = 5f;
+    public float crashCount;
+    public float fillPercent;
+    public float currentHealthBarFill;
+    public float speed;
+    public Image? healthBarImg;
+    public Animation? heartAnimation;
+    public Material? HitProps, TransparentContainer, defaultContainer;
+
+    private Coroutine? _emptyTask, _fillTask;
+    private bool _finished;
+
+    /// <summary>Hearts left; setting it animates the health bar and the heart toward the new value.</summary>
+    public float CrashCount
+    {
+        get => crashCount;
+        set => UpdateHealth(value);
+    }
+
+    protected override void Awake()
+    {
+        col = this;
+        hit = true;
+        healthBarImg = GameManager.instance?.HealthBar;
+        heartAnimation = GameManager.instance?.HeartBox?.GetComponentInChildren<Animation>(includeInactive: true);
+    }
+
+    protected override void Start()
+    {
+        CrashCount = maxCrashes;
+        hits = 0;
+    }
+
+    private void UpdateHealth(float value)
+    {
+        crashCount = Mathf.Clamp(value, 0f, maxCrashes);
+        fillPercent = crashCount / maxCrashes;
+        currentHealthBarFill = healthBarImg?.fillAmount ?? fillPercent;
+        heartAnimation?.Play();
+        healthBarImg?.transform.Parent?.gameObject.GetComponent<Animation>()?.Play();
+        if (healthBarImg is null || currentHealthBarFill == fillPercent) return;
+        // One animation at a time: a new change starts from where the bar stands now.
+        StopCoroutine(_fillTask);
+        StopCoroutine(_emptyTask);
+        if (currentHealthBarFill > fillPercent) _emptyTask = StartCoroutine(AnimateBar(DrainRate));
+        else _fillTask = StartCoroutine(AnimateBar(FillRate));
+    }
+
+    /// <summary>Moves the bar from where it stood toward the target, reaching it after 1 / rate seconds.</summary>
+    private IEnumerator AnimateBar(float rate)
+    {
+        Image bar = healthBarImg!;
+        bool draining = currentHealthBarFill > fillPercent;
+        speed = 0f;
+        while (draining ? bar.fillAmount > fillPercent : bar.fillAmount < fillPercent)
+        {
+            speed += Time.DeltaTime * rate;
+            bar.fillAmount = currentHealthBarFill + (fillPercent - currentHealthBarFill) * Mathf.Clamp01(speed);
+            yield return null;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        switch (other.gameObject.Tag)
+        {
+            case AnimationsTag:
+                if (other.GetComponentInParent<Animator>() is { } animator) animator.Enabled = true;
+                break;
+            case FadeTag:
+                SetContainerMaterial(other, TransparentContainer);
+                break;
+            case ArrowHideTag:
+                other.transform.Parent?.gameObject.SetActive(false);
+                break;
+            case StartTag:
+                StartRun();
+                break;
+            case CheckPointTag:
+                lastpos = other.transform;
+                break;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.gameObject.Tag == FadeTag) SetContainerMaterial(other, defaultContainer);
+    }
+
+    private static void SetContainerMaterial(Collider container, Material? material)
+    {
+        if (material is not null && container.GetComponentInParent<MeshRenderer>() is { } renderer) renderer.SharedMaterial = material;
+    }
+
+    /// <summary>The start trigger: timing starts (except in the free mode), the HUD and the car come alive.</summary>
+    private void StartRun()
+    {
+        if (MainMenuManager.mode != Mode.userCreative)
+        {
+            scoreCounting = true;
+            GameManager.instance?.SetTime();
+        }
+        if (GameManager.instance?.GameCan?.GetComponent<CanvasGroup>() is { } hud)
+        {
+            hud.alpha = 1f;
+            hud.interactable = true;
+        }
+        if (GetComponent<VehicleModel>() is { } model) model.Enabled = true;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        switch (collision.gameObject.Tag)
+        {
+            case FinishTag:
+                Finish();
+                break;
+            case CrashTag:
+                Crash(collision.gameObject);
+                break;
+        }
+    }
+
+    /// <summary>The finish contact; a second contact with the finish changes nothing, so the level completes once.</summary>
+    private void Finish()
+    {
+        if (_finished) return;
+        _finished = true;
+        GameManager? session = GameManager.instance;
+        if (session is not null)
+        {
+            session.ControlHUD?.SetActive(false);
+            if (GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+        }
+        scoreCounting = false;
+        if (AutoCam.ins is { } follow) follow.Parked = true;
+        if (SoundManager.sm is { } sounds)
+        {
+            sounds.MainSound?.Stop();
+            sounds.LevelCompleteSound?.Play();
+        }
+        Invoke(nameof(showComplete), CompleteDelay);
+        if (GetComponent<CarAudioController>() is { } audio) audio.Enabled = false;
+        if (GetComponent<car>() is { } model) model.gameover = true;
+        if (MainMenuManager.mode == Mode.modern && MainMenuManager.levelcounter == 2) session?.ControlGesture?.SetActive(false);
+    }
+
+    /// <summary>
+    /// An obstacle struck: one heart and 25 points, then two seconds in which contacts are ignored. Once
+    /// the last heart is gone the level has failed and further contacts change nothing.
+    /// </summary>
+    private void Crash(GameObject obstacle)
+    {
+        if (!hit || crashCount <= 0f) return;
+        hit = false;
+        bool sound = Prefs.GetInt(SavedProgress.Sound) == 1 && SoundManager.sm is not null;
+        if (sound && SoundManager.sm!.CrashSound.Count > 0)
+        {
+            List<AudioSource> crashes = SoundManager.sm.CrashSound;
+            AudioSource chosen = crashes[Random.Shared.Next(crashes.Count)];
+            // On the last heart the fail cue follows at once, so no crash sound is started.
+            if (crashCount != 1f) chosen.Play();
+            else chosen.Stop();
+        }
+        CrashCount = crashCount - 1f;
+        if (sound) SoundManager.sm!.HeartSound?.Play();
+        hits += 1;
+        if (GameManager.instance is { } session) session.hit -= HitPenalty;
+        Invoke(nameof(Enable_Hit), HitCooldown);
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
+        if (HitProps is not null && obstacle.GetComponentInParent<MeshRenderer>() is { } renderer) renderer.SharedMaterial = HitProps;
+
+        if (crashCount == 0f && GameManager.instance is { } controller)
+        {
+            controller.FailPanel?.SetActive(true);
+            controller.excel = GameManager.FailedExcellence;
+            controller.hit = GameManager.FailedHitScore;
+            controller.levelFail();
+        }
+    }
+
+    public void showComplete() => GameManager.instance?.LevelComplete();
+
+    public void Enable_Hit() => hit = true;
 
     [ClassWideReset]
-    internal static void ResetClassWideFields() => col = null;
+    internal static void ResetClassWideFields()
+    {
+        col = null;
+        hit = true;
+        hits = 0;
+    }
 }

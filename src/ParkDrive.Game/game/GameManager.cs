@@ -1,20 +1,98 @@
+using System.Collections;
+using System.Globalization;
+using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Physics;
+using ParkDrive.Engine.Rendering;
+using ParkDrive.Engine.Storage;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.ads;
+using ParkDrive.Game.analytics;
+using ParkDrive.Game.menu;
+using ParkDrive.Game.remote_config;
+using ParkDrive.Game.shell;
+using ParkDrive.Game.vehicle;
+using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
 namespace ParkDrive.Game.game;
 
 /// <summary>
-/// The controller of the gameplay scene: one per scene load, reached by the props through <see cref="instance"/>.
+/// The controller of the gameplay scene, one per scene load: it starts the level session, counts the
+/// level time once the first pedal is pressed, and carries out completion, failure, pause, resume,
+/// restart, next level, leaving for the menu, the level skip by rewarded ad and the car respawn. It
+/// writes the score and progress, sends the level events to both analytics services and places ads
+/// around these moments; every service it calls may be absent, and then that step is skipped.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed class GameManager : Behaviour, IDrivingSession
 {
+    public const string MainMenuScene = "MainMenu";
+    public const int DefaultLevelCount = 332;
+    public const string NativeAdSwitch = "FullScreen_NativeAd";
+    public const int StartingScore = 150;
+    /// <summary>What each part of the score is set to when the level fails.</summary>
+    public const int FailedExcellence = 100, FailedHitScore = 25;
+    /// <summary>The star timer is shown from the sixth level on.</summary>
+    public const int LastLevelWithoutStars = 4;
+    /// <summary>Full-screen native ads are tried at completion of odd level numbers up to this one.</summary>
+    public const int LastNativeAdLevelNumber = 9;
+    /// <summary>The three-star limit is the level's reference time plus this; the two-star limit five seconds more.</summary>
+    public const float ThreeStarAllowance = 2f, TwoStarExtra = 5f;
+    private const float AdPreloadDelay = 2f;
+    private const float LeaveDelay = 0.3f;
+
     /// <summary>The live controller of the loaded gameplay scene.</summary>
     public static GameManager? instance;
+
+    /// <summary>Elapsed driving time of the current level, in seconds.</summary>
+    public static float endTime;
+
+    /// <summary>When true, the next main-menu entry opens the level list instead of the garage.</summary>
+    public static bool level_loader;
+
+    public int totalNumberOfLevels = DefaultLevelCount;
+    public int excel = StartingScore;
+    public int hit = StartingScore;
+    public int sum;
+    public float threeStartime, TwoStartime;
+    public int levelFailCount;
+
+    /// <summary>The player's car, <see cref="car_models"/> at the stored car index.</summary>
+    public GameObject? car { get; set; }
 
     /// <summary>The player cars of the scene by car index; the cars not chosen are destroyed when the level loads.</summary>
     public List<GameObject> car_models = new();
 
+    /// <summary>Made-up player names for the first, second and third leaderboard rows.</summary>
+    public List<string> Fake = new(), Fakesec = new(), FakeThree = new();
+
+    /// <summary>Name and time labels of the three leaderboard rows.</summary>
+    public List<Text> fakeIds = new(), faketime = new();
+
+    /// <summary>Invoked at pause; other components of the scene add and remove their handlers.</summary>
+    public readonly UiEvent onPause = new();
+
+    public Text? Levelnum, LevelTime, LevelComp_Time, star3_Time, star2_Time, star1_Time, TimeMsg;
+    public Text? Pause_Hits, Pause_Total, Fail_Hits, Fail_Excelence, Fail_Total;
+    public GameObject? SettingsPanel, LoadingPanel, ControlHUD, FailPanel, CompletePanel, PausePanel, StarsFx, TimeStars;
+    public GameObject? steeringBtn, arrowsBtn, ControlGesture, SensorText, HeartBox, GameCan;
+
+    /// <summary>The reverse view, shown by the gear lever while in reverse.</summary>
+    public GameObject? ReverseCamera { get; set; }
+    public Image? HealthBar;
+    public Camera? camra;
+
+    /// <summary>Draws the leaderboard's made-up times and names.</summary>
+    public Random random = new();
+
+    private bool _leavingForMenu;
+
+    /// <summary>True while the pause, fail or completion panel holds the car frozen.</summary>
+    public bool IsHeldByPanel => IsShown(PausePanel) || IsShown(FailPanel) || IsShown(CompletePanel);
+
     protected override void Awake()
     {
+        int index = CarActivator.KeptCarIndex(Prefs.GetInt(SavedProgress.PlayerCar, 0));
+        car = index < car_models.Count ? car_models[index] : null;
         if (instance is { IsDestroyed: false } && instance != this)
         {
             Destroy(this);
@@ -23,6 +101,366 @@ public sealed class GameManager : Behaviour
         instance = this;
     }
 
+    protected override void Start()
+    {
+        AudioListener.Volume = 1f;
+        LoadingPanel?.SetActive(true);
+        endTime = 0f;
+        StarFill.currentStar = 0;
+        if (ApplicationSettings.isLowEndDevice) RenderSettings.CustomReflection = null;
+        Time.TimeScale = 1f;
+        Ads?.HideBanners();
+        excel = hit = StartingScore;
+        SetText(Levelnum, "Level " + LevelNumber);
+        SoundCheck();
+        SidesCheck();
+        ChangeControl(Prefs.GetInt(SavedProgress.Steering) == 1);
+        MainMenuManager.InMainMenu = false;
+        TimeStars?.SetActive(MainMenuManager.levelcounter > LastLevelWithoutStars);
+        StartCoroutine(PreloadAds());
+        SendToBoth("level_start_" + LevelNumber);
+        StartCoroutine(HideLoadingPanel());
+    }
+
+    /// <summary>
+    /// The loading panel covers the scene while it is set up; the level is placed before the first
+    /// frame, so the panel hides itself once that first frame has run.
+    /// </summary>
+    private IEnumerator HideLoadingPanel()
+    {
+        yield return null;
+        LoadingPanel?.SetActive(false);
+    }
+
+    private IEnumerator PreloadAds()
+    {
+        yield return new WaitForSeconds(AdPreloadDelay);
+        if (!IsShown(PausePanel)) Ads?.ShowBanner(BannerType.SmallBannerType, AdPosition.TopRight);
+        Ads?.LoadInterstitial(InterstitialType.interstitial);
+        Ads?.LoadRewardedAd(RewardedType.rewardedVideo);
+        Ads?.LoadAppOpenAd();
+        AdsManager_Bigo.Instance?.LoadInterstitial();
+        AdsManager_Bigo.Instance?.LoadRewardedVideo();
+    }
+
+    /// <summary>The level timer: runs from the start trigger to the finish, once a pedal has been pressed.</summary>
+    protected override void Update()
+    {
+        if (CarCollisions.col is not { IsDestroyed: false, scoreCounting: true }) return;
+        try
+        {
+            if (CarUserControl.instance is { started: true })
+            {
+                endTime += Time.DeltaTime;
+                if (TimeStars is not null && TimeStars.transform.ChildCount > 0 && TimeStars.transform.GetChild(0).GetComponent<StarFill>() is { } firstStar)
+                    firstStar.Enabled = true;
+            }
+            SetText(LevelTime, endTime.ToString("F2", CultureInfo.InvariantCulture));
+        }
+        catch (Exception e)
+        {
+            // A broken HUD piece costs this frame's update only, never the level.
+            Log.Warning($"level timer: {e.Message}");
+        }
+    }
+
+    /// <summary>Star limits from the placed level's reference time, shown on the HUD.</summary>
+    public void SetTime()
+    {
+        float reference = LevelManager.LVL?.GetComponent<MyTime>()?.LevelTime ?? 0f;
+        threeStartime = reference + ThreeStarAllowance;
+        TwoStartime = threeStartime + TwoStarExtra;
+        SetText(star3_Time, Seconds(threeStartime) + "s");
+        SetText(star2_Time, Seconds(TwoStartime) + "s");
+        SetText(star1_Time, Seconds(TwoStartime) + "+s");
+    }
+
+    public void LevelComplete()
+    {
+        if (NativeAdChosen())
+        {
+            if (Ads is { } ads && ads.IsNativeLoaded(false, false))
+                ads.ShowNativeFullScreenAd(false, () =>
+                {
+                    Time.TimeScale = 1f;
+                    showLargebanner();
+                });
+        }
+        else
+        {
+            showLargebanner();
+            ShowInterstitialIfReady();
+        }
+
+        SetText(LevelComp_Time, endTime.ToString("F1", CultureInfo.InvariantCulture) + "s");
+        SetText(TimeMsg, "TIME FOR 3 STARS : " + threeStartime.ToString("F1", CultureInfo.InvariantCulture) + " s");
+        sum = excel + hit;
+        SetFake();
+        StarsFx?.SetActive(true);
+        endTime = 0f;
+        CompletePanel?.SetActive(true);
+        if (camra is not null) camra.Enabled = false;
+
+        AddToScore(sum);
+        SavedProgress.RecordLevelCompleted(MainMenuManager.levelcounter);
+
+        int n = LevelNumber, hits = CarCollisions.hits;
+        Firebase?.SendAnalytics("level_complete_classicNew", new Dictionary<string, object> { ["level_index"] = n, ["hits"] = hits });
+        Singular?.SendEvent("level_complete_classicNew_level_index_" + n + "_hits_" + hits);
+        SendToBoth("level_complete_" + n);
+    }
+
+    /// <summary>The remote switch allows a full-screen native ad, and this is an odd level number of the first nine.</summary>
+    private static bool NativeAdChosen()
+    {
+        bool enabled = false;
+        RemoteConfigManager_Firebase.Instance?.GetRemoteConfig(NativeAdSwitch, RemoteConfigManager_Firebase.RemoteConfig_Type.Boolean, out enabled);
+        int n = LevelNumber;
+        return enabled && n <= LastNativeAdLevelNumber && n % 2 == 1;
+    }
+
+    /// <summary>
+    /// Fills the three leaderboard rows around the star timer's verdict: the player takes the row of the
+    /// stars lost, the other rows get a made-up name and a time near the three-star limit.
+    /// </summary>
+    public void SetFake()
+    {
+        int playerRow = StarFill.currentStar;
+        if (playerRow is < 0 or > 2) return;
+        int r1 = random.Next(0, 2), r2 = random.Next(0, 4), r3 = random.Next(0, 10);
+        float[] rowTimes = [threeStartime - r1, threeStartime + r2, threeStartime + r2 + r3];
+        List<string>[] names = [Fake, Fakesec, FakeThree];
+        for (int row = 0; row < rowTimes.Length; row++)
+        {
+            if (row == playerRow)
+            {
+                SetText(RowLabel(fakeIds, row), "YOU");
+                SetText(RowLabel(faketime, row), endTime.ToString("F1", CultureInfo.InvariantCulture) + " s");
+                continue;
+            }
+            if (names[row].Count > 0) SetText(RowLabel(fakeIds, row), names[row][random.Next(names[row].Count)]);
+            SetText(RowLabel(faketime, row), Seconds(rowTimes[row]) + " s");
+        }
+    }
+
+    private static Text? RowLabel(List<Text> labels, int row) => row < labels.Count ? labels[row] : null;
+
+    /// <summary>Health ran out: the collision handler has set the failure scores and shown the fail panel.</summary>
+    public void levelFail()
+    {
+        sum = excel + hit;
+        levelFailCount = LevelNumber;
+        SetText(Fail_Excelence, excel.ToString(CultureInfo.InvariantCulture));
+        SetText(Fail_Hits, hit.ToString(CultureInfo.InvariantCulture));
+        SetText(Fail_Total, sum.ToString(CultureInfo.InvariantCulture));
+        showLargebanner();
+        ShowInterstitialIfReady();
+        if (SoundOn) Play(SoundManager.sm?.levelFailSound);
+        SoundManager.sm?.MainSound?.Stop();
+        FreezeCar(true);
+        SilenceCar();
+        AddToScore(sum);
+        Firebase?.SendAnalytics("level_fail_classicNew", new Dictionary<string, object> { ["level_index"] = levelFailCount });
+        Singular?.SendEvent("level_fail_classicNew_level_index_" + levelFailCount);
+    }
+
+    /// <summary>
+    /// Freezes the car and silences the level; the panel shows the score so far. The time scale is left
+    /// to the panel (<see cref="EnableSettingPanel"/>).
+    /// </summary>
+    public void PauseLevel()
+    {
+        ControlGesture?.GetComponent<AudioSource>()?.Stop();
+        onPause.Invoke();
+        if (SoundOn) Play(SoundManager.sm?.LevelPauseSound);
+        SilenceCar();
+        SoundManager.sm?.MainSound?.Stop();
+        sum = excel + hit;
+        SetText(Pause_Hits, hit.ToString(CultureInfo.InvariantCulture));
+        SetText(Pause_Total, sum.ToString(CultureInfo.InvariantCulture));
+        FreezeCar(true);
+        showLargebanner();
+        ShowInterstitialIfReady();
+    }
+
+    public void ResumeLevel()
+    {
+        AudioListener.Volume = 1f;
+        if (SoundOn)
+        {
+            Play(SoundManager.sm?.buttonSound);
+            if (IsShown(ControlGesture)) ControlGesture!.GetComponent<AudioSource>()?.Play();
+        }
+        FreezeCar(false);
+        if (Prefs.GetInt(SavedProgress.Music) != 0) Play(SoundManager.sm?.MainSound);
+        car?.GetComponent<AudioSource>()?.Play();
+        Time.TimeScale = 1f;
+        Ads?.ShowBanner(BannerType.SmallBannerType, AdPosition.TopRight);
+        Ads?.LoadInterstitial(InterstitialType.interstitial);
+    }
+
+    public void RestartLevel()
+    {
+        Ads?.HideBanner(BannerType.LargeBannerType);
+        LoadingPanel?.SetActive(true);
+        SceneManager.ReloadActiveScene();
+    }
+
+    /// <summary>The next level, wrapping to the first after the last; also the skip reward's follow-up.</summary>
+    public void Next_level_Classic()
+    {
+        MainMenuManager.levelcounter += 1;
+        if (MainMenuManager.levelcounter > totalNumberOfLevels - 1) MainMenuManager.levelcounter = 0;
+        excel = hit = StartingScore;
+        Ads?.HideBanner(BannerType.LargeBannerType);
+        LoadingPanel?.SetActive(true);
+        SceneManager.ReloadActiveScene();
+    }
+
+    public void LevelSelection_Pause()
+    {
+        if (MainMenuManager.mode == Mode.classic) level_loader = true;
+        Ads?.HideBanner(BannerType.LargeBannerType);
+        LoadingPanel?.SetActive(true);
+        Invoke(nameof(nextScene), LeaveDelay);
+    }
+
+    public void BacktoMain()
+    {
+        Time.TimeScale = 1f;
+        level_loader = false;
+        Invoke(nameof(nextScene), LeaveDelay);
+    }
+
+    public void nextScene()
+    {
+        // A second press of a menu button while the menu is already loading changes nothing.
+        if (_leavingForMenu) return;
+        _leavingForMenu = true;
+        Ads?.HideBanner(BannerType.LargeBannerType);
+        LoadingPanel?.SetActive(true);
+        SceneManager.LoadSceneAsync(MainMenuScene);
+    }
+
+    public void Back()
+    {
+        LoadingPanel?.SetActive(true);
+        SceneManager.LoadScene(MainMenuScene);
+    }
+
+    public void Show_Setting()
+    {
+        Ads?.HideBanner(BannerType.LargeBannerType);
+        if (SoundOn) Play(SoundManager.sm?.buttonSound);
+        SettingsPanel?.SetActive(true);
+    }
+
+    public void EnableSettingPanel() => Time.TimeScale = 0f;
+
+    public void CloseSettingPanel() => Time.TimeScale = 1f;
+
+    /// <summary>Watches a rewarded ad to skip the level; without one ready nothing happens.</summary>
+    public void SkiplevelAd(string _)
+    {
+        if (Ads is not { } ads || !ads.IsRewardedAdReady()) return;
+        LoadingPanel?.SetActive(true);
+        last_reward = rewardtype.skip;
+        ads.ShowRewardedAdGeneric();
+    }
+
+    /// <summary>Switches between the steering wheel and the arrow buttons and stores the choice.</summary>
+    public void ChangeControl(bool isSteering)
+    {
+        if (MainMenuManager.levelcounter == 2 && IsShown(ControlGesture)) ControlGesture!.SetActive(false);
+        if (SettingsScript.sc is { } settings) settings.isSteering = isSteering;
+        Prefs.SetInt(SavedProgress.Steering, isSteering ? 1 : 0);
+        steeringBtn?.SetActive(!isSteering);
+        arrowsBtn?.SetActive(isSteering);
+        CarUserControl.instance?.ChangeControlsUI();
+    }
+
+    public void ControlSteering() => SettingsScript.sc?.Togle_controls();
+
+    public void ControlArrows() => SettingsScript.sc?.Togle_controls();
+
+    public void startCar()
+    {
+        SensorText?.SetActive(false);
+        FreezeCar(false);
+    }
+
+    /// <summary>Back to the last checkpoint passed, or to the level's start point; velocities are kept.</summary>
+    public void RespawnCar()
+    {
+        Transform? point = CarCollisions.col?.lastpos ?? LevelManager.instance?.StartPos;
+        if (car is not null && point is not null) LevelManager.PlaceAt(car, point, keepVelocity: true);
+    }
+
+    public void showLargebanner() => Ads?.ShowBanner(BannerType.LargeBannerType, AdPosition.TopRight);
+
+    /// <summary>Sound off pauses every sound; the music plays only when it is switched on.</summary>
+    public void SoundCheck()
+    {
+        if (SettingsScript.sc is { isSound: false }) AudioListener.Pause = true;
+        if (Prefs.GetInt(SavedProgress.Music) != 1) SoundManager.sm?.MainSound?.Stop();
+        else Play(SoundManager.sm?.MainSound);
+    }
+
+    /// <summary>The driving controls take the stored side layout.</summary>
+    public void SidesCheck() => CarUserControl.instance?.Change_Side();
+
+    private static int LevelNumber => MainMenuManager.levelcounter + 1;
+
+    private static bool SoundOn => Prefs.GetInt(SavedProgress.Sound) == 1;
+
+    private static AdsManager_AdmobMediation? Ads => AdsManager_AdmobMediation.Instance;
+    private static FirebaseAnalyticsManager? Firebase => FirebaseAnalyticsManager.Instance;
+    private static SingularSDKManager? Singular => SingularSDKManager.Instance;
+
+    private static void SendToBoth(string eventName)
+    {
+        Firebase?.SendAnalytics(eventName);
+        Singular?.SendEvent(eventName);
+    }
+
+    private static void ShowInterstitialIfReady()
+    {
+        if (Ads is { } ads && ads.IsInterstitialAdReady()) ads.ShowInterstitialAdGeneric(null);
+    }
+
+    private static void AddToScore(int points) => Prefs.SetInt(SavedProgress.Score, Prefs.GetInt(SavedProgress.Score) + points);
+
+    private void FreezeCar(bool frozen)
+    {
+        if (car?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = frozen;
+    }
+
+    /// <summary>
+    /// Stops every sound the car makes (engine and reverse beep). Silencing the car and the music this way,
+    /// rather than turning the whole output down, keeps the pause and fail cues audible.
+    /// </summary>
+    private void SilenceCar()
+    {
+        if (car is null) return;
+        foreach (AudioSource source in car.GetComponents<AudioSource>()) source.Stop();
+    }
+
+    private static void Play(AudioSource? source) => source?.Play();
+
+    private static bool IsShown(GameObject? panel) => panel is { IsDestroyed: false, ActiveSelf: true };
+
+    private static void SetText(Text? label, string text)
+    {
+        if (label is not null) label.text = text;
+    }
+
+    private static string Seconds(float seconds) => seconds.ToString(CultureInfo.InvariantCulture);
+
     [ClassWideReset]
-    internal static void ResetClassWideFields() => instance = null;
+    internal static void ResetClassWideFields()
+    {
+        instance = null;
+        endTime = 0f;
+        level_loader = false;
+    }
 }

@@ -16,9 +16,9 @@ public static class SceneCatalog
         SceneManager.Register(Splash, () => Placeholder());
         SceneManager.Register(MainMenu, () => Placeholder());
         SceneManager.Register(Loading, () => Placeholder());
-        SceneManager.Register(ClassicMode, () => Placeholder());
-        SceneManager.Register(Showroom, ShowroomScene.Build);
+        SceneManager.Register(ClassicMode, ClassicModeScene.Build);
         SceneManager.Register(PhysicsSandbox.SceneName, PhysicsSandbox.Build);
+        SceneManager.Register(Showroom, ShowroomScene.Build);
         SceneManager.Register(UiGallery.SceneName, UiGallery.Build);
         SceneManager.Register(DriveSandbox.SceneName, DriveSandbox.Build);
     }

@@ -1,0 +1,80 @@
+using ParkDrive.Engine.Core;
+
+namespace ParkDrive.Game.ads;
+
+/// <summary>
+/// The game's gateway to advertising. This is the surface the level session uses; the ad network's own
+/// load cycle, formats and fallbacks fill it in. Until then nothing is ever loaded: every readiness test
+/// answers false and every show does nothing, so callers carry on without an ad.
+/// </summary>
+public class AdsManager_AdmobMediation : Behaviour
+{
+    /// <summary>Ad-screen positions of the ad SDK.</summary>
+    public enum AdPosition { Top = 0, Bottom = 1, TopLeft = 2, TopRight = 3, BottomLeft = 4, BottomRight = 5, Center = 6 }
+
+    public enum BannerType { SmallBannerType = 0, SmallBannerGamePlayType = 1, LargeBannerType = 2, AdaptiveBannerType = 3, SmartBannerType = 4, CustomBannerType = 5 }
+
+    public enum InterstitialType { interstitial = 0, interstitialStatic = 1 }
+
+    public enum RewardedType { rewardedVideo = 0, rewardedInterstitial = 1 }
+
+#pragma warning disable CS8981 // the reward vocabulary is lower case, as the grant table names it
+    public enum rewardtype { red = 0, pink = 1, green = 2, white = 3, orange = 4, yellow = 5, purple = 6, skip = 7, car = 8, UserCreative = 9, Steering = 10, Rims = 11, NewClassic = 12 }
+#pragma warning restore CS8981
+
+    private static AdsManager_AdmobMediation? _instance;
+
+    /// <summary>The reward to grant after the next rewarded ad; set by the caller before each show.</summary>
+    public static rewardtype last_reward = rewardtype.red;
+
+    /// <summary>The registered manager, or the first one found in the loaded scenes (then kept across loads); none when there is none.</summary>
+    public static AdsManager_AdmobMediation? Instance
+    {
+        get
+        {
+            if (_instance is { IsDestroyed: false }) return _instance;
+            _instance = FindObjectOfType<AdsManager_AdmobMediation>();
+            if (_instance is not null) DontDestroyOnLoad(_instance);
+            return _instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (_instance is { IsDestroyed: false }) return;
+        _instance = this;
+        DontDestroyOnLoad(this);
+    }
+
+    public virtual void ShowBanner(BannerType type, AdPosition position) { }
+
+    public virtual void HideBanner(BannerType type) { }
+
+    public virtual void HideBanners() { }
+
+    public virtual bool IsInterstitialAdReady() => false;
+
+    public virtual void ShowInterstitialAdGeneric(Action<bool>? actionAfterAd) { }
+
+    public virtual void LoadInterstitial(InterstitialType type) { }
+
+    public virtual bool IsRewardedAdReady() => false;
+
+    public virtual void ShowRewardedAdGeneric() { }
+
+    public virtual void LoadRewardedAd(RewardedType type) { }
+
+    public virtual void LoadAppOpenAd() { }
+
+    public virtual bool IsNativeLoaded(bool loadIfNotLoaded, bool isShowAfterLoad) => false;
+
+    /// <summary>Shows the full-screen native panel when an overlay is loaded; <paramref name="onAdClosed"/> runs once it is closed.</summary>
+    public virtual void ShowNativeFullScreenAd(bool showProgress, Action? onAdClosed) { }
+
+    [ClassWideReset]
+    internal static void ResetClassWideFields()
+    {
+        _instance = null;
+        last_reward = rewardtype.red;
+    }
+}

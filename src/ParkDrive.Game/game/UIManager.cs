@@ -1,0 +1,39 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Storage;
+using ParkDrive.Game.menu;
+using ParkDrive.Game.vehicle;
+
+namespace ParkDrive.Game.game;
+
+/// <summary>Shows or hides the two gameplay overlays: the camera-rotation tutorial and the star overlay.</summary>
+public sealed class UIManager : Behaviour, ICameraRotationOverlay
+{
+    public const string CameraRotationTutorialShowed = "CameraRotationTutorialShowed";
+
+    /// <summary>The live overlay manager.</summary>
+    public static UIManager? ins;
+
+    public GameObject? cameraRotationTutorial, gamePlayStars;
+
+    protected override void Awake()
+    {
+        if (ins is { IsDestroyed: false } && ins != this)
+        {
+            Destroy(this);
+            return;
+        }
+        ins = this;
+    }
+
+    protected override void Start() => gamePlayStars?.SetActive(MainMenuManager.levelcounter > GameManager.LastLevelWithoutStars);
+
+    /// <summary>Shows the camera-rotation overlay (and remembers it was shown) or hides it.</summary>
+    public void ToggleCameraRotationTutorial(bool state)
+    {
+        cameraRotationTutorial?.SetActive(state);
+        if (state) Prefs.SetInt(CameraRotationTutorialShowed, 1);
+    }
+
+    [ClassWideReset]
+    internal static void ResetClassWideFields() => ins = null;
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Physics;
+using ParkDrive.Game.vehicle;
+
+namespace ParkDrive.Game.levels;
+
+/// <summary>
+/// Drives a player car along a level's reference route with a player's controls only: it writes the
+/// accelerator, the brake, the steering and the gear (the accelerator's sign, as the gear lever sets it)
+/// into the car's input surface. Steering is pure pursuit from the rear axle toward a point ahead on the
+/// route; speed is held by pressing and releasing the pedals, slowing for turns and for each leg's end,
+/// where it stops, pauses and changes gear. On the last leg it creeps on until the finish stops it.
+/// </summary>
+public sealed class Autopilot : Behaviour
+{
+    public const float CruiseSpeed = 5f, ReverseSpeed = 2.6f, TurnSpeed = 2.6f, ReverseTurnSpeed = 2.2f, CreepSpeed = 1f, Deceleration = 1.4f;
+
+    /// <summary>A player takes a moment to move the lever at each gear change.</summary>
+    public const float GearPause = 0.3f;
+
+    /// <summary>Steering wheel travel per second, in steering units (full lock is 200).</summary>
+    public const float SteerRate = 500f;
+
+    private List<(Vector2[] Points, bool Reverse)> _legs = new();
+    private IVehicleInput? _input;
+    private Rigidbody? _body;
+    private VehicleModel? _model;
+    private int _leg;
+    private int _segment;
+    private float _pause;
+    private bool _stopping;
+
+    /// <summary>Share of the confident speeds to drive at: 1 confident, lower for a hesitant driver.</summary>
+    public float Pace = 1f;
+
+    /// <summary>The route to drive; call before the first frame.</summary>
+    public void SetRoute(IEnumerable<RouteLeg> route) =>
+        _legs = route.Select(l => (l.Points!.Select(p => p.ToVector2()).ToArray(), l.IsReverse)).ToList();
+
+    /// <summary>True once the last leg has been reached (the car then creeps on to the finish).</summary>
+    public bool OnLastLeg => _leg >= _legs.Count - 1;
+
+    public int Leg => _leg;
+
+    /// <summary>The furthest the car's rear axle has strayed from the route, metres.</summary>
+    public float MaxDeviation { get; private set; }
+
+    protected override void Start()
+    {
+        _model = GetComponent<VehicleModel>();
+        _input = VehicleInputs.Of(gameObject);
+        _body = GetComponent<Rigidbody>();
+    }
+
+    protected override void Update()
+    {
+        if (_input is null || _body is null || _model is null || _legs.Count == 0) return;
+        if (!_model.Enabled)
+        {
+            Release();
+            return;
+        }
+        (Vector2[] points, bool reverse) = _legs[_leg];
+        Vector2 forward = Flat(transform.Forward);
+        Vector2 rearAxle = (Flat(_model.RareLeftCollider!.transform.Position) + Flat(_model.RareRightCollider!.transform.Position)) / 2f;
+        Vector2 frontAxle = (Flat(_model.FrontLeftCollider!.transform.Position) + Flat(_model.FrontRightCollider!.transform.Position)) / 2f;
+        float wheelbase = Vector2.Distance(rearAxle, frontAxle);
+        // the route is a rear axle's path: the point that moves along the car's heading however it steers
+        Vector2 reference = rearAxle;
+        float speed = Vector3.Dot(_body.Velocity, transform.Forward) * (reverse ? -1f : 1f);
+
+        AdvanceSegment(points, reference);
+        float remaining = RemainingLength(points, reference);
+        if (remaining > 0f) MaxDeviation = MathF.Max(MaxDeviation, DistanceToRoute(points, reference));
+
+        if (!OnLastLeg && (_stopping || remaining < 0.25f))
+        {
+            // the end of a leg: brake to a stand, then the lever
+            _stopping = true;
+            Hold();
+            if (MathF.Abs(speed) < 0.05f)
+            {
+                _leg++;
+                _segment = 0;
+                _stopping = false;
+                _pause = GearPause;
+            }
+            return;
+        }
+
+        float lookahead = Math.Clamp(1.6f + 0.5f * MathF.Abs(speed), 2f, 4.5f);
+        if (Curving(points, reference)) lookahead = MathF.Min(lookahead, 2.2f);
+        Vector2 target = PointAhead(points, reference, lookahead);
+        Vector2 right = new(forward.Y, -forward.X);
+        Vector2 toTarget = target - reference;
+        float lateral = Vector2.Dot(toTarget, right);
+        float distance = MathF.Max(toTarget.Length(), 0.5f);
+        float wheelDegrees = MathF.Atan(2f * wheelbase * lateral / (distance * distance)) * Mathf.Rad2Deg;
+        float steer = Math.Clamp(wheelDegrees * 5f, -200f, 200f);
+        _input.SteerAngle = Mathf.MoveTowards(_input.SteerAngle, steer, SteerRate * Time.DeltaTime);
+        if (_pause > 0f)
+        {
+            // standing after the lever: the wheel is already turned for the new leg
+            _pause -= Time.DeltaTime;
+            Hold();
+            return;
+        }
+
+        float wanted = reverse ? ReverseSpeed : CruiseSpeed;
+        if (MathF.Abs(wheelDegrees) > 10f || Curving(points, reference)) wanted = MathF.Min(wanted, reverse ? ReverseTurnSpeed : TurnSpeed);
+        float toStop = OnLastLeg ? remaining - 2.5f : remaining - 0.3f;
+        wanted = Pace * MathF.Min(wanted, MathF.Max(OnLastLeg ? CreepSpeed : 0.4f, MathF.Sqrt(2f * Deceleration * MathF.Max(0f, toStop))));
+
+        float throttle = reverse ? RaceButton.ReverseGearThrottle : RaceButton.ForwardThrottle;
+        if (speed < -0.1f)
+        {
+            // rolling the wrong way: stop first
+            Hold();
+            return;
+        }
+        _input.BreakInput = speed > wanted + 0.5f;
+        _input.RaceInput = !_input.BreakInput && speed < wanted - 0.1f ? throttle : 0f;
+    }
+
+    private void Hold()
+    {
+        _input!.RaceInput = 0f;
+        _input.BreakInput = true;
+    }
+
+    private void Release()
+    {
+        _input!.RaceInput = 0f;
+        _input.BreakInput = false;
+    }
+
+    /// <summary>Moves the segment index forward while the car is past the current segment's end.</summary>
+    private void AdvanceSegment(Vector2[] points, Vector2 position)
+    {
+        while (_segment < points.Length - 2)
+        {
+            Vector2 a = points[_segment + 1], b = points[_segment + 2];
+            if (Vector2.Dot(position - a, b - a) < 0f) break;
+            _segment++;
+        }
+    }
+
+    /// <summary>Distance along the route from the car's projection to the leg's end (negative past it).</summary>
+    private float RemainingLength(Vector2[] points, Vector2 position)
+    {
+        Vector2 a = points[_segment], b = points[_segment + 1];
+        Vector2 dir = Vector2.Normalize(b - a);
+        float along = Vector2.Dot(position - a, dir);
+        float sum = Vector2.Distance(a, b) - along;
+        for (int i = _segment + 1; i < points.Length - 1; i++) sum += Vector2.Distance(points[i], points[i + 1]);
+        return sum;
+    }
+
+    /// <summary>The point <paramref name="distance"/> along the route from the car's projection; past the end, straight on.</summary>
+    private Vector2 PointAhead(Vector2[] points, Vector2 position, float distance)
+    {
+        Vector2 a = points[_segment], b = points[_segment + 1];
+        float along = Math.Max(0f, Vector2.Dot(position - a, Vector2.Normalize(b - a)));
+        float left = distance + along;
+        for (int i = _segment; i < points.Length - 1; i++)
+        {
+            float length = Vector2.Distance(points[i], points[i + 1]);
+            if (left <= length || i == points.Length - 2) return points[i] + Vector2.Normalize(points[i + 1] - points[i]) * left;
+            left -= length;
+        }
+        return points[^1];
+    }
+
+    private float DistanceToRoute(Vector2[] points, Vector2 position)
+    {
+        float best = float.MaxValue;
+        for (int i = Math.Max(0, _segment - 2); i < Math.Min(points.Length - 1, _segment + 3); i++)
+        {
+            Vector2 a = points[i], ab = points[i + 1] - a;
+            float t = Math.Clamp(Vector2.Dot(position - a, ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(position, a + ab * t));
+        }
+        return best;
+    }
+
+    /// <summary>Whether the route bends within the next few metres.</summary>
+    private bool Curving(Vector2[] points, Vector2 position)
+    {
+        int last = Math.Min(points.Length - 1, _segment + 5);
+        if (last - _segment < 2) return false;
+        Vector2 first = Vector2.Normalize(points[_segment + 1] - points[_segment]);
+        Vector2 ahead = Vector2.Normalize(points[last] - points[last - 1]);
+        return Vector2.Dot(first, ahead) < 0.985f;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}

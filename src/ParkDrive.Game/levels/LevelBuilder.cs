@@ -1,0 +1,316 @@
+using System.Numerics;
+using ParkDrive.Engine.Animation;
+using ParkDrive.Engine.Audio;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Physics;
+using ParkDrive.Engine.Rendering;
+using ParkDrive.Game.content;
+using ParkDrive.Game.content.sounds;
+using ParkDrive.Game.game;
+
+namespace ParkDrive.Game.levels;
+
+/// <summary>
+/// Builds a level's objects from its validated data: the start point as the first child, the ground,
+/// the start trigger, checkpoints, the target bay with its finish block, and every prop with its
+/// visual, colliders, tags and behaviours.
+/// </summary>
+public static class LevelBuilder
+{
+    public const string StartTag = "Start";
+    public const string CheckPointTag = "CheckPoint";
+    public const string FinishTag = "Finish";
+    public const string CrashTag = "crash";
+    public const string FadeTag = "fade";
+    public const string ArrowHideTag = "ArrowHide";
+    public const string AnimationsTag = "Animations";
+
+    public const string StartPointName = "StartPoint";
+    public const string RampGateOpenState = "RampGateOpenAnimation";
+    public const string RampGateCloseState = "RampGateCloseAnimation";
+
+    /// <summary>The finish block across the closed end of the target bay: low enough to sit under every bumper's top, high enough to meet every body.</summary>
+    public static readonly Vector3 FinishBlockSize = new(1.6f, 0.55f, 0.3f);
+
+    /// <summary>Gap between the closed end of the bay and the finish block.</summary>
+    public const float FinishBlockInset = 0.1f;
+
+    /// <summary>Arms of gates and the toll barrier turn up this far, over this long.</summary>
+    private const float ArmOpenDegrees = 82f, ArmSeconds = 1.2f;
+
+    /// <summary>Walls this tall or taller are brick.</summary>
+    public const float BrickWallHeight = 1.4f;
+
+    /// <summary>The car lift starts raised and comes down to the ground for the car.</summary>
+    public const float LiftRaisedHeight = 1.8f, LiftSeconds = 2.5f;
+
+    private static readonly Color[] ParkedPaints =
+        [Color.FromHex("#3D7DCA"), Color.FromHex("#E4E4E0"), Color.FromHex("#2A2D31"), Color.FromHex("#9C1C24"), Color.FromHex("#8A9199"), Color.FromHex("#2F6B3A")];
+
+    private static Material? _finishMaterial;
+
+    private static Material FinishMaterial => _finishMaterial ??= new Material("FinishBlock", Color.FromHex("#34C759")) { Emissive = true };
+
+    /// <summary>Builds level <paramref name="level"/> under <paramref name="parent"/>; the root carries its <see cref="MyTime"/>.</summary>
+    public static GameObject Build(LevelData level, string name, Transform? parent)
+    {
+        var root = new GameObject(name, parent: parent);
+        root.AddComponent<MyTime>().LevelTime = level.LevelTime!.Value;
+
+        var start = GameObject.Create(StartPointName, root.transform, level.Start!.Position!.ToVector3());
+        start.transform.LocalRotation = PropGeometry.Yaw(level.Start.Yaw);
+
+        BuildGround(level.Ground!, root.transform);
+        Volume(level.StartTrigger!, StartTag, "StartTrigger", root.transform);
+        for (int i = 0; i < (level.Checkpoints?.Count ?? 0); i++) Volume(level.Checkpoints![i], CheckPointTag, $"CheckPoint{i}", root.transform);
+        BuildFinish(level.Finish!, root.transform);
+
+        var props = new GameObject("Props", parent: root.transform);
+        for (int i = 0; i < (level.Objects?.Count ?? 0); i++) BuildProp(level.Objects![i], i, props.transform);
+        return root;
+    }
+
+    private static void BuildGround(GroundData ground, Transform parent)
+    {
+        Vector2 c = ground.Center?.ToVector2() ?? Vector2.Zero;
+        GameObject lot = Props.Ground(parent, ground.Width, ground.Depth);
+        lot.transform.LocalPosition = new Vector3(c.X, 0f, c.Y);
+        // one flat collider under the lot and the grass round it, so a car never runs off the world
+        float hw = ground.Width / 2f + 40f, hd = ground.Depth / 2f + 40f;
+        lot.AddComponent<MeshCollider>().SetTriangles(
+            [new(-hw, 0f, -hd), new(hw, 0f, -hd), new(hw, 0f, hd), new(-hw, 0f, hd)],
+            [0, 2, 1, 0, 3, 2]);
+    }
+
+    private static GameObject Volume(VolumeData volume, string tag, string name, Transform parent)
+    {
+        var go = GameObject.Create(name, parent, volume.Position!.ToVector3());
+        go.transform.LocalRotation = PropGeometry.Yaw(volume.Yaw);
+        go.Tag = tag;
+        BoxCollider box = go.AddComponent<BoxCollider>();
+        box.Size = volume.Size!.ToVector3();
+        box.IsTrigger = true;
+        return go;
+    }
+
+    private static void BuildFinish(BayData bay, Transform parent)
+    {
+        GameObject frame = Props.TargetBay(parent, bay.Position!.ToVector3(), bay.Width, bay.Length, bay.Yaw);
+        var block = GameObject.Create("Finish", frame.transform, new Vector3(0f, 0f, -bay.Length / 2f + FinishBlockInset + FinishBlockSize.Z / 2f));
+        block.Tag = FinishTag;
+        var size = FinishBlockSize with { X = MathF.Min(FinishBlockSize.X, bay.Width - 0.4f) };
+        BoxCollider box = block.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y / 2f, 0f);
+        Renderer(block.transform, "FinishBlockMesh", BoxMesh(size, "FinishBlock"), FinishMaterial, new Vector3(0f, size.Y / 2f, 0f));
+
+        // a turning arrow above the bay points the way in
+        var marker = GameObject.Create("FinishMarker", frame.transform, new Vector3(0f, 3.2f, 0f));
+        marker.AddComponent<RotateBehaviour>().rotationAmount = new Vector3(0f, 90f, 0f);
+        GameObject arrow = Props.Arrow(marker.transform, Vector3.Zero);
+        arrow.transform.LocalRotation = Mathf.Euler(-90f, 0f, 0f);
+    }
+
+    private static void BuildProp(ObjectData prop, int index, Transform parent)
+    {
+        Vector3 position = prop.Position!.ToVector3();
+        float yaw = prop.Yaw;
+        GameObject go = prop.Type switch
+        {
+            PropKinds.Wall => Wall(parent, prop, position, yaw),
+            PropKinds.Cone => Props.Cone(parent, position),
+            PropKinds.Barrier => Props.Barrier(parent, position, yaw),
+            PropKinds.Block => Props.ConcreteBlock(parent, position, yaw),
+            PropKinds.Pillar => Props.Pillar(parent, position, prop.Height ?? PropGeometry.DefaultPillarHeight),
+            PropKinds.ParkedCar => Props.ParkedCar(parent, position, prop.Car!.Value, prop.Paint is { } paint ? Color.FromHex(paint) : ParkedPaints[index % ParkedPaints.Length], yaw),
+            PropKinds.Container => Props.Container(parent, position, prop.Colour ?? index, yaw: yaw),
+            PropKinds.SeeThroughContainer => SeeThroughContainer(parent, position, yaw),
+            PropKinds.Arrow => GuideArrow(parent, position, yaw),
+            PropKinds.Curb => Props.Curb(parent, position, prop.Length!.Value, yaw),
+            PropKinds.Bay => Props.ParkingBay(parent, position, prop.Width!.Value, prop.Length!.Value, yaw),
+            PropKinds.Tree => Props.Tree(parent, position, prop.Height is { } scale && scale > 0f ? scale : 1f),
+            PropKinds.LampPost => Props.LampPost(parent, position, yaw),
+            PropKinds.RampGate => RampGate(parent, position, yaw),
+            PropKinds.TollBooth => TollBooth(parent, position, yaw),
+            PropKinds.CarLift => CarLift(parent, position, yaw),
+            PropKinds.DropPieces => DropPieces(parent, prop, position, yaw),
+            PropKinds.BreakableBarrier => BreakableBarrier(parent, position, yaw),
+            PropKinds.BlinkingLights => BlinkingLights(parent, position, yaw),
+            _ => throw new InvalidOperationException($"objects[{index}].type {prop.Type} was not validated"),
+        };
+        if (prop.Trigger is { } trigger) AddTrigger(go, prop, trigger, parent);
+
+        // dropping pieces carry their own colliders down with them
+        if (prop.Type == PropKinds.DropPieces) return;
+        // solid parts get a collider each; a prop of one box takes it on its root, where the hit marks its renderers
+        SolidBox[] boxes = PropGeometry.SolidBoxes(prop).ToArray();
+        bool ownRoot = boxes.Length == 1 && go.GetComponent<Collider>() is null;
+        foreach (SolidBox solid in boxes)
+        {
+            GameObject holder = ownRoot ? go : GameObject.Create("Solid", go.transform, Vector3.Zero);
+            holder.Tag = CrashTag;
+            BoxCollider box = holder.AddComponent<BoxCollider>();
+            box.Size = solid.Size;
+            box.Center = solid.Center;
+        }
+    }
+
+    /// <summary>Low walls are concrete; the taller walls of alleys and closed rows are brick, so one level's walls match.</summary>
+    private static GameObject Wall(Transform parent, ObjectData prop, Vector3 position, float yaw)
+    {
+        float height = prop.Height ?? PropGeometry.DefaultWallHeight;
+        return Props.Wall(parent, position, prop.Length!.Value, height, yaw, brick: height >= BrickWallHeight);
+    }
+
+    private static GameObject SeeThroughContainer(Transform parent, Vector3 position, float yaw)
+    {
+        GameObject container = Props.Container(parent, position, seeThrough: true, yaw: yaw);
+        // the fade volume sits on the shell, whose renderer turns see-through while the car is inside
+        GameObject shell = container.transform.Find("Shell")!.gameObject;
+        shell.Tag = FadeTag;
+        BoxCollider box = shell.AddComponent<BoxCollider>();
+        box.Size = new Vector3(6.06f, 2.59f, 2.44f);
+        box.Center = new Vector3(0f, 1.295f, 0f);
+        box.IsTrigger = true;
+        return container;
+    }
+
+    private static GameObject GuideArrow(Transform parent, Vector3 position, float yaw)
+    {
+        GameObject arrow = Props.Arrow(parent, position, yaw);
+        // passing the arrow hides it: its trigger's parent is the arrow itself
+        var trigger = GameObject.Create("ArrowTrigger", arrow.transform, Vector3.Zero);
+        trigger.Tag = ArrowHideTag;
+        BoxCollider box = trigger.AddComponent<BoxCollider>();
+        box.Size = new Vector3(3f, 2f, 2.4f);
+        box.Center = new Vector3(0f, 1f, 0f);
+        box.IsTrigger = true;
+        return arrow;
+    }
+
+    private static GameObject RampGate(Transform parent, Vector3 position, float yaw)
+    {
+        GameObject gate = Props.RampGate(parent, position, yaw);
+        Animator animator = gate.AddComponent<Animator>();
+        animator.AddState(RampGateOpenState, ArmClip(RampGateOpenState, 0f, ArmOpenDegrees));
+        animator.AddState(RampGateCloseState, ArmClip(RampGateCloseState, ArmOpenDegrees, 0f));
+        // the gate waits closed until its controller plays a state
+        animator.DefaultState = null;
+        AddClunk(gate);
+        gate.AddComponent<RampGateController>();
+        return gate;
+    }
+
+    private static GameObject TollBooth(Transform parent, Vector3 position, float yaw)
+    {
+        GameObject booth = Props.TollBooth(parent, position, yaw);
+        Animator animator = booth.AddComponent<Animator>();
+        animator.AddState("TollBarrierOpen", ArmClip("TollBarrierOpen", 0f, ArmOpenDegrees));
+        animator.Enabled = false;
+        AddClunk(booth);
+        booth.AddComponent<TollBarrierController>();
+        return booth;
+    }
+
+    private static GameObject CarLift(Transform parent, Vector3 position, float yaw)
+    {
+        GameObject lift = Props.CarLift(parent, position, yaw);
+        Transform platform = lift.transform.Find("Platform")!;
+        platform.LocalPosition = new Vector3(0f, LiftRaisedHeight, 0f);
+        var clip = new AnimationClip("LiftDown")
+            .Position("Platform", Interpolation.Smooth, (0f, new Vector3(0f, LiftRaisedHeight, 0f)), (LiftSeconds, Vector3.Zero))
+            .AddEvent(LiftSeconds, nameof(LiftController.lifter_move));
+        Animator animator = lift.AddComponent<Animator>();
+        animator.AddState("LiftDown", clip);
+        animator.Enabled = false;
+        lift.AddComponent<LiftController>();
+        return lift;
+    }
+
+    private static GameObject DropPieces(Transform parent, ObjectData prop, Vector3 position, float yaw)
+    {
+        GameObject row = Props.DropPieces(parent, position, prop.Count!.Value, prop.Height ?? PropGeometry.DefaultDropHeight, yaw);
+        // every piece waits; the row's trigger starts the first, and each landed piece starts the next
+        foreach (Transform piece in row.transform.Children)
+        {
+            piece.gameObject.AddComponent<MoveDown>().Enabled = false;
+            piece.gameObject.Tag = CrashTag;
+            BoxCollider box = piece.gameObject.AddComponent<BoxCollider>();
+            box.Size = PropGeometry.DropPieceSize;
+            box.Center = new Vector3(0f, PropGeometry.DropPieceSize.Y / 2f, 0f);
+        }
+        return row;
+    }
+
+    private static GameObject BreakableBarrier(Transform parent, Vector3 position, float yaw)
+    {
+        GameObject barrier = Props.BreakableBarrier(parent, position, yaw);
+        barrier.Tag = CrashTag;
+        Rigidbody body = barrier.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        BoxCollider box = barrier.AddComponent<BoxCollider>();
+        box.Size = PropGeometry.BreakableBarrierSize;
+        box.Center = new Vector3(0f, PropGeometry.BreakableBarrierSize.Y / 2f, 0f);
+        barrier.AddComponent<BarrierBreak>();
+        return barrier;
+    }
+
+    private static GameObject BlinkingLights(Transform parent, Vector3 position, float yaw)
+    {
+        GameObject post = Props.BlinkingLights(parent, position, yaw);
+        LightsBlinkingController blinker = post.AddComponent<LightsBlinkingController>();
+        blinker.lights = [post.transform.Find("LampA")!.gameObject, post.transform.Find("LampB")!.gameObject];
+        return post;
+    }
+
+    /// <summary>The volume that sets a moving prop going. Gates, the toll and the lift hear it themselves; drop pieces through a relay.</summary>
+    private static void AddTrigger(GameObject prop, ObjectData data, VolumeData volume, Transform levelProps)
+    {
+        if (data.Type == PropKinds.DropPieces)
+        {
+            GameObject relay = Volume(volume, "Untagged", "DropTrigger", levelProps);
+            relay.AddComponent<ActivateOnCarEntry>().enable = [prop.transform.GetChild(0).GetComponent<MoveDown>()!];
+            return;
+        }
+        // the trigger is given in level space: put it in the prop's axes on the prop's own object
+        Quaternion inverse = Quaternion.Inverse(prop.transform.LocalRotation);
+        BoxCollider box = prop.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = volume.Size!.ToVector3();
+        box.Center = Vector3.Transform(volume.Position!.ToVector3() - prop.transform.LocalPosition, inverse);
+        if (data.Type is PropKinds.TollBooth or PropKinds.CarLift)
+        {
+            // the same volume, tagged, wakes the prop's animation from the car's side too
+            var wake = GameObject.Create("AnimationsTrigger", prop.transform, box.Center);
+            wake.Tag = AnimationsTag;
+            BoxCollider wakeBox = wake.AddComponent<BoxCollider>();
+            wakeBox.Size = box.Size;
+            wakeBox.IsTrigger = true;
+        }
+    }
+
+    private static AnimationClip ArmClip(string name, float fromDegrees, float toDegrees) =>
+        new AnimationClip(name).Rotation("Hinge", Interpolation.Smooth, (0f, new Vector3(0f, 0f, fromDegrees)), (ArmSeconds, new Vector3(0f, 0f, toDegrees)));
+
+    private static void AddClunk(GameObject prop)
+    {
+        AudioSource source = prop.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = SoundLibrary.Get(SoundLibrary.GearShift);
+    }
+
+    private static Mesh BoxMesh(Vector3 size, string name)
+    {
+        var builder = new MeshBuilder();
+        MeshShapes.AddBox(builder, Vector3.Zero, size);
+        return builder.ToMesh(name);
+    }
+
+    private static void Renderer(Transform parent, string name, Mesh mesh, Material material, Vector3 position)
+    {
+        var go = GameObject.Create(name, parent, position);
+        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+    }
+}

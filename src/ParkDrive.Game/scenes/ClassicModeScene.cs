@@ -1,0 +1,173 @@
+using System.Numerics;
+using ParkDrive.Engine.Audio;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Storage;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.content;
+using ParkDrive.Game.content.icons;
+using ParkDrive.Game.content.sounds;
+using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
+using ParkDrive.Game.menu;
+using ParkDrive.Game.shell;
+using ParkDrive.Game.vehicle;
+
+namespace ParkDrive.Game.scenes;
+
+/// <summary>
+/// The gameplay scene: the level controller and its partners, the five player cars waiting inactive
+/// (the car activator keeps one), the level list, the follow camera, the sound holder and settings, the
+/// driving controls, the status HUD and the panels. The root objects are made in the order their
+/// components must wake: controller first, then the car activator (which wakes the kept car).
+/// </summary>
+public static class ClassicModeScene
+{
+    /// <summary>Names for the made-up leaderboard, one list per row.</summary>
+    public static readonly IReadOnlyList<string> FirstRowNames = ["SpeedyKai", "Mira_07", "ParkQueen", "Dex", "Lotte", "Tomasz_R", "Aiko", "Ravi.K"];
+    public static readonly IReadOnlyList<string> SecondRowNames = ["Jonas", "BayHunter", "Nia", "Mateo88", "Greta", "Sam_the_Driver", "Yusuf", "Elin"];
+    public static readonly IReadOnlyList<string> ThirdRowNames = ["Oskar", "Lena_B", "Kofi", "TurboTess", "Ines", "Marek", "Hana", "Dmitri_V"];
+
+    public static void Build()
+    {
+        // The garage seeds these defaults; until a menu has run, a level started on its own seeds them here.
+        if (!Prefs.HasKey(SavedProgress.Sound)) SavedProgress.SeedAtMainMenuStart();
+
+        GameManager session = new GameObject("GameManager").AddComponent<GameManager>();
+        BuildSounds();
+        SettingsScript settings = new GameObject("SettingsScript").AddComponent<SettingsScript>();
+        CarActivator activator = new GameObject("CarActivator").AddComponent<CarActivator>();
+        LevelManager levels = new GameObject("LevelManager").AddComponent<LevelManager>();
+        UIManager overlays = new GameObject("UIManager").AddComponent<UIManager>();
+
+        PlayerCar[] cars = BuildCars();
+        session.car_models.AddRange(cars.Select(c => c.Root));
+        (activator.BMW, activator.miniCooper, activator.lexusSUVModified, activator.ZX, activator.GMC_Hummer) =
+            (cars[0].Root, cars[1].Root, cars[2].Root, cars[3].Root, cars[4].Root);
+
+        levels.levels.AddRange(LevelList());
+        session.totalNumberOfLevels = levels.levels.Count;
+        session.Fake.AddRange(FirstRowNames);
+        session.Fakesec.AddRange(SecondRowNames);
+        session.FakeThree.AddRange(ThirdRowNames);
+
+        AutoCam follow = DriveSandbox.BuildCameraRig(cars[CarActivator.KeptCarIndex(Prefs.GetInt(SavedProgress.PlayerCar, 0))]);
+        session.camra = follow.GetComponentInChildren<Engine.Rendering.Camera>();
+
+        DrivingHud.Hud controls = DrivingHud.Build(() => { });
+        CanvasGroup hud = controls.Canvas.gameObject.AddComponent<CanvasGroup>();
+        hud.alpha = 0f; // the start trigger brings the controls in
+        hud.interactable = false;
+        session.GameCan = controls.Canvas.gameObject;
+        session.ControlHUD = controls.Canvas.gameObject;
+        BuildControlModeButtons(controls.ControlModeButton, session, settings);
+
+        bool thirdLevel = MainMenuManager.levelcounter == 2;
+        GameplayHud.Parts status = GameplayHud.Build(session, tutorialHand: thirdLevel);
+        overlays.cameraRotationTutorial = status.CameraTutorial;
+        overlays.gamePlayStars = status.StarOverlay;
+        status.Pause.onClick.AddListener(() =>
+        {
+            session.PausePanel?.SetActive(true);
+            session.PauseLevel();
+            session.EnableSettingPanel();
+        });
+
+        LevelPanels.Buttons panels = LevelPanels.Build(session, settings);
+        settings.SettingPanel = session.SettingsPanel;
+
+        var keys = new GameObject("LevelKeys");
+        LevelKeyboard keyboard = keys.AddComponent<LevelKeyboard>();
+        (keyboard.SettingsPanel, keyboard.PausePanel, keyboard.FailPanel, keyboard.CompletePanel) =
+            (session.SettingsPanel, session.PausePanel, session.FailPanel, session.CompletePanel);
+        (keyboard.SettingsClose, keyboard.Resume, keyboard.FailMenu, keyboard.CompleteMenu, keyboard.Pause) =
+            (panels.SettingsClose, panels.Resume, panels.FailMenu, panels.CompleteMenu, status.Pause);
+        keys.AddComponent<StartHint>();
+        if (session.ControlGesture is { } hand) keys.AddComponent<ControlGestureCue>().hand = hand;
+        if (PanelPreview.Requested() is { } panel)
+        {
+            PanelPreview preview = keys.AddComponent<PanelPreview>();
+            preview.panel = panel;
+            preview.Pause = status.Pause;
+        }
+    }
+
+    /// <summary>
+    /// The shipped levels by index; a slot whose file is broken, and every slot when none are shipped,
+    /// plays the practice yard, so that every level number the game can reach has something to drive.
+    /// </summary>
+    private static List<Prefab> LevelList()
+    {
+        LevelCatalog catalog = LevelCatalog.Shipped;
+        var yard = new Prefab("PracticeYard", parent => LevelBuilder.Build(PracticeYard.Data(), "PracticeYard", parent));
+        int count = catalog.Count > 0 ? catalog.Count : GameManager.DefaultLevelCount;
+        return Enumerable.Range(0, count).Select(i => catalog.Template(i) ?? yard).ToList();
+    }
+
+    /// <summary>The five player cars in their stored paints, inactive until the car activator keeps one.</summary>
+    private static PlayerCar[] BuildCars()
+    {
+        var cars = new PlayerCar[CarModels.Count];
+        for (int i = 0; i < cars.Length; i++)
+        {
+            string paint = Prefs.GetString(SavedProgress.CarPaintKey(i), "white");
+            cars[i] = PlayerCarRig.Build(i, null, CarPaints.Get(paint), new Vector3(i * 8f, 0.05f, -200f));
+            cars[i].Root.Name = SavedProgress.CarNames[i];
+            cars[i].Root.AddComponent<CarCollisions>();
+            cars[i].Root.SetActive(false);
+        }
+        return cars;
+    }
+
+    private static void BuildSounds()
+    {
+        var holder = new GameObject("SoundManager");
+        SoundManager sounds = holder.AddComponent<SoundManager>();
+        AudioSource Source(string clip, bool loop = false)
+        {
+            AudioSource source = new GameObject(clip, parent: holder.transform).AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+            source.Clip = SoundLibrary.Get(clip);
+            source.Loop = loop;
+            return source;
+        }
+        sounds.MainSound = Source(SoundLibrary.Music, loop: true);
+        sounds.MainSound.Volume = 0.5f;
+        sounds.CrashSound.AddRange(SoundLibrary.CrashSounds.Select(name => Source(name)));
+        sounds.buttonSound = Source(SoundLibrary.Button);
+        sounds.backButtonSound = Source(SoundLibrary.Back);
+        sounds.levelFailSound = Source(SoundLibrary.LevelFail);
+        sounds.LevelCompleteSound = Source(SoundLibrary.LevelComplete);
+        sounds.LevelPauseSound = Source(SoundLibrary.Pause);
+        sounds.ForwdRevSound = Source(SoundLibrary.GearShift);
+        sounds.HeartSound = Source(SoundLibrary.Heart);
+    }
+
+    /// <summary>
+    /// The control-mode button offers the other control type: the arrows while the wheel is in use
+    /// (<c>arrowsBtn</c>) and the wheel while the arrows are (<c>steeringBtn</c>).
+    /// </summary>
+    private static void BuildControlModeButtons(Button modeButton, GameManager session, SettingsScript settings)
+    {
+        Button Choice(string name, Sprite icon, Action choose)
+        {
+            Button choice = UiTheme.CreateRoundButton(name, modeButton.transform, icon, ButtonStyle.Primary, 100f);
+            choice.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
+            choice.onClick.AddListener(choose);
+            return choice;
+        }
+        session.steeringBtn = Choice("steeringBtn", Icons.SteeringWheel(1), () =>
+        {
+            if (settings.Steeringtogle?.GetComponent<Toggle>() is { } wheel) wheel.isOn = true;
+            session.ControlSteering();
+        }).gameObject;
+        Button arrowsChoice = Choice("arrowsBtn", Icons.ArrowLeft, () =>
+        {
+            if (settings.Tappingtogle?.GetComponent<Toggle>() is { } arrows) arrows.isOn = true;
+            session.ControlArrows();
+        });
+        // a left and a right arrow side by side, so the button reads as "arrow buttons" and not as "play"
+        arrowsChoice.transform.GetChild(0).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(-19f, 0f), new Vector2(38f, 38f));
+        UiTheme.CreateIcon("Icon2", arrowsChoice.transform, Icons.ArrowRight, new Vector2(0.5f, 0.5f), new Vector2(19f, 0f), 38f, UiTheme.Black);
+        session.arrowsBtn = arrowsChoice.gameObject;
+    }
+}

@@ -1,0 +1,271 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Storage;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.content.icons;
+using ParkDrive.Game.game;
+using ParkDrive.Game.shell;
+
+namespace ParkDrive.Game.scenes;
+
+/// <summary>
+/// The level's panels over a dimmed view: pause, fail, completion (time, stars revealed one by one, the
+/// leaderboard and the three-star time), settings and loading. Each is wired to the level controller's
+/// operations and written into its fields; the buttons pressed by the keyboard are returned.
+/// </summary>
+public static class LevelPanels
+{
+    public sealed record Buttons(Button Resume, Button FailMenu, Button CompleteMenu, Button SettingsClose);
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f);
+
+    /// <summary>Seconds between the stars appearing on the completion panel, and before the first.</summary>
+    public const float StarRevealDelay = 0.45f;
+
+    public static Buttons Build(GameManager session, SettingsScript settings)
+    {
+        Canvas canvas = UiObject.Create<Canvas>("PanelCanvas");
+        canvas.gameObject.AddComponent<CanvasScaler>();
+        canvas.sortingOrder = 20;
+        Transform root = canvas.transform;
+
+        Button resume = BuildPause(root, session);
+        Button failMenu = BuildFail(root, session);
+        Button completeMenu = BuildComplete(root, session);
+        Button close = BuildSettings(root, session, settings);
+        session.LoadingPanel = BuildLoading(root);
+        return new Buttons(resume, failMenu, completeMenu, close);
+    }
+
+    private static Button BuildPause(Transform root, GameManager session)
+    {
+        (GameObject backdrop, Transform panel) = Panel(root, "PausePanel", "PAUSED", UiTheme.Yellow, new Vector2(860f, 760f));
+        session.PausePanel = backdrop;
+        session.Pause_Hits = ScoreRow(panel, "HITS", 0);
+        session.Pause_Total = ScoreRow(panel, "TOTAL", 1);
+
+        Button resume = WideButton(panel, "ResumeButton", "RESUME", Icons.Play, ButtonStyle.Primary, -50f);
+        resume.onClick.AddListener(() =>
+        {
+            backdrop.SetActive(false);
+            session.ResumeLevel();
+        });
+        Button restart = HalfButton(panel, "RestartButton", "RESTART", Icons.Restart, -1, -170f);
+        restart.onClick.AddListener(session.RestartLevel);
+        Button menu = HalfButton(panel, "MenuButton", "MENU", Icons.Home, 1, -170f);
+        menu.onClick.AddListener(session.BacktoMain);
+        Button settings = WideButton(panel, "SettingsButton", "SETTINGS", Icons.Settings, ButtonStyle.Secondary, -290f);
+        settings.onClick.AddListener(() =>
+        {
+            session.Show_Setting();
+            session.EnableSettingPanel();
+        });
+        return resume;
+    }
+
+    private static Button BuildFail(Transform root, GameManager session)
+    {
+        (GameObject backdrop, Transform panel) = Panel(root, "FailPanel", "LEVEL FAILED", UiTheme.Red, new Vector2(860f, 700f));
+        session.FailPanel = backdrop;
+        session.Fail_Excelence = ScoreRow(panel, "EXCELLENCE", 0);
+        session.Fail_Hits = ScoreRow(panel, "HITS", 1);
+        session.Fail_Total = ScoreRow(panel, "TOTAL", 2);
+
+        Button restart = HalfButton(panel, "RestartButton", "RESTART", Icons.Restart, -1, -100f, ButtonStyle.Primary);
+        restart.onClick.AddListener(session.RestartLevel);
+        Button menu = HalfButton(panel, "MenuButton", "MENU", Icons.Home, 1, -100f);
+        menu.onClick.AddListener(session.BacktoMain);
+        Button skip = WideButton(panel, "SkipButton", "SKIP LEVEL", Icons.VideoBadge, ButtonStyle.Success, -220f);
+        skip.onClick.AddListener(() => session.SkiplevelAd(""));
+        return menu;
+    }
+
+    private static Button BuildComplete(Transform root, GameManager session)
+    {
+        (GameObject backdrop, Transform panel) = Panel(root, "CompletePanel", "LEVEL COMPLETE", UiTheme.Green, new Vector2(1100f, 900f));
+        session.CompletePanel = backdrop;
+
+        session.StarsFx = BuildStarReveal(panel);
+
+        Text timeCaption = UiTheme.CreateLabel("TimeCaption", panel, "YOUR TIME", 30f, UiTheme.TextMuted, TextAnchor.MiddleRight, bold: true);
+        timeCaption.rectTransform.Place(Top, new Vector2(-160f, -292f), new Vector2(300f, 50f));
+        session.LevelComp_Time = UiTheme.CreateLabel("LevelComp_Time", panel, "0.0s", 44f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
+        session.LevelComp_Time.rectTransform.Place(Top, new Vector2(140f, -290f), new Vector2(260f, 56f));
+
+        Image board = UiTheme.CreatePanel("Leaderboard", panel, UiTheme.PanelLight);
+        board.rectTransform.Place(Top, new Vector2(0f, -350f), new Vector2(900f, 250f));
+        for (int row = 0; row < 3; row++)
+        {
+            float y = -18f - row * 76f;
+            Image badge = UiObject.Create<Image>($"Rank{row + 1}", board.transform);
+            badge.sprite = UiTheme.CircleSprite;
+            badge.color = row == 0 ? UiTheme.Yellow : Color.FromHex("#2E3850");
+            badge.rectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, y), new Vector2(62f, 62f));
+            Text rank = UiTheme.CreateLabel("Number", badge.transform, (row + 1).ToString(), 32f, row == 0 ? UiTheme.Black : UiTheme.White, bold: true);
+            rank.rectTransform.Stretch();
+            Text name = UiTheme.CreateLabel($"Name{row + 1}", board.transform, "", 36f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
+            name.rectTransform.Place(new Vector2(0f, 1f), new Vector2(120f, y), new Vector2(480f, 62f));
+            Text time = UiTheme.CreateLabel($"Time{row + 1}", board.transform, "", 36f, UiTheme.Yellow, TextAnchor.MiddleRight, bold: true);
+            time.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-36f, y), new Vector2(300f, 62f));
+            session.fakeIds.Add(name);
+            session.faketime.Add(time);
+        }
+
+        session.TimeMsg = UiTheme.CreateLabel("TimeMsg", panel, "", 32f, UiTheme.TextMuted, bold: true);
+        session.TimeMsg.rectTransform.Place(Top, new Vector2(0f, -614f), new Vector2(900f, 50f));
+
+        Button next = UiTheme.CreateButton("NextButton", panel, "NEXT", Icons.Next, ButtonStyle.Success, 40f);
+        next.rectTransform.Place(Top, new Vector2(0f, -690f), new Vector2(330f, 110f));
+        next.onClick.AddListener(session.Next_level_Classic);
+        Button restart = UiTheme.CreateButton("RestartButton", panel, "RESTART", Icons.Restart, ButtonStyle.Secondary, 36f);
+        restart.rectTransform.Place(Top, new Vector2(-360f, -690f), new Vector2(330f, 110f));
+        restart.onClick.AddListener(session.RestartLevel);
+        Button menu = UiTheme.CreateButton("MenuButton", panel, "MENU", Icons.Home, ButtonStyle.Secondary, 36f);
+        menu.rectTransform.Place(Top, new Vector2(360f, -690f), new Vector2(330f, 110f));
+        menu.onClick.AddListener(session.BacktoMain);
+        return menu;
+    }
+
+    /// <summary>Three faded stars with glowing ones over them that the reveal switches on in turn.</summary>
+    private static GameObject BuildStarReveal(Transform panel)
+    {
+        RectTransform row = UiObject.Create("StarsFx", panel).Rect();
+        row.Place(Top, new Vector2(0f, -120f), new Vector2(520f, 160f));
+        starFxController reveal = row.gameObject.AddComponent<starFxController>();
+        reveal.delay = StarRevealDelay;
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 170f, y = i == 1 ? 16f : -8f, size = i == 1 ? 150f : 124f;
+            UiTheme.CreateIcon($"Slot{i + 1}", row, Icons.StarFaded, Centre, new Vector2(x, y), size);
+            Image glow = UiTheme.CreateIcon($"Star{i + 1}", row, Icons.Star, Centre, new Vector2(x, y), size);
+            glow.gameObject.SetActive(false);
+            reveal.starFX.Add(glow.gameObject);
+        }
+        row.gameObject.SetActive(false);
+        return row.gameObject;
+    }
+
+    private static Button BuildSettings(Transform root, GameManager session, SettingsScript settings)
+    {
+        (GameObject backdrop, Transform panel) = Panel(root, "SettingsPanel", "SETTINGS", UiTheme.Yellow, new Vector2(900f, 800f)); // covers the pause panel it opens over
+        session.SettingsPanel = backdrop;
+        settings.SettingPanel = backdrop;
+        // It opens over the pause panel, which must not show through it.
+        panel.GetComponent<Image>()!.color = UiTheme.Panel.WithAlpha(1f);
+
+        Text caption = UiTheme.CreateLabel("ControlsCaption", panel, "DRIVING CONTROLS", 30f, UiTheme.TextMuted, bold: true);
+        caption.rectTransform.Place(Top, new Vector2(0f, -190f), new Vector2(700f, 44f));
+        RectTransform tabs = UiObject.Create("ControlTabs", panel).Rect();
+        tabs.Place(Top, new Vector2(0f, -250f), new Vector2(700f, 110f));
+        var group = tabs.gameObject.AddComponent<ToggleGroup>();
+        Toggle wheel = Tab(tabs, "WheelTab", "WHEEL", Icons.SteeringWheel(1), -1, group);
+        Toggle arrows = Tab(tabs, "ArrowsTab", "ARROWS", Icons.ArrowRight, 1, group);
+        // The settings wake after the scene is built, so the tabs start from the stored choice itself.
+        bool steering = Prefs.GetInt(SavedProgress.Steering, 1) == 1;
+        wheel.isOn = steering;
+        arrows.isOn = !steering;
+        settings.Steeringtogle = wheel.gameObject;
+        settings.Tappingtogle = arrows.gameObject;
+        wheel.onValueChanged.AddListener(on => { if (on) settings.Togle_controls(); });
+        arrows.onValueChanged.AddListener(on => { if (on) settings.Togle_controls(); });
+
+        Text explain = UiTheme.CreateLabel("ControlsHelp", panel,
+            "WHEEL: drag the steering wheel round\nARROWS: hold the left and right buttons", 30f, UiTheme.TextMuted);
+        explain.rectTransform.Place(Top, new Vector2(0f, -400f), new Vector2(760f, 100f));
+        Button close = WideButton(panel, "CloseButton", "CLOSE", Icons.Back, ButtonStyle.Primary, -220f);
+        close.onClick.AddListener(() =>
+        {
+            settings.BackBtn();
+            // Opened from the pause panel the game stays stopped until the pause panel is left.
+            if (session.PausePanel is not { ActiveSelf: true }) session.CloseSettingPanel();
+        });
+        return close;
+    }
+
+    private static Toggle Tab(Transform parent, string name, string label, Sprite icon, int side, ToggleGroup group)
+    {
+        Image background = UiObject.Create<Image>(name, parent);
+        background.sprite = UiTheme.ButtonSprite;
+        background.type = ImageType.Sliced;
+        background.color = UiTheme.PanelLight;
+        background.rectTransform.Place(new Vector2(side < 0 ? 0f : 1f, 0.5f), Vector2.Zero, new Vector2(340f, 110f));
+        Image selected = UiObject.Create<Image>("Selected", background.transform);
+        selected.sprite = UiTheme.ButtonSprite;
+        selected.type = ImageType.Sliced;
+        selected.color = UiTheme.Yellow;
+        selected.raycastTarget = false;
+        selected.rectTransform.Stretch();
+        Image glyph = UiTheme.CreateIcon("Icon", background.transform, icon, new Vector2(0f, 0.5f), new Vector2(26f, 0f), 70f);
+        glyph.rectTransform.pivot = new Vector2(0f, 0.5f);
+        Text text = UiTheme.CreateLabel("Label", background.transform, label, 38f, UiTheme.White, bold: true);
+        text.rectTransform.Stretch(96f, 0f, 10f, 0f);
+        Toggle toggle = background.gameObject.AddComponent<Toggle>();
+        toggle.graphic = selected;
+        toggle.group = group;
+        toggle.onValueChanged.AddListener(on =>
+        {
+            text.color = on ? UiTheme.Black : UiTheme.White;
+            glyph.color = on ? UiTheme.Black : UiTheme.White;
+        });
+        return toggle;
+    }
+
+    private static GameObject BuildLoading(Transform root)
+    {
+        Image cover = UiObject.Create<Image>("LoadingPanel", root);
+        cover.color = Color.FromHex("#0C1220");
+        cover.rectTransform.Stretch();
+        Text title = UiTheme.CreateLabel("Title", cover.transform, "PARKDRIVE", 96f, UiTheme.Yellow, bold: true);
+        title.rectTransform.Place(Centre, new Vector2(0f, 60f), new Vector2(1200f, 140f));
+        Text loading = UiTheme.CreateLabel("Loading", cover.transform, "LOADING…", 40f, UiTheme.TextMuted, bold: true);
+        loading.rectTransform.Place(Centre, new Vector2(0f, -60f), new Vector2(600f, 60f));
+        return cover.gameObject;
+    }
+
+    // ---- pieces ----
+
+    /// <summary>A full-screen dim that catches clicks, with a rounded panel and a title on it; starts hidden.</summary>
+    private static (GameObject Backdrop, Transform Panel) Panel(Transform root, string name, string title, Color accent, Vector2 size)
+    {
+        Image dim = UiObject.Create<Image>(name, root);
+        dim.color = Color.Black.WithAlpha(0.55f);
+        dim.rectTransform.Stretch();
+        Image panel = UiTheme.CreatePanel("Panel", dim.transform);
+        panel.rectTransform.Place(Centre, Vector2.Zero, size);
+        Image band = UiObject.Create<Image>("Accent", panel.transform);
+        band.color = accent;
+        band.raycastTarget = false;
+        band.rectTransform.Place(Top, new Vector2(0f, -104f), new Vector2(160f, 8f));
+        Text heading = UiTheme.CreateLabel("Title", panel.transform, title, 64f, UiTheme.White, bold: true);
+        heading.rectTransform.Place(Top, new Vector2(0f, -18f), new Vector2(size.X - 60f, 84f));
+        dim.gameObject.SetActive(false);
+        return (dim.gameObject, panel.transform);
+    }
+
+    /// <summary>A caption and a large value on one row of a score table.</summary>
+    private static Text ScoreRow(Transform panel, string caption, int row)
+    {
+        float y = -150f - row * 80f;
+        Image strip = UiTheme.CreatePanel(caption + "Row", panel, UiTheme.PanelLight);
+        strip.rectTransform.Place(Top, new Vector2(0f, y), new Vector2(680f, 68f));
+        Text label = UiTheme.CreateLabel("Caption", strip.transform, caption, 32f, UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+        label.rectTransform.Stretch(30f, 0f, 0f, 0f);
+        Text value = UiTheme.CreateLabel("Value", strip.transform, "0", 40f, UiTheme.Yellow, TextAnchor.MiddleRight, bold: true);
+        value.rectTransform.Stretch(0f, 0f, 30f, 0f);
+        return value;
+    }
+
+    private static Button WideButton(Transform panel, string name, string label, Sprite icon, ButtonStyle style, float y)
+    {
+        Button button = UiTheme.CreateButton(name, panel, label, icon, style, 40f);
+        button.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(680f, 104f));
+        return button;
+    }
+
+    private static Button HalfButton(Transform panel, string name, string label, Sprite icon, int side, float y, ButtonStyle style = ButtonStyle.Secondary)
+    {
+        Button button = UiTheme.CreateButton(name, panel, label, icon, style, 38f);
+        button.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(side * 175f, y), new Vector2(330f, 104f));
+        return button;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using ParkDrive.Engine.Animation;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Physics;
+using ParkDrive.Engine.Rendering;
+using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
+
+namespace ParkDrive.Tests.Levels;
+
+public sealed class LevelBuilderTests : EngineTest
+{
+    private static GameObject BuildFixture()
+    {
+        GameObject? level = null;
+        LevelData data = LevelFile.Parse("level_001.json", LevelFixtures.Valid).Level!;
+        LoadScene("LevelFixture", () => level = LevelBuilder.Build(data, "Level001", null));
+        return level!;
+    }
+
+    private static IEnumerable<GameObject> Tagged(GameObject level, string tag) =>
+        level.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.gameObject).Where(g => g.Tag == tag);
+
+    [Fact]
+    public void StartPointIsTheFirstChildAndTheRootCarriesTheLevelTime()
+    {
+        GameObject level = BuildFixture();
+
+        Transform start = level.transform.GetChild(0);
+        Assert.Equal(LevelBuilder.StartPointName, start.Name);
+        Assert.Equal(Vector3.Zero, start.Position);
+        Assert.Equal(9f, level.GetComponent<MyTime>()!.LevelTime);
+    }
+
+    [Theory]
+    [InlineData(LevelBuilder.StartTag, true, 1)]
+    [InlineData(LevelBuilder.CheckPointTag, true, 1)]
+    [InlineData(LevelBuilder.FinishTag, false, 1)]
+    [InlineData(LevelBuilder.ArrowHideTag, true, 1)]
+    [InlineData(LevelBuilder.FadeTag, true, 1)]
+    [InlineData(LevelBuilder.AnimationsTag, true, 2)]
+    public void TaggedObjectsCarryTheirKindOfCollider(string tag, bool trigger, int count)
+    {
+        GameObject level = BuildFixture();
+
+        GameObject[] objects = Tagged(level, tag).ToArray();
+        Assert.Equal(count, objects.Length);
+        Assert.All(objects, o => Assert.Equal(trigger, o.GetComponent<BoxCollider>()!.IsTrigger));
+    }
+
+    [Fact]
+    public void ObstaclesAreSolidAndTaggedWhereTheirRenderersAre()
+    {
+        GameObject level = BuildFixture();
+
+        GameObject[] crash = Tagged(level, LevelBuilder.CrashTag).ToArray();
+        // the wall, cone, parked car, gate post, booth, four lift posts, three drop pieces, the barrier and the lights
+        Assert.Equal(14, crash.Length);
+        Assert.All(crash, o => Assert.Contains(o.GetComponents<Collider>(), c => !c.IsTrigger));
+        // a hit marks the prop's renderers: on the solid object, below it, or (for a prop of several solids) beside it
+        Assert.All(crash, o => Assert.NotNull(o.GetComponent<MeshRenderer>() ?? o.GetComponentInChildren<MeshRenderer>(true) ?? o.transform.Parent!.GetComponentInChildren<MeshRenderer>(true)));
+    }
+
+    [Fact]
+    public void FinishBlockStandsAcrossTheClosedEndOfTheBay()
+    {
+        GameObject level = BuildFixture();
+
+        GameObject finish = Tagged(level, LevelBuilder.FinishTag).Single();
+        // bay centred at z 20, 5.8 long, open toward -z (yaw 180): its closed end is at z 22.9
+        float face = finish.transform.Position.Z - LevelBuilder.FinishBlockSize.Z / 2f;
+        Assert.Equal(22.9f - LevelBuilder.FinishBlockInset - LevelBuilder.FinishBlockSize.Z, face, 2);
+        Assert.True(finish.GetComponent<BoxCollider>()!.Size.Y < 0.6f);
+    }
+
+    [Fact]
+    public void GuideArrowHidesByItsOwnParent()
+    {
+        GameObject level = BuildFixture();
+
+        GameObject trigger = Tagged(level, LevelBuilder.ArrowHideTag).Single();
+        Assert.Equal("Arrow", trigger.transform.Parent!.Name);
+        Assert.NotNull(trigger.transform.Parent.GetComponentInChildren<MeshRenderer>());
+    }
+
+    [Fact]
+    public void MovingPropsCarryTheirBehaviours()
+    {
+        GameObject level = BuildFixture();
+
+        Assert.True(level.GetComponentInChildren<RampGateController>()!.GetComponent<BoxCollider>()!.IsTrigger);
+        Animator gate = level.GetComponentInChildren<RampGateController>()!.GetComponent<Animator>()!;
+        Assert.Contains(LevelBuilder.RampGateOpenState, gate.States);
+        Assert.Contains(LevelBuilder.RampGateCloseState, gate.States);
+        Assert.False(level.GetComponentInChildren<TollBarrierController>()!.GetComponent<Animator>()!.Enabled);
+        LiftController lift = level.GetComponentInChildren<LiftController>()!;
+        Assert.True(lift.GetComponent<BoxCollider>()!.IsTrigger);
+        MoveDown[] pieces = level.GetComponentsInChildren<MoveDown>(includeInactive: true).ToArray();
+        Assert.Equal(3, pieces.Length);
+        Assert.All(pieces, p => Assert.False(p.Enabled));
+        Assert.All(pieces, p => Assert.Equal(LevelBuilder.CrashTag, p.gameObject.Tag)); // the collider falls with the piece
+        Assert.Same(pieces[0], level.GetComponentInChildren<ActivateOnCarEntry>()!.enable.Single());
+        Assert.NotNull(level.GetComponentInChildren<BarrierBreak>()!.GetComponent<Rigidbody>());
+        Assert.Equal(2, level.GetComponentInChildren<LightsBlinkingController>()!.lights.Count);
+        Assert.NotNull(Tagged(level, LevelBuilder.FadeTag).Single().GetComponent<MeshRenderer>());
+    }
+
+    [Fact]
+    public void PropTriggerGivenInLevelSpaceLandsThereOnTheTurnedProp()
+    {
+        LevelData data = LevelFile.Parse("level_001.json", LevelFixtures.Valid.Replace("\"type\": \"rampGate\", \"position\": [12, 0, 15]", "\"type\": \"rampGate\", \"position\": [12, 0, 15], \"yaw\": 90")).Level!;
+        GameObject? level = null;
+        LoadScene("TurnedGate", () => level = LevelBuilder.Build(data, "Level001", null));
+
+        RampGateController gate = level!.GetComponentInChildren<RampGateController>()!;
+        BoxCollider box = gate.GetComponent<BoxCollider>()!;
+        Vector3 world = gate.transform.TransformPoint(box.Center);
+        Assert.Equal(14f, world.X, 3);
+        Assert.Equal(10f, world.Z, 3);
+    }
+}

@@ -1,0 +1,91 @@
+using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
+
+namespace ParkDrive.Tests.Levels;
+
+/// <summary>The autopilot drives a sample of the shipped levels with the real car, physics and props.</summary>
+public sealed class LevelDriveTests : EngineTest
+{
+    /// <summary>Levels 1, 2 and 7, and the quickest level of every kind.</summary>
+    public static TheoryData<int> Sample()
+    {
+        LevelCatalog catalog = LevelFixtures.Shipped;
+        var numbers = new SortedSet<int> { 1, 2, 7 };
+        foreach (var kind in Enumerable.Range(0, catalog.Count).GroupBy(i => catalog.Data(i)!.Kind))
+            numbers.Add(kind.MinBy(i => catalog.Data(i)!.LevelTime)! + 1);
+        return new TheoryData<int>(numbers);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sample))]
+    public void SedanDrivesTheLevelCleanlyForThreeStars(int number)
+    {
+        DriveResult result = LevelDrive.Run(LevelFixtures.Shipped, number - 1, car: 0);
+
+        Assert.True(result.Completed, result.Failure);
+        Assert.True(result.Hits == 0, result.Failure);
+        Assert.Equal(3, result.Stars);
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(326)]
+    [InlineData(331)]
+    public void OffRoaderFitsTheTightestBays(int number)
+    {
+        DriveResult result = LevelDrive.Run(LevelFixtures.Shipped, number - 1, car: 4);
+
+        Assert.True(result.Completed && result.Hits == 0, result.Failure);
+    }
+
+    [Fact]
+    public void DroppingPiecesFallBehindTheCarAndNeverOnIt()
+    {
+        LevelCatalog catalog = LevelFixtures.Shipped;
+        int index = Enumerable.Range(0, catalog.Count).First(i => catalog.Data(i)!.Kind == "drop_pieces");
+
+        DriveResult result = LevelDrive.Run(catalog, index, car: 4);
+
+        Assert.True(result.Completed && result.Hits == 0, result.Failure);
+        MoveDown[] pieces = ParkDrive.Engine.Core.EngineObject.FindObjectsOfType<MoveDown>().ToArray();
+        Assert.NotEmpty(pieces);
+        Assert.All(pieces, p => Assert.True(p.transform.Position.Y <= 0.1f, $"{p.Name} still at {p.transform.Position.Y:0.00} m"));
+    }
+
+    [Fact]
+    public void WallAcrossTheRouteIsAHitAndTheFinishIsNeverReached()
+    {
+        string blocked = LevelFixtures.Valid.Replace("\"objects\": [", "\"objects\": [ { \"type\": \"wall\", \"position\": [0, 0, 12], \"yaw\": 0, \"length\": 8 },");
+        LevelData data = LevelFile.Parse("level_001.json", blocked).Level!;
+        var template = new ParkDrive.Engine.Core.Prefab("Blocked", parent => LevelBuilder.Build(data, "Blocked", parent));
+
+        DriveResult result = LevelDrive.Run(template, data, 0, car: 0, timeoutSeconds: 20f);
+
+        Assert.False(result.Completed);
+        Assert.True(result.Hits > 0);
+    }
+
+    [Fact]
+    public void HesitantDriveLosesAStar()
+    {
+        LevelData data = LevelFile.Parse("level_001.json", LevelFixtures.Valid).Level!;
+        var template = new ParkDrive.Engine.Core.Prefab("Fixture", parent => LevelBuilder.Build(data, "Fixture", parent));
+
+        DriveResult confident = LevelDrive.Run(template, data, 0, car: 0);
+        DriveResult hesitant = LevelDrive.Run(template, data, 0, car: 0, pace: 0.5f);
+
+        Assert.True(confident.Completed && confident.Hits == 0, confident.Failure);
+        Assert.Equal(3, confident.Stars);
+        Assert.True(hesitant.Completed, hesitant.Failure);
+        Assert.True(hesitant.Stars < 3, $"{hesitant.Seconds:0.0} s against a level time of {data.LevelTime} s");
+    }
+
+    [Theory]
+    [InlineData(10f, 10f, 3)]
+    [InlineData(12.24f, 10f, 3)]
+    [InlineData(12.26f, 10f, 2)]
+    [InlineData(17.49f, 10f, 2)]
+    [InlineData(17.5f, 10f, 1)]
+    public void StarsFollowTheStarTimersLimits(float seconds, float levelTime, int stars) =>
+        Assert.Equal(stars, DriveResult.StarsFor(seconds, levelTime));
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Game.levels;
+using ParkDrive.Levels;
+
+namespace ParkDrive.Tests.Levels;
+
+public sealed class LevelGeneratorTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(10)]
+    [InlineData(147)]
+    [InlineData(332)]
+    public void CommittedLevelIsWhatTheGeneratorLaysOut(int number)
+    {
+        string committed = File.ReadAllText(Path.Combine(Application.AssetsPath, "levels", LevelFile.FileNameOf(number - 1)));
+
+        Assert.Equal(committed, LevelFile.Serialize(LevelGenerator.Generate(number - 1)));
+    }
+
+    [Theory]
+    [InlineData(false, 90f, 10f, 10f)]
+    [InlineData(false, -90f, -10f, 10f)]
+    [InlineData(true, 90f, -10f, -10f)]
+    [InlineData(true, -90f, 10f, -10f)]
+    public void QuarterArcEndsARadiusAcrossAndAlong(bool reverse, float degrees, float x, float z)
+    {
+        var route = new RouteDraft(new Pose(Vector2.Zero, 0f));
+        route.Gear(reverse).Arc(10f, degrees);
+
+        Assert.Equal(x, route.Current.Position.X, 2);
+        Assert.Equal(z, route.Current.Position.Y, 2);
+        Assert.Equal(degrees, route.Current.Yaw, 2);
+        Assert.Equal(MathF.PI * 5f, route.Length, 1);
+    }
+
+    [Fact]
+    public void ShiftMovesSidewaysAndKeepsTheHeading()
+    {
+        var route = new RouteDraft(new Pose(Vector2.Zero, 0f));
+        route.Shift(9f, 3f);
+
+        Assert.Equal(3f, route.Current.Position.X, 2);
+        Assert.Equal(0f, route.Current.Yaw, 2);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(1.6f, 0f, 0f, true)]
+    [InlineData(1.8f, 0f, 0f, false)]
+    [InlineData(1.8f, 0f, 45f, true)]
+    [InlineData(0f, 3.3f, 0f, false)]
+    public void RectanglesOverlapOnlyWhenNoAxisSeparatesThem(float x, float z, float yaw, bool overlap) =>
+        Assert.Equal(overlap, RouteClearance.Overlap(Vector2.Zero, new Vector2(1f, 2.5f), 0f, new Vector2(x, z), new Vector2(0.7f, 0.7f), yaw));
+
+    [Fact]
+    public void SolidBesideTheRouteWithinItsMarginIsRefused()
+    {
+        var route = new RouteDraft(new Pose(Vector2.Zero, 0f));
+        route.Straight(10f);
+        var cone = new ObjectData { Type = PropKinds.Cone, Position = [1.7f, 0f, 5f] };
+
+        // the off-roader's side is 1.1 m out and the cone's 0.18 m in from its centre: 0.42 m between them
+        Assert.Null(RouteClearance.FirstOverlap(route.AllPoses, cone, 0.4f));
+        Assert.NotNull(RouteClearance.FirstOverlap(route.AllPoses, cone, 0.45f));
+    }
+}

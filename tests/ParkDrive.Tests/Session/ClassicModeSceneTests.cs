@@ -1,0 +1,149 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Input;
+using ParkDrive.Engine.Storage;
+using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
+using ParkDrive.Game.menu;
+using ParkDrive.Game.scenes;
+using ParkDrive.Game.vehicle;
+
+namespace ParkDrive.Tests.Session;
+
+public sealed class ClassicModeSceneTests : EngineTest
+{
+    private readonly VirtualInputDevice _keys = new();
+
+    private void Load(int levelIndex, int? playerCar = null)
+    {
+        InputSystem.Install(_keys);
+        Screen.SetSize(1920, 1080);
+        Prefs.UseInMemory();
+        if (playerCar is { } car) Prefs.SetInt(SavedProgress.PlayerCar, car);
+        MainMenuManager.levelcounter = levelIndex;
+        LoadScene("ClassicMode", ClassicModeScene.Build);
+        RunFrames(2);
+    }
+
+    private void Tap(Key key)
+    {
+        _keys.PressKey(key);
+        RunFrames(1);
+        _keys.ReleaseKey(key);
+        RunFrames(1);
+    }
+
+    [Theory]
+    [InlineData(0, null, "BMW", false)]
+    [InlineData(5, 3, "ZX", true)]
+    [InlineData(2, 9, "GMC_HUMMER", false)]
+    public void The_scene_keeps_one_car_on_the_start_point_and_shows_the_stars_from_the_sixth_level(int levelIndex, int? playerCar, string carName, bool stars)
+    {
+        Load(levelIndex, playerCar);
+
+        GameObject[] cars = GameObject.FindGameObjectsWithTag(PlayerCarRig.PlayerTag);
+        Assert.Equal([carName], cars.Select(c => c.Name));
+        Assert.Same(cars[0], GameManager.instance!.car);
+        Assert.True(System.Numerics.Vector3.Distance(LevelManager.instance!.StartPos!.Position, cars[0].transform.Position) < 0.5f);
+        Assert.Equal(stars, GameManager.instance.TimeStars!.ActiveInHierarchy);
+        Assert.Equal($"Level {levelIndex + 1}", GameManager.instance.Levelnum!.text);
+        Assert.False(GameManager.instance.LoadingPanel!.ActiveSelf);
+        RunSeconds(1.2f); // the tutorial hand comes in after the start
+        Assert.Equal(levelIndex == 2, GameManager.instance.ControlGesture is { ActiveSelf: true });
+    }
+
+    [Fact]
+    public void Escape_pauses_opens_nothing_else_and_resumes()
+    {
+        Load(5);
+        GameManager session = GameManager.instance!;
+
+        Tap(Key.Escape);
+        Assert.True(session.PausePanel!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(session.car!.GetComponent<Engine.Physics.Rigidbody>()!.IsKinematic);
+
+        Tap(Key.Escape);
+        Assert.False(session.PausePanel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(session.car.GetComponent<Engine.Physics.Rigidbody>()!.IsKinematic);
+    }
+
+    [Fact]
+    public void Driving_the_first_level_into_its_bay_completes_it_and_saves_score_progress_and_stars()
+    {
+        Load(0);
+        _keys.PressKey(Key.W);
+        for (int frame = 0; frame < 60 * 30 && CarCollisions.col!.scoreCounting; frame++) RunFrames(1);
+        _keys.ReleaseKey(Key.W);
+        Assert.False(CarCollisions.col!.scoreCounting, "the car never reached the finish");
+        RunSeconds(2f);
+
+        Assert.True(GameManager.instance!.CompletePanel!.ActiveSelf);
+        Assert.Equal(300 - 25 * CarCollisions.hits, Prefs.GetInt(SavedProgress.Score));
+        Assert.Equal(1, Prefs.GetInt(SavedProgress.LevelsCompleted));
+        Assert.Equal(3, Prefs.GetInt(SavedProgress.LevelStarsKey(0))); // no star timer on the first levels
+    }
+
+    [Fact]
+    public void The_practice_yard_played_in_place_of_a_broken_level_is_a_valid_level() =>
+        Assert.Empty(ParkDrive.Game.levels.LevelValidator.Validate(PracticeYard.Data()));
+
+    [Fact]
+    public void Restart_and_next_rebuild_the_scene_with_one_controller_and_one_car()
+    {
+        Load(4);
+        GameManager first = GameManager.instance!;
+
+        first.RestartLevel();
+        RunFrames(2);
+        GameManager second = GameManager.instance!;
+        Assert.NotSame(first, second);
+        Assert.Equal("Level 5", second.Levelnum!.text);
+
+        second.Next_level_Classic();
+        RunFrames(2);
+        Assert.Equal("Level 6", GameManager.instance!.Levelnum!.text);
+        Assert.True(GameManager.instance.TimeStars!.ActiveInHierarchy);
+        Assert.Single(GameObject.FindGameObjectsWithTag(PlayerCarRig.PlayerTag));
+        Assert.Single(EngineObject.FindObjectsOfType<GameManager>());
+    }
+
+    /// <summary>
+    /// The autopilot drives a shipped level in the real scene from the start point to the finish, and the
+    /// level's results land in the store: the score, the progress and the stars the timer left.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(11)]
+    public void The_autopilot_drives_a_level_start_to_finish_and_its_results_are_saved(int levelIndex)
+    {
+        LevelData route = LevelCatalog.Shipped.Data(levelIndex)!;
+        Load(levelIndex);
+        Prefs.SetInt(SavedProgress.Score, 1000);
+        GameManager session = GameManager.instance!;
+        Autopilot pilot = session.car!.AddComponent<Autopilot>();
+        pilot.SetRoute(route.Route!);
+        session.ControlHUD!.SetActive(false); // the on-screen wheel would hold the steering the autopilot turns
+
+        for (int frame = 0; frame < 60 * 150 && !session.CompletePanel!.ActiveSelf && !session.FailPanel!.ActiveSelf; frame++)
+        {
+            // The autopilot writes the pedals straight into the car; its first press counts as the player's.
+            if (VehicleInputs.Of(session.car) is { RaceInput: not 0f }) CarUserControl.MarkStarted();
+            RunFrames(1);
+        }
+
+        Assert.True(session.CompletePanel!.ActiveSelf, $"level {levelIndex + 1} was not completed ({CarCollisions.hits} hits, the car at {session.car.transform.Position})");
+        RunFrames(1); // the star effect saves the stars as it starts
+        int hits = CarCollisions.hits;
+        Assert.Equal(1000 + 300 - 25 * hits, Prefs.GetInt(SavedProgress.Score));
+        Assert.Equal(levelIndex + 1, Prefs.GetInt(SavedProgress.LevelsCompleted));
+        int stars = Prefs.GetInt(SavedProgress.LevelStarsKey(levelIndex));
+        Assert.Equal(3 - StarFill.currentStar, stars);
+        float timed = float.Parse(session.LevelComp_Time!.text.TrimEnd('s'), System.Globalization.CultureInfo.InvariantCulture);
+        if (levelIndex > GameManager.LastLevelWithoutStars)
+            Assert.Equal(DriveResult.StarsFor(timed, route.LevelTime!.Value), stars);
+        else
+            Assert.Equal(3, stars);
+    }
+}

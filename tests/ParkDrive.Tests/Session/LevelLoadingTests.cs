@@ -1,0 +1,57 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Storage;
+using ParkDrive.Game.game;
+using ParkDrive.Game.menu;
+
+namespace ParkDrive.Tests.Session;
+
+public sealed class LevelLoadingTests : SessionTest
+{
+    [Theory]
+    [InlineData(null, "BMW")]
+    [InlineData(0, "BMW")]
+    [InlineData(1, "miniCooper")]
+    [InlineData(3, "ZX")]
+    [InlineData(7, "GMC_Hummer")]
+    [InlineData(-1, "GMC_Hummer")]
+    public void The_chosen_car_alone_remains_on_the_start_point_of_the_placed_level(int? playerCar, string kept)
+    {
+        Load(8, _ =>
+        {
+            if (playerCar is { } index) Prefs.SetInt(SavedProgress.PlayerCar, index);
+        });
+        RunFrames(1);
+
+        GameObject[] remaining = Scene.Cars.Where(c => !c.IsDestroyed).ToArray();
+        Assert.Equal([kept], remaining.Select(c => c.Name));
+        Assert.Same(remaining[0], Scene.Session.car);
+        Transform start = LevelManager.instance!.StartPos!;
+        Assert.Equal("StartPoint", start.Name);
+        Assert.Equal(start.Position, remaining[0].transform.Position, new VectorComparer(0.01f));
+        Assert.True(System.Numerics.Quaternion.Dot(start.Rotation, remaining[0].transform.Rotation) > 0.999f);
+        Assert.Equal(SessionScene.LevelPosition, LevelManager.LVL!.transform.Position);
+        Assert.Equal(8, LevelManager.LevelNo);
+    }
+
+    [Fact]
+    public void A_level_index_outside_the_list_is_reported_and_the_first_level_is_played()
+    {
+        using var log = new LogCapture();
+        Load(SessionScene.LevelCount + 3);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains($"no level {SessionScene.LevelCount + 3}"));
+        Assert.Equal(0, MainMenuManager.levelcounter);
+        Assert.NotNull(LevelManager.LVL);
+        Assert.Equal("Level 1", Scene.Label("Levelnum").text);
+    }
+
+    [Fact]
+    public void The_camera_rotation_overlay_is_remembered_once_shown()
+    {
+        Load(0, s => s.Overlays.cameraRotationTutorial = new GameObject("CameraTutorial"));
+        LevelManager.instance!.ShowCameraRotationTutorial();
+        Assert.True(Scene.Overlays.cameraRotationTutorial!.ActiveSelf);
+        Assert.Equal(1, Prefs.GetInt(UIManager.CameraRotationTutorialShowed));
+        Scene.Overlays.ToggleCameraRotationTutorial(false);
+        Assert.False(Scene.Overlays.cameraRotationTutorial.ActiveSelf);
+    }
+}

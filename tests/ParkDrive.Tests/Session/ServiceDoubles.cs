@@ -1,0 +1,47 @@
+using ParkDrive.Game.ads;
+using ParkDrive.Game.analytics;
+
+namespace ParkDrive.Tests.Session;
+
+/// <summary>An ads manager that has every ad loaded and records what the level asked of it.</summary>
+internal sealed class RecordingAds : AdsManager_AdmobMediation
+{
+    public readonly List<string> Calls = new();
+    public bool NativeLoaded = true;
+    public bool RewardedReady;
+    public Action? NativeClosed;
+
+    public override void ShowBanner(BannerType type, AdPosition position) => Calls.Add($"ShowBanner {type} {position}");
+    public override void HideBanner(BannerType type) => Calls.Add($"HideBanner {type}");
+    public override void HideBanners() => Calls.Add("HideBanners");
+    public override bool IsInterstitialAdReady() => true;
+    public override void ShowInterstitialAdGeneric(Action<bool>? actionAfterAd) => Calls.Add("ShowInterstitial");
+    public override bool IsRewardedAdReady() => RewardedReady;
+    public override void ShowRewardedAdGeneric() => Calls.Add($"ShowRewarded {last_reward}");
+    public override bool IsNativeLoaded(bool loadIfNotLoaded, bool isShowAfterLoad) => NativeLoaded;
+
+    public override void ShowNativeFullScreenAd(bool showProgress, Action? onAdClosed)
+    {
+        Calls.Add("ShowNativeFullScreen");
+        NativeClosed = onAdClosed;
+    }
+}
+
+/// <summary>The primary analytics service, recording each event with its parameters.</summary>
+internal sealed class RecordingFirebase : FirebaseAnalyticsManager
+{
+    public readonly List<string> Events = new();
+
+    public override void SendAnalytics(string eventName) => Events.Add(eventName);
+
+    public override void SendAnalytics(string eventName, Dictionary<string, object> dataCollection) =>
+        Events.Add(eventName + string.Concat(dataCollection.Select(p => $" {p.Key}={p.Value}")));
+}
+
+/// <summary>The attribution service, recording each event name.</summary>
+internal sealed class RecordingSingular : SingularSDKManager
+{
+    public readonly List<string> Events = new();
+
+    public override void SendEvent(string name) => Events.Add(name);
+}

@@ -1,0 +1,48 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Physics;
+using ParkDrive.Engine.Storage;
+using ParkDrive.Game.game;
+using ParkDrive.Game.menu;
+
+namespace ParkDrive.Tests.Session;
+
+/// <summary>Loads a <see cref="SessionScene"/> for a level on a clean store with sound on.</summary>
+public abstract class SessionTest : EngineTest
+{
+    private protected SessionScene Scene = new();
+
+    private protected SessionScene Load(int levelIndex, Action<SessionScene>? configure = null)
+    {
+        Prefs.UseInMemory();
+        Prefs.SetInt(SavedProgress.Sound, 1);
+        Prefs.SetInt(SavedProgress.Music, 1);
+        MainMenuManager.levelcounter = levelIndex;
+        LoadScene("Session", () =>
+        {
+            Scene.Build();
+            configure?.Invoke(Scene);
+        });
+        RunFrames(1);
+        return Scene;
+    }
+
+    /// <summary>The car enters the start trigger of the level.</summary>
+    private protected void EnterStart()
+    {
+        var start = new GameObject("StartTrigger") { Tag = CarCollisions.StartTag };
+        Scene.Handler.CallOnTriggerEnter(start.AddComponent<BoxCollider>());
+    }
+
+    /// <summary>The car strikes an obstacle.</summary>
+    private protected void Strike(GameObject obstacle) =>
+        Scene.Handler.CallOnCollisionEnter(new Collision { Collider = obstacle.GetComponent<Collider>()! });
+
+    private protected static GameObject Obstacle(string tag = CarCollisions.CrashTag)
+    {
+        var obstacle = new GameObject("Cone") { Tag = tag };
+        obstacle.AddComponent<BoxCollider>();
+        return obstacle;
+    }
+
+    private protected static int Score => Prefs.GetInt(SavedProgress.Score);
+}

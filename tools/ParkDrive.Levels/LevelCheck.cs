@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Globalization;
+using ParkDrive.Game.levels;
+
+namespace ParkDrive.Levels;
+
+/// <summary>
+/// Drives levels with the autopilot and prints, per level, whether it was completed, the hits, the time
+/// and the stars, then "levels_completed: N/M". The engine is single-threaded and class-wide, so with
+/// --jobs the range is split over child processes of this tool, one engine each.
+/// </summary>
+public static class LevelCheck
+{
+    public static int Run(string[] args)
+    {
+        string folder = Commands.Option(args, "--levels") ?? Commands.DefaultLevelsFolder();
+        LevelCatalog catalog = LevelCatalog.Load(folder);
+        if (catalog.Count == 0) throw new ArgumentException($"no level files in {folder}");
+        int car = Commands.IntOption(args, "--car", 0);
+        if (car is < 0 or > 4) throw new ArgumentException("--car must be 0 to 4");
+        bool all = args.Contains("--all") || Commands.Option(args, "--from") is null;
+        int from = all ? 1 : Commands.IntOption(args, "--from", 1);
+        int to = all ? catalog.Count : Commands.IntOption(args, "--to", from);
+        if (from < 1 || to > catalog.Count || from > to) throw new ArgumentException($"levels are 1 to {catalog.Count}; got {from} to {to}");
+        int jobs = Math.Clamp(Commands.IntOption(args, "--jobs", 1), 1, 64);
+        string paceText = Commands.Option(args, "--pace") ?? "1";
+        if (!float.TryParse(paceText, NumberStyles.Float, CultureInfo.InvariantCulture, out float pace) || pace is < 0.2f or > 1.5f)
+            throw new ArgumentException("--pace must be a number from 0.2 to 1.5");
+
+        var watch = Stopwatch.StartNew();
+        List<string> lines = jobs == 1 ? Drive(catalog, from, to, car, pace) : InChildren(folder, from, to, car, pace, jobs);
+        int completed = 0;
+        foreach (string line in lines)
+        {
+            Console.WriteLine(line);
+            if (line.Contains(" completed ", StringComparison.Ordinal)) completed++;
+        }
+        Console.WriteLine($"levels_completed: {completed}/{to - from + 1}");
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"checked in {watch.Elapsed.TotalSeconds:0.0} s"));
+        return completed == to - from + 1 ? 0 : 1;
+    }
+
+    private static List<string> Drive(LevelCatalog catalog, int from, int to, int car, float pace)
+    {
+        var lines = new List<string>();
+        for (int number = from; number <= to; number++)
+        {
+            DriveResult result = LevelDrive.Run(catalog, number - 1, car, pace);
+            string line = Describe(catalog.Data(number - 1)?.Kind ?? "broken", result);
+            lines.Add(line);
+            Console.Error.WriteLine(line);
+        }
+        return lines;
+    }
+
+    public static string Describe(string kind, DriveResult r)
+    {
+        bool clean = r.Completed && r.Hits == 0;
+        string state = clean ? "completed" : r.Completed ? "hit" : "FAILED";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"level {r.Index + 1:000} {kind,-13} car {r.Car}: {state} hits {r.Hits} time {r.Seconds:0.0} s levelTime {r.LevelTime:0} stars {r.Stars} off-route {r.MaxDeviation:0.00} m{(r.Failure is null ? "" : " (" + r.Failure + ")")}");
+    }
+
+    /// <summary>Splits the range into <paramref name="jobs"/> runs of this tool and gathers their level lines in order.</summary>
+    private static List<string> InChildren(string folder, int from, int to, int car, float pace, int jobs)
+    {
+        int count = to - from + 1;
+        var children = new List<Process>();
+        var outputs = new List<Task<string>>();
+        for (int j = 0; j < jobs; j++)
+        {
+            int a = from + count * j / jobs, b = from + count * (j + 1) / jobs - 1;
+            if (a > b) continue;
+            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = false, UseShellExecute = false };
+            // run as "dotnet tool.dll" or as the tool's own executable alike
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(LevelCheck).Assembly.Location);
+            foreach (string arg in new[] { "check", "--levels", folder, "--from", $"{a}", "--to", $"{b}", "--car", $"{car}", "--pace", pace.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(arg);
+            Process child = Process.Start(start)!;
+            children.Add(child);
+            outputs.Add(child.StandardOutput.ReadToEndAsync());
+        }
+        foreach (Process child in children) child.WaitForExit();
+        return outputs.SelectMany(o => o.Result.Split('\n')).Where(l => l.StartsWith("level ", StringComparison.Ordinal)).ToList();
+    }
+}

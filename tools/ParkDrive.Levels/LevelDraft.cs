@@ -1,0 +1,149 @@
+using System.Numerics;
+using ParkDrive.Game.levels;
+
+namespace ParkDrive.Levels;
+
+/// <summary>
+/// A level being laid out: the route, the target bay and the props, each prop with the clearance the
+/// route must keep from it. Essential props (bay neighbours, walls, the kind's own props) must be clear or
+/// the layout is refused; distractors that get in the way are simply left out.
+/// </summary>
+public sealed class LevelDraft(int number, string kind, float clearance, Pose start)
+{
+    /// <summary>What a careful driver keeps from anything beside the route.</summary>
+    public const float RouteMargin = 0.45f;
+
+    /// <summary>How deep past the off-roader's contact the route goes, so that the shortest car reaches the finish block too.</summary>
+    public const float ShortCarExtension = 1.2f, ShortCarReverseExtension = 0.5f;
+
+    private readonly List<(ObjectData Prop, float Margin, bool Essential)> _props = new();
+    private readonly List<VolumeData> _checkpoints = new();
+    private int _checkedPoses = -1;
+
+    public int Number { get; } = number;
+    public string Kind { get; } = kind;
+    public float Clearance { get; } = clearance;
+    /// <summary>The route of the off-roader's rear axle; the car stands on the level's start point with its body's centre.</summary>
+    public RouteDraft Route { get; } = new(start with { Position = start.Position - start.Forward * RouteClearance.RearAxleToCentre });
+    public BayData? Finish { get; private set; }
+    public string Name { get; set; } = kind;
+
+    public void Add(ObjectData prop, float margin = RouteMargin) => _props.Add((prop, margin, true));
+
+    public void Distractor(ObjectData prop, float margin = RouteMargin) => _props.Add((prop, margin, false));
+
+    /// <summary>Decoration that can never be touched (lines, arrows, see-through volumes).</summary>
+    public void Flat(ObjectData prop) => _props.Add((prop, 0f, true));
+
+    /// <summary>A checkpoint across the route where the car's body is now: a respawn there puts the car back on the route.</summary>
+    public void CheckpointHere()
+    {
+        Pose body = RouteClearance.BodyCentre(Route.Current);
+        _checkpoints.Add(new VolumeData { Position = Geometry.Point3(body.Position, 1.25f), Size = [7f, 2.5f, 1.5f], Yaw = Geometry.Round(body.Yaw) });
+    }
+
+    /// <summary>
+    /// Ends the route in a straight of <paramref name="straight"/> metres into a bay <paramref name="width"/> × <paramref name="length"/>
+    /// whose finish block the off-roader touches at the straight's end; returns the bay's centre and its inward direction.
+    /// </summary>
+    public (Vector2 Centre, Vector2 Inward) FinalBay(float straight, float width, float length)
+    {
+        Route.Straight(straight);
+        Vector2 inward = Route.Motion, contact = Route.Current.Position;
+        _checkedPoses = Route.AllPoses.Count();
+        bool reversing = Route.Reversing;
+        Route.Straight(reversing ? ShortCarReverseExtension : ShortCarExtension);
+        Vector2 face = contact + inward * (reversing ? RouteClearance.RearBumper : RouteClearance.FrontBumper);
+        Vector2 closedEnd = face + inward * (LevelBuilder.FinishBlockSize.Z + LevelBuilder.FinishBlockInset);
+        Vector2 centre = closedEnd - inward * (length / 2f);
+        Finish = new BayData { Position = Geometry.Point3(centre), Yaw = Geometry.Round(Geometry.YawOf(-inward)), Width = Geometry.Round(width), Length = Geometry.Round(length) };
+        return (centre, inward);
+    }
+
+    /// <summary>Whether <paramref name="prop"/> keeps <paramref name="margin"/> from the route laid so far (up to the final contact).</summary>
+    public bool IsClear(ObjectData prop, float margin) =>
+        RouteClearance.FirstOverlap(_checkedPoses < 0 ? Route.AllPoses : Route.AllPoses.Take(_checkedPoses), prop, margin) is null;
+
+    /// <summary>The finished level, or null with the reason when an essential prop is in the way.</summary>
+    public (LevelData? Level, string? Problem) Complete(bool arrows)
+    {
+        if (Finish is null) return (null, "no target bay");
+        Pose[] checkedPoses = Route.AllPoses.Take(_checkedPoses).ToArray();
+        var kept = new List<ObjectData>();
+        foreach ((ObjectData prop, float margin, bool essential) in _props)
+        {
+            if (RouteClearance.FirstOverlap(checkedPoses, prop, margin) is { } pose)
+            {
+                if (essential) return (null, $"{prop.Type} at ({prop.Position![0]}, {prop.Position[2]}) is within {margin:0.00} m of the route at ({pose.Position.X:0.0}, {pose.Position.Y:0.0})");
+                continue;
+            }
+            kept.Add(prop);
+        }
+        if (arrows) kept.AddRange(GuideArrows());
+
+        (Vector2 min, Vector2 max) = Bounds(kept);
+        Vector2 size = max - min, middle = (min + max) / 2f;
+        AddSurroundings(kept, min, max);
+
+        // the car is placed by its body's centre; the route starts at its rear axle
+        Pose start = RouteClearance.BodyCentre(Route.Legs[0].Poses[0]);
+        var level = new LevelData
+        {
+            Format = LevelData.CurrentFormat,
+            Name = Name,
+            Kind = Kind,
+            LevelTime = LevelTimeRule.LevelTime(Route),
+            Ground = new GroundData { Width = MathF.Ceiling(size.X), Depth = MathF.Ceiling(size.Y), Center = [Geometry.Round(middle.X), Geometry.Round(middle.Y)] },
+            Start = new PoseData { Position = Geometry.Point3(start.Position), Yaw = Geometry.Round(start.Yaw) },
+            // the car stands inside the start trigger, which lets it drive
+            StartTrigger = new VolumeData { Position = Geometry.Point3(start.Position, 1.25f), Size = [4f, 2.5f, 7f], Yaw = Geometry.Round(start.Yaw) },
+            Checkpoints = _checkpoints.Count > 0 ? _checkpoints : null,
+            Finish = Finish,
+            Objects = kept,
+            Route = Route.ToLegs(),
+        };
+        return (level, null);
+    }
+
+    /// <summary>Ground arrows along the first leg, pointing the way, for the early levels.</summary>
+    private IEnumerable<ObjectData> GuideArrows()
+    {
+        List<Pose> first = Route.Legs[0].Poses;
+        for (int i = 24; i < first.Count - 24; i += 32)
+        {
+            Vector2 motion = Route.Legs[0].Reverse ? -first[i].Forward : first[i].Forward;
+            yield return new ObjectData { Type = PropKinds.Arrow, Position = Geometry.Point3(first[i].Position), Yaw = Geometry.Round(Geometry.YawOf(motion)) };
+        }
+    }
+
+    private (Vector2 Min, Vector2 Max) Bounds(List<ObjectData> props)
+    {
+        var points = Route.AllPoses.Select(p => p.Position).Concat(props.Select(p => new Vector2(p.Position![0], p.Position[2]))).ToArray();
+        Vector2 min = points.Aggregate(Vector2.Min) - new Vector2(7f), max = points.Aggregate(Vector2.Max) + new Vector2(7f);
+        return (min, max);
+    }
+
+    /// <summary>Trees on the grass round the lot and lamp posts at its corners.</summary>
+    private void AddSurroundings(List<ObjectData> props, Vector2 min, Vector2 max)
+    {
+        var random = new Random(Number * 31 + 7);
+        for (float x = min.X - 4f; x <= max.X + 4f; x += 9f + (float)random.NextDouble() * 4f)
+        {
+            props.Add(Tree(new Vector2(x, max.Y + 4f + (float)random.NextDouble() * 3f), random));
+            props.Add(Tree(new Vector2(x, min.Y - 4f - (float)random.NextDouble() * 3f), random));
+        }
+        for (float z = min.Y; z <= max.Y; z += 10f + (float)random.NextDouble() * 4f)
+        {
+            props.Add(Tree(new Vector2(max.X + 4f + (float)random.NextDouble() * 3f, z), random));
+            props.Add(Tree(new Vector2(min.X - 4f - (float)random.NextDouble() * 3f, z), random));
+        }
+        foreach (Vector2 corner in new[] { min, max, new Vector2(min.X, max.Y), new Vector2(max.X, min.Y) })
+        {
+            Vector2 inward = Vector2.Normalize((min + max) / 2f - corner);
+            props.Add(new ObjectData { Type = PropKinds.LampPost, Position = Geometry.Point3(corner + inward * 1.5f), Yaw = Geometry.Round(Geometry.YawOf(inward)) });
+        }
+    }
+
+    private static ObjectData Tree(Vector2 at, Random random) =>
+        new() { Type = PropKinds.Tree, Position = Geometry.Point3(at), Height = Geometry.Round(0.8f + (float)random.NextDouble() * 0.5f) };
+}

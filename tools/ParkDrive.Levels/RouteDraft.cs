@@ -1,0 +1,139 @@
+using System.Numerics;
+using ParkDrive.Game.levels;
+
+namespace ParkDrive.Levels;
+
+/// <summary>A car pose on the ground: the body's centre (x, z) and the way its nose points, in degrees.</summary>
+public readonly record struct Pose(Vector2 Position, float Yaw)
+{
+    public Vector2 Forward => Geometry.Direction(Yaw);
+    public Vector2 Right => Geometry.Direction(Yaw + 90f);
+}
+
+/// <summary>
+/// The reference route as it is laid out: legs of straights and arcs, each driven in one gear. Arcs
+/// turn the car's yaw by the given degrees (positive toward +X from +Z) about a centre at the given radius.
+/// </summary>
+public sealed class RouteDraft
+{
+    /// <summary>Distance between the poses kept for clearance checks.</summary>
+    public const float Step = 0.25f;
+
+    private readonly List<(bool Reverse, List<Pose> Poses)> _legs = new();
+
+    public RouteDraft(Pose start)
+    {
+        Current = start;
+        _legs.Add((false, [start]));
+    }
+
+    public Pose Current { get; private set; }
+
+    public bool Reversing => _legs[^1].Reverse;
+
+    public IReadOnlyList<(bool Reverse, List<Pose> Poses)> Legs => _legs;
+
+    public IEnumerable<Pose> AllPoses => _legs.SelectMany(l => l.Poses);
+
+    /// <summary>Motion direction now: the nose's way forward, the tail's in reverse.</summary>
+    public Vector2 Motion => Reversing ? -Current.Forward : Current.Forward;
+
+    public float Length => _legs.Sum(l => PathLength(l.Poses));
+
+    /// <summary>Metres driven forward in a straight line; the rest of the route turns or reverses.</summary>
+    public float ForwardStraightLength { get; private set; }
+
+    /// <summary>Changes gear where the car stands; a first call on a fresh route only sets the first leg's gear.</summary>
+    public RouteDraft Gear(bool reverse)
+    {
+        if (_legs[^1].Reverse == reverse) return this;
+        if (_legs[^1].Poses.Count == 1) _legs[^1] = (reverse, _legs[^1].Poses);
+        else _legs.Add((reverse, [Current]));
+        return this;
+    }
+
+    public RouteDraft Straight(float length)
+    {
+        Vector2 start = Current.Position, motion = Motion;
+        int n = Math.Max(1, (int)MathF.Ceiling(length / Step));
+        for (int i = 1; i <= n; i++) Add(Current with { Position = start + motion * (length * i / n) });
+        if (!Reversing) ForwardStraightLength += length;
+        return this;
+    }
+
+    /// <summary>Turns the car's yaw by <paramref name="degrees"/> along a circle of <paramref name="radius"/> (centre path).</summary>
+    public RouteDraft Arc(float radius, float degrees)
+    {
+        Pose start = Current;
+        // a yaw increase moving forward swings about a centre on the right; reversing, about one on the left
+        float side = MathF.Sign(degrees) * (Reversing ? -1f : 1f);
+        Vector2 centre = start.Position + start.Right * side * radius;
+        int n = Math.Max(1, (int)MathF.Ceiling(radius * MathF.Abs(degrees) * MathF.PI / 180f / Step));
+        for (int i = 1; i <= n; i++)
+        {
+            float turn = degrees * i / n;
+            Add(new Pose(centre + Geometry.Rotate(start.Position - centre, turn), start.Yaw + turn));
+        }
+        return this;
+    }
+
+    /// <summary>An S-bend that moves the car sideways by <paramref name="offset"/> (positive to its right) with two opposite arcs.</summary>
+    public RouteDraft Shift(float radius, float offset)
+    {
+        float degrees = MathF.Acos(1f - MathF.Abs(offset) / (2f * radius)) * 180f / MathF.PI;
+        float sign = MathF.Sign(offset) * (Reversing ? -1f : 1f);
+        return Arc(radius, sign * degrees).Arc(radius, -sign * degrees);
+    }
+
+    /// <summary>The route as stored: each leg's points every metre or so, with its gear.</summary>
+    public List<RouteLeg> ToLegs() => _legs.Where(l => l.Poses.Count > 1).Select(l => new RouteLeg
+    {
+        Gear = l.Reverse ? RouteLeg.Reverse : RouteLeg.Forward,
+        Points = Thin(l.Poses).Select(p => new[] { Geometry.Round(p.Position.X), Geometry.Round(p.Position.Y) }).ToList(),
+    }).ToList();
+
+    private void Add(Pose pose)
+    {
+        Current = pose;
+        _legs[^1].Poses.Add(pose);
+    }
+
+    /// <summary>Every fourth pose and the last: points a metre apart.</summary>
+    private static IEnumerable<Pose> Thin(List<Pose> poses)
+    {
+        for (int i = 0; i < poses.Count; i++)
+            if (i % 4 == 0 || i == poses.Count - 1) yield return poses[i];
+    }
+
+    private static float PathLength(List<Pose> poses)
+    {
+        float sum = 0f;
+        for (int i = 1; i < poses.Count; i++) sum += Vector2.Distance(poses[i - 1].Position, poses[i].Position);
+        return sum;
+    }
+}
+
+/// <summary>Plane geometry on the ground (x, z) with yaws in degrees.</summary>
+public static class Geometry
+{
+    public static Vector2 Direction(float yaw)
+    {
+        float r = yaw * MathF.PI / 180f;
+        return new Vector2(MathF.Sin(r), MathF.Cos(r));
+    }
+
+    /// <summary>Turns a vector's heading by <paramref name="degrees"/>.</summary>
+    public static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        float r = degrees * MathF.PI / 180f;
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        // heading h -> h + degrees, with direction (sin h, cos h)
+        return new Vector2(v.X * c + v.Y * s, -v.X * s + v.Y * c);
+    }
+
+    public static float YawOf(Vector2 direction) => MathF.Atan2(direction.X, direction.Y) * 180f / MathF.PI;
+
+    public static float Round(float value) => MathF.Round(value, 3);
+
+    public static float[] Point3(Vector2 ground, float height = 0f) => [Round(ground.X), Round(height), Round(ground.Y)];
+}
