@@ -64,6 +64,27 @@ public sealed class LevelDraft(int number, string kind, float clearance, Pose st
     public bool IsClear(ObjectData prop, float margin) =>
         RouteClearance.FirstOverlap(_checkedPoses < 0 ? Route.AllPoses : Route.AllPoses.Take(_checkedPoses), prop, margin) is null;
 
+    /// <summary>Whether a rectangle of ground is clear of the route and of every prop and bay placed so far, by <paramref name="gap"/>.</summary>
+    public bool IsFreeGround(Vector2 centre, Vector2 half, float yaw, float gap)
+    {
+        Vector2 grown = half + new Vector2(gap);
+        var car = new Vector2(RouteClearance.CarWidth / 2f, RouteClearance.CarLength / 2f);
+        foreach (Pose pose in Route.AllPoses)
+        {
+            Pose body = RouteClearance.BodyCentre(pose);
+            if (RouteClearance.Overlap(body.Position, car, body.Yaw, centre, grown, yaw)) return false;
+        }
+        foreach ((ObjectData prop, _, _) in _props)
+        {
+            foreach ((Vector2 c, Vector2 h, float y) in RouteClearance.Footprints(prop))
+                if (RouteClearance.Overlap(centre, grown, yaw, c, h, y)) return false;
+            if (prop.Type == PropKinds.Bay && RouteClearance.Overlap(centre, grown, yaw, Ground(prop.Position!), new Vector2(prop.Width!.Value, prop.Length!.Value) / 2f, prop.Yaw)) return false;
+        }
+        return Finish is null || !RouteClearance.Overlap(centre, grown, yaw, Ground(Finish.Position!), new Vector2(Finish.Width, Finish.Length) / 2f, Finish.Yaw);
+    }
+
+    private static Vector2 Ground(float[] position) => new(position[0], position[2]);
+
     /// <summary>The finished level, or null with the reason when an essential prop is in the way.</summary>
     public (LevelData? Level, string? Problem) Complete(bool arrows)
     {

@@ -188,6 +188,7 @@ public static class LevelGenerator
                     break;
             }
             Distractors(draft);
+            Scenery(draft);
             return draft;
         }
 
@@ -212,6 +213,7 @@ public static class LevelGenerator
                 default: ReverseFinal(draft, BayNeighbours.Mixed); break;
             }
             Distractors(draft);
+            Scenery(draft);
             return draft;
         }
 
@@ -561,6 +563,39 @@ public static class LevelGenerator
             }
             // a wall behind the row
             draft.Add(Prop(PropKinds.Wall, centre + inward * (BayLength / 2f + 0.6f), bayYaw, length: w * 7f, height: 1.2f));
+        }
+
+        /// <summary>
+        /// The lot round the route: parked cars in their bays and lamp posts set back from it, so that no level
+        /// is an empty strip of asphalt. Anything that would come near any part of the route is left out.
+        /// </summary>
+        private void Scenery(LevelDraft draft)
+        {
+            Pose[] poses = draft.Route.AllPoses.ToArray();
+            for (int i = 24; i < poses.Length - 8; i += 22)
+            {
+                // only beside straight stretches, so that the bays stand in tidy rows square to the lot
+                if (MathF.Abs(poses[i - 8].Yaw - poses[i + 8].Yaw) > 0.5f || MathF.Abs(poses[i].Yaw % 45f) > 0.5f) continue;
+                Pose p = RouteClearance.BodyCentre(poses[i]);
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    if (random.Next(5) < 2) continue;
+                    float setBack = Range(7f, 9f);
+                    Vector2 at = p.Position + p.Right * side * setBack;
+                    float facing = p.Yaw + side * 90f;
+                    if (random.Next(4) == 0)
+                    {
+                        Vector2 post = p.Position + p.Right * side * (setBack - 3f);
+                        if (draft.IsFreeGround(post, new Vector2(0.4f), p.Yaw, 1f)) draft.Distractor(Prop(PropKinds.LampPost, post, facing + 180f), 0.8f);
+                        continue;
+                    }
+                    // a perpendicular bay, its open end toward the route, and most of them taken
+                    if (!draft.IsFreeGround(at, new Vector2(1.3f, BayLength / 2f), facing, 0.8f)) continue;
+                    draft.Flat(new ObjectData { Type = PropKinds.Bay, Position = Geometry.Point3(at), Yaw = Geometry.Round(facing + 180f), Width = 2.6f, Length = BayLength });
+                    if (random.Next(4) > 0)
+                        draft.Distractor(Prop(PropKinds.ParkedCar, at, facing + (random.Next(3) == 0 ? 180f : 0f), car: random.Next(5)), 0.8f);
+                }
+            }
         }
 
         private void Distractors(LevelDraft draft)
