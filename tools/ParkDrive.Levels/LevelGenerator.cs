@@ -146,16 +146,16 @@ public static class LevelGenerator
                     break;
                 case Kind.Slalom:
                     Slalom(draft, 3 + (int)(progress * 4));
-                    ForwardFinal(draft, FinalStraight(), BayNeighbours.Cones);
+                    BayFinal(draft, BayNeighbours.Cones);
                     break;
                 case Kind.Alley:
                     Alley(draft, 1 + Turns(3));
-                    ForwardFinal(draft, FinalStraight(), BayNeighbours.Walls);
+                    BayFinal(draft, BayNeighbours.Walls);
                     break;
                 case Kind.RampGate:
                     Approach(draft, Turns(1));
                     Gate(draft);
-                    ForwardFinal(draft, FinalStraight(), BayNeighbours.Mixed);
+                    BayFinal(draft, BayNeighbours.Mixed);
                     break;
                 case Kind.TollBooth:
                     Approach(draft, Turns(1));
@@ -170,13 +170,13 @@ public static class LevelGenerator
                 case Kind.Containers:
                     Containers(draft, 1 + (int)(progress * 2.5f));
                     Approach(draft, Turns(1));
-                    ForwardFinal(draft, FinalStraight(), BayNeighbours.ParkedCars);
+                    BayFinal(draft, BayNeighbours.ParkedCars);
                     break;
                 case Kind.DropPieces:
                     draft.Route.Straight(6f);
                     Drops(draft);
                     Approach(draft, Turns(2));
-                    ForwardFinal(draft, FinalStraight(), BayNeighbours.Walls);
+                    BayFinal(draft, BayNeighbours.Walls);
                     break;
                 case Kind.Checkpoints:
                     LongRoute(draft, 3 + Turns(3));
@@ -184,7 +184,7 @@ public static class LevelGenerator
                     break;
                 default:
                     DeadEnd(draft);
-                    ForwardFinal(draft, FinalStraight(), BayNeighbours.ParkedCars);
+                    BayFinal(draft, BayNeighbours.ParkedCars);
                     break;
             }
             Distractors(draft);
@@ -443,6 +443,13 @@ public static class LevelGenerator
         }
 
         // ---- finals ----
+
+        /// <summary>Into the bay nose first or, more often as the levels go on, backing in: a reversing leg more.</summary>
+        private void BayFinal(LevelDraft draft, BayNeighbours neighbours)
+        {
+            if (random.NextDouble() < progress * 0.6) ReverseFinal(draft, neighbours);
+            else ForwardFinal(draft, FinalStraight(), neighbours);
+        }
 
         public void ForwardFinal(LevelDraft draft, float straight, BayNeighbours neighbours)
         {
