@@ -8,7 +8,7 @@ namespace ParkDrive.Levels;
 /// route must keep from it. Essential props (bay neighbours, walls, the kind's own props) must be clear or
 /// the layout is refused; distractors that get in the way are simply left out.
 /// </summary>
-public sealed class LevelDraft(int number, string kind, float clearance, Pose start)
+public sealed class LevelDraft(int number, string kind, Pose start)
 {
     /// <summary>What a careful driver keeps from anything beside the route.</summary>
     public const float RouteMargin = 0.45f;
@@ -22,7 +22,6 @@ public sealed class LevelDraft(int number, string kind, float clearance, Pose st
 
     public int Number { get; } = number;
     public string Kind { get; } = kind;
-    public float Clearance { get; } = clearance;
     /// <summary>The route of the off-roader's rear axle; the car stands on the level's start point with its body's centre.</summary>
     public RouteDraft Route { get; } = new(start with { Position = start.Position - start.Forward * RouteClearance.RearAxleToCentre });
     public BayData? Finish { get; private set; }

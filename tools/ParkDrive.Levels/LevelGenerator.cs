@@ -67,7 +67,7 @@ public static class LevelGenerator
         var layout = new Layout(random, 0f, clearance);
         string[] names = ["First drive", "First turn", "Braking", "Reverse gear", "Look around"];
         string[] kinds = ["tutorial_accelerator", "tutorial_steering", "tutorial_brake", "tutorial_reverse", "tutorial_camera"];
-        var draft = new LevelDraft(number, kinds[number - 1], clearance, start) { Name = names[number - 1] };
+        var draft = new LevelDraft(number, kinds[number - 1], start) { Name = names[number - 1] };
         switch (number)
         {
             case 1:
@@ -119,7 +119,7 @@ public static class LevelGenerator
 
         public LevelDraft Of(Kind kind, int number, Pose start)
         {
-            var draft = new LevelDraft(number, Name(kind), clearance, start) { Name = Title(kind, random) };
+            var draft = new LevelDraft(number, Name(kind), start) { Name = Title(kind, random) };
             switch (kind)
             {
                 case Kind.ForwardBay:
@@ -194,7 +194,7 @@ public static class LevelGenerator
 
         public LevelDraft Showpiece(int number, Pose start)
         {
-            var draft = new LevelDraft(number, "showpiece", clearance, start) { Name = $"Grand tour {number / 10}" };
+            var draft = new LevelDraft(number, "showpiece", start) { Name = $"Grand tour {number / 10}" };
             int variant = number / 10 % 4;
             draft.Route.Straight(6f);
             if (variant == 0) Slalom(draft, 4);
