@@ -476,7 +476,7 @@ public static class LevelGenerator
             float side = Side();
             float depth = BayWidth, gap = 6.6f + clearance;
             route.Straight(gap + 3f);
-            route.Gear(reverse: true).Straight(1f).Shift(5.2f, side * 2.9f);
+            route.Gear(reverse: true).Straight(1f).Shift(4.7f, side * 2.9f);
             (Vector2 centre, Vector2 inward) = draft.FinalBay(1.2f, depth, gap);
             // the car moved toward its own right (for a positive side) while backing in: the kerb is beyond, that way
             Vector2 across = -Geometry.Direction(Geometry.YawOf(inward) + 90f) * side;
