@@ -6,8 +6,8 @@ namespace ParkDrive.Bench;
 
 /// <summary>
 /// The busiest shipped level (the most props) driven headless by the autopilot from start to finish,
-/// through the whole frame loop: simulated seconds per wall-clock second. A first drive warms the code up;
-/// the figures come from the best of the timed drives that follow.
+/// through the whole frame loop, level building included: simulated seconds per wall-clock second. A first
+/// drive warms the code up; the median and the best of the timed drives that follow are reported.
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
@@ -23,13 +23,13 @@ public sealed class LevelBenchmark : IBenchmark
         int busiest = Enumerable.Range(0, catalog.Count).MaxBy(i => catalog.Data(i)?.Objects?.Count ?? 0);
         LevelDrive.Run(catalog, busiest, car: 0);
 
-        double best = 0;
+        var rates = new List<double>();
         DriveResult? result = null;
         for (int round = 0; round < Rounds; round++)
         {
             var watch = Stopwatch.StartNew();
             result = LevelDrive.Run(catalog, busiest, car: 0);
-            best = Math.Max(best, result.SimulatedSeconds / watch.Elapsed.TotalSeconds);
+            rates.Add(result.SimulatedSeconds / watch.Elapsed.TotalSeconds);
         }
         EngineLoop.Reset();
 
@@ -37,6 +37,7 @@ public sealed class LevelBenchmark : IBenchmark
         report.Figure("level_props", catalog.Data(busiest)!.Objects!.Count, "props");
         report.Figure("drive_completed", result!.Completed && result.Hits == 0 ? 1 : 0, "");
         report.Figure("drive_simulated", result.SimulatedSeconds, "s");
-        report.Figure("simulated_per_wall_second", best, "x");
+        report.Figure("simulated_per_wall_second", Report.Median(rates), "x");
+        report.Figure("simulated_per_wall_second_best", rates.Max(), "x");
     }
 }

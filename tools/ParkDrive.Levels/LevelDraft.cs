@@ -8,7 +8,7 @@ namespace ParkDrive.Levels;
 /// route must keep from it. Essential props (bay neighbours, walls, the kind's own props) must be clear or
 /// the layout is refused; distractors that get in the way are simply left out.
 /// </summary>
-public sealed class LevelDraft(int number, string kind, float clearance, Pose start)
+public sealed class LevelDraft(int number, string kind, Pose start)
 {
     /// <summary>What a careful driver keeps from anything beside the route.</summary>
     public const float RouteMargin = 0.45f;
@@ -22,7 +22,6 @@ public sealed class LevelDraft(int number, string kind, float clearance, Pose st
 
     public int Number { get; } = number;
     public string Kind { get; } = kind;
-    public float Clearance { get; } = clearance;
     /// <summary>The route of the off-roader's rear axle; the car stands on the level's start point with its body's centre.</summary>
     public RouteDraft Route { get; } = new(start with { Position = start.Position - start.Forward * RouteClearance.RearAxleToCentre });
     public BayData? Finish { get; private set; }
@@ -63,6 +62,27 @@ public sealed class LevelDraft(int number, string kind, float clearance, Pose st
     /// <summary>Whether <paramref name="prop"/> keeps <paramref name="margin"/> from the route laid so far (up to the final contact).</summary>
     public bool IsClear(ObjectData prop, float margin) =>
         RouteClearance.FirstOverlap(_checkedPoses < 0 ? Route.AllPoses : Route.AllPoses.Take(_checkedPoses), prop, margin) is null;
+
+    /// <summary>Whether a rectangle of ground is clear of the route and of every prop and bay placed so far, by <paramref name="gap"/>.</summary>
+    public bool IsFreeGround(Vector2 centre, Vector2 half, float yaw, float gap)
+    {
+        Vector2 grown = half + new Vector2(gap);
+        var car = new Vector2(RouteClearance.CarWidth / 2f, RouteClearance.CarLength / 2f);
+        foreach (Pose pose in Route.AllPoses)
+        {
+            Pose body = RouteClearance.BodyCentre(pose);
+            if (RouteClearance.Overlap(body.Position, car, body.Yaw, centre, grown, yaw)) return false;
+        }
+        foreach ((ObjectData prop, _, _) in _props)
+        {
+            foreach ((Vector2 c, Vector2 h, float y) in RouteClearance.Footprints(prop))
+                if (RouteClearance.Overlap(centre, grown, yaw, c, h, y)) return false;
+            if (prop.Type == PropKinds.Bay && RouteClearance.Overlap(centre, grown, yaw, Ground(prop.Position!), new Vector2(prop.Width!.Value, prop.Length!.Value) / 2f, prop.Yaw)) return false;
+        }
+        return Finish is null || !RouteClearance.Overlap(centre, grown, yaw, Ground(Finish.Position!), new Vector2(Finish.Width, Finish.Length) / 2f, Finish.Yaw);
+    }
+
+    private static Vector2 Ground(float[] position) => new(position[0], position[2]);
 
     /// <summary>The finished level, or null with the reason when an essential prop is in the way.</summary>
     public (LevelData? Level, string? Problem) Complete(bool arrows)

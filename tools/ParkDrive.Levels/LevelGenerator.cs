@@ -67,7 +67,7 @@ public static class LevelGenerator
         var layout = new Layout(random, 0f, clearance);
         string[] names = ["First drive", "First turn", "Braking", "Reverse gear", "Look around"];
         string[] kinds = ["tutorial_accelerator", "tutorial_steering", "tutorial_brake", "tutorial_reverse", "tutorial_camera"];
-        var draft = new LevelDraft(number, kinds[number - 1], clearance, start) { Name = names[number - 1] };
+        var draft = new LevelDraft(number, kinds[number - 1], start) { Name = names[number - 1] };
         switch (number)
         {
             case 1:
@@ -119,7 +119,7 @@ public static class LevelGenerator
 
         public LevelDraft Of(Kind kind, int number, Pose start)
         {
-            var draft = new LevelDraft(number, Name(kind), clearance, start) { Name = Title(kind, random) };
+            var draft = new LevelDraft(number, Name(kind), start) { Name = Title(kind, random) };
             switch (kind)
             {
                 case Kind.ForwardBay:
@@ -146,16 +146,16 @@ public static class LevelGenerator
                     break;
                 case Kind.Slalom:
                     Slalom(draft, 3 + (int)(progress * 4));
-                    ForwardFinal(draft, FinalStraight(), BayNeighbours.Cones);
+                    BayFinal(draft, BayNeighbours.Cones);
                     break;
                 case Kind.Alley:
                     Alley(draft, 1 + Turns(3));
-                    ForwardFinal(draft, FinalStraight(), BayNeighbours.Walls);
+                    BayFinal(draft, BayNeighbours.Walls);
                     break;
                 case Kind.RampGate:
                     Approach(draft, Turns(1));
                     Gate(draft);
-                    ForwardFinal(draft, FinalStraight(), BayNeighbours.Mixed);
+                    BayFinal(draft, BayNeighbours.Mixed);
                     break;
                 case Kind.TollBooth:
                     Approach(draft, Turns(1));
@@ -170,13 +170,13 @@ public static class LevelGenerator
                 case Kind.Containers:
                     Containers(draft, 1 + (int)(progress * 2.5f));
                     Approach(draft, Turns(1));
-                    ForwardFinal(draft, FinalStraight(), BayNeighbours.ParkedCars);
+                    BayFinal(draft, BayNeighbours.ParkedCars);
                     break;
                 case Kind.DropPieces:
                     draft.Route.Straight(6f);
                     Drops(draft);
                     Approach(draft, Turns(2));
-                    ForwardFinal(draft, FinalStraight(), BayNeighbours.Walls);
+                    BayFinal(draft, BayNeighbours.Walls);
                     break;
                 case Kind.Checkpoints:
                     LongRoute(draft, 3 + Turns(3));
@@ -184,16 +184,17 @@ public static class LevelGenerator
                     break;
                 default:
                     DeadEnd(draft);
-                    ForwardFinal(draft, FinalStraight(), BayNeighbours.ParkedCars);
+                    BayFinal(draft, BayNeighbours.ParkedCars);
                     break;
             }
             Distractors(draft);
+            Scenery(draft);
             return draft;
         }
 
         public LevelDraft Showpiece(int number, Pose start)
         {
-            var draft = new LevelDraft(number, "showpiece", clearance, start) { Name = $"Grand tour {number / 10}" };
+            var draft = new LevelDraft(number, "showpiece", start) { Name = $"Grand tour {number / 10}" };
             int variant = number / 10 % 4;
             draft.Route.Straight(6f);
             if (variant == 0) Slalom(draft, 4);
@@ -212,6 +213,7 @@ public static class LevelGenerator
                 default: ReverseFinal(draft, BayNeighbours.Mixed); break;
             }
             Distractors(draft);
+            Scenery(draft);
             return draft;
         }
 
@@ -442,6 +444,13 @@ public static class LevelGenerator
 
         // ---- finals ----
 
+        /// <summary>Into the bay nose first or, more often as the levels go on, backing in: a reversing leg more.</summary>
+        private void BayFinal(LevelDraft draft, BayNeighbours neighbours)
+        {
+            if (random.NextDouble() < progress * 0.6) ReverseFinal(draft, neighbours);
+            else ForwardFinal(draft, FinalStraight(), neighbours);
+        }
+
         public void ForwardFinal(LevelDraft draft, float straight, BayNeighbours neighbours)
         {
             (Vector2 centre, Vector2 inward) = draft.FinalBay(straight, BayWidth, BayLength);
@@ -467,7 +476,7 @@ public static class LevelGenerator
             float side = Side();
             float depth = BayWidth, gap = 6.6f + clearance;
             route.Straight(gap + 3f);
-            route.Gear(reverse: true).Straight(1f).Shift(5.2f, side * 2.9f);
+            route.Gear(reverse: true).Straight(1f).Shift(4.7f, side * 2.9f);
             (Vector2 centre, Vector2 inward) = draft.FinalBay(1.2f, depth, gap);
             // the car moved toward its own right (for a positive side) while backing in: the kerb is beyond, that way
             Vector2 across = -Geometry.Direction(Geometry.YawOf(inward) + 90f) * side;
@@ -561,6 +570,39 @@ public static class LevelGenerator
             }
             // a wall behind the row
             draft.Add(Prop(PropKinds.Wall, centre + inward * (BayLength / 2f + 0.6f), bayYaw, length: w * 7f, height: 1.2f));
+        }
+
+        /// <summary>
+        /// The lot round the route: parked cars in their bays and lamp posts set back from it, so that no level
+        /// is an empty strip of asphalt. Anything that would come near any part of the route is left out.
+        /// </summary>
+        private void Scenery(LevelDraft draft)
+        {
+            Pose[] poses = draft.Route.AllPoses.ToArray();
+            for (int i = 24; i < poses.Length - 8; i += 22)
+            {
+                // only beside straight stretches, so that the bays stand in tidy rows square to the lot
+                if (MathF.Abs(poses[i - 8].Yaw - poses[i + 8].Yaw) > 0.5f || MathF.Abs(poses[i].Yaw % 45f) > 0.5f) continue;
+                Pose p = RouteClearance.BodyCentre(poses[i]);
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    if (random.Next(5) < 2) continue;
+                    float setBack = Range(7f, 9f);
+                    Vector2 at = p.Position + p.Right * side * setBack;
+                    float facing = p.Yaw + side * 90f;
+                    if (random.Next(4) == 0)
+                    {
+                        Vector2 post = p.Position + p.Right * side * (setBack - 3f);
+                        if (draft.IsFreeGround(post, new Vector2(0.4f), p.Yaw, 1f)) draft.Distractor(Prop(PropKinds.LampPost, post, facing + 180f), 0.8f);
+                        continue;
+                    }
+                    // a perpendicular bay, its open end toward the route, and most of them taken
+                    if (!draft.IsFreeGround(at, new Vector2(1.3f, BayLength / 2f), facing, 0.8f)) continue;
+                    draft.Flat(new ObjectData { Type = PropKinds.Bay, Position = Geometry.Point3(at), Yaw = Geometry.Round(facing + 180f), Width = 2.6f, Length = BayLength });
+                    if (random.Next(4) > 0)
+                        draft.Distractor(Prop(PropKinds.ParkedCar, at, facing + (random.Next(3) == 0 ? 180f : 0f), car: random.Next(5)), 0.8f);
+                }
+            }
         }
 
         private void Distractors(LevelDraft draft)

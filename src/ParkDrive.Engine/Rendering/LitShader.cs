@@ -10,6 +10,10 @@ namespace ParkDrive.Engine.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader
 {
+    // Light, fog factors and the reflection are worked out per vertex: under software rendering each
+    // pixel's work is multiplied by a million, each vertex's by a few thousand, and on flat-shaded faces
+    // the light is the same at every corner anyway. Only glossy surfaces (paint, glass, metal) keep a
+    // per-pixel highlight, from a half vector interpolated across the face.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -19,75 +23,90 @@ internal sealed unsafe class LitShader
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
+        uniform sampler2D reflection;
+        uniform vec4 surface;      // specular, shininess, reflectivity, emissive
+        uniform vec2 shading;      // double-sided, per-pixel highlight
+        uniform vec3 sunDirection; // the way the light travels
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec3 viewPosition;
+        uniform float reflectionOn;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;        // multiplies the surface colour
+        out vec3 fragAdd;          // added on top: highlight and reflection
+        out vec3 fragNormal;
+        out vec3 fragHalf;
+        out float fragDistance;
+        const float PI = 3.14159265;
         void main()
         {
-            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 position = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 toEye = viewPosition - position;
+            fragDistance = length(toEye);
+            vec3 v = toEye / max(fragDistance, 1e-4);
+            if (shading.x > 0.5 && dot(n, v) < 0.0) n = -n;
+            vec3 l = -sunDirection;
+            vec3 h = normalize(l + v);
             fragTexCoord = vertexTexCoord;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             fragColor = vertexColor;
+            fragNormal = n;
+            fragHalf = h;
+            if (surface.w > 0.5) {
+                fragLight = vec3(1.0);
+                fragAdd = vec3(0.0);
+            } else {
+                float diffuse = max(dot(n, l), 0.0);
+                fragLight = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * diffuse;
+                fragAdd = shading.y > 0.5 || diffuse <= 0.0 ? vec3(0.0) : sunColor * surface.x * pow(max(dot(n, h), 0.0), surface.y);
+                if (surface.z > 0.0 && reflectionOn > 0.5) {
+                    vec3 r = reflect(-v, n);
+                    vec2 uv = vec2(atan(r.z, r.x) / (2.0 * PI) + 0.5, acos(clamp(r.y, -1.0, 1.0)) / PI);
+                    float fresnel = surface.z * (0.3 + 0.7 * pow(1.0 - max(dot(n, v), 0.0), 3.0));
+                    fragLight *= 1.0 - fresnel;
+                    fragAdd = fragAdd * (1.0 - fresnel) + textureLod(reflection, uv, 0.0).rgb * fresnel;
+                }
+            }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragAdd;
+        in vec3 fragNormal;
+        in vec3 fragHalf;
+        in float fragDistance;
         uniform sampler2D texture0;
-        uniform sampler2D reflection;
         uniform vec4 colDiffuse;
-        uniform vec4 surface;      // specular, shininess, reflectivity, emissive
-        uniform float doubleSided;
-        uniform vec3 sunDirection; // the way the light travels
+        uniform vec4 surface;
+        uniform vec2 shading;
         uniform vec3 sunColor;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
-        uniform vec3 viewPosition;
+        uniform vec3 sunDirection;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float reflectionOn;
         out vec4 finalColor;
-        const float PI = 3.14159265;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 toEye = viewPosition - fragPosition;
-            float distance = length(toEye);
-            vec3 v = toEye / max(distance, 1e-4);
-            vec3 color;
-            if (surface.w > 0.5) {
-                color = base.rgb;
-            } else {
+            vec3 color = base.rgb * fragLight + fragAdd;
+            if (shading.y > 0.5) {
                 vec3 n = normalize(fragNormal);
-                if (doubleSided > 0.5 && dot(n, v) < 0.0) n = -n;
-                vec3 l = -sunDirection;
-                float diffuse = max(dot(n, l), 0.0);
-                vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-                color = base.rgb * (ambient + sunColor * diffuse);
-                if (surface.x > 0.0 && diffuse > 0.0) {
-                    vec3 h = normalize(l + v);
-                    color += sunColor * surface.x * pow(max(dot(n, h), 0.0), surface.y);
-                }
-                if (surface.z > 0.0 && reflectionOn > 0.5) {
-                    vec3 r = reflect(-v, n);
-                    vec2 uv = vec2(atan(r.z, r.x) / (2.0 * PI) + 0.5, acos(clamp(r.y, -1.0, 1.0)) / PI);
-                    float fresnel = surface.z * (0.3 + 0.7 * pow(1.0 - max(dot(n, v), 0.0), 3.0));
-                    color = mix(color, texture(reflection, uv).rgb, fresnel);
-                }
+                if (dot(n, -sunDirection) > 0.0)
+                    color += sunColor * surface.x * pow(max(dot(n, normalize(fragHalf)), 0.0), surface.y);
             }
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            float fog = clamp((fragDistance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
         """;
 
     private readonly Shader _shader;
-    private readonly int _mvp, _model, _normal, _texture, _reflection, _color, _surface, _doubleSided;
+    private readonly int _mvp, _model, _normal, _texture, _reflection, _color, _surface, _shading;
     private readonly int _sunDirection, _sunColor, _skyColor, _groundColor, _viewPosition, _fogColor, _fogRange, _reflectionOn;
 
     public LitShader()
@@ -97,7 +116,7 @@ internal sealed unsafe class LitShader
         int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
         _mvp = Loc("mvp"); _model = Loc("matModel"); _normal = Loc("matNormal");
         _texture = Loc("texture0"); _reflection = Loc("reflection"); _color = Loc("colDiffuse");
-        _surface = Loc("surface"); _doubleSided = Loc("doubleSided");
+        _surface = Loc("surface"); _shading = Loc("shading");
         _sunDirection = Loc("sunDirection"); _sunColor = Loc("sunColor"); _skyColor = Loc("skyColor"); _groundColor = Loc("groundColor");
         _viewPosition = Loc("viewPosition"); _fogColor = Loc("fogColor"); _fogRange = Loc("fogRange"); _reflectionOn = Loc("reflectionOn");
     }
@@ -130,10 +149,16 @@ internal sealed unsafe class LitShader
         var surface = new Vector4(material.Specular, MathF.Pow(2f, 2f + 6f * Math.Clamp(material.Glossiness, 0f, 1f)),
             material.Reflectivity, material.Emissive ? 1f : 0f);
         Rlgl.SetUniform(_surface, &surface, (int)ShaderUniformDataType.Vec4, 1);
-        float doubleSided = material.DoubleSided ? 1f : 0f;
-        Rlgl.SetUniform(_doubleSided, &doubleSided, (int)ShaderUniformDataType.Float, 1);
+        var shading = new Vector2(material.DoubleSided ? 1f : 0f, HighlightPerPixel(material) ? 1f : 0f);
+        Rlgl.SetUniform(_shading, &shading, (int)ShaderUniformDataType.Vec2, 1);
         BindTexture(_texture, 0, textureId);
     }
+
+    /// <summary>
+    /// Glossy surfaces need their small sharp highlight worked out per pixel, or it smears across the
+    /// face; a broad weak sheen looks the same from the corners.
+    /// </summary>
+    internal static bool HighlightPerPixel(Material material) => !material.Emissive && material.Specular > 0f && material.Glossiness >= 0.5f;
 
     /// <summary>Sets the object's matrices (row-vector form) for the next draw.</summary>
     public void SetObject(Matrix4x4 model, Matrix4x4 viewProjection)

@@ -160,17 +160,15 @@ public static class MeshShapes
     {
         if (rimRadius <= 0f || rimRadius >= radius) throw new ArgumentOutOfRangeException(nameof(rimRadius), "the rim must be inside the tyre");
         float hw = width * 0.5f, shoulder = MathF.Min(width * 0.25f, (radius - rimRadius) * 0.4f);
+        // Walls, chamfered shoulders and the tread; the bore is left open, as the rim fills it.
         Vector2[] profile =
         {
             new(rimRadius, -hw + shoulder * 0.3f),
             new(radius - shoulder, -hw),
-            new(radius - shoulder * 0.3f, -hw + shoulder * 0.3f),
             new(radius, -hw + shoulder),
             new(radius, hw - shoulder),
-            new(radius - shoulder * 0.3f, hw - shoulder * 0.3f),
             new(radius - shoulder, hw),
             new(rimRadius, hw - shoulder * 0.3f),
-            new(rimRadius, -hw + shoulder * 0.3f),
         };
         var b = new MeshBuilder();
         AddLathe(b, profile, segments, AxisYToX);
@@ -276,5 +274,24 @@ public static class MeshShapes
         b.AddQuad(new Vector3(-hx, 0, -hz), new Vector3(hx, 0, -hz), new Vector3(hx, 0, hz), new Vector3(-hx, 0, hz), Vector3.UnitY,
             new Vector2(0, 0), new Vector2(tiles.X, 0), tiles, new Vector2(0, tiles.Y));
         return b.ToMesh(name);
+    }
+
+    /// <summary>
+    /// A flat rectangle facing up at height <paramref name="y"/> from <paramref name="min"/> to <paramref name="max"/>
+    /// (x, z), cut into squares of at most <paramref name="tile"/> metres so that what is worked out at
+    /// the corners (fog) stays true across it; uvs are the position over <paramref name="uvSize"/>, so
+    /// neighbouring rectangles' textures join up.
+    /// </summary>
+    public static void AddGrid(MeshBuilder b, Vector2 min, Vector2 max, float y, float tile, float uvSize)
+    {
+        int nx = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / tile)), nz = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / tile));
+        Vector3 At(int i, int j) => new(min.X + (max.X - min.X) * i / nx, y, min.Y + (max.Y - min.Y) * j / nz);
+        Vector2 Uv(Vector3 p) => new Vector2(p.X, p.Z) / uvSize;
+        for (int j = 0; j < nz; j++)
+            for (int i = 0; i < nx; i++)
+            {
+                Vector3 a = At(i, j), c = At(i + 1, j), d = At(i + 1, j + 1), e = At(i, j + 1);
+                b.AddQuad(a, c, d, e, Vector3.UnitY, Uv(a), Uv(c), Uv(d), Uv(e));
+            }
     }
 }

@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace ParkDrive.Engine.Rendering;
 
 /// <summary>
-/// Draws every enabled camera's view of the active mesh renderers: the sky, then the opaque surfaces
-/// sorted by texture, material and mesh so that state changes are few, then the transparent ones from
-/// far to near. Renderers whose box is outside the view or beyond their cull distance are skipped, and
+/// Draws every enabled camera's view of the active mesh renderers: the opaque surfaces sorted by
+/// texture, material and mesh so that state changes are few, then the sky where they left the picture
+/// empty, then the transparent ones from far to near. Renderers whose box is outside the view or beyond their cull distance are skipped, and
 /// those with a coarse mesh draw it beyond their level-of-detail distance. Meshes and textures are uploaded
 /// on first use and freed after a scene load when nothing uses them any more. Installed by the window
 /// host only: headless runs make no GPU call.
@@ -86,13 +86,8 @@ public sealed class RenderSystem : EngineSystem
         {
             (byte r, byte g, byte b, byte a) = clear.ToBytes();
             Rlgl.ClearColor(r, g, b, a);
-            Rlgl.ClearScreenBuffers();
         }
-        else
-        {
-            Rlgl.ClearScreenBuffers(); // depth; the sky covers every pixel
-            _sky!.Draw(viewProjection);
-        }
+        Rlgl.ClearScreenBuffers(); // without a clear colour the sky covers what the colour was
 
         Collect(camera, viewProjection, eye);
 
@@ -103,6 +98,11 @@ public sealed class RenderSystem : EngineSystem
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         DrawItems(_opaque, shader, viewProjection);
+        if (camera.ClearColor is null)
+        {
+            _sky!.Draw(viewProjection);
+            shader.BeginView(eye, reflection); // the sky had its own shader bound
+        }
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);

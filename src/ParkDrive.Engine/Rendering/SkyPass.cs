@@ -4,20 +4,31 @@ using Color = ParkDrive.Engine.Core.Color;
 
 namespace ParkDrive.Engine.Rendering;
 
-/// <summary>The sky behind everything: a gradient from the zenith to the horizon with a glow round the sun.</summary>
+/// <summary>
+/// The sky behind everything: a gradient from the zenith to the horizon with a glow round the sun. One
+/// triangle covers the screen, drawn after the opaque surfaces at the far plane so that only the
+/// pixels where the sky shows are shaded, each with a few multiplies: the view ray is worked out at the
+/// triangle's corners (it changes linearly across the screen) and only normalised per pixel.
+/// </summary>
 internal sealed unsafe class SkyPass
 {
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        out vec2 ndc;
-        void main() { ndc = vertexPosition.xy; gl_Position = vec4(vertexPosition.xy, 0.0, 1.0); }
+        uniform mat4 inverseViewProjection;
+        out vec3 ray;
+        void main()
+        {
+            vec4 near = inverseViewProjection * vec4(vertexPosition.xy, -1.0, 1.0);
+            vec4 far = inverseViewProjection * vec4(vertexPosition.xy, 1.0, 1.0);
+            ray = far.xyz / far.w - near.xyz / near.w;
+            gl_Position = vec4(vertexPosition.xy, 0.999, 1.0);
+        }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec2 ndc;
-        uniform mat4 inverseViewProjection;
+        in vec3 ray;
         uniform vec3 skyColor;
         uniform vec3 horizonColor;
         uniform vec3 groundColor;
@@ -26,16 +37,14 @@ internal sealed unsafe class SkyPass
         out vec4 finalColor;
         void main()
         {
-            vec4 near = inverseViewProjection * vec4(ndc, -1.0, 1.0);
-            vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(far.xyz / far.w - near.xyz / near.w);
+            vec3 dir = normalize(ray);
             float up = dir.y;
             vec3 color = up >= 0.0
-                ? mix(horizonColor, skyColor, pow(clamp(up, 0.0, 1.0), 0.55))
+                ? mix(horizonColor, skyColor, sqrt(up))
                 : mix(horizonColor, groundColor, clamp(-up * 6.0, 0.0, 1.0));
             float sun = max(dot(dir, -sunDirection), 0.0);
-            color += sunColor * (pow(sun, 600.0) * 1.5 + pow(sun, 12.0) * 0.18);
-            finalColor = vec4(color, 1.0);
+            sun *= sun; sun *= sun; sun *= sun;
+            finalColor = vec4(color + sunColor * sun * 0.22, 1.0);
         }
         """;
 
@@ -53,12 +62,12 @@ internal sealed unsafe class SkyPass
         _ground = Raylib.GetShaderLocation(_shader, "groundColor");
         _sunDirection = Raylib.GetShaderLocation(_shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(_shader, "sunColor");
-        // One triangle that covers the whole screen.
         var b = new MeshBuilder();
         b.AddTriangle(new Vector3(-1, -1, 0), new Vector3(3, -1, 0), new Vector3(-1, 3, 0), Vector3.UnitZ);
         _triangle = GpuMesh.Upload(b.ToMesh("SkyTriangle"));
     }
 
+    /// <summary>Fills what the opaque surfaces left empty; call it after them and before the transparent ones.</summary>
     public void Draw(Matrix4x4 viewProjection)
     {
         Matrix4x4.Invert(viewProjection, out Matrix4x4 inverse);
@@ -70,8 +79,10 @@ internal sealed unsafe class SkyPass
         SetColor(_sunColor, RenderSettings.SunColor);
         Vector3 sun = Vector3.Normalize(RenderSettings.SunDirection);
         Rlgl.SetUniform(_sunDirection, &sun, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.DisableDepthTest();
+        // Depth tested against what is drawn (the far plane passes only where nothing is), not written.
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
         _triangle.Draw(0);
         Rlgl.EnableDepthMask();

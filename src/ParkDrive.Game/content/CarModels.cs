@@ -89,10 +89,10 @@ public static class CarModels
         float front = d.Length / 2f, rear = -d.Length / 2f;
         float lampY = (d.NoseHeight + d.HoodHeight) / 2f - 0.04f;
         float tailY = d.TailHeight - 0.12f;
-        var headLights = LightPair("HeadLights", root.transform, Palette.HeadLight, new Vector3(hw - 0.3f, lampY, front - 0.09f), new Vector3(0.36f, index == 4 ? 0.2f : 0.12f, 0.14f), detailed);
-        var tailLights = LightPair("TailLights", root.transform, Palette.TailLight, new Vector3(hw - 0.24f, tailY, rear + 0.08f), new Vector3(0.34f, 0.13f, 0.1f), detailed);
-        var brakeLights = LightPair("BrakeLights", root.transform, Palette.BrakeLight, new Vector3(hw - 0.24f, tailY, rear + 0.065f), new Vector3(0.35f, 0.14f, 0.1f), detailed);
-        var reverseLights = LightPair("ReverseLights", root.transform, Palette.ReverseLight, new Vector3(hw - 0.5f, tailY - 0.01f, rear + 0.075f), new Vector3(0.12f, 0.08f, 0.1f), detailed);
+        var headLights = LightPair("HeadLights", root.transform, Palette.HeadLight, new Vector3(hw - 0.3f, lampY, front - 0.09f), new Vector3(0.36f, index == 4 ? 0.2f : 0.12f, 0.14f));
+        var tailLights = LightPair("TailLights", root.transform, Palette.TailLight, new Vector3(hw - 0.24f, tailY, rear + 0.08f), new Vector3(0.34f, 0.13f, 0.1f));
+        var brakeLights = LightPair("BrakeLights", root.transform, Palette.BrakeLight, new Vector3(hw - 0.24f, tailY, rear + 0.065f), new Vector3(0.35f, 0.14f, 0.1f));
+        var reverseLights = LightPair("ReverseLights", root.transform, Palette.ReverseLight, new Vector3(hw - 0.5f, tailY - 0.01f, rear + 0.075f), new Vector3(0.12f, 0.08f, 0.1f));
         headLights.SetActive(true);
         tailLights.SetActive(true);
 
@@ -104,7 +104,7 @@ public static class CarModels
         {
             var wheel = GameObject.Create(name, root.transform, new Vector3(x, d.WheelRadius, z));
             // Parked cars are many and seldom seen up close: coarse tyres and a plain hubcap.
-            var tyre = Renderer("Tyre", wheel.transform, detailed ? MeshShapes.Tyre(d.WheelRadius, d.TyreWidth, d.WheelRadius * RimModels.RimShare, 20) : CoarseTyre(d, 8), Palette.Rubber);
+            var tyre = Renderer("Tyre", wheel.transform, detailed ? MeshShapes.Tyre(d.WheelRadius, d.TyreWidth, d.WheelRadius * RimModels.RimShare, 16) : CoarseTyre(d, 8), Palette.Rubber);
             var rim = Renderer("Rim", wheel.transform, detailed ? RimModels.Get(d.DefaultRim, d.WheelRadius) : Hubcap(d.WheelRadius, 8), index == 3 ? Palette.DarkAlloy : Palette.Alloy);
             if (!detailed)
             {
@@ -145,7 +145,10 @@ public static class CarModels
     {
         float hw = d.TyreWidth / 2f;
         var b = new MeshBuilder();
-        MeshShapes.AddLathe(b, new[] { new Vector2(d.WheelRadius * 0.96f, -hw), new Vector2(d.WheelRadius, -hw * 0.6f), new Vector2(d.WheelRadius, hw * 0.6f), new Vector2(d.WheelRadius * 0.94f, hw), new Vector2(d.WheelRadius * RimModels.RimShare, hw) }, segments, MeshShapes.AxisYToX);
+        Vector2[] profile = segments > 6
+            ? new[] { new Vector2(d.WheelRadius * 0.96f, -hw), new Vector2(d.WheelRadius, -hw * 0.6f), new Vector2(d.WheelRadius, hw * 0.6f), new Vector2(d.WheelRadius * 0.94f, hw), new Vector2(d.WheelRadius * RimModels.RimShare, hw) }
+            : new[] { new Vector2(d.WheelRadius, -hw), new Vector2(d.WheelRadius, hw), new Vector2(d.WheelRadius * RimModels.RimShare, hw) };
+        MeshShapes.AddLathe(b, profile, segments, MeshShapes.AxisYToX);
         return b.ToMesh("CoarseTyre");
     }
 
@@ -166,12 +169,12 @@ public static class CarModels
     }
 
     /// <summary>Two lamps mirrored across the car; starts hidden (the vehicle shows brake and reverse lights).</summary>
-    private static GameObject LightPair(string name, Transform parent, Material material, Vector3 right, Vector3 size, bool rounded)
+    private static GameObject LightPair(string name, Transform parent, Material material, Vector3 right, Vector3 size)
     {
+        // Plain boxes: lamps are set into the body, whose edges hide any rounding.
         var b = new MeshBuilder();
-        foreach (Vector3 at in new[] { right, right with { X = -right.X } })
-            if (rounded) MeshShapes.AddRoundedBox(b, at, size, 0.03f, 1);
-            else MeshShapes.AddBox(b, at, size);
+        MeshShapes.AddBox(b, right, size);
+        MeshShapes.AddBox(b, right with { X = -right.X }, size);
         var lights = new GameObject(name, parent: parent);
         var r = lights.AddComponent<MeshRenderer>();
         r.Mesh = b.ToMesh(name);
@@ -249,8 +252,8 @@ public static class CarModels
 
         b.SubMesh = 1;
         float bumperDepth = boxy ? 0.22f : 0.28f;
-        Block(new Vector3(0, d.Clearance + 0.17f, d.Length / 2f - bumperDepth / 2f), new Vector3(d.Width - 0.04f, 0.24f, bumperDepth), 0.08f, 2);
-        Block(new Vector3(0, d.Clearance + 0.17f, -d.Length / 2f + bumperDepth / 2f), new Vector3(d.Width - 0.04f, 0.24f, bumperDepth), 0.08f, 2);
+        Block(new Vector3(0, d.Clearance + 0.17f, d.Length / 2f - bumperDepth / 2f), new Vector3(d.Width - 0.04f, 0.24f, bumperDepth), 0.08f, 1);
+        Block(new Vector3(0, d.Clearance + 0.17f, -d.Length / 2f + bumperDepth / 2f), new Vector3(d.Width - 0.04f, 0.24f, bumperDepth), 0.08f, 1);
         Block(new Vector3(0, (d.NoseHeight + d.HoodHeight) / 2f - 0.06f, front + 0.005f), new Vector3(d.Width * (boxy ? 0.6f : 0.42f), boxy ? 0.3f : 0.14f, 0.06f), 0.02f, 1);
         // Underbody between the wheel wells, so the arches read as wells, not holes.
         float wellInner = d.Width - 2f * (d.TyreWidth + 0.1f);
@@ -303,13 +306,13 @@ public static class CarModels
         var wheel = new GameObject("SteeringWheel", parent: column.transform);
         if (!detailed) return wheel.transform;
         var b = new MeshBuilder();
-        var ring = new Vector2[9];
+        var ring = new Vector2[7];
         for (int i = 0; i < ring.Length; i++)
         {
             float a = -MathF.Tau * i / (ring.Length - 1);
             ring[i] = new Vector2(0.17f + MathF.Cos(a) * 0.02f, MathF.Sin(a) * 0.02f);
         }
-        MeshShapes.AddLathe(b, ring, 16, Matrix4x4.CreateRotationX(MathF.PI / 2f));
+        MeshShapes.AddLathe(b, ring, 12, Matrix4x4.CreateRotationX(MathF.PI / 2f));
         MeshShapes.AddBox(b, new Vector3(0, -0.07f, 0), new Vector3(0.04f, 0.15f, 0.02f));
         MeshShapes.AddBox(b, new Vector3(0, 0, 0), new Vector3(0.3f, 0.035f, 0.02f));
         var r = wheel.AddComponent<MeshRenderer>();
@@ -325,8 +328,9 @@ public static class CarModels
         MeshShapes.AddBox(b, new Vector3(0, d.BeltHeight - 0.02f, d.Z(d.CabinFront) - 0.2f), new Vector3(d.Width - 0.3f, 0.2f, 0.35f)); // dashboard
         foreach (float side in new[] { -1f, 1f })
         {
-            MeshShapes.AddRoundedBox(b, new Vector3(side * d.Width * 0.21f, d.BeltHeight - 0.15f, seatZ), new Vector3(0.5f, 0.15f, 0.5f), 0.05f, 1);
-            MeshShapes.AddRoundedBox(b, new Vector3(side * d.Width * 0.21f, d.BeltHeight + 0.15f, seatZ - 0.27f), new Vector3(0.5f, 0.62f, 0.12f), 0.05f, 1);
+            // Seen only through tinted glass: plain boxes.
+            MeshShapes.AddBox(b, new Vector3(side * d.Width * 0.21f, d.BeltHeight - 0.15f, seatZ), new Vector3(0.5f, 0.15f, 0.5f));
+            MeshShapes.AddBox(b, new Vector3(side * d.Width * 0.21f, d.BeltHeight + 0.15f, seatZ - 0.27f), new Vector3(0.5f, 0.62f, 0.12f));
         }
         var interior = new GameObject("Interior", parent: car);
         var r = interior.AddComponent<MeshRenderer>();
@@ -339,7 +343,7 @@ public static class CarModels
     {
         var spare = GameObject.Create("SpareWheel", car, new Vector3(0, d.TailHeight - 0.45f, -d.Length / 2f - 0.12f));
         spare.transform.LocalRotation = Mathf.Euler(0, 90, 0);
-        Renderer("Tyre", spare.transform, MeshShapes.Tyre(d.WheelRadius * 0.9f, d.TyreWidth * 0.8f, d.WheelRadius * 0.55f, detailed ? 20 : 8), Palette.Rubber);
+        Renderer("Tyre", spare.transform, MeshShapes.Tyre(d.WheelRadius * 0.9f, d.TyreWidth * 0.8f, d.WheelRadius * 0.55f, detailed ? 16 : 8), Palette.Rubber);
         Renderer("Rim", spare.transform, detailed ? RimModels.Get(3, d.WheelRadius * 0.86f) : Hubcap(d.WheelRadius * 0.86f, 8), Palette.Steel);
     }
 }

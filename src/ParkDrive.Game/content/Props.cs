@@ -13,6 +13,15 @@ public static class Props
 {
     private static Material? _asphaltTextured, _grassTextured;
 
+    /// <summary>Distance beyond which small props (cones, markings, kerbs) are not drawn: a few pixels in the fog.</summary>
+    public const float SmallPropCullDistance = 70f;
+
+    /// <summary>Distance beyond which trees and lamp posts draw their coarse shape.</summary>
+    public const float FarDistance = 25f;
+
+    /// <summary>Largest square of ground in one piece, in metres.</summary>
+    private const float GroundTile = 12f;
+
     // ---- helpers ----
 
     private static GameObject Root(string name, Transform? parent, Vector3 position, float yaw)
@@ -30,6 +39,18 @@ public static class Props
         r.SharedMaterial = material;
         r.IsStatic = isStatic;
         return r;
+    }
+
+    private static MeshRenderer Small(MeshRenderer renderer)
+    {
+        renderer.CullDistance = SmallPropCullDistance;
+        return renderer;
+    }
+
+    private static void Far(MeshRenderer renderer, Mesh coarse)
+    {
+        renderer.LodMesh = coarse;
+        renderer.LodDistance = FarDistance;
     }
 
     private static Mesh BoxAt(Vector3 center, Vector3 size, string name)
@@ -99,9 +120,17 @@ public static class Props
     public static GameObject Ground(Transform? parent, float width, float depth)
     {
         var root = Root("Ground", parent, Vector3.Zero, 0);
-        Part(root.transform, "Asphalt", MeshShapes.Plane(width, depth, new Vector2(width / 4f, depth / 4f)), AsphaltTextured);
-        float grass = 60f;
-        Part(root.transform, "Grass", BoxAt(new Vector3(0, -0.06f, 0), new Vector3(width + grass * 2, 0.1f, depth + grass * 2), "Grass"), GrassTextured);
+        float hx = width / 2f, hz = depth / 2f, grass = 60f;
+        var asphalt = new MeshBuilder();
+        MeshShapes.AddGrid(asphalt, new Vector2(-hx, -hz), new Vector2(hx, hz), 0f, GroundTile, 4f);
+        Part(root.transform, "Asphalt", asphalt.ToMesh("Asphalt"), AsphaltTextured);
+        // Grass round the lot, not under it: nothing is drawn twice.
+        var lawn = new MeshBuilder();
+        MeshShapes.AddGrid(lawn, new Vector2(-hx - grass, -hz - grass), new Vector2(hx + grass, -hz), -0.01f, GroundTile, 4f);
+        MeshShapes.AddGrid(lawn, new Vector2(-hx - grass, hz), new Vector2(hx + grass, hz + grass), -0.01f, GroundTile, 4f);
+        MeshShapes.AddGrid(lawn, new Vector2(-hx - grass, -hz), new Vector2(-hx, hz), -0.01f, GroundTile, 4f);
+        MeshShapes.AddGrid(lawn, new Vector2(hx, -hz), new Vector2(hx + grass, hz), -0.01f, GroundTile, 4f);
+        Part(root.transform, "Grass", lawn.ToMesh("Grass"), GrassTextured);
         KerbStones(root.transform, new Vector3(0, 0, depth / 2f + 0.15f), width + 0.6f, 0);
         KerbStones(root.transform, new Vector3(0, 0, -depth / 2f - 0.15f), width + 0.6f, 0);
         KerbStones(root.transform, new Vector3(width / 2f + 0.15f, 0, 0), depth, 90);
@@ -109,25 +138,44 @@ public static class Props
         return root;
     }
 
-    /// <summary>A row of alternating grey kerb stones (0.3 wide, 0.12 high), <paramref name="length"/> long along local X.</summary>
+    /// <summary>A row of alternating grey kerb stones (0.3 wide, 0.12 high, 1 long), <paramref name="length"/> long along local X.</summary>
     public static GameObject KerbStones(Transform? parent, Vector3 position, float length, float yaw)
     {
         var root = Root("KerbStones", parent, position, yaw);
-        int count = Math.Max(1, (int)MathF.Round(length / 1f));
-        var light = new MeshBuilder();
-        var dark = new MeshBuilder();
-        // A chamfered top edge in twenty triangles a stone: a lot is framed by hundreds of them.
+        // One chamfered bar for the whole row, its stones and joints painted on by a texture along X:
+        // a lot is framed by hundreds of stones, which as separate solids would cost thousands of triangles.
         Vector2[] profile = { new(-0.15f, 0), new(0.15f, 0), new(0.15f, 0.09f), new(0.12f, 0.12f), new(-0.12f, 0.12f), new(-0.15f, 0.09f) };
-        Mesh stone = MeshShapes.Extrude(profile, length / count - 0.02f);
-        for (int i = 0; i < count; i++)
+        float hx = length / 2f, u = hx / 2f; // the pattern repeats every two stones
+        var b = new MeshBuilder();
+        for (int i = 1; i < profile.Length; i++) // from 1: the underside lies on the ground
         {
-            float x = -length / 2f + (i + 0.5f) * length / count;
-            (i % 2 == 0 ? light : dark).Add(stone, Matrix4x4.CreateTranslation(x, 0, 0));
+            Vector2 p = profile[i], q = profile[(i + 1) % profile.Length];
+            var outward = new Vector3(0, p.X - q.X, q.Y - p.Y); // right of travel round the counter-clockwise profile
+            b.AddQuad(new Vector3(-hx, p.Y, p.X), new Vector3(hx, p.Y, p.X), new Vector3(hx, q.Y, q.X), new Vector3(-hx, q.Y, q.X), outward,
+                new Vector2(-u, 0), new Vector2(u, 0), new Vector2(u, 1), new Vector2(-u, 1));
         }
-        Part(root.transform, "Light", light.ToMesh("KerbLight"), Palette.Concrete);
-        Part(root.transform, "Dark", dark.ToMesh("KerbDark"), Palette.DarkConcrete);
+        foreach (float side in new[] { -1f, 1f }) b.AddPolygon(profile.Select(p => new Vector3(side * hx, p.Y, p.X)).ToArray(), new Vector3(side, 0, 0));
+        Small(Part(root.transform, "Stones", b.ToMesh("KerbStones"), KerbTextured));
         return root;
     }
+
+    /// <summary>Two stones, light then dark, each with a narrow joint after it, sixteen texels a stone.</summary>
+    private static Texture KerbStonePattern => _kerbPattern ??= MakeKerbPattern();
+
+    private static Texture? _kerbPattern;
+
+    private static Texture MakeKerbPattern()
+    {
+        Color light = Palette.Concrete.Color, dark = Palette.DarkConcrete.Color, joint = Color.Lerp(dark, Color.Black, 0.25f);
+        var t = Texture.Generate(32, 1, (x, _) => x % 16 == 15 ? joint : x < 16 ? light : dark);
+        t.Repeat = true;
+        t.Smooth = false;
+        return t;
+    }
+
+    private static Material KerbTextured => _kerbTextured ??= new Material("KerbTextured", Color.White) { Texture = KerbStonePattern, Specular = 0.05f, Glossiness = 0.2f };
+
+    private static Material? _kerbTextured;
 
     /// <summary>A kerb along local X: 0.3 wide, 0.15 high, painted red and white in blocks.</summary>
     public static GameObject Curb(Transform? parent, Vector3 position, float length, float yaw = 0)
@@ -135,8 +183,8 @@ public static class Props
         var root = Root("Curb", parent, position, yaw);
         int count = Math.Max(2, (int)(length / 1f));
         (Mesh a, Mesh b) = Stripes(new Vector3(length, 0.15f, 0.3f), count, new Vector3(0, 0.075f, 0), false);
-        Part(root.transform, "Red", Shared($"curbA{length}", () => a), Palette.SafetyRed);
-        Part(root.transform, "White", Shared($"curbB{length}", () => b), Palette.White);
+        Small(Part(root.transform, "Red", Shared($"curbA{length}", () => a), Palette.SafetyRed));
+        Small(Part(root.transform, "White", Shared($"curbB{length}", () => b), Palette.White));
         return root;
     }
 
@@ -146,7 +194,7 @@ public static class Props
     public static GameObject Line(Transform? parent, Vector3 position, float length, float width = 0.12f, float yaw = 0, Material? paint = null)
     {
         var root = Root("Line", parent, position, yaw);
-        Part(root.transform, "Paint", Shared($"line{length}x{width}", () => BoxAt(new Vector3(0, 0.006f, 0), new Vector3(width, 0.012f, length), "Line")), paint ?? Palette.LineWhite);
+        Small(Part(root.transform, "Paint", Shared($"line{length}x{width}", () => BoxAt(new Vector3(0, 0.006f, 0), new Vector3(width, 0.012f, length), "Line")), paint ?? Palette.LineWhite));
         return root;
     }
 
@@ -182,7 +230,7 @@ public static class Props
             b.AddPolygon(outline.Select(p => new Vector3(p.X, 0.012f, p.Y)).ToArray(), Vector3.UnitY);
             return b.ToMesh("Arrow");
         });
-        Part(root.transform, "Paint", mesh, Palette.LineWhite);
+        Small(Part(root.transform, "Paint", mesh, Palette.LineWhite));
         return root;
     }
 
@@ -192,9 +240,12 @@ public static class Props
     public static GameObject Cone(Transform? parent, Vector3 position)
     {
         var root = Root("Cone", parent, position, 0);
-        Part(root.transform, "Base", Shared("coneBase", () => BoxAt(new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.04f, 0.36f), "ConeBase")), Palette.Black);
-        Part(root.transform, "Body", Shared("cone", () => MeshShapes.Cone(0.15f, 0.66f, 10, 0.03f)), Palette.SafetyOrange, position: new Vector3(0, 0.04f, 0));
-        Part(root.transform, "Band", Shared("coneBand", () => MeshShapes.Lathe(new[] { new Vector2(0.108f, 0.24f), new Vector2(0.075f, 0.42f) }, 10)), Palette.White, position: new Vector3(0, 0.04f, 0));
+        // Beyond the detail distance only the body remains: the base and the band are a few pixels.
+        Mesh none = Shared("empty", () => new MeshBuilder().ToMesh("Empty"));
+        Far(Small(Part(root.transform, "Base", Shared("coneBase", () => BoxAt(new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.04f, 0.36f), "ConeBase")), Palette.Black)), none);
+        Far(Small(Part(root.transform, "Body", Shared("cone", () => MeshShapes.Lathe(new[] { new Vector2(0.15f, 0), new Vector2(0.03f, 0.66f), new Vector2(0, 0.66f) }, 10)), Palette.SafetyOrange, position: new Vector3(0, 0.04f, 0))),
+            Shared("coneFar", () => MeshShapes.Lathe(new[] { new Vector2(0.16f, 0), new Vector2(0, 0.66f) }, 5)));
+        Far(Small(Part(root.transform, "Band", Shared("coneBand", () => MeshShapes.Lathe(new[] { new Vector2(0.108f, 0.24f), new Vector2(0.075f, 0.42f) }, 10)), Palette.White, position: new Vector3(0, 0.04f, 0))), none);
         return root;
     }
 
@@ -308,8 +359,9 @@ public static class Props
     {
         var root = Root("Tree", parent, position, 0);
         root.transform.LocalScale = new Vector3(scale);
-        Part(root.transform, "Trunk", Shared("trunk", () => MeshShapes.Cone(0.18f, 2.2f, 8, 0.12f)), Palette.BarkBrown);
-        Part(root.transform, "Crown", Shared("crown", () =>
+        Far(Part(root.transform, "Trunk", Shared("trunk", () => MeshShapes.Cone(0.18f, 2.2f, 8, 0.12f)), Palette.BarkBrown),
+            Shared("trunkFar", () => MeshShapes.Lathe(new[] { new Vector2(0.18f, 0), new Vector2(0.12f, 2.2f) }, 5)));
+        MeshRenderer crown = Part(root.transform, "Crown", Shared("crown", () =>
         {
             var b = new MeshBuilder();
             b.Add(MeshShapes.Sphere(1.5f, 8, 5), Matrix4x4.CreateTranslation(0, 2.9f, 0));
@@ -317,6 +369,13 @@ public static class Props
             b.Add(MeshShapes.Sphere(0.9f, 7, 4), Matrix4x4.CreateTranslation(-0.5f, 4.2f, -0.3f));
             return b.ToMesh("Crown");
         }), Palette.Leaves);
+        Far(crown, Shared("crownFar", () =>
+        {
+            var b = new MeshBuilder();
+            b.Add(MeshShapes.Sphere(1.6f, 6, 4), Matrix4x4.CreateTranslation(0, 3.1f, 0));
+            b.Add(MeshShapes.Sphere(1.0f, 5, 3), Matrix4x4.CreateTranslation(0, 4.1f, 0));
+            return b.ToMesh("CrownFar");
+        }));
         return root;
     }
 
@@ -324,7 +383,7 @@ public static class Props
     public static GameObject LampPost(Transform? parent, Vector3 position, float yaw = 0)
     {
         var root = Root("LampPost", parent, position, yaw);
-        Part(root.transform, "Pole", Shared("pole", () =>
+        MeshRenderer pole = Part(root.transform, "Pole", Shared("pole", () =>
         {
             var b = new MeshBuilder();
             // The pole's sides only: its ends hide in the foot and under the arm.
@@ -334,6 +393,13 @@ public static class Props
             MeshShapes.AddRoundedBox(b, new Vector3(0, 5.9f, 1.25f), new Vector3(0.35f, 0.14f, 0.6f), 0.04f, 1);
             return b.ToMesh("LampPole");
         }), Palette.Steel);
+        Far(pole, Shared("poleFar", () =>
+        {
+            var b = new MeshBuilder();
+            MeshShapes.AddBox(b, new Vector3(0, 3f, 0), new Vector3(0.14f, 6f, 0.14f));
+            MeshShapes.AddBox(b, new Vector3(0, 5.9f, 0.7f), new Vector3(0.3f, 0.12f, 1.3f));
+            return b.ToMesh("LampPoleFar");
+        }));
         Part(root.transform, "Lamp", Shared("lampGlow", () => BoxAt(new Vector3(0, 5.82f, 1.25f), new Vector3(0.28f, 0.04f, 0.5f), "LampGlow")), Palette.LampGlow);
         return root;
     }

@@ -32,8 +32,8 @@ public static class RimModels
     {
         var b = new MeshBuilder();
         // The barrel and lip: a shallow dish, open toward the car.
-        MeshShapes.AddLathe(b, new[] { new Vector2(r * 0.98f, -0.09f), new Vector2(r, 0.06f), new Vector2(r * 0.9f, 0.075f), new Vector2(r * 0.84f, 0.02f) }, 24, MeshShapes.AxisYToX);
-        MeshShapes.AddLathe(b, new[] { new Vector2(0, -0.03f), new Vector2(r * 0.26f, -0.03f), new Vector2(r * 0.26f, 0.045f), new Vector2(r * 0.2f, 0.07f), new Vector2(0, 0.07f) }, 12, MeshShapes.AxisYToX);
+        MeshShapes.AddLathe(b, new[] { new Vector2(r * 0.98f, -0.09f), new Vector2(r, 0.06f), new Vector2(r * 0.9f, 0.075f), new Vector2(r * 0.84f, 0.02f) }, 16, MeshShapes.AxisYToX);
+        MeshShapes.AddLathe(b, new[] { new Vector2(0, -0.03f), new Vector2(r * 0.26f, -0.03f), new Vector2(r * 0.26f, 0.045f), new Vector2(r * 0.2f, 0.07f), new Vector2(0, 0.07f) }, 8, MeshShapes.AxisYToX);
         switch (design)
         {
             case 0: Spokes(b, 5, r, width: 0.16f * r, depth: 0.05f, twist: 0f); break;
@@ -74,5 +74,5 @@ public static class RimModels
     }
 
     private static void Disc(MeshBuilder b, float radius, float x) =>
-        MeshShapes.AddLathe(b, new[] { new Vector2(radius, x - 0.05f), new Vector2(radius, x), new Vector2(0, x) }, 24, MeshShapes.AxisYToX);
+        MeshShapes.AddLathe(b, new[] { new Vector2(radius, x - 0.05f), new Vector2(radius, x), new Vector2(0, x) }, 16, MeshShapes.AxisYToX);
 }

@@ -14,13 +14,17 @@ namespace ParkDrive.Game.levels;
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
+    /// <summary>Confident speeds, m/s, and the braking the approach to a stop plans on, m/s².</summary>
     public const float CruiseSpeed = 5f, ReverseSpeed = 2.6f, TurnSpeed = 2.6f, ReverseTurnSpeed = 2.2f, CreepSpeed = 1f, Deceleration = 1.4f;
 
     /// <summary>A player takes a moment to move the lever at each gear change.</summary>
     public const float GearPause = 0.3f;
 
-    /// <summary>Steering wheel travel per second, in steering units (full lock is 200).</summary>
+    /// <summary>Steering wheel travel per second, in steering units.</summary>
     public const float SteerRate = 500f;
+
+    /// <summary>The steering command at full lock, and per degree of the front wheels.</summary>
+    private const float FullLock = 200f, SteerPerWheelDegree = 5f;
 
     private List<(Vector2[] Points, bool Reverse)> _legs = new();
     private IVehicleInput? _input;
@@ -58,6 +62,7 @@ public sealed class Autopilot : Behaviour
         if (_input is null || _body is null || _model is null || _legs.Count == 0) return;
         if (!_model.Enabled)
         {
+            // waiting for the start trigger to let the car drive
             Release();
             return;
         }
@@ -65,14 +70,13 @@ public sealed class Autopilot : Behaviour
         Vector2 forward = Flat(transform.Forward);
         Vector2 rearAxle = (Flat(_model.RareLeftCollider!.transform.Position) + Flat(_model.RareRightCollider!.transform.Position)) / 2f;
         Vector2 frontAxle = (Flat(_model.FrontLeftCollider!.transform.Position) + Flat(_model.FrontRightCollider!.transform.Position)) / 2f;
-        float wheelbase = Vector2.Distance(rearAxle, frontAxle);
-        // the route is a rear axle's path: the point that moves along the car's heading however it steers
-        Vector2 reference = rearAxle;
+        // speed along the way this leg drives, so that rolling the wrong way reads negative
         float speed = Vector3.Dot(_body.Velocity, transform.Forward) * (reverse ? -1f : 1f);
 
-        AdvanceSegment(points, reference);
-        float remaining = RemainingLength(points, reference);
-        if (remaining > 0f) MaxDeviation = MathF.Max(MaxDeviation, DistanceToRoute(points, reference));
+        // the route is a rear axle's path: the point that moves along the car's heading however it steers
+        AdvanceSegment(points, rearAxle);
+        float remaining = RemainingLength(points, rearAxle);
+        if (remaining > 0f) MaxDeviation = MathF.Max(MaxDeviation, DistanceToRoute(points, rearAxle));
 
         if (!OnLastLeg && (_stopping || remaining < 0.25f))
         {
@@ -89,16 +93,7 @@ public sealed class Autopilot : Behaviour
             return;
         }
 
-        float lookahead = Math.Clamp(1.6f + 0.5f * MathF.Abs(speed), 2f, 4.5f);
-        if (Curving(points, reference)) lookahead = MathF.Min(lookahead, 2.2f);
-        Vector2 target = PointAhead(points, reference, lookahead);
-        Vector2 right = new(forward.Y, -forward.X);
-        Vector2 toTarget = target - reference;
-        float lateral = Vector2.Dot(toTarget, right);
-        float distance = MathF.Max(toTarget.Length(), 0.5f);
-        float wheelDegrees = MathF.Atan(2f * wheelbase * lateral / (distance * distance)) * Mathf.Rad2Deg;
-        float steer = Math.Clamp(wheelDegrees * 5f, -200f, 200f);
-        _input.SteerAngle = Mathf.MoveTowards(_input.SteerAngle, steer, SteerRate * Time.DeltaTime);
+        float wheelDegrees = Steer(points, rearAxle, forward, Vector2.Distance(rearAxle, frontAxle), speed);
         if (_pause > 0f)
         {
             // standing after the lever: the wheel is already turned for the new leg
@@ -106,21 +101,46 @@ public sealed class Autopilot : Behaviour
             Hold();
             return;
         }
+        HoldSpeed(Pace * WantedSpeed(points, rearAxle, reverse, remaining, wheelDegrees), speed, reverse);
+    }
 
+    /// <summary>Turns the wheel toward the pure-pursuit angle for a point ahead on the route; returns that angle of the front wheels.</summary>
+    private float Steer(Vector2[] points, Vector2 rearAxle, Vector2 forward, float wheelbase, float speed)
+    {
+        // a short look ahead in bends keeps the car from cutting them
+        float lookahead = Math.Clamp(1.6f + 0.5f * MathF.Abs(speed), 2f, 4.5f);
+        if (Curving(points, rearAxle)) lookahead = MathF.Min(lookahead, 2.2f);
+        Vector2 toTarget = PointAhead(points, rearAxle, lookahead) - rearAxle;
+        // the same law forward and back: the rear axle follows the arc through the target either way
+        float lateral = Vector2.Dot(toTarget, new Vector2(forward.Y, -forward.X));
+        float distance = MathF.Max(toTarget.Length(), 0.5f);
+        float wheelDegrees = MathF.Atan(2f * wheelbase * lateral / (distance * distance)) * Mathf.Rad2Deg;
+        float steer = Math.Clamp(wheelDegrees * SteerPerWheelDegree, -FullLock, FullLock);
+        _input!.SteerAngle = Mathf.MoveTowards(_input.SteerAngle, steer, SteerRate * Time.DeltaTime);
+        return wheelDegrees;
+    }
+
+    /// <summary>Cruise on straights, slower in bends and reversing, braking in time for the leg's end; on the last leg, a creep into the finish.</summary>
+    private float WantedSpeed(Vector2[] points, Vector2 rearAxle, bool reverse, float remaining, float wheelDegrees)
+    {
         float wanted = reverse ? ReverseSpeed : CruiseSpeed;
-        if (MathF.Abs(wheelDegrees) > 10f || Curving(points, reference)) wanted = MathF.Min(wanted, reverse ? ReverseTurnSpeed : TurnSpeed);
+        if (MathF.Abs(wheelDegrees) > 10f || Curving(points, rearAxle)) wanted = MathF.Min(wanted, reverse ? ReverseTurnSpeed : TurnSpeed);
         float toStop = OnLastLeg ? remaining - 2.5f : remaining - 0.3f;
-        wanted = Pace * MathF.Min(wanted, MathF.Max(OnLastLeg ? CreepSpeed : 0.4f, MathF.Sqrt(2f * Deceleration * MathF.Max(0f, toStop))));
+        float stopping = MathF.Sqrt(2f * Deceleration * MathF.Max(0f, toStop));
+        return MathF.Min(wanted, MathF.Max(OnLastLeg ? CreepSpeed : 0.4f, stopping));
+    }
 
-        float throttle = reverse ? RaceButton.ReverseGearThrottle : RaceButton.ForwardThrottle;
+    /// <summary>Presses the accelerator below the wanted speed and the brake well above it; between, lets the car roll.</summary>
+    private void HoldSpeed(float wanted, float speed, bool reverse)
+    {
         if (speed < -0.1f)
         {
             // rolling the wrong way: stop first
             Hold();
             return;
         }
-        _input.BreakInput = speed > wanted + 0.5f;
-        _input.RaceInput = !_input.BreakInput && speed < wanted - 0.1f ? throttle : 0f;
+        _input!.BreakInput = speed > wanted + 0.5f;
+        _input.RaceInput = !_input.BreakInput && speed < wanted - 0.1f ? (reverse ? RaceButton.ReverseGearThrottle : RaceButton.ForwardThrottle) : 0f;
     }
 
     private void Hold()

@@ -98,7 +98,8 @@ public static class LevelBuilder
         GameObject frame = Props.TargetBay(parent, bay.Position!.ToVector3(), bay.Width, bay.Length, bay.Yaw);
         var block = GameObject.Create("Finish", frame.transform, new Vector3(0f, 0f, -bay.Length / 2f + FinishBlockInset + FinishBlockSize.Z / 2f));
         block.Tag = FinishTag;
-        var size = FinishBlockSize with { X = MathF.Min(FinishBlockSize.X, bay.Width - 0.4f) };
+        // 0.2 m short of the bay lines each side, and never thinner than 0.2 m in the narrowest bay
+        var size = FinishBlockSize with { X = Math.Clamp(bay.Width - 0.4f, 0.2f, FinishBlockSize.X) };
         BoxCollider box = block.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = new Vector3(0f, size.Y / 2f, 0f);

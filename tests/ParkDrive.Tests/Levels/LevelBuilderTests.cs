@@ -73,6 +73,19 @@ public sealed class LevelBuilderTests : EngineTest
         Assert.True(finish.GetComponent<BoxCollider>()!.Size.Y < 0.6f);
     }
 
+    [Theory]
+    [InlineData(3.2f, 1.6f)]
+    [InlineData(1.5f, 1.1f)]
+    [InlineData(0.3f, 0.2f)]
+    public void FinishBlockFitsInsideEveryBayWidth(float bayWidth, float blockWidth)
+    {
+        LevelData data = LevelFile.Parse("level_001.json", LevelFixtures.Valid.Replace("\"width\": 3.2", $"\"width\": {bayWidth.ToString(System.Globalization.CultureInfo.InvariantCulture)}")).Level!;
+        GameObject? level = null;
+        LoadScene("NarrowBay", () => level = LevelBuilder.Build(data, "Level001", null));
+
+        Assert.Equal(blockWidth, Tagged(level!, LevelBuilder.FinishTag).Single().GetComponent<BoxCollider>()!.Size.X, 3);
+    }
+
     [Fact]
     public void GuideArrowHidesByItsOwnParent()
     {
