@@ -14,7 +14,9 @@ public static class EngineLoop
     private static readonly List<Behaviour> PendingStart = new();
     private static readonly List<EngineObject> DestroyQueue = new();
     private static readonly List<(EngineObject Target, float At)> DelayedDestroys = new();
-    private static readonly List<EngineSystem> Systems = new();
+    // Systems may install themselves lazily from inside a phase (a trigger enabling the first animator),
+    // so the phases walk an array that is replaced, never changed, when one is added.
+    private static EngineSystem[] Systems = [];
     private static readonly Queue<Action> AppStateChanges = new();
     private static float _fixedAccumulator;
     private static int _holes;
@@ -31,8 +33,7 @@ public static class EngineLoop
 
     public static void AddSystem(EngineSystem system)
     {
-        Systems.Add(system);
-        Systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        Systems = Systems.Append(system).OrderBy(s => s.Order).ToArray();
     }
 
     public static T? GetSystem<T>() where T : EngineSystem => Systems.OfType<T>().FirstOrDefault();
@@ -112,8 +113,8 @@ public static class EngineLoop
     /// <summary>Destroys everything, forgets all scenes and systems and resets the clock and all class-wide state: a clean start for tests.</summary>
     public static void Reset()
     {
-        foreach (EngineSystem system in Systems.ToArray()) system.Shutdown();
-        Systems.Clear();
+        foreach (EngineSystem system in Systems) system.Shutdown();
+        Systems = [];
         Behaviours.Clear();
         PendingStart.Clear();
         DestroyQueue.Clear();

@@ -97,14 +97,19 @@ public static class PlayerCarRig
         return new PlayerCar(root, body, model, parts, setup);
     }
 
-    /// <summary>A low box for the body up to the waist and a narrower one for the cabin; both clear the ground.</summary>
+    /// <summary>
+    /// A low box for the body up to the waist and a narrower one for the cabin; both clear the ground.
+    /// Their objects carry the car's tag too, since props recognise the car by the collider that enters them.
+    /// </summary>
     private static void AddBodyColliders(Transform root, CarParts parts)
     {
         float bottom = parts.WheelRadius * 0.75f;
         float waist = parts.Height * 0.6f;
         var lower = GameObject.Create("BodyCollider", root, new Vector3(0f, (bottom + waist) / 2f, 0f));
+        lower.Tag = PlayerTag;
         lower.AddComponent<BoxCollider>().Size = new Vector3(parts.Width - 0.04f, waist - bottom, parts.Length - 0.04f);
         var cabin = GameObject.Create("CabinCollider", root, new Vector3(0f, (waist + parts.Height) / 2f, -0.05f * parts.Length));
+        cabin.Tag = PlayerTag;
         cabin.AddComponent<BoxCollider>().Size = new Vector3(parts.Width * 0.85f, parts.Height - waist, parts.Length * 0.5f);
     }
 

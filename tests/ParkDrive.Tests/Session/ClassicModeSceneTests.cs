@@ -11,6 +11,10 @@ namespace ParkDrive.Tests.Session;
 
 public sealed class ClassicModeSceneTests : EngineTest
 {
+    /// <summary>The cars in the scene: objects tagged as the player's that carry a body (their colliders' objects carry the tag too).</summary>
+    private static GameObject[] PlayerCars() =>
+        GameObject.FindGameObjectsWithTag(PlayerCarRig.PlayerTag).Where(o => o.GetComponent<ParkDrive.Engine.Physics.Rigidbody>() is not null).ToArray();
+
     private readonly VirtualInputDevice _keys = new();
 
     private void Load(int levelIndex, int? playerCar = null)
@@ -40,7 +44,7 @@ public sealed class ClassicModeSceneTests : EngineTest
     {
         Load(levelIndex, playerCar);
 
-        GameObject[] cars = GameObject.FindGameObjectsWithTag(PlayerCarRig.PlayerTag);
+        GameObject[] cars = PlayerCars();
         Assert.Equal([carName], cars.Select(c => c.Name));
         Assert.Same(cars[0], GameManager.instance!.car);
         Assert.True(System.Numerics.Vector3.Distance(LevelManager.instance!.StartPos!.Position, cars[0].transform.Position) < 0.5f);
@@ -104,7 +108,7 @@ public sealed class ClassicModeSceneTests : EngineTest
         RunFrames(2);
         Assert.Equal("Level 6", GameManager.instance!.Levelnum!.text);
         Assert.True(GameManager.instance.TimeStars!.ActiveInHierarchy);
-        Assert.Single(GameObject.FindGameObjectsWithTag(PlayerCarRig.PlayerTag));
+        Assert.Single(PlayerCars());
         Assert.Single(EngineObject.FindObjectsOfType<GameManager>());
     }
 
