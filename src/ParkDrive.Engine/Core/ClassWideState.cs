@@ -13,11 +13,24 @@ public sealed class ClassWideResetAttribute : Attribute;
 public static class ClassWideState
 {
     private static List<MethodInfo>? _resets;
+    private static readonly List<Action> Tracked = new();
 
     public static void ResetAll()
     {
         _resets ??= FindResets();
         foreach (MethodInfo reset in _resets) reset.Invoke(null, null);
+        Action[] tracked;
+        lock (Tracked) tracked = Tracked.ToArray();
+        foreach (Action reset in tracked) reset();
+    }
+
+    /// <summary>
+    /// Adds a reset for state the attribute cannot reach: the class-wide fields of a generic class exist once
+    /// per closed type, so such a class registers each one from its static constructor.
+    /// </summary>
+    public static void Track(Action reset)
+    {
+        lock (Tracked) Tracked.Add(reset);
     }
 
     private static List<MethodInfo> FindResets()

@@ -1,4 +1,5 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.platform;
 
 namespace ParkDrive.Game.ads;
 
@@ -7,7 +8,7 @@ namespace ParkDrive.Game.ads;
 /// load cycle, formats and fallbacks fill it in. Until then nothing is ever loaded: every readiness test
 /// answers false and every show does nothing, so callers carry on without an ad.
 /// </summary>
-public class AdsManager_AdmobMediation : Behaviour
+public class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_AdmobMediation>
 {
     /// <summary>Ad-screen positions of the ad SDK.</summary>
     public enum AdPosition { Top = 0, Bottom = 1, TopLeft = 2, TopRight = 3, BottomLeft = 4, BottomRight = 5, Center = 6 }
@@ -22,29 +23,8 @@ public class AdsManager_AdmobMediation : Behaviour
     public enum rewardtype { red = 0, pink = 1, green = 2, white = 3, orange = 4, yellow = 5, purple = 6, skip = 7, car = 8, UserCreative = 9, Steering = 10, Rims = 11, NewClassic = 12 }
 #pragma warning restore CS8981
 
-    private static AdsManager_AdmobMediation? _instance;
-
     /// <summary>The reward to grant after the next rewarded ad; set by the caller before each show.</summary>
     public static rewardtype last_reward = rewardtype.red;
-
-    /// <summary>The registered manager, or the first one found in the loaded scenes (then kept across loads); none when there is none.</summary>
-    public static AdsManager_AdmobMediation? Instance
-    {
-        get
-        {
-            if (_instance is { IsDestroyed: false }) return _instance;
-            _instance = FindObjectOfType<AdsManager_AdmobMediation>();
-            if (_instance is not null) DontDestroyOnLoad(_instance);
-            return _instance;
-        }
-    }
-
-    protected override void Awake()
-    {
-        if (_instance is { IsDestroyed: false }) return;
-        _instance = this;
-        DontDestroyOnLoad(this);
-    }
 
     public virtual void ShowBanner(BannerType type, AdPosition position) { }
 
@@ -72,9 +52,5 @@ public class AdsManager_AdmobMediation : Behaviour
     public virtual void ShowNativeFullScreenAd(bool showProgress, Action? onAdClosed) { }
 
     [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        _instance = null;
-        last_reward = rewardtype.red;
-    }
+    internal static void ResetClassWideFields() => last_reward = rewardtype.red;
 }

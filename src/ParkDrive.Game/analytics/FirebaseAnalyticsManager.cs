@@ -1,34 +1,15 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.platform;
 
 namespace ParkDrive.Game.analytics;
 
 /// <summary>
-/// The primary analytics service as the game sees it: named events, plain or with parameters. Its own
-/// task connects it to the backend; until then an event only reaches the debug log.
+/// The primary analytics service as the game sees it: named events, plain or with parameters. Until it
+/// is connected to the backend, an event only reaches the debug log.
 /// </summary>
-public class FirebaseAnalyticsManager : Behaviour
+public class FirebaseAnalyticsManager : ServiceWrapper<FirebaseAnalyticsManager>
 {
-    private static FirebaseAnalyticsManager? instance;
-
     public bool isDebugLog;
-
-    /// <summary>The registered wrapper, or the first one found in the loaded scenes; none when there is none.</summary>
-    public static FirebaseAnalyticsManager? Instance
-    {
-        get
-        {
-            if (instance is { IsDestroyed: false }) return instance;
-            instance = FindObjectOfType<FirebaseAnalyticsManager>();
-            return instance;
-        }
-    }
-
-    protected override void Awake()
-    {
-        if (instance is { IsDestroyed: false }) return;
-        instance = this;
-        DontDestroyOnLoad(this);
-    }
 
     public virtual void SendAnalytics(string eventName) => ShowDebugLog("EventName: " + eventName);
 
@@ -39,7 +20,4 @@ public class FirebaseAnalyticsManager : Behaviour
     {
         if (isDebugLog) Log.Info("<color=green>FirebaseAnalytics Log:</color> " + msg);
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => instance = null;
 }
