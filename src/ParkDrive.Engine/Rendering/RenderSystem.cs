@@ -134,9 +134,10 @@ public sealed class RenderSystem : EngineSystem
                 continue;
             }
             float distance = Vector3.DistanceSquared(bounds.Center, eye);
+            bool shadows = RenderSettings.Shadows && bounds.DistanceTo(eye) <= RenderSettings.ShadowDistance;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
-                if (renderer.MaterialFor(s) is not { } material) continue;
+                if (renderer.MaterialFor(s) is not { } material || material.ShadowDecal && !shadows) continue;
                 (material.Transparent ? _transparent : _opaque).Add(new DrawItem(renderer, mesh, s, material, model, distance));
             }
         }
