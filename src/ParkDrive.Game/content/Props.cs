@@ -53,6 +53,42 @@ public static class Props
         renderer.LodDistance = FarDistance;
     }
 
+    // ---- shadows ----
+
+    /// <summary>
+    /// Shadows are soft dark quads on the ground rather than a shadow map: under software rendering a
+    /// second pass over every caster would cost more than the whole frame may, while a quad costs two
+    /// triangles and makes a car or prop sit on the ground instead of floating over it.
+    /// </summary>
+    private static Material ShadowMaterial(bool round) => round
+        ? _roundShadow ??= MakeShadowMaterial("RoundShadow", round: true)
+        : _boxShadow ??= MakeShadowMaterial("BoxShadow", round: false);
+
+    private static Material? _roundShadow, _boxShadow;
+
+    /// <summary>Fully dark over the middle (a disc, or a rectangle with rounded corners), fading out over the outer third.</summary>
+    private static Material MakeShadowMaterial(string name, bool round)
+    {
+        const float core = 0.62f;
+        Texture fade = Texture.Generate(32, 32, (x, y) =>
+        {
+            var p = new Vector2(MathF.Abs(x - 15.5f), MathF.Abs(y - 15.5f)) / 16f;
+            float d = (round ? MathF.Max(p.Length() - core, 0f) : Vector2.Max(p - new Vector2(core), Vector2.Zero).Length()) / (1f - core);
+            float t = Math.Clamp(1f - d, 0f, 1f);
+            return new Color(1f, 1f, 1f, t * t * (3f - 2f * t));
+        });
+        return new Material(name, new Color(0.04f, 0.05f, 0.07f, 0.7f)) { Texture = fade, Transparent = true, Emissive = true, ShadowDecal = true };
+    }
+
+    /// <summary>A soft shadow <paramref name="width"/> × <paramref name="length"/> (local X × Z) on the ground under <paramref name="parent"/>'s origin.</summary>
+    internal static MeshRenderer Shadow(Transform parent, float width, float length, bool round, bool isStatic = true)
+    {
+        Mesh quad = Shared($"shadow{width}x{length}", () => MeshShapes.Plane(width, length, name: "Shadow"));
+        MeshRenderer r = Part(parent, "Shadow", quad, ShadowMaterial(round), isStatic, new Vector3(0, 0.02f, 0));
+        r.CastShadows = false;
+        return r;
+    }
+
     private static Mesh BoxAt(Vector3 center, Vector3 size, string name)
     {
         var b = new MeshBuilder();
@@ -98,7 +134,7 @@ public static class Props
 
     public static Material GrassTextured => _grassTextured ??= new Material("GrassTextured", Color.White)
     {
-        Texture = Noise(Color.FromHex("#6DB34A"), 0.12f, 11),
+        Texture = Noise(Color.FromHex("#55893D"), 0.16f, 11),
     };
 
     private static Texture Noise(Color baseColor, float amount, int seed)
@@ -242,6 +278,7 @@ public static class Props
         var root = Root("Cone", parent, position, 0);
         // Beyond the detail distance only the body remains: the base and the band are a few pixels.
         Mesh none = Shared("empty", () => new MeshBuilder().ToMesh("Empty"));
+        Shadow(root.transform, 0.75f, 0.75f, round: true);
         Far(Small(Part(root.transform, "Base", Shared("coneBase", () => BoxAt(new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.04f, 0.36f), "ConeBase")), Palette.Black)), none);
         Far(Small(Part(root.transform, "Body", Shared("cone", () => MeshShapes.Lathe(new[] { new Vector2(0.15f, 0), new Vector2(0.03f, 0.66f), new Vector2(0, 0.66f) }, 10)), Palette.SafetyOrange, position: new Vector3(0, 0.04f, 0))),
             Shared("coneFar", () => MeshShapes.Lathe(new[] { new Vector2(0.16f, 0), new Vector2(0, 0.66f) }, 5)));
@@ -267,6 +304,7 @@ public static class Props
             return m.ToMesh("BarrierLegs");
         });
         Part(root.transform, "Legs", legs, Palette.Steel);
+        Shadow(root.transform, 2.3f, 0.9f, round: false);
         return root;
     }
 
@@ -283,6 +321,7 @@ public static class Props
             return b.ToMesh("Jersey");
         });
         Part(root.transform, "Concrete", mesh, Palette.Concrete);
+        Shadow(root.transform, 2.3f, 0.9f, round: false);
         Part(root.transform, "Stripe", Shared("jerseyStripe", () => BoxAt(new Vector3(0, 0.6f, 0), new Vector3(1.6f, 0.1f, 0.2f), "JerseyStripe")), Palette.SafetyYellow);
         return root;
     }
@@ -304,6 +343,7 @@ public static class Props
         (Mesh a, Mesh b) = Stripes(new Vector3(0.62f, 0.9f, 0.62f), 6, new Vector3(0, 0.45f, 0), true);
         Part(root.transform, "BandsYellow", Shared("pillarA", () => a), Palette.SafetyYellow);
         Part(root.transform, "BandsBlack", Shared("pillarB", () => b), Palette.Black);
+        Shadow(root.transform, 1.1f, 1.1f, round: false);
         return root;
     }
 
@@ -369,6 +409,7 @@ public static class Props
             b.Add(MeshShapes.Sphere(0.9f, 7, 4), Matrix4x4.CreateTranslation(-0.5f, 4.2f, -0.3f));
             return b.ToMesh("Crown");
         }), Palette.Leaves);
+        Shadow(root.transform, 3.6f, 3.6f, round: true);
         Far(crown, Shared("crownFar", () =>
         {
             var b = new MeshBuilder();
@@ -400,6 +441,7 @@ public static class Props
             MeshShapes.AddBox(b, new Vector3(0, 5.9f, 0.7f), new Vector3(0.3f, 0.12f, 1.3f));
             return b.ToMesh("LampPoleFar");
         }));
+        Shadow(root.transform, 0.8f, 0.8f, round: true);
         Part(root.transform, "Lamp", Shared("lampGlow", () => BoxAt(new Vector3(0, 5.82f, 1.25f), new Vector3(0.28f, 0.04f, 0.5f), "LampGlow")), Palette.LampGlow);
         return root;
     }
