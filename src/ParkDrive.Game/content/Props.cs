@@ -308,7 +308,7 @@ public static class Props
         return root;
     }
 
-    /// <summary>A concrete road block (jersey profile), 2.0 long, 0.6 wide at the foot, 0.8 high.</summary>
+    /// <summary>A concrete road block (jersey profile), 2.0 long along local Z, 0.6 wide at the foot, 0.8 high.</summary>
     public static GameObject ConcreteBlock(Transform? parent, Vector3 position, float yaw = 0)
     {
         var root = Root("ConcreteBlock", parent, position, yaw);
@@ -321,8 +321,9 @@ public static class Props
             return b.ToMesh("Jersey");
         });
         Part(root.transform, "Concrete", mesh, Palette.Concrete);
-        Shadow(root.transform, 2.3f, 0.9f, round: false);
-        Part(root.transform, "Stripe", Shared("jerseyStripe", () => BoxAt(new Vector3(0, 0.6f, 0), new Vector3(1.6f, 0.1f, 0.2f), "JerseyStripe")), Palette.SafetyYellow);
+        Shadow(root.transform, 0.9f, 2.3f, round: false);
+        // The block runs along local Z; the band is just wider than its sloped faces at that height, so it shows on both.
+        Part(root.transform, "Stripe", Shared("jerseyStripe", () => BoxAt(new Vector3(0, 0.6f, 0), new Vector3(0.275f, 0.1f, 1.6f), "JerseyStripe")), Palette.SafetyYellow);
         return root;
     }
 
@@ -363,7 +364,13 @@ public static class Props
         var root = Root(seeThrough ? "SeeThroughContainer" : "Container", parent, position, yaw);
         if (seeThrough)
         {
-            Part(root.transform, "Shell", Shared("containerGlass", () => BoxAt(new Vector3(0, 1.295f, 0), new Vector3(6.06f, 2.59f, 2.44f), "ContainerGlass")), Palette.SeeThroughContainer);
+            // Glass walls and roof but no floor, which would flicker against the ground it lies on.
+            Part(root.transform, "Shell", Shared("containerGlass", () =>
+            {
+                var b = new MeshBuilder();
+                MeshShapes.AddBox(b, new Vector3(0, 1.305f, 0), new Vector3(6.06f, 2.57f, 2.44f));
+                return b.ToMesh("ContainerGlass");
+            }), Palette.SeeThroughContainer);
             Part(root.transform, "Frame", Shared("containerFrame", () =>
             {
                 var b = new MeshBuilder();
@@ -373,6 +380,7 @@ public static class Props
                 foreach (float y in new[] { 0.05f, 2.54f })
                     foreach (float z in new[] { -1.17f, 1.17f })
                         MeshShapes.AddBox(b, new Vector3(0, y, z), new Vector3(6.06f, 0.1f, 0.1f));
+                foreach (float x in new[] { -2.98f, 2.98f }) MeshShapes.AddBox(b, new Vector3(x, 2.54f, 0), new Vector3(0.1f, 0.1f, 2.44f));
                 return b.ToMesh("ContainerFrame");
             }), Palette.SafetyYellow);
             return root;
@@ -386,6 +394,10 @@ public static class Props
                 float x = -2.8f + i * 5.6f / 23f;
                 MeshShapes.AddBox(b, new Vector3(x, 1.295f, 0), new Vector3(0.09f, 2.4f, 2.5f));
             }
+            // Doors at one end, a corner frame at the other: two panels and four locking bars.
+            foreach (float z in new[] { -0.6f, 0.6f }) MeshShapes.AddBox(b, new Vector3(3.04f, 1.295f, z), new Vector3(0.04f, 2.3f, 1.12f));
+            foreach (float z in new[] { -0.9f, -0.3f, 0.3f, 0.9f }) MeshShapes.AddBox(b, new Vector3(3.07f, 1.295f, z), new Vector3(0.04f, 2.35f, 0.05f));
+            MeshShapes.AddBox(b, new Vector3(-3.04f, 1.295f, 0), new Vector3(0.04f, 2.3f, 2.2f));
             return b.ToMesh("Container");
         });
         Part(root.transform, "Shell", ribbed, Palette.ContainerColors[Math.Abs(colour) % Palette.ContainerColors.Length]);
@@ -538,6 +550,13 @@ public static class Props
             return b.ToMesh("BlinkPost");
         }), Palette.Black);
         Mesh lamp = Shared("blinkLamp", () => MeshShapes.Sphere(0.09f, 10, 6));
+        // Dark lenses where the lamps sit, so that a lamp that is off still reads as a lamp.
+        Part(root.transform, "Lenses", Shared("blinkLenses", () =>
+        {
+            var b = new MeshBuilder();
+            foreach (float x in new[] { -0.25f, 0.25f }) b.Add(MeshShapes.Sphere(0.085f, 10, 6), Matrix4x4.CreateTranslation(x, 1.4f, 0.08f));
+            return b.ToMesh("BlinkLenses");
+        }), Palette.IndicatorLens);
         Part(root.transform, "LampA", lamp, Palette.Indicator, isStatic: false, position: new Vector3(-0.25f, 1.4f, 0.08f));
         Part(root.transform, "LampB", lamp, Palette.Indicator, isStatic: false, position: new Vector3(0.25f, 1.4f, 0.08f)).gameObject.SetActive(false);
         return root;
@@ -575,13 +594,19 @@ public static class Props
 
     // ---- arrangements ----
 
-    /// <summary>One of every prop, in a row along +X from <paramref name="start"/>.</summary>
+    /// <summary>One of every prop, in rows along +X from <paramref name="start"/>, each row 36 m long, the next 9 m further along −Z.</summary>
     public static void ShowcaseRow(Transform parent, Vector3 start)
     {
-        float x = start.X;
+        const float rowLength = 36f, rowStep = 9f;
+        float x = start.X, z = start.Z;
         Vector3 At(float width)
         {
-            var p = new Vector3(x + width / 2f, start.Y, start.Z);
+            if (x + width > start.X + rowLength)
+            {
+                x = start.X;
+                z -= rowStep;
+            }
+            var p = new Vector3(x + width / 2f, start.Y, z);
             x += width + 0.8f;
             return p;
         }
@@ -595,8 +620,8 @@ public static class Props
         ParkingBay(parent, bay with { Z = bay.Z + 2f });
         Vector3 target = At(2.6f);
         TargetBay(parent, target with { Z = target.Z + 2f });
-        Arrow(parent, At(1.2f) with { Z = start.Z + 2f });
-        Curb(parent, At(3f) with { Z = start.Z + 3f }, 3f);
+        Arrow(parent, At(1.2f) + new Vector3(0, 0, 2f));
+        Curb(parent, At(3f) + new Vector3(0, 0, 3f), 3f);
         ParkedCar(parent, At(2f), 0, Color.FromHex("#3D7DCA"), 180);
         Container(parent, At(2.44f), 0, yaw: 90);
         Container(parent, At(2.44f), seeThrough: true, yaw: 90);
