@@ -134,7 +134,7 @@ public sealed class RenderSystem : EngineSystem
                 continue;
             }
             float distance = Vector3.DistanceSquared(bounds.Center, eye);
-            bool shadows = RenderSettings.Shadows && bounds.DistanceTo(eye) <= RenderSettings.ShadowDistance;
+            bool shadows = DrawsShadowsAt(bounds.DistanceTo(eye));
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 if (renderer.MaterialFor(s) is not { } material || material.ShadowDecal && !shadows) continue;
@@ -150,6 +150,9 @@ public sealed class RenderSystem : EngineSystem
         });
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
     }
+
+    /// <summary>Whether shadow decals this far from the camera are drawn.</summary>
+    internal static bool DrawsShadowsAt(float distance) => RenderSettings.Shadows && distance <= RenderSettings.ShadowDistance;
 
     private void DrawItems(List<DrawItem> items, LitShader shader, Matrix4x4 viewProjection)
     {

@@ -138,7 +138,7 @@ public static class CarModels
     {
         float r = wheelRadius * RimModels.RimShare;
         var b = new MeshBuilder();
-        MeshShapes.AddLathe(b, new[] { new Vector2(r, 0.04f), new Vector2(r * 0.3f, 0.07f), new Vector2(0, 0.07f) }, segments, MeshShapes.AxisYToX);
+        MeshShapes.AddLathe(b, new[] { new Vector2(r, 0.04f), new Vector2(0, 0.07f) }, segments, MeshShapes.AxisYToX);
         return b.ToMesh("Hubcap");
     }
 
@@ -148,7 +148,7 @@ public static class CarModels
         float hw = d.TyreWidth / 2f;
         var b = new MeshBuilder();
         Vector2[] profile = segments > 6
-            ? new[] { new Vector2(d.WheelRadius * 0.96f, -hw), new Vector2(d.WheelRadius, -hw * 0.6f), new Vector2(d.WheelRadius, hw * 0.6f), new Vector2(d.WheelRadius * 0.94f, hw), new Vector2(d.WheelRadius * RimModels.RimShare, hw) }
+            ? new[] { new Vector2(d.WheelRadius * 0.96f, -hw), new Vector2(d.WheelRadius, -hw * 0.5f), new Vector2(d.WheelRadius * 0.95f, hw), new Vector2(d.WheelRadius * RimModels.RimShare, hw) }
             : new[] { new Vector2(d.WheelRadius, -hw), new Vector2(d.WheelRadius, hw), new Vector2(d.WheelRadius * RimModels.RimShare, hw) };
         MeshShapes.AddLathe(b, profile, segments, MeshShapes.AxisYToX);
         return b.ToMesh("CoarseTyre");
@@ -345,7 +345,7 @@ public static class CarModels
     {
         var spare = GameObject.Create("SpareWheel", car, new Vector3(0, d.TailHeight - 0.45f, -d.Length / 2f - 0.12f));
         spare.transform.LocalRotation = Mathf.Euler(0, 90, 0);
-        Renderer("Tyre", spare.transform, MeshShapes.Tyre(d.WheelRadius * 0.9f, d.TyreWidth * 0.8f, d.WheelRadius * 0.55f, detailed ? 16 : 8), Palette.Rubber);
-        Renderer("Rim", spare.transform, detailed ? RimModels.Get(3, d.WheelRadius * 0.86f) : Hubcap(d.WheelRadius * 0.86f, 8), Palette.Steel);
+        Renderer("Tyre", spare.transform, MeshShapes.Tyre(d.WheelRadius * 0.9f, d.TyreWidth * 0.8f, d.WheelRadius * 0.55f, detailed ? 16 : 6), Palette.Rubber);
+        Renderer("Rim", spare.transform, detailed ? RimModels.Get(3, d.WheelRadius * 0.86f) : Hubcap(d.WheelRadius * 0.86f, 6), Palette.Steel);
     }
 }
