@@ -31,7 +31,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly HashSet<Mesh> _uploadedMeshes = new();
     private readonly HashSet<Texture> _uploadedTextures = new();
     private readonly List<Camera> _cameras = new();
-    private LitShader? _shader;
+    private LitShader? _matt, _glossy;
     private SkyPass? _sky;
 
     public override int Order => 0;
@@ -49,7 +49,8 @@ public sealed class RenderSystem : EngineSystem
 
     public override void Draw()
     {
-        _shader ??= new LitShader();
+        _matt ??= new LitShader(glossy: false);
+        _glossy ??= new LitShader(glossy: true);
         _sky ??= new SkyPass();
         DrawCalls = 0;
         Triangles = 0;
@@ -91,23 +92,17 @@ public sealed class RenderSystem : EngineSystem
 
         Collect(camera, viewProjection, eye);
 
-        LitShader shader = _shader!;
         uint reflection = RenderSettings.CustomReflection is { } env ? Prepare(env).Id : 0;
-        shader.BeginView(eye, reflection);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        DrawItems(_opaque, shader, viewProjection);
-        if (camera.ClearColor is null)
-        {
-            _sky!.Draw(viewProjection);
-            shader.BeginView(eye, reflection); // the sky had its own shader bound
-        }
+        DrawItems(_opaque, eye, reflection, viewProjection);
+        if (camera.ClearColor is null) _sky!.Draw(viewProjection);
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask(); // glass must not hide what lies behind other glass
-        DrawItems(_transparent, shader, viewProjection);
+        DrawItems(_transparent, eye, reflection, viewProjection);
         Rlgl.EnableDepthMask();
 
         if (camera.TargetTexture is not null)
@@ -143,6 +138,8 @@ public sealed class RenderSystem : EngineSystem
         }
         _opaque.Sort(static (a, b) =>
         {
+            int byShader = LitShader.IsGlossy(a.Material).CompareTo(LitShader.IsGlossy(b.Material));
+            if (byShader != 0) return byShader;
             int byTexture = (a.Material.Texture?.GetHashCode() ?? 0).CompareTo(b.Material.Texture?.GetHashCode() ?? 0);
             if (byTexture != 0) return byTexture;
             int byMaterial = a.Material.Id.CompareTo(b.Material.Id);
@@ -154,14 +151,21 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Whether shadow decals this far from the camera are drawn.</summary>
     internal static bool DrawsShadowsAt(float distance) => RenderSettings.Shadows && distance <= RenderSettings.ShadowDistance;
 
-    private void DrawItems(List<DrawItem> items, LitShader shader, Matrix4x4 viewProjection)
+    private void DrawItems(List<DrawItem> items, Vector3 eye, uint reflection, Matrix4x4 viewProjection)
     {
         Material? current = null;
+        LitShader? shader = null;
         foreach (DrawItem item in items)
         {
             if (!ReferenceEquals(item.Material, current))
             {
                 current = item.Material;
+                LitShader wanted = LitShader.IsGlossy(current) ? _glossy! : _matt!;
+                if (!ReferenceEquals(wanted, shader))
+                {
+                    shader = wanted;
+                    shader.BeginView(eye, reflection);
+                }
                 uint texture = current.Texture is { } t ? Prepare(t).Id : Rlgl.GetTextureIdDefault();
                 shader.SetMaterial(current, texture);
                 if (current.DoubleSided) Rlgl.DisableBackfaceCulling();
@@ -172,7 +176,7 @@ public sealed class RenderSystem : EngineSystem
                     Rlgl.SetCullFace(CullFront);
                 }
             }
-            shader.SetObject(item.Model, viewProjection);
+            shader!.SetObject(item.Model, viewProjection);
             GpuMesh gpu = Prepare(item.Mesh);
             gpu.Draw(item.SubMesh);
             DrawCalls++;
@@ -232,9 +236,11 @@ public sealed class RenderSystem : EngineSystem
         SceneManager.SceneLoaded -= OnSceneLoaded;
         foreach (Mesh mesh in _uploadedMeshes.ToList()) FreeMesh(mesh);
         foreach (Texture texture in _uploadedTextures.ToList()) FreeTexture(texture);
-        _shader?.Unload();
+        _matt?.Unload();
+        _glossy?.Unload();
         _sky?.Unload();
-        _shader = null;
+        _matt = null;
+        _glossy = null;
         _sky = null;
     }
 }
