@@ -82,7 +82,8 @@ public static class CarModels
         Material paint = Palette.CarPaint($"{Names[index]} Paint", paintColor);
 
         var body = Renderer("Body", root.transform, BodyMesh(index, d, detail), paint, Palette.Trim, Palette.Rubber);
-        if (!detailed) Far(body, BodyMesh(index, d, Detail.Far));
+        // Beyond the far distance a player's car (the garage's and showroom's row of cars) looks like a parked one, and a parked one like its bare shape.
+        Far(body, BodyMesh(index, d, detailed ? Detail.Parked : Detail.Far));
         var glass = Renderer("Glass", root.transform, GlassMesh(d), Palette.Glass);
 
         float hw = d.Width / 2f;
@@ -106,11 +107,8 @@ public static class CarModels
             // Parked cars are many and seldom seen up close: coarse tyres and a plain hubcap.
             var tyre = Renderer("Tyre", wheel.transform, detailed ? MeshShapes.Tyre(d.WheelRadius, d.TyreWidth, d.WheelRadius * RimModels.RimShare, 16) : CoarseTyre(d, 8), Palette.Rubber);
             var rim = Renderer("Rim", wheel.transform, detailed ? RimModels.Get(d.DefaultRim, d.WheelRadius) : Hubcap(d.WheelRadius, 8), index == 3 ? Palette.DarkAlloy : Palette.Alloy);
-            if (!detailed)
-            {
-                Far(tyre, CoarseTyre(d, 6));
-                Far(rim, Hubcap(d.WheelRadius, 5));
-            }
+            Far(tyre, CoarseTyre(d, detailed ? 8 : 6));
+            Far(rim, Hubcap(d.WheelRadius, detailed ? 8 : 5));
             // Left wheels show the rim's face to the left: turn the rim, not the wheel, so the wheel still spins about +X.
             if (x < 0f) rim.transform.LocalRotation = Mathf.Euler(0, 180, 0);
             rims.Add(rim);
@@ -154,7 +152,10 @@ public static class CarModels
         return b.ToMesh("CoarseTyre");
     }
 
-    /// <summary>Gives a parked car's part the shape it draws from <see cref="FarDistance"/> on.</summary>
+    /// <summary>What the cabin's insides draw from afar: nothing, behind tinted glass.</summary>
+    private static readonly Mesh NothingFar = new MeshBuilder().ToMesh("Nothing");
+
+    /// <summary>Gives a car's part the shape it draws from <see cref="FarDistance"/> on.</summary>
     private static void Far(MeshRenderer renderer, Mesh far)
     {
         renderer.LodMesh = far;
@@ -320,6 +321,7 @@ public static class CarModels
         var r = wheel.AddComponent<MeshRenderer>();
         r.Mesh = b.ToMesh("SteeringWheel");
         r.SharedMaterial = Palette.Trim;
+        Far(r, NothingFar);
         return wheel.transform;
     }
 
@@ -338,6 +340,7 @@ public static class CarModels
         var r = interior.AddComponent<MeshRenderer>();
         r.Mesh = b.ToMesh("Interior");
         r.SharedMaterial = Palette.Interior;
+        Far(r, NothingFar);
         r.CastShadows = false;
     }
 
