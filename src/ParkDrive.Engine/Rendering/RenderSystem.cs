@@ -6,11 +6,12 @@ namespace ParkDrive.Engine.Rendering;
 
 /// <summary>
 /// Draws every enabled camera's view of the active mesh renderers: the opaque surfaces sorted by
-/// texture, material and mesh so that state changes are few, then the sky where they left the picture
-/// empty, then the transparent ones from far to near. Renderers whose box is outside the view or beyond their cull distance are skipped, and
-/// those with a coarse mesh draw it beyond their level-of-detail distance. Meshes and textures are uploaded
-/// on first use and freed after a scene load when nothing uses them any more. Installed by the window
-/// host only: headless runs make no GPU call.
+/// shader build, texture, material and mesh so that state changes are few, then the sky where they
+/// left the picture empty, then the transparent ones from far to near. Renderers whose box is outside
+/// the view or beyond their cull distance are skipped, and those with a coarse mesh draw it beyond
+/// their level-of-detail distance. Meshes and textures are uploaded on first use and freed after a
+/// scene load when nothing uses them any more. Installed by the window host only: headless runs make
+/// no GPU call.
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
@@ -88,7 +89,7 @@ public sealed class RenderSystem : EngineSystem
             (byte r, byte g, byte b, byte a) = clear.ToBytes();
             Rlgl.ClearColor(r, g, b, a);
         }
-        Rlgl.ClearScreenBuffers(); // without a clear colour the sky covers what the colour was
+        Rlgl.ClearScreenBuffers(); // with no clear colour, the sky later fills what the opaque surfaces leave empty
 
         Collect(camera, viewProjection, eye);
 
@@ -123,13 +124,14 @@ public sealed class RenderSystem : EngineSystem
             if (renderer.Mesh is not { } detailed) continue;
             Matrix4x4 model = renderer.transform.LocalToWorld;
             Bounds bounds = detailed.Bounds.Transformed(model);
-            if (!frustum.Intersects(bounds) || renderer.MeshAt(bounds.DistanceTo(eye)) is not { } mesh)
+            float nearest = bounds.DistanceTo(eye);
+            if (!frustum.Intersects(bounds) || renderer.MeshAt(nearest) is not { } mesh)
             {
                 Culled++;
                 continue;
             }
             float distance = Vector3.DistanceSquared(bounds.Center, eye);
-            bool shadows = DrawsShadowsAt(bounds.DistanceTo(eye));
+            bool shadows = DrawsShadowsAt(nearest);
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 if (renderer.MaterialFor(s) is not { } material || material.ShadowDecal && !shadows) continue;

@@ -364,7 +364,7 @@ public static class Props
         var root = Root(seeThrough ? "SeeThroughContainer" : "Container", parent, position, yaw);
         if (seeThrough)
         {
-            // Glass walls and roof but no floor, which would flicker against the ground it lies on.
+            // Lifted just off the ground, so that its glass floor does not flicker against the asphalt.
             Part(root.transform, "Shell", Shared("containerGlass", () =>
             {
                 var b = new MeshBuilder();
