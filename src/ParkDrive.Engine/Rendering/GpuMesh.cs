@@ -29,11 +29,16 @@ internal sealed unsafe class GpuMesh
     private const int MaxChunkVertices = ushort.MaxValue + 1;
 
     private readonly Chunk[][] _chunks;
+    private readonly int[] _indexCounts;
 
-    private GpuMesh(Chunk[][] chunks) => _chunks = chunks;
+    private GpuMesh(Chunk[][] chunks)
+    {
+        _chunks = chunks;
+        _indexCounts = chunks.Select(c => c.Sum(chunk => chunk.IndexCount)).ToArray();
+    }
 
     /// <summary>Indices drawn for a sub-mesh: three a triangle.</summary>
-    public int VertexCount(int subMesh) => _chunks[subMesh].Sum(c => c.IndexCount);
+    public int VertexCount(int subMesh) => _indexCounts[subMesh];
 
     public static GpuMesh Upload(Mesh mesh)
     {

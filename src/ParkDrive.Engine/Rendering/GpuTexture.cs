@@ -6,7 +6,7 @@ namespace ParkDrive.Engine.Rendering;
 internal sealed unsafe class GpuTexture
 {
     private const int WrapS = 0x2802, WrapT = 0x2803, MagFilter = 0x2800, MinFilter = 0x2801;
-    private const int Nearest = 0x2600, Linear = 0x2601, LinearMipmapLinear = 0x2703, RepeatWrap = 0x2901, ClampWrap = 0x812F;
+    private const int Nearest = 0x2600, Linear = 0x2601, LinearMipmapNearest = 0x2701, RepeatWrap = 0x2901, ClampWrap = 0x812F;
 
     private RenderTexture2D _target;
     private int _uploadedVersion = -1;
@@ -53,7 +53,7 @@ internal sealed unsafe class GpuTexture
         Rlgl.TextureParameters(Id, WrapS, wrap);
         Rlgl.TextureParameters(Id, WrapT, wrap);
         Rlgl.TextureParameters(Id, MagFilter, texture.Smooth ? Linear : Nearest);
-        Rlgl.TextureParameters(Id, MinFilter, texture.Smooth ? (mipmaps ? LinearMipmapLinear : Linear) : Nearest);
+        Rlgl.TextureParameters(Id, MinFilter, texture.Smooth ? (mipmaps ? LinearMipmapNearest : Linear) : Nearest);
     }
 
     public void Free()

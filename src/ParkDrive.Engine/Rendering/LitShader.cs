@@ -5,17 +5,18 @@ using Color = ParkDrive.Engine.Core.Color;
 namespace ParkDrive.Engine.Rendering;
 
 /// <summary>
-/// The one shader every surface is drawn with: sunlight, a sky-to-ground ambient, a highlight for
-/// paint and glass, the scene's custom reflection at grazing angles, and distance fog.
+/// The shader every surface is drawn with: sunlight, a sky-to-ground ambient, a highlight, the scene's
+/// custom reflection at grazing angles, and distance fog. It comes in two builds: a matt one for most
+/// surfaces and a glossy one (paint, glass, metal) with the reflection and a per-pixel highlight.
 /// </summary>
 internal sealed unsafe class LitShader
 {
-    // Light, fog factors and the reflection are worked out per vertex: under software rendering each
-    // pixel's work is multiplied by a million, each vertex's by a few thousand, and on flat-shaded faces
-    // the light is the same at every corner anyway. Only glossy surfaces (paint, glass, metal) keep a
-    // per-pixel highlight, from a half vector interpolated across the face.
+    // Light, fog and the reflection are worked out per vertex: on flat-shaded faces the light is the
+    // same at every corner anyway. Under software rendering vertices are shaded on one thread, so the
+    // matt build, which draws most triangles, also leaves out the reflection and hands the fewest
+    // values on to the pixels; only the glossy build carries a normal and a half vector for a small
+    // sharp highlight that would smear if worked out at the corners.
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -23,7 +24,6 @@ internal sealed unsafe class LitShader
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform sampler2D reflection;
         uniform vec4 surface;      // specular, shininess, reflectivity, emissive
         uniform vec2 shading;      // double-sided, per-pixel highlight
         uniform vec3 sunDirection; // the way the light travels
@@ -31,77 +31,82 @@ internal sealed unsafe class LitShader
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         uniform vec3 viewPosition;
-        uniform float reflectionOn;
+        uniform vec2 fogRange;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragLight;        // multiplies the surface colour
-        out vec3 fragAdd;          // added on top: highlight and reflection
+        out vec4 fragLight;        // rgb multiplies the surface colour (light and vertex colour), a is the vertex alpha
+        out vec4 fragAdd;          // rgb is added on top (highlight, reflection), a is the fog
+        #ifdef GLOSSY
+        uniform sampler2D reflection;
+        uniform float reflectionOn;
         out vec3 fragNormal;
         out vec3 fragHalf;
-        out float fragDistance;
         const float PI = 3.14159265;
+        #endif
         void main()
         {
             vec3 position = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             vec3 toEye = viewPosition - position;
-            fragDistance = length(toEye);
-            vec3 v = toEye / max(fragDistance, 1e-4);
+            float distance = length(toEye);
+            vec3 v = toEye / max(distance, 1e-4);
             if (shading.x > 0.5 && dot(n, v) < 0.0) n = -n;
             vec3 l = -sunDirection;
             vec3 h = normalize(l + v);
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = n;
-            fragHalf = h;
-            if (surface.w > 0.5) {
-                fragLight = vec3(1.0);
-                fragAdd = vec3(0.0);
-            } else {
+            vec3 light = vec3(1.0);
+            vec3 add = vec3(0.0);
+            if (surface.w < 0.5) {
                 float diffuse = max(dot(n, l), 0.0);
-                fragLight = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * diffuse;
-                fragAdd = shading.y > 0.5 || diffuse <= 0.0 ? vec3(0.0) : sunColor * surface.x * pow(max(dot(n, h), 0.0), surface.y);
+                light = mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * diffuse;
+                if (shading.y < 0.5 && diffuse > 0.0) add = sunColor * surface.x * pow(max(dot(n, h), 0.0), surface.y);
+                #ifdef GLOSSY
                 if (surface.z > 0.0 && reflectionOn > 0.5) {
                     vec3 r = reflect(-v, n);
                     vec2 uv = vec2(atan(r.z, r.x) / (2.0 * PI) + 0.5, acos(clamp(r.y, -1.0, 1.0)) / PI);
                     float fresnel = surface.z * (0.3 + 0.7 * pow(1.0 - max(dot(n, v), 0.0), 3.0));
-                    fragLight *= 1.0 - fresnel;
-                    fragAdd = fragAdd * (1.0 - fresnel) + textureLod(reflection, uv, 0.0).rgb * fresnel;
+                    light *= 1.0 - fresnel;
+                    add = add * (1.0 - fresnel) + textureLod(reflection, uv, 0.0).rgb * fresnel;
                 }
+                #endif
             }
+            fragLight = vec4(light * vertexColor.rgb, vertexColor.a);
+            fragAdd = vec4(add, clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0));
+            #ifdef GLOSSY
+            fragNormal = n;
+            fragHalf = h;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragLight;
-        in vec3 fragAdd;
-        in vec3 fragNormal;
-        in vec3 fragHalf;
-        in float fragDistance;
+        in vec4 fragLight;
+        in vec4 fragAdd;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        #ifdef GLOSSY
+        in vec3 fragNormal;
+        in vec3 fragHalf;
         uniform vec4 surface;
         uniform vec2 shading;
         uniform vec3 sunColor;
         uniform vec3 sunDirection;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 color = base.rgb * fragLight + fragAdd;
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 color = base.rgb * fragLight.rgb + fragAdd.rgb;
+            #ifdef GLOSSY
             if (shading.y > 0.5) {
                 vec3 n = normalize(fragNormal);
                 if (dot(n, -sunDirection) > 0.0)
                     color += sunColor * surface.x * pow(max(dot(n, normalize(fragHalf)), 0.0), surface.y);
             }
-            float fog = clamp((fragDistance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            #endif
+            finalColor = vec4(mix(color, fogColor, fragAdd.a), base.a * fragLight.a);
         }
         """;
 
@@ -109,9 +114,10 @@ internal sealed unsafe class LitShader
     private readonly int _mvp, _model, _normal, _texture, _reflection, _color, _surface, _shading;
     private readonly int _sunDirection, _sunColor, _skyColor, _groundColor, _viewPosition, _fogColor, _fogRange, _reflectionOn;
 
-    public LitShader()
+    public LitShader(bool glossy)
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        string header = glossy ? "#version 330\n#define GLOSSY\n" : "#version 330\n";
+        _shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("the lit shader did not compile (see the log above)");
         int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
         _mvp = Loc("mvp"); _model = Loc("matModel"); _normal = Loc("matNormal");
@@ -159,6 +165,9 @@ internal sealed unsafe class LitShader
     /// face; a broad weak sheen looks the same from the corners.
     /// </summary>
     internal static bool HighlightPerPixel(Material material) => !material.Emissive && material.Specular > 0f && material.Glossiness >= 0.5f;
+
+    /// <summary>Whether a material needs the glossy build: a per-pixel highlight or a reflection.</summary>
+    internal static bool IsGlossy(Material material) => HighlightPerPixel(material) || !material.Emissive && material.Reflectivity > 0f;
 
     /// <summary>Sets the object's matrices (row-vector form) for the next draw.</summary>
     public void SetObject(Matrix4x4 model, Matrix4x4 viewProjection)

@@ -27,6 +27,7 @@ public sealed class Material
         Glossiness = source.Glossiness;
         Reflectivity = source.Reflectivity;
         DoubleSided = source.DoubleSided;
+        ShadowDecal = source.ShadowDecal;
     }
 
     public string Name { get; set; }
@@ -54,6 +55,12 @@ public sealed class Material
 
     /// <summary>Drawn from both sides (thin panels seen from behind).</summary>
     public bool DoubleSided { get; set; }
+
+    /// <summary>
+    /// A soft shadow laid on the ground (a transparent quad under a car or prop): drawn only while
+    /// <see cref="RenderSettings.Shadows"/> is on and within <see cref="RenderSettings.ShadowDistance"/> of the camera.
+    /// </summary>
+    public bool ShadowDecal { get; set; }
 
     /// <summary>A number unique to this material, used to sort draws that share it.</summary>
     internal int Id { get; }

@@ -29,27 +29,28 @@ public static class RenderSettings
     /// </summary>
     public static Texture? CustomReflection { get; set; }
 
-    /// <summary>Draws sun shadows (off saves a pass on slow machines).</summary>
+    /// <summary>Draws the soft shadows under cars and props (materials marked <see cref="Material.ShadowDecal"/>).</summary>
     public static bool Shadows { get; set; }
 
-    /// <summary>Radius around the main camera's view that the sun's shadow covers.</summary>
+    /// <summary>Distance from the camera within which shadows are drawn.</summary>
     public static float ShadowDistance { get; set; }
 
     [ClassWideReset]
     public static void Reset()
     {
         SunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, 0.35f));
-        SunColor = new Color(0.82f, 0.78f, 0.7f);
+        // A strong sun over a dimmer fill, so that lit and shaded faces of a form read apart.
+        SunColor = new Color(0.95f, 0.9f, 0.8f);
         SkyColor = Color.FromHex("#5FA8E8");
         HorizonColor = Color.FromHex("#DCEBF5");
-        AmbientSkyColor = Color.FromHex("#8C99A8");
-        AmbientGroundColor = Color.FromHex("#5C5648");
+        AmbientSkyColor = Color.FromHex("#6F7E90");
+        AmbientGroundColor = Color.FromHex("#4A4438");
         FogColor = Color.FromHex("#D5E4EE");
         FogStart = 60f;
         FogEnd = 260f;
         CustomReflection = DefaultReflection;
         Shadows = true;
-        ShadowDistance = 30f;
+        ShadowDistance = 60f;
     }
 
     static RenderSettings() => Reset();

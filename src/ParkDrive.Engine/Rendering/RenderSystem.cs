@@ -6,11 +6,12 @@ namespace ParkDrive.Engine.Rendering;
 
 /// <summary>
 /// Draws every enabled camera's view of the active mesh renderers: the opaque surfaces sorted by
-/// texture, material and mesh so that state changes are few, then the sky where they left the picture
-/// empty, then the transparent ones from far to near. Renderers whose box is outside the view or beyond their cull distance are skipped, and
-/// those with a coarse mesh draw it beyond their level-of-detail distance. Meshes and textures are uploaded
-/// on first use and freed after a scene load when nothing uses them any more. Installed by the window
-/// host only: headless runs make no GPU call.
+/// shader build, texture, material and mesh so that state changes are few, then the sky where they
+/// left the picture empty, then the transparent ones from far to near. Renderers whose box is outside
+/// the view or beyond their cull distance are skipped, and those with a coarse mesh draw it beyond
+/// their level-of-detail distance. Meshes and textures are uploaded on first use and freed after a
+/// scene load when nothing uses them any more. Installed by the window host only: headless runs make
+/// no GPU call.
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
@@ -31,7 +32,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly HashSet<Mesh> _uploadedMeshes = new();
     private readonly HashSet<Texture> _uploadedTextures = new();
     private readonly List<Camera> _cameras = new();
-    private LitShader? _shader;
+    private LitShader? _matt, _glossy;
     private SkyPass? _sky;
 
     public override int Order => 0;
@@ -49,7 +50,8 @@ public sealed class RenderSystem : EngineSystem
 
     public override void Draw()
     {
-        _shader ??= new LitShader();
+        _matt ??= new LitShader(glossy: false);
+        _glossy ??= new LitShader(glossy: true);
         _sky ??= new SkyPass();
         DrawCalls = 0;
         Triangles = 0;
@@ -87,27 +89,21 @@ public sealed class RenderSystem : EngineSystem
             (byte r, byte g, byte b, byte a) = clear.ToBytes();
             Rlgl.ClearColor(r, g, b, a);
         }
-        Rlgl.ClearScreenBuffers(); // without a clear colour the sky covers what the colour was
+        Rlgl.ClearScreenBuffers(); // with no clear colour, the sky later fills what the opaque surfaces leave empty
 
         Collect(camera, viewProjection, eye);
 
-        LitShader shader = _shader!;
         uint reflection = RenderSettings.CustomReflection is { } env ? Prepare(env).Id : 0;
-        shader.BeginView(eye, reflection);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        DrawItems(_opaque, shader, viewProjection);
-        if (camera.ClearColor is null)
-        {
-            _sky!.Draw(viewProjection);
-            shader.BeginView(eye, reflection); // the sky had its own shader bound
-        }
+        DrawItems(_opaque, eye, reflection, viewProjection);
+        if (camera.ClearColor is null) _sky!.Draw(viewProjection);
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask(); // glass must not hide what lies behind other glass
-        DrawItems(_transparent, shader, viewProjection);
+        DrawItems(_transparent, eye, reflection, viewProjection);
         Rlgl.EnableDepthMask();
 
         if (camera.TargetTexture is not null)
@@ -128,20 +124,24 @@ public sealed class RenderSystem : EngineSystem
             if (renderer.Mesh is not { } detailed) continue;
             Matrix4x4 model = renderer.transform.LocalToWorld;
             Bounds bounds = detailed.Bounds.Transformed(model);
-            if (!frustum.Intersects(bounds) || renderer.MeshAt(bounds.DistanceTo(eye)) is not { } mesh)
+            float nearest = bounds.DistanceTo(eye);
+            if (!frustum.Intersects(bounds) || renderer.MeshAt(nearest) is not { } mesh)
             {
                 Culled++;
                 continue;
             }
             float distance = Vector3.DistanceSquared(bounds.Center, eye);
+            bool shadows = DrawsShadowsAt(nearest);
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
-                if (renderer.MaterialFor(s) is not { } material) continue;
+                if (renderer.MaterialFor(s) is not { } material || material.ShadowDecal && !shadows) continue;
                 (material.Transparent ? _transparent : _opaque).Add(new DrawItem(renderer, mesh, s, material, model, distance));
             }
         }
         _opaque.Sort(static (a, b) =>
         {
+            int byShader = LitShader.IsGlossy(a.Material).CompareTo(LitShader.IsGlossy(b.Material));
+            if (byShader != 0) return byShader;
             int byTexture = (a.Material.Texture?.GetHashCode() ?? 0).CompareTo(b.Material.Texture?.GetHashCode() ?? 0);
             if (byTexture != 0) return byTexture;
             int byMaterial = a.Material.Id.CompareTo(b.Material.Id);
@@ -150,14 +150,24 @@ public sealed class RenderSystem : EngineSystem
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
     }
 
-    private void DrawItems(List<DrawItem> items, LitShader shader, Matrix4x4 viewProjection)
+    /// <summary>Whether shadow decals this far from the camera are drawn.</summary>
+    internal static bool DrawsShadowsAt(float distance) => RenderSettings.Shadows && distance <= RenderSettings.ShadowDistance;
+
+    private void DrawItems(List<DrawItem> items, Vector3 eye, uint reflection, Matrix4x4 viewProjection)
     {
         Material? current = null;
+        LitShader? shader = null;
         foreach (DrawItem item in items)
         {
             if (!ReferenceEquals(item.Material, current))
             {
                 current = item.Material;
+                LitShader wanted = LitShader.IsGlossy(current) ? _glossy! : _matt!;
+                if (!ReferenceEquals(wanted, shader))
+                {
+                    shader = wanted;
+                    shader.BeginView(eye, reflection);
+                }
                 uint texture = current.Texture is { } t ? Prepare(t).Id : Rlgl.GetTextureIdDefault();
                 shader.SetMaterial(current, texture);
                 if (current.DoubleSided) Rlgl.DisableBackfaceCulling();
@@ -168,7 +178,7 @@ public sealed class RenderSystem : EngineSystem
                     Rlgl.SetCullFace(CullFront);
                 }
             }
-            shader.SetObject(item.Model, viewProjection);
+            shader!.SetObject(item.Model, viewProjection);
             GpuMesh gpu = Prepare(item.Mesh);
             gpu.Draw(item.SubMesh);
             DrawCalls++;
@@ -228,9 +238,11 @@ public sealed class RenderSystem : EngineSystem
         SceneManager.SceneLoaded -= OnSceneLoaded;
         foreach (Mesh mesh in _uploadedMeshes.ToList()) FreeMesh(mesh);
         foreach (Texture texture in _uploadedTextures.ToList()) FreeTexture(texture);
-        _shader?.Unload();
+        _matt?.Unload();
+        _glossy?.Unload();
         _sky?.Unload();
-        _shader = null;
+        _matt = null;
+        _glossy = null;
         _sky = null;
     }
 }

@@ -82,7 +82,8 @@ public static class CarModels
         Material paint = Palette.CarPaint($"{Names[index]} Paint", paintColor);
 
         var body = Renderer("Body", root.transform, BodyMesh(index, d, detail), paint, Palette.Trim, Palette.Rubber);
-        if (!detailed) Far(body, BodyMesh(index, d, Detail.Far));
+        // Beyond the far distance a player's car (the garage's and showroom's row of cars) looks like a parked one, and a parked one like its bare shape.
+        Far(body, BodyMesh(index, d, detailed ? Detail.Parked : Detail.Far));
         var glass = Renderer("Glass", root.transform, GlassMesh(d), Palette.Glass);
 
         float hw = d.Width / 2f;
@@ -106,11 +107,8 @@ public static class CarModels
             // Parked cars are many and seldom seen up close: coarse tyres and a plain hubcap.
             var tyre = Renderer("Tyre", wheel.transform, detailed ? MeshShapes.Tyre(d.WheelRadius, d.TyreWidth, d.WheelRadius * RimModels.RimShare, 16) : CoarseTyre(d, 8), Palette.Rubber);
             var rim = Renderer("Rim", wheel.transform, detailed ? RimModels.Get(d.DefaultRim, d.WheelRadius) : Hubcap(d.WheelRadius, 8), index == 3 ? Palette.DarkAlloy : Palette.Alloy);
-            if (!detailed)
-            {
-                Far(tyre, CoarseTyre(d, 6));
-                Far(rim, Hubcap(d.WheelRadius, 5));
-            }
+            Far(tyre, CoarseTyre(d, detailed ? 8 : 6));
+            Far(rim, Hubcap(d.WheelRadius, detailed ? 8 : 5));
             // Left wheels show the rim's face to the left: turn the rim, not the wheel, so the wheel still spins about +X.
             if (x < 0f) rim.transform.LocalRotation = Mathf.Euler(0, 180, 0);
             rims.Add(rim);
@@ -120,6 +118,8 @@ public static class CarModels
         Transform rl = Wheel("RearLeft", -track / 2f, d.RearAxle), rr = Wheel("RearRight", track / 2f, d.RearAxle);
 
         if (index == 4) SpareWheel(root.transform, d, detailed);
+        // The player's car moves, so its shadow is not batched with the level.
+        Props.Shadow(root.transform, d.Width + 1f, d.Length + 1.1f, round: false, isStatic: false);
         if (detailed) Interior(root.transform, d);
 
         return new CarParts
@@ -136,7 +136,7 @@ public static class CarModels
     {
         float r = wheelRadius * RimModels.RimShare;
         var b = new MeshBuilder();
-        MeshShapes.AddLathe(b, new[] { new Vector2(r, 0.04f), new Vector2(r * 0.3f, 0.07f), new Vector2(0, 0.07f) }, segments, MeshShapes.AxisYToX);
+        MeshShapes.AddLathe(b, new[] { new Vector2(r, 0.04f), new Vector2(0, 0.07f) }, segments, MeshShapes.AxisYToX);
         return b.ToMesh("Hubcap");
     }
 
@@ -146,13 +146,16 @@ public static class CarModels
         float hw = d.TyreWidth / 2f;
         var b = new MeshBuilder();
         Vector2[] profile = segments > 6
-            ? new[] { new Vector2(d.WheelRadius * 0.96f, -hw), new Vector2(d.WheelRadius, -hw * 0.6f), new Vector2(d.WheelRadius, hw * 0.6f), new Vector2(d.WheelRadius * 0.94f, hw), new Vector2(d.WheelRadius * RimModels.RimShare, hw) }
+            ? new[] { new Vector2(d.WheelRadius * 0.96f, -hw), new Vector2(d.WheelRadius, -hw * 0.5f), new Vector2(d.WheelRadius * 0.95f, hw), new Vector2(d.WheelRadius * RimModels.RimShare, hw) }
             : new[] { new Vector2(d.WheelRadius, -hw), new Vector2(d.WheelRadius, hw), new Vector2(d.WheelRadius * RimModels.RimShare, hw) };
         MeshShapes.AddLathe(b, profile, segments, MeshShapes.AxisYToX);
         return b.ToMesh("CoarseTyre");
     }
 
-    /// <summary>Gives a parked car's part the shape it draws from <see cref="FarDistance"/> on.</summary>
+    /// <summary>What the cabin's insides draw from afar: nothing, behind tinted glass.</summary>
+    private static readonly Mesh NothingFar = new MeshBuilder().ToMesh("Nothing");
+
+    /// <summary>Gives a car's part the shape it draws from <see cref="FarDistance"/> on.</summary>
     private static void Far(MeshRenderer renderer, Mesh far)
     {
         renderer.LodMesh = far;
@@ -318,6 +321,7 @@ public static class CarModels
         var r = wheel.AddComponent<MeshRenderer>();
         r.Mesh = b.ToMesh("SteeringWheel");
         r.SharedMaterial = Palette.Trim;
+        Far(r, NothingFar);
         return wheel.transform;
     }
 
@@ -336,6 +340,7 @@ public static class CarModels
         var r = interior.AddComponent<MeshRenderer>();
         r.Mesh = b.ToMesh("Interior");
         r.SharedMaterial = Palette.Interior;
+        Far(r, NothingFar);
         r.CastShadows = false;
     }
 
@@ -343,7 +348,7 @@ public static class CarModels
     {
         var spare = GameObject.Create("SpareWheel", car, new Vector3(0, d.TailHeight - 0.45f, -d.Length / 2f - 0.12f));
         spare.transform.LocalRotation = Mathf.Euler(0, 90, 0);
-        Renderer("Tyre", spare.transform, MeshShapes.Tyre(d.WheelRadius * 0.9f, d.TyreWidth * 0.8f, d.WheelRadius * 0.55f, detailed ? 16 : 8), Palette.Rubber);
-        Renderer("Rim", spare.transform, detailed ? RimModels.Get(3, d.WheelRadius * 0.86f) : Hubcap(d.WheelRadius * 0.86f, 8), Palette.Steel);
+        Renderer("Tyre", spare.transform, MeshShapes.Tyre(d.WheelRadius * 0.9f, d.TyreWidth * 0.8f, d.WheelRadius * 0.55f, detailed ? 16 : 6), Palette.Rubber);
+        Renderer("Rim", spare.transform, detailed ? RimModels.Get(3, d.WheelRadius * 0.86f) : Hubcap(d.WheelRadius * 0.86f, 6), Palette.Steel);
     }
 }

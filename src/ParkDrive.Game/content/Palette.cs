@@ -32,6 +32,7 @@ public static class Palette
     public static readonly Material BrakeLight = new("BrakeLight", Color.FromHex("#FF2A2A")) { Emissive = true };
     public static readonly Material ReverseLight = new("ReverseLight", Color.FromHex("#FFFFFF")) { Emissive = true };
     public static readonly Material Indicator = new("Indicator", Color.FromHex("#FF9F1C")) { Emissive = true };
+    public static readonly Material IndicatorLens = new("IndicatorLens", Color.FromHex("#6B3A0A")) { Specular = 0.9f, Glossiness = 0.8f };
     public static readonly Material BarkBrown = Flat("Bark", "#7A5230");
     public static readonly Material Leaves = Flat("Leaves", "#3F9142");
     public static readonly Material LeavesLight = Flat("LeavesLight", "#5DB04F");

@@ -53,6 +53,42 @@ public static class Props
         renderer.LodDistance = FarDistance;
     }
 
+    // ---- shadows ----
+
+    /// <summary>
+    /// Shadows are soft dark quads on the ground rather than a shadow map: under software rendering a
+    /// second pass over every caster would cost more than the whole frame may, while a quad costs two
+    /// triangles and makes a car or prop sit on the ground instead of floating over it.
+    /// </summary>
+    private static Material ShadowMaterial(bool round) => round
+        ? _roundShadow ??= MakeShadowMaterial("RoundShadow", round: true)
+        : _boxShadow ??= MakeShadowMaterial("BoxShadow", round: false);
+
+    private static Material? _roundShadow, _boxShadow;
+
+    /// <summary>Fully dark over the middle (a disc, or a rectangle with rounded corners), fading out over the outer third.</summary>
+    private static Material MakeShadowMaterial(string name, bool round)
+    {
+        const float core = 0.62f;
+        Texture fade = Texture.Generate(32, 32, (x, y) =>
+        {
+            var p = new Vector2(MathF.Abs(x - 15.5f), MathF.Abs(y - 15.5f)) / 16f;
+            float d = (round ? MathF.Max(p.Length() - core, 0f) : Vector2.Max(p - new Vector2(core), Vector2.Zero).Length()) / (1f - core);
+            float t = Math.Clamp(1f - d, 0f, 1f);
+            return new Color(1f, 1f, 1f, t * t * (3f - 2f * t));
+        });
+        return new Material(name, new Color(0.04f, 0.05f, 0.07f, 0.7f)) { Texture = fade, Transparent = true, Emissive = true, ShadowDecal = true };
+    }
+
+    /// <summary>A soft shadow <paramref name="width"/> × <paramref name="length"/> (local X × Z) on the ground under <paramref name="parent"/>'s origin.</summary>
+    internal static MeshRenderer Shadow(Transform parent, float width, float length, bool round, bool isStatic = true)
+    {
+        Mesh quad = Shared($"shadow{width}x{length}", () => MeshShapes.Plane(width, length, name: "Shadow"));
+        MeshRenderer r = Part(parent, "Shadow", quad, ShadowMaterial(round), isStatic, new Vector3(0, 0.02f, 0));
+        r.CastShadows = false;
+        return r;
+    }
+
     private static Mesh BoxAt(Vector3 center, Vector3 size, string name)
     {
         var b = new MeshBuilder();
@@ -98,7 +134,7 @@ public static class Props
 
     public static Material GrassTextured => _grassTextured ??= new Material("GrassTextured", Color.White)
     {
-        Texture = Noise(Color.FromHex("#6DB34A"), 0.12f, 11),
+        Texture = Noise(Color.FromHex("#55893D"), 0.16f, 11),
     };
 
     private static Texture Noise(Color baseColor, float amount, int seed)
@@ -242,6 +278,7 @@ public static class Props
         var root = Root("Cone", parent, position, 0);
         // Beyond the detail distance only the body remains: the base and the band are a few pixels.
         Mesh none = Shared("empty", () => new MeshBuilder().ToMesh("Empty"));
+        Shadow(root.transform, 0.75f, 0.75f, round: true);
         Far(Small(Part(root.transform, "Base", Shared("coneBase", () => BoxAt(new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.04f, 0.36f), "ConeBase")), Palette.Black)), none);
         Far(Small(Part(root.transform, "Body", Shared("cone", () => MeshShapes.Lathe(new[] { new Vector2(0.15f, 0), new Vector2(0.03f, 0.66f), new Vector2(0, 0.66f) }, 10)), Palette.SafetyOrange, position: new Vector3(0, 0.04f, 0))),
             Shared("coneFar", () => MeshShapes.Lathe(new[] { new Vector2(0.16f, 0), new Vector2(0, 0.66f) }, 5)));
@@ -267,10 +304,11 @@ public static class Props
             return m.ToMesh("BarrierLegs");
         });
         Part(root.transform, "Legs", legs, Palette.Steel);
+        Shadow(root.transform, 2.3f, 0.9f, round: false);
         return root;
     }
 
-    /// <summary>A concrete road block (jersey profile), 2.0 long, 0.6 wide at the foot, 0.8 high.</summary>
+    /// <summary>A concrete road block (jersey profile), 2.0 long along local Z, 0.6 wide at the foot, 0.8 high.</summary>
     public static GameObject ConcreteBlock(Transform? parent, Vector3 position, float yaw = 0)
     {
         var root = Root("ConcreteBlock", parent, position, yaw);
@@ -283,7 +321,9 @@ public static class Props
             return b.ToMesh("Jersey");
         });
         Part(root.transform, "Concrete", mesh, Palette.Concrete);
-        Part(root.transform, "Stripe", Shared("jerseyStripe", () => BoxAt(new Vector3(0, 0.6f, 0), new Vector3(1.6f, 0.1f, 0.2f), "JerseyStripe")), Palette.SafetyYellow);
+        Shadow(root.transform, 0.9f, 2.3f, round: false);
+        // The block runs along local Z; the band is just wider than its sloped faces at that height, so it shows on both.
+        Part(root.transform, "Stripe", Shared("jerseyStripe", () => BoxAt(new Vector3(0, 0.6f, 0), new Vector3(0.275f, 0.1f, 1.6f), "JerseyStripe")), Palette.SafetyYellow);
         return root;
     }
 
@@ -304,6 +344,7 @@ public static class Props
         (Mesh a, Mesh b) = Stripes(new Vector3(0.62f, 0.9f, 0.62f), 6, new Vector3(0, 0.45f, 0), true);
         Part(root.transform, "BandsYellow", Shared("pillarA", () => a), Palette.SafetyYellow);
         Part(root.transform, "BandsBlack", Shared("pillarB", () => b), Palette.Black);
+        Shadow(root.transform, 1.1f, 1.1f, round: false);
         return root;
     }
 
@@ -323,7 +364,13 @@ public static class Props
         var root = Root(seeThrough ? "SeeThroughContainer" : "Container", parent, position, yaw);
         if (seeThrough)
         {
-            Part(root.transform, "Shell", Shared("containerGlass", () => BoxAt(new Vector3(0, 1.295f, 0), new Vector3(6.06f, 2.59f, 2.44f), "ContainerGlass")), Palette.SeeThroughContainer);
+            // Lifted just off the ground, so that its glass floor does not flicker against the asphalt.
+            Part(root.transform, "Shell", Shared("containerGlass", () =>
+            {
+                var b = new MeshBuilder();
+                MeshShapes.AddBox(b, new Vector3(0, 1.305f, 0), new Vector3(6.06f, 2.57f, 2.44f));
+                return b.ToMesh("ContainerGlass");
+            }), Palette.SeeThroughContainer);
             Part(root.transform, "Frame", Shared("containerFrame", () =>
             {
                 var b = new MeshBuilder();
@@ -333,6 +380,7 @@ public static class Props
                 foreach (float y in new[] { 0.05f, 2.54f })
                     foreach (float z in new[] { -1.17f, 1.17f })
                         MeshShapes.AddBox(b, new Vector3(0, y, z), new Vector3(6.06f, 0.1f, 0.1f));
+                foreach (float x in new[] { -2.98f, 2.98f }) MeshShapes.AddBox(b, new Vector3(x, 2.54f, 0), new Vector3(0.1f, 0.1f, 2.44f));
                 return b.ToMesh("ContainerFrame");
             }), Palette.SafetyYellow);
             return root;
@@ -346,6 +394,10 @@ public static class Props
                 float x = -2.8f + i * 5.6f / 23f;
                 MeshShapes.AddBox(b, new Vector3(x, 1.295f, 0), new Vector3(0.09f, 2.4f, 2.5f));
             }
+            // Doors at one end, a corner frame at the other: two panels and four locking bars.
+            foreach (float z in new[] { -0.6f, 0.6f }) MeshShapes.AddBox(b, new Vector3(3.04f, 1.295f, z), new Vector3(0.04f, 2.3f, 1.12f));
+            foreach (float z in new[] { -0.9f, -0.3f, 0.3f, 0.9f }) MeshShapes.AddBox(b, new Vector3(3.07f, 1.295f, z), new Vector3(0.04f, 2.35f, 0.05f));
+            MeshShapes.AddBox(b, new Vector3(-3.04f, 1.295f, 0), new Vector3(0.04f, 2.3f, 2.2f));
             return b.ToMesh("Container");
         });
         Part(root.transform, "Shell", ribbed, Palette.ContainerColors[Math.Abs(colour) % Palette.ContainerColors.Length]);
@@ -369,6 +421,7 @@ public static class Props
             b.Add(MeshShapes.Sphere(0.9f, 7, 4), Matrix4x4.CreateTranslation(-0.5f, 4.2f, -0.3f));
             return b.ToMesh("Crown");
         }), Palette.Leaves);
+        Shadow(root.transform, 3.6f, 3.6f, round: true);
         Far(crown, Shared("crownFar", () =>
         {
             var b = new MeshBuilder();
@@ -400,6 +453,7 @@ public static class Props
             MeshShapes.AddBox(b, new Vector3(0, 5.9f, 0.7f), new Vector3(0.3f, 0.12f, 1.3f));
             return b.ToMesh("LampPoleFar");
         }));
+        Shadow(root.transform, 0.8f, 0.8f, round: true);
         Part(root.transform, "Lamp", Shared("lampGlow", () => BoxAt(new Vector3(0, 5.82f, 1.25f), new Vector3(0.28f, 0.04f, 0.5f), "LampGlow")), Palette.LampGlow);
         return root;
     }
@@ -496,6 +550,13 @@ public static class Props
             return b.ToMesh("BlinkPost");
         }), Palette.Black);
         Mesh lamp = Shared("blinkLamp", () => MeshShapes.Sphere(0.09f, 10, 6));
+        // Dark lenses where the lamps sit, so that a lamp that is off still reads as a lamp.
+        Part(root.transform, "Lenses", Shared("blinkLenses", () =>
+        {
+            var b = new MeshBuilder();
+            foreach (float x in new[] { -0.25f, 0.25f }) b.Add(MeshShapes.Sphere(0.085f, 10, 6), Matrix4x4.CreateTranslation(x, 1.4f, 0.08f));
+            return b.ToMesh("BlinkLenses");
+        }), Palette.IndicatorLens);
         Part(root.transform, "LampA", lamp, Palette.Indicator, isStatic: false, position: new Vector3(-0.25f, 1.4f, 0.08f));
         Part(root.transform, "LampB", lamp, Palette.Indicator, isStatic: false, position: new Vector3(0.25f, 1.4f, 0.08f)).gameObject.SetActive(false);
         return root;
@@ -533,13 +594,19 @@ public static class Props
 
     // ---- arrangements ----
 
-    /// <summary>One of every prop, in a row along +X from <paramref name="start"/>.</summary>
+    /// <summary>One of every prop, in rows along +X from <paramref name="start"/>, each row 36 m long, the next 9 m further along −Z.</summary>
     public static void ShowcaseRow(Transform parent, Vector3 start)
     {
-        float x = start.X;
+        const float rowLength = 36f, rowStep = 9f;
+        float x = start.X, z = start.Z;
         Vector3 At(float width)
         {
-            var p = new Vector3(x + width / 2f, start.Y, start.Z);
+            if (x + width > start.X + rowLength)
+            {
+                x = start.X;
+                z -= rowStep;
+            }
+            var p = new Vector3(x + width / 2f, start.Y, z);
             x += width + 0.8f;
             return p;
         }
@@ -553,8 +620,8 @@ public static class Props
         ParkingBay(parent, bay with { Z = bay.Z + 2f });
         Vector3 target = At(2.6f);
         TargetBay(parent, target with { Z = target.Z + 2f });
-        Arrow(parent, At(1.2f) with { Z = start.Z + 2f });
-        Curb(parent, At(3f) with { Z = start.Z + 3f }, 3f);
+        Arrow(parent, At(1.2f) + new Vector3(0, 0, 2f));
+        Curb(parent, At(3f) + new Vector3(0, 0, 3f), 3f);
         ParkedCar(parent, At(2f), 0, Color.FromHex("#3D7DCA"), 180);
         Container(parent, At(2.44f), 0, yaw: 90);
         Container(parent, At(2.44f), seeThrough: true, yaw: 90);

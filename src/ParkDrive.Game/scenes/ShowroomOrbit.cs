@@ -8,8 +8,8 @@ namespace ParkDrive.Game.scenes;
 public sealed class ShowroomOrbit : Behaviour
 {
     public Vector3 Target { get; set; }
-    public float Radius { get; set; } = 17f;
-    public float Height { get; set; } = 6.5f;
+    public float Radius { get; set; } = 24f;
+    public float Height { get; set; } = 8f;
     public float DegreesPerSecond { get; set; } = 6f;
     public float StartAngle { get; set; } = 200f;
 

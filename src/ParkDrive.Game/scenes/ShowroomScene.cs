@@ -27,14 +27,14 @@ public static class ShowroomScene
             car.Root.transform.LocalEulerAngles = new Vector3(0, 160f, 0);
             if (i == 1) car.BrakeLights.SetActive(true);
         }
-        Props.ShowcaseRow(lot.transform, new Vector3(-22, 0, -8));
+        Props.ShowcaseRow(lot.transform, new Vector3(-18, 0, -8));
         Props.Scatter(lot.transform, extraProps, seed: 7);
         StaticBatcher.Combine(lot.transform);
 
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>().FieldOfView = 50f;
         var orbit = camera.AddComponent<ShowroomOrbit>();
-        orbit.Target = new Vector3(0, 0.6f, 0);
+        orbit.Target = new Vector3(0, 0.6f, -5f); // between the cars and the rows of props
         if (Environment.GetEnvironmentVariable("PARKDRIVE_SHOWROOM_VIEW") is { Length: > 0 } view) orbit.HoldAt(view);
     }
 }

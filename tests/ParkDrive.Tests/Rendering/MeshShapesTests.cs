@@ -14,7 +14,30 @@ public class MeshShapesTests
         { "tyre", MeshShapes.Tyre(0.33f, 0.22f, 0.21f, 20) },
         { "extrusion", MeshShapes.Extrude(new[] { new Vector2(-2, 0), new Vector2(2, 0), new Vector2(1, 1), new Vector2(0, 0.4f), new Vector2(-1, 1) }, 1.8f, 0.08f, 0.1f) },
         { "plane", MeshShapes.Plane(10, 6, new Vector2(5, 3)) },
+        { "grid", Grid(new Vector2(-10, -4), new Vector2(15, 6), 12f) },
     };
+
+    private static Mesh Grid(Vector2 min, Vector2 max, float tile)
+    {
+        var b = new MeshBuilder();
+        MeshShapes.AddGrid(b, min, max, 0.5f, tile, 4f);
+        return b.ToMesh("Grid");
+    }
+
+    [Fact]
+    public void A_grid_covers_its_rectangle_in_tiles_no_larger_than_asked_with_uvs_from_position()
+    {
+        Mesh grid = Grid(new Vector2(-10, -4), new Vector2(15, 6), 12f);
+        Assert.Equal(new Bounds(new Vector3(-10, 0.5f, -4), new Vector3(15, 0.5f, 6)), grid.Bounds);
+        Assert.Equal(3 * 1 * 2, grid.TriangleCount); // 25 m in three tiles, 10 m in one
+        IReadOnlyList<int> t = grid.GetTriangles(0);
+        for (int i = 0; i < t.Count; i += 3)
+        {
+            var tri = new[] { grid.Vertices[t[i]], grid.Vertices[t[i + 1]], grid.Vertices[t[i + 2]] };
+            Assert.True(tri.Max(v => v.X) - tri.Min(v => v.X) <= 12f && tri.Max(v => v.Z) - tri.Min(v => v.Z) <= 12f);
+        }
+        for (int v = 0; v < grid.VertexCount; v++) Assert.Equal(new Vector2(grid.Vertices[v].X, grid.Vertices[v].Z) / 4f, grid.Uvs[v]);
+    }
 
     [Theory]
     [MemberData(nameof(Shapes))]
