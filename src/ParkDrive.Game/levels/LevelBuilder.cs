@@ -87,10 +87,18 @@ public static class LevelBuilder
         var go = GameObject.Create(name, parent, volume.Position!.ToVector3());
         go.transform.LocalRotation = PropGeometry.Yaw(volume.Yaw);
         go.Tag = tag;
-        BoxCollider box = go.AddComponent<BoxCollider>();
-        box.Size = volume.Size!.ToVector3();
-        box.IsTrigger = true;
+        AddTrigger(go, volume.Size!.ToVector3(), Vector3.Zero);
         return go;
+    }
+
+    /// <summary>A box that only reports what passes through it, in the object's own axes.</summary>
+    private static BoxCollider AddTrigger(GameObject go, Vector3 size, Vector3 center)
+    {
+        BoxCollider box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = center;
+        box.IsTrigger = true;
+        return box;
     }
 
     private static void BuildFinish(BayData bay, Transform parent)
@@ -169,10 +177,7 @@ public static class LevelBuilder
         // the fade volume sits on the shell, whose renderer turns see-through while the car is inside
         GameObject shell = container.transform.Find("Shell")!.gameObject;
         shell.Tag = FadeTag;
-        BoxCollider box = shell.AddComponent<BoxCollider>();
-        box.Size = new Vector3(6.06f, 2.59f, 2.44f);
-        box.Center = new Vector3(0f, 1.295f, 0f);
-        box.IsTrigger = true;
+        AddTrigger(shell, new Vector3(6.06f, 2.59f, 2.44f), new Vector3(0f, 1.295f, 0f));
         return container;
     }
 
@@ -182,10 +187,7 @@ public static class LevelBuilder
         // passing the arrow hides it: its trigger's parent is the arrow itself
         var trigger = GameObject.Create("ArrowTrigger", arrow.transform, Vector3.Zero);
         trigger.Tag = ArrowHideTag;
-        BoxCollider box = trigger.AddComponent<BoxCollider>();
-        box.Size = new Vector3(3f, 2f, 2.4f);
-        box.Center = new Vector3(0f, 1f, 0f);
-        box.IsTrigger = true;
+        AddTrigger(trigger, new Vector3(3f, 2f, 2.4f), new Vector3(0f, 1f, 0f));
         return arrow;
     }
 
@@ -275,18 +277,13 @@ public static class LevelBuilder
         }
         // the trigger is given in level space: put it in the prop's axes on the prop's own object
         Quaternion inverse = Quaternion.Inverse(prop.transform.LocalRotation);
-        BoxCollider box = prop.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = volume.Size!.ToVector3();
-        box.Center = Vector3.Transform(volume.Position!.ToVector3() - prop.transform.LocalPosition, inverse);
+        BoxCollider box = AddTrigger(prop, volume.Size!.ToVector3(), Vector3.Transform(volume.Position!.ToVector3() - prop.transform.LocalPosition, inverse));
         if (data.Type is PropKinds.TollBooth or PropKinds.CarLift)
         {
             // the same volume, tagged, wakes the prop's animation from the car's side too
             var wake = GameObject.Create("AnimationsTrigger", prop.transform, box.Center);
             wake.Tag = AnimationsTag;
-            BoxCollider wakeBox = wake.AddComponent<BoxCollider>();
-            wakeBox.Size = box.Size;
-            wakeBox.IsTrigger = true;
+            AddTrigger(wake, box.Size, Vector3.Zero);
         }
     }
 
