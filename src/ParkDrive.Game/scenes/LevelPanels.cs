@@ -184,30 +184,9 @@ public static class LevelPanels
 
     private static Toggle Tab(Transform parent, string name, string label, Sprite icon, int side, ToggleGroup group)
     {
-        Image background = UiObject.Create<Image>(name, parent);
-        background.sprite = UiTheme.ButtonSprite;
-        background.type = ImageType.Sliced;
-        background.color = UiTheme.PanelLight;
-        background.rectTransform.Place(new Vector2(side < 0 ? 0f : 1f, 0.5f), Vector2.Zero, new Vector2(340f, 110f));
-        Image selected = UiObject.Create<Image>("Selected", background.transform);
-        selected.sprite = UiTheme.ButtonSprite;
-        selected.type = ImageType.Sliced;
-        selected.color = UiTheme.Yellow;
-        selected.raycastTarget = false;
-        selected.rectTransform.Stretch();
-        Image glyph = UiTheme.CreateIcon("Icon", background.transform, icon, new Vector2(0f, 0.5f), new Vector2(26f, 0f), 70f);
-        glyph.rectTransform.pivot = new Vector2(0f, 0.5f);
-        Text text = UiTheme.CreateLabel("Label", background.transform, label, 38f, UiTheme.White, bold: true);
-        text.rectTransform.Stretch(96f, 0f, 10f, 0f);
-        Toggle toggle = background.gameObject.AddComponent<Toggle>();
-        toggle.graphic = selected;
-        toggle.group = group;
-        toggle.onValueChanged.AddListener(on =>
-        {
-            text.color = on ? UiTheme.Black : UiTheme.White;
-            glyph.color = on ? UiTheme.Black : UiTheme.White;
-        });
-        return toggle;
+        Toggle tab = UiTheme.CreateTab(name, parent, label, 38f, group, icon);
+        ((RectTransform)tab.transform).Place(new Vector2(side < 0 ? 0f : 1f, 0.5f), Vector2.Zero, new Vector2(340f, 110f));
+        return tab;
     }
 
     private static GameObject BuildLoading(Transform root)

@@ -153,23 +153,9 @@ public static class UiGallery
 
     private static Toggle Tab(Transform parent, string label, float x, float w, ToggleGroup group)
     {
-        Image background = UiObject.Create<Image>(label + "Tab", parent);
-        background.sprite = UiTheme.ButtonSprite;
-        background.type = ImageType.Sliced;
-        background.color = UiTheme.PanelLight;
-        Place(background.rectTransform, x, 0, w, 72);
-        Image selected = UiObject.Create<Image>("Selected", background.transform);
-        selected.sprite = UiTheme.ButtonSprite;
-        selected.type = ImageType.Sliced;
-        selected.color = UiTheme.Yellow;
-        selected.raycastTarget = false;
-        selected.rectTransform.Stretch();
-        Text text = UiTheme.CreateLabel("Label", background.transform, label, 30, UiTheme.White, bold: true);
-        Toggle toggle = background.gameObject.AddComponent<Toggle>();
-        toggle.graphic = selected;
-        toggle.group = group;
-        toggle.onValueChanged.AddListener(on => text.color = on ? UiTheme.Black : UiTheme.White);
-        return toggle;
+        Toggle tab = UiTheme.CreateTab(label + "Tab", parent, label, 30, group);
+        Place((RectTransform)tab.transform, x, 0, w, 72);
+        return tab;
     }
 
     private static Toggle Switch(Transform parent, string label, Sprite icon, float x, float y)

@@ -123,4 +123,39 @@ public static class UiTheme
         CreateIcon("Icon", background.transform, icon, new Vector2(0.5f, 0.5f), Vector2.Zero, size * 0.56f, ButtonTextColor(style));
         return button;
     }
+
+    /// <summary>
+    /// A tab of a choice row: a dark sliced button that turns yellow with black writing while it is on. The caller
+    /// places its rectangle; an icon, when given, sits at its left.
+    /// </summary>
+    public static Toggle CreateTab(string name, Transform parent, string label, float fontSize, ToggleGroup group, Sprite? icon = null)
+    {
+        Image background = UiObject.Create<Image>(name, parent);
+        background.sprite = ButtonSprite;
+        background.type = ImageType.Sliced;
+        background.color = PanelLight;
+        Image selected = UiObject.Create<Image>("Selected", background.transform);
+        selected.sprite = ButtonSprite;
+        selected.type = ImageType.Sliced;
+        selected.color = Yellow;
+        selected.raycastTarget = false;
+        selected.rectTransform.Stretch();
+        Image? glyph = null;
+        if (icon is not null)
+        {
+            glyph = CreateIcon("Icon", background.transform, icon, new Vector2(0f, 0.5f), new Vector2(26f, 0f), fontSize * 1.85f);
+            glyph.rectTransform.pivot = new Vector2(0f, 0.5f);
+        }
+        Text text = CreateLabel("Label", background.transform, label, fontSize, White, bold: true);
+        if (glyph is not null) text.rectTransform.Stretch(fontSize * 2.5f, 0f, 10f, 0f);
+        Toggle toggle = background.gameObject.AddComponent<Toggle>();
+        toggle.graphic = selected;
+        toggle.group = group;
+        toggle.onValueChanged.AddListener(on =>
+        {
+            text.color = on ? Black : White;
+            if (glyph is not null) glyph.color = on ? Black : White;
+        });
+        return toggle;
+    }
 }
