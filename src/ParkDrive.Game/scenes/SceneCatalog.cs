@@ -13,15 +13,13 @@ public static class SceneCatalog
 
     public static void RegisterAll()
     {
-        SceneManager.Register(Splash, () => Placeholder());
-        SceneManager.Register(MainMenu, () => Placeholder());
-        SceneManager.Register(Loading, () => Placeholder());
+        SceneManager.Register(Splash, () => PlaceholderScreen.Build(Splash));
+        SceneManager.Register(MainMenu, () => PlaceholderScreen.Build(MainMenu));
+        SceneManager.Register(Loading, () => PlaceholderScreen.Build(Loading));
         SceneManager.Register(ClassicMode, ClassicModeScene.Build);
         SceneManager.Register(PhysicsSandbox.SceneName, PhysicsSandbox.Build);
         SceneManager.Register(Showroom, ShowroomScene.Build);
         SceneManager.Register(UiGallery.SceneName, UiGallery.Build);
         SceneManager.Register(DriveSandbox.SceneName, DriveSandbox.Build);
     }
-
-    private static void Placeholder() => new GameObject("Placeholder").AddComponent<PlaceholderScreen>();
 }
