@@ -46,7 +46,11 @@ public sealed class RenderBenchmark : IBenchmark
         SceneManager.Register("Bench", () => ShowroomScene.Build(extraProps: 300));
         SceneManager.LoadScene("Bench");
         EngineLoop.EndFrame();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        int collectionsBefore = GC.CollectionCount(0);
         List<double> engine = Measure(() => EngineFrame(window));
+        report.Figure("render_allocated_bytes_per_frame", (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)(Warmup + Frames), "bytes");
+        report.Figure("render_gen0_collections", GC.CollectionCount(0) - collectionsBefore, "collections");
         RenderSystem system = EngineLoop.GetSystem<RenderSystem>()!;
         report.Figure("render_draw_calls", system.DrawCalls, "draws");
         report.Figure("render_triangles", system.Triangles, "triangles");
