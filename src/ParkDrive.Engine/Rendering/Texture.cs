@@ -57,9 +57,6 @@ public class Texture
     /// <summary>Counts pixel changes so the renderer knows when its copy is stale.</summary>
     internal int Version { get; private set; }
 
-    /// <summary>True when the GPU picture is upside down (render targets), so drawing flips it back.</summary>
-    internal virtual bool FlippedOnGpu => false;
-
     /// <summary>The uploaded copy, kept by the renderer.</summary>
     internal GpuTexture? Gpu { get; set; }
 }
