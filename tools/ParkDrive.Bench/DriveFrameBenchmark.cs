@@ -5,6 +5,7 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 using Raylib_cs;
+using ParkDrive.Game.game;
 
 namespace ParkDrive.Bench;
 
@@ -30,7 +31,7 @@ public sealed class DriveFrameBenchmark : IBenchmark
         SceneManager.Register(DriveSandbox.SceneName, DriveSandbox.Build);
         SceneManager.LoadScene(DriveSandbox.SceneName);
         EngineLoop.EndFrame();
-        VehicleModel model = GameObject.FindWithTag(PlayerCarRig.PlayerTag)!.GetComponent<VehicleModel>()!;
+        VehicleModel model = GameObject.FindWithTag(LevelTags.Player)!.GetComponent<VehicleModel>()!;
 
         var samples = new List<double>();
         var updates = new List<double>();

@@ -20,9 +20,6 @@ namespace ParkDrive.Game.game;
 /// </summary>
 public sealed class CarCollisions : Behaviour
 {
-    public const string StartTag = "Start", CheckPointTag = "CheckPoint", FinishTag = "Finish", CrashTag = "crash",
-        FadeTag = "fade", ArrowHideTag = "ArrowHide", AnimationsTag = "Animations";
-
     /// <summary>Seconds after the finish contact before the level completes.</summary>
     public const float CompleteDelay = 1.2f;
 
@@ -116,19 +113,19 @@ public sealed class CarCollisions : Behaviour
     {
         switch (other.gameObject.Tag)
         {
-            case AnimationsTag:
+            case LevelTags.Animations:
                 if (other.GetComponentInParent<Animator>() is { } animator) animator.Enabled = true;
                 break;
-            case FadeTag:
+            case LevelTags.Fade:
                 SetContainerMaterial(other, TransparentContainer);
                 break;
-            case ArrowHideTag:
+            case LevelTags.ArrowHide:
                 other.transform.Parent?.gameObject.SetActive(false);
                 break;
-            case StartTag:
+            case LevelTags.Start:
                 StartRun();
                 break;
-            case CheckPointTag:
+            case LevelTags.CheckPoint:
                 lastpos = other.transform;
                 break;
         }
@@ -136,7 +133,7 @@ public sealed class CarCollisions : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.gameObject.Tag == FadeTag) SetContainerMaterial(other, defaultContainer);
+        if (other.gameObject.Tag == LevelTags.Fade) SetContainerMaterial(other, defaultContainer);
     }
 
     private static void SetContainerMaterial(Collider container, Material? material)
@@ -164,10 +161,10 @@ public sealed class CarCollisions : Behaviour
     {
         switch (collision.gameObject.Tag)
         {
-            case FinishTag:
+            case LevelTags.Finish:
                 Finish();
                 break;
-            case CrashTag:
+            case LevelTags.Crash:
                 Crash(collision.gameObject);
                 break;
         }

@@ -19,7 +19,7 @@ public sealed class LiftController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!other.CompareTag(LevelTags.Player)) return;
         if (GetComponent<Animator>() is { } animator) animator.Enabled = true;
         // The lift runs once: its own trigger must not fire again while the car rides it.
         if (boxCollider is { IsDestroyed: false }) boxCollider.Enabled = false;

@@ -15,7 +15,7 @@ public sealed class RampGateController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player")) ToggleGate(true);
+        if (other.CompareTag(LevelTags.Player)) ToggleGate(true);
     }
 
     /// <summary>Opens (true) or closes (false) the gate; asking for the state it is already in does nothing.</summary>

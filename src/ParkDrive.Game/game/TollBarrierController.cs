@@ -12,7 +12,7 @@ public sealed class TollBarrierController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (gateOpenState || !other.CompareTag("Player")) return;
+        if (gateOpenState || !other.CompareTag(LevelTags.Player)) return;
         if (GetComponent<Animator>() is { } animator) animator.Enabled = true;
         GetComponent<AudioSource>()?.Play();
         gateOpenState = true;

@@ -1,6 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Game.vehicle;
+using ParkDrive.Game.game;
 
 namespace ParkDrive.Game.levels;
 
@@ -15,7 +16,7 @@ public sealed class ActivateOnCarEntry : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         // the car's colliders sit on children of the tagged car object
-        bool isPlayer = other.CompareTag(PlayerCarRig.PlayerTag) || (other.AttachedRigidbody?.CompareTag(PlayerCarRig.PlayerTag) ?? false);
+        bool isPlayer = other.CompareTag(LevelTags.Player) || (other.AttachedRigidbody?.CompareTag(LevelTags.Player) ?? false);
         if (!isPlayer) return;
         foreach (Behaviour behaviour in enable)
             if (behaviour is { IsDestroyed: false }) behaviour.Enabled = true;

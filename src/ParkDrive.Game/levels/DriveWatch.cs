@@ -1,6 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Game.vehicle;
+using ParkDrive.Game.game;
 
 namespace ParkDrive.Game.levels;
 
@@ -30,7 +31,7 @@ public sealed class DriveWatch : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(LevelBuilder.StartTag) || Started) return;
+        if (!other.CompareTag(LevelTags.Start) || Started) return;
         Started = true;
         if (GetComponent<VehicleModel>() is { } model) model.Enabled = true;
     }
@@ -38,12 +39,12 @@ public sealed class DriveWatch : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         if (Finished) return;
-        if (collision.gameObject.CompareTag(LevelBuilder.FinishTag))
+        if (collision.gameObject.CompareTag(LevelTags.Finish))
         {
             Finished = true;
             if (GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
         }
-        else if (collision.gameObject.CompareTag(LevelBuilder.CrashTag))
+        else if (collision.gameObject.CompareTag(LevelTags.Crash))
         {
             Hits++;
             HitNames.Add($"{collision.gameObject.Name} at {collision.transform.Position}");

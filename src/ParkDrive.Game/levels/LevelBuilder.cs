@@ -17,14 +17,6 @@ namespace ParkDrive.Game.levels;
 /// </summary>
 public static class LevelBuilder
 {
-    public const string StartTag = "Start";
-    public const string CheckPointTag = "CheckPoint";
-    public const string FinishTag = "Finish";
-    public const string CrashTag = "crash";
-    public const string FadeTag = "fade";
-    public const string ArrowHideTag = "ArrowHide";
-    public const string AnimationsTag = "Animations";
-
     public const string StartPointName = "StartPoint";
     public const string RampGateOpenState = "RampGateOpenAnimation";
     public const string RampGateCloseState = "RampGateCloseAnimation";
@@ -61,8 +53,8 @@ public static class LevelBuilder
         start.transform.LocalRotation = PropGeometry.Yaw(level.Start.Yaw);
 
         BuildGround(level.Ground!, root.transform);
-        Volume(level.StartTrigger!, StartTag, "StartTrigger", root.transform);
-        for (int i = 0; i < (level.Checkpoints?.Count ?? 0); i++) Volume(level.Checkpoints![i], CheckPointTag, $"CheckPoint{i}", root.transform);
+        Volume(level.StartTrigger!, LevelTags.Start, "StartTrigger", root.transform);
+        for (int i = 0; i < (level.Checkpoints?.Count ?? 0); i++) Volume(level.Checkpoints![i], LevelTags.CheckPoint, $"CheckPoint{i}", root.transform);
         BuildFinish(level.Finish!, root.transform);
 
         var props = new GameObject("Props", parent: root.transform);
@@ -105,7 +97,7 @@ public static class LevelBuilder
     {
         GameObject frame = Props.TargetBay(parent, bay.Position!.ToVector3(), bay.Width, bay.Length, bay.Yaw);
         var block = GameObject.Create("Finish", frame.transform, new Vector3(0f, 0f, -bay.Length / 2f + FinishBlockInset + FinishBlockSize.Z / 2f));
-        block.Tag = FinishTag;
+        block.Tag = LevelTags.Finish;
         // 0.2 m short of the bay lines each side, and never thinner than 0.2 m in the narrowest bay
         var size = FinishBlockSize with { X = Math.Clamp(bay.Width - 0.4f, 0.2f, FinishBlockSize.X) };
         BoxCollider box = block.AddComponent<BoxCollider>();
@@ -157,7 +149,7 @@ public static class LevelBuilder
         foreach (SolidBox solid in boxes)
         {
             GameObject holder = ownRoot ? go : GameObject.Create("Solid", go.transform, Vector3.Zero);
-            holder.Tag = CrashTag;
+            holder.Tag = LevelTags.Crash;
             BoxCollider box = holder.AddComponent<BoxCollider>();
             box.Size = solid.Size;
             box.Center = solid.Center;
@@ -176,7 +168,7 @@ public static class LevelBuilder
         GameObject container = Props.Container(parent, position, seeThrough: true, yaw: yaw);
         // the fade volume sits on the shell, whose renderer turns see-through while the car is inside
         GameObject shell = container.transform.Find("Shell")!.gameObject;
-        shell.Tag = FadeTag;
+        shell.Tag = LevelTags.Fade;
         AddTrigger(shell, new Vector3(6.06f, 2.59f, 2.44f), new Vector3(0f, 1.295f, 0f));
         return container;
     }
@@ -186,7 +178,7 @@ public static class LevelBuilder
         GameObject arrow = Props.Arrow(parent, position, yaw);
         // passing the arrow hides it: its trigger's parent is the arrow itself
         var trigger = GameObject.Create("ArrowTrigger", arrow.transform, Vector3.Zero);
-        trigger.Tag = ArrowHideTag;
+        trigger.Tag = LevelTags.ArrowHide;
         AddTrigger(trigger, new Vector3(3f, 2f, 2.4f), new Vector3(0f, 1f, 0f));
         return arrow;
     }
@@ -237,7 +229,7 @@ public static class LevelBuilder
         foreach (Transform piece in row.transform.Children)
         {
             piece.gameObject.AddComponent<MoveDown>().Enabled = false;
-            piece.gameObject.Tag = CrashTag;
+            piece.gameObject.Tag = LevelTags.Crash;
             BoxCollider box = piece.gameObject.AddComponent<BoxCollider>();
             box.Size = PropGeometry.DropPieceSize;
             box.Center = new Vector3(0f, PropGeometry.DropPieceSize.Y / 2f, 0f);
@@ -248,7 +240,7 @@ public static class LevelBuilder
     private static GameObject BreakableBarrier(Transform parent, Vector3 position, float yaw)
     {
         GameObject barrier = Props.BreakableBarrier(parent, position, yaw);
-        barrier.Tag = CrashTag;
+        barrier.Tag = LevelTags.Crash;
         Rigidbody body = barrier.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         BoxCollider box = barrier.AddComponent<BoxCollider>();
@@ -282,7 +274,7 @@ public static class LevelBuilder
         {
             // the same volume, tagged, wakes the prop's animation from the car's side too
             var wake = GameObject.Create("AnimationsTrigger", prop.transform, box.Center);
-            wake.Tag = AnimationsTag;
+            wake.Tag = LevelTags.Animations;
             AddTrigger(wake, box.Size, Vector3.Zero);
         }
     }

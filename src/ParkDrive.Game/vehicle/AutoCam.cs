@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
+using ParkDrive.Game.game;
 
 namespace ParkDrive.Game.vehicle;
 
@@ -50,7 +51,7 @@ public sealed class AutoCam : Behaviour
 
     private void FindTarget()
     {
-        target = GameObject.FindWithTag(PlayerCarRig.PlayerTag)?.transform;
+        target = GameObject.FindWithTag(LevelTags.Player)?.transform;
         _targetBody = target?.GetComponent<Rigidbody>();
     }
 

@@ -1,4 +1,5 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.game;
 
 namespace ParkDrive.Game.vehicle;
 
@@ -40,7 +41,7 @@ public static class LevelLinks
 
     /// <summary>The car to drive: the activator's kept car, or else the object tagged "Player".</summary>
     public static GameObject? PlayerCar() =>
-        Find<IPlayerCarKeeper>()?.car ?? GameObject.FindWithTag(PlayerCarRig.PlayerTag);
+        Find<IPlayerCarKeeper>()?.car ?? GameObject.FindWithTag(LevelTags.Player);
 
     /// <summary>The vehicle input surface of the car to drive.</summary>
     public static IVehicleInput? PlayerInput() => VehicleInputs.Of(PlayerCar());

@@ -4,6 +4,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Game.content;
 using ParkDrive.Game.content.sounds;
+using ParkDrive.Game.game;
 
 namespace ParkDrive.Game.vehicle;
 
@@ -20,8 +21,6 @@ public sealed record PlayerCar(GameObject Root, Rigidbody Body, VehicleModel Mod
 /// </summary>
 public static class PlayerCarRig
 {
-    public const string PlayerTag = "Player";
-
     /// <summary>
     /// Car <paramref name="index"/> with a <see cref="Car_Control"/>, standing at <paramref name="position"/>.
     /// The model starts disabled unless <paramref name="driving"/>: the level's start trigger enables it.
@@ -35,7 +34,7 @@ public static class PlayerCarRig
         VehicleSetup setup = VehicleSetups.Get(index);
         CarParts parts = CarModels.Build(index, parent, paint);
         GameObject root = parts.Root;
-        root.Tag = PlayerTag;
+        root.Tag = LevelTags.Player;
         root.transform.Position = position;
         root.transform.Rotation = Mathf.Euler(0f, yaw, 0f);
 
@@ -106,10 +105,10 @@ public static class PlayerCarRig
         float bottom = parts.WheelRadius * 0.75f;
         float waist = parts.Height * 0.6f;
         var lower = GameObject.Create("BodyCollider", root, new Vector3(0f, (bottom + waist) / 2f, 0f));
-        lower.Tag = PlayerTag;
+        lower.Tag = LevelTags.Player;
         lower.AddComponent<BoxCollider>().Size = new Vector3(parts.Width - 0.04f, waist - bottom, parts.Length - 0.04f);
         var cabin = GameObject.Create("CabinCollider", root, new Vector3(0f, (waist + parts.Height) / 2f, -0.05f * parts.Length));
-        cabin.Tag = PlayerTag;
+        cabin.Tag = LevelTags.Player;
         cabin.AddComponent<BoxCollider>().Size = new Vector3(parts.Width * 0.85f, parts.Height - waist, parts.Length * 0.5f);
     }
 

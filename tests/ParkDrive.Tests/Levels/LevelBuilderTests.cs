@@ -33,12 +33,12 @@ public sealed class LevelBuilderTests : EngineTest
     }
 
     [Theory]
-    [InlineData(LevelBuilder.StartTag, true, 1)]
-    [InlineData(LevelBuilder.CheckPointTag, true, 1)]
-    [InlineData(LevelBuilder.FinishTag, false, 1)]
-    [InlineData(LevelBuilder.ArrowHideTag, true, 1)]
-    [InlineData(LevelBuilder.FadeTag, true, 1)]
-    [InlineData(LevelBuilder.AnimationsTag, true, 2)]
+    [InlineData(LevelTags.Start, true, 1)]
+    [InlineData(LevelTags.CheckPoint, true, 1)]
+    [InlineData(LevelTags.Finish, false, 1)]
+    [InlineData(LevelTags.ArrowHide, true, 1)]
+    [InlineData(LevelTags.Fade, true, 1)]
+    [InlineData(LevelTags.Animations, true, 2)]
     public void TaggedObjectsCarryTheirKindOfCollider(string tag, bool trigger, int count)
     {
         GameObject level = BuildFixture();
@@ -53,7 +53,7 @@ public sealed class LevelBuilderTests : EngineTest
     {
         GameObject level = BuildFixture();
 
-        GameObject[] crash = Tagged(level, LevelBuilder.CrashTag).ToArray();
+        GameObject[] crash = Tagged(level, LevelTags.Crash).ToArray();
         // the wall, cone, parked car, gate post, booth, four lift posts, three drop pieces, the barrier and the lights
         Assert.Equal(14, crash.Length);
         Assert.All(crash, o => Assert.Contains(o.GetComponents<Collider>(), c => !c.IsTrigger));
@@ -66,7 +66,7 @@ public sealed class LevelBuilderTests : EngineTest
     {
         GameObject level = BuildFixture();
 
-        GameObject finish = Tagged(level, LevelBuilder.FinishTag).Single();
+        GameObject finish = Tagged(level, LevelTags.Finish).Single();
         // bay centred at z 20, 5.8 long, open toward -z (yaw 180): its closed end is at z 22.9
         float face = finish.transform.Position.Z - LevelBuilder.FinishBlockSize.Z / 2f;
         Assert.Equal(22.9f - LevelBuilder.FinishBlockInset - LevelBuilder.FinishBlockSize.Z, face, 2);
@@ -83,7 +83,7 @@ public sealed class LevelBuilderTests : EngineTest
         GameObject? level = null;
         LoadScene("NarrowBay", () => level = LevelBuilder.Build(data, "Level001", null));
 
-        Assert.Equal(blockWidth, Tagged(level!, LevelBuilder.FinishTag).Single().GetComponent<BoxCollider>()!.Size.X, 3);
+        Assert.Equal(blockWidth, Tagged(level!, LevelTags.Finish).Single().GetComponent<BoxCollider>()!.Size.X, 3);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class LevelBuilderTests : EngineTest
     {
         GameObject level = BuildFixture();
 
-        GameObject trigger = Tagged(level, LevelBuilder.ArrowHideTag).Single();
+        GameObject trigger = Tagged(level, LevelTags.ArrowHide).Single();
         Assert.Equal("Arrow", trigger.transform.Parent!.Name);
         Assert.NotNull(trigger.transform.Parent.GetComponentInChildren<MeshRenderer>());
     }
@@ -111,11 +111,11 @@ public sealed class LevelBuilderTests : EngineTest
         MoveDown[] pieces = level.GetComponentsInChildren<MoveDown>(includeInactive: true).ToArray();
         Assert.Equal(3, pieces.Length);
         Assert.All(pieces, p => Assert.False(p.Enabled));
-        Assert.All(pieces, p => Assert.Equal(LevelBuilder.CrashTag, p.gameObject.Tag)); // the collider falls with the piece
+        Assert.All(pieces, p => Assert.Equal(LevelTags.Crash, p.gameObject.Tag)); // the collider falls with the piece
         Assert.Same(pieces[0], level.GetComponentInChildren<ActivateOnCarEntry>()!.enable.Single());
         Assert.NotNull(level.GetComponentInChildren<BarrierBreak>()!.GetComponent<Rigidbody>());
         Assert.Equal(2, level.GetComponentInChildren<LightsBlinkingController>()!.lights.Count);
-        Assert.NotNull(Tagged(level, LevelBuilder.FadeTag).Single().GetComponent<MeshRenderer>());
+        Assert.NotNull(Tagged(level, LevelTags.Fade).Single().GetComponent<MeshRenderer>());
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class ClassicModeSceneTests : EngineTest
 {
     /// <summary>The cars in the scene: objects tagged as the player's that carry a body (their colliders' objects carry the tag too).</summary>
     private static GameObject[] PlayerCars() =>
-        GameObject.FindGameObjectsWithTag(PlayerCarRig.PlayerTag).Where(o => o.GetComponent<ParkDrive.Engine.Physics.Rigidbody>() is not null).ToArray();
+        GameObject.FindGameObjectsWithTag(LevelTags.Player).Where(o => o.GetComponent<ParkDrive.Engine.Physics.Rigidbody>() is not null).ToArray();
 
     private readonly VirtualInputDevice _keys = new();
 

@@ -74,7 +74,7 @@ public sealed class CollisionTests : SessionTest
         Load(6);
         EnterStart();
         Scene.Sounds.MainSound!.Play();
-        Strike(Obstacle(CarCollisions.FinishTag));
+        Strike(Obstacle(LevelTags.Finish));
         Assert.False(Scene.Handler.scoreCounting);
         Assert.False(Scene.Session.ControlHUD!.ActiveSelf);
         Assert.True(Scene.Body.IsKinematic);
@@ -82,7 +82,7 @@ public sealed class CollisionTests : SessionTest
         Assert.True(Scene.Sounds.LevelCompleteSound!.IsPlaying);
 
         RunSeconds(1.1f);
-        Strike(Obstacle(CarCollisions.FinishTag)); // a second touch of the finish block
+        Strike(Obstacle(LevelTags.Finish)); // a second touch of the finish block
         Assert.False(Scene.Session.CompletePanel!.ActiveSelf);
         RunSeconds(0.2f);
         Assert.True(Scene.Session.CompletePanel.ActiveSelf);
@@ -110,11 +110,11 @@ public sealed class CollisionTests : SessionTest
         Load(6);
         Material normal = new("Container", Color.FromHex("#3366CC")), glass = new("Glass", Color.White.WithAlpha(0.3f)) { Transparent = true };
         (Scene.Handler.defaultContainer, Scene.Handler.TransparentContainer) = (normal, glass);
-        var container = new GameObject("Container") { Tag = CarCollisions.FadeTag };
+        var container = new GameObject("Container") { Tag = LevelTags.Fade };
         MeshRenderer renderer = container.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = normal;
         var volume = GameObject.Create("Volume", container.transform, System.Numerics.Vector3.Zero);
-        volume.Tag = CarCollisions.FadeTag;
+        volume.Tag = LevelTags.Fade;
         BoxCollider trigger = volume.AddComponent<BoxCollider>();
 
         Scene.Handler.CallOnTriggerEnter(trigger);
@@ -129,12 +129,12 @@ public sealed class CollisionTests : SessionTest
         Load(6);
         var arrows = new GameObject("Arrows");
         var arrowTrigger = GameObject.Create("Trigger", arrows.transform, System.Numerics.Vector3.Zero);
-        arrowTrigger.Tag = CarCollisions.ArrowHideTag;
+        arrowTrigger.Tag = LevelTags.ArrowHide;
         var prop = new GameObject("Gate");
         Engine.Animation.Animator animator = prop.AddComponent<Engine.Animation.Animator>();
         animator.Enabled = false;
         var propTrigger = GameObject.Create("Trigger", prop.transform, System.Numerics.Vector3.Zero);
-        propTrigger.Tag = CarCollisions.AnimationsTag;
+        propTrigger.Tag = LevelTags.Animations;
 
         Scene.Handler.CallOnTriggerEnter(arrowTrigger.AddComponent<BoxCollider>());
         Scene.Handler.CallOnTriggerEnter(propTrigger.AddComponent<BoxCollider>());

@@ -196,7 +196,7 @@ public sealed class LevelSessionTests : SessionTest
         Assert.Equal(GameManager.endTime.ToString("F2", System.Globalization.CultureInfo.InvariantCulture), Scene.Label("LevelTime").text);
         Assert.True(Scene.StarsGroup.transform.GetChild(0).GetComponent<StarFill>()!.Enabled);
 
-        Strike(Obstacle(CarCollisions.FinishTag));
+        Strike(Obstacle(LevelTags.Finish));
         float atFinish = GameManager.endTime;
         RunSeconds(1f);
         Assert.Equal(atFinish, GameManager.endTime);

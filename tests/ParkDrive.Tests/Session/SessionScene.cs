@@ -120,7 +120,7 @@ internal sealed class SessionScene
         var start = GameObject.Create("StartPoint", level.transform, StartLocalPosition);
         start.transform.LocalRotation = Mathf.Euler(0f, 30f, 0f);
         var checkpoint = GameObject.Create("CheckPoint", level.transform, Vector3.Zero);
-        checkpoint.Tag = CarCollisions.CheckPointTag;
+        checkpoint.Tag = LevelTags.CheckPoint;
         checkpoint.transform.Position = CheckPointPosition;
         checkpoint.transform.Rotation = Mathf.Euler(0f, 180f, 0f);
         checkpoint.AddComponent<BoxCollider>().IsTrigger = true;
@@ -129,7 +129,7 @@ internal sealed class SessionScene
 
     private static GameObject BuildCar(string name, int index)
     {
-        var car = new GameObject(name) { Tag = PlayerCarRig.PlayerTag };
+        var car = new GameObject(name) { Tag = LevelTags.Player };
         car.SetActive(false);
         car.transform.Position = new Vector3(index * 5f, 0.5f, -20f);
         Rigidbody body = car.AddComponent<Rigidbody>();

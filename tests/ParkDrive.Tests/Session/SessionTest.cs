@@ -29,7 +29,7 @@ public abstract class SessionTest : EngineTest
     /// <summary>The car enters the start trigger of the level.</summary>
     private protected void EnterStart()
     {
-        var start = new GameObject("StartTrigger") { Tag = CarCollisions.StartTag };
+        var start = new GameObject("StartTrigger") { Tag = LevelTags.Start };
         Scene.Handler.CallOnTriggerEnter(start.AddComponent<BoxCollider>());
     }
 
@@ -37,7 +37,7 @@ public abstract class SessionTest : EngineTest
     private protected void Strike(GameObject obstacle) =>
         Scene.Handler.CallOnCollisionEnter(new Collision { Collider = obstacle.GetComponent<Collider>()! });
 
-    private protected static GameObject Obstacle(string tag = CarCollisions.CrashTag)
+    private protected static GameObject Obstacle(string tag = LevelTags.Crash)
     {
         var obstacle = new GameObject("Cone") { Tag = tag };
         obstacle.AddComponent<BoxCollider>();

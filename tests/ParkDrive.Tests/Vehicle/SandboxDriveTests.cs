@@ -4,6 +4,7 @@ using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
+using ParkDrive.Game.game;
 
 namespace ParkDrive.Tests.Vehicle;
 
@@ -20,7 +21,7 @@ public sealed class SandboxDriveTests : EngineTest
         Screen.SetSize(1920, 1080);
         DriveSandbox.ApplyPrefsOverride($"playerCar={carIndex}");
         LoadScene(DriveSandbox.SceneName, DriveSandbox.Build);
-        Rigidbody body = GameObject.FindWithTag(PlayerCarRig.PlayerTag)!.GetComponent<Rigidbody>()!;
+        Rigidbody body = GameObject.FindWithTag(LevelTags.Player)!.GetComponent<Rigidbody>()!;
         BoxCollider shell = body.gameObject.GetComponentsInChildren<BoxCollider>().First();
 
         var random = new Random(seed);
