@@ -1,4 +1,5 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.content.sounds;
 
 namespace ParkDrive.Game.scenes;
 
@@ -13,7 +14,12 @@ public static class SceneCatalog
 
     public static void RegisterAll()
     {
-        SceneManager.Register(Splash, () => PlaceholderScreen.Build(Splash));
+        SceneManager.Register(Splash, () =>
+        {
+            // the music takes a good part of a second to synthesise: make every sound off the frame loop while the start screen shows
+            _ = SoundLibrary.PreloadAsync();
+            PlaceholderScreen.Build(Splash);
+        });
         SceneManager.Register(MainMenu, () => PlaceholderScreen.Build(MainMenu));
         SceneManager.Register(Loading, () => PlaceholderScreen.Build(Loading));
         SceneManager.Register(ClassicMode, ClassicModeScene.Build);
