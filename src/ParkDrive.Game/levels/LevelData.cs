@@ -14,6 +14,8 @@ public sealed class LevelData
     public int Format { get; set; }
     public string? Name { get; set; }
     public string? Kind { get; set; }
+    /// <summary>A one-line tip shown with the level's name at its start, for levels that need a trick ("Dead end: reverse out").</summary>
+    public string? Hint { get; set; }
     /// <summary>Reference time of a confident drive, seconds; the star limits count on it.</summary>
     public float? LevelTime { get; set; }
     public GroundData? Ground { get; set; }

@@ -1,0 +1,74 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Game.platform;
+using ParkDrive.Tests.Storage;
+
+namespace ParkDrive.Tests.Platform;
+
+[Collection("Engine")]
+public sealed class GameSettingsTests : IDisposable
+{
+    private readonly TempFolder _assets = new();
+    private readonly TempFolder _data = new();
+    private readonly LogCapture _log = new();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _assets.Dispose();
+        _data.Dispose();
+    }
+
+    [Fact]
+    public void DataFolderSettingsOverrideTheShippedOnesKeyByKeyAndNestingMeansDottedKeys()
+    {
+        File.WriteAllText(_assets.File("settings.json"), """{"promo": {"server": "http://a", "timeout": 5}, "store.page": "https://s"}""");
+        File.WriteAllText(_data.File("settings.json"), """{"promo.server": "http://b", "store": {"page": null}}""");
+
+        GameSettings settings = GameSettings.Load(_assets.Path, _data.Path);
+
+        Assert.Equal("http://b", settings.Get("promo.server"));
+        Assert.Equal(5, settings.GetNumber("promo.timeout", 0));
+        Assert.False(settings.Has("store.page"));
+        Assert.Equal("fallback", settings.Get("missing", "fallback"));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2, 3]")]
+    public void AMalformedDataFileIsReportedAndTheShippedValuesStillAnswer(string broken)
+    {
+        File.WriteAllText(_assets.File("settings.json"), """{"ads": {"test": {"fill": "0.5"}}}""");
+        File.WriteAllText(_data.File("settings.json"), broken);
+
+        GameSettings settings = GameSettings.Load(_assets.Path, _data.Path);
+
+        Assert.Equal(0.5, settings.GetNumber("ads.test.fill", 0));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(_data.File("settings.json")));
+    }
+
+    [Fact]
+    public void ASecretFromTheEnvironmentWinsOverTheSettingAndAnEmptyOneDoesNot()
+    {
+        const string variable = "PARKDRIVE_TEST_SECRET_FOR_SETTINGS";
+        GameSettings settings = GameSettings.FromValues(new Dictionary<string, string> { ["crash.dsn"] = "from-settings" });
+        try
+        {
+            Environment.SetEnvironmentVariable(variable, "from-env");
+            Assert.Equal("from-env", settings.GetSecret("crash.dsn", variable));
+            Environment.SetEnvironmentVariable(variable, "");
+            Assert.Equal("from-settings", settings.GetSecret("crash.dsn", variable));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(variable, null);
+        }
+    }
+
+    [Theory]
+    [InlineData("NaN", 7)]
+    [InlineData("Infinity", 7)]
+    [InlineData("12.5", 12.5)]
+    [InlineData("twelve", 7)]
+    public void NumbersThatAreNotFiniteFallBack(string text, double expected) =>
+        Assert.Equal(expected, GameSettings.FromValues(new Dictionary<string, string> { ["k"] = text }).GetNumber("k", 7));
+}
