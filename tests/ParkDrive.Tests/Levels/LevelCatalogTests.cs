@@ -1,10 +1,9 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.levels;
-using ParkDrive.Tests.Storage;
 
 namespace ParkDrive.Tests.Levels;
 
-public sealed class LevelCatalogTests
+public sealed class LevelCatalogTests : LogCheckedTest
 {
     [Fact]
     public void ShippedCatalogueHoldsEveryLevelAndNoBrokenOne()
@@ -35,7 +34,8 @@ public sealed class LevelCatalogTests
     public void BrokenAndMissingFilesLeaveTheirSlotsEmptyAndTheRestPlayable()
     {
         using var folder = new TempFolder();
-        using var log = new LogCapture();
+        ExpectError("level_002.json: finish.yaw");
+        ExpectError("level_003.json: (file): is missing");
         File.WriteAllText(folder.File("level_001.json"), LevelFixtures.Valid);
         File.WriteAllText(folder.File("level_002.json"), LevelFixtures.Valid.Replace("\"yaw\": 180", "\"yaw\": \"south\""));
         File.WriteAllText(folder.File("level_004.json"), LevelFixtures.Valid);
@@ -51,7 +51,7 @@ public sealed class LevelCatalogTests
         Assert.Equal("level_003.json: (file): is missing", catalog.Error(2));
         Assert.Null(catalog.Error(0));
         Assert.StartsWith("there is no level 5", catalog.Error(4));
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("level_002.json: finish.yaw"));
+        Assert.Contains(Logged, l => l.Level == LogLevel.Error && l.Message.StartsWith("level_002.json: finish.yaw"));
     }
 
     [Fact]

@@ -1,19 +1,16 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.platform;
-using ParkDrive.Tests.Storage;
 
 namespace ParkDrive.Tests.Platform;
 
-[Collection("Engine")]
-public sealed class GameSettingsTests : IDisposable
+public sealed class GameSettingsTests : LogCheckedTest
 {
     private readonly TempFolder _assets = new();
     private readonly TempFolder _data = new();
-    private readonly LogCapture _log = new();
 
-    public void Dispose()
+    protected override void StopEngine()
     {
-        _log.Dispose();
+        base.StopEngine();
         _assets.Dispose();
         _data.Dispose();
     }
@@ -40,10 +37,11 @@ public sealed class GameSettingsTests : IDisposable
         File.WriteAllText(_assets.File("settings.json"), """{"ads": {"test": {"fill": "0.5"}}}""");
         File.WriteAllText(_data.File("settings.json"), broken);
 
+        ExpectError(_data.File("settings.json"));
+
         GameSettings settings = GameSettings.Load(_assets.Path, _data.Path);
 
         Assert.Equal(0.5, settings.GetNumber("ads.test.fill", 0));
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(_data.File("settings.json")));
     }
 
     [Fact]

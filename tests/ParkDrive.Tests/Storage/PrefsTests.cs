@@ -4,18 +4,14 @@ using Xunit;
 
 namespace ParkDrive.Tests.Storage;
 
-[Collection("Engine")]
-public sealed class PrefsTests : IDisposable
+/// <summary>The facade on its own, outside a host, so that each test opens and closes the store itself.</summary>
+public sealed class PrefsTests : LogCheckedTest
 {
     private readonly TempFolder _folder = new();
-    private readonly LogCapture _log = new();
 
-    public PrefsTests() => EngineLoop.Reset();
-
-    public void Dispose()
+    protected override void StopEngine()
     {
-        _log.Dispose();
-        EngineLoop.Reset();
+        base.StopEngine();
         _folder.Dispose();
     }
 
@@ -50,7 +46,7 @@ public sealed class PrefsTests : IDisposable
         Assert.False(Prefs.HasKey("Car0"));
         Prefs.SetInt("Car1", 1); // goes to memory, not to the file
         Assert.Equal(1, Prefs.GetInt("Car1"));
-        Assert.DoesNotContain(_log.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(Logged, l => l.Level >= LogLevel.Warning);
         using PreferenceStore file = PreferenceStore.Open(path);
         Assert.Equal(1, file.GetInt("Car0"));
         Assert.False(file.HasKey("Car1"));
@@ -71,7 +67,7 @@ public sealed class PrefsTests : IDisposable
 
         Assert.Equal(0, Prefs.GetInt("sound", 1));
         Assert.Equal("Ana", Prefs.GetString("UserName"));
-        Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no store open"));
+        Assert.Single(Logged, l => l.Level == LogLevel.Warning && l.Message.Contains("no store open"));
     }
 
     [Fact]
@@ -81,10 +77,11 @@ public sealed class PrefsTests : IDisposable
         using PreferenceStore holder = PreferenceStore.Open(path); // another instance of the game holds the file
         holder.SetInt("Score", 5);
 
+        ExpectError("will not be saved");
         Prefs.Open(path);
 
         Assert.Null(Prefs.FilePath);
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("in use") && l.Message.Contains("will not be saved"));
+        Assert.Contains(Logged, l => l.Level == LogLevel.Error && l.Message.Contains("in use") && l.Message.Contains("will not be saved"));
         Prefs.SetInt("Score", 9);
         Assert.Equal(9, Prefs.GetInt("Score"));
         Assert.Equal(5, holder.GetInt("Score"));

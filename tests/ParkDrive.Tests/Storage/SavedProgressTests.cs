@@ -5,13 +5,8 @@ using Xunit;
 
 namespace ParkDrive.Tests.Storage;
 
-[Collection("Engine")]
-public sealed class SavedProgressTests : IDisposable
+public sealed class SavedProgressTests : EngineTest
 {
-    public SavedProgressTests() => EngineLoop.Reset();
-
-    public void Dispose() => EngineLoop.Reset();
-
     [Fact]
     public void AFreshInstallEntersTheMainMenuWithTheDefaultsSeeded()
     {

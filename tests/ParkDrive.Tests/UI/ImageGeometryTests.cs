@@ -5,17 +5,13 @@ using Xunit;
 
 namespace ParkDrive.Tests.UI;
 
-[Collection("Engine")]
-public sealed class ImageGeometryTests : IDisposable
+public sealed class ImageGeometryTests : UiTest
 {
-    private readonly UiFixture _ui = new();
     private readonly UiMesh _mesh = new();
-
-    public void Dispose() => _ui.Dispose();
 
     private Image Filled(FillMethod method, float amount, int origin = 0, bool clockwise = true)
     {
-        Image image = UiFixture.Add<Image>("Fill", _ui.Root, 0, 0, 200, 100);
+        Image image = Add<Image>("Fill", Root, 0, 0, 200, 100);
         image.rectTransform.pivot = Vector2.Zero;
         image.type = ImageType.Filled;
         image.fillMethod = method;
@@ -81,7 +77,7 @@ public sealed class ImageGeometryTests : IDisposable
     public void SlicedImagesKeepTheirCornersAtBorderSize()
     {
         Sprite sprite = Sprite.FromTexture("Frame", new UiTexture(64, 64, new byte[64 * 64 * 4]), border: new Vector4(16, 16, 16, 16));
-        Image image = UiFixture.Add<Image>("Panel", _ui.Root, 0, 0, 400, 200);
+        Image image = Add<Image>("Panel", Root, 0, 0, 400, 200);
         image.rectTransform.pivot = Vector2.Zero;
         image.sprite = sprite;
         image.type = ImageType.Sliced;
@@ -101,7 +97,7 @@ public sealed class ImageGeometryTests : IDisposable
     public void PreserveAspectFitsTheSpriteInsideTheRectangle()
     {
         Sprite tall = Sprite.FromVector("Tall", new Vector2(50, 100), (w, h) => new byte[w * h * 4]);
-        Image image = UiFixture.Add<Image>("Icon", _ui.Root, 0, 0, 200, 100);
+        Image image = Add<Image>("Icon", Root, 0, 0, 200, 100);
         image.rectTransform.pivot = Vector2.Zero;
         image.sprite = tall;
         image.preserveAspect = true;

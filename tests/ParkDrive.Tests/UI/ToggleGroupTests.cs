@@ -3,30 +3,26 @@ using Xunit;
 
 namespace ParkDrive.Tests.UI;
 
-[Collection("Engine")]
-public sealed class ToggleGroupTests : IDisposable
+public sealed class ToggleGroupTests : UiTest
 {
-    private readonly UiFixture _ui = new();
     private readonly ToggleGroup _group;
     private readonly Toggle[] _toggles;
     private readonly List<string> _changes = new();
 
     public ToggleGroupTests()
     {
-        _group = UiObject.Create<ToggleGroup>("Tabs", _ui.Root);
+        _group = UiObject.Create<ToggleGroup>("Tabs", Root);
         _group.Rect().Place(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(600, 80));
         _toggles = Enumerable.Range(0, 3).Select(i =>
         {
-            Toggle t = UiFixture.Add<Image>($"Tab{i}", _group.transform, i * 200, 0, 180, 80).gameObject.AddComponent<Toggle>();
-            t.graphic = UiFixture.Add<Image>("Selected", t.transform, 0, 0, 180, 80);
+            Toggle t = Add<Image>($"Tab{i}", _group.transform, i * 200, 0, 180, 80).gameObject.AddComponent<Toggle>();
+            t.graphic = Add<Image>("Selected", t.transform, 0, 0, 180, 80);
             t.group = _group;
             t.onValueChanged.AddListener(on => _changes.Add($"{i}:{on}"));
             return t;
         }).ToArray();
-        UiFixture.Frame();
+        Frame();
     }
-
-    public void Dispose() => _ui.Dispose();
 
     private bool[] States => _toggles.Select(t => t.isOn).ToArray();
 
@@ -42,11 +38,11 @@ public sealed class ToggleGroupTests : IDisposable
     public void ClickingAnotherToggleMovesTheSelectionAndClickingTheOnOneKeepsIt()
     {
         _changes.Clear();
-        _ui.Click(450, 40);
+        Click(450, 40);
         Assert.Equal([false, false, true], States);
         Assert.Equal(["0:False", "2:True"], _changes.OrderBy(c => c));
 
-        _ui.Click(450, 40);
+        Click(450, 40);
         Assert.Equal([false, false, true], States);
         Assert.Single(_group.ActiveToggles());
     }
@@ -55,7 +51,7 @@ public sealed class ToggleGroupTests : IDisposable
     public void SwitchingOffIsAllowedOnlyWhenTheGroupSaysSo()
     {
         _group.allowSwitchOff = true;
-        _ui.Click(50, 40);
+        Click(50, 40);
         Assert.Equal([false, false, false], States);
         _toggles[1].isOn = true;
         _toggles[2].isOn = true;

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace ParkDrive.Tests.UI;
 
-public sealed class UiEventTests
+public sealed class UiEventTests : LogCheckedTest
 {
     [Fact]
     public void AFailingListenerIsLoggedAndTheOthersStillRun()
@@ -15,19 +15,9 @@ public sealed class UiEventTests
         changed.AddListener(first);
         changed.AddListener(_ => throw new InvalidOperationException("broken listener"));
         changed.AddListener(v => heard.Add($"last {v}"));
-        string? logged = null;
-        void Capture(LogLevel level, string message) { if (message.Contains("broken listener")) logged = message; }
-        Log.MessageLogged += Capture;
-        try
-        {
-            changed.Invoke(3);
-        }
-        finally
-        {
-            Log.MessageLogged -= Capture;
-        }
+        ExpectError("UI event listener: System.InvalidOperationException: broken listener");
+        changed.Invoke(3);
         Assert.Equal(["first 3", "last 3"], heard);
-        Assert.NotNull(logged);
 
         changed.RemoveListener(first);
         changed.Invoke(4);
