@@ -10,7 +10,7 @@ public sealed class InputSystemTests : EngineTest
     private void Frame() => RunFrames(1);
 
     [Fact]
-    public void KeyEdgesLastExactlyOneFrame()
+    public void Key_edges_last_exactly_one_frame()
     {
         Device.PressKey(Key.W);
         Frame();
@@ -28,7 +28,7 @@ public sealed class InputSystemTests : EngineTest
     }
 
     [Fact]
-    public void MouseButtonEdgesDeltaAndAxes()
+    public void Mouse_button_edges_delta_and_axes()
     {
         Device.MoveMouse(100, 100);
         Frame();
@@ -49,7 +49,7 @@ public sealed class InputSystemTests : EngineTest
     }
 
     [Fact]
-    public void TouchesReportPhasesAndPerFrameDeltas()
+    public void Touches_report_phases_and_per_frame_deltas()
     {
         Device.Touch(0, 10, 10);
         Frame();
@@ -76,7 +76,7 @@ public sealed class InputSystemTests : EngineTest
     }
 
     [Fact]
-    public void TypedTextAndWheelLastOneFrame()
+    public void Typed_text_and_wheel_last_one_frame()
     {
         Device.Type("ab");
         Device.ScrollWheel(2);
@@ -89,7 +89,7 @@ public sealed class InputSystemTests : EngineTest
     }
 
     [Fact]
-    public void GamepadButtonsAndAxes()
+    public void Gamepad_buttons_and_axes()
     {
         Device.SetPadButton(GamepadButton.East, true);
         Device.SetPadAxis(GamepadAxis.RightTrigger, 0.75f);

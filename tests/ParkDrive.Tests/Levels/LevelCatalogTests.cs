@@ -6,7 +6,7 @@ namespace ParkDrive.Tests.Levels;
 public sealed class LevelCatalogTests : LogCheckedTest
 {
     [Fact]
-    public void ShippedCatalogueHoldsEveryLevelAndNoBrokenOne()
+    public void Shipped_catalogue_holds_every_level_and_no_broken_one()
     {
         LevelCatalog catalog = LevelFixtures.Shipped;
 
@@ -16,7 +16,7 @@ public sealed class LevelCatalogTests : LogCheckedTest
     }
 
     [Fact]
-    public void ShippedLevelsVaryAndGetTighter()
+    public void Shipped_levels_vary_and_get_tighter()
     {
         LevelCatalog catalog = LevelFixtures.Shipped;
         LevelData[] levels = Enumerable.Range(0, catalog.Count).Select(i => catalog.Data(i)!).ToArray();
@@ -31,7 +31,7 @@ public sealed class LevelCatalogTests : LogCheckedTest
     }
 
     [Fact]
-    public void BrokenAndMissingFilesLeaveTheirSlotsEmptyAndTheRestPlayable()
+    public void Broken_and_missing_files_leave_their_slots_empty_and_the_rest_playable()
     {
         using var folder = new TempFolder();
         ExpectError("level_002.json: finish.yaw");
@@ -55,7 +55,7 @@ public sealed class LevelCatalogTests : LogCheckedTest
     }
 
     [Fact]
-    public void FolderWithoutLevelsGivesAnEmptyCatalogue()
+    public void Folder_without_levels_gives_an_empty_catalogue()
     {
         using var folder = new TempFolder();
 

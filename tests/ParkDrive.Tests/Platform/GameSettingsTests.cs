@@ -16,7 +16,7 @@ public sealed class GameSettingsTests : LogCheckedTest
     }
 
     [Fact]
-    public void DataFolderSettingsOverrideTheShippedOnesKeyByKeyAndNestingMeansDottedKeys()
+    public void Data_folder_settings_override_the_shipped_ones_key_by_key_and_nesting_means_dotted_keys()
     {
         File.WriteAllText(_assets.File("settings.json"), """{"promo": {"server": "http://a", "timeout": 5}, "store.page": "https://s"}""");
         File.WriteAllText(_data.File("settings.json"), """{"promo.server": "http://b", "store": {"page": null}}""");
@@ -32,7 +32,7 @@ public sealed class GameSettingsTests : LogCheckedTest
     [Theory]
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
-    public void AMalformedDataFileIsReportedAndTheShippedValuesStillAnswer(string broken)
+    public void A_malformed_data_file_is_reported_and_the_shipped_values_still_answer(string broken)
     {
         File.WriteAllText(_assets.File("settings.json"), """{"ads": {"test": {"fill": "0.5"}}}""");
         File.WriteAllText(_data.File("settings.json"), broken);
@@ -45,7 +45,7 @@ public sealed class GameSettingsTests : LogCheckedTest
     }
 
     [Fact]
-    public void ASecretFromTheEnvironmentWinsOverTheSettingAndAnEmptyOneDoesNot()
+    public void A_secret_from_the_environment_wins_over_the_setting_and_an_empty_one_does_not()
     {
         const string variable = "PARKDRIVE_TEST_SECRET_FOR_SETTINGS";
         GameSettings settings = GameSettings.FromValues(new Dictionary<string, string> { ["crash.dsn"] = "from-settings" });

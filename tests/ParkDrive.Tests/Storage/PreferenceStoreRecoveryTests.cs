@@ -99,7 +99,7 @@ public sealed class PreferenceStoreRecoveryTests : LogCheckedTest
     }
 
     [Fact]
-    public void TheWalAndShmFilesGoAsideWithTheFile_AndASecondDamageGetsItsOwnName()
+    public void The_wal_and_shm_files_go_aside_with_the_file_and_a_second_damage_gets_its_own_name()
     {
         for (int round = 0; round < 2; round++)
         {
@@ -148,7 +148,7 @@ public sealed class PreferenceStoreRecoveryTests : LogCheckedTest
     }
 
     [Fact]
-    public void TheHostOpensTheStoreInTheDataFolder_AndClosesItOnExit()
+    public void The_host_opens_the_store_in_the_data_folder_and_closes_it_on_exit()
     {
         void RegisterProbe()
         {

@@ -16,7 +16,7 @@ public sealed class PrefsTests : LogCheckedTest
     }
 
     [Fact]
-    public void ValuesWrittenThroughTheFacadeAreInTheFileOnceTheWriteReturns()
+    public void Values_written_through_the_facade_are_in_the_file_once_the_write_returns()
     {
         string path = _folder.File(PreferenceStore.FileName);
         Prefs.Open(path);
@@ -34,7 +34,7 @@ public sealed class PrefsTests : LogCheckedTest
     }
 
     [Fact]
-    public void ResetLeavesAnEmptyStoreInMemory_AndReleasesTheFile()
+    public void Reset_leaves_an_empty_store_in_memory_and_releases_the_file()
     {
         string path = _folder.File(PreferenceStore.FileName);
         Prefs.Open(path);
@@ -53,7 +53,7 @@ public sealed class PrefsTests : LogCheckedTest
     }
 
     [Fact]
-    public void WithNoStoreOpenReadsGiveDefaults_AndWritesStayInMemoryWithOneWarning()
+    public void With_no_store_open_reads_give_defaults_and_writes_stay_in_memory_with_one_warning()
     {
         Prefs.Close();
         Assert.False(Prefs.HasKey("sound"));
@@ -71,7 +71,7 @@ public sealed class PrefsTests : LogCheckedTest
     }
 
     [Fact]
-    public void AStoreThatCannotBeOpenedFallsBackToMemoryWithAnError()
+    public void A_store_that_cannot_be_opened_falls_back_to_memory_with_an_error()
     {
         string path = _folder.File(PreferenceStore.FileName);
         using PreferenceStore holder = PreferenceStore.Open(path); // another instance of the game holds the file

@@ -10,7 +10,7 @@ public sealed class HitTestingTests : UiTest
     private static GameObject? HitAt(float x, float y) => EventSystem.current!.RaycastAt(new Vector2(x, y));
 
     [Fact]
-    public void LaterSiblingsAndChildrenLieOnTop()
+    public void Later_siblings_and_children_lie_on_top()
     {
         Image back = Add<Image>("Back", Root, 100, 100, 400, 400);
         Image child = Add<Image>("Child", back.transform, 0, 0, 100, 100);
@@ -26,7 +26,7 @@ public sealed class HitTestingTests : UiTest
     }
 
     [Fact]
-    public void HigherSortingOrderCanvasWins()
+    public void Higher_sorting_order_canvas_wins()
     {
         Image low = Add<Image>("Low", Root, 0, 0, 500, 500);
         Canvas overlay = UiObject.Create<Canvas>("Overlay");
@@ -39,7 +39,7 @@ public sealed class HitTestingTests : UiTest
     }
 
     [Fact]
-    public void MasksClipHitsToTheirRectangle()
+    public void Masks_clip_hits_to_their_rectangle()
     {
         Image below = Add<Image>("Below", Root, 0, 0, 1000, 1000);
         Image viewport = Add<Image>("Viewport", Root, 100, 100, 200, 200);
@@ -51,7 +51,7 @@ public sealed class HitTestingTests : UiTest
     }
 
     [Fact]
-    public void RaycastTargetAndCanvasGroupsLetThePointerThrough()
+    public void Raycast_target_and_canvas_groups_let_the_pointer_through()
     {
         Image below = Add<Image>("Below", Root, 0, 0, 500, 500);
         Image panel = Add<Image>("Panel", Root, 0, 0, 500, 500);
@@ -74,7 +74,7 @@ public sealed class HitTestingTests : UiTest
     }
 
     [Fact]
-    public void RotatedRectanglesAreHitInTheirOwnShape()
+    public void Rotated_rectangles_are_hit_in_their_own_shape()
     {
         Image bar = Add<Image>("Bar", Root, 0, 0, 400, 40);
         bar.rectTransform.Place(Vector2.Zero, new Vector2(500, 500), new Vector2(400, 40));

@@ -22,7 +22,7 @@ public sealed class IconsAndGalleryTests : EngineTest
     }
 
     [Fact]
-    public void EveryIconDrawsSomethingWithSoftEdgesInsideItsBox()
+    public void Every_icon_draws_something_with_soft_edges_inside_its_box()
     {
         foreach (string name in Icons.Names)
         {
@@ -41,7 +41,7 @@ public sealed class IconsAndGalleryTests : EngineTest
     }
 
     [Fact]
-    public void TheSixSteeringWheelsAreClearlyDifferent()
+    public void The_six_steering_wheels_are_clearly_different()
     {
         byte[][] wheels = Enumerable.Range(1, Icons.SteeringWheelCount).Select(i => Pixels($"SteeringWheel{i}")).ToArray();
         for (int a = 0; a < wheels.Length; a++)
@@ -58,7 +58,7 @@ public sealed class IconsAndGalleryTests : EngineTest
     }
 
     [Fact]
-    public void TheGalleryBuildsHeadlessAndItsControlsRespond()
+    public void The_gallery_builds_headless_and_its_controls_respond()
     {
         SceneCatalog.RegisterAll();
         SceneManager.LoadScene(UiGallery.SceneName);

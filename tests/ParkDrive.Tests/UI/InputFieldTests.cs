@@ -42,7 +42,7 @@ public sealed class InputFieldTests : UiTest
     }
 
     [Fact]
-    public void TypingNeedsFocusAndGoesInAtTheCaret()
+    public void Typing_needs_focus_and_goes_in_at_the_caret()
     {
         Type("ignored");
         Assert.Equal("", _field.text);
@@ -62,7 +62,7 @@ public sealed class InputFieldTests : UiTest
     }
 
     [Fact]
-    public void SelectionIsReplacedAndTheClipboardCopiesAndPastes()
+    public void Selection_is_replaced_and_the_clipboard_copies_and_pastes()
     {
         Focus();
         Type("hello world");
@@ -85,7 +85,7 @@ public sealed class InputFieldTests : UiTest
     }
 
     [Fact]
-    public void HoldingBackspaceRepeats()
+    public void Holding_backspace_repeats()
     {
         Focus();
         Type("abcdefghij");
@@ -96,7 +96,7 @@ public sealed class InputFieldTests : UiTest
     }
 
     [Fact]
-    public void TheCharacterLimitCutsTypingAndPasting()
+    public void The_character_limit_cuts_typing_and_pasting()
     {
         _field.characterLimit = 5;
         Focus();
@@ -126,7 +126,7 @@ public sealed class InputFieldTests : UiTest
     }
 
     [Fact]
-    public void PressingElsewhereEndsTheEditOnce()
+    public void Pressing_elsewhere_ends_the_edit_once()
     {
         Focus();
         Type("Bo");

@@ -39,7 +39,7 @@ public sealed class LayoutTests : EngineTest
     }
 
     [Fact]
-    public void LayoutKeepsItsProportionsAtEveryWindowSize()
+    public void Layout_keeps_its_proportions_at_every_window_size()
     {
         (RectTransform panel, List<RectTransform> cells) = BuildAt(1280, 720);
         Rect[] small = cells.Select(c => c.ScreenRect).Append(panel.ScreenRect).ToArray();
@@ -60,7 +60,7 @@ public sealed class LayoutTests : EngineTest
     }
 
     [Fact]
-    public void GridFillsRowsLeftToRightTopToBottom()
+    public void Grid_fills_rows_left_to_right_top_to_bottom()
     {
         (RectTransform panel, List<RectTransform> cells) = BuildAt(1920, 1080);
         Rect p = panel.ScreenRect;

@@ -10,7 +10,7 @@ public sealed class PointerEventTests : UiTest
         Add<Image>("Target", Root, x, y, w, h).gameObject.AddComponent<EventRecorder>();
 
     [Fact]
-    public void PressAndReleaseInPlaceClicks()
+    public void Press_and_release_in_place_clicks()
     {
         EventRecorder r = Target();
         Click(200, 200);
@@ -19,7 +19,7 @@ public sealed class PointerEventTests : UiTest
     }
 
     [Fact]
-    public void DragSendsBeginDragsWithDeltasAndEndButNoClick()
+    public void Drag_sends_begin_drags_with_deltas_and_end_but_no_click()
     {
         EventRecorder r = Target();
         Device.MoveMouse(200, 200);
@@ -41,7 +41,7 @@ public sealed class PointerEventTests : UiTest
     }
 
     [Fact]
-    public void PressOnAClickOnlyChildThatBecomesADragGoesToTheDraggableParent()
+    public void Press_on_a_click_only_child_that_becomes_a_drag_goes_to_the_draggable_parent()
     {
         EventRecorder list = Target();
         Image item = Add<Image>("Item", list.transform, 0, 0, 100, 100);
@@ -64,7 +64,7 @@ public sealed class PointerEventTests : UiTest
     }
 
     [Fact]
-    public void AHeldControlKeepsThePointerAfterLeavingItAndReleasingElsewhereDoesNotClick()
+    public void A_held_control_keeps_the_pointer_after_leaving_it_and_releasing_elsewhere_does_not_click()
     {
         EventRecorder r = Target();
         EventRecorder other = Target(800, 100, 200, 200);
@@ -84,7 +84,7 @@ public sealed class PointerEventTests : UiTest
     }
 
     [Fact]
-    public void EachTouchIsItsOwnPointer()
+    public void Each_touch_is_its_own_pointer()
     {
         EventRecorder pedal = Target(100, 100, 200, 200);
         EventRecorder wheel = Target(1200, 100, 400, 400);
@@ -108,7 +108,7 @@ public sealed class PointerEventTests : UiTest
     }
 
     [Fact]
-    public void EventsBubbleToTheNearestParentThatHandlesThem()
+    public void Events_bubble_to_the_nearest_parent_that_handles_them()
     {
         EventRecorder outer = Target();
         Image middle = Add<Image>("Middle", outer.transform, 0, 0, 200, 200);
@@ -119,7 +119,7 @@ public sealed class PointerEventTests : UiTest
     }
 
     [Fact]
-    public void ButtonsClickOnlyWhileInteractableThroughTheirGroups()
+    public void Buttons_click_only_while_interactable_through_their_groups()
     {
         Button button = Add<Image>("Button", Root, 100, 100, 200, 100).gameObject.AddComponent<Button>();
         int clicks = 0;

@@ -8,7 +8,7 @@ namespace ParkDrive.Tests.UI;
 public sealed class RectTransformTests() : UiTest(1280, 720)
 {
     [Fact]
-    public void AnchorsSizeDeltaAndPivotGiveTheRectangle()
+    public void Anchors_size_delta_and_pivot_give_the_rectangle()
     {
         RectTransform rt = UiObject.Create("Bar", Root).Rect();
         rt.anchorMin = new Vector2(0, 0);
@@ -25,7 +25,7 @@ public sealed class RectTransformTests() : UiTest(1280, 720)
     }
 
     [Fact]
-    public void MovingTheTransformMovesTheAnchoredPositionAndSurvivesRelayout()
+    public void Moving_the_transform_moves_the_anchored_position_and_survives_relayout()
     {
         RectTransform button = UiObject.Create("ControlButton", Root).Rect();
         button.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
@@ -36,7 +36,7 @@ public sealed class RectTransformTests() : UiTest(1280, 720)
     }
 
     [Fact]
-    public void ScreenPointsConvertToLocalPointsAndBackThroughRotationAndScale()
+    public void Screen_points_convert_to_local_points_and_back_through_rotation_and_scale()
     {
         RectTransform parent = UiObject.Create("Wheel", Root).Rect();
         parent.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 50), new Vector2(300, 300));

@@ -27,7 +27,7 @@ public sealed class ScrollRectTests : UiTest
     }
 
     [Fact]
-    public void NormalizedPositionFollowsTheContent()
+    public void Normalized_position_follows_the_content()
     {
         Assert.Equal(1f, _scroll.verticalNormalizedPosition, 4); // top shown
         _content.anchoredPosition = new Vector2(0, 250);
@@ -48,7 +48,7 @@ public sealed class ScrollRectTests : UiTest
     }
 
     [Fact]
-    public void DraggingPastTheEdgeStretchesLessThanThePointerAndSpringsBack()
+    public void Dragging_past_the_edge_stretches_less_than_the_pointer_and_springs_back()
     {
         Device.MoveMouse(300, 200);
         Frame();
@@ -65,7 +65,7 @@ public sealed class ScrollRectTests : UiTest
     }
 
     [Fact]
-    public void AFlingCarriesOnAndSlowsDownInsideTheRange()
+    public void A_fling_carries_on_and_slows_down_inside_the_range()
     {
         Device.MoveMouse(300, 150);
         Frame();
@@ -86,7 +86,7 @@ public sealed class ScrollRectTests : UiTest
     }
 
     [Fact]
-    public void TheWheelScrollsTheListUnderTheMouse()
+    public void The_wheel_scrolls_the_list_under_the_mouse()
     {
         _scroll.verticalNormalizedPosition = 0.5f;
         Device.MoveMouse(300, 200);

@@ -8,7 +8,7 @@ namespace ParkDrive.Tests.UI;
 public sealed class SliderAndTextTests : UiTest
 {
     [Fact]
-    public void SliderFollowsThePointerSnapsToWholeNumbersAndStepsWithArrows()
+    public void Slider_follows_the_pointer_snaps_to_whole_numbers_and_steps_with_arrows()
     {
         Image track = Add<Image>("Slider", Root, 100, 100, 1000, 40);
         RectTransform fill = AddRect("Fill", track.transform, 0, 0, 0, 0);
@@ -40,7 +40,7 @@ public sealed class SliderAndTextTests : UiTest
     }
 
     [Fact]
-    public void TextWrapsAtWordsAndBestFitShrinksToTheBox()
+    public void Text_wraps_at_words_and_best_fit_shrinks_to_the_box()
     {
         Text label = Add<Text>("Label", Root, 0, 0, 300, 400);
         label.fontSize = 40;
@@ -61,7 +61,7 @@ public sealed class SliderAndTextTests : UiTest
     }
 
     [Fact]
-    public void TextGlyphsComeFromAnAtlasAtTheScreenPixelSize()
+    public void Text_glyphs_come_from_an_atlas_at_the_screen_pixel_size()
     {
         Text label = Add<Text>("Label", Root, 0, 0, 600, 100);
         label.fontSize = 30;

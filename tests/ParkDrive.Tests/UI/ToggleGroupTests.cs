@@ -27,7 +27,7 @@ public sealed class ToggleGroupTests : UiTest
     private bool[] States => _toggles.Select(t => t.isOn).ToArray();
 
     [Fact]
-    public void AGroupThatStartsWithNoneOnTurnsItsFirstOn()
+    public void A_group_that_starts_with_none_on_turns_its_first_on()
     {
         Assert.Equal([true, false, false], States);
         Assert.True(((Image)_toggles[0].graphic!).Enabled);
@@ -35,7 +35,7 @@ public sealed class ToggleGroupTests : UiTest
     }
 
     [Fact]
-    public void ClickingAnotherToggleMovesTheSelectionAndClickingTheOnOneKeepsIt()
+    public void Clicking_another_toggle_moves_the_selection_and_clicking_the_on_one_keeps_it()
     {
         _changes.Clear();
         Click(450, 40);
@@ -48,7 +48,7 @@ public sealed class ToggleGroupTests : UiTest
     }
 
     [Fact]
-    public void SwitchingOffIsAllowedOnlyWhenTheGroupSaysSo()
+    public void Switching_off_is_allowed_only_when_the_group_says_so()
     {
         _group.allowSwitchOff = true;
         Click(50, 40);
@@ -61,7 +61,7 @@ public sealed class ToggleGroupTests : UiTest
     }
 
     [Fact]
-    public void SettingWithoutNotifyRaisesNoEvent()
+    public void Setting_without_notify_raises_no_event()
     {
         _changes.Clear();
         _toggles[0].group = null;

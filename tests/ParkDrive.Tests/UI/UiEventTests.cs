@@ -7,7 +7,7 @@ namespace ParkDrive.Tests.UI;
 public sealed class UiEventTests : LogCheckedTest
 {
     [Fact]
-    public void AFailingListenerIsLoggedAndTheOthersStillRun()
+    public void A_failing_listener_is_logged_and_the_others_still_run()
     {
         var heard = new List<string>();
         var changed = new UiEvent<int>();
@@ -27,7 +27,7 @@ public sealed class UiEventTests : LogCheckedTest
     }
 
     [Fact]
-    public void ListenersAddedWhileInvokingWaitForTheNextInvoke()
+    public void Listeners_added_while_invoking_wait_for_the_next_invoke()
     {
         var click = new UiEvent();
         int calls = 0;
