@@ -5,6 +5,7 @@ using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
+using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Bench;
 

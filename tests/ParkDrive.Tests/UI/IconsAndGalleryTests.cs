@@ -4,6 +4,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.scenes;
 using Xunit;
+using ParkDrive.Workbench.gallery;
 
 namespace ParkDrive.Tests.UI;
 
@@ -67,7 +68,7 @@ public sealed class IconsAndGalleryTests : IDisposable
     {
         var device = new ParkDrive.Engine.Input.VirtualInputDevice();
         ParkDrive.Engine.Input.InputSystem.Install(device);
-        SceneCatalog.RegisterAll();
+        SceneManager.Register(UiGallery.SceneName, UiGallery.Build);
         SceneManager.LoadScene(UiGallery.SceneName);
         EngineLoop.EndFrame();
         EngineLoop.RunFrame(Time.FixedDeltaTime);

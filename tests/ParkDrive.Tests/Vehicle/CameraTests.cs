@@ -17,7 +17,7 @@ public sealed class CameraTests : EngineTest
     private static (DrivingTestScene Scene, AutoCam Rig) LoadWithCamera()
     {
         DrivingTestScene s = DrivingTestScene.Load<Car_Control>();
-        AutoCam rig = DriveSandbox.BuildCameraRig(s.Car);
+        AutoCam rig = CameraRig.Build(s.Car);
         DrivingTestScene.Frame();
         return (s, rig);
     }
