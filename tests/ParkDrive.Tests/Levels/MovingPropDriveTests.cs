@@ -6,6 +6,7 @@ using ParkDrive.Game.content;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.vehicle;
+using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Tests.Levels;
 
@@ -39,7 +40,7 @@ public sealed class MovingPropDriveTests : EngineTest
     }
 
     /// <summary>Holds the accelerator down as a player would, with the autopilot off.</summary>
-    private static void FloorIt(DriveWatch watch, float seconds)
+    private void FloorIt(DriveWatch watch, float seconds)
     {
         watch.Pilot!.Enabled = false;
         IVehicleInput input = VehicleInputs.Of(watch.gameObject)!;
