@@ -137,7 +137,7 @@ public static partial class LevelGenerator
             {
                 if (k == 0) continue;
                 Vector2 bay = centre + rowStep * k;
-                draft.Flat(new ObjectData { Type = PropKinds.Bay, Position = Geometry.Point3(bay), Yaw = Geometry.Round(bayYaw), Width = Geometry.Round(w), Length = BayLength });
+                draft.Flat(new ObjectData { Type = PropKinds.Bay, Position = Geometry.Point3(bay), Yaw = Geometry.Round(bayYaw), Width = Geometry.Round(w), Length = BayLength, Number = draft.RowNumber + k });
             }
             foreach (float s in new[] { -1f, 1f })
             {
