@@ -41,10 +41,13 @@ public static partial class LevelGenerator
     /// <summary>The kind of level <paramref name="number"/> from level 6 on (showpieces aside): a stride through the kinds that never repeats one.</summary>
     public static Kind KindOf(int number) => (Kind)(number * 5 % Enum.GetValues<Kind>().Length);
 
+    /// <summary>The tutorials' bays are this much wider than the off-roader, so a first try fits.</summary>
+    public const float TutorialClearance = 1.9f;
+
     /// <summary>Bay width minus the off-roader's width: 1.2 m at level 6, 0.35 m at the last level.</summary>
     public static float ClearanceOf(int number, Random random)
     {
-        if (number <= 5) return 1.5f;
+        if (number <= 5) return TutorialClearance;
         float progress = (number - 6f) / (LevelCount - 6f);
         float clearance = 1.2f - 0.85f * MathF.Pow(progress, 0.8f) + ((float)random.NextDouble() - 0.5f) * 0.08f;
         return Geometry.Round(Math.Clamp(clearance, 0.35f, 1.2f));

@@ -24,6 +24,9 @@ public static class LevelBuilder
     /// <summary>The finish block across the closed end of the target bay: low enough to sit under every bumper's top, high enough to meet every body.</summary>
     public static readonly Vector3 FinishBlockSize = new(1.6f, 0.55f, 0.3f);
 
+    /// <summary>Height of the turning arrow's middle over the bay; the arrow is 2.4 long, so it ends 1.3 m over the off-roader's 2.05 m roof.</summary>
+    public const float FinishMarkerHeight = 4.55f;
+
     /// <summary>Gap between the closed end of the bay and the finish block.</summary>
     public const float FinishBlockInset = 0.1f;
 
@@ -116,8 +119,8 @@ public static class LevelBuilder
         box.Center = new Vector3(0f, size.Y / 2f, 0f);
         Renderer(block.transform, "FinishBlockMesh", BoxMesh(size, "FinishBlock"), FinishMaterial, new Vector3(0f, size.Y / 2f, 0f));
 
-        // a turning arrow above the bay points the way in
-        var marker = GameObject.Create("FinishMarker", frame.transform, new Vector3(0f, 3.2f, 0f));
+        // a turning arrow above the bay points the way in, its tip well clear of the tallest roof
+        var marker = GameObject.Create("FinishMarker", frame.transform, new Vector3(0f, FinishMarkerHeight, 0f));
         marker.AddComponent<RotateBehaviour>().rotationAmount = new Vector3(0f, 90f, 0f);
         GameObject arrow = Props.Arrow(marker.transform, Vector3.Zero);
         arrow.transform.LocalRotation = Mathf.Euler(-90f, 0f, 0f);
@@ -130,7 +133,7 @@ public static class LevelBuilder
         GameObject go = prop.Type switch
         {
             PropKinds.Wall => Wall(parent, prop, position, yaw),
-            PropKinds.Cone => Props.Cone(parent, position),
+            PropKinds.Cone => Cone(parent, position),
             PropKinds.Barrier => Props.Barrier(parent, position, yaw),
             PropKinds.Block => Props.ConcreteBlock(parent, position, yaw),
             PropKinds.Pillar => Props.Pillar(parent, position, prop.Height ?? PropGeometry.DefaultPillarHeight),
@@ -179,6 +182,19 @@ public static class LevelBuilder
         if (prop.Number is { } number) Props.BayNumber(bay.transform, new Vector3(0f, 0f, prop.Length.Value / 2f - 0.8f), number);
         return bay;
     }
+
+    /// <summary>A cone is light: a car that touches it knocks it over and pushes it aside.</summary>
+    private static GameObject Cone(Transform parent, Vector3 position)
+    {
+        GameObject cone = Props.Cone(parent, position);
+        foreach (MeshRenderer part in cone.GetComponentsInChildren<MeshRenderer>()) part.IsStatic = false;
+        Rigidbody body = cone.AddComponent<Rigidbody>();
+        body.Mass = ConeMass;
+        return cone;
+    }
+
+    /// <summary>A traffic cone's weight, kg.</summary>
+    public const float ConeMass = 3f;
 
     /// <summary>Low walls are concrete; the taller walls of alleys and closed rows are brick, so one level's walls match.</summary>
     private static GameObject Wall(Transform parent, ObjectData prop, Vector3 position, float yaw)
