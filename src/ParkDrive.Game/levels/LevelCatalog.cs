@@ -9,6 +9,9 @@ namespace ParkDrive.Game.levels;
 /// </summary>
 public sealed class LevelCatalog
 {
+    /// <summary>How many levels the game ships (level_001.json to level_332.json): the generator writes this many.</summary>
+    public const int ShippedLevelCount = 332;
+
     private static readonly Lock ShippedLock = new();
     private static LevelCatalog? _shipped;
 

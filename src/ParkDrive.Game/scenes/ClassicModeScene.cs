@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
@@ -15,10 +16,11 @@ using ParkDrive.Game.vehicle;
 namespace ParkDrive.Game.scenes;
 
 /// <summary>
-/// The gameplay scene: the level controller and its partners, the five player cars waiting inactive
-/// (the car activator keeps one), the level list, the follow camera, the sound holder and settings, the
-/// driving controls, the status HUD and the panels. The root objects are made in the order their
-/// components must wake: controller first, then the car activator (which wakes the kept car).
+/// The gameplay scene: the level controller and its partners, the chosen player car waiting inactive
+/// (the car activator wakes it; the other four are never built), the level list, the follow camera, the
+/// sound holder and settings, the driving controls, the status HUD and the panels. Each component is handed
+/// the references it needs here. The root objects are made in the order their components must wake:
+/// controller first, then the car activator (which wakes the kept car).
 /// </summary>
 public static class ClassicModeScene
 {
@@ -39,10 +41,10 @@ public static class ClassicModeScene
         LevelManager levels = new GameObject("LevelManager").AddComponent<LevelManager>();
         UIManager overlays = new GameObject("UIManager").AddComponent<UIManager>();
 
-        PlayerCar[] cars = BuildCars();
-        session.car_models.AddRange(cars.Select(c => c.Root));
-        (activator.BMW, activator.miniCooper, activator.lexusSUVModified, activator.ZX, activator.GMC_Hummer) =
-            (cars[0].Root, cars[1].Root, cars[2].Root, cars[3].Root, cars[4].Root);
+        int kept = CarActivator.KeptCarIndex(Prefs.GetInt(SavedProgress.PlayerCar, 0));
+        PlayerCar car = BuildCar(kept);
+        session.car_models.AddRange(Enumerable.Range(0, CarModels.Count).Select(i => i == kept ? car.Root : null));
+        activator.SetCar(kept, car.Root);
 
         levels.levels.AddRange(LevelList());
         session.totalNumberOfLevels = levels.levels.Count;
@@ -50,10 +52,11 @@ public static class ClassicModeScene
         session.Fakesec.AddRange(SecondRowNames);
         session.FakeThree.AddRange(ThirdRowNames);
 
-        AutoCam follow = CameraRig.Build(cars[CarActivator.KeptCarIndex(Prefs.GetInt(SavedProgress.PlayerCar, 0))]);
+        AutoCam follow = CameraRig.Build(car);
         session.camra = follow.GetComponentInChildren<Engine.Rendering.Camera>();
 
         DrivingHud.Hud controls = DrivingHud.Build(() => { });
+        controls.Layout.controlSettings = settings;
         CanvasGroup hud = controls.Canvas.gameObject.AddComponent<CanvasGroup>();
         hud.alpha = 0f; // the start trigger brings the controls in
         hud.interactable = false;
@@ -63,6 +66,11 @@ public static class ClassicModeScene
 
         bool thirdLevel = MainMenuManager.levelcounter == 2;
         GameplayHud.Parts status = GameplayHud.Build(session, tutorialHand: thirdLevel);
+        CarCollisions handler = car.Root.GetComponent<CarCollisions>()!;
+        handler.controller = session;
+        handler.healthBarImg = session.HealthBar;
+        handler.heartAnimation = session.HeartBox?.GetComponentInChildren<Animation>(includeInactive: true);
+        handler.hud = hud;
         overlays.cameraRotationTutorial = status.CameraTutorial;
         overlays.gamePlayStars = status.StarOverlay;
         status.Pause.onClick.AddListener(() =>
@@ -81,12 +89,13 @@ public static class ClassicModeScene
             (session.SettingsPanel, session.PausePanel, session.FailPanel, session.CompletePanel);
         (keyboard.SettingsClose, keyboard.Resume, keyboard.FailMenu, keyboard.CompleteMenu, keyboard.Pause) =
             (panels.SettingsClose, panels.Resume, panels.FailMenu, panels.CompleteMenu, status.Pause);
-        keys.AddComponent<StartHint>();
+        keys.AddComponent<StartHint>().session = session;
         if (session.ControlGesture is { } hand) keys.AddComponent<ControlGestureCue>().hand = hand;
         if (PanelPreview.Requested() is { } panel)
         {
             PanelPreview preview = keys.AddComponent<PanelPreview>();
             preview.panel = panel;
+            preview.session = session;
             preview.Pause = status.Pause;
         }
     }
@@ -99,23 +108,19 @@ public static class ClassicModeScene
     {
         LevelCatalog catalog = LevelCatalog.Shipped;
         var yard = new Prefab("PracticeYard", parent => LevelBuilder.Build(PracticeYard.Data(), "PracticeYard", parent));
-        int count = catalog.Count > 0 ? catalog.Count : GameManager.DefaultLevelCount;
+        int count = catalog.Count > 0 ? catalog.Count : LevelCatalog.ShippedLevelCount;
         return Enumerable.Range(0, count).Select(i => catalog.Template(i) ?? yard).ToList();
     }
 
-    /// <summary>The five player cars in their stored paints, inactive until the car activator keeps one.</summary>
-    private static PlayerCar[] BuildCars()
+    /// <summary>The chosen player car in its stored paint, off the level and inactive until the car activator keeps it.</summary>
+    private static PlayerCar BuildCar(int index)
     {
-        var cars = new PlayerCar[CarModels.Count];
-        for (int i = 0; i < cars.Length; i++)
-        {
-            string paint = Prefs.GetString(SavedProgress.CarPaintKey(i), "white");
-            cars[i] = PlayerCarRig.Build(i, null, CarPaints.Get(paint), new Vector3(i * 8f, 0.05f, -200f));
-            cars[i].Root.Name = SavedProgress.CarNames[i];
-            cars[i].Root.AddComponent<CarCollisions>();
-            cars[i].Root.SetActive(false);
-        }
-        return cars;
+        string paint = Prefs.GetString(SavedProgress.CarPaintKey(index), "white");
+        PlayerCar car = PlayerCarRig.Build(index, null, CarPaints.Get(paint), new Vector3(index * 8f, 0.05f, -200f));
+        car.Root.Name = SavedProgress.CarNames[index];
+        car.Root.AddComponent<CarCollisions>();
+        car.Root.SetActive(false);
+        return car;
     }
 
     private static void BuildSounds()
@@ -155,14 +160,15 @@ public static class ClassicModeScene
             choice.onClick.AddListener(choose);
             return choice;
         }
+        // The settings tab is turned quietly: the controller's switch then runs once, not again from the tab's own handler.
         session.steeringBtn = Choice("steeringBtn", Icons.SteeringWheel(1), () =>
         {
-            if (settings.Steeringtogle?.GetComponent<Toggle>() is { } wheel) wheel.isOn = true;
+            settings.Steeringtogle?.GetComponent<Toggle>()?.SetIsOnWithoutNotify(true);
             session.ControlSteering();
         }).gameObject;
         Button arrowsChoice = Choice("arrowsBtn", Icons.ArrowLeft, () =>
         {
-            if (settings.Tappingtogle?.GetComponent<Toggle>() is { } arrows) arrows.isOn = true;
+            settings.Tappingtogle?.GetComponent<Toggle>()?.SetIsOnWithoutNotify(true);
             session.ControlArrows();
         });
         // a left and a right arrow side by side, so the button reads as "arrow buttons" and not as "play"

@@ -18,12 +18,13 @@ public sealed class ClassicModeSceneTests : EngineTest
 
     private readonly VirtualInputDevice _keys = new();
 
-    private void Load(int levelIndex, int? playerCar = null)
+    private void Load(int levelIndex, int? playerCar = null, int? steering = null)
     {
         InputSystem.Install(_keys);
         Screen.SetSize(1920, 1080);
         Prefs.UseInMemory();
         if (playerCar is { } car) Prefs.SetInt(SavedProgress.PlayerCar, car);
+        if (steering is { } wheel) Prefs.SetInt(SavedProgress.Steering, wheel);
         MainMenuManager.levelcounter = levelIndex;
         LoadScene("ClassicMode", ClassicModeScene.Build);
         RunFrames(2);
@@ -54,6 +55,25 @@ public sealed class ClassicModeSceneTests : EngineTest
         Assert.False(GameManager.instance.LoadingPanel!.ActiveSelf);
         RunSeconds(1.2f); // the tutorial hand comes in after the start
         Assert.Equal(levelIndex == 2, GameManager.instance.ControlGesture is { ActiveSelf: true });
+    }
+
+    /// <summary>The in-level button offers the other control type; one press switches once, the settings tab following it.</summary>
+    [Theory]
+    [InlineData(1, "arrowsBtn", false)]
+    [InlineData(0, "steeringBtn", true)]
+    public void One_press_of_the_control_mode_button_switches_the_controls_once(int stored, string button, bool toWheel)
+    {
+        Load(6, steering: stored);
+        using var log = new LogCapture();
+
+        GameObject.Find(button)!.GetComponent<ParkDrive.Engine.UI.Button>()!.Press();
+
+        Assert.Single(log.Lines, line => line.Message.StartsWith("Side:", StringComparison.Ordinal)); // the layout is rebuilt once
+        Assert.Equal(toWheel ? 1 : 0, Prefs.GetInt(SavedProgress.Steering));
+        Assert.Equal(toWheel, ParkDrive.Game.shell.SettingsScript.sc!.isSteering);
+        Assert.Equal(toWheel, ParkDrive.Game.shell.SettingsScript.sc.Steeringtogle!.GetComponent<ParkDrive.Engine.UI.Toggle>()!.isOn);
+        Assert.Equal(toWheel, GameManager.instance!.arrowsBtn!.ActiveSelf);
+        Assert.Equal(!toWheel, GameManager.instance.steeringBtn!.ActiveSelf);
     }
 
     [Fact]

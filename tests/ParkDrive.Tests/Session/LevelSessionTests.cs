@@ -100,7 +100,7 @@ public sealed class LevelSessionTests : SessionTest
         {
             ads = new GameObject("Ads").AddComponent<RecordingAds>();
             var remote = new GameObject("Remote").AddComponent<RemoteConfigManager_Firebase>();
-            remote.defaultValue.Add(new RemoteConfigManager_Firebase.DataType(GameManager.NativeAdSwitch, remoteSwitch ? "True" : "false"));
+            remote.defaultValue.Add(new RemoteConfigManager_Firebase.DataType(LevelAds.NativeAdSwitch, remoteSwitch ? "True" : "false"));
         });
         ads.Calls.Clear();
 
@@ -127,7 +127,7 @@ public sealed class LevelSessionTests : SessionTest
             ads = new GameObject("Ads").AddComponent<RecordingAds>();
             ads.NativeLoaded = false;
             new GameObject("Remote").AddComponent<RemoteConfigManager_Firebase>().defaultValue
-                .Add(new RemoteConfigManager_Firebase.DataType(GameManager.NativeAdSwitch, "True"));
+                .Add(new RemoteConfigManager_Firebase.DataType(LevelAds.NativeAdSwitch, "True"));
         });
         ads.Calls.Clear();
         Scene.Session.LevelComplete();

@@ -127,7 +127,7 @@ internal sealed class SessionScene
         return level;
     }
 
-    private static GameObject BuildCar(string name, int index)
+    private GameObject BuildCar(string name, int index)
     {
         var car = new GameObject(name) { Tag = LevelTags.Player };
         car.SetActive(false);
@@ -137,7 +137,11 @@ internal sealed class SessionScene
         car.AddComponent<BoxCollider>();
         car.AddComponent<Car_Control>().Enabled = false;
         car.AddComponent<AudioSource>().Clip = new AudioClip("engine", new float[44100]);
-        car.AddComponent<CarCollisions>();
+        CarCollisions handler = car.AddComponent<CarCollisions>();
+        // what the gameplay scene's builder hands the collision handler
+        handler.controller = Session;
+        handler.healthBarImg = Session.HealthBar;
+        handler.hud = Session.GameCan!.GetComponent<CanvasGroup>();
         return car;
     }
 
