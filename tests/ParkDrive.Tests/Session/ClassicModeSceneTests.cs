@@ -10,19 +10,14 @@ using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Tests.Session;
 
-public sealed class ClassicModeSceneTests : EngineTest
+public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
 {
     /// <summary>The cars in the scene: objects tagged as the player's that carry a body (their colliders' objects carry the tag too).</summary>
     private static GameObject[] PlayerCars() =>
         GameObject.FindGameObjectsWithTag(LevelTags.Player).Where(o => o.GetComponent<ParkDrive.Engine.Physics.Rigidbody>() is not null).ToArray();
 
-    private readonly VirtualInputDevice _keys = new();
-
     private void Load(int levelIndex, int? playerCar = null, int? steering = null)
     {
-        InputSystem.Install(_keys);
-        Screen.SetSize(1920, 1080);
-        Prefs.UseInMemory();
         if (playerCar is { } car) Prefs.SetInt(SavedProgress.PlayerCar, car);
         if (steering is { } wheel) Prefs.SetInt(SavedProgress.Steering, wheel);
         MainMenuManager.levelcounter = levelIndex;
@@ -32,9 +27,9 @@ public sealed class ClassicModeSceneTests : EngineTest
 
     private void Tap(Key key)
     {
-        _keys.PressKey(key);
+        Device.PressKey(key);
         RunFrames(1);
-        _keys.ReleaseKey(key);
+        Device.ReleaseKey(key);
         RunFrames(1);
     }
 
@@ -64,11 +59,11 @@ public sealed class ClassicModeSceneTests : EngineTest
     public void One_press_of_the_control_mode_button_switches_the_controls_once(int stored, string button, bool toWheel)
     {
         Load(6, steering: stored);
-        using var log = new LogCapture();
+        int before = Logged.Count;
 
         GameObject.Find(button)!.GetComponent<ParkDrive.Engine.UI.Button>()!.Press();
 
-        Assert.Single(log.Lines, line => line.Message.StartsWith("Side:", StringComparison.Ordinal)); // the layout is rebuilt once
+        Assert.Single(Logged.Skip(before), line => line.Message.StartsWith("Side:", StringComparison.Ordinal)); // the layout is rebuilt once
         Assert.Equal(toWheel ? 1 : 0, Prefs.GetInt(SavedProgress.Steering));
         Assert.Equal(toWheel, ParkDrive.Game.shell.SettingsScript.sc!.isSteering);
         Assert.Equal(toWheel, ParkDrive.Game.shell.SettingsScript.sc.Steeringtogle!.GetComponent<ParkDrive.Engine.UI.Toggle>()!.isOn);
@@ -97,9 +92,9 @@ public sealed class ClassicModeSceneTests : EngineTest
     public void Driving_the_first_level_into_its_bay_completes_it_and_saves_score_progress_and_stars()
     {
         Load(0);
-        _keys.PressKey(Key.W);
+        Device.PressKey(Key.W);
         for (int frame = 0; frame < 60 * 30 && CarCollisions.col!.scoreCounting; frame++) RunFrames(1);
-        _keys.ReleaseKey(Key.W);
+        Device.ReleaseKey(Key.W);
         Assert.False(CarCollisions.col!.scoreCounting, "the car never reached the finish");
         RunSeconds(2f);
 

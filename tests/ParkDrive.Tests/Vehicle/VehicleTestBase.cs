@@ -10,7 +10,7 @@ namespace ParkDrive.Tests.Vehicle;
 public abstract class VehicleTestBase : EngineTest
 {
     /// <summary>Car <paramref name="index"/> with model <typeparamref name="TModel"/>, driving, settled on its springs.</summary>
-    protected static PlayerCar SpawnCar<TModel>(int index = 0, float settleSeconds = 0.5f) where TModel : VehicleModel, new()
+    protected PlayerCar SpawnCar<TModel>(int index = 0, float settleSeconds = 0.5f) where TModel : VehicleModel, new()
     {
         PlayerCar? car = null;
         LoadScene("VehicleTest", () =>
