@@ -3,7 +3,10 @@ using ParkDrive.Game.content.sounds;
 
 namespace ParkDrive.Game.scenes;
 
-/// <summary>The game's scenes in build order: the menu must stay at 1 and the level scene at 3.</summary>
+/// <summary>
+/// The game's scenes, their names and their build indices: the game expects the menu at 1 and the level scene
+/// at 3, and counts every scene from 3 on as a level scene. Tools and tests read these, never the numbers.
+/// </summary>
 public static class SceneCatalog
 {
     public const string Splash = "Splash";
@@ -11,6 +14,12 @@ public static class SceneCatalog
     public const string Loading = "Loading";
     public const string ClassicMode = "ClassicMode";
 
+    public const int SplashIndex = 0, MainMenuIndex = 1, LoadingIndex = 2, ClassicModeIndex = 3;
+
+    /// <summary>Whether the scene at <paramref name="buildIndex"/> is a level scene (the gameplay scene or a later one).</summary>
+    public static bool IsLevelScene(int buildIndex) => buildIndex >= ClassicModeIndex;
+
+    /// <summary>Registers the scenes in build order, so each lands at its index above.</summary>
     public static void RegisterAll()
     {
         SceneManager.Register(Splash, () =>

@@ -3,6 +3,7 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
+using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Game.shell;
@@ -62,7 +63,7 @@ public sealed class SettingsScript : Behaviour, IControlSettings
     public void BackBtn()
     {
         SettingPanel?.SetActive(false);
-        if (SceneManager.GetActiveScene().BuildIndex < 3 || GameManager.instance is not { } session || session.IsHeldByPanel) return;
+        if (!SceneCatalog.IsLevelScene(SceneManager.GetActiveScene().BuildIndex) || GameManager.instance is not { } session || session.IsHeldByPanel) return;
         if (CarActivator.instance?.car?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
     }
 

@@ -88,5 +88,5 @@ public sealed class LevelDriveTests : EngineTest
     [InlineData(17.49f, 10f, 2)]
     [InlineData(17.5f, 10f, 1)]
     public void StarsFollowTheStarTimersLimits(float seconds, float levelTime, int stars) =>
-        Assert.Equal(stars, DriveResult.StarsFor(seconds, levelTime));
+        Assert.Equal(stars, StarLimits.StarsFor(seconds, levelTime));
 }

@@ -12,7 +12,7 @@ public sealed class LevelGeneratorTests
     [InlineData(6)]
     [InlineData(10)]
     [InlineData(147)]
-    [InlineData(332)]
+    [InlineData(LevelCatalog.ShippedLevelCount)]
     public void CommittedLevelIsWhatTheGeneratorLaysOut(int number)
     {
         string committed = File.ReadAllText(Path.Combine(Application.AssetsPath, "levels", LevelFile.FileNameOf(number - 1)));

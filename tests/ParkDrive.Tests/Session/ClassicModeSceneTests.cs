@@ -21,7 +21,7 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
         if (playerCar is { } car) Prefs.SetInt(SavedProgress.PlayerCar, car);
         if (steering is { } wheel) Prefs.SetInt(SavedProgress.Steering, wheel);
         MainMenuManager.levelcounter = levelIndex;
-        LoadScene("ClassicMode", ClassicModeScene.Build);
+        LoadScene(SceneCatalog.ClassicMode, ClassicModeScene.Build);
         RunFrames(2);
     }
 
@@ -162,7 +162,7 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
         Assert.Equal(3 - StarFill.currentStar, stars);
         float timed = float.Parse(session.LevelComp_Time!.text.TrimEnd('s'), System.Globalization.CultureInfo.InvariantCulture);
         if (levelIndex > GameManager.LastLevelWithoutStars)
-            Assert.Equal(DriveResult.StarsFor(timed, route.LevelTime!.Value), stars);
+            Assert.Equal(StarLimits.StarsFor(timed, route.LevelTime!.Value), stars);
         else
             Assert.Equal(3, stars);
     }

@@ -5,6 +5,7 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
 
@@ -22,7 +23,7 @@ internal sealed class SessionScene
     public static readonly Vector3 StartLocalPosition = new(0f, 0.5f, 3f);
     public static readonly Vector3 CheckPointPosition = new(30f, 0.5f, 30f);
     public const float LevelTime = 20f;
-    public const int LevelCount = 332;
+    public const int LevelCount = LevelCatalog.ShippedLevelCount;
 
     public GameManager Session = null!;
     public CarActivator Activator = null!;

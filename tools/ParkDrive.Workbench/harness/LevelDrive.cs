@@ -1,4 +1,5 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.vehicle;
 
@@ -7,8 +8,6 @@ namespace ParkDrive.Workbench.harness;
 /// <summary>How one autopilot drive of a level went.</summary>
 public sealed record DriveResult(int Index, int Car, bool Completed, int Hits, float Seconds, float LevelTime, int Stars, float SimulatedSeconds, float MaxDeviation, string? Failure)
 {
-    /// <summary>Stars as the star timer gives them: three before LevelTime + 2.25 s of timed driving, two before LevelTime + 7.5 s.</summary>
-    public static int StarsFor(float seconds, float levelTime) => seconds < levelTime + 2.25f ? 3 : seconds < levelTime + 7.5f ? 2 : 1;
 }
 
 /// <summary>
@@ -48,7 +47,7 @@ public static class LevelDrive
         string? failure = !watch.Finished
             ? watch.Started ? $"did not reach the finish in {timeoutSeconds:0} s (leg {watch.Leg + 1} of {data.Route!.Count})" : "never entered the start trigger"
             : watch.HitNames.Count > 0 ? $"first hit: {watch.HitNames[0]}" : null;
-        return new DriveResult(index, car, watch.Finished, watch.Hits, seconds, levelTime, watch.Finished ? DriveResult.StarsFor(seconds, levelTime) : 0, simulated, watch.Pilot!.MaxDeviation, failure);
+        return new DriveResult(index, car, watch.Finished, watch.Hits, seconds, levelTime, watch.Finished ? StarLimits.StarsFor(seconds, levelTime) : 0, simulated, watch.Pilot!.MaxDeviation, failure);
     }
 
     /// <summary>The level and the car as the level scene places them, with the autopilot at the wheel.</summary>
