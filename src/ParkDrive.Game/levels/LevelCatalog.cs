@@ -33,6 +33,9 @@ public sealed class LevelCatalog
         }
     }
 
+    /// <summary>Reads the shipped levels on a worker thread, for a start screen to call while it shows.</summary>
+    public static Task PreloadShippedAsync() => Task.Run(() => Shipped);
+
     /// <summary>Number of level slots: the highest file number found.</summary>
     public int Count => _entries.Length;
 

@@ -20,7 +20,9 @@ namespace ParkDrive.Game.scenes;
 /// (the car activator wakes it; the other four are never built), the level list, the follow camera, the
 /// sound holder and settings, the driving controls, the status HUD and the panels. Each component is handed
 /// the references it needs here. The root objects are made in the order their components must wake:
-/// controller first, then the car activator (which wakes the kept car).
+/// controller first, then the car activator (which wakes the kept car). The builder yields its progress
+/// between chunks, so a load in the background spreads the work over frames; the level templates come from
+/// the catalogue it is given.
 /// </summary>
 public static class ClassicModeScene
 {
@@ -29,7 +31,8 @@ public static class ClassicModeScene
     public static readonly IReadOnlyList<string> SecondRowNames = ["Jonas", "BayHunter", "Nia", "Mateo88", "Greta", "Sam_the_Driver", "Yusuf", "Elin"];
     public static readonly IReadOnlyList<string> ThirdRowNames = ["Oskar", "Lena_B", "Kofi", "TurboTess", "Ines", "Marek", "Hana", "Dmitri_V"];
 
-    public static void Build()
+    /// <summary>Builds the scene in chunks, yielding the share done after each; broken levels in <paramref name="catalog"/> play the practice yard.</summary>
+    public static IEnumerable<float> Build(LevelCatalog catalog)
     {
         // The garage seeds these defaults; until a menu has run, a level started on its own seeds them here.
         if (!Prefs.HasKey(SavedProgress.Sound)) SavedProgress.SeedAtMainMenuStart();
@@ -40,17 +43,19 @@ public static class ClassicModeScene
         CarActivator activator = new GameObject("CarActivator").AddComponent<CarActivator>();
         LevelManager levels = new GameObject("LevelManager").AddComponent<LevelManager>();
         UIManager overlays = new GameObject("UIManager").AddComponent<UIManager>();
+        yield return 0.15f;
 
         int kept = CarActivator.KeptCarIndex(Prefs.GetInt(SavedProgress.PlayerCar, 0));
         PlayerCar car = BuildCar(kept);
         session.car_models.AddRange(Enumerable.Range(0, CarModels.Count).Select(i => i == kept ? car.Root : null));
         activator.SetCar(kept, car.Root);
 
-        levels.levels.AddRange(LevelList());
+        levels.levels.AddRange(LevelList(catalog));
         session.totalNumberOfLevels = levels.levels.Count;
         session.Fake.AddRange(FirstRowNames);
         session.Fakesec.AddRange(SecondRowNames);
         session.FakeThree.AddRange(ThirdRowNames);
+        yield return 0.4f;
 
         AutoCam follow = CameraRig.Build(car);
         session.camra = follow.GetComponentInChildren<Engine.Rendering.Camera>();
@@ -63,6 +68,7 @@ public static class ClassicModeScene
         session.GameCan = controls.Canvas.gameObject;
         session.ControlHUD = controls.Canvas.gameObject;
         BuildControlModeButtons(controls.ControlModeButton, session, settings);
+        yield return 0.55f;
 
         bool thirdLevel = MainMenuManager.levelcounter == 2;
         GameplayHud.Parts status = GameplayHud.Build(session, tutorialHand: thirdLevel);
@@ -79,9 +85,11 @@ public static class ClassicModeScene
             session.PauseLevel();
             session.EnableSettingPanel();
         });
+        yield return 0.7f;
 
         LevelPanels.Buttons panels = LevelPanels.Build(session, settings);
         settings.SettingPanel = session.SettingsPanel;
+        yield return 0.9f;
 
         var keys = new GameObject("LevelKeys");
         LevelKeyboard keyboard = keys.AddComponent<LevelKeyboard>();
@@ -104,9 +112,8 @@ public static class ClassicModeScene
     /// The shipped levels by index; a slot whose file is broken, and every slot when none are shipped,
     /// plays the practice yard, so that every level number the game can reach has something to drive.
     /// </summary>
-    private static List<Prefab> LevelList()
+    private static List<Prefab> LevelList(LevelCatalog catalog)
     {
-        LevelCatalog catalog = LevelCatalog.Shipped;
         var yard = new Prefab("PracticeYard", parent => LevelBuilder.Build(PracticeYard.Data(), "PracticeYard", parent));
         int count = catalog.Count > 0 ? catalog.Count : LevelCatalog.ShippedLevelCount;
         return Enumerable.Range(0, count).Select(i => catalog.Template(i) ?? yard).ToList();

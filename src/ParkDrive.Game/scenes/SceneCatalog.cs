@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.content.sounds;
+using ParkDrive.Game.levels;
 
 namespace ParkDrive.Game.scenes;
 
@@ -26,10 +27,12 @@ public static class SceneCatalog
         {
             // the music takes a good part of a second to synthesise: make every sound off the frame loop while the start screen shows
             _ = SoundLibrary.PreloadAsync();
+            // and read the level files, so that the first level does not wait for them
+            _ = LevelCatalog.PreloadShippedAsync();
             PlaceholderScreen.Build(Splash);
         });
         SceneManager.Register(MainMenu, () => PlaceholderScreen.Build(MainMenu));
         SceneManager.Register(Loading, () => PlaceholderScreen.Build(Loading));
-        SceneManager.Register(ClassicMode, ClassicModeScene.Build);
+        SceneManager.Register(ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
     }
 }
