@@ -31,7 +31,7 @@ public sealed class LevelDriveTests : EngineTest
     [InlineData(7)]
     [InlineData(326)]
     [InlineData(331)]
-    public void OffRoaderFitsTheTightestBays(int number)
+    public void Off_roader_fits_the_tightest_bays(int number)
     {
         DriveResult result = LevelDrive.Run(LevelFixtures.Shipped, number - 1, car: 4);
 
@@ -86,6 +86,6 @@ public sealed class LevelDriveTests : EngineTest
     [InlineData(12.26f, 10f, 2)]
     [InlineData(17.49f, 10f, 2)]
     [InlineData(17.5f, 10f, 1)]
-    public void StarsFollowTheStarTimersLimits(float seconds, float levelTime, int stars) =>
+    public void Stars_follow_the_star_timers_limits(float seconds, float levelTime, int stars) =>
         Assert.Equal(stars, DriveResult.StarsFor(seconds, levelTime));
 }
