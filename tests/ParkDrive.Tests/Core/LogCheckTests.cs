@@ -31,6 +31,8 @@ public sealed class LogCheckTests : LogCheckedTest
 
         Assert.StartsWith("errors logged during the test and not declared with ExpectError:", failure.Message);
         Assert.Contains("Broken.Update on broken: System.NullReferenceException", failure.Message);
+        Assert.Contains("(logged 3 times)", failure.Message);
+        Assert.Equal(2, failure.Message.Split("Broken.Update on broken").Length); // shown once, not once a frame
     }
 
     [Fact]
