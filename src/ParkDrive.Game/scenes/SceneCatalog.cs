@@ -10,7 +10,6 @@ public static class SceneCatalog
     public const string MainMenu = "MainMenu";
     public const string Loading = "Loading";
     public const string ClassicMode = "ClassicMode";
-    public const string Showroom = "Showroom";
 
     public static void RegisterAll()
     {
@@ -25,9 +24,5 @@ public static class SceneCatalog
         SceneManager.Register(MainMenu, () => PlaceholderScreen.Build(MainMenu));
         SceneManager.Register(Loading, () => PlaceholderScreen.Build(Loading));
         SceneManager.Register(ClassicMode, ClassicModeScene.Build);
-        SceneManager.Register(PhysicsSandbox.SceneName, PhysicsSandbox.Build);
-        SceneManager.Register(Showroom, ShowroomScene.Build);
-        SceneManager.Register(UiGallery.SceneName, UiGallery.Build);
-        SceneManager.Register(DriveSandbox.SceneName, DriveSandbox.Build);
     }
 }

@@ -4,6 +4,7 @@ using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Game.scenes;
 using Xunit;
+using ParkDrive.Workbench.sandbox;
 
 namespace ParkDrive.Tests.Physics;
 

@@ -4,6 +4,7 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Game.scenes;
 using Xunit;
 using Xunit.Abstractions;
+using ParkDrive.Workbench.sandbox;
 
 namespace ParkDrive.Tests.Physics;
 

@@ -6,6 +6,7 @@ using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
+using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Tests.Session;
 

@@ -4,6 +4,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.scenes;
 using Xunit;
+using ParkDrive.Workbench.gallery;
 
 namespace ParkDrive.Tests.UI;
 
@@ -60,7 +61,7 @@ public sealed class IconsAndGalleryTests : EngineTest
     [Fact]
     public void The_gallery_builds_headless_and_its_controls_respond()
     {
-        SceneCatalog.RegisterAll();
+        SceneManager.Register(UiGallery.SceneName, UiGallery.Build);
         SceneManager.LoadScene(UiGallery.SceneName);
         EngineLoop.EndFrame();
         RunFrames(1);

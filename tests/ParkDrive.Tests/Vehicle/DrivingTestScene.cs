@@ -6,6 +6,8 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
+using ParkDrive.Workbench.sandbox;
+using ParkDrive.Game.content;
 
 namespace ParkDrive.Tests.Vehicle;
 
@@ -29,7 +31,7 @@ internal sealed class DrivingTestScene(EngineTest test)
         Prefs.SetInt(SavedProgress.Steering, steering ? 1 : 0);
         SceneManager.Register("DrivingTest", () =>
         {
-            PhysicsSandbox.BuildGround(400f);
+            GroundCollider.Build(400f);
             scene.Car = PlayerCarRig.Build<TModel>(carIndex, null, Color.White, new Vector3(0f, 0.05f, 0f), driving: true);
             scene.Session = new GameObject("Session").AddComponent<SandboxSession>();
             scene.Session.playerCar = scene.Car.Root;

@@ -5,6 +5,7 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 using ParkDrive.Game.game;
+using ParkDrive.Workbench.sandbox;
 
 namespace ParkDrive.Tests.Vehicle;
 

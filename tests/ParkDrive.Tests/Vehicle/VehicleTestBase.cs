@@ -2,6 +2,7 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
+using ParkDrive.Game.content;
 
 namespace ParkDrive.Tests.Vehicle;
 
@@ -14,7 +15,7 @@ public abstract class VehicleTestBase : EngineTest
         PlayerCar? car = null;
         LoadScene("VehicleTest", () =>
         {
-            PhysicsSandbox.BuildGround(400f);
+            GroundCollider.Build(400f);
             car = PlayerCarRig.Build<TModel>(index, null, Color.White, new Vector3(0f, 0.05f, 0f), driving: true);
         });
         RunSeconds(settleSeconds);
