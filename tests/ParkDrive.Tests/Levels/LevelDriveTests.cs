@@ -4,8 +4,11 @@ using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Tests.Levels;
 
-/// <summary>The autopilot drives a sample of the shipped levels with the real car, physics and props.</summary>
-public sealed class LevelDriveTests : EngineTest
+/// <summary>
+/// The autopilot drives a sample of the shipped levels with the real car, physics and props. The drive harness
+/// runs the engine itself, as the level checker and the benchmark use it, so these tests start no host.
+/// </summary>
+public sealed class LevelDriveTests : LogCheckedTest
 {
     /// <summary>Levels 1, 2 and 7, and the quickest level of every kind.</summary>
     public static TheoryData<int> Sample()
