@@ -16,7 +16,9 @@ public static class SceneCatalog
         SceneManager.Register(Splash, () =>
         {
             // the music takes a good part of a second to synthesise: make every sound off the frame loop while the start screen shows
-            _ = SoundLibrary.PreloadAsync();
+            // nobody waits for it, so a failure would vanish with the task unless it is logged here
+            SoundLibrary.PreloadAsync().ContinueWith(static t => Log.Exception(t.Exception!.GetBaseException(), "sound preload"),
+                TaskContinuationOptions.OnlyOnFaulted);
             PlaceholderScreen.Build(Splash);
         });
         SceneManager.Register(MainMenu, () => PlaceholderScreen.Build(MainMenu));
