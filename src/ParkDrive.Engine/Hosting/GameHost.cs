@@ -41,11 +41,16 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
                     backend.EndDraw();
                     bool last = options.Frames is { } frames && FramesRun == frames - 1;
                     if (last && options.ScreenshotPath is not null) backend.SaveScreenshot(options.ScreenshotPath);
+                    if (Application.TakePendingScreenshot() is { } asked) backend.SaveScreenshot(asked);
+                }
+                else if (Application.TakePendingScreenshot() is { } asked)
+                {
+                    Log.Info($"screenshot: the headless host draws nothing, {asked} not written");
                 }
                 EngineLoop.EndFrame();
                 FramesRun++;
             }
-            return 0;
+            return Application.ExitCode;
         }
         finally
         {
