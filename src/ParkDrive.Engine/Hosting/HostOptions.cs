@@ -14,6 +14,9 @@ public sealed record HostOptions
     public (int Width, int Height)? WindowSize { get; init; }
     public string? ScriptPath { get; init; }
 
+    /// <summary>Keeps the preferences in memory instead of the data folder's store; no flag sets it, tests do.</summary>
+    public bool InMemoryStore { get; init; }
+
     public const string Usage =
         "usage: ParkDrive [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--screenshot PATH] [--level N] [--window WxH] [--script FILE]";
 

@@ -68,10 +68,7 @@ public static class LevelBuilder
         GameObject lot = Props.Ground(parent, ground.Width, ground.Depth);
         lot.transform.LocalPosition = new Vector3(c.X, 0f, c.Y);
         // one flat collider under the lot and the grass round it, so a car never runs off the world
-        float hw = ground.Width / 2f + 40f, hd = ground.Depth / 2f + 40f;
-        lot.AddComponent<MeshCollider>().SetTriangles(
-            [new(-hw, 0f, -hd), new(hw, 0f, -hd), new(hw, 0f, hd), new(-hw, 0f, hd)],
-            [0, 2, 1, 0, 3, 2]);
+        GroundCollider.AddTo(lot, ground.Width + 80f, ground.Depth + 80f);
     }
 
     private static GameObject Volume(VolumeData volume, string tag, string name, Transform parent)

@@ -50,7 +50,7 @@ public static class ClassicModeScene
         session.Fakesec.AddRange(SecondRowNames);
         session.FakeThree.AddRange(ThirdRowNames);
 
-        AutoCam follow = DriveSandbox.BuildCameraRig(cars[CarActivator.KeptCarIndex(Prefs.GetInt(SavedProgress.PlayerCar, 0))]);
+        AutoCam follow = CameraRig.Build(cars[CarActivator.KeptCarIndex(Prefs.GetInt(SavedProgress.PlayerCar, 0))]);
         session.camra = follow.GetComponentInChildren<Engine.Rendering.Camera>();
 
         DrivingHud.Hud controls = DrivingHud.Build(() => { });

@@ -13,7 +13,6 @@ public static class SceneCatalog
 
     /// <summary>Build positions the game relies on: the menu at 1 and the level scene at 3.</summary>
     public const int SplashIndex = 0, MainMenuIndex = 1, LoadingIndex = 2, ClassicModeIndex = 3;
-    public const string Showroom = "Showroom";
 
     public static void RegisterAll()
     {
@@ -26,9 +25,5 @@ public static class SceneCatalog
         SceneManager.Register(MainMenu, () => PlaceholderScreen.Build(MainMenu));
         SceneManager.Register(Loading, () => PlaceholderScreen.Build(Loading));
         SceneManager.Register(ClassicMode, ClassicModeScene.Build);
-        SceneManager.Register(PhysicsSandbox.SceneName, PhysicsSandbox.Build);
-        SceneManager.Register(Showroom, ShowroomScene.Build);
-        SceneManager.Register(UiGallery.SceneName, UiGallery.Build);
-        SceneManager.Register(DriveSandbox.SceneName, DriveSandbox.Build);
     }
 }

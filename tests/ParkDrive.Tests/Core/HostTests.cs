@@ -3,7 +3,7 @@ using ParkDrive.Engine.Hosting;
 
 namespace ParkDrive.Tests.Core;
 
-public sealed class HostTests : EngineTest
+public sealed class HostTests : LogCheckedTest
 {
     [Fact]
     public void The_flags_parse_and_bad_ones_are_refused_with_a_reason()

@@ -22,7 +22,7 @@ public sealed class LevelBuilderTests : EngineTest
         level.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.gameObject).Where(g => g.Tag == tag);
 
     [Fact]
-    public void StartPointIsTheFirstChildAndTheRootCarriesTheLevelTime()
+    public void Start_point_is_the_first_child_and_the_root_carries_the_level_time()
     {
         GameObject level = BuildFixture();
 
@@ -49,7 +49,7 @@ public sealed class LevelBuilderTests : EngineTest
     }
 
     [Fact]
-    public void ObstaclesAreSolidAndTaggedWhereTheirRenderersAre()
+    public void Obstacles_are_solid_and_tagged_where_their_renderers_are()
     {
         GameObject level = BuildFixture();
 
@@ -62,7 +62,7 @@ public sealed class LevelBuilderTests : EngineTest
     }
 
     [Fact]
-    public void FinishBlockStandsAcrossTheClosedEndOfTheBay()
+    public void Finish_block_stands_across_the_closed_end_of_the_bay()
     {
         GameObject level = BuildFixture();
 
@@ -87,7 +87,7 @@ public sealed class LevelBuilderTests : EngineTest
     }
 
     [Fact]
-    public void GuideArrowHidesByItsOwnParent()
+    public void Guide_arrow_hides_by_its_own_parent()
     {
         GameObject level = BuildFixture();
 
@@ -97,7 +97,7 @@ public sealed class LevelBuilderTests : EngineTest
     }
 
     [Fact]
-    public void MovingPropsCarryTheirBehaviours()
+    public void Moving_props_carry_their_behaviours()
     {
         GameObject level = BuildFixture();
 
@@ -119,7 +119,7 @@ public sealed class LevelBuilderTests : EngineTest
     }
 
     [Fact]
-    public void PropTriggerGivenInLevelSpaceLandsThereOnTheTurnedProp()
+    public void Prop_trigger_given_in_level_space_lands_there_on_the_turned_prop()
     {
         LevelData data = LevelFile.Parse("level_001.json", LevelFixtures.Valid.Replace("\"type\": \"rampGate\", \"position\": [12, 0, 15]", "\"type\": \"rampGate\", \"position\": [12, 0, 15], \"yaw\": 90")).Level!;
         GameObject? level = null;

@@ -1,5 +1,6 @@
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
+using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Tests.Levels;
 
@@ -18,7 +19,7 @@ public sealed class LevelDriveTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Sample))]
-    public void SedanDrivesTheLevelCleanlyForThreeStars(int number)
+    public void Sedan_drives_the_level_cleanly_for_three_stars(int number)
     {
         DriveResult result = LevelDrive.Run(LevelFixtures.Shipped, number - 1, car: 0);
 
@@ -39,7 +40,7 @@ public sealed class LevelDriveTests : EngineTest
     }
 
     [Fact]
-    public void DroppingPiecesFallBehindTheCarAndNeverOnIt()
+    public void Dropping_pieces_fall_behind_the_car_and_never_on_it()
     {
         LevelCatalog catalog = LevelFixtures.Shipped;
         int index = Enumerable.Range(0, catalog.Count).First(i => catalog.Data(i)!.Kind == "drop_pieces");
@@ -53,7 +54,7 @@ public sealed class LevelDriveTests : EngineTest
     }
 
     [Fact]
-    public void WallAcrossTheRouteIsAHitAndTheFinishIsNeverReached()
+    public void Wall_across_the_route_is_a_hit_and_the_finish_is_never_reached()
     {
         string blocked = LevelFixtures.Valid.Replace("\"objects\": [", "\"objects\": [ { \"type\": \"wall\", \"position\": [0, 0, 12], \"yaw\": 0, \"length\": 8 },");
         LevelData data = LevelFile.Parse("level_001.json", blocked).Level!;
@@ -66,7 +67,7 @@ public sealed class LevelDriveTests : EngineTest
     }
 
     [Fact]
-    public void HesitantDriveLosesAStar()
+    public void Hesitant_drive_loses_a_star()
     {
         LevelData data = LevelFile.Parse("level_001.json", LevelFixtures.Valid).Level!;
         var template = new ParkDrive.Engine.Core.Prefab("Fixture", parent => LevelBuilder.Build(data, "Fixture", parent));

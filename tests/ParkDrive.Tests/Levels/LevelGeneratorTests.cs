@@ -37,7 +37,7 @@ public sealed class LevelGeneratorTests
     }
 
     [Fact]
-    public void ShiftMovesSidewaysAndKeepsTheHeading()
+    public void Shift_moves_sideways_and_keeps_the_heading()
     {
         var route = new RouteDraft(new Pose(Vector2.Zero, 0f));
         route.Shift(9f, 3f);
@@ -56,7 +56,7 @@ public sealed class LevelGeneratorTests
         Assert.Equal(overlap, RouteClearance.Overlap(Vector2.Zero, new Vector2(1f, 2.5f), 0f, new Vector2(x, z), new Vector2(0.7f, 0.7f), yaw));
 
     [Fact]
-    public void SolidBesideTheRouteWithinItsMarginIsRefused()
+    public void Solid_beside_the_route_within_its_margin_is_refused()
     {
         var route = new RouteDraft(new Pose(Vector2.Zero, 0f));
         route.Straight(10f);

@@ -7,13 +7,8 @@ using Color = ParkDrive.Engine.Core.Color;
 
 namespace ParkDrive.Tests.Rendering;
 
-[Collection("Engine")]
-public sealed class CameraAndRendererTests : IDisposable
+public sealed class CameraAndRendererTests : EngineTest
 {
-    public CameraAndRendererTests() => EngineLoop.Reset();
-
-    public void Dispose() => EngineLoop.Reset();
-
     private static Camera CameraAt(Vector3 position, Vector3 target)
     {
         var go = new GameObject("Camera");

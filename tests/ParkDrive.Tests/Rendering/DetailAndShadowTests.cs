@@ -4,6 +4,7 @@ using ParkDrive.Engine.Rendering;
 using ParkDrive.Game.content;
 using ParkDrive.Game.scenes;
 using Xunit;
+using ParkDrive.Workbench.showroom;
 using Color = ParkDrive.Engine.Core.Color;
 
 namespace ParkDrive.Tests.Rendering;

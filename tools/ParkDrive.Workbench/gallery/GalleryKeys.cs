@@ -2,7 +2,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.UI;
 
-namespace ParkDrive.Game.scenes.gallery;
+namespace ParkDrive.Workbench.gallery;
 
 /// <summary>
 /// The gallery's keyboard and clock: Left/Right move the volume slider and Up/Down scroll the level list

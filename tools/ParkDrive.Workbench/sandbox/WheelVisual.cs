@@ -4,7 +4,7 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Game.content;
 
-namespace ParkDrive.Game.scenes;
+namespace ParkDrive.Workbench.sandbox;
 
 /// <summary>
 /// A drawn wheel, a tyre and a spoked rim, put every frame where its wheel collider says the wheel is, so that

@@ -1,4 +1,4 @@
-namespace ParkDrive.Tests.Storage;
+namespace ParkDrive.Tests;
 
 /// <summary>A fresh folder under the system temp folder, deleted with everything in it afterwards.</summary>
 internal sealed class TempFolder : IDisposable

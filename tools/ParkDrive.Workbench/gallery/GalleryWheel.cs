@@ -2,7 +2,7 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 
-namespace ParkDrive.Game.scenes.gallery;
+namespace ParkDrive.Workbench.gallery;
 
 /// <summary>A steering wheel in the gallery: turned by dragging around its centre, centring itself when let go.</summary>
 public sealed class GalleryWheel : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler

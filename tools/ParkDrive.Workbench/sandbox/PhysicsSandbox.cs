@@ -4,7 +4,7 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Game.content;
 
-namespace ParkDrive.Game.scenes;
+namespace ParkDrive.Workbench.sandbox;
 
 /// <summary>
 /// A yard for trying the physics: a flat ground mesh with a ramp and a curb, a ring of crates to push about,
@@ -30,7 +30,7 @@ public static class PhysicsSandbox
 
     public static void Build()
     {
-        BuildGround(60f);
+        GroundCollider.Build(60f);
         Props.Ground(null, 60f, 60f);
 
         const float rampWidth = 5f, rampLength = 8f, rampHeight = 1.2f;
@@ -86,17 +86,6 @@ public static class PhysicsSandbox
         MeshRenderer renderer = target.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
-    }
-
-    /// <summary>A square of ground (a triangle mesh) centred on the origin, its top at y = 0.</summary>
-    public static GameObject BuildGround(float size)
-    {
-        var ground = new GameObject("Ground");
-        float h = size / 2f;
-        ground.AddComponent<MeshCollider>().SetTriangles(
-            [new(-h, 0f, -h), new(h, 0f, -h), new(h, 0f, h), new(-h, 0f, h)],
-            [0, 2, 1, 0, 3, 2]);
-        return ground;
     }
 
     /// <summary>A wedge rising along +z from the ground to <paramref name="height"/>, its low edge at <paramref name="start"/>.</summary>

@@ -2,9 +2,8 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
-using ParkDrive.Game.scenes.gallery;
 
-namespace ParkDrive.Game.scenes;
+namespace ParkDrive.Workbench.gallery;
 
 /// <summary>
 /// A scene showing every UI widget and icon in the game's style, all working with mouse and keyboard:
@@ -138,7 +137,8 @@ public static class UiGallery
         // Volume slider
         Text volumeLabel = UiTheme.CreateLabel("VolumeLabel", panel, "Volume 70", 28, UiTheme.White, TextAnchor.MiddleLeft);
         Place(volumeLabel.rectTransform, 28, 440, 200, 40);
-        Slider volume = CreateSlider(panel, 200, 440, 372, 40);
+        Slider volume = UiTheme.CreateSlider("VolumeSlider", panel);
+        Place(volume.rectTransform, 200, 440, 372, 40);
         volume.minValue = 0;
         volume.maxValue = 100;
         volume.wholeNumbers = true;
@@ -147,7 +147,8 @@ public static class UiGallery
         keys.volume = volume;
 
         // Name field
-        InputField field = CreateInputField(panel, 28, 500, 544, 76);
+        InputField field = UiTheme.CreateInputField("NameField", panel, "Type your name…");
+        Place(field.rectTransform, 28, 500, 544, 76);
         field.onEndEdit.AddListener(name => keys.Say($"name set to \"{name}\""));
     }
 
@@ -160,73 +161,9 @@ public static class UiGallery
 
     private static Toggle Switch(Transform parent, string label, Sprite icon, float x, float y)
     {
-        RectTransform row = Box(parent, label + "Switch", x, y, 176, 60);
-        Image track = UiObject.Create<Image>("Track", row);
-        track.sprite = UiTheme.ButtonSprite;
-        track.type = ImageType.Sliced;
-        track.color = UiTheme.PanelLight;
-        track.rectTransform.Stretch();
-        Image on = UiObject.Create<Image>("On", row);
-        on.sprite = UiTheme.ButtonSprite;
-        on.type = ImageType.Sliced;
-        on.color = UiTheme.Green;
-        on.raycastTarget = false;
-        on.rectTransform.Stretch();
-        UiTheme.CreateIcon("Icon", row, icon, new Vector2(0f, 0.5f), new Vector2(14, 0), 36);
-        Text text = UiTheme.CreateLabel("Label", row, label, 24, UiTheme.White, TextAnchor.MiddleLeft);
-        text.rectTransform.Stretch(left: 58);
-        Toggle toggle = track.gameObject.AddComponent<Toggle>();
-        toggle.graphic = on;
-        toggle.isOn = true;
+        Toggle toggle = UiTheme.CreateSwitch(label + "Switch", parent, label, icon);
+        Place(toggle.rectTransform, x, y, 176, 60);
         return toggle;
-    }
-
-    private static Slider CreateSlider(Transform parent, float x, float y, float w, float h)
-    {
-        RectTransform root = Box(parent, "VolumeSlider", x, y, w, h);
-        Image background = UiObject.Create<Image>("Background", root);
-        background.sprite = UiTheme.ButtonSprite;
-        background.type = ImageType.Sliced;
-        background.pixelsPerUnitMultiplier = 2f;
-        background.color = UiTheme.PanelLight;
-        background.rectTransform.Stretch(0, 10, 0, 10);
-        RectTransform fillArea = Box(root, "FillArea", 0, 0, w, h);
-        fillArea.Stretch(0, 10, 0, 10);
-        Image fill = UiObject.Create<Image>("Fill", fillArea);
-        fill.sprite = UiTheme.ButtonSprite;
-        fill.type = ImageType.Sliced;
-        fill.pixelsPerUnitMultiplier = 2f;
-        fill.color = UiTheme.Yellow;
-        fill.raycastTarget = false;
-        fill.rectTransform.Stretch();
-        Image handle = UiObject.Create<Image>("Handle", fillArea);
-        handle.sprite = UiTheme.CircleSprite;
-        handle.raycastTarget = false;
-        handle.rectTransform.sizeDelta = new Vector2(44, 44);
-        Slider slider = background.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill.rectTransform;
-        slider.handleRect = handle.rectTransform;
-        return slider;
-    }
-
-    private static InputField CreateInputField(Transform parent, float x, float y, float w, float h)
-    {
-        Image background = UiObject.Create<Image>("NameField", parent);
-        background.sprite = UiTheme.ButtonSprite;
-        background.type = ImageType.Sliced;
-        background.color = Color.FromHex("#0B0F18");
-        Place(background.rectTransform, x, y, w, h);
-        Text placeholder = UiTheme.CreateLabel("Placeholder", background.transform, "Type your name…", 32, UiTheme.TextMuted, TextAnchor.MiddleLeft);
-        placeholder.rectTransform.Stretch(24, 0, 24, 0);
-        Text text = UiTheme.CreateLabel("Text", background.transform, "", 32, UiTheme.White, TextAnchor.MiddleLeft);
-        text.rectTransform.Stretch(24, 0, 24, 0);
-        text.horizontalOverflow = HorizontalWrapMode.Overflow;
-        InputField field = background.gameObject.AddComponent<InputField>();
-        field.textComponent = text;
-        field.placeholder = placeholder;
-        field.characterLimit = 18;
-        field.caretColor = UiTheme.Yellow;
-        return field;
     }
 
     private static void BuildProgress(Transform panel, GalleryKeys keys)

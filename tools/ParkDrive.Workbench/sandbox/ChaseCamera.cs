@@ -1,7 +1,7 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 
-namespace ParkDrive.Game.scenes;
+namespace ParkDrive.Workbench.sandbox;
 
 /// <summary>Follows a target from a fixed place in its level frame, catching up smoothly, and looks at it.</summary>
 public sealed class ChaseCamera : Behaviour

@@ -1,9 +1,10 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.vehicle;
 using ParkDrive.Game.game;
 
-namespace ParkDrive.Game.levels;
+namespace ParkDrive.Workbench.harness;
 
 /// <summary>
 /// On the driven car: the start trigger lets it drive and starts the clock at the first pedal press,

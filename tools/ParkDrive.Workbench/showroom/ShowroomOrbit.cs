@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 
-namespace ParkDrive.Game.scenes;
+namespace ParkDrive.Workbench.showroom;
 
 /// <summary>Circles the camera slowly round the showroom's middle, or holds it at a fixed view for close-ups.</summary>
 public sealed class ShowroomOrbit : Behaviour

@@ -1,7 +1,8 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.vehicle;
 
-namespace ParkDrive.Game.levels;
+namespace ParkDrive.Workbench.harness;
 
 /// <summary>How one autopilot drive of a level went.</summary>
 public sealed record DriveResult(int Index, int Car, bool Completed, int Hits, float Seconds, float LevelTime, int Stars, float SimulatedSeconds, float MaxDeviation, string? Failure)

@@ -2,7 +2,7 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 
-namespace ParkDrive.Game.scenes.gallery;
+namespace ParkDrive.Workbench.gallery;
 
 /// <summary>A pedal in the gallery: pressed while a pointer holds it (each finger separately), squashed like the real pedals.</summary>
 public sealed class GalleryPedal : Behaviour, IPointerDownHandler, IPointerUpHandler

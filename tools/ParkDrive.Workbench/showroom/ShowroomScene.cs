@@ -3,7 +3,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Game.content;
 
-namespace ParkDrive.Game.scenes;
+namespace ParkDrive.Workbench.showroom;
 
 /// <summary>
 /// The five cars and a row of every prop in a sunny parking lot, with a camera circling slowly: a scene
@@ -27,8 +27,8 @@ public static class ShowroomScene
             car.Root.transform.LocalEulerAngles = new Vector3(0, 160f, 0);
             if (i == 1) car.BrakeLights.SetActive(true);
         }
-        Props.ShowcaseRow(lot.transform, new Vector3(-18, 0, -8));
-        Props.Scatter(lot.transform, extraProps, seed: 7);
+        ShowroomProps.ShowcaseRow(lot.transform, new Vector3(-18, 0, -8));
+        ShowroomProps.Scatter(lot.transform, extraProps, seed: 7);
         StaticBatcher.Combine(lot.transform);
 
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };

@@ -1,7 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 
-namespace ParkDrive.Game.scenes.gallery;
+namespace ParkDrive.Workbench.gallery;
 
 /// <summary>A transparent drag surface, like the camera's: shows each drag's movement in screen pixels.</summary>
 public sealed class GalleryDragPad : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler

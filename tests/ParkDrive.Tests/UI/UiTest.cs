@@ -1,49 +1,45 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
-using ParkDrive.Engine.Input;
 using ParkDrive.Engine.UI;
 
 namespace ParkDrive.Tests.UI;
 
 /// <summary>
-/// A clean engine with a scripted input device and one scaled canvas covering the screen. At the default
-/// 1920x1080 one canvas unit is one pixel, so positions in tests read as screen pixels (y up from the bottom).
+/// Engine tests with one scaled canvas covering the screen. At the default 1920x1080 one canvas unit is one
+/// pixel, so positions in tests read as screen pixels (y up from the bottom).
 /// </summary>
-internal sealed class UiFixture : IDisposable
+public abstract class UiTest : EngineTest
 {
-    public VirtualInputDevice Device { get; } = new();
-    public Canvas Canvas { get; }
-
-    public UiFixture(int width = 1920, int height = 1080)
+    protected UiTest(int width = 1920, int height = 1080) : base(width, height)
     {
-        EngineLoop.Reset();
-        Screen.SetSize(width, height);
-        InputSystem.Install(Device);
         Canvas = UiObject.Create<Canvas>("Canvas");
         Canvas.gameObject.AddComponent<CanvasScaler>();
         Frame();
     }
 
-    public Transform Root => Canvas.transform;
+    private protected Canvas Canvas { get; }
 
-    public static void Frame() => EngineLoop.RunFrame(Time.FixedDeltaTime);
+    private protected Transform Root => Canvas.transform;
+
+    /// <summary>One frame of one fixed step.</summary>
+    private protected void Frame() => RunFrames(1);
 
     /// <summary>A UI object with its lower-left corner at (x, y) from the parent's lower-left corner.</summary>
-    public static T Add<T>(string name, Transform parent, float x, float y, float w, float h) where T : Component, new()
+    private protected static T Add<T>(string name, Transform parent, float x, float y, float w, float h) where T : Component, new()
     {
         T component = UiObject.Create<T>(name, parent);
         component.Rect().Place(Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
         return component;
     }
 
-    public static RectTransform AddRect(string name, Transform parent, float x, float y, float w, float h)
+    private protected static RectTransform AddRect(string name, Transform parent, float x, float y, float w, float h)
     {
         RectTransform rt = UiObject.Create(name, parent).Rect();
         rt.Place(Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
         return rt;
     }
 
-    public void Click(float x, float y)
+    private protected void Click(float x, float y)
     {
         Device.MoveMouse(x, y);
         Frame();
@@ -52,8 +48,6 @@ internal sealed class UiFixture : IDisposable
         Device.ReleaseMouse();
         Frame();
     }
-
-    public void Dispose() => EngineLoop.Reset();
 }
 
 /// <summary>Records the pointer events a UI object receives, in order, with their deltas.</summary>

@@ -1,15 +1,15 @@
 using System.Globalization;
 using System.Numerics;
-using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.content;
 using ParkDrive.Game.game;
+using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 
-namespace ParkDrive.Game.scenes;
+namespace ParkDrive.Workbench.sandbox;
 
 /// <summary>
 /// A walled parking lot to drive the chosen car ("playerCar") round with the full driving HUD and the
@@ -36,26 +36,11 @@ public static class DriveSandbox
 
         int carIndex = Math.Clamp(Prefs.GetInt(SavedProgress.PlayerCar), 0, CarModels.Count - 1);
         PlayerCar car = PlayerCarRig.Build(carIndex, null, CarPaints.Get("red"), StartPosition, StartYaw, driving: true);
-        BuildCameraRig(car);
+        CameraRig.Build(car);
 
         var session = new GameObject("DrivingSession").AddComponent<SandboxSession>();
         session.playerCar = car.Root;
         DrivingHud.Build(session.ToggleSteering);
-    }
-
-    /// <summary>The follow rig at the car, with the orbit camera (and the listener) under it.</summary>
-    public static AutoCam BuildCameraRig(PlayerCar car)
-    {
-        var rig = new GameObject("CameraRig");
-        rig.transform.SetPositionAndRotation(car.transform.Position, car.transform.Rotation);
-        AutoCam follow = rig.AddComponent<AutoCam>();
-        var camera = new GameObject("Main Camera", parent: rig.transform) { Tag = "MainCamera" };
-        camera.AddComponent<Camera>().FieldOfView = 55f;
-        camera.AddComponent<AudioListener>();
-        Orbit orbit = camera.AddComponent<Orbit>();
-        orbit.distance = 10f;
-        orbit.rotationXAxis = Orbit.RestPitch;
-        return follow;
     }
 
     /// <summary>Writes "key=value" pairs into the store; a malformed pair is reported and skipped.</summary>
@@ -78,7 +63,7 @@ public static class DriveSandbox
     private static void BuildLot(Transform lot)
     {
         Props.Ground(lot, LotWidth + 4f, LotDepth + 4f);
-        Solid(PhysicsSandbox.BuildGround(400f), lot);
+        GroundCollider.Build(400f).transform.SetParent(lot);
 
         float hw = LotWidth / 2f, hd = LotDepth / 2f;
         Wall(lot, new Vector3(0f, 0f, hd), LotWidth, 0f);
@@ -113,8 +98,6 @@ public static class DriveSandbox
         Props.Tree(lot, new Vector3(hw + 6f, 0f, -10f), 1.2f);
         Props.Tree(lot, new Vector3(10f, 0f, hd + 6f), 0.9f);
     }
-
-    private static void Solid(GameObject ground, Transform lot) => ground.transform.SetParent(lot);
 
     private static void Wall(Transform lot, Vector3 position, float length, float yaw)
     {

@@ -1,7 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 
-namespace ParkDrive.Game.scenes;
+namespace ParkDrive.Workbench.sandbox;
 
 /// <summary>
 /// Drives the sandbox's test chassis from the keyboard: W or Up drives forward, Q drives in reverse, S or Down

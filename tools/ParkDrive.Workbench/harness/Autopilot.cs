@@ -1,9 +1,10 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.vehicle;
 
-namespace ParkDrive.Game.levels;
+namespace ParkDrive.Workbench.harness;
 
 /// <summary>
 /// Drives a player car along a level's reference route with a player's controls only: it writes the
