@@ -48,8 +48,10 @@ public sealed class FocusNavigator : Behaviour
         FocusScope? scope = FindTopScope();
         if (!ReferenceEquals(scope, _scope))
         {
+            // a panel that opened this frame does not take the key press that opened it
             _scope = scope;
             _focused = null;
+            return;
         }
         if (scope is null) return;
         if (Input.Input.GetMouseButtonDown(0) || Input.Input.mouseDelta != Vector2.Zero) _ringShown = false;

@@ -18,6 +18,9 @@ public sealed class LoadingBarUIHandler : Behaviour
 
     public Slider? sliderObj;
 
+    /// <summary>Shows the bar's value as a percentage, when the screen has one.</summary>
+    public Text? percentLabel;
+
     /// <summary>The last progress computed by a load started here.</summary>
     public float progressBarValue;
 
@@ -28,6 +31,7 @@ public sealed class LoadingBarUIHandler : Behaviour
             sliderObj.value = 0f;
             sliderObj.gameObject.SetActive(false);
         }
+        if (percentLabel is not null) percentLabel.text = "LOADING";
         changeBarValue += ChangeBarValue;
     }
 
@@ -60,7 +64,9 @@ public sealed class LoadingBarUIHandler : Behaviour
     /// <summary>Moves the bar forward to <paramref name="barValue"/>; a lower value is ignored.</summary>
     public void ChangeBarValue(float barValue)
     {
-        if (sliderObj is not null && barValue > sliderObj.value) sliderObj.value = barValue;
+        if (sliderObj is null || barValue <= sliderObj.value) return;
+        sliderObj.value = barValue;
+        if (percentLabel is not null) percentLabel.text = "LOADING " + ((int)(barValue * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
     }
 
     [ClassWideReset]
