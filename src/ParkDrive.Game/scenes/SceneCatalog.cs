@@ -11,6 +11,9 @@ public static class SceneCatalog
     public const string Loading = "Loading";
     public const string ClassicMode = "ClassicMode";
 
+    /// <summary>Build positions the game relies on: the menu at 1 and the level scene at 3.</summary>
+    public const int SplashIndex = 0, MainMenuIndex = 1, LoadingIndex = 2, ClassicModeIndex = 3;
+
     public static void RegisterAll()
     {
         SceneManager.Register(Splash, () =>
