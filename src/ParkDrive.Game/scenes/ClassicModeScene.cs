@@ -34,11 +34,8 @@ public static class ClassicModeScene
     /// <summary>Builds the scene in chunks, yielding the share done after each; broken levels in <paramref name="catalog"/> play the practice yard.</summary>
     public static IEnumerable<float> Build(LevelCatalog catalog)
     {
-        // The garage seeds these defaults; until a menu has run, a level started on its own seeds them here.
-        if (!Prefs.HasKey(SavedProgress.Sound)) SavedProgress.SeedAtMainMenuStart();
-
         GameManager session = new GameObject("GameManager").AddComponent<GameManager>();
-        BuildSounds();
+        SceneSounds.Build();
         SettingsScript settings = new GameObject("SettingsScript").AddComponent<SettingsScript>();
         CarActivator activator = new GameObject("CarActivator").AddComponent<CarActivator>();
         LevelManager levels = new GameObject("LevelManager").AddComponent<LevelManager>();
@@ -98,6 +95,10 @@ public static class ClassicModeScene
         (keyboard.SettingsClose, keyboard.Resume, keyboard.FailMenu, keyboard.CompleteMenu, keyboard.Pause) =
             (panels.SettingsClose, panels.Resume, panels.FailMenu, panels.CompleteMenu, status.Pause);
         keys.AddComponent<StartHint>().session = session;
+        UiTheme.CreateFocusNavigator();
+        // while a panel is up, Esc and the gamepad's B go through the navigator to the same buttons
+        if (session.PausePanel?.transform.Parent is { } panelRoot)
+            foreach (FocusScope scope in panelRoot.gameObject.GetComponentsInChildren<FocusScope>(includeInactive: true)) scope.onBack = keyboard.Back;
         if (session.ControlGesture is { } hand) keys.AddComponent<ControlGestureCue>().hand = hand;
         if (PanelPreview.Requested() is { } panel)
         {
@@ -125,33 +126,10 @@ public static class ClassicModeScene
         string paint = Prefs.GetString(SavedProgress.CarPaintKey(index), "white");
         PlayerCar car = PlayerCarRig.Build(index, null, CarPaints.Get(paint), new Vector3(index * 8f, 0.05f, -200f));
         car.Root.Name = SavedProgress.CarNames[index];
-        car.Root.AddComponent<CarCollisions>();
+        CarCollisions collisions = car.Root.AddComponent<CarCollisions>();
+        (collisions.HitProps, collisions.TransparentContainer, collisions.defaultContainer) = (Palette.HitMark, Palette.SeeThroughContainer, Palette.SeeThroughContainerSolid);
         car.Root.SetActive(false);
         return car;
-    }
-
-    private static void BuildSounds()
-    {
-        var holder = new GameObject("SoundManager");
-        SoundManager sounds = holder.AddComponent<SoundManager>();
-        AudioSource Source(string clip, bool loop = false)
-        {
-            AudioSource source = new GameObject(clip, parent: holder.transform).AddComponent<AudioSource>();
-            source.PlayOnAwake = false;
-            source.Clip = SoundLibrary.Get(clip);
-            source.Loop = loop;
-            return source;
-        }
-        sounds.MainSound = Source(SoundLibrary.Music, loop: true);
-        sounds.MainSound.Volume = 0.5f;
-        sounds.CrashSound.AddRange(SoundLibrary.CrashSounds.Select(name => Source(name)));
-        sounds.buttonSound = Source(SoundLibrary.Button);
-        sounds.backButtonSound = Source(SoundLibrary.Back);
-        sounds.levelFailSound = Source(SoundLibrary.LevelFail);
-        sounds.LevelCompleteSound = Source(SoundLibrary.LevelComplete);
-        sounds.LevelPauseSound = Source(SoundLibrary.Pause);
-        sounds.ForwdRevSound = Source(SoundLibrary.GearShift);
-        sounds.HeartSound = Source(SoundLibrary.Heart);
     }
 
     /// <summary>

@@ -15,20 +15,23 @@ public static class SceneCatalog
     public const string Loading = "Loading";
     public const string ClassicMode = "ClassicMode";
 
+    /// <summary>Build positions the game relies on: the menu at 1 and the level scene at 3.</summary>
     public const int SplashIndex = 0, MainMenuIndex = 1, LoadingIndex = 2, ClassicModeIndex = 3;
 
     /// <summary>Whether the scene at <paramref name="buildIndex"/> is a level scene (the gameplay scene or a later one).</summary>
     public static bool IsLevelScene(int buildIndex) => buildIndex >= ClassicModeIndex;
 
-    /// <summary>Registers the scenes in build order, so each lands at its index above.</summary>
     public static void RegisterAll()
     {
         SceneManager.Register(Splash, () =>
         {
             // the music takes a good part of a second to synthesise: make every sound off the frame loop while the start screen shows
-            _ = SoundLibrary.PreloadAsync();
+            // nobody waits for it, so a failure would vanish with the task unless it is logged here
+            SoundLibrary.PreloadAsync().ContinueWith(static t => Log.Exception(t.Exception!.GetBaseException(), "sound preload"),
+                TaskContinuationOptions.OnlyOnFaulted);
             // and read the level files, so that the first level does not wait for them
-            _ = LevelCatalog.PreloadShippedAsync();
+            LevelCatalog.PreloadShippedAsync().ContinueWith(static t => Log.Exception(t.Exception!.GetBaseException(), "level preload"),
+                TaskContinuationOptions.OnlyOnFaulted);
             PlaceholderScreen.Build(Splash);
         });
         SceneManager.Register(MainMenu, () => PlaceholderScreen.Build(MainMenu));
