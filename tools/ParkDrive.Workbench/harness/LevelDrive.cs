@@ -6,14 +6,12 @@ using ParkDrive.Game.vehicle;
 namespace ParkDrive.Workbench.harness;
 
 /// <summary>How one autopilot drive of a level went.</summary>
-public sealed record DriveResult(int Index, int Car, bool Completed, int Hits, float Seconds, float LevelTime, int Stars, float SimulatedSeconds, float MaxDeviation, string? Failure)
-{
-}
+public sealed record DriveResult(int Index, int Car, bool Completed, int Hits, float Seconds, float LevelTime, int Stars, float SimulatedSeconds, float MaxDeviation, string? Failure);
 
 /// <summary>
 /// Drives one level headless: the level's template, the chosen player car on its start point, and the
-/// autopilot on the car's controls, until the finish block is touched or time runs out. What the car
-/// meets is read by tag, as the game's collision handler reads it.
+/// autopilot on the car's controls, until the finish block is touched or time runs out. The game's own
+/// collision handler rides along, with no level controller, so hits count by the game's rules.
 /// </summary>
 public static class LevelDrive
 {
@@ -56,11 +54,13 @@ public static class LevelDrive
         GameObject level = EngineObject.Instantiate(template);
         Transform start = level.transform.GetChild(0);
         PlayerCar player = PlayerCarRig.Build(car, null, Color.FromHex("#D93A2B"), start.Position, Mathf.ToEuler(start.Rotation).Y);
+        CarCollisions handler = player.Root.AddComponent<CarCollisions>();
         Autopilot pilot = player.Root.AddComponent<Autopilot>();
         pilot.SetRoute(data.Route!);
         pilot.Pace = pace;
         DriveWatch watch = player.Root.AddComponent<DriveWatch>();
         watch.Pilot = pilot;
+        watch.Handler = handler;
         return watch;
     }
 }
