@@ -24,7 +24,8 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
         try
         {
             while (Step()) { }
-            return 0;
+            // read before Stop resets the engine
+            return Application.ExitCode;
         }
         finally
         {
@@ -82,6 +83,11 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
             backend.EndDraw();
             bool last = options.Frames is { } frames && FramesRun == frames - 1;
             if (last && options.ScreenshotPath is not null) backend.SaveScreenshot(options.ScreenshotPath);
+            if (Application.TakePendingScreenshot() is { } asked) backend.SaveScreenshot(asked);
+        }
+        else if (Application.TakePendingScreenshot() is { } asked)
+        {
+            Log.Info($"screenshot: the headless host draws nothing, {asked} not written");
         }
         EngineLoop.EndFrame();
         FramesRun++;

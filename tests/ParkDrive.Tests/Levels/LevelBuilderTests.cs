@@ -39,7 +39,7 @@ public sealed class LevelBuilderTests : EngineTest
     [InlineData(LevelTags.ArrowHide, true, 1)]
     [InlineData(LevelTags.Fade, true, 1)]
     [InlineData(LevelTags.Animations, true, 2)]
-    public void TaggedObjectsCarryTheirKindOfCollider(string tag, bool trigger, int count)
+    public void Tagged_objects_carry_their_kind_of_collider(string tag, bool trigger, int count)
     {
         GameObject level = BuildFixture();
 
@@ -78,7 +78,7 @@ public sealed class LevelBuilderTests : EngineTest
     [InlineData(3.2f, 1.6f)]
     [InlineData(1.5f, 1.1f)]
     [InlineData(0.3f, 0.2f)]
-    public void FinishBlockFitsInsideEveryBayWidth(float bayWidth, float blockWidth)
+    public void Finish_block_fits_inside_every_bay_width(float bayWidth, float blockWidth)
     {
         LevelData data = LevelFile.Parse("level_001.json", LevelFixtures.Valid.Replace("\"width\": 3.2", $"\"width\": {bayWidth.ToString(System.Globalization.CultureInfo.InvariantCulture)}")).Level!;
         GameObject? level = null;

@@ -13,7 +13,7 @@ public sealed class LayoutTests : EngineTest
     [InlineData(2560, 1440, 4f / 3f)]
     [InlineData(2560, 1080, 1.1547005f)] // ultra-wide: the geometric mean of 4/3 and 1
     [InlineData(1080, 1920, 1f)]        // portrait: 0.5625 and 1.777 average out in log space
-    public void CanvasScaleBlendsWidthAndHeightRatios(int w, int h, float expected)
+    public void Canvas_scale_blends_width_and_height_ratios(int w, int h, float expected)
     {
         var scaler = new CanvasScaler();
         Assert.Equal(expected, scaler.ScaleFor(w, h), 4);
@@ -75,7 +75,7 @@ public sealed class LayoutTests : EngineTest
     [InlineData(TextAnchor.UpperLeft, 10f, 10f)]
     [InlineData(TextAnchor.MiddleCenter, 110f, 10f)]
     [InlineData(TextAnchor.LowerRight, 210f, 10f)]
-    public void RowsAlignAndSpaceTheirChildren(TextAnchor alignment, float expectedFirstX, float padding)
+    public void Rows_align_and_space_their_children(TextAnchor alignment, float expectedFirstX, float padding)
     {
         Screen.SetSize(1920, 1080);
         Canvas canvas = UiObject.Create<Canvas>("Canvas");
@@ -93,5 +93,33 @@ public sealed class LayoutTests : EngineTest
         Assert.Equal(items[0].XMax + 20f, items[1].X, 3);
         float expectedY = alignment switch { TextAnchor.UpperLeft => 100f - padding - 40f, TextAnchor.MiddleCenter => 30f, _ => padding };
         Assert.Equal(expectedY, items[2].Y, 3);
+    }
+
+    /// <summary>A column, as a settings panel stacks its rows: top down, each row stretched across, a preferred height honoured and an ignored child left alone.</summary>
+    [Fact]
+    public void Columns_stack_their_children_top_down_honouring_layout_elements()
+    {
+        Canvas canvas = UiObject.Create<Canvas>("Canvas");
+        RectTransform column = UiObject.Create("Column", canvas.transform).Rect();
+        column.Place(Vector2.Zero, Vector2.Zero, new Vector2(400, 600));
+        VerticalLayoutGroup layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.padding = new RectOffset(10);
+        layout.spacing = 15;
+        layout.childControlCrossSize = true;
+        RectTransform[] rows = Enumerable.Range(0, 3).Select(i => UiObject.Create($"Row{i}", column).Rect()).ToArray();
+        foreach (RectTransform row in rows) row.sizeDelta = new Vector2(100, 50);
+        rows[1].gameObject.AddComponent<LayoutElement>().preferredHeight = 120;
+        RectTransform badge = UiObject.Create("Badge", column).Rect();
+        badge.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        badge.Place(Vector2.Zero, new Vector2(300, 300), new Vector2(20, 20));
+        RunFrames(1);
+
+        Rect[] placed = rows.Select(r => r.ScreenRect).ToArray();
+        Assert.All(placed, r => Assert.Equal((10f, 380f), (r.X, r.Width)));
+        Assert.Equal(600f - 10f - 50f, placed[0].Y, 3); // screen rectangles count y from the bottom: the first row is the highest
+        Assert.Equal(120f, placed[1].Height, 3);
+        Assert.Equal(placed[0].Y - 15f - 120f, placed[1].Y, 3);
+        Assert.Equal(placed[1].Y - 15f - 50f, placed[2].Y, 3);
+        Assert.Equal(new Vector2(300, 300), badge.anchoredPosition);
     }
 }

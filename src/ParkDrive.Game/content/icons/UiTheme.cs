@@ -238,4 +238,43 @@ public static class UiTheme
         field.caretColor = Yellow;
         return field;
     }
+
+    /// <summary>
+    /// A dialog: a full-screen dim that catches clicks, with a rounded panel of <paramref name="size"/> at the centre,
+    /// a title and an accent band under it. Starts hidden; content goes on the returned panel.
+    /// </summary>
+    public static (GameObject Backdrop, Transform Panel) CreateDialog(Transform root, string name, string title, Color accent, Vector2 size)
+    {
+        Vector2 centre = new(0.5f, 0.5f), top = new(0.5f, 1f);
+        Image dim = UiObject.Create<Image>(name, root);
+        dim.color = Color.Black.WithAlpha(0.55f);
+        dim.rectTransform.Stretch();
+        Image panel = CreatePanel("Panel", dim.transform);
+        panel.rectTransform.Place(centre, Vector2.Zero, size);
+        Image band = UiObject.Create<Image>("Accent", panel.transform);
+        band.color = accent;
+        band.raycastTarget = false;
+        band.rectTransform.Place(top, new Vector2(0f, -104f), new Vector2(160f, 8f));
+        Text heading = CreateLabel("Title", panel.transform, title, 64f, White, bold: true);
+        heading.rectTransform.Place(top, new Vector2(0f, -18f), new Vector2(size.X - 60f, 84f));
+        dim.gameObject.SetActive(false);
+        return (dim.gameObject, panel.transform);
+    }
+
+    /// <summary>The keyboard focus ring: a yellow rounded outline on a canvas above every other, hidden until the keys are used.</summary>
+    public static FocusNavigator CreateFocusNavigator(string name = "FocusNavigator")
+    {
+        Canvas canvas = UiObject.Create<Canvas>(name);
+        canvas.gameObject.AddComponent<CanvasScaler>();
+        canvas.sortingOrder = 1000;
+        Image ring = UiObject.Create<Image>("FocusRing", canvas.transform);
+        ring.sprite = OutlineSprite;
+        ring.type = ImageType.Sliced;
+        ring.color = Yellow;
+        ring.raycastTarget = false;
+        ring.gameObject.SetActive(false);
+        FocusNavigator navigator = canvas.gameObject.AddComponent<FocusNavigator>();
+        navigator.ring = ring.rectTransform;
+        return navigator;
+    }
 }
