@@ -186,7 +186,7 @@ public static class LevelBuilder
     /// <summary>A cone is light: a car that touches it knocks it over and pushes it aside.</summary>
     private static GameObject Cone(Transform parent, Vector3 position)
     {
-        GameObject cone = Props.Cone(parent, position);
+        GameObject cone = Props.Cone(parent, position, shadow: false);
         foreach (MeshRenderer part in cone.GetComponentsInChildren<MeshRenderer>()) part.IsStatic = false;
         Rigidbody body = cone.AddComponent<Rigidbody>();
         body.Mass = ConeMass;
