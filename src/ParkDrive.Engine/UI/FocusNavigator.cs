@@ -176,13 +176,7 @@ public sealed class FocusNavigator : Behaviour
         return _controls;
     }
 
-    private static FocusScope? FindTopScope()
-    {
-        FocusScope? top = null;
-        foreach (FocusScope scope in FocusScope.Shown)
-            if (scope.IsActiveAndEnabled && (top is null || scope.priority >= top.priority)) top = scope;
-        return top;
-    }
+    private static FocusScope? FindTopScope() => FocusScope.Top;
 
     private void PlaceRing(RectTransform target, Rect screen)
     {

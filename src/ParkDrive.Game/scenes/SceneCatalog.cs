@@ -1,5 +1,4 @@
 using ParkDrive.Engine.Core;
-using ParkDrive.Game.content.sounds;
 
 namespace ParkDrive.Game.scenes;
 
@@ -16,14 +15,9 @@ public static class SceneCatalog
 
     public static void RegisterAll()
     {
-        SceneManager.Register(Splash, () =>
-        {
-            // the music takes a good part of a second to synthesise: make every sound off the frame loop while the start screen shows
-            _ = SoundLibrary.PreloadAsync();
-            PlaceholderScreen.Build(Splash);
-        });
-        SceneManager.Register(MainMenu, () => PlaceholderScreen.Build(MainMenu));
-        SceneManager.Register(Loading, () => PlaceholderScreen.Build(Loading));
+        SceneManager.Register(Splash, SplashScene.Build);
+        SceneManager.Register(MainMenu, MainMenuScene.Build);
+        SceneManager.Register(Loading, PreloadingScene.Build);
         SceneManager.Register(ClassicMode, ClassicModeScene.Build);
     }
 }

@@ -18,11 +18,13 @@ public static class SceneSounds
     /// <summary>Starts making every clip off the frame loop, once per run; later calls return the same work.</summary>
     public static Task Preload() => _preload ??= SoundLibrary.PreloadAsync();
 
-    /// <summary>True once every clip is made, so building the holder cannot stall a frame on synthesis.</summary>
-    public static bool Ready => Preload().IsCompleted;
-
+    /// <summary>
+    /// The holder with its sources. It waits for the clips if they are still being made: the splash's wait
+    /// covers that in practice, and a fixed wait keeps headless runs frame for frame the same.
+    /// </summary>
     public static SoundManager Build()
     {
+        Preload().Wait();
         var holder = new GameObject("SoundManager");
         SoundManager sounds = holder.AddComponent<SoundManager>();
         AudioSource Source(string clip, bool loop = false)

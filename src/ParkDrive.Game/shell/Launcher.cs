@@ -26,8 +26,10 @@ public static class Launcher
             return 2;
         }
 
-        // With no level grid to choose from, the command line picks the level the gameplay scene plays.
+        // --level picks the level the gameplay scene plays when it is started directly
         if (options.Level is { } level) MainMenuManager.levelcounter = level;
+        // links open in the desktop's browser only when there is a desktop to show them
+        platform.UrlOpener.OpensBrowser = !options.Headless;
 
         try
         {
