@@ -145,6 +145,7 @@ public sealed class LevelSwaper : Behaviour
     private void ShowCompleted(LevelDataHolder cell, int stars)
     {
         SetCell(cell, clickable: true, greenSprite, locked: false, Color.White);
+        cell.Done = true;
         SetStars(cell, stars);
     }
 
@@ -153,6 +154,7 @@ public sealed class LevelSwaper : Behaviour
 
     private static void SetCell(LevelDataHolder cell, bool clickable, Sprite? background, bool locked, Color ink)
     {
+        cell.Done = false;
         if (cell.levelNumTxt is not null) cell.levelNumTxt.color = ink;
         if (cell.levelObjBtn is not null) cell.levelObjBtn.interactable = clickable;
         if (cell.background is not null && background is not null) cell.background.sprite = background;
@@ -162,6 +164,7 @@ public sealed class LevelSwaper : Behaviour
 
     private void SetStars(LevelDataHolder cell, int glowing)
     {
+        cell.GlowingStars = glowing;
         for (int s = 0; s < cell.starImgs.Count; s++)
         {
             Sprite? picture = s < glowing ? glowingStar : fadedStar;
