@@ -72,7 +72,12 @@ public abstract class LogCheckedTest : IDisposable
         string[] missing = expected.Where(f => !errors.Any(e => e.Contains(f, StringComparison.Ordinal))).ToArray();
         if (undeclared.Length == 0 && missing.Length == 0) return;
         var report = new List<string>();
-        if (undeclared.Length > 0) report.Add("errors logged during the test and not declared with ExpectError:\n" + string.Join("\n", undeclared));
+        if (undeclared.Length > 0)
+        {
+            // an error in an update comes every frame: each is shown once, with its count
+            IEnumerable<string> distinct = undeclared.GroupBy(e => e).Select(g => g.Count() == 1 ? g.Key : $"{g.Key}\n(logged {g.Count()} times)");
+            report.Add("errors logged during the test and not declared with ExpectError:\n" + string.Join("\n", distinct));
+        }
         if (missing.Length > 0) report.Add("errors declared with ExpectError and never logged: " + string.Join(", ", missing.Select(f => $"'{f}'")));
         throw new Xunit.Sdk.XunitException(string.Join("\n", report));
     }

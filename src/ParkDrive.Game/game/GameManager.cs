@@ -159,8 +159,8 @@ public sealed class GameManager : Behaviour, IDrivingSession
         }
         catch (Exception e)
         {
-            // A broken HUD piece costs this frame's update only, never the level.
-            Log.Warning($"level timer: {e.Message}");
+            // A broken HUD piece costs this frame's update only, never the level; it is still a fault, so it is logged as one.
+            Log.Exception(e, "level timer");
         }
     }
 

@@ -113,7 +113,8 @@ public static class ClassicModeScene
             string paint = Prefs.GetString(SavedProgress.CarPaintKey(i), "white");
             cars[i] = PlayerCarRig.Build(i, null, CarPaints.Get(paint), new Vector3(i * 8f, 0.05f, -200f));
             cars[i].Root.Name = SavedProgress.CarNames[i];
-            cars[i].Root.AddComponent<CarCollisions>();
+            CarCollisions collisions = cars[i].Root.AddComponent<CarCollisions>();
+            (collisions.HitProps, collisions.TransparentContainer, collisions.defaultContainer) = (Palette.HitMark, Palette.SeeThroughContainer, Palette.SeeThroughContainerSolid);
             cars[i].Root.SetActive(false);
         }
         return cars;

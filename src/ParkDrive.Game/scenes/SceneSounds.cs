@@ -16,7 +16,15 @@ public static class SceneSounds
     static SceneSounds() => ClassWideState.Track(() => _preload = null);
 
     /// <summary>Starts making every clip off the frame loop, once per run; later calls return the same work.</summary>
-    public static Task Preload() => _preload ??= SoundLibrary.PreloadAsync();
+    public static Task Preload() => _preload ??= StartPreload();
+
+    private static Task StartPreload()
+    {
+        Task preload = SoundLibrary.PreloadAsync();
+        // nobody may be waiting on it yet, so a failure would vanish with the task unless it is logged here
+        preload.ContinueWith(static t => Log.Exception(t.Exception!.GetBaseException(), "sound preload"), TaskContinuationOptions.OnlyOnFaulted);
+        return preload;
+    }
 
     /// <summary>
     /// The holder with its sources. It waits for the clips if they are still being made: the splash's wait

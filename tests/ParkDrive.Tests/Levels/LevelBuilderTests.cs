@@ -39,7 +39,7 @@ public sealed class LevelBuilderTests : EngineTest
     [InlineData(LevelTags.ArrowHide, true, 1)]
     [InlineData(LevelTags.Fade, true, 1)]
     [InlineData(LevelTags.Animations, true, 2)]
-    public void TaggedObjectsCarryTheirKindOfCollider(string tag, bool trigger, int count)
+    public void Tagged_objects_carry_their_kind_of_collider(string tag, bool trigger, int count)
     {
         GameObject level = BuildFixture();
 
@@ -54,8 +54,8 @@ public sealed class LevelBuilderTests : EngineTest
         GameObject level = BuildFixture();
 
         GameObject[] crash = Tagged(level, LevelTags.Crash).ToArray();
-        // the wall, cone, parked car, gate post, booth, four lift posts, three drop pieces, the barrier and the lights
-        Assert.Equal(14, crash.Length);
+        // the wall, cone, parked car, gate post and arm, booth and arm, four lift posts, three drop pieces, the barrier and the lights
+        Assert.Equal(16, crash.Length);
         Assert.All(crash, o => Assert.Contains(o.GetComponents<Collider>(), c => !c.IsTrigger));
         // a hit marks the prop's renderers: on the solid object, below it, or (for a prop of several solids) beside it
         Assert.All(crash, o => Assert.NotNull(o.GetComponent<MeshRenderer>() ?? o.GetComponentInChildren<MeshRenderer>(true) ?? o.transform.Parent!.GetComponentInChildren<MeshRenderer>(true)));
@@ -77,7 +77,7 @@ public sealed class LevelBuilderTests : EngineTest
     [InlineData(3.2f, 1.6f)]
     [InlineData(1.5f, 1.1f)]
     [InlineData(0.3f, 0.2f)]
-    public void FinishBlockFitsInsideEveryBayWidth(float bayWidth, float blockWidth)
+    public void Finish_block_fits_inside_every_bay_width(float bayWidth, float blockWidth)
     {
         LevelData data = LevelFile.Parse("level_001.json", LevelFixtures.Valid.Replace("\"width\": 3.2", $"\"width\": {bayWidth.ToString(System.Globalization.CultureInfo.InvariantCulture)}")).Level!;
         GameObject? level = null;

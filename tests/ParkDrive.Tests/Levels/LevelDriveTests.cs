@@ -4,8 +4,11 @@ using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Tests.Levels;
 
-/// <summary>The autopilot drives a sample of the shipped levels with the real car, physics and props.</summary>
-public sealed class LevelDriveTests : EngineTest
+/// <summary>
+/// The autopilot drives a sample of the shipped levels with the real car, physics and props. The drive harness
+/// runs the engine itself, as the level checker and the benchmark use it, so these tests start no host.
+/// </summary>
+public sealed class LevelDriveTests : LogCheckedTest
 {
     /// <summary>Levels 1, 2 and 7, and the quickest level of every kind.</summary>
     public static TheoryData<int> Sample()
@@ -32,7 +35,7 @@ public sealed class LevelDriveTests : EngineTest
     [InlineData(7)]
     [InlineData(326)]
     [InlineData(331)]
-    public void OffRoaderFitsTheTightestBays(int number)
+    public void Off_roader_fits_the_tightest_bays(int number)
     {
         DriveResult result = LevelDrive.Run(LevelFixtures.Shipped, number - 1, car: 4);
 
@@ -87,6 +90,6 @@ public sealed class LevelDriveTests : EngineTest
     [InlineData(12.26f, 10f, 2)]
     [InlineData(17.49f, 10f, 2)]
     [InlineData(17.5f, 10f, 1)]
-    public void StarsFollowTheStarTimersLimits(float seconds, float levelTime, int stars) =>
+    public void Stars_follow_the_star_timers_limits(float seconds, float levelTime, int stars) =>
         Assert.Equal(stars, DriveResult.StarsFor(seconds, levelTime));
 }

@@ -67,6 +67,6 @@ public sealed class GameSettingsTests : LogCheckedTest
     [InlineData("Infinity", 7)]
     [InlineData("12.5", 12.5)]
     [InlineData("twelve", 7)]
-    public void NumbersThatAreNotFiniteFallBack(string text, double expected) =>
+    public void Numbers_that_are_not_finite_fall_back(string text, double expected) =>
         Assert.Equal(expected, GameSettings.FromValues(new Dictionary<string, string> { ["k"] = text }).GetNumber("k", 7));
 }

@@ -23,7 +23,6 @@ public sealed class CameraAndRendererTests : EngineTest
     [InlineData(215f)]
     public void A_point_to_the_cameras_right_lands_on_the_right_half_and_up_on_the_upper_half(float yaw)
     {
-        Screen.SetSize(1280, 720);
         var go = new GameObject("Camera");
         go.transform.EulerAngles = new Vector3(0, yaw, 0);
         Camera camera = go.AddComponent<Camera>();

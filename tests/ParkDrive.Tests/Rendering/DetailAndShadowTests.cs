@@ -136,7 +136,6 @@ public sealed class DetailAndShadowTests : EngineTest
     [Fact]
     public void Every_prop_of_the_showroom_passes_in_view_during_the_orbit()
     {
-        Screen.SetSize(1280, 720);
         LoadScene("Showroom", ShowroomScene.Build);
         Camera camera = Camera.Main!;
         var orbit = camera.GetComponent<ShowroomOrbit>()!;

@@ -76,7 +76,7 @@ public sealed class PreferenceStoreRecoveryTests : LogCheckedTest
     [InlineData(Damage.SqliteWithoutTables)]
     [InlineData(Damage.ValueOfWrongType)]
     [InlineData(Damage.EmptyFileBesideWal)]
-    public void AnUnreadableFileIsSetAsideWhole_AndAFreshStoreStarts(Damage damage)
+    public void An_unreadable_file_is_set_aside_whole_and_a_fresh_store_starts(Damage damage)
     {
         Spoil(damage);
         byte[] original = File.ReadAllBytes(StorePath);
@@ -125,7 +125,7 @@ public sealed class PreferenceStoreRecoveryTests : LogCheckedTest
     [InlineData(Damage.RandomBytes)]
     [InlineData(Damage.TruncatedStore)]
     [InlineData(Damage.ForeignSchema)]
-    public void TheGameStartsOnADamagedStore(Damage damage)
+    public void The_game_starts_on_a_damaged_store(Damage damage)
     {
         Spoil(damage);
         byte[] original = File.ReadAllBytes(StorePath);

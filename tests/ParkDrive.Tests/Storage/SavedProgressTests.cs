@@ -74,7 +74,7 @@ public sealed class SavedProgressTests : EngineTest
     [InlineData(49, 49, 49)]
     [InlineData(50, 49, 49)] // all levels done: the grid stays on its last level
     [InlineData(120, 49, 49)]
-    public void TheLevelGridSeedsAndClampsProgress(int? stored, int highestLevelIndex, int expected)
+    public void The_level_grid_seeds_and_clamps_progress(int? stored, int highestLevelIndex, int expected)
     {
         if (stored is { } value) Prefs.SetInt("levelscompletedclassicNew", value);
 
@@ -90,7 +90,7 @@ public sealed class SavedProgressTests : EngineTest
     [InlineData(1, 1, 1)]
     [InlineData(2, 3, 2)] // two stars are final, even against a three-star finish
     [InlineData(3, 1, 3)]
-    public void StarsAreStoredOnlyOverNoneOrOne(int stored, int earned, int expected)
+    public void Stars_are_stored_only_over_none_or_one(int stored, int earned, int expected)
     {
         if (stored > 0) Prefs.SetInt("levelstarsclassicNew3", stored);
         SavedProgress.RecordLevelStars(3, earned);

@@ -30,7 +30,7 @@ public sealed class ImageGeometryTests : UiTest
     [InlineData(FillMethod.Radial360, 0.5f)]
     [InlineData(FillMethod.Radial360, 0.3f)]
     [InlineData(FillMethod.Radial360, 1f)]
-    public void FilledAreaIsTheFillAmountOfTheRectangle(FillMethod method, float amount)
+    public void Filled_area_is_the_fill_amount_of_the_rectangle(FillMethod method, float amount)
     {
         Filled(method, amount).BuildMesh(_mesh);
         // In a non-square rectangle a radial sweep covers exactly its share at 0, 1/2 and 1; other amounts come near it.
@@ -63,7 +63,7 @@ public sealed class ImageGeometryTests : UiTest
     [InlineData(0, true, 0f, 0f, 100f, 100f)]     // from the bottom, clockwise: the lower-left quarter
     [InlineData(0, false, 100f, 0f, 200f, 100f)]  // from the bottom, anticlockwise: the lower-right quarter
     [InlineData(2, true, 100f, 100f, 200f, 200f)] // from the top, clockwise: the upper-right quarter
-    public void RadialFillSweepsFromItsOriginInItsDirection(int origin, bool clockwise, float xMin, float yMin, float xMax, float yMax)
+    public void Radial_fill_sweeps_from_its_origin_in_its_direction(int origin, bool clockwise, float xMin, float yMin, float xMax, float yMax)
     {
         // A quarter sweep of a 200x200 square covers the quadrant between the origin and 90 degrees on.
         Image image = Filled(FillMethod.Radial360, 0.25f, origin, clockwise);

@@ -113,7 +113,7 @@ public sealed class InputFieldTests : UiTest
     [InlineData(Key.Enter, "Ada")]
     [InlineData(Key.Tab, "Ada")]
     [InlineData(Key.Escape, "old")] // Esc puts back the text the edit began with
-    public void KeysEndTheEdit(Key key, string expected)
+    public void Keys_end_the_edit(Key key, string expected)
     {
         _field.text = "old";
         Focus();

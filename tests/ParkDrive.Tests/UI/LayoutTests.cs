@@ -13,7 +13,7 @@ public sealed class LayoutTests : EngineTest
     [InlineData(2560, 1440, 4f / 3f)]
     [InlineData(2560, 1080, 1.1547005f)] // ultra-wide: the geometric mean of 4/3 and 1
     [InlineData(1080, 1920, 1f)]        // portrait: 0.5625 and 1.777 average out in log space
-    public void CanvasScaleBlendsWidthAndHeightRatios(int w, int h, float expected)
+    public void Canvas_scale_blends_width_and_height_ratios(int w, int h, float expected)
     {
         var scaler = new CanvasScaler();
         Assert.Equal(expected, scaler.ScaleFor(w, h), 4);
@@ -75,7 +75,7 @@ public sealed class LayoutTests : EngineTest
     [InlineData(TextAnchor.UpperLeft, 10f, 10f)]
     [InlineData(TextAnchor.MiddleCenter, 110f, 10f)]
     [InlineData(TextAnchor.LowerRight, 210f, 10f)]
-    public void RowsAlignAndSpaceTheirChildren(TextAnchor alignment, float expectedFirstX, float padding)
+    public void Rows_align_and_space_their_children(TextAnchor alignment, float expectedFirstX, float padding)
     {
         Screen.SetSize(1920, 1080);
         Canvas canvas = UiObject.Create<Canvas>("Canvas");

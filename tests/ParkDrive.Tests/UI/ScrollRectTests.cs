@@ -40,7 +40,7 @@ public sealed class ScrollRectTests : UiTest
     [InlineData(0.4f, 600f)]
     [InlineData(-2f, 1000f)] // clamped to the bottom
     [InlineData(5f, 0f)]     // clamped to the top
-    public void SettingTheNormalizedPositionMovesTheContentWithinRange(float normalized, float expectedY)
+    public void Setting_the_normalized_position_moves_the_content_within_range(float normalized, float expectedY)
     {
         _scroll.verticalNormalizedPosition = normalized;
         Assert.Equal(expectedY, _content.anchoredPosition.Y, 3);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
+using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.vehicle;
 
@@ -11,7 +12,8 @@ namespace ParkDrive.Workbench.harness;
 /// accelerator, the brake, the steering and the gear (the accelerator's sign, as the gear lever sets it)
 /// into the car's input surface. Steering is pure pursuit from the rear axle toward a point ahead on the
 /// route; speed is held by pressing and releasing the pedals, slowing for turns and for each leg's end,
-/// where it stops, pauses and changes gear. On the last leg it creeps on until the finish stops it.
+/// where it stops, pauses and changes gear. On the last leg it creeps on until the finish stops it. Like a
+/// player it waits short of a barrier that is still down or a lift still moving, and drives on once clear.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -24,6 +26,12 @@ public sealed class Autopilot : Behaviour
     /// <summary>Steering wheel travel per second, in steering units.</summary>
     public const float SteerRate = 500f;
 
+    /// <summary>Where the car stands back from a closed barrier: its rear axle this far short of the arm, the longest car's nose and a metre more.</summary>
+    public const float WaitForwardBack = 5.2f, WaitReverseBack = 2f;
+
+    /// <summary>How far down the route the driver looks for a barrier, metres.</summary>
+    private const float WaitLookAhead = 25f;
+
     /// <summary>The steering command at full lock, and per degree of the front wheels.</summary>
     private const float FullLock = 200f, SteerPerWheelDegree = 5f;
 
@@ -35,6 +43,7 @@ public sealed class Autopilot : Behaviour
     private int _segment;
     private float _pause;
     private bool _stopping;
+    private List<IRouteBlocker>? _blockers;
 
     /// <summary>Share of the confident speeds to drive at: 1 confident, lower for a hesitant driver.</summary>
     public float Pace = 1f;
@@ -102,7 +111,56 @@ public sealed class Autopilot : Behaviour
             Hold();
             return;
         }
-        HoldSpeed(Pace * WantedSpeed(points, rearAxle, reverse, remaining, wheelDegrees), speed, reverse);
+        float wanted = Pace * WantedSpeed(points, rearAxle, reverse, remaining, wheelDegrees);
+        if (DistanceToBlocker(points, rearAxle) is { } blocked)
+        {
+            float room = blocked - (reverse ? WaitReverseBack : WaitForwardBack);
+            if (room < 0.2f)
+            {
+                Hold();
+                return;
+            }
+            wanted = MathF.Min(wanted, MathF.Max(0.4f, MathF.Sqrt(2f * Deceleration * room)));
+        }
+        HoldSpeed(wanted, speed, reverse);
+    }
+
+    /// <summary>Distance along the rest of this leg to the first line of a prop that is in the way now; null when the way is clear.</summary>
+    private float? DistanceToBlocker(Vector2[] points, Vector2 rearAxle)
+    {
+        _blockers ??= EngineObject.FindObjectsOfType<Behaviour>().OfType<IRouteBlocker>().ToList();
+        float? nearest = null;
+        foreach (IRouteBlocker blocker in _blockers)
+        {
+            if (blocker is Behaviour { IsDestroyed: true } || !blocker.Blocking) continue;
+            (Vector2 from, Vector2 to) = blocker.BlockingLine;
+            float travelled = 0f;
+            Vector2 a = rearAxle;
+            for (int i = _segment + 1; i < points.Length && travelled < WaitLookAhead; i++)
+            {
+                Vector2 b = points[i];
+                if (Crossing(a, b, from, to) is { } t)
+                {
+                    float at = travelled + Vector2.Distance(a, b) * t;
+                    nearest = nearest is { } n ? MathF.Min(n, at) : at;
+                    break;
+                }
+                travelled += Vector2.Distance(a, b);
+                a = b;
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>Where segment a–b crosses segment c–d, as a fraction of a–b; null when they do not cross.</summary>
+    private static float? Crossing(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        Vector2 r = b - a, q = d - c;
+        float cross = r.X * q.Y - r.Y * q.X;
+        if (MathF.Abs(cross) < 1e-6f) return null;
+        Vector2 ac = c - a;
+        float t = (ac.X * q.Y - ac.Y * q.X) / cross, u = (ac.X * r.Y - ac.Y * r.X) / cross;
+        return t is >= 0f and <= 1f && u is >= 0f and <= 1f ? t : null;
     }
 
     /// <summary>Turns the wheel toward the pure-pursuit angle for a point ahead on the route; returns that angle of the front wheels.</summary>
