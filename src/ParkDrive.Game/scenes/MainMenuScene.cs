@@ -73,7 +73,8 @@ public static class MainMenuScene
         menu.loadingScreen = loading.gameObject;
         menu.loadingBar = loading;
         MenuPanels.BuildEntryLoading(covers.transform);
-        UiTheme.CreateFocusNavigator();
+        FocusNavigator navigator = UiTheme.CreateFocusNavigator();
+        grid.Scope.onEdge = (x, _) => grid.Grid.OnFocusEdge(x, navigator);
         yield return 1f;
     }
 
