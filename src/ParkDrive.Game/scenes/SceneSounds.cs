@@ -44,7 +44,7 @@ public static class SceneSounds
             return source;
         }
         sounds.MainSound = Source(SoundLibrary.Music, loop: true);
-        sounds.MainSound.Volume = 0.5f;
+        sounds.MainSound.Volume = SettingsPanelLayout.StoredMusicVolume();
         sounds.SteeringSound = Source(SoundLibrary.Button);
         sounds.CrashSound.AddRange(SoundLibrary.CrashSounds.Select(name => Source(name)));
         sounds.buttonSound = Source(SoundLibrary.Button);

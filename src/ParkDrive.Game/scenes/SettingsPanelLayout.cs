@@ -97,16 +97,21 @@ public static class SettingsPanelLayout
         Caption(panel, "VolumeCaption", "MUSIC VOLUME", -262f, x: -330f, width: 420f);
         Slider volume = UiTheme.CreateSlider("MusicVolume", panel);
         volume.rectTransform.Place(Top, new Vector2(170f, -262f), new Vector2(620f, 64f));
-        volume.SetValueWithoutNotify(SavedProgress.ClampStoredFloat(MusicVolumeKey, 0f, 1f) is var v && Prefs.HasKey(MusicVolumeKey) ? v : DefaultMusicVolume);
+        volume.SetValueWithoutNotify(StoredMusicVolume());
         Slider_Sounds tick = volume.gameObject.AddComponent<Slider_Sounds>();
-        tick.SlideSound = SoundManager.sm?.buttonSound;
         volume.onValueChanged.AddListener(value =>
         {
+            // the scene's sound holder wakes after the scene is built
+            tick.SlideSound ??= SoundManager.sm?.buttonSound;
             Prefs.SetFloat(MusicVolumeKey, value);
             if (SoundManager.sm?.MainSound is { } music) music.Volume = value;
             tick.PlaySliderSound();
         });
     }
+
+    /// <summary>The music volume the player chose, kept within 0..1; the default before any choice.</summary>
+    public static float StoredMusicVolume() =>
+        Prefs.HasKey(MusicVolumeKey) ? SavedProgress.ClampStoredFloat(MusicVolumeKey, 0f, 1f) : DefaultMusicVolume;
 
     private static void Caption(Transform panel, string name, string text, float y, float x = 0f, float width = 900f)
     {
