@@ -132,7 +132,7 @@ public sealed class LevelSwaper : Behaviour
     // Cells are reused from page to page, so each state sets every picture it shows.
     private void ShowLocked(LevelDataHolder cell)
     {
-        SetCell(cell, clickable: false, lockedSprite, locked: true, Color.White);
+        SetCell(cell, clickable: false, lockedSprite, locked: true, LockedInk);
         SetStars(cell, 0);
     }
 
@@ -152,6 +152,9 @@ public sealed class LevelSwaper : Behaviour
     /// <summary>The number's colour on the next level's (yellow) cell.</summary>
     private static readonly Color NextInk = Color.FromHex("#12151C");
 
+    /// <summary>A locked level's number, muted beside its lock.</summary>
+    private static readonly Color LockedInk = Color.FromHex("#6E7891");
+
     private static void SetCell(LevelDataHolder cell, bool clickable, Sprite? background, bool locked, Color ink)
     {
         cell.Done = false;
@@ -159,7 +162,6 @@ public sealed class LevelSwaper : Behaviour
         if (cell.levelObjBtn is not null) cell.levelObjBtn.interactable = clickable;
         if (cell.background is not null && background is not null) cell.background.sprite = background;
         cell.lockIcon?.SetActive(locked);
-        cell.levelNumTxt?.gameObject.SetActive(!locked);
     }
 
     private void SetStars(LevelDataHolder cell, int glowing)

@@ -19,7 +19,7 @@ public static class GarageShowroom
     /// Metres from the orbited point, the point's height on the car, and the camera's height off the line through
     /// it: a little below, so the car sits above the middle of the view, clear of the play button.
     /// </summary>
-    public const float CameraDistance = 9f, TargetHeight = 0.6f, CameraHeight = -0.35f;
+    public const float CameraDistance = 8.2f, TargetHeight = 0.6f, CameraHeight = -0.2f;
 
     public sealed class Parts
     {

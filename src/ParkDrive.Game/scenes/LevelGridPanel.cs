@@ -14,8 +14,8 @@ namespace ParkDrive.Game.scenes;
 public static class LevelGridPanel
 {
     private const int Columns = 8;
-    private static readonly Vector2 CellSize = new(170f, 170f);
-    private const float Gap = 22f;
+    private static readonly Vector2 CellSize = new(160f, 160f);
+    private const float Gap = 20f;
     private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f);
 
     public sealed record Parts(GameObject Panel, LevelSwaper Grid, ScrollRect Scroll, Button Back, FocusScope Scope);
@@ -26,7 +26,7 @@ public static class LevelGridPanel
         dim.color = Color.Black.WithAlpha(0.35f);
         dim.rectTransform.Stretch();
         Image panel = UiTheme.CreatePanel("Panel", dim.transform);
-        panel.rectTransform.Place(Centre, new Vector2(0f, -40f), new Vector2(1720f, 940f));
+        panel.rectTransform.Place(Centre, new Vector2(0f, -74f), new Vector2(1720f, 900f));
 
         Text title = UiTheme.CreateLabel("Title", panel.transform, "SELECT LEVEL", 60f, UiTheme.White, bold: true);
         title.rectTransform.Place(Top, new Vector2(0f, -22f), new Vector2(900f, 80f));
@@ -65,7 +65,7 @@ public static class LevelGridPanel
         float width = Columns * CellSize.X + (Columns - 1) * Gap;
         float height = 4 * CellSize.Y + 3 * Gap;
         RectTransform view = UiObject.Create("scrollClassic", panel).Rect();
-        view.Place(Centre, new Vector2(0f, -52f), new Vector2(width + 20f, height + 20f));
+        view.Place(Centre, new Vector2(0f, -62f), new Vector2(width + 20f, height + 20f));
         view.gameObject.AddComponent<Mask>();
         Image hit = view.gameObject.AddComponent<Image>();
         hit.color = Color.White.WithAlpha(0f);
@@ -93,11 +93,11 @@ public static class LevelGridPanel
         LevelDataHolder cell = background.gameObject.AddComponent<LevelDataHolder>();
         cell.background = background;
         cell.levelObjBtn = button;
-        cell.levelNumTxt = UiTheme.CreateLabel("Number", background.transform, "00", 58f, UiTheme.White, bold: true);
+        cell.levelNumTxt = UiTheme.CreateLabel("Number", background.transform, "00", 54f, UiTheme.White, bold: true);
         cell.levelNumTxt.rectTransform.Stretch(0f, 44f, 0f, 8f);
-        cell.lockIcon = UiTheme.CreateIcon("Lock", background.transform, Icons.Lock, Centre, new Vector2(0f, 14f), 70f, UiTheme.TextMuted).gameObject;
+        cell.lockIcon = UiTheme.CreateIcon("Lock", background.transform, Icons.Lock, new Vector2(1f, 1f), new Vector2(-10f, -10f), 38f, UiTheme.TextMuted).gameObject;
         for (int s = 0; s < 3; s++)
-            cell.starImgs.Add(UiTheme.CreateIcon($"Star{s + 1}", background.transform, Icons.StarFaded, new Vector2(0.5f, 0f), new Vector2((s - 1) * 42f, 34f), 44f));
+            cell.starImgs.Add(UiTheme.CreateIcon($"Star{s + 1}", background.transform, Icons.StarFaded, new Vector2(0.5f, 0f), new Vector2((s - 1) * 40f, 32f), 42f));
         button.onClick.AddListener(cell.SelectLevel);
         return cell;
     }
@@ -105,7 +105,7 @@ public static class LevelGridPanel
     private static Button PageArrow(Transform panel, string name, Sprite icon, int side, Action turn)
     {
         Button arrow = UiTheme.CreateRoundButton(name, panel, icon, ButtonStyle.Primary, 110f);
-        arrow.rectTransform.Place(new Vector2(side < 0 ? 0f : 1f, 0.5f), new Vector2(side * 8f, -52f), new Vector2(110f, 110f));
+        arrow.rectTransform.Place(new Vector2(side < 0 ? 0f : 1f, 0.5f), new Vector2(side * 8f, -62f), new Vector2(110f, 110f));
         arrow.onClick.AddListener(turn);
         // the arrow keys past the grid's sides and PageUp/PageDown turn the page for the keyboard
         arrow.navigable = false;

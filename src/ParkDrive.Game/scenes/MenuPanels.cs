@@ -161,7 +161,7 @@ public static class MenuPanels
     {
         Image row = UiTheme.CreatePanel(name, card, UiTheme.PanelLight);
         row.rectTransform.Place(TopLeft, new Vector2(40f, y), new Vector2(560f, 68f));
-        UiTheme.CreateIcon("Icon", row.transform, icon, new Vector2(0f, 0.5f), new Vector2(40f, 0f), 46f);
+        UiTheme.CreateIcon("Icon", row.transform, icon, new Vector2(0f, 0.5f), new Vector2(18f, 0f), 46f);
         Text label = UiTheme.CreateLabel("Caption", row.transform, caption, 28f, UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
         label.rectTransform.Stretch(80f, 0f, 0f, 0f);
         Text value = UiTheme.CreateLabel("Value", row.transform, "", 34f, UiTheme.Yellow, TextAnchor.MiddleRight, bold: true);

@@ -39,8 +39,8 @@ public static class SettingsPanelLayout
         settings.Vibration = Switch(panel, "VibrationToggle", "VIBRATION", Icons.Vibration, 400f, settings.Vibration_togle, out settings.Vib_Img).gameObject;
         BuildVolume(panel);
 
-        Caption(panel, "ControlsCaption", "DRIVING CONTROLS", -372f);
-        (Toggle wheel, Toggle arrows) = TabPair(panel, "ControlTabs", -416f, ("WheelTab", "WHEEL", Icons.SteeringWheel(1)), ("ArrowsTab", "ARROWS", Icons.ArrowRight));
+        Caption(panel, "ControlsCaption", "DRIVING CONTROLS", -336f);
+        (Toggle wheel, Toggle arrows) = TabPair(panel, "ControlTabs", -380f, ("WheelTab", "WHEEL", Icons.SteeringWheel(1)), ("ArrowsTab", "ARROWS", Icons.ArrowRight));
         bool steering = Prefs.GetInt(SavedProgress.Steering, 1) == 1;
         wheel.isOn = steering;
         arrows.isOn = !steering;
@@ -49,8 +49,8 @@ public static class SettingsPanelLayout
         wheel.onValueChanged.AddListener(on => { if (on) settings.Togle_controls(); });
         arrows.onValueChanged.AddListener(on => { if (on) settings.Togle_controls(); });
 
-        Caption(panel, "SideCaption", "CONTROL LAYOUT", -556f);
-        (Toggle left, Toggle right) = TabPair(panel, "SideTabs", -600f, ("LeftTab", "STANDARD", Icons.ArrowRight), ("RightTab", "MIRRORED", Icons.ArrowLeft));
+        Caption(panel, "SideCaption", "CONTROL LAYOUT", -506f);
+        (Toggle left, Toggle right) = TabPair(panel, "SideTabs", -550f, ("LeftTab", "STANDARD", Icons.ArrowRight), ("RightTab", "MIRRORED", Icons.ArrowLeft));
         bool standard = Prefs.GetString(SavedProgress.Side, "left") != vehicle.CarUserControl.MirroredSide;
         left.isOn = standard;
         right.isOn = !standard;
@@ -94,9 +94,9 @@ public static class SettingsPanelLayout
 
     private static void BuildVolume(Transform panel)
     {
-        Caption(panel, "VolumeCaption", "MUSIC VOLUME", -262f, x: -330f, width: 420f);
+        Caption(panel, "VolumeCaption", "MUSIC VOLUME", -252f, x: -330f, width: 420f);
         Slider volume = UiTheme.CreateSlider("MusicVolume", panel);
-        volume.rectTransform.Place(Top, new Vector2(170f, -262f), new Vector2(620f, 64f));
+        volume.rectTransform.Place(Top, new Vector2(170f, -242f), new Vector2(620f, 64f));
         volume.SetValueWithoutNotify(StoredMusicVolume());
         Slider_Sounds tick = volume.gameObject.AddComponent<Slider_Sounds>();
         volume.onValueChanged.AddListener(value =>

@@ -48,8 +48,8 @@ public sealed class ScriptPlayer(UiScript script) : EngineSystem
             if (!step.Run(this)) return;
             if (_over) return;
             _next++;
-            // checks and instant steps run on in the same frame; anything that acts on the game waits a frame
-            if (step is not (ExpectStep or ScreenshotStep)) return;
+            // checks run on in the same frame; anything that acts on the game, or captures it, ends the frame's part
+            if (step is not ExpectStep) return;
         }
         if (_over || _next < script.Steps.Count) return;
         _over = true;
