@@ -23,6 +23,7 @@ public sealed class WindowBackend : IHostBackend
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game: pause and back
         Raylib.SetTargetFPS(frameRateCap);
         UpdateScreen();
+        SystemInfo.GraphicsDeviceName = GlRenderer.Describe();
     }
 
     public void InstallSystems()
