@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.content.sounds;
+using ParkDrive.Game.platform;
 
 namespace ParkDrive.Game.scenes;
 
@@ -18,6 +19,7 @@ public static class SceneCatalog
         {
             // the music takes a good part of a second to synthesise: make every sound off the frame loop while the start screen shows
             _ = SoundLibrary.PreloadAsync();
+            ServiceBootstrap.Create();
             PlaceholderScreen.Build(Splash);
         });
         SceneManager.Register(MainMenu, () => PlaceholderScreen.Build(MainMenu));
