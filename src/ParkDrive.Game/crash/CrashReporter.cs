@@ -19,6 +19,9 @@ public static class CrashReporter
     public const int MaxReportsPerRun = 20;
     public const string SentFolder = "sent";
 
+    /// <summary>The renderer a report names when the game runs without a window.</summary>
+    public const string NoRenderer = "none (no window)";
+
     private static readonly object Gate = new();
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
     private static string? _folder;
@@ -117,7 +120,7 @@ public static class CrashReporter
                 Version = Version,
                 Os = RuntimeInformation.OSDescription,
                 Runtime = RuntimeInformation.FrameworkDescription,
-                Renderer = SystemInfo.GraphicsDeviceName,
+                Renderer = Screen.RendererName.Length > 0 ? Screen.RendererName : NoRenderer,
                 LogTail = tail.Snapshot().Select(Clean).ToArray(),
             };
             Directory.CreateDirectory(folder);

@@ -159,12 +159,12 @@ public sealed class AnalyticsTests : ServicesTest
         Assert.Equal(0.5, sent[4].Params.GetProperty("amount").GetDouble());
         Assert.Equal(1.99, sent[5].Params.GetProperty("amount").GetDouble());
 
-        Assert.DoesNotContain(Logged.Lines, l => l.Message.Contains("too_early"));
+        Assert.DoesNotContain(Logged, l => l.Message.Contains("too_early"));
         Assert.Single(LinesWith("Event Send, Name : level_start_1"));
         Assert.Single(LinesWith("Event Send, Name :ad_impression, Key: {")); // three elements: one key/value line
         Assert.Single(LinesWith("Event Send, Name :map, Key: {none}, Value: {}"));
         Assert.Single(LinesWith("Event Send, Name :Admob, Currency :{USD}, Amount :{0.0025}"));
-        Assert.DoesNotContain(Logged.Lines, l => l.Message.Contains("test-key") || l.Message.Contains("test-secret"));
+        Assert.DoesNotContain(Logged, l => l.Message.Contains("test-key") || l.Message.Contains("test-secret"));
     }
 
     [Theory]
@@ -175,6 +175,7 @@ public sealed class AnalyticsTests : ServicesTest
     public void An_attribution_start_that_cannot_succeed_says_why_and_every_event_is_dropped(string key, string secret, string setting, string value, string error)
     {
         UseSettings((setting, value));
+        ExpectError(error);
         SingularSDKManager singular = CreateSingular(key, secret);
         RunSeconds(1f);
         Thread.Sleep(50);
@@ -182,7 +183,7 @@ public sealed class AnalyticsTests : ServicesTest
 
         singular.SendEvent("dropped");
         Assert.False(singular.IsInitialized());
-        Assert.Contains(Logged.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Singular LogError : ", StringComparison.Ordinal) && l.Message.Contains(error));
+        Assert.Contains(Logged, l => l.Level == LogLevel.Error && l.Message.StartsWith("Singular LogError : ", StringComparison.Ordinal) && l.Message.Contains(error));
         Assert.False(File.Exists(DataFile("attribution.jsonl")));
     }
 }

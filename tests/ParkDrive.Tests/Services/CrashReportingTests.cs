@@ -42,6 +42,7 @@ public sealed class CrashReportingTests : ServicesTest
     public void An_exception_escaping_a_component_leaves_one_report_and_the_game_goes_on()
     {
         CrashReporter.Install(CrashFolder, [Secret, ""]);
+        ExpectError("Thrower.Update on Gearbox");
         Thrower thrower = null!;
         Counter counter = null!;
         LoadScene("Crash", () =>
@@ -63,42 +64,48 @@ public sealed class CrashReportingTests : ServicesTest
         Assert.Equal(CrashReporter.LogLines, report.LogTail.Length);
         Assert.Contains("line 249", report.LogTail[^2]); // the last line is the engine's own line for the exception
         Assert.Contains("Thrower.Update on Gearbox", report.LogTail[^1]);
-        Assert.Equal(SystemInfo.NoGraphicsDevice, report.Renderer);
+        Assert.Equal(CrashReporter.NoRenderer, report.Renderer);
         Assert.False(string.IsNullOrWhiteSpace(report.Version));
         Assert.False(string.IsNullOrWhiteSpace(report.Os));
         Assert.Contains("[redacted]", report.Message);
         Assert.DoesNotContain(Secret, File.ReadAllText(Assert.Single(Pending())));
     }
 
-    [Fact]
-    public void A_crash_on_a_worker_thread_ends_the_process_and_leaves_a_fatal_report()
+    /// <summary>Runs the child that crashes on a worker thread, as the game would; returns its error output.</summary>
+    private string CrashChildOnWorker()
     {
         string child = typeof(CrashReportingTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "CrashChildPath").Value!;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (string arg in new[] { child, CrashFolder, Secret }) start.ArgumentList.Add(arg);
         using Process process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
         string errors = process.StandardError.ReadToEnd();
         Assert.True(process.WaitForExit(30_000), "the child did not end");
-
         Assert.NotEqual(0, process.ExitCode);
+        return errors;
+    }
+
+    [Fact]
+    public void A_crash_on_a_worker_thread_ends_the_process_and_leaves_a_fatal_report()
+    {
+        string errors = CrashChildOnWorker();
+
         string file = Assert.Single(Pending());
         CrashReport report = CrashReport.FromJson(File.ReadAllText(file));
         Assert.True(report.Fatal);
         Assert.Equal("unhandled exception on thread crash-worker", report.Context);
         Assert.Equal("the worker gave up", report.Message);
-        Assert.Contains(report.LogTail, l => l.Contains("the worker is about to throw"));
+        Assert.Contains(report.LogTail, l => l.Contains("the worker is about to throw (secret [redacted])"));
         Assert.DoesNotContain(Secret, File.ReadAllText(file));
         Assert.Contains("the worker gave up", errors); // the runtime still says why the process ended
     }
 
-    /// <summary>A report left by an earlier run, then a new run whose crash reporting starts.</summary>
-    private void StartNextRunWithPendingReport(params (string, string)[] settings)
+    /// <summary>An earlier run crashed on a worker; this run starts crash reporting as the splash does.</summary>
+    private void StartAfterACrash(params (string, string)[] settings)
     {
-        CrashReporter.Install(CrashFolder, [Secret]);
-        CrashReporter.Report(new TimeoutException("the earlier run froze"), "unhandled exception on thread main", fatal: true);
+        CrashChildOnWorker();
         Assert.Single(Pending());
-        EngineLoop.Reset(); // the run ends
-        Application.PersistentDataPath = DataPath;
         UseSettings(settings);
         CrashReporter.Install(CrashFolder, [Secret]);
         LoadScene("NextRun", () =>
@@ -111,7 +118,7 @@ public sealed class CrashReportingTests : ServicesTest
     [Fact]
     public void Without_a_dsn_a_report_from_an_earlier_run_goes_to_the_local_record_at_the_next_start()
     {
-        StartNextRunWithPendingReport();
+        StartAfterACrash();
         RunUntil(() => Sent().Length == 1, "the delivery");
 
         Assert.Empty(Pending());
@@ -122,24 +129,24 @@ public sealed class CrashReportingTests : ServicesTest
     public void With_a_dsn_a_report_from_an_earlier_run_is_sent_through_sentry_at_the_next_start()
     {
         using var sentry = new LoopbackServer(LoopbackServer.Answer(200, """{"id":"0"}"""));
-        StartNextRunWithPendingReport((BackendCrashlytics.DsnSetting, $"http://{Secret}@127.0.0.1:{sentry.Port}/42"));
+        StartAfterACrash((BackendCrashlytics.DsnSetting, $"http://{Secret}@127.0.0.1:{sentry.Port}/42"));
         RunUntil(() => Sent().Length == 1, "the delivery", seconds: 20);
 
         (string path, byte[] body, string? encoding) = Assert.Single(sentry.Received);
         Assert.Equal("/api/42/envelope/", path);
         string envelope = Encoding.UTF8.GetString(encoding == "gzip" ? Unzip(body) : body);
-        Assert.Contains("System.TimeoutException", envelope);
-        Assert.Contains("the earlier run froze", envelope);
+        Assert.Contains("System.InvalidOperationException", envelope);
+        Assert.Contains("the worker gave up", envelope);
         Assert.Contains("\"fatal\"", envelope);
         Assert.Empty(Pending());
-        Assert.DoesNotContain(Logged.Lines, l => l.Message.Contains(Secret));
+        Assert.DoesNotContain(Logged, l => l.Message.Contains(Secret));
     }
 
     [Fact]
     public void A_report_the_crash_service_refuses_stays_pending_for_the_next_start()
     {
         using var sentry = new LoopbackServer(LoopbackServer.Answer(503, "down"));
-        StartNextRunWithPendingReport((BackendCrashlytics.DsnSetting, $"http://{Secret}@127.0.0.1:{sentry.Port}/42"));
+        StartAfterACrash((BackendCrashlytics.DsnSetting, $"http://{Secret}@127.0.0.1:{sentry.Port}/42"));
         RunUntil(() => LinesWith("did not accept report").Any(), "the refusal", seconds: 30);
 
         Assert.Single(Pending());
@@ -182,10 +189,10 @@ public sealed class CrashReportingTests : ServicesTest
         Assert.InRange(Time.SinceStart, 10f, 10.5f);
         Assert.True(BackendApp.DefaultInstance.Crashlytics.ReportUncaughtExceptionsAsFatal);
         Assert.Equal(1, raised);
-        int lines = Logged.Lines.Count;
+        int lines = Logged.Count;
         crash.InitializeFirebaseCrashlytics();
         RunFrames(10);
-        Assert.Equal(lines, Logged.Lines.Count);
+        Assert.Equal(lines, Logged.Count);
         Assert.Equal(1, raised);
     }
 }

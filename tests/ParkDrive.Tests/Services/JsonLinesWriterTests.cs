@@ -1,14 +1,17 @@
 using System.Text.Json;
 using ParkDrive.Game.platform;
-using ParkDrive.Tests.Storage;
 
 namespace ParkDrive.Tests.Services;
 
-public sealed class JsonLinesWriterTests : IDisposable
+public sealed class JsonLinesWriterTests : LogCheckedTest
 {
     private readonly TempFolder _folder = new();
 
-    public void Dispose() => _folder.Dispose();
+    protected override void StopEngine()
+    {
+        base.StopEngine();
+        _folder.Dispose();
+    }
 
     private static JsonLine Line(int n) => new(DateTime.UtcNow, "event_" + n, [new("n", n), new("text", "a \"quoted\"\nline"), new("ratio", 0.5), new("on", true), new("none", null)]);
 
@@ -50,7 +53,6 @@ public sealed class JsonLinesWriterTests : IDisposable
     [Fact]
     public void A_line_appended_after_closing_is_refused_with_a_warning_and_nothing_else_changes()
     {
-        using var log = new LogCapture();
         string path = _folder.File("analytics.jsonl");
         var writer = new JsonLinesWriter(path);
         writer.Append(Line(1));
@@ -58,6 +60,6 @@ public sealed class JsonLinesWriterTests : IDisposable
         writer.Append(Line(2));
 
         Assert.Equal([1], Numbers(path));
-        Assert.Contains(log.Lines, l => l.Message.Contains("written after the writer was closed"));
+        Assert.Contains(Logged, l => l.Message.Contains("written after the writer was closed"));
     }
 }

@@ -1,6 +1,5 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
-using ParkDrive.Engine.Storage;
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
@@ -10,17 +9,13 @@ using ParkDrive.Game.scenes;
 
 namespace ParkDrive.Tests.Services;
 
-public sealed class LevelEventsTests : ServicesTest
+public sealed class LevelEventsTests() : ServicesTest(1920, 1080)
 {
     [Fact]
     public void A_level_played_after_the_services_start_leaves_its_start_and_completion_events_in_both_records()
     {
         File.WriteAllText(DataFile("server.json"), """{"FullScreen_NativeAd": false}""");
         UseSettings((RemoteConfigSource.SettingKey, DataFile("server.json")));
-        var keys = new VirtualInputDevice();
-        InputSystem.Install(keys);
-        Screen.SetSize(1920, 1080);
-        Prefs.UseInMemory();
         LoadScene("Splash", ServiceBootstrap.Create);
         RunUntil(() => FirebaseAnalyticsManager.Instance!.IsFirebaseInitialized && SingularSDKManager.Instance!.IsInitialized()
             && RemoteConfigManager_Firebase.Instance!.isFetchCompleted, "the services");
@@ -28,9 +23,9 @@ public sealed class LevelEventsTests : ServicesTest
         MainMenuManager.levelcounter = 0;
         LoadScene("ClassicMode", ClassicModeScene.Build);
         RunFrames(2);
-        keys.PressKey(Key.W);
+        Device.PressKey(Key.W);
         for (int frame = 0; frame < 60 * 30 && CarCollisions.col!.scoreCounting; frame++) RunFrames(1);
-        keys.ReleaseKey(Key.W);
+        Device.ReleaseKey(Key.W);
         RunSeconds(2f);
         Assert.True(GameManager.instance!.CompletePanel!.ActiveSelf, "the level was not completed");
         int hits = CarCollisions.hits;

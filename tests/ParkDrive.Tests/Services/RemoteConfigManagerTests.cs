@@ -153,12 +153,13 @@ public sealed class RemoteConfigManagerTests : ServicesTest
         };
         if (setup.Content is not null) File.WriteAllText(file, setup.Content);
         Create(server: null, (RemoteConfigSource.SettingKey, setup.Source), ("remoteConfig.timeoutSeconds", "0.3"));
+        ExpectError("Fetch failed: ");
 
         Manager.InitializeFirebaseRemoteConfig();
         RunUntil(() => LinesWith("Fetch failed: ").Any(), "the failed fetch");
         RunSeconds(1f);
 
-        var warning = Assert.Single(Logged.Lines, l => l.Level == LogLevel.Warning);
+        var warning = Assert.Single(Logged, l => l.Level == LogLevel.Warning);
         Assert.Contains("remote config: fetch failed", warning.Message);
         Assert.Contains(reason, warning.Message);
         Assert.False(Manager.isFetchCompleted);
@@ -178,7 +179,7 @@ public sealed class RemoteConfigManagerTests : ServicesTest
         Assert.Equal(3, ReadLong("BackBtnCounter"));
         Assert.Equal(3, ReadLong("BackBtnCounter"));
         Assert.False(ReadBool("FullScreen_NativeAd"));
-        Assert.Equal(2, Logged.Lines.Count(l => l.Level == LogLevel.Warning));
+        Assert.Equal(2, Logged.Count(l => l.Level == LogLevel.Warning));
         Assert.Single(LinesWith("\"BackBtnCounter\" (\"lots\") is not a Long"));
     }
 
@@ -188,6 +189,9 @@ public sealed class RemoteConfigManagerTests : ServicesTest
         Create(settings: (NetworkReachability.Setting, "offline"));
         Manager.AddRemoteConfig("Empty", "");
         Manager.AddRemoteConfig("Lower", "true");
+        ExpectError("No Such RemoteConfig Type (Long) Defined.");
+        ExpectError("Exception : (Empty), Error :");
+        ExpectError("Exception : (Missing), Error :");
 
         Manager.GetRemoteConfig("FullScreen_NativeAd", RemoteConfig_Type.Long, out bool mismatched);
         Manager.GetRemoteConfig("Empty", RemoteConfig_Type.Boolean, out bool empty);
@@ -198,7 +202,7 @@ public sealed class RemoteConfigManagerTests : ServicesTest
         Assert.Equal(0, missing);
         Assert.True(ReadBool("Lower"));
         Assert.Equal("", Manager.GetRemoteConfig("Missing"));
-        string[] errors = Logged.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
+        string[] errors = Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
         Assert.Collection(errors,
             e => Assert.EndsWith("No Such RemoteConfig Type (Long) Defined.", e),
             e => Assert.Contains("Exception : (Empty), Error :", e),
@@ -261,6 +265,7 @@ public sealed class RemoteConfigManagerTests : ServicesTest
     public void A_failed_dependency_check_fails_the_start_and_the_next_read_tries_again()
     {
         Create(settings: ("backend.dependencyStatus", "Missing"));
+        ExpectError("Could not resolve all Firebase dependencies: Missing");
         Manager.InitializeFirebaseRemoteConfig();
         RunUntil(() => initilizeStatus == InitilizeStatus.Failed, "the failed check");
 
@@ -277,6 +282,7 @@ public sealed class RemoteConfigManagerTests : ServicesTest
     public void Backend_failures_after_the_check_end_as_the_service_says(string failure, string line, bool fetched)
     {
         Create(settings: (failure, "true"));
+        if (!fetched) ExpectError(line);
         Manager.InitializeFirebaseRemoteConfig();
         RunUntil(() => LinesWith(line).Any(), line);
         RunSeconds(1f);
@@ -314,6 +320,6 @@ public sealed class RemoteConfigManagerTests : ServicesTest
 
         Assert.Equal(7, ReadLong("BackBtnCounter"));
         Assert.Contains(LinesWith("remote config: fetched 4 values"), l => l.Message.Contains($"127.0.0.1:{server.Port}/config.json"));
-        Assert.DoesNotContain(Logged.Lines, l => l.Message.Contains("s3cr3t-token"));
+        Assert.DoesNotContain(Logged, l => l.Message.Contains("s3cr3t-token"));
     }
 }
