@@ -29,5 +29,8 @@ public static class SceneCatalog
         SceneManager.Register(MainMenu, () => PlaceholderScreen.Build(MainMenu));
         SceneManager.Register(Loading, () => PlaceholderScreen.Build(Loading));
         SceneManager.Register(ClassicMode, ClassicModeScene.Build);
+        SceneManager.Register(RemoteConfigDiagnostics.SceneName, RemoteConfigDiagnostics.Build);
+        SceneManager.Register(AnalyticsDiagnostics.SceneName, AnalyticsDiagnostics.Build);
+        SceneManager.Register(CrashDiagnostics.SceneName, CrashDiagnostics.Build);
     }
 }
