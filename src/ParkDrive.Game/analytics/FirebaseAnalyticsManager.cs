@@ -152,9 +152,8 @@ public class FirebaseAnalyticsManager : ServiceWrapper<FirebaseAnalyticsManager>
                 InitilizeFirebaseAnalytics();
                 return;
             }
-            AnalyticsParameter[] parameters = ToParameters(eventName, dataCollection, out string line);
-            ShowDebugLog(line);
-            Service.LogEvent(eventName, parameters);
+            if (isDebugLog) ShowDebugLog(DebugLine(eventName, dataCollection));
+            Service.LogEvent(eventName, ToParameters(dataCollection));
             SendPendingListEvent();
         }
         catch (Exception e)
@@ -200,7 +199,7 @@ public class FirebaseAnalyticsManager : ServiceWrapper<FirebaseAnalyticsManager>
         List<EventWithDictionary>? maps = pendingEventWithDictionary;
         pendingEventWithDictionary = null;
         if (maps is { Count: > 0 })
-            foreach (EventWithDictionary e in maps) Flush(e.eventName, () => Service.LogEvent(e.eventName, ToParameters(e.eventName, e.dictionary, out _)));
+            foreach (EventWithDictionary e in maps) Flush(e.eventName, () => Service.LogEvent(e.eventName, ToParameters(e.dictionary)));
     }
 
     // One event that cannot be sent is dropped on its own: the rest of its list still goes, and none goes twice.
@@ -216,20 +215,23 @@ public class FirebaseAnalyticsManager : ServiceWrapper<FirebaseAnalyticsManager>
         }
     }
 
-    private static AnalyticsParameter[] ToParameters(string eventName, Dictionary<string, object> map, out string debugLine)
+    // Each value goes as its text (integers as decimal digits); a missing value as empty text, so the event is kept.
+    private static KeyValuePair<string, object?>[] ToParameters(Dictionary<string, object> map)
     {
-        var parameters = new AnalyticsParameter[map.Count];
-        var line = new StringBuilder("EventName: ").Append(eventName);
+        var parameters = new KeyValuePair<string, object?>[map.Count];
         int i = 0;
-        foreach ((string key, object? value) in map)
-        {
-            string text = Convert.ToString(value, CultureInfo.InvariantCulture) ?? ""; // a missing value is sent as empty text, not lost
-            parameters[i++] = new AnalyticsParameter(key, text);
-            line.Append("\nParameterKey: ").Append(key).Append(", ParameterValue: ").Append(text);
-        }
-        debugLine = line.ToString();
+        foreach ((string key, object? value) in map) parameters[i++] = new(key, Text(value));
         return parameters;
     }
+
+    private static string DebugLine(string eventName, Dictionary<string, object> map)
+    {
+        var line = new StringBuilder("EventName: ").Append(eventName);
+        foreach ((string key, object? value) in map) line.Append("\nParameterKey: ").Append(key).Append(", ParameterValue: ").Append(Text(value));
+        return line.ToString();
+    }
+
+    private static string Text(object? value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
 
     private static void Dropped(string what, Exception e) => Log.Warning($"FirebaseAnalytics: {what} failed and is dropped: {e.Message}");
 

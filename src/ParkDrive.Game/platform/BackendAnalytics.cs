@@ -45,6 +45,12 @@ public sealed class BackendAnalytics : IDisposable
         if (_collectionEnabled) Writer.Append(new JsonLine(DateTime.UtcNow, name, [new(parameterName, parameterValue)]));
     }
 
+    /// <summary>An event with its parameters as name/value pairs; the array becomes the record's own.</summary>
+    public void LogEvent(string name, KeyValuePair<string, object?>[] parameters)
+    {
+        if (_collectionEnabled) Writer.Append(new JsonLine(DateTime.UtcNow, name, parameters));
+    }
+
     public void LogEvent(string name, params AnalyticsParameter[] parameters)
     {
         if (!_collectionEnabled) return;

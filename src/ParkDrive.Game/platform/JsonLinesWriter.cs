@@ -89,7 +89,7 @@ public sealed class JsonLinesWriter : IDisposable
             Utf8JsonWriter json = _json ?? Open();
             json.Reset(_file!); // each line is a document of its own: no separator before it
             json.WriteStartObject();
-            json.WriteString("time", line.Time.ToString("O", CultureInfo.InvariantCulture));
+            json.WriteString("time", line.Time);
             json.WriteString("event", line.Event);
             json.WriteStartObject("params");
             if (line.Parameters is not null)
