@@ -13,7 +13,7 @@ namespace ParkDrive.Game.scenes;
 /// </summary>
 public sealed class DiagnosticsScreen
 {
-    private const float ButtonHeight = 76f, ButtonGap = 14f;
+    private const float ButtonHeight = 70f, ButtonGap = 12f;
 
     private readonly Transform _buttons;
     private int _count;
@@ -84,6 +84,11 @@ public sealed class DiagnosticsScreen
         log.Status = statusLine;
         log.StatusText = status;
         log.Sources = sources;
+
+        Button back = UiTheme.CreateButton("BackToMenu", root, "MENU", Icons.Back, ButtonStyle.Primary, 30f);
+        back.rectTransform.Place(new Vector2(0f, 0f), new Vector2(60f, 30f), new Vector2(300f, 66f));
+        back.rectTransform.pivot = new Vector2(0f, 0f);
+        back.onClick.AddListener(() => SceneManager.LoadScene(SceneCatalog.MainMenu));
         return new DiagnosticsScreen(column, log);
     }
 
