@@ -2,6 +2,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
@@ -21,7 +22,9 @@ public sealed class LevelEventsTests() : ServicesTest(1920, 1080)
             && RemoteConfigManager_Firebase.Instance!.isFetchCompleted, "the services");
 
         MainMenuManager.levelcounter = 0;
-        LoadScene("ClassicMode", ClassicModeScene.Build);
+        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        EngineLoop.EndFrame();
         RunFrames(2);
         Device.PressKey(Key.W);
         for (int frame = 0; frame < 60 * 30 && CarCollisions.col!.scoreCounting; frame++) RunFrames(1);
