@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Text;
 using ParkDrive.Engine.Core;
@@ -13,7 +12,7 @@ namespace ParkDrive.Game.analytics;
 /// map or with ready-made parameters. It starts the service's client itself; events that arrive before the
 /// client is ready (or while remote configuration is starting) are held in memory and sent once it is.
 /// </summary>
-public class FirebaseAnalyticsManager : ServiceWrapper<FirebaseAnalyticsManager>
+public class FirebaseAnalyticsManager : BackendServiceWrapper<FirebaseAnalyticsManager>
 {
     private const string LogTag = "<color=green>FirebaseAnalytics Log:</color> ";
 
@@ -55,15 +54,7 @@ public class FirebaseAnalyticsManager : ServiceWrapper<FirebaseAnalyticsManager>
 
     protected override void Start()
     {
-        if (!isAutoInitilized) return;
-        if (isStartingInitilizeDelay) StartCoroutine(InitializeAfter(startingDelay));
-        else InitilizeFirebaseAnalytics();
-    }
-
-    private IEnumerator InitializeAfter(float seconds)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-        InitilizeFirebaseAnalytics();
+        if (isAutoInitilized) StartAutomatically(isStartingInitilizeDelay, startingDelay, InitilizeFirebaseAnalytics);
     }
 
     /// <summary>Starts the client unless remote configuration is starting, it is started or starting already, or there is no network.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.analytics;
@@ -12,7 +11,7 @@ namespace ParkDrive.Game.crash;
 /// exceptions are reported as fatal crashes. The check is shared with analytics and remote configuration,
 /// so while either of them is starting the attempt waits, in steps of 5 s of game time.
 /// </summary>
-public class CrashlyticsManager_Firebase : ServiceWrapper<CrashlyticsManager_Firebase>
+public class CrashlyticsManager_Firebase : BackendServiceWrapper<CrashlyticsManager_Firebase>
 {
     public enum LogType { msg = 0, Error = 1 }
 
@@ -42,15 +41,7 @@ public class CrashlyticsManager_Firebase : ServiceWrapper<CrashlyticsManager_Fir
     protected override void Start()
     {
         DontDestroyOnLoad(this);
-        if (!isAutoInitilized) return;
-        if (isStartingDelay) StartCoroutine(InitializeAfter(startingDelay));
-        else InitializeFirebaseCrashlytics();
-    }
-
-    private IEnumerator InitializeAfter(float seconds)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-        InitializeFirebaseCrashlytics();
+        if (isAutoInitilized) StartAutomatically(isStartingDelay, startingDelay, InitializeFirebaseCrashlytics);
     }
 
     /// <summary>Starts initialisation if allowed; repeated calls while starting or after success do nothing.</summary>

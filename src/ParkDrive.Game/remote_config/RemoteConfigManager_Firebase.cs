@@ -13,7 +13,7 @@ namespace ParkDrive.Game.remote_config;
 /// Reads never fail: until the backend is ready (or while analytics is starting) the local default list
 /// answers, and every read made before initialisation also (re)starts it.
 /// </summary>
-public class RemoteConfigManager_Firebase : ServiceWrapper<RemoteConfigManager_Firebase>
+public class RemoteConfigManager_Firebase : BackendServiceWrapper<RemoteConfigManager_Firebase>
 {
     public enum RemoteConfig_Type { String = 0, Long = 1, Double = 2, Boolean = 3 }
 
@@ -77,18 +77,13 @@ public class RemoteConfigManager_Firebase : ServiceWrapper<RemoteConfigManager_F
 
     private static BackendRemoteConfig Backend => BackendApp.DefaultInstance.RemoteConfig;
 
-    protected override void Start()
-    {
-        if (isAutoInitilized) StartCoroutine(AutoInitialize());
-    }
-
     // Analytics and this manager share the backend's dependency check: the automatic start waits until
     // analytics is through with it rather than giving up and leaving the start to the first read.
-    private IEnumerator AutoInitialize()
+    protected override void Start()
     {
-        if (isStartingDelay) yield return new WaitForSecondsRealtime(startingDelay);
-        yield return new WaitWhile(static () => FirebaseAnalyticsManager.initilizeStatus == InitilizeStatus.Initilizing);
-        InitializeFirebaseRemoteConfig();
+        if (isAutoInitilized)
+            StartAutomatically(isStartingDelay, startingDelay, InitializeFirebaseRemoteConfig,
+                until: static () => FirebaseAnalyticsManager.initilizeStatus != InitilizeStatus.Initilizing);
     }
 
     /// <summary>Starts initialisation unless offline, already done, running, or analytics is starting. Returns at once.</summary>
