@@ -34,7 +34,7 @@ public static class MainMenuScene
         Canvas canvas = UiObject.Create<Canvas>("MenuCanvas");
         canvas.gameObject.AddComponent<CanvasScaler>();
         Transform root = canvas.transform;
-        LevelGridPanel.Parts grid = LevelGridPanel.Build(root, menu, LevelCount());
+        LevelGridPanel.Parts grid = LevelGridPanel.Build(root, menu, LevelCatalog.ShippedLevelCount);
         menu.ClassicLevelPanel = grid.Panel;
         menu.levelSwaper = grid.Grid;
         menu.scrollClassic = grid.Scroll;
@@ -76,12 +76,5 @@ public static class MainMenuScene
         FocusNavigator navigator = UiTheme.CreateFocusNavigator();
         grid.Scope.onEdge = (x, _) => grid.Grid.OnFocusEdge(x, navigator);
         yield return 1f;
-    }
-
-    /// <summary>Levels the grid offers: every shipped level (the game's level count when none are shipped).</summary>
-    private static int LevelCount()
-    {
-        int shipped = LevelCatalog.Shipped.Count;
-        return shipped > 0 ? shipped : game.GameManager.DefaultLevelCount;
     }
 }

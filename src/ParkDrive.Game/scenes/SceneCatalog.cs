@@ -1,8 +1,13 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.levels;
+using ParkDrive.Game.platform;
 
 namespace ParkDrive.Game.scenes;
 
-/// <summary>The game's scenes in build order: the menu must stay at 1 and the level scene at 3.</summary>
+/// <summary>
+/// The game's scenes, their names and their build indices: the game expects the menu at 1 and the level scene
+/// at 3, and counts every scene from 3 on as a level scene. Tools and tests read these, never the numbers.
+/// </summary>
 public static class SceneCatalog
 {
     public const string Splash = "Splash";
@@ -13,11 +18,22 @@ public static class SceneCatalog
     /// <summary>Build positions the game relies on: the menu at 1 and the level scene at 3.</summary>
     public const int SplashIndex = 0, MainMenuIndex = 1, LoadingIndex = 2, ClassicModeIndex = 3;
 
+    /// <summary>Whether the scene at <paramref name="buildIndex"/> is a level scene (the gameplay scene or a later one).</summary>
+    public static bool IsLevelScene(int buildIndex) => buildIndex >= ClassicModeIndex;
+
     public static void RegisterAll()
     {
-        SceneManager.Register(Splash, SplashScene.Build);
+        SceneManager.Register(Splash, () =>
+        {
+            // the long-lived services start with the app, on the splash
+            ServiceBootstrap.Create();
+            SplashScene.Build();
+        });
         SceneManager.Register(MainMenu, MainMenuScene.Build);
         SceneManager.Register(Loading, PreloadingScene.Build);
-        SceneManager.Register(ClassicMode, ClassicModeScene.Build);
+        SceneManager.Register(ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.Register(RemoteConfigDiagnostics.SceneName, RemoteConfigDiagnostics.Build);
+        SceneManager.Register(AnalyticsDiagnostics.SceneName, AnalyticsDiagnostics.Build);
+        SceneManager.Register(CrashDiagnostics.SceneName, CrashDiagnostics.Build);
     }
 }

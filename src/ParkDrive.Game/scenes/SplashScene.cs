@@ -19,6 +19,9 @@ public static class SplashScene
     public static void Build()
     {
         SceneSounds.Preload();
+        // and read the level files, so that the menu's grid and the first level do not wait for them
+        levels.LevelCatalog.PreloadShippedAsync().ContinueWith(static t => Log.Exception(t.Exception!.GetBaseException(), "level preload"),
+            TaskContinuationOptions.OnlyOnFaulted);
         if (EngineObject.FindObjectOfType<ApplicationSettings>() is null) new GameObject("ApplicationSettings").AddComponent<ApplicationSettings>();
 
         Canvas canvas = UiObject.Create<Canvas>("SplashCanvas");
