@@ -43,7 +43,12 @@ public sealed partial class UTM_Handler : ServiceWrapper<UTM_Handler>
     /// <summary>Where the memory reading comes from; fixtures point it at a file of their own.</summary>
     internal static string MemInfoPath = "/proc/meminfo";
 
+    private Coroutine? _chain;
+
     private UTM_Class? UtmClass => utmClassObj ??= GetComponent<UTM_Class>();
+
+    /// <summary>The request or the download chain is still running.</summary>
+    public bool IsBusy => UtmClass?.refrence_FetchingUTMDataFromServer is { IsFinished: false } || _chain is { IsFinished: false } || temp_GetVideo is { IsFinished: false };
 
     /// <summary>The folder the videos go to; the data folder's "UTM_Videos".</summary>
     public VideoStorage Videos { get; set; } = VideoStorage.Current;
@@ -180,7 +185,7 @@ public sealed partial class UTM_Handler : ServiceWrapper<UTM_Handler>
             return;
         }
         RemoveExpiredVideos(answer);
-        StartCoroutine(LoadAndAssignDataByRecursive(answer.UTM_Data, 0));
+        _chain = StartCoroutine(LoadAndAssignDataByRecursive(answer.UTM_Data, 0));
         AnalyticsSent("UTM_ServerRequest_Successful");
     }
 
