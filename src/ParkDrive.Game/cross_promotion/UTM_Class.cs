@@ -31,12 +31,14 @@ public sealed class UTM_Class : Behaviour
     private UTM_Handler? Handler => GetComponent<UTM_Handler>();
 
     /// <summary>The header value for an account: "Bearer " + its token, or empty for an account without one.</summary>
-    public static string AuthorizationFor(User_Account account)
+    public static string AuthorizationFor(User_Account account) => TokenFor(account) is { Length: > 0 } token ? "Bearer " + token : "";
+
+    /// <summary>The account's token: "PARKDRIVE_PROMO_TOKEN_N" from the environment, else the setting "promo.tokenN"; empty when neither is set.</summary>
+    public static string TokenFor(User_Account account)
     {
         if (account is < User_Account.Account1 or > User_Account.Account4) return "";
         int number = (int)account + 1;
-        string token = GameSettings.Current.GetSecret($"promo.token{number}", $"PARKDRIVE_PROMO_TOKEN_{number}");
-        return token.Length == 0 ? "" : "Bearer " + token;
+        return GameSettings.Current.GetSecret($"promo.token{number}", $"PARKDRIVE_PROMO_TOKEN_{number}");
     }
 
     /// <summary>The header as it may be logged: the scheme and key number, never the secret part.</summary>

@@ -72,13 +72,8 @@ public sealed partial class UTM_Handler : ServiceWrapper<UTM_Handler>
 
     // ---- guards
 
-    /// <summary>True when the platform reports no network at all ("network.reachability" = "none" forces it).</summary>
-    public bool IsNoInternet() => GameSettings.Current.Get("network.reachability", "auto") switch
-    {
-        "none" => true,
-        "reachable" => false,
-        _ => !System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable(),
-    };
+    /// <summary>True when the platform reports no network at all.</summary>
+    public bool IsNoInternet() => NetworkReachability.Current == Reachability.NotReachable;
 
     public bool IsLowMemory() => LoadMemoryInfo() && memoryAvailable / 1024 <= memoryThreshold;
 

@@ -1,6 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.content.sounds;
 using ParkDrive.Game.levels;
+using ParkDrive.Game.platform;
 
 namespace ParkDrive.Game.scenes;
 
@@ -32,10 +33,14 @@ public static class SceneCatalog
             // and read the level files, so that the first level does not wait for them
             LevelCatalog.PreloadShippedAsync().ContinueWith(static t => Log.Exception(t.Exception!.GetBaseException(), "level preload"),
                 TaskContinuationOptions.OnlyOnFaulted);
+            ServiceBootstrap.Create();
             PlaceholderScreen.Build(Splash);
         });
         SceneManager.Register(MainMenu, () => PlaceholderScreen.Build(MainMenu));
         SceneManager.Register(Loading, () => PlaceholderScreen.Build(Loading));
         SceneManager.Register(ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.Register(RemoteConfigDiagnostics.SceneName, RemoteConfigDiagnostics.Build);
+        SceneManager.Register(AnalyticsDiagnostics.SceneName, AnalyticsDiagnostics.Build);
+        SceneManager.Register(CrashDiagnostics.SceneName, CrashDiagnostics.Build);
     }
 }

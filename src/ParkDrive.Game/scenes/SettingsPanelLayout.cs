@@ -63,6 +63,7 @@ public static class SettingsPanelLayout
         SmallButton(panel, "PrivacyButton", "PRIVACY", Icons.Link, -380f, () => settings.OpenAcount(links.Get(PrivacyLinkSetting)));
         SmallButton(panel, "MoreGamesButton", "MORE GAMES", Icons.Link, 0f, () => settings.OpenAcount(links.Get(MoreGamesLinkSetting)));
         SmallButton(panel, "FpsButton", "SHOW FPS", Icons.Settings, 380f, settings.FpsActivation);
+        DeveloperEntry.AddTo(panel);
 
         Button close = UiTheme.CreateButton("CloseButton", panel, "CLOSE", Icons.Back, ButtonStyle.Primary, 40f);
         close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(520f, 104f));

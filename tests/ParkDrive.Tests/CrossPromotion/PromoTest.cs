@@ -45,7 +45,7 @@ public abstract class PromoTest : EngineTest
     {
         var values = new Dictionary<string, string>
         {
-            ["promo.server"] = server ?? "", ["promo.token1"] = LocalPromoServer.Token, ["network.reachability"] = "reachable",
+            ["promo.server"] = server ?? "", ["promo.token1"] = LocalPromoServer.Token, ["network.reachability"] = "online",
             ["promo.requestTimeout"] = "2", ["promo.downloadTimeout"] = "2", ["store.packageId"] = "com.parkdrive.game",
         };
         foreach ((string key, string value) in extra) values[key] = value;
