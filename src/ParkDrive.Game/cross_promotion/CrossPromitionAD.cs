@@ -138,7 +138,11 @@ public sealed class CrossPromitionAD : Behaviour
     private void ShowUnit(ImageData unit, int position, int count, ref int index)
     {
         Showing = unit;
-        if (image is not null && unit.sprite is not null) image.sprite = unit.sprite;
+        if (image is not null && unit.sprite is not null)
+        {
+            image.sprite = unit.sprite;
+            image.color = Color.White; // a placeholder's tint would darken the picture
+        }
         ReplaceTap(unit.link, unit.title);
         calculatingTime = unit.duration;
         index = position + 1 >= count ? 0 : position + 1;

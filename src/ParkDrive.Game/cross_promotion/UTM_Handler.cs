@@ -163,7 +163,7 @@ public sealed partial class UTM_Handler : ServiceWrapper<UTM_Handler>
     /// <summary>Handles an answer of the server (any status): logs it, refuses a rate-limit page or a malformed body, else starts the downloads.</summary>
     public void ReceiveServerAnswer(string body)
     {
-        ShowDebugLog("API Response : \n" + (body.Length > 4000 ? body[..4000] + "…" : body), DebugType.Log);
+        ShowDebugLog("API Response : \n" + (body.Length > 1000 ? body[..1000] + "…" : body), DebugType.Log);
         ShowDebugLog(AvailableSpaces(), DebugType.Log);
         if (body.Contains("<title>Too Many Requests</title>", StringComparison.Ordinal))
         {
