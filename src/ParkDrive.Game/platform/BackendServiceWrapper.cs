@@ -14,14 +14,21 @@ public abstract class BackendServiceWrapper<T> : ServiceWrapper<T> where T : Bac
     /// <param name="until">When given, then wait until it holds.</param>
     protected void StartAutomatically(bool delayed, float seconds, Action initialize, Func<bool>? until = null)
     {
-        if (!delayed && until?.Invoke() != false) initialize();
+        if (!delayed && until?.Invoke() != false) Begin(initialize);
         else StartCoroutine(AfterWait(delayed ? seconds : 0f, initialize, until));
     }
 
-    private static IEnumerator AfterWait(float seconds, Action initialize, Func<bool>? until)
+    private IEnumerator AfterWait(float seconds, Action initialize, Func<bool>? until)
     {
         if (seconds > 0f) yield return new WaitForSecondsRealtime(seconds);
         if (until is not null) yield return new WaitUntil(until);
+        Begin(initialize);
+    }
+
+    // One line a run per service, so that the log tells the start-up order and its timing.
+    private void Begin(Action initialize)
+    {
+        Log.Info($"services: {GetType().Name} starts itself at {Time.RealtimeSinceStartup:0.000} s");
         initialize();
     }
 }

@@ -119,8 +119,9 @@ public sealed class CrashReportingTests : ServicesTest
     public void Without_a_dsn_a_report_from_an_earlier_run_goes_to_the_local_record_at_the_next_start()
     {
         StartAfterACrash();
-        RunUntil(() => Sent().Length == 1, "the delivery");
+        RunUntil(() => LinesWith("delivered to the local record").Any(), "the delivery");
 
+        Assert.Single(Sent());
         Assert.Empty(Pending());
         Assert.Single(LinesWith("delivered to the local record"));
     }
