@@ -50,30 +50,8 @@ public static partial class Props
             ]
             : [(0.16f, 0.04f, ConeOrange), (0f, 0.7f, ConeOrange)];
         var b = new MeshBuilder();
-        for (int e = 0; e + 1 < profile.Length; e++)
-        {
-            var p0 = new Vector2(profile[e].R, profile[e].Y);
-            var p1 = new Vector2(profile[e + 1].R, profile[e + 1].Y);
-            if (Vector2.DistanceSquared(p0, p1) < 1e-10f) continue;
-            float v = profile[e + 1].V;
-            Vector2 n = Vector2.Normalize(new Vector2(p1.Y - p0.Y, p0.X - p1.X));
-            int first = b.VertexCount;
-            for (int s = 0; s <= segments; s++)
-            {
-                float angle = MathF.Tau * s / segments, cos = MathF.Cos(angle), sin = MathF.Sin(angle);
-                var normal = new Vector3(n.X * cos, n.Y, n.X * sin);
-                b.AddVertex(new Vector3(p0.X * cos, p0.Y, p0.X * sin), normal, new Vector2(0.5f, v));
-                b.AddVertex(new Vector3(p1.X * cos, p1.Y, p1.X * sin), normal, new Vector2(0.5f, v));
-            }
-            for (int s = 0; s < segments; s++)
-            {
-                int a = first + s * 2;
-                float mid = MathF.Tau * (s + 0.5f) / segments;
-                var outward = new Vector3(n.X * MathF.Cos(mid), n.Y, n.X * MathF.Sin(mid));
-                b.AddTriangle(a, a + 2, a + 3, outward);
-                b.AddTriangle(a, a + 3, a + 1, outward);
-            }
-        }
+        // each edge takes the colour of the point it climbs to
+        MeshShapes.AddLathe(b, profile.Select(p => new Vector2(p.R, p.Y)).ToArray(), segments, Matrix4x4.Identity, profile.Skip(1).Select(p => p.V).ToArray());
         return b.ToMesh("Cone");
     }
 
