@@ -55,7 +55,7 @@ public static class KeySpread
             }
             // two ways round a corner: on the move, the accelerator held throughout; or letting the car roll up
             // and slow, then creeping round on the accelerator with the wheel turned
-            Report(" on the move", basic, [(OnTheMove, 0.9f), (OnTheMove, 1.2f), (OnTheMove, 1.5f)]);
+            Report(" on the move", basic, [(OnTheMove, 0.9f), (OnTheMove, 1.2f), (OnTheMove, 1.5f), (OnTheMove, 1.8f), (OnTheMove, 2.1f)]);
             Report(" rolling up slow", basic, [(3f, 2.8f), (3f, 3.2f), (3.5f, 2.8f), (3.5f, 3.2f), (4f, 2.8f), (4f, 3.2f)]);
         }
         return 0;

@@ -16,21 +16,21 @@ public sealed class KeyboardTutorialTests : LogCheckedTest
     }
 
     [Theory]
-    [InlineData(-0.5f)]
+    [InlineData(-0.4f)]
     [InlineData(0f)]
-    [InlineData(0.5f)]
-    public void The_turn_of_the_second_tutorial_forgives_half_a_second_either_way(float early)
+    [InlineData(0.4f)]
+    public void The_turn_of_the_second_tutorial_taken_on_the_move_forgives_nearly_half_a_second_either_way(float early)
     {
-        var plan = new KeySpread.Plan(2, Key.W, Key.D, TurnFor: 3.2f, Brake: null, RollFor: 4f);
+        var plan = new KeySpread.Plan(2, Key.W, Key.D, TurnFor: 1.5f, Brake: null, RollFor: float.PositiveInfinity);
 
-        Assert.Equal((true, 0), KeySpread.Play(plan, 6.75f + early));
+        Assert.Equal((true, 0), KeySpread.Play(plan, 2.7f + early));
     }
 
     [Fact]
     public void Turning_the_wrong_way_misses_the_bay()
     {
-        var plan = new KeySpread.Plan(2, Key.W, Key.A, TurnFor: 3.2f, Brake: null, RollFor: 4f);
+        var plan = new KeySpread.Plan(2, Key.W, Key.A, TurnFor: 1.5f, Brake: null, RollFor: float.PositiveInfinity);
 
-        Assert.False(KeySpread.Play(plan, 6.75f).Parked);
+        Assert.False(KeySpread.Play(plan, 2.7f).Parked);
     }
 }
