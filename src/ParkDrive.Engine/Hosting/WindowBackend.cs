@@ -89,6 +89,7 @@ public sealed class WindowBackend : IHostBackend
 
     public void Dispose()
     {
+        GlfwEventTap.Forget();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
