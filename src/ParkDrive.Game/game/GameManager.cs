@@ -270,6 +270,7 @@ public sealed class GameManager : Behaviour, IDrivingSession
     /// </summary>
     public void PauseLevel()
     {
+        Log.Info("level paused");
         ControlGesture?.GetComponent<AudioSource>()?.Stop();
         onPause.Invoke();
         if (SoundOn) Play(SoundManager.sm?.LevelPauseSound);
@@ -285,6 +286,7 @@ public sealed class GameManager : Behaviour, IDrivingSession
 
     public void ResumeLevel()
     {
+        Log.Info("level resumed");
         AudioListener.Volume = 1f;
         if (SoundOn)
         {
