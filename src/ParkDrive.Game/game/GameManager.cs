@@ -23,7 +23,7 @@ namespace ParkDrive.Game.game;
 /// writes the score and progress, sends the level events to both analytics services and places ads
 /// around these moments; every service it calls may be absent, and then that step is skipped.
 /// </summary>
-public sealed class GameManager : Behaviour, IDrivingSession
+public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
 {
     public const string MainMenuScene = "MainMenu";
     public const int DefaultLevelCount = 332;
@@ -88,6 +88,9 @@ public sealed class GameManager : Behaviour, IDrivingSession
 
     /// <summary>True while the pause, fail or completion panel holds the car frozen.</summary>
     public bool IsHeldByPanel => IsShown(PausePanel) || IsShown(FailPanel) || IsShown(CompletePanel);
+
+    /// <summary>Any panel over the level, the settings and the loading cover included, takes the driving controls' input.</summary>
+    public bool DrivingBlocked => IsHeldByPanel || IsShown(SettingsPanel) || IsShown(LoadingPanel);
 
     protected override void Awake()
     {
