@@ -223,6 +223,8 @@ public sealed class CarCollisions : Behaviour
         }
         if (HitProps is not null && obstacle.GetComponentInParent<MeshRenderer>() is { } renderer) renderer.SharedMaterial = HitProps;
 
+        // the level has ended: the timer and the draining stars stop with it, as they do at the finish
+        if (crashCount == 0f) scoreCounting = false;
         if (crashCount == 0f && GameManager.instance is { } controller)
         {
             controller.FailPanel?.SetActive(true);
