@@ -51,9 +51,10 @@ public static class DriveSandbox
         AutoCam follow = rig.AddComponent<AutoCam>();
         var camera = new GameObject("Main Camera", parent: rig.transform) { Tag = "MainCamera" };
         camera.AddComponent<Camera>().FieldOfView = 55f;
+        camera.AddComponent<AspectFieldOfView>();
         camera.AddComponent<AudioListener>();
         Orbit orbit = camera.AddComponent<Orbit>();
-        orbit.distance = 10f;
+        orbit.distance = 13f; // the pivot leads the car by a few metres: the car sits in the lower half, the way ahead above it
         orbit.rotationXAxis = Orbit.RestPitch;
         return follow;
     }
