@@ -75,6 +75,8 @@ public static class ClassicModeScene
         LevelPanels.Buttons panels = LevelPanels.Build(session, settings);
         settings.SettingPanel = session.SettingsPanel;
 
+        new GameObject("HudLayout").AddComponent<Game.game.hud.HudLayout>();
+
         var keys = new GameObject("LevelKeys");
         LevelKeyboard keyboard = keys.AddComponent<LevelKeyboard>();
         (keyboard.SettingsPanel, keyboard.PausePanel, keyboard.FailPanel, keyboard.CompletePanel) =
