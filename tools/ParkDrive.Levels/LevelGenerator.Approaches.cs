@@ -146,19 +146,31 @@ public static partial class LevelGenerator
             }
         }
 
+        /// <summary>Up a ramp onto a short deck where the gate stands by its booth, and down a ramp the other side.</summary>
         private void Gate(LevelDraft draft)
         {
             RouteDraft route = draft.Route;
-            route.Straight(8f);
-            Pose at = route.Current;
-            Vector2 motion = route.Motion, across = Geometry.Direction(Geometry.YawOf(motion) + 90f);
-            ObjectData gate = Prop(PropKinds.RampGate, at.Position - across * 2.05f, Geometry.YawOf(motion));
-            gate.Trigger = new VolumeData { Position = Geometry.Point3(at.Position - motion * 7f, 1f), Size = [4f, 2f, 3f], Yaw = Geometry.Round(Geometry.YawOf(motion)) };
+            route.Straight(3f);
+            Vector2 foot = route.Current.Position, motion = route.Motion, across = Geometry.Direction(Geometry.YawOf(motion) + 90f);
+            float yaw = Geometry.YawOf(motion);
+            // a garage's grade: about 1:10, steep enough that a car stopped on it rolls back
+            float height = Geometry.Round(0.6f + progress * 0.5f), rampLength = Geometry.Round(height * 10f);
+            const float deckLength = 16f, deckWidth = 9f, rampWidth = 5f;
+            draft.Add(Prop(PropKinds.Ramp, foot + motion * (rampLength / 2f), yaw, length: rampLength, height: height, width: rampWidth), 0f);
+            Vector2 deckCentre = foot + motion * (rampLength + deckLength / 2f);
+            draft.Add(Prop(PropKinds.Deck, deckCentre, yaw, length: deckLength, height: height, width: deckWidth), LevelDraft.RouteMargin);
+            draft.Raise(deckCentre, new Vector2(deckWidth / 2f, deckLength / 2f), yaw, height);
+            draft.Add(Prop(PropKinds.Ramp, foot + motion * (rampLength * 1.5f + deckLength), yaw + 180f, length: rampLength, height: height, width: rampWidth), 0f);
+
+            Vector2 at = foot + motion * (rampLength + 10f);
+            ObjectData gate = Prop(PropKinds.RampGate, at - across * 2.05f, yaw);
+            gate.Trigger = new VolumeData { Position = Geometry.Point3(at - motion * 7f, 1f), Size = [4f, 2f, 3f], Yaw = Geometry.Round(yaw) };
             draft.Add(gate);
-            draft.Add(Prop(PropKinds.BlinkingLights, at.Position + across * 2.6f, Geometry.YawOf(-motion)));
-            draft.Add(Prop(PropKinds.Block, at.Position + across * 4.2f + motion * 0.3f, Geometry.YawOf(across)));
-            draft.Add(Prop(PropKinds.Block, at.Position - across * 3.9f + motion * 0.3f, Geometry.YawOf(across)));
-            route.Straight(6f);
+            draft.Add(Prop(PropKinds.BlinkingLights, at + across * 2.45f, Geometry.YawOf(-motion)));
+            // blocks at the ramp's foot keep cars off its open sides
+            draft.Add(Prop(PropKinds.Block, foot + across * 3.6f, yaw));
+            draft.Add(Prop(PropKinds.Block, foot - across * 3.6f, yaw));
+            route.Straight(rampLength * 2f + deckLength + 3f);
         }
 
         private void Toll(LevelDraft draft)

@@ -74,18 +74,36 @@ public static partial class LevelGenerator
             Surround(draft, centre, inward, BayNeighbours.ParkedCars, angle);
         }
 
-        /// <summary>The bay is a car lift that comes down as the car draws near.</summary>
+        /// <summary>
+        /// Onto a car lift that carries the car up to a deck, then off it into a bay on the deck: the car stops
+        /// with its nose at the platform's far end, waits for the ride, and drives on.
+        /// </summary>
         private void LiftFinal(LevelDraft draft)
         {
-            float straight = FinalStraight() + 4f;
-            Pose before = draft.Route.Current;
-            Vector2 motion = draft.Route.Motion;
-            const float liftLength = 2f * PropGeometry.LiftPostZ, liftWidth = 2f * PropGeometry.LiftPostX - 0.2f;
-            (Vector2 centre, Vector2 inward) = draft.FinalBay(straight, liftWidth, liftLength);
-            ObjectData lift = Prop(PropKinds.CarLift, centre, Geometry.YawOf(-inward));
-            lift.Trigger = new VolumeData { Position = Geometry.Point3(before.Position + motion * 2f, 1f), Size = [5f, 2f, 2f], Yaw = Geometry.Round(Geometry.YawOf(motion)) };
+            RouteDraft route = draft.Route;
+            route.Straight(FinalStraight());
+            Vector2 inward = route.Motion;
+            float yaw = Geometry.YawOf(inward);
+            const float deckEnd = ParkDrive.Game.content.Props.LiftDeckLength / 2f, lip = ParkDrive.Game.content.Props.LiftLipLength;
+            // the lift stands just beyond the off-roader's nose; the car drives on until its nose is 0.25 m short of the far end
+            Vector2 centre = route.Current.Position + inward * (RouteClearance.FrontBumper + 0.5f + lip + deckEnd);
+            ObjectData lift = Prop(PropKinds.CarLift, centre, yaw + 180f);
+            // deep enough that the shortest car's nose reaches it too, once the car is on the deck
+            lift.Trigger = new VolumeData { Position = Geometry.Point3(centre + inward * (deckEnd - 0.7f), 1f), Size = [2.6f, 2f, 1.4f], Yaw = Geometry.Round(yaw) };
             draft.Add(lift, 0.05f);
-            draft.Add(Prop(PropKinds.Wall, centre + inward * (liftLength / 2f + 1f), Geometry.YawOf(inward), length: 6f, height: 2f));
+            route.Straight(0.25f + lip + 2f * deckEnd);
+
+            // off the lift at the deck's height: a leg of its own, after the ride
+            route.Stop();
+            Vector2 exit = centre + inward * deckEnd;
+            float height = ParkDrive.Game.levels.LevelBuilder.LiftRaisedHeight + ParkDrive.Game.levels.LevelBuilder.LiftDeckTop;
+            (Vector2 bay, Vector2 into) = draft.FinalBay(FinalStraight(), BayWidth, BayLength);
+            Surround(draft, bay, into, Pick(BayNeighbours.ParkedCars, BayNeighbours.Mixed), angle: 0f);
+            float far = Vector2.Dot(bay - exit, inward) + BayLength / 2f + 1.4f;
+            float width = BayWidth * 7f + 2f;
+            Vector2 deckCentre = exit + inward * (far / 2f);
+            draft.Add(Prop(PropKinds.Deck, deckCentre, yaw, length: far, height: height, width: width), LevelDraft.RouteMargin);
+            draft.Raise(deckCentre, new Vector2(width / 2f, far / 2f + 0.1f), yaw, height);
         }
 
         /// <summary>What stands either side of the target bay, right on its lines, and the row of bays it belongs to.</summary>

@@ -11,7 +11,7 @@ namespace ParkDrive.Levels;
 /// </summary>
 public static partial class LevelGenerator
 {
-    public const int LevelCount = 332;
+    public const int LevelCount = LevelCatalog.ShippedLevelCount;
 
     public enum Kind { ForwardBay, ReverseBay, Parallel, Angled, Garage, Slalom, Alley, RampGate, TollBooth, CarLift, Containers, DropPieces, Checkpoints, DeadEnd }
 
@@ -98,8 +98,12 @@ public static partial class LevelGenerator
 
     public enum BayNeighbours { Cones, ParkedCars, Pillars, Walls, Mixed }
 
-    internal static ObjectData Prop(string type, Vector2 at, float yaw = 0f, float? length = null, float? height = null, int? car = null, int? colour = null, int? count = null) =>
-        new() { Type = type, Position = Geometry.Point3(at), Yaw = Geometry.Round(yaw), Length = length is { } l ? Geometry.Round(l) : null, Height = height, Car = car, Colour = colour, Count = count };
+    internal static ObjectData Prop(string type, Vector2 at, float yaw = 0f, float? length = null, float? height = null, int? car = null, int? colour = null, int? count = null, float? width = null) =>
+        new()
+        {
+            Type = type, Position = Geometry.Point3(at), Yaw = Geometry.Round(yaw), Length = length is { } l ? Geometry.Round(l) : null, Height = height,
+            Width = width is { } w ? Geometry.Round(w) : null, Car = car, Colour = colour, Count = count,
+        };
 
     /// <summary>The pieces a level is made of, for one level's random draw and difficulty.</summary>
     private sealed partial class Layout(Random random, float progress, float clearance)

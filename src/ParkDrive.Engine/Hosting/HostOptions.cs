@@ -12,12 +12,16 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
     public int? Level { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
+    public string? ScriptPath { get; init; }
+
+    /// <summary>Keeps the preferences in memory instead of the data folder's store; no flag sets it, tests do.</summary>
+    public bool InMemoryStore { get; init; }
 
     /// <summary>Frames a second at most in the window; null for the display's refresh, 0 for no cap.</summary>
     public int? FrameRate { get; init; }
 
     public const string Usage =
-        "usage: ParkDrive [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--screenshot PATH] [--level N] [--window WxH] [--fps N]";
+        "usage: ParkDrive [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--screenshot PATH] [--level N] [--window WxH] [--script FILE] [--fps N]";
 
     /// <summary>Parses the flags; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -43,6 +47,7 @@ public sealed record HostOptions
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--level" => options with { Level = Count(0) },
                 "--window" => options with { WindowSize = Size(Value()) },
+                "--script" => options with { ScriptPath = Value() },
                 "--fps" => options with { FrameRate = Count(0) },
                 _ => throw new ArgumentException($"unknown flag '{flag}'"),
             };

@@ -37,7 +37,25 @@ public sealed class WindowBackend : IHostBackend
         Raylib.SetTargetFPS(0); // raylib's own limiter spins for part of every frame: ours sleeps
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         _pacer = new FramePacer(frameRateCap ?? (refresh > 0 ? refresh : DefaultFrameRate), vsyncRequested: frameRateCap is null);
+        Screen.RendererName = GlRenderer();
         UpdateScreen();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr GlGetString(uint name);
+
+    /// <summary>GL_RENDERER of the window's context, for telling a software rasteriser from a graphics card.</summary>
+    private static string GlRenderer()
+    {
+        const uint GlRendererName = 0x1F01;
+        try
+        {
+            return System.Runtime.InteropServices.Marshal.PtrToStringAnsi(GlGetString(GlRendererName)) ?? "";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "";
+        }
     }
 
     public void InstallSystems()

@@ -92,6 +92,9 @@ public static class Input
         }
     }
 
+    /// <summary>A short buzz of the gamepad, where the device has one that can rumble.</summary>
+    public static void Rumble(float strength, float seconds) => _device?.Rumble(Math.Clamp(strength, 0f, 1f), seconds);
+
     /// <summary>Reads what the device reported since the last frame and derives held state, edges, deltas and touch phases.</summary>
     internal static void ReadFrame(IInputDevice device)
     {

@@ -7,6 +7,9 @@ namespace ParkDrive.Game.content;
 // Props with parts that move: gates, the toll arm, the lift, lamps, loose and dropping pieces.
 public static partial class Props
 {
+    /// <summary>Lengths of the ramp gate's and the toll barrier's arms, from the hinge.</summary>
+    public const float RampGateArmLength = 3.6f, TollArmLength = 3.2f;
+
     private static GameObject StripedArm(Transform hinge, float length)
     {
         var arm = new GameObject("Arm", parent: hinge);
@@ -31,7 +34,7 @@ public static partial class Props
             return b.ToMesh("GatePost");
         }), Palette.SafetyYellow);
         var hinge = GameObject.Create("Hinge", root.transform, new Vector3(0.18f, 0.95f, 0));
-        StripedArm(hinge.transform, 3.6f);
+        StripedArm(hinge.transform, RampGateArmLength);
         return root;
     }
 
@@ -57,11 +60,17 @@ public static partial class Props
             return b.ToMesh("BoothRoof");
         }), Palette.SafetyRed);
         var hinge = GameObject.Create("Hinge", root.transform, new Vector3(0.9f, 0.95f, 1.0f));
-        StripedArm(hinge.transform, 3.2f);
+        StripedArm(hinge.transform, TollArmLength);
         return root;
     }
 
-    /// <summary>A car lift: a 3 × 5.6 frame with four posts and a "Platform" child that rises along local Y.</summary>
+    /// <summary>The lift's platform: its deck's length (local Z) and the ramp lip beyond its +Z end, where the car drives on.</summary>
+    public const float LiftDeckLength = 5.8f, LiftLipLength = 0.6f, LiftPostZ = 3.05f;
+
+    /// <summary>
+    /// A car lift: a 3.4 × 6.3 frame with four posts and a "Platform" child that rises along local Y; the car
+    /// drives on over the lip at the platform's +Z end and off at its −Z end.
+    /// </summary>
     public static GameObject CarLift(Transform? parent, Vector3 position, float yaw = 0)
     {
         var root = Root("CarLift", parent, position, yaw);
@@ -69,17 +78,19 @@ public static partial class Props
         {
             var b = new MeshBuilder();
             foreach (float x in new[] { -1.6f, 1.6f })
-                foreach (float z in new[] { -2.7f, 2.7f })
+                foreach (float z in new[] { -LiftPostZ, LiftPostZ })
                     MeshShapes.AddBox(b, new Vector3(x, 1.8f, z), new Vector3(0.2f, 3.6f, 0.2f));
-            foreach (float x in new[] { -1.6f, 1.6f }) MeshShapes.AddBox(b, new Vector3(x, 3.55f, 0), new Vector3(0.2f, 0.15f, 5.6f));
+            foreach (float x in new[] { -1.6f, 1.6f }) MeshShapes.AddBox(b, new Vector3(x, 3.55f, 0), new Vector3(0.2f, 0.15f, 2f * LiftPostZ + 0.2f));
             return b.ToMesh("LiftFrame");
         }), Palette.SafetyYellow);
         var platform = GameObject.Create("Platform", root.transform, Vector3.Zero);
         Part(platform.transform, "Deck", Shared("liftDeck", () =>
         {
             var b = new MeshBuilder();
-            MeshShapes.AddBox(b, new Vector3(0, 0.08f, 0), new Vector3(2.9f, 0.12f, 5.2f));
-            foreach (float x in new[] { -1.4f, 1.4f }) MeshShapes.AddBox(b, new Vector3(x, 0.2f, 0), new Vector3(0.08f, 0.14f, 5.2f));
+            MeshShapes.AddBox(b, new Vector3(0, 0.08f, 0), new Vector3(2.9f, 0.12f, LiftDeckLength));
+            foreach (float x in new[] { -1.4f, 1.4f }) MeshShapes.AddBox(b, new Vector3(x, 0.2f, 0), new Vector3(0.08f, 0.14f, LiftDeckLength));
+            float end = LiftDeckLength / 2f;
+            b.AddQuad(new(-1.45f, 0.14f, end), new(1.45f, 0.14f, end), new(1.45f, 0.005f, end + LiftLipLength), new(-1.45f, 0.005f, end + LiftLipLength), Vector3.UnitY);
             return b.ToMesh("LiftDeck");
         }), Palette.Steel, isStatic: false);
         return root;

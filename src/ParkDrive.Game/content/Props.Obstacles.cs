@@ -93,7 +93,10 @@ public static partial class Props
         return car.Root;
     }
 
-    /// <summary>A 20-foot shipping container (6.06 × 2.44 × 2.59), ribbed; the see-through kind is tinted glass to drive through.</summary>
+    /// <summary>
+    /// A 20-foot shipping container (6.06 × 2.44 × 2.59), ribbed. The see-through kind is a plain shell in a
+    /// yellow frame that the level turns to tinted glass while the car is near, to drive through.
+    /// </summary>
     public static GameObject Container(Transform? parent, Vector3 position, int colour = 0, bool seeThrough = false, float yaw = 0)
     {
         var root = Root(seeThrough ? "SeeThroughContainer" : "Container", parent, position, yaw);
@@ -105,7 +108,7 @@ public static partial class Props
                 var b = new MeshBuilder();
                 MeshShapes.AddBox(b, new Vector3(0, 1.305f, 0), new Vector3(6.06f, 2.57f, 2.44f));
                 return b.ToMesh("ContainerGlass");
-            }), Palette.SeeThroughContainer);
+            }), Palette.SeeThroughContainerSolid);
             Part(root.transform, "Frame", Shared("containerFrame", () =>
             {
                 var b = new MeshBuilder();

@@ -5,6 +5,7 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
 using ParkDrive.Game.game.hud;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
 
@@ -15,14 +16,15 @@ public sealed class HudLayoutTests : EngineTest
 {
     private void Load(int width, int height, string side = "left", int steering = 1, int levelIndex = 5)
     {
-        InputSystem.Install(new VirtualInputDevice());
         Screen.SetSize(width, height);
-        Prefs.UseInMemory();
         SavedProgress.SeedAtMainMenuStart();
         Prefs.SetString(SavedProgress.Side, side);
         Prefs.SetInt(SavedProgress.Steering, steering);
         MainMenuManager.levelcounter = levelIndex;
-        LoadScene("ClassicMode", ClassicModeScene.Build);
+        if (!SceneManager.HasScene(SceneCatalog.ClassicMode))
+            SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        EngineLoop.EndFrame();
         RunFrames(3);
     }
 
@@ -39,7 +41,6 @@ public sealed class HudLayoutTests : EngineTest
     {
         foreach ((string side, int steering) in new[] { ("left", 1), ("right", 1), ("left", 0), ("right", 0) })
         {
-            EngineLoop.Reset();
             Load(width, height, side, steering);
             Assert.True(HudElement.All.Count(e => e.Shown) >= 12, "the HUD's pieces take part in the layout");
             Assert.Empty(HudLayout.Problems().Select(p => $"{width}x{height} {side} steering={steering}: {p}"));
@@ -90,9 +91,8 @@ public sealed class HudLayoutTests : EngineTest
         Assert.False(banner.ActiveSelf);
         Assert.Equal(0f, keys.alpha);
 
-        var device = (VirtualInputDevice)EngineLoop.GetSystem<InputSystem>()!.Device;
-        device.PressKey(Key.F1);
-        device.ReleaseKey(Key.F1);
+        Device.PressKey(Key.F1);
+        Device.ReleaseKey(Key.F1);
         RunFrames(2);
         Assert.Equal(1f, keys.alpha);
     }

@@ -4,6 +4,7 @@ using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.game;
 using ParkDrive.Game.game.hud;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
 
@@ -50,11 +51,10 @@ public sealed class TargetPointerTests : EngineTest
     [InlineData(331, true)] // the last level: the bay is far off, out of the picture at the start
     public void At_the_start_of_a_level_the_pointer_shows_only_if_the_bay_is_out_of_the_picture(int levelIndex, bool shown)
     {
-        InputSystem.Install(new VirtualInputDevice());
-        Screen.SetSize(1280, 720);
-        Prefs.UseInMemory();
         MainMenuManager.levelcounter = levelIndex;
-        LoadScene("ClassicMode", ClassicModeScene.Build);
+        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        EngineLoop.EndFrame();
         RunSeconds(2f);
         GameObject pointer = EngineObject.FindObjectOfType<TargetPointer>()!.Arrow!.gameObject;
         Assert.Equal(shown, pointer.ActiveSelf);

@@ -2,7 +2,6 @@ using System.Numerics;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.UI;
 using ParkDrive.Tests.UI;
-using Xunit;
 using static ParkDrive.Engine.Input.InputEvent;
 
 namespace ParkDrive.Tests.Input;
@@ -11,21 +10,16 @@ namespace ParkDrive.Tests.Input;
 /// Raw window events replayed frame by frame, as the window reports them between two frames: every press and
 /// release must count once and in order, however little time it lasted.
 /// </summary>
-[Collection("Engine")]
-public sealed class InputReplayTests : IDisposable
+public sealed class InputReplayTests : UiTest
 {
-    private readonly UiFixture _ui = new();
-
-    public void Dispose() => _ui.Dispose();
-
     /// <summary>Posts each frame's events, runs the frame, and records the key's state as "D" (down edge), "U" (up edge), "h" (held) or "-".</summary>
     private string ReplayKey(Key key, params InputEvent[][] frames)
     {
         var seen = new List<string>();
         foreach (InputEvent[] frame in frames.Concat(Enumerable.Repeat(Array.Empty<InputEvent>(), 3)))
         {
-            foreach (InputEvent e in frame) _ui.Device.Post(e);
-            UiFixture.Frame();
+            foreach (InputEvent e in frame) Device.Post(e);
+            Frame();
             seen.Add(Engine.Input.Input.GetKeyDown(key) ? "D" : Engine.Input.Input.GetKeyUp(key) ? "U" : Engine.Input.Input.GetKey(key) ? "h" : "-");
         }
         return string.Join("", seen).TrimEnd('-');
@@ -49,13 +43,13 @@ public sealed class InputReplayTests : IDisposable
     [Fact]
     public void ATapOfOneKeyDoesNotHoldBackAnother()
     {
-        _ui.Device.Post(KeyDown(Key.R));
-        _ui.Device.Post(KeyUp(Key.R));
-        _ui.Device.Post(KeyDown(Key.W));
-        UiFixture.Frame();
+        Device.Post(KeyDown(Key.R));
+        Device.Post(KeyUp(Key.R));
+        Device.Post(KeyDown(Key.W));
+        Frame();
         Assert.True(Engine.Input.Input.GetKeyDown(Key.R));
         Assert.True(Engine.Input.Input.GetKeyDown(Key.W));
-        UiFixture.Frame();
+        Frame();
         Assert.True(Engine.Input.Input.GetKeyUp(Key.R));
         Assert.True(Engine.Input.Input.GetKey(Key.W));
     }
@@ -66,16 +60,16 @@ public sealed class InputReplayTests : IDisposable
     public void ClicksWithinOneFrameEachClickTheButton(int clicks)
     {
         int clicked = 0;
-        Button button = UiFixture.Add<Image>("Pause", _ui.Root, 100, 100, 200, 200).gameObject.AddComponent<Button>();
+        Button button = Add<Image>("Pause", Root, 100, 100, 200, 200).gameObject.AddComponent<Button>();
         button.onClick.AddListener(() => clicked++);
-        _ui.Device.MoveMouse(200, 200);
-        UiFixture.Frame();
+        Device.MoveMouse(200, 200);
+        Frame();
         for (int i = 0; i < clicks; i++)
         {
-            _ui.Device.Post(MouseDown());
-            _ui.Device.Post(MouseUp());
+            Device.Post(MouseDown());
+            Device.Post(MouseUp());
         }
-        for (int frame = 0; frame < 2 * clicks + 2; frame++) UiFixture.Frame();
+        for (int frame = 0; frame < 2 * clicks + 2; frame++) Frame();
         Assert.Equal(clicks, clicked);
     }
 
@@ -83,17 +77,17 @@ public sealed class InputReplayTests : IDisposable
     public void ATouchThatBeganAndEndedWithinOneFrameTapsTheButton()
     {
         int clicked = 0;
-        Button button = UiFixture.Add<Image>("Restart", _ui.Root, 100, 100, 200, 200).gameObject.AddComponent<Button>();
+        Button button = Add<Image>("Restart", Root, 100, 100, 200, 200).gameObject.AddComponent<Button>();
         button.onClick.AddListener(() => clicked++);
-        _ui.Device.Post(TouchDown(4, new Vector2(150, 150)));
-        _ui.Device.Post(TouchMove(4, new Vector2(152, 151)));
-        _ui.Device.Post(TouchUp(4));
-        UiFixture.Frame();
+        Device.Post(TouchDown(4, new Vector2(150, 150)));
+        Device.Post(TouchMove(4, new Vector2(152, 151)));
+        Device.Post(TouchUp(4));
+        Frame();
         Touch began = Assert.Single(Engine.Input.Input.touches);
         Assert.Equal((4, TouchPhase.Began, new Vector2(152, 151)), (began.fingerId, began.phase, began.position));
-        UiFixture.Frame();
+        Frame();
         Assert.Equal(TouchPhase.Ended, Assert.Single(Engine.Input.Input.touches).phase);
-        UiFixture.Frame();
+        Frame();
         Assert.Empty(Engine.Input.Input.touches);
         Assert.Equal(1, clicked);
     }
@@ -101,15 +95,15 @@ public sealed class InputReplayTests : IDisposable
     [Fact]
     public void SecondFingerTapWaitsOnlyForItsOwnFinger()
     {
-        _ui.Device.Post(TouchDown(1, new Vector2(10, 10)));
-        _ui.Device.Post(TouchUp(1));
-        _ui.Device.Post(TouchDown(1, new Vector2(40, 40)));
-        _ui.Device.Post(TouchDown(2, new Vector2(500, 500)));
-        UiFixture.Frame();
+        Device.Post(TouchDown(1, new Vector2(10, 10)));
+        Device.Post(TouchUp(1));
+        Device.Post(TouchDown(1, new Vector2(40, 40)));
+        Device.Post(TouchDown(2, new Vector2(500, 500)));
+        Frame();
         Assert.Equal([(1, TouchPhase.Began), (2, TouchPhase.Began)], Engine.Input.Input.touches.Select(t => (t.fingerId, t.phase)));
-        UiFixture.Frame();
+        Frame();
         Assert.Equal([(1, TouchPhase.Ended), (2, TouchPhase.Stationary)], Engine.Input.Input.touches.Select(t => (t.fingerId, t.phase)));
-        UiFixture.Frame();
+        Frame();
         Touch again = Engine.Input.Input.touches[0];
         Assert.Equal((1, TouchPhase.Began, new Vector2(40, 40)), (again.fingerId, again.phase, again.position));
     }

@@ -4,6 +4,7 @@ using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
@@ -11,9 +12,8 @@ using ParkDrive.Game.vehicle;
 namespace ParkDrive.Tests.Session;
 
 /// <summary>Behind a panel the driving controls take no input, and nothing held through the pause acts after it.</summary>
-public sealed class PausedDrivingTests : EngineTest
+public sealed class PausedDrivingTests() : EngineTest(1920, 1080)
 {
-    private readonly VirtualInputDevice _input = new();
     private GameManager _session = null!;
 
     private IVehicleInput Model => VehicleInputs.Of(_session.car)!;
@@ -21,20 +21,19 @@ public sealed class PausedDrivingTests : EngineTest
 
     private void Load()
     {
-        InputSystem.Install(_input);
-        Screen.SetSize(1920, 1080);
-        Prefs.UseInMemory();
         MainMenuManager.levelcounter = 5;
-        LoadScene("ClassicMode", ClassicModeScene.Build);
+        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        EngineLoop.EndFrame();
         RunFrames(2);
         _session = GameManager.instance!;
     }
 
     private void Tap(Key key)
     {
-        _input.PressKey(key);
+        Device.PressKey(key);
         RunFrames(1);
-        _input.ReleaseKey(key);
+        Device.ReleaseKey(key);
         RunFrames(1);
     }
 
@@ -52,8 +51,8 @@ public sealed class PausedDrivingTests : EngineTest
         Tap(Key.Escape);
         Assert.True(_session.PausePanel!.ActiveSelf);
 
-        _input.PressKey(Key.W);
-        _input.PressKey(Key.A);
+        Device.PressKey(Key.W);
+        Device.PressKey(Key.A);
         RunFrames(10);
         Tap(Key.R);
 
@@ -67,7 +66,7 @@ public sealed class PausedDrivingTests : EngineTest
     public void A_key_held_through_the_pause_acts_only_once_pressed_again()
     {
         Load();
-        _input.PressKey(Key.W);
+        Device.PressKey(Key.W);
         RunFrames(2);
         Assert.Equal(1f, Model.RaceInput);
 
@@ -79,9 +78,9 @@ public sealed class PausedDrivingTests : EngineTest
         Assert.False(_session.PausePanel!.ActiveSelf);
         Assert.Equal(0f, Model.RaceInput);
 
-        _input.ReleaseKey(Key.W);
+        Device.ReleaseKey(Key.W);
         RunFrames(1);
-        _input.PressKey(Key.W);
+        Device.PressKey(Key.W);
         RunFrames(1);
         Assert.Equal(1f, Model.RaceInput);
     }
@@ -92,9 +91,9 @@ public sealed class PausedDrivingTests : EngineTest
         Load();
         RaceButton pedal = EngineObject.FindObjectsOfType<RaceButton>().First(b => b.IsActiveAndEnabled);
         Vector2 at = ScreenCentreOf(pedal);
-        _input.MoveMouse(at.X, at.Y);
+        Device.MoveMouse(at.X, at.Y);
         RunFrames(1);
-        _input.PressMouse();
+        Device.PressMouse();
         RunFrames(2);
         Assert.Equal(1f, Model.RaceInput);
 
@@ -105,9 +104,9 @@ public sealed class PausedDrivingTests : EngineTest
         RunFrames(3);
         Assert.Equal(0f, Model.RaceInput);
 
-        _input.ReleaseMouse();
+        Device.ReleaseMouse();
         RunFrames(1);
-        _input.PressMouse();
+        Device.PressMouse();
         RunFrames(1);
         Assert.Equal(1f, Model.RaceInput);
     }

@@ -5,29 +5,23 @@ using Xunit;
 
 namespace ParkDrive.Tests.UI;
 
-[Collection("Engine")]
-public sealed class LayoutTests : IDisposable
+public sealed class LayoutTests : EngineTest
 {
-    public LayoutTests() => EngineLoop.Reset();
-
-    public void Dispose() => EngineLoop.Reset();
-
     [Theory]
     [InlineData(1920, 1080, 1f)]
     [InlineData(1280, 720, 2f / 3f)]
     [InlineData(2560, 1440, 4f / 3f)]
     [InlineData(2560, 1080, 1.1547005f)] // ultra-wide: the geometric mean of 4/3 and 1
     [InlineData(1080, 1920, 1f)]        // portrait: 0.5625 and 1.777 average out in log space
-    public void CanvasScaleBlendsWidthAndHeightRatios(int w, int h, float expected)
+    public void Canvas_scale_blends_width_and_height_ratios(int w, int h, float expected)
     {
         var scaler = new CanvasScaler();
         Assert.Equal(expected, scaler.ScaleFor(w, h), 4);
     }
 
     /// <summary>A panel anchored to the top-right with a grid of cells, as the level list is built.</summary>
-    private static (RectTransform Panel, List<RectTransform> Cells) BuildAt(int width, int height)
+    private (RectTransform Panel, List<RectTransform> Cells) BuildAt(int width, int height)
     {
-        EngineLoop.Reset();
         Screen.SetSize(width, height);
         Canvas canvas = UiObject.Create<Canvas>("Canvas");
         canvas.gameObject.AddComponent<CanvasScaler>();
@@ -40,17 +34,18 @@ public sealed class LayoutTests : IDisposable
         grid.constraint = GridConstraint.FixedColumnCount;
         grid.constraintCount = 4;
         var cells = Enumerable.Range(0, 6).Select(i => UiObject.Create($"Cell{i}", panel).Rect()).ToList();
-        EngineLoop.RunFrame(Time.FixedDeltaTime);
+        RunFrames(1);
         return (panel, cells);
     }
 
     [Fact]
-    public void LayoutKeepsItsProportionsAtEveryWindowSize()
+    public void Layout_keeps_its_proportions_at_every_window_size()
     {
-        (RectTransform panel720, List<RectTransform> cells720) = BuildAt(1280, 720);
-        Rect[] small = cells720.Select(c => c.ScreenRect).Append(panel720.ScreenRect).ToArray();
-        (RectTransform panel1440, List<RectTransform> cells1440) = BuildAt(2560, 1440);
-        Rect[] large = cells1440.Select(c => c.ScreenRect).Append(panel1440.ScreenRect).ToArray();
+        (RectTransform panel, List<RectTransform> cells) = BuildAt(1280, 720);
+        Rect[] small = cells.Select(c => c.ScreenRect).Append(panel.ScreenRect).ToArray();
+        Screen.SetSize(2560, 1440); // the window is resized
+        RunFrames(1);
+        Rect[] large = cells.Select(c => c.ScreenRect).Append(panel.ScreenRect).ToArray();
 
         for (int i = 0; i < small.Length; i++)
         {
@@ -65,7 +60,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void GridFillsRowsLeftToRightTopToBottom()
+    public void Grid_fills_rows_left_to_right_top_to_bottom()
     {
         (RectTransform panel, List<RectTransform> cells) = BuildAt(1920, 1080);
         Rect p = panel.ScreenRect;
@@ -80,9 +75,8 @@ public sealed class LayoutTests : IDisposable
     [InlineData(TextAnchor.UpperLeft, 10f, 10f)]
     [InlineData(TextAnchor.MiddleCenter, 110f, 10f)]
     [InlineData(TextAnchor.LowerRight, 210f, 10f)]
-    public void RowsAlignAndSpaceTheirChildren(TextAnchor alignment, float expectedFirstX, float padding)
+    public void Rows_align_and_space_their_children(TextAnchor alignment, float expectedFirstX, float padding)
     {
-        EngineLoop.Reset();
         Screen.SetSize(1920, 1080);
         Canvas canvas = UiObject.Create<Canvas>("Canvas");
         RectTransform row = UiObject.Create("Row", canvas.transform).Rect();
@@ -92,12 +86,40 @@ public sealed class LayoutTests : IDisposable
         layout.spacing = 20;
         layout.childAlignment = alignment;
         for (int i = 0; i < 3; i++) UiObject.Create($"Item{i}", row).Rect().sizeDelta = new Vector2(80, 40);
-        EngineLoop.RunFrame(Time.FixedDeltaTime);
+        RunFrames(1);
 
         Rect[] items = row.Children.Select(c => ((RectTransform)c).ScreenRect).ToArray();
         Assert.Equal(expectedFirstX, items[0].X, 3);
         Assert.Equal(items[0].XMax + 20f, items[1].X, 3);
         float expectedY = alignment switch { TextAnchor.UpperLeft => 100f - padding - 40f, TextAnchor.MiddleCenter => 30f, _ => padding };
         Assert.Equal(expectedY, items[2].Y, 3);
+    }
+
+    /// <summary>A column, as a settings panel stacks its rows: top down, each row stretched across, a preferred height honoured and an ignored child left alone.</summary>
+    [Fact]
+    public void Columns_stack_their_children_top_down_honouring_layout_elements()
+    {
+        Canvas canvas = UiObject.Create<Canvas>("Canvas");
+        RectTransform column = UiObject.Create("Column", canvas.transform).Rect();
+        column.Place(Vector2.Zero, Vector2.Zero, new Vector2(400, 600));
+        VerticalLayoutGroup layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.padding = new RectOffset(10);
+        layout.spacing = 15;
+        layout.childControlCrossSize = true;
+        RectTransform[] rows = Enumerable.Range(0, 3).Select(i => UiObject.Create($"Row{i}", column).Rect()).ToArray();
+        foreach (RectTransform row in rows) row.sizeDelta = new Vector2(100, 50);
+        rows[1].gameObject.AddComponent<LayoutElement>().preferredHeight = 120;
+        RectTransform badge = UiObject.Create("Badge", column).Rect();
+        badge.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        badge.Place(Vector2.Zero, new Vector2(300, 300), new Vector2(20, 20));
+        RunFrames(1);
+
+        Rect[] placed = rows.Select(r => r.ScreenRect).ToArray();
+        Assert.All(placed, r => Assert.Equal((10f, 380f), (r.X, r.Width)));
+        Assert.Equal(600f - 10f - 50f, placed[0].Y, 3); // screen rectangles count y from the bottom: the first row is the highest
+        Assert.Equal(120f, placed[1].Height, 3);
+        Assert.Equal(placed[0].Y - 15f - 120f, placed[1].Y, 3);
+        Assert.Equal(placed[1].Y - 15f - 50f, placed[2].Y, 3);
+        Assert.Equal(new Vector2(300, 300), badge.anchoredPosition);
     }
 }

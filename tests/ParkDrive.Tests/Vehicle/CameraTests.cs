@@ -7,19 +7,37 @@ using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Tests.Vehicle;
 
-public sealed class CameraTests : EngineTest
+public sealed class CameraTests() : EngineTest(1920, 1080)
 {
     private static Orbit OrbitOf(AutoCam rig) => rig.GetComponentInChildren<Orbit>()!;
 
     private static float ShownPitch(Orbit orbit) => Mathf.DeltaAngle(0f, orbit.transform.LocalEulerAngles.X);
 
     /// <summary>The driving scene with the camera rig of the sandbox.</summary>
-    private static (DrivingTestScene Scene, AutoCam Rig) LoadWithCamera()
+    private (DrivingTestScene Scene, AutoCam Rig) LoadWithCamera()
     {
-        DrivingTestScene s = DrivingTestScene.Load<Car_Control>();
-        AutoCam rig = DriveSandbox.BuildCameraRig(s.Car);
-        DrivingTestScene.Frame();
+        DrivingTestScene s = DrivingTestScene.Load<Car_Control>(this);
+        AutoCam rig = CameraRig.Build(s.Car);
+        RunFrames(1);
         return (s, rig);
+    }
+
+    /// <summary>At 144 frames a second most frames run no physics step; the rig still moves with the drawn car on every one.</summary>
+    [Fact]
+    public void The_rig_follows_the_drawn_car_on_every_frame_at_a_refresh_rate_above_the_physics_rate()
+    {
+        (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
+        s.Key(ParkDrive.Engine.Input.Key.W, down: true);
+        s.Frames(90);
+        Vector3 last = rig.transform.Position;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            RunFrames(1, 1f / 144f);
+            Vector3 now = rig.transform.Position;
+            Assert.True(Vector3.Distance(now, last) > 1e-4f, $"the rig stood still on frame {frame} while the car drove on");
+            last = now;
+        }
+        Assert.True(s.Car.Body.Velocity.Length() > 1f);
     }
 
     [Fact]
@@ -37,7 +55,7 @@ public sealed class CameraTests : EngineTest
         Assert.Equal(12f * (1f - 2f / 60f), orbit.velocityX, 3);
 
         float yaw = orbit.rotationYAxis;
-        DrivingTestScene.Frame();
+        RunFrames(1);
         Assert.Equal(yaw + 12f * (1f - 2f / 60f), orbit.rotationYAxis, 3);
         s.Release();
         Assert.False(orbit.Draging);
@@ -66,11 +84,11 @@ public sealed class CameraTests : EngineTest
         orbit.rotationYAxis = yaw;
         orbit.rotationXAxis = pitch;
         orbit.Draging = true;
-        DrivingTestScene.Frame();
+        RunFrames(1);
         orbit.OnEndDraging(new PointerEventData());
         Assert.Equal(easesBack, orbit.isRaceBrakeEffect);
 
-        DrivingTestScene.Frames(240);
+        RunFrames(240);
         if (easesBack)
         {
             Assert.InRange(Mathf.DeltaAngle(0f, orbit.rotationYAxis), -0.5f, 0.5f);
@@ -86,7 +104,7 @@ public sealed class CameraTests : EngineTest
         (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
         Orbit orbit = OrbitOf(rig);
         s.Car.Model.RaceInput = 1f;
-        DrivingTestScene.Frames(600);
+        RunFrames(600);
         Assert.True(s.Car.Body.Velocity.Length() > 6f);
         Assert.True(orbit.distance > 10.5f && orbit.distance < 17f, $"distance {orbit.distance}");
         Assert.Equal(orbit.yMinLimit, ShownPitch(orbit), 1);
@@ -95,7 +113,7 @@ public sealed class CameraTests : EngineTest
 
         s.Car.Model.RaceInput = 0f;
         s.Car.Model.BreakInput = true;
-        DrivingTestScene.Frames(300);
+        RunFrames(300);
         Assert.True(orbit.yMinLimit > limitAtSpeed);
         Assert.InRange(orbit.yMinLimit, rig.m_SlowPitchFloor - 0.5f, rig.m_SlowPitchFloor);
         Assert.InRange(ShownPitch(orbit), orbit.yMinLimit - 0.5f, orbit.yMaxLimit);
@@ -108,7 +126,7 @@ public sealed class CameraTests : EngineTest
     {
         (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
         s.Car.Model.RaceInput = throttle;
-        DrivingTestScene.Frames(300);
+        RunFrames(300);
         System.Numerics.Vector3 lead = rig.transform.Position - s.Car.Body.Position;
         System.Numerics.Vector3 travel = System.Numerics.Vector3.Normalize(s.Car.Body.Velocity with { Y = 0f });
         // the rig trails a moving car a little, but its pivot is well out along the way the car is going
@@ -121,7 +139,7 @@ public sealed class CameraTests : EngineTest
         (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
         s.Car.Model.RaceInput = 1f;
         s.Car.Model.SteerAngle = 60f;
-        DrivingTestScene.Frames(480);
+        RunFrames(480);
         Assert.True(Vector3.Distance(rig.transform.Position, s.Car.transform.Position) < rig.m_LookAhead + 1.5f); // trails the car, led along its way
         Vector3 travel = Vector3.Normalize(s.Car.Body.Velocity * new Vector3(1f, 0f, 1f));
         Assert.True(Vector3.Dot(rig.transform.Forward, travel) > 0.7f, $"rig looks along {rig.transform.Forward}, car goes {travel}");
@@ -132,13 +150,13 @@ public sealed class CameraTests : EngineTest
     {
         (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
         rig.m_FollowVelocity = false;
-        DrivingTestScene.Frames(60);
+        RunFrames(60);
         rig.Parked = true;
         float turned = 0f;
         Vector3 last = rig.transform.Forward;
         for (int i = 0; i < 240; i++)
         {
-            DrivingTestScene.Frame();
+            RunFrames(1);
             Vector3 now = rig.transform.Forward;
             turned += MathF.Abs(Mathf.Angle(last, now));
             last = now;
@@ -178,7 +196,7 @@ public sealed class CameraTests : EngineTest
             box.Size = new Vector3(20f, 5f, 0.3f);
             box.IsTrigger = obstacle == "trigger";
         }
-        DrivingTestScene.Frames(3);
+        RunFrames(3);
         Vector3 eye = rig.transform.Position + Vector3.UnitY * Orbit.SightHeight;
         Vector3 camera = orbit.transform.Position;
         if (obstacle == "wall")
@@ -198,7 +216,7 @@ public sealed class CameraTests : EngineTest
         orbit.isRaceBrakeEffect = false;
         orbit.yMinLimit = -20f;
         orbit.rotationXAxis = -20f; // looking up from below: the unobstructed spot is 3.4 m underground
-        DrivingTestScene.Frames(2);
+        RunFrames(2);
         Assert.True(orbit.transform.Position.Y > 0.1f, $"camera at {orbit.transform.Position}");
     }
 }
