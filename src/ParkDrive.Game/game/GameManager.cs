@@ -28,6 +28,8 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
 {
     /// <summary>The star timer is shown from the sixth level on.</summary>
     public const int LastLevelWithoutStars = 4;
+    /// <summary>The completion message of the levels without a star timer.</summary>
+    public const string ParkedMessage = "EVERY PARK EARNS 3 STARS ON THE FIRST 5 LEVELS";
     private const float AdPreloadDelay = 2f;
     private const float LeaveDelay = 0.3f;
 
@@ -84,6 +86,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
     /// <summary>The reverse view, shown by the gear lever while in reverse.</summary>
     public GameObject? ReverseCamera { get; set; }
     public Image? HealthBar;
+    /// <summary>The gameplay camera. It keeps drawing behind the completion panel, dimmed as behind the pause and fail panels.</summary>
     public Camera? camra;
 
     /// <summary>Draws the leaderboard's made-up times and names.</summary>
@@ -187,13 +190,15 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
         });
 
         SetText(LevelComp_Time, endTime.ToString("F1", CultureInfo.InvariantCulture) + "s");
-        SetText(TimeMsg, "TIME FOR 3 STARS : " + threeStartime.ToString("F1", CultureInfo.InvariantCulture) + " s");
+        // without the star timer (the first five levels) every finish earns three stars: the panel says so, rather than a limit
+        SetText(TimeMsg, MainMenuManager.levelcounter > LastLevelWithoutStars
+            ? "TIME FOR 3 STARS : " + threeStartime.ToString("F1", CultureInfo.InvariantCulture) + " s"
+            : ParkedMessage);
         sum = Score.Sum;
         SetFake();
         StarsFx?.SetActive(true);
         endTime = 0f;
         CompletePanel?.SetActive(true);
-        if (camra is not null) camra.Enabled = false;
 
         LevelProgress.Completed(MainMenuManager.levelcounter, sum);
 

@@ -35,7 +35,7 @@ public sealed class TargetPointer : Behaviour
     protected override void LateUpdate()
     {
         if (_target is null || _target.IsDestroyed) _target = FindBay();
-        Camera? camera = Camera.Main;
+        Camera? camera = GameManager.instance?.camra is { Enabled: true } gameplay ? gameplay : Camera.Main;
         GameObject? car = GameManager.instance?.car;
         if (Arrow is null || camera is null || TargetPoint is not { } point || GameManager.instance is { IsHeldByPanel: true })
         {
