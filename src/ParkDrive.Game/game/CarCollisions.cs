@@ -6,6 +6,7 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.game.hud;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
@@ -217,6 +218,7 @@ public sealed class CarCollisions : Behaviour
         if (sound) SoundManager.sm!.HeartSound?.Play();
         hits += 1;
         controller?.Score.TakeHit();
+        HitFeedback.current?.Play(LevelScore.HitPenalty);
         Invoke(nameof(Enable_Hit), HitCooldown);
         if (GetComponent<Rigidbody>() is { } body)
         {

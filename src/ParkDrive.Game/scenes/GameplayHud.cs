@@ -7,6 +7,7 @@ using ParkDrive.Game.content.icons;
 using ParkDrive.Game.content.sounds;
 using ParkDrive.Game.game;
 using ParkDrive.Game.game.hud;
+using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Game.scenes;
 
@@ -51,6 +52,7 @@ public static class GameplayHud
         });
 
         BuildTargetPointer(root, canvas);
+        BuildHitFeedback(root, session);
         session.SensorText = BuildHint(root);
         session.ReverseCamera = BuildReverseIndicator(root);
         if (tutorialHand) session.ControlGesture = BuildTutorialHand(root);
@@ -216,6 +218,47 @@ public static class GameplayHud
         TargetPointer component = new GameObject("TargetPointerLogic", parent: root).AddComponent<TargetPointer>();
         (component.Arrow, component.DistanceLabel, component.Canvas) = (pointer, distance, canvas);
         pointer.gameObject.SetActive(false);
+    }
+
+    /// <summary>A red flash round the screen's edges and the points lost rising from the health bar, played on each hit.</summary>
+    private static void BuildHitFeedback(Transform root, GameManager session)
+    {
+        RectTransform flash = UiObject.Create("HitFlash", root).Rect();
+        flash.Stretch();
+        CanvasGroup group = flash.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        Color red = UiTheme.Red;
+        // two bands an edge, the outer one stronger, so the flash fades in toward the middle
+        foreach ((float inset, float alpha) in new[] { (0f, 0.6f), (36f, 0.28f) })
+        {
+            Edge(flash, "Top", red.WithAlpha(alpha), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -inset), 36f, horizontal: true);
+            Edge(flash, "Bottom", red.WithAlpha(alpha), Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, inset), 36f, horizontal: true);
+            Edge(flash, "Left", red.WithAlpha(alpha), Vector2.Zero, new Vector2(0f, 1f), new Vector2(inset, 0f), 36f, horizontal: false);
+            Edge(flash, "Right", red.WithAlpha(alpha), new Vector2(1f, 0f), Vector2.One, new Vector2(-inset, 0f), 36f, horizontal: false);
+        }
+        flash.gameObject.SetActive(false);
+
+        Text points = UiTheme.CreateLabel("HitPoints", root, "", 48f, UiTheme.Red, TextAnchor.MiddleLeft, bold: true);
+        points.rectTransform.Place(TopLeft, new Vector2(480f, -264f), new Vector2(200f, 72f));
+        points.raycastTarget = false;
+        points.gameObject.SetActive(false);
+
+        HitFeedback feedback = new GameObject("HitFeedback", parent: root).AddComponent<HitFeedback>();
+        (feedback.Flash, feedback.Points, feedback.Shake) = (group, points, session.camra?.GetComponent<CameraShake>());
+    }
+
+    /// <summary>A band along one edge of <paramref name="parent"/>, <paramref name="inset"/> in from it.</summary>
+    private static void Edge(Transform parent, string name, Color color, Vector2 anchorMin, Vector2 anchorMax, Vector2 inset, float thickness, bool horizontal)
+    {
+        Image band = UiObject.Create<Image>(name, parent);
+        band.color = color;
+        band.raycastTarget = false;
+        RectTransform r = band.rectTransform;
+        r.anchorMin = anchorMin;
+        r.anchorMax = anchorMax;
+        r.pivot = new Vector2(anchorMin.X == anchorMax.X ? anchorMin.X : 0.5f, anchorMin.Y == anchorMax.Y ? anchorMin.Y : 0.5f);
+        r.sizeDelta = horizontal ? new Vector2(0f, thickness) : new Vector2(thickness, 0f);
+        r.anchoredPosition = inset;
     }
 
     /// <summary>Until the first pedal press: what to do, at the bottom between the steering and the pedals.</summary>

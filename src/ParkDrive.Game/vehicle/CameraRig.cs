@@ -24,6 +24,7 @@ public static class CameraRig
         Orbit orbit = camera.AddComponent<Orbit>();
         orbit.distance = RestDistance;
         orbit.rotationXAxis = Orbit.RestPitch;
+        camera.AddComponent<CameraShake>(); // after the orbit: it shakes the place the orbit has just set
         return follow;
     }
 }

@@ -63,7 +63,7 @@ public sealed class TargetPointer : Behaviour
     /// The pointer for a target seen at <paramref name="screenPoint"/> (pixels from the top-left, y down, z its depth in
     /// front of the camera): hidden while the target is in the window, in front of the camera and under none of the
     /// <paramref name="hud"/> rectangles (pixels, y up); else on the edge of the <see cref="Band"/> along the line from
-    /// the middle of the window toward it (mirrored when it is behind), drawn in from the edge until clear of the HUD.
+    /// the middle of the window toward it (when it is behind, low on the side it lies on), drawn in from the edge until clear of the HUD.
     /// </summary>
     public static PointerPlacement Place(Vector3 screenPoint, float width, float height, IReadOnlyList<Rect> hud)
     {
@@ -73,8 +73,8 @@ public sealed class TargetPointer : Behaviour
             return new PointerPlacement(false, Vector2.Zero, 0f);
         var centre = new Vector2(width / 2f, height / 2f);
         Vector2 toward = seen - centre;
-        if (!inFront) toward = -toward;
-        if (toward.LengthSquared() < 1e-6f) toward = -Vector2.UnitY; // straight behind: point down, back past the car
+        // behind the camera: to the side it lies on, low down, pointing back past the car rather than sitting on it
+        if (!inFront) toward = new Vector2(toward.X > 0f ? -1f : 1f, -0.35f);
         float reach = float.MaxValue;
         Rect band = Rect.MinMax(Band.X * width, Band.Y * height, Band.XMax * width, Band.YMax * height);
         if (toward.X > 0f) reach = MathF.Min(reach, (band.XMax - centre.X) / toward.X);
