@@ -4,22 +4,24 @@ namespace ParkDrive.Engine.Hosting;
 
 /// <summary>
 /// Holds the window to a frame rate by sleeping out the rest of each frame, never spinning, so an idle scene
-/// leaves the processor alone. Where vsync is asked for, the pacer first watches a second of frames: if the
-/// driver holds them to the display's refresh it stays out of the way, and if frames still come faster (no vsync,
-/// as under software rendering) it takes over at that rate.
+/// leaves the processor alone. Where vsync is asked for, the pacer watches the frames a second at a time: while the
+/// driver holds them to the display's refresh it stays out of the way, and once the middle frame of a second comes
+/// faster (no vsync, as under software rendering) it takes over at that rate for good. The middle frame, not the
+/// average, so that a slow scene load does not pass for vsync.
 /// </summary>
 public sealed class FramePacer
 {
-    /// <summary>Frames watched before deciding whether vsync holds the rate.</summary>
+    /// <summary>Frames watched each time before deciding whether vsync holds the rate.</summary>
     public const int ProbeFrames = 60;
-    /// <summary>Frames shorter than this share of the period on average mean vsync is not holding them.</summary>
+    /// <summary>A middle frame shorter than this share of the period means vsync is not holding the frames.</summary>
     public const double VsyncTolerance = 0.9;
 
     private readonly double _period;
     private readonly Func<double> _now;
     private readonly Action<double> _sleep;
+    private readonly double[] _probe = new double[ProbeFrames];
     private double _deadline = double.NaN;
-    private double _probeStart = double.NaN;
+    private double _last = double.NaN;
     private int _probed;
 
     /// <param name="framesPerSecond">The cap; 0 or less for none.</param>
@@ -38,7 +40,7 @@ public sealed class FramePacer
     /// <summary>True while the pacer sleeps to hold the rate.</summary>
     public bool Limiting { get; private set; }
 
-    /// <summary>True while it still watches whether vsync holds the rate.</summary>
+    /// <summary>True while it watches whether vsync holds the rate (until it finds it does not).</summary>
     public bool Probing { get; private set; }
 
     /// <summary>Called once a frame, just before the frame is shown: sleeps until this frame's turn.</summary>
@@ -55,14 +57,16 @@ public sealed class FramePacer
 
     private void Probe(double now)
     {
-        if (double.IsNaN(_probeStart))
-        {
-            _probeStart = now;
-            return;
-        }
-        if (++_probed < ProbeFrames) return;
+        double last = _last;
+        _last = now;
+        if (double.IsNaN(last)) return;
+        _probe[_probed++] = now - last;
+        if (_probed < ProbeFrames) return;
+        _probed = 0;
+        Array.Sort(_probe);
+        if (_probe[ProbeFrames / 2] >= _period * VsyncTolerance) return;
         Probing = false;
-        Limiting = (now - _probeStart) / _probed < _period * VsyncTolerance;
-        if (Limiting) Core.Log.Info($"display: vsync does not hold the frame rate; frames are paced at {1.0 / _period:0} a second");
+        Limiting = true;
+        Core.Log.Info($"display: vsync does not hold the frame rate; frames are paced at {1.0 / _period:0} a second");
     }
 }

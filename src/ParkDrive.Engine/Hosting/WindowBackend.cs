@@ -7,16 +7,22 @@ namespace ParkDrive.Engine.Hosting;
 
 /// <summary>
 /// A resizable desktop window paced to the display's refresh (benchmarks lift the cap); F11 toggles full screen.
-/// Minimised, it draws a few frames a second, enough to notice being restored.
+/// Minimised, it draws a few frames a second, enough to notice being restored; so does a screen with no 3D view
+/// (a menu) left without input for <see cref="IdleAfterSeconds"/>, until the next key, click, touch or mouse move.
 /// </summary>
 public sealed class WindowBackend : IHostBackend
 {
     /// <summary>The pace when the display's refresh rate is unknown.</summary>
     public const int DefaultFrameRate = 60;
     public const int MinimisedFrameRate = 10;
+    /// <summary>Frames a second of a menu left alone, and how long it must be left first.</summary>
+    public const int IdleFrameRate = 6;
+    public const float IdleAfterSeconds = 2f;
 
     private readonly FramePacer _pacer;
     private readonly FramePacer _minimisedPacer = new(MinimisedFrameRate, vsyncRequested: false);
+    private readonly FramePacer _idlePacer = new(IdleFrameRate, vsyncRequested: false);
+    private readonly IdleWatch _idle = new(IdleAfterSeconds);
     private readonly FullScreenToggle _fullScreen = new(new RaylibDesktopWindow());
     private bool _minimised;
     private bool _focused = true;
@@ -106,9 +112,14 @@ public sealed class WindowBackend : IHostBackend
     /// <summary>Sleeps out the rest of the frame, then shows it; the window's events are read straight after.</summary>
     public void EndDraw()
     {
-        (_minimised ? _minimisedPacer : _pacer).Wait();
+        (_minimised ? _minimisedPacer : Idle() ? _idlePacer : _pacer).Wait();
         Raylib.EndDrawing();
     }
+
+    /// <summary>True for a screen without a 3D view that has had no input for a while: nothing on it moves but its own timers.</summary>
+    private bool Idle() => _idle.Idle(Time.RealtimeSinceStartup,
+        Input.Input.anyKey || Input.Input.mouseDelta != System.Numerics.Vector2.Zero || Input.Input.mouseScrollDelta != System.Numerics.Vector2.Zero
+        || Input.Input.touchCount > 0 || ParkDrive.Engine.Rendering.Camera.AllCameras.Count > 0);
 
     public void SaveScreenshot(string path)
     {

@@ -48,18 +48,19 @@ public sealed class FramePacerTests
     }
 
     [Theory]
-    [InlineData(0.0167, false)] // the driver's vsync holds 60 Hz: the pacer stays out of the way
-    [InlineData(0.002, true)] // frames come at 500 Hz: no vsync, the pacer takes over
-    public void With_vsync_asked_for_the_pacer_sleeps_only_when_frames_come_too_fast(double frameSeconds, bool limits)
+    [InlineData(0.0167, 0, false)] // the driver's vsync holds 60 Hz: the pacer stays out of the way
+    [InlineData(0.002, 0, true)] // frames come at 500 Hz: no vsync, the pacer takes over
+    [InlineData(0.002, 90, true)] // a second and a half of slow frames while a scene loads does not pass for vsync
+    public void With_vsync_asked_for_the_pacer_sleeps_only_when_frames_come_too_fast(double frameSeconds, int slowFirstFrames, bool limits)
     {
         (FramePacer pacer, FakeClock clock) = Pacer(60, vsync: true);
-        for (int frame = 0; frame <= FramePacer.ProbeFrames + 10; frame++)
+        for (int frame = 0; frame <= 4 * FramePacer.ProbeFrames; frame++)
         {
             pacer.Wait();
-            clock.Now += frameSeconds;
+            clock.Now += frame < slowFirstFrames ? 0.05 : frameSeconds;
         }
-        Assert.False(pacer.Probing);
         Assert.Equal(limits, pacer.Limiting);
+        Assert.Equal(limits, !pacer.Probing);
         Assert.Equal(limits, clock.Sleeps.Count > 0);
     }
 
@@ -100,5 +101,20 @@ public sealed class FullScreenToggleTests
         Assert.False(window.IsFullScreen);
         Assert.Equal((width, height), window.Size);
         Assert.Equal((x, y), window.Place);
+    }
+}
+
+public sealed class IdleWatchTests
+{
+    [Fact]
+    public void Idle_only_after_the_quiet_time_and_at_once_busy_again_with_any_activity()
+    {
+        var watch = new IdleWatch(2f);
+        Assert.False(watch.Idle(0.5f, activity: false));
+        Assert.False(watch.Idle(1.9f, activity: false));
+        Assert.True(watch.Idle(2.1f, activity: false));
+        Assert.False(watch.Idle(2.2f, activity: true));
+        Assert.False(watch.Idle(4.1f, activity: false));
+        Assert.True(watch.Idle(4.3f, activity: false));
     }
 }
