@@ -45,24 +45,24 @@ public static class LevelPanels
 
     private static Button BuildPause(Transform root, GameManager session)
     {
-        (GameObject backdrop, Transform panel) = Panel(root, "PausePanel", "PAUSED", UiTheme.Yellow, new Vector2(860f, 880f));
+        (GameObject backdrop, Transform panel) = Panel(root, "PausePanel", "PAUSED", UiTheme.Yellow, new Vector2(860f, 1000f));
         session.PausePanel = backdrop;
         session.Pause_Hits = ScoreRow(panel, "HITS", 0);
         session.Pause_Total = ScoreRow(panel, "TOTAL", 1);
 
-        Button resume = WideButton(panel, "ResumeButton", "RESUME", Icons.Play, ButtonStyle.Primary, -50f);
+        Button resume = WideButton(panel, "ResumeButton", "RESUME", Icons.Play, ButtonStyle.Primary, -10f);
         resume.onClick.AddListener(() =>
         {
             backdrop.SetActive(false);
             session.ResumeLevel();
         });
-        Button restart = HalfButton(panel, "RestartButton", "RESTART", Icons.Restart, -1, -170f);
+        Button restart = HalfButton(panel, "RestartButton", "RESTART", Icons.Restart, -1, -130f);
         restart.onClick.AddListener(session.RestartLevel);
-        Button menu = HalfButton(panel, "MenuButton", "MENU", Icons.Home, 1, -170f);
+        Button menu = HalfButton(panel, "MenuButton", "MENU", Icons.Home, 1, -130f);
         menu.onClick.AddListener(session.BacktoMain);
-        Button levels = HalfButton(panel, "LevelsButton", "LEVELS", Icons.Levels, -1, -290f);
+        Button levels = HalfButton(panel, "LevelsButton", "LEVELS", Icons.Levels, -1, -250f);
         levels.onClick.AddListener(session.LevelSelection_Pause);
-        Button respawn = HalfButton(panel, "RespawnButton", "RESPAWN", Icons.Back, 1, -290f);
+        Button respawn = HalfButton(panel, "RespawnButton", "RESPAWN", Icons.Back, 1, -250f);
         respawn.onClick.AddListener(() =>
         {
             // back on the road at the last checkpoint, and driving again
@@ -70,7 +70,7 @@ public static class LevelPanels
             backdrop.SetActive(false);
             session.ResumeLevel();
         });
-        Button settings = WideButton(panel, "SettingsButton", "SETTINGS", Icons.Settings, ButtonStyle.Secondary, -410f);
+        Button settings = WideButton(panel, "SettingsButton", "SETTINGS", Icons.Settings, ButtonStyle.Secondary, -370f);
         settings.onClick.AddListener(() =>
         {
             session.Show_Setting();
