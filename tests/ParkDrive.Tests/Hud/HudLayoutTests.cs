@@ -95,6 +95,7 @@ public sealed class HudLayoutTests : EngineTest
         RunFrames(3);
         Assert.NotSame(first, GameManager.instance);
         Assert.Equal(5, MainMenuManager.levelcounter); // the same level again
+        Assert.True(SceneManager.GetActiveScene().KeepsFullFrameRate); // a level is never drawn at the idle rate
     }
 
     [Fact]
