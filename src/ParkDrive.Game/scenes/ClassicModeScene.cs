@@ -105,7 +105,6 @@ public static class ClassicModeScene
             PanelPreview preview = keys.AddComponent<PanelPreview>();
             preview.panel = panel;
             preview.session = session;
-            preview.Pause = status.Pause;
         }
     }
 

@@ -34,6 +34,10 @@ public static class LevelPanels
         Button failMenu = BuildFail(root, session);
         Button completeMenu = BuildComplete(root, session);
         Button close = BuildSettings(root, session, settings);
+        // every panel button clicks; resume and settings play the session's own button sound instead
+        foreach (GameObject panel in new[] { session.PausePanel!, session.FailPanel!, session.CompletePanel! })
+            foreach (Button button in panel.GetComponentsInChildren<Button>(includeInactive: true))
+                if (button != resume && button.gameObject.Name != "SettingsButton") button.onClick.AddListener(settings.clickSound);
         session.LoadingPanel = LoadingScreenLayout.Build(root, "LoadingPanel").gameObject;
         session.LoadingPanel.SetActive(true);
         return new Buttons(resume, failMenu, completeMenu, close);

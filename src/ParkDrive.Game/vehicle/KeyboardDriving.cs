@@ -9,13 +9,11 @@ namespace ParkDrive.Game.vehicle;
 /// handlers, so a key does exactly what a finger would: W/Up or the right trigger is the accelerator, S/Down
 /// or the left trigger the brake, Q or B the reverse pedal, A/D, Left/Right or the left stick steer (the
 /// arrow buttons or the wheel, whichever is shown), R or Y the gear lever, C re-centres the camera.
-/// A held key is a held finger; its release lifts the finger from the control it pressed.
-/// PARKDRIVE_AUTODRIVE holds actions as if their keys were down ("1" or "accelerate", and any of "left",
-/// "right", "brake", "reverse", comma separated): for screenshots and demos of a moving car.
+/// A held key is a held finger; its release lifts the finger from the control it pressed. A script holds the
+/// keys for screenshots and demos of a moving car (<c>key W down</c>).
 /// </summary>
 public sealed class KeyboardDriving : Behaviour
 {
-    public const string AutoDriveVariable = "PARKDRIVE_AUTODRIVE";
     private const float StickThreshold = 0.5f;
 
     private enum Action { Accelerate, Brake, Reverse, Left, Right }
@@ -24,19 +22,7 @@ public sealed class KeyboardDriving : Behaviour
 
     private readonly bool[] _held = new bool[Actions.Length];
     private readonly Behaviour?[] _pressed = new Behaviour?[Actions.Length];
-    private readonly HashSet<Action> _autoHeld = new();
     private static readonly PointerEventData KeyPointer = new();
-
-    protected override void Awake()
-    {
-        string auto = Environment.GetEnvironmentVariable(AutoDriveVariable) ?? "";
-        foreach (string word in auto.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (word == "1") _autoHeld.Add(Action.Accelerate);
-            else if (Enum.TryParse(word, ignoreCase: true, out Action action)) _autoHeld.Add(action);
-            else Log.Warning($"{AutoDriveVariable}: '{word}' is not one of 1, accelerate, brake, reverse, left, right");
-        }
-    }
 
     protected override void Update()
     {
@@ -52,7 +38,7 @@ public sealed class KeyboardDriving : Behaviour
         if (Input.GetKeyDown(Key.C)) Orbit.ob?.ResetView();
     }
 
-    private bool IsHeld(Action action) => _autoHeld.Contains(action) || action switch
+    private bool IsHeld(Action action) => action switch
     {
         Action.Accelerate => Input.GetKey(Key.W) || Input.GetKey(Key.Up) || Input.GetPadAxis(GamepadAxis.RightTrigger) > StickThreshold,
         Action.Brake => Input.GetKey(Key.S) || Input.GetKey(Key.Down) || Input.GetPadAxis(GamepadAxis.LeftTrigger) > StickThreshold,
