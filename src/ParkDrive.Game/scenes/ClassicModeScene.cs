@@ -35,6 +35,7 @@ public static class ClassicModeScene
     public static IEnumerable<float> Build(LevelCatalog catalog)
     {
         GameManager session = new GameObject("GameManager").AddComponent<GameManager>();
+        session.gameObject.Scene.KeepsFullFrameRate = true; // the car may roll, or the camera circle it, with no input
         SceneSounds.Build();
         SettingsScript settings = new GameObject("SettingsScript").AddComponent<SettingsScript>();
         CarActivator activator = new GameObject("CarActivator").AddComponent<CarActivator>();
@@ -87,6 +88,8 @@ public static class ClassicModeScene
         LevelPanels.Buttons panels = LevelPanels.Build(session, settings);
         settings.SettingPanel = session.SettingsPanel;
         yield return 0.9f;
+
+        new GameObject("HudLayout").AddComponent<Game.game.hud.HudLayout>();
 
         var keys = new GameObject("LevelKeys");
         LevelKeyboard keyboard = keys.AddComponent<LevelKeyboard>();

@@ -1,6 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
+using ParkDrive.Game.menu;
 
 namespace ParkDrive.Game.scenes;
 
@@ -41,7 +42,8 @@ public sealed class PanelPreview : Behaviour
                 break;
             case "complete":
                 session.SetTime();
-                StarFill.currentStar = 1;
+                // a timed level shows a two-star finish; the first five give three stars at any time
+                StarFill.currentStar = MainMenuManager.levelcounter > GameManager.LastLevelWithoutStars ? 1 : 0;
                 GameManager.endTime = session.threeStartime + 1.4f;
                 session.LevelComplete();
                 break;

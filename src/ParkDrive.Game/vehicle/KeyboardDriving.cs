@@ -11,6 +11,8 @@ namespace ParkDrive.Game.vehicle;
 /// arrow buttons or the wheel, whichever is shown), R or Y the gear lever, C re-centres the camera.
 /// A held key is a held finger; its release lifts the finger from the control it pressed. A script holds the
 /// keys for screenshots and demos of a moving car (<c>key W down</c>).
+/// While a panel is up or the game is stopped (time scale 0) the controls take no input: whatever was held is let
+/// go, fingers included, and a key held through the pause acts again only once it has been released and pressed.
 /// </summary>
 public sealed class KeyboardDriving : Behaviour
 {
@@ -21,19 +23,40 @@ public sealed class KeyboardDriving : Behaviour
     private static readonly Action[] Actions = Enum.GetValues<Action>();
 
     private readonly bool[] _held = new bool[Actions.Length];
+    private readonly bool[] _heldThroughPause = new bool[Actions.Length];
+    private IDrivingGate? _gate;
+    private bool _blocked;
     private readonly Behaviour?[] _pressed = new Behaviour?[Actions.Length];
     private static readonly PointerEventData KeyPointer = new();
 
+    protected override void Start() => _gate = LevelLinks.Find<IDrivingGate>();
+
     protected override void Update()
     {
+        bool blocked = Time.TimeScale == 0f || _gate is { DrivingBlocked: true };
+        if (blocked && !_blocked) EventSystem.current?.CancelPresses();
+        _blocked = blocked;
         foreach (Action action in Actions)
         {
             bool held = IsHeld(action);
+            if (blocked)
+            {
+                if (_held[(int)action]) Release(action);
+                _held[(int)action] = false;
+                _heldThroughPause[(int)action] = held;
+                continue;
+            }
+            if (_heldThroughPause[(int)action])
+            {
+                _heldThroughPause[(int)action] = held;
+                continue;
+            }
             if (held == _held[(int)action]) continue;
             _held[(int)action] = held;
             if (held) Press(action);
             else Release(action);
         }
+        if (blocked) return;
         if (Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(GamepadButton.North)) Showing<GearShift>()?.OnClickGear();
         if (Input.GetKeyDown(Key.C)) Orbit.ob?.ResetView();
     }
