@@ -12,7 +12,8 @@ namespace ParkDrive.Levels;
 /// <summary>
 /// Plays the tutorial levels in the real gameplay scene, headless, with the keyboard alone: plain held keys
 /// pressed and let go at set times through the same input device a player's keyboard feeds. For each level
-/// one timing is swept (when the steering key goes down, or when the accelerator is let go for the brake),
+/// one timing is swept (when the steering key goes down, or when the accelerator is let go for the brake,
+/// counted from half a second after the level appears),
 /// and the window of timings that parks the car without a hit is printed around its middle.
 /// </summary>
 public static class KeySpread
@@ -33,6 +34,8 @@ public static class KeySpread
 
         public bool DriveHeld(float t, float at) => Turn is null ? t < at : t < RollFor || t >= at;
     }
+
+    private const int LeadInFrames = 30;
 
     private const float Step = 1f / 60f, Timeout = 40f, SweepStep = 0.1f, SweepEnd = 10f;
 
@@ -119,6 +122,10 @@ public static class KeySpread
         try
         {
             VirtualInputDevice keys = backend.Device;
+            // the level shows its name first, and a key already down when play begins counts only once pressed
+            // again, so the player's clock starts half a second in
+            host.Step();
+            for (int lead = 0; lead < LeadInFrames; lead++) host.Step();
             for (float t = 0f; t < Timeout; t += Step)
             {
                 Hold(keys, plan.Drive, plan.DriveHeld(t, at));
