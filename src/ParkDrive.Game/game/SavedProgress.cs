@@ -22,6 +22,10 @@ public static class SavedProgress
     public const string Vibration = "vibration";
     public const string Steering = "Steering";
     public const string ComingFromSplashScreen = "ComingFromSplashScreen";
+    /// <summary>1 shows the parking guide lines driving forward too, 0 (the default) only reversing.</summary>
+    public const string ForwardGuideLines = "forwardGuideLines";
+
+    public static bool ShowForwardGuideLines => Prefs.GetInt(ForwardGuideLines, 0) == 1;
 
     /// <summary>Paint colours in their fixed order; a colour's position is its index + 1.</summary>
     private static readonly string[] Colours = ["white", "red", "green", "pink", "yellow", "orange", "purple"];

@@ -64,6 +64,7 @@ public static class ClassicModeScene
         bool thirdLevel = MainMenuManager.levelcounter == 2;
         GameplayHud.Parts status = GameplayHud.Build(session, tutorialHand: thirdLevel);
         overlays.cameraRotationTutorial = status.CameraTutorial;
+        SensorDisplay.Build(status.Canvas.transform, new Vector2(30f, -336f)); // under the health bar
         overlays.gamePlayStars = status.StarOverlay;
         status.Pause.onClick.AddListener(() =>
         {
@@ -113,6 +114,7 @@ public static class ClassicModeScene
             cars[i] = PlayerCarRig.Build(i, null, CarPaints.Get(paint), new Vector3(i * 8f, 0.05f, -200f));
             cars[i].Root.Name = SavedProgress.CarNames[i];
             cars[i].Root.AddComponent<CarCollisions>();
+            DrivingAids.Fit(cars[i], i);
             cars[i].Root.SetActive(false);
         }
         return cars;
