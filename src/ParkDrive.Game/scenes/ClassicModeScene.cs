@@ -52,6 +52,7 @@ public static class ClassicModeScene
 
         AutoCam follow = DriveSandbox.BuildCameraRig(cars[CarActivator.KeptCarIndex(Prefs.GetInt(SavedProgress.PlayerCar, 0))]);
         session.camra = follow.GetComponentInChildren<Engine.Rendering.Camera>();
+        CameraCycle.Build(follow);
 
         DrivingHud.Hud controls = DrivingHud.Build(() => { });
         CanvasGroup hud = controls.Canvas.gameObject.AddComponent<CanvasGroup>();

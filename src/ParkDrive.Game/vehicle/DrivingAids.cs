@@ -5,7 +5,8 @@ using ParkDrive.Game.content.sounds;
 namespace ParkDrive.Game.vehicle;
 
 /// <summary>
-/// Fits a player car with its parking aids: the guide lines and the proximity sensors and their beeper.
+/// Fits a player car with its parking aids: the guide lines, the proximity sensors and their beeper, and
+/// the driver's-seat view.
 /// </summary>
 public static class DrivingAids
 {
@@ -25,5 +26,7 @@ public static class DrivingAids
         beeper.model = car.Model;
         beeper.chirp = PlayerCarRig.Sound(car.Root, SoundLibrary.SensorBeep, loop: false);
         beeper.tone = PlayerCarRig.Sound(car.Root, SoundLibrary.SensorTone);
+
+        DriverView.Build(car.transform, carIndex);
     }
 }
