@@ -50,7 +50,9 @@ public static class ClassicModeScene
         session.Fakesec.AddRange(SecondRowNames);
         session.FakeThree.AddRange(ThirdRowNames);
 
-        AutoCam follow = DriveSandbox.BuildCameraRig(cars[CarActivator.KeptCarIndex(Prefs.GetInt(SavedProgress.PlayerCar, 0))]);
+        int kept = CarActivator.KeptCarIndex(Prefs.GetInt(SavedProgress.PlayerCar, 0));
+        AutoCam follow = DriveSandbox.BuildCameraRig(cars[kept]);
+        LevelGhost.SetUp(MainMenuManager.levelcounter, kept, cars[kept].Root);
         session.camra = follow.GetComponentInChildren<Engine.Rendering.Camera>();
         CameraCycle.Build(follow);
 
