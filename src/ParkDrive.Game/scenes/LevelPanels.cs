@@ -147,7 +147,7 @@ public static class LevelPanels
 
     private static Button BuildSettings(Transform root, GameManager session, SettingsScript settings)
     {
-        (GameObject backdrop, Transform panel) = Panel(root, "SettingsPanel", "SETTINGS", UiTheme.Yellow, new Vector2(900f, 800f)); // covers the pause panel it opens over
+        (GameObject backdrop, Transform panel) = Panel(root, "SettingsPanel", "SETTINGS", UiTheme.Yellow, new Vector2(900f, 980f)); // covers the pause panel it opens over
         session.SettingsPanel = backdrop;
         settings.SettingPanel = backdrop;
         // It opens over the pause panel, which must not show through it.
@@ -172,7 +172,8 @@ public static class LevelPanels
         Text explain = UiTheme.CreateLabel("ControlsHelp", panel,
             "WHEEL: drag the steering wheel round\nARROWS: hold the left and right buttons", 30f, UiTheme.TextMuted);
         explain.rectTransform.Place(Top, new Vector2(0f, -400f), new Vector2(760f, 100f));
-        Button close = WideButton(panel, "CloseButton", "CLOSE", Icons.Back, ButtonStyle.Primary, -220f);
+        DrivingAidSwitches.Build(panel, -75f);
+        Button close = WideButton(panel, "CloseButton", "CLOSE", Icons.Back, ButtonStyle.Primary, -340f);
         close.onClick.AddListener(() =>
         {
             settings.BackBtn();
