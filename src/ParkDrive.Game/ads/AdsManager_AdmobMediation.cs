@@ -46,6 +46,18 @@ public class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_AdmobMediatio
 
     public virtual void LoadAppOpenAd() { }
 
+    /// <summary>True unless the platform reports that no network is reachable.</summary>
+    public virtual bool IsInternetConnection() => true;
+
+    /// <summary>Whether an app-open ad is loaded; when not and <paramref name="loadIfNotLoaded"/>, starts loading one.</summary>
+    public virtual bool IsAppOpenAdLoaded(bool loadIfNotLoaded) => false;
+
+    /// <summary>Shows the app-open ad; <paramref name="actionAfterAd"/> runs once it closes, with false when none could show.</summary>
+    public virtual void ShowAppOpenAd(Action<bool>? actionAfterAd) => actionAfterAd?.Invoke(false);
+
+    /// <summary>False keeps the next return to the app from showing an app-open ad (a link was opened from the game).</summary>
+    public virtual bool IsAppOpenCanShow { get; set; } = true;
+
     public virtual bool IsNativeLoaded(bool loadIfNotLoaded, bool isShowAfterLoad) => false;
 
     /// <summary>Shows the full-screen native panel when an overlay is loaded; <paramref name="onAdClosed"/> runs once it is closed.</summary>

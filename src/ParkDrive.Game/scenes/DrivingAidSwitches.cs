@@ -4,56 +4,36 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.game;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.scenes;
 
 /// <summary>
-/// The driving aids' rows of a settings panel: forward guide lines and the ghost car, each a caption and an
-/// on/off switch that stores its choice at once ("forwardGuideLines", "ghostCar"). The aids read the store
-/// every frame, so a change shows without a restart.
+/// The driving aids' row of the settings panel: switches for the forward guide lines and for the ghost car,
+/// each storing its choice at once ("forwardGuideLines", "ghostCar") and showing a tick or a cross. The aids
+/// read the store every frame, so a change shows without a restart.
 /// </summary>
 public static class DrivingAidSwitches
 {
-    public static readonly Vector2 RowSize = new(680f, 80f);
-    public const float RowSpacing = 92f;
+    public static readonly Vector2 SwitchSize = new(520f, 84f);
+    public const float Spacing = 560f;
 
-    /// <summary>The two rows, the first centred <paramref name="y"/> above the centre of <paramref name="panel"/>.</summary>
-    public static (Toggle ForwardLines, Toggle Ghost) Build(Transform panel, float y) =>
-        (Row(panel, "ForwardGuideLines", "FORWARD GUIDE LINES", SavedProgress.ForwardGuideLines, SavedProgress.ShowForwardGuideLines, y),
-         Row(panel, "GhostCar", "GHOST OF THE BEST RUN", SavedProgress.GhostCar, SavedProgress.ShowGhostCar, y - RowSpacing));
+    /// <summary>The row, its bottom edge <paramref name="bottom"/> above the bottom of <paramref name="panel"/>.</summary>
+    public static (Toggle ForwardLines, Toggle Ghost) Build(Transform panel, float bottom) =>
+        (Switch(panel, "ForwardGuideLinesToggle", "FORWARD GUIDE LINES", Icons.SteeringWheel(1), SavedProgress.ForwardGuideLines, SavedProgress.ShowForwardGuideLines, -Spacing / 2f, bottom),
+         Switch(panel, "GhostCarToggle", "GHOST OF BEST RUN", Icons.Trophy, SavedProgress.GhostCar, SavedProgress.ShowGhostCar, Spacing / 2f, bottom));
 
-    private static Toggle Row(Transform panel, string name, string caption, string key, bool on, float y)
+    private static Toggle Switch(Transform panel, string name, string label, Sprite icon, string key, bool on, float x, float bottom)
     {
-        Image strip = UiTheme.CreatePanel(name + "Row", panel, UiTheme.PanelLight);
-        strip.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, y), RowSize);
-        Text label = UiTheme.CreateLabel("Caption", strip.transform, caption, 30f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
-        label.rectTransform.Stretch(30f, 0f, 160f, 0f);
-
-        Image track = UiObject.Create<Image>("Switch", strip.transform);
-        track.sprite = UiTheme.ButtonSprite;
-        track.type = ImageType.Sliced;
-        track.color = UiTheme.Panel;
-        track.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(110f, 52f));
-        track.rectTransform.pivot = new Vector2(1f, 0.5f);
-        Image lit = UiObject.Create<Image>("On", track.transform);
-        lit.sprite = UiTheme.ButtonSprite;
-        lit.type = ImageType.Sliced;
-        lit.color = UiTheme.Yellow;
-        lit.raycastTarget = false;
-        lit.rectTransform.Stretch();
-        Image knob = UiObject.Create<Image>("Knob", track.transform);
-        knob.sprite = UiTheme.CircleSprite;
-        knob.raycastTarget = false;
-
-        Toggle toggle = track.gameObject.AddComponent<Toggle>();
-        toggle.graphic = lit;
-        void Show(bool state) => knob.rectTransform.Place(new Vector2(state ? 1f : 0f, 0.5f), new Vector2(state ? -6f : 6f, 0f), new Vector2(40f, 40f));
+        Toggle toggle = UiTheme.CreateSwitch(name, panel, label, icon, 30f);
+        toggle.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, bottom), SwitchSize);
+        Image state = UiTheme.CreateIcon("State", toggle.transform, on ? Icons.Tick : Icons.Cross, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), 40f);
         toggle.SetIsOnWithoutNotify(on);
-        Show(on);
-        toggle.onValueChanged.AddListener(state =>
+        toggle.onValueChanged.AddListener(value =>
         {
-            Prefs.SetInt(key, state ? 1 : 0);
-            Show(state);
+            Prefs.SetInt(key, value ? 1 : 0);
+            state.sprite = value ? Icons.Tick : Icons.Cross;
+            SettingsScript.sc?.clickSound();
         });
         return toggle;
     }

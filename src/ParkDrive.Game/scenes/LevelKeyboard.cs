@@ -6,7 +6,8 @@ namespace ParkDrive.Game.scenes;
 
 /// <summary>
 /// Esc in a level presses the button the player would: it closes the settings, resumes from the pause
-/// panel, leaves a fail or completion panel for the menu, and pauses while driving.
+/// panel, leaves a fail or completion panel for the menu, and pauses while driving. While a panel is up
+/// the focus navigator passes Esc and the gamepad's B here through the panel's back action.
 /// </summary>
 public sealed class LevelKeyboard : Behaviour
 {
@@ -15,7 +16,13 @@ public sealed class LevelKeyboard : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (Input.GetKeyDown(Key.Escape) && !AnyPanelShown()) Back();
+    }
+
+    private bool AnyPanelShown() => Shown(SettingsPanel) || Shown(PausePanel) || Shown(FailPanel) || Shown(CompletePanel);
+
+    public void Back()
+    {
         Button? target = Shown(SettingsPanel) ? SettingsClose
             : Shown(PausePanel) ? Resume
             : Shown(FailPanel) ? FailMenu

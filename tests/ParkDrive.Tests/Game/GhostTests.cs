@@ -5,7 +5,6 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
-using ParkDrive.Tests.Storage;
 
 namespace ParkDrive.Tests.Game;
 
@@ -13,18 +12,6 @@ namespace ParkDrive.Tests.Game;
 public sealed class GhostTests : EngineTest
 {
     private const int Level = 3;
-    private readonly TempFolder _data = new();
-    private readonly string _oldDataPath = Application.PersistentDataPath;
-
-    public GhostTests() => Application.PersistentDataPath = _data.Path;
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Application.PersistentDataPath = _oldDataPath;
-        _data.Dispose();
-    }
-
     /// <summary>A run along a curve, turning as it goes, <paramref name="seconds"/> long.</summary>
     private static GhostRun Curve(float seconds, int level = Level)
     {
@@ -34,16 +21,16 @@ public sealed class GhostTests : EngineTest
         return run;
     }
 
-    private string FilePath => GhostFile.PathFor(_data.Path, Level);
+    private string FilePath => GhostFile.PathFor(DataFolder, Level);
 
     [Fact]
     public void A_run_comes_back_from_its_file_pose_for_pose_and_replays_between_its_poses()
     {
         GhostRun run = Curve(12.3f);
-        Assert.True(GhostFile.SaveIfBetter(_data.Path, run));
+        Assert.True(GhostFile.SaveIfBetter(DataFolder, run));
         Assert.Equal($"level_{Level + 1:000}.ghost", Path.GetFileName(FilePath));
 
-        GhostRun back = GhostFile.Load(_data.Path, Level)!;
+        GhostRun back = GhostFile.Load(DataFolder, Level)!;
         Assert.Equal((run.Count, run.Car, run.Seconds), (back.Count, back.Car, back.Seconds));
         for (int i = 0; i < run.Count; i++)
         {
@@ -60,16 +47,16 @@ public sealed class GhostTests : EngineTest
     [Fact]
     public void Only_a_faster_run_replaces_the_stored_best_and_a_run_past_ten_minutes_keeps_its_first_ten()
     {
-        Assert.True(GhostFile.SaveIfBetter(_data.Path, Curve(20f)));
-        Assert.False(GhostFile.SaveIfBetter(_data.Path, Curve(21f)));
-        Assert.Equal(20f, GhostFile.Load(_data.Path, Level)!.Seconds);
-        Assert.True(GhostFile.SaveIfBetter(_data.Path, Curve(19.5f)));
-        Assert.Equal(19.5f, GhostFile.Load(_data.Path, Level)!.Seconds);
+        Assert.True(GhostFile.SaveIfBetter(DataFolder, Curve(20f)));
+        Assert.False(GhostFile.SaveIfBetter(DataFolder, Curve(21f)));
+        Assert.Equal(20f, GhostFile.Load(DataFolder, Level)!.Seconds);
+        Assert.True(GhostFile.SaveIfBetter(DataFolder, Curve(19.5f)));
+        Assert.Equal(19.5f, GhostFile.Load(DataFolder, Level)!.Seconds);
 
         GhostRun marathon = Curve(700f);
         Assert.Equal(GhostRun.MaxSamples, marathon.Count);
         File.Delete(FilePath);
-        Assert.True(GhostFile.SaveIfBetter(_data.Path, marathon));
+        Assert.True(GhostFile.SaveIfBetter(DataFolder, marathon));
         Assert.True(new FileInfo(FilePath).Length <= GhostFile.MaxBytes);
     }
 
@@ -89,7 +76,7 @@ public sealed class GhostTests : EngineTest
     [MemberData(nameof(Damage))]
     public void A_damaged_or_foreign_ghost_file_is_ignored_with_a_log_line_and_left_alone(string damage, string reason)
     {
-        GhostFile.SaveIfBetter(_data.Path, Curve(8f));
+        GhostFile.SaveIfBetter(DataFolder, Curve(8f));
         byte[] bytes = File.ReadAllBytes(FilePath);
         byte[] bad = damage switch
         {
@@ -105,9 +92,9 @@ public sealed class GhostTests : EngineTest
         };
         File.WriteAllBytes(FilePath, bad);
 
-        using var log = new LogCapture();
-        Assert.Null(GhostFile.Load(_data.Path, Level));
-        (LogLevel level, string line) = Assert.Single(log.Lines, l => l.Message.StartsWith("ghost:"));
+        int before = Logged.Count;
+        Assert.Null(GhostFile.Load(DataFolder, Level));
+        (LogLevel level, string line) = Assert.Single(Logged.Skip(before), l => l.Message.StartsWith("ghost:"));
         Assert.Equal(LogLevel.Warning, level);
         Assert.Contains("level_004.ghost", line);
         Assert.Contains("ignored", line);
@@ -115,8 +102,8 @@ public sealed class GhostTests : EngineTest
         Assert.Equal(bad, File.ReadAllBytes(FilePath));
 
         // an unusable best never blocks a good run from being stored
-        Assert.True(GhostFile.SaveIfBetter(_data.Path, Curve(30f)));
-        Assert.NotNull(GhostFile.Load(_data.Path, Level));
+        Assert.True(GhostFile.SaveIfBetter(DataFolder, Curve(30f)));
+        Assert.NotNull(GhostFile.Load(DataFolder, Level));
     }
 
     private static byte[] Flip(byte[] bytes, int at)
@@ -133,12 +120,8 @@ public sealed class GhostTests : EngineTest
         return copy;
     }
 
-    private readonly VirtualInputDevice _keys = new();
-
     private void LoadFirstLevel()
     {
-        InputSystem.Install(_keys);
-        Screen.SetSize(1920, 1080);
         MainMenuManager.levelcounter = 0;
         LoadScene("ClassicMode", ClassicModeScene.Build);
         RunFrames(2);
@@ -147,17 +130,16 @@ public sealed class GhostTests : EngineTest
     [Fact]
     public void A_finished_run_is_recorded_and_the_next_attempt_drives_beside_its_ghost_until_it_is_switched_off()
     {
-        Prefs.UseInMemory();
         LoadFirstLevel();
         Assert.Null(EngineObject.FindObjectOfType<GhostCar>()); // nothing to race yet
-        _keys.PressKey(Key.W);
+        Device.PressKey(Key.W);
         for (int frame = 0; frame < 60 * 30 && !CarCollisions.col!.Finished; frame++) RunFrames(1);
         Assert.True(CarCollisions.col!.Finished, "the car never reached the finish");
         float runTime = GameManager.endTime;
         RunFrames(1);
-        _keys.ReleaseKey(Key.W);
+        Device.ReleaseKey(Key.W);
 
-        GhostRun best = GhostFile.Load(_data.Path, 0)!;
+        GhostRun best = GhostFile.Load(DataFolder, 0)!;
         Assert.Equal(runTime, best.Seconds, 3);
         Assert.InRange(best.Count, (int)(runTime / GhostRun.SampleInterval), (int)(runTime / GhostRun.SampleInterval) + 1);
 
@@ -166,7 +148,7 @@ public sealed class GhostTests : EngineTest
         RunFrames(2);
         GhostCar ghost = EngineObject.FindObjectOfType<GhostCar>()!;
         GameObject car = GameManager.instance!.car!;
-        _keys.PressKey(Key.W);
+        Device.PressKey(Key.W);
         float widest = 0f;
         for (int frame = 0; frame < 60 * 30 && !CarCollisions.col!.Finished; frame++)
         {

@@ -13,13 +13,8 @@ namespace ParkDrive.Tests.Vehicle;
 /// <summary>The camera key's cycle through the follow, top-down and driver's-seat views, in a level.</summary>
 public sealed class CameraViewTests : EngineTest
 {
-    private readonly VirtualInputDevice _keys = new();
-
     private GameObject LoadLevel()
     {
-        InputSystem.Install(_keys);
-        Screen.SetSize(1920, 1080);
-        Prefs.UseInMemory();
         MainMenuManager.levelcounter = 0;
         LoadScene("ClassicMode", ClassicModeScene.Build);
         RunFrames(2);
@@ -28,9 +23,9 @@ public sealed class CameraViewTests : EngineTest
 
     private void PressC()
     {
-        _keys.PressKey(Key.C);
+        Device.PressKey(Key.C);
         RunFrames(1);
-        _keys.ReleaseKey(Key.C);
+        Device.ReleaseKey(Key.C);
         RunFrames(1);
     }
 

@@ -4,6 +4,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
+using ParkDrive.Game.content;
 using ParkDrive.Game.game;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
@@ -18,11 +19,10 @@ public sealed class ParkingAidTests : EngineTest
     /// <summary>The sedan on flat ground with its aids, and walls <paramref name="frontGap"/> ahead of and <paramref name="rearGap"/> behind its bumpers.</summary>
     private PlayerCar Spawn(float? frontGap = null, float? rearGap = null)
     {
-        Prefs.UseInMemory();
         Prefs.SetInt(SavedProgress.Sound, 1);
         LoadScene("Aids", () =>
         {
-            PhysicsSandbox.BuildGround(400f);
+            GroundCollider.Build(400f);
             _car = PlayerCarRig.Build(0, null, Color.White, new Vector3(0f, 0.05f, 0f), driving: true);
             DrivingAids.Fit(_car, 0);
             float half = _car.Parts.Length / 2f;
@@ -172,7 +172,7 @@ public sealed class ParkingAidTests : EngineTest
     }
 
     /// <summary>Chirps started over <paramref name="seconds"/>, and whether the steady tone played at the end.</summary>
-    private static (int Chirps, bool Tone) Listen(PlayerCar car, float seconds)
+    private (int Chirps, bool Tone) Listen(PlayerCar car, float seconds)
     {
         ParkingBeeper beeper = car.Root.GetComponent<ParkingBeeper>()!;
         int chirps = 0;
