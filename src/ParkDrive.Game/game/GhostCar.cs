@@ -24,8 +24,9 @@ public sealed class GhostCar : Behaviour
     public Func<float> clock = () => 0f;
     /// <summary>The player's car, which the ghost fades near.</summary>
     public Transform? player;
-    public GameObject? body;
-    public readonly List<Material> materials = new();
+    /// <summary>The ghost's drawing and its see-through material.</summary>
+    public MeshRenderer? body;
+    public Material? look;
 
     private float _shownOpacity = -1f;
     private float _time;
@@ -33,60 +34,59 @@ public sealed class GhostCar : Behaviour
     protected override void LateUpdate()
     {
         if (run is null || body is null) return;
-        bool wanted = SavedProgress.ShowGhostCar;
-        if (body.ActiveSelf != wanted) body.SetActive(wanted);
-        if (!wanted) return;
         // the level clock is zeroed when the completion panel opens: the ghost stays where the run left it
         _time = MathF.Max(_time, clock());
+        if (!SavedProgress.ShowGhostCar)
+        {
+            body.Enabled = false;
+            return;
+        }
         (Vector3 position, Quaternion rotation) = run.PoseAt(_time);
         transform.SetPositionAndRotation(position, rotation);
         float gap = player is null ? FullFrom : Vector3.Distance(player.Position, position);
-        SetOpacity(Opacity * Mathf.InverseLerp(HiddenWithin, FullFrom, gap));
+        float opacity = Opacity * Mathf.InverseLerp(HiddenWithin, FullFrom, gap);
+        // fully faded, it is not drawn at all
+        body.Enabled = opacity > 0.005f;
+        SetOpacity(opacity);
     }
 
     private void SetOpacity(float opacity)
     {
         if (MathF.Abs(opacity - _shownOpacity) < 0.01f) return;
         _shownOpacity = opacity;
-        foreach (Material material in materials) material.Color = material.Color.WithAlpha(opacity);
+        if (look is not null) look.Color = look.Color.WithAlpha(opacity);
     }
 
     /// <summary>
     /// The ghost of <paramref name="run"/>: the run's car drawn see-through in a pale tint, on its first
-    /// pose, timed by <paramref name="clock"/>.
+    /// pose, timed by <paramref name="clock"/>. The car's parts are joined into one mesh, each part keeping a
+    /// tint of its own colour, so the ghost costs one draw and moves one transform.
     /// </summary>
     public static GhostCar Build(GhostRun run, Func<float> clock, Transform? player)
     {
         CarParts parts = CarModels.BuildParked(run.Car, null, Tint);
-        GameObject root = parts.Root;
-        root.Name = "GhostCar";
-        var holder = new GameObject("Ghost");
-        root.transform.SetParent(holder.transform);
-        GhostCar ghost = holder.AddComponent<GhostCar>();
-        (ghost.run, ghost.clock, ghost.player, ghost.body) = (run, clock, player, root);
-        var made = new Dictionary<Material, Material>();
-        foreach (MeshRenderer renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        var b = new MeshBuilder();
+        foreach (MeshRenderer renderer in parts.Root.GetComponentsInChildren<MeshRenderer>())
         {
-            renderer.IsStatic = false;
-            renderer.CastShadows = false;
-            Material[] shared = renderer.SharedMaterials;
-            if (shared.Any(m => m.ShadowDecal))
+            if (renderer.Mesh is not { } mesh || !renderer.Enabled || renderer.SharedMaterials is not { Length: > 0 } materials) continue;
+            for (int s = 0; s < mesh.SubMeshCount; s++)
             {
-                renderer.Enabled = false; // a ghost casts no shadow
-                continue;
+                Material material = materials[Math.Min(s, materials.Length - 1)];
+                if (material.ShadowDecal) continue; // a ghost casts no shadow
+                b.VertexColor = Color.Lerp(material.Color, Tint, 0.6f).WithAlpha(1f);
+                b.AddSubMesh(mesh, s, renderer.transform.LocalToWorld);
             }
-            for (int i = 0; i < shared.Length; i++)
-            {
-                if (!made.TryGetValue(shared[i], out Material? see))
-                {
-                    see = new Material(shared[i]) { Transparent = true, Reflectivity = 0f, Color = Color.Lerp(shared[i].Color, Tint, 0.6f).WithAlpha(Opacity) };
-                    made[shared[i]] = see;
-                    ghost.materials.Add(see);
-                }
-                shared[i] = see;
-            }
-            renderer.SharedMaterials = shared;
         }
+        EngineObject.Destroy(parts.Root);
+
+        var holder = new GameObject("GhostCar");
+        MeshRenderer drawn = holder.AddComponent<MeshRenderer>();
+        drawn.Mesh = b.ToMesh($"Ghost {CarModels.Names[run.Car]}");
+        drawn.CastShadows = false;
+        var see = new Material("Ghost", Color.White.WithAlpha(Opacity)) { Transparent = true };
+        drawn.SharedMaterial = see;
+        GhostCar ghost = holder.AddComponent<GhostCar>();
+        (ghost.run, ghost.clock, ghost.player, ghost.body, ghost.look) = (run, clock, player, drawn, see);
         (Vector3 position, Quaternion rotation) = run.PoseAt(0f);
         holder.transform.SetPositionAndRotation(position, rotation);
         return ghost;

@@ -20,6 +20,7 @@ public static class DrivingAids
 
         ProximitySensors sensors = car.Root.AddComponent<ProximitySensors>();
         (sensors.Length, sensors.Width, sensors.BumperHeight) = (parts.Length, parts.Width, parts.WheelRadius + 0.12f);
+        sensors.model = car.Model;
 
         ParkingBeeper beeper = car.Root.AddComponent<ParkingBeeper>();
         beeper.sensors = sensors;

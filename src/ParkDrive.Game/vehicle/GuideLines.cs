@@ -9,9 +9,9 @@ namespace ParkDrive.Game.vehicle;
 /// Parking guide lines on the ground, as a rear-view camera draws them: two curved lines along the path
 /// the wheels will take at the present steering angle, starting at the bumper, red for the first metre,
 /// yellow for the second and green for the third, with a tick across each line at every metre. They show
-/// while reversing, and driving forward too when "forwardGuideLines" is 1. One mesh per whole degree of
-/// wheel angle and direction is made the first time that angle is shown and kept, so steering swaps a
-/// mesh and allocates nothing once the angles have been seen.
+/// while reversing, and driving forward too when "forwardGuideLines" is 1. One mesh per car shape, whole
+/// degree of wheel angle and direction is made the first time it is shown and kept for the run (a level's
+/// restart reuses them), so steering swaps a mesh and allocates nothing once the angles have been seen.
 /// </summary>
 public sealed class GuideLines : Behaviour
 {
@@ -26,6 +26,9 @@ public sealed class GuideLines : Behaviour
     [
         new(0.93f, 0.2f, 0.16f, 0.9f), new(1f, 0.8f, 0.1f, 0.9f), new(0.25f, 0.85f, 0.35f, 0.9f),
     ];
+
+    /// <summary>The lines made so far, by car shape, wheel angle and direction; they are plain data, shared by every car of that shape.</summary>
+    private static readonly Dictionary<(float, float, float, float, float, int, bool), Mesh> Made = new();
 
     private static readonly Material LineMaterial = new("GuideLines", Color.White) { Emissive = true, Transparent = true };
 
@@ -50,6 +53,8 @@ public sealed class GuideLines : Behaviour
         _renderer.Enabled = false;
     }
 
+    protected override void OnDisable() => _renderer.Enabled = false;
+
     protected override void LateUpdate()
     {
         if (model is null) return;
@@ -60,7 +65,7 @@ public sealed class GuideLines : Behaviour
         int angle = (int)MathF.Round(Mathf.Clamp(model.SteerAngle / VehicleModel.ControlUnitsPerDegree, -VehicleModel.MaxWheelAngle, VehicleModel.MaxWheelAngle));
         Mesh?[] cache = reversing ? _reverse : _forward;
         int slot = angle + VehicleModel.MaxWheelAngle;
-        _renderer.Mesh = cache[slot] ??= Build(angle, reversing);
+        _renderer.Mesh = cache[slot] ??= Lines(angle, reversing);
         (ShownAngle, ShownReversing) = (angle, reversing);
     }
 
@@ -86,6 +91,13 @@ public sealed class GuideLines : Behaviour
             }
         }
         return points;
+    }
+
+    private Mesh Lines(int wheelAngle, bool reversing)
+    {
+        var key = (Wheelbase, Track, RearAxle, FrontAxle, Length, wheelAngle, reversing);
+        if (!Made.TryGetValue(key, out Mesh? mesh)) Made[key] = mesh = Build(wheelAngle, reversing);
+        return mesh;
     }
 
     private Mesh Build(int wheelAngle, bool reversing)

@@ -8,8 +8,8 @@ namespace ParkDrive.Game.vehicle;
 /// <summary>
 /// The parking sensors' voice: chirps that come faster as the gap on the side the car is heading shrinks
 /// (behind while reversing, ahead otherwise), a steady tone once it is under <see cref="SteadyBelow"/>.
-/// Quiet when nothing is within the sensors' range, above parking speed, while the car is frozen (paused,
-/// finished) or not yet driving, and whenever "sound" is off.
+/// Quiet when nothing is within the sensors' range (they are off above parking speed and before the car
+/// drives), while the car is frozen (paused, finished), and whenever "sound" is off.
 /// </summary>
 public sealed class ParkingBeeper : Behaviour
 {
@@ -17,8 +17,6 @@ public sealed class ParkingBeeper : Behaviour
     public const float SteadyBelow = 0.3f;
     /// <summary>Seconds between chirps at <see cref="SteadyBelow"/> and at the sensors' full range.</summary>
     public const float ShortestInterval = 0.12f, LongestInterval = 0.8f;
-    /// <summary>Above this speed (m/s, about 15 km/h) the car is not parking and the sensors keep quiet.</summary>
-    public const float ParkingSpeed = 4.2f;
 
     public ProximitySensors? sensors;
     public VehicleModel? model;
@@ -69,9 +67,5 @@ public sealed class ParkingBeeper : Behaviour
         return DrivingDirection.IsReversing(model) ? sensors.RearGap : sensors.FrontGap;
     }
 
-    private bool Listening()
-    {
-        if (model is not { Enabled: true, Body: { IsKinematic: false } body }) return false;
-        return body.Velocity.Length() < ParkingSpeed && Prefs.GetInt(SavedProgress.Sound, 1) == 1;
-    }
+    private bool Listening() => model is { Body.IsKinematic: false } && Prefs.GetInt(SavedProgress.Sound, 1) == 1;
 }

@@ -157,10 +157,13 @@ public sealed class GhostTests : EngineTest
         }
         Assert.True(widest < 0.25f, $"the ghost strayed {widest:0.00} m from the same drive");
         Assert.True(Vector3.Distance(best.PositionAt(best.Count - 1), ghost.transform.Position) < 0.05f);
-        Assert.True(ghost.body!.ActiveSelf);
+        Assert.False(ghost.body!.Enabled); // right on top of the car, it is faded out
 
+        car.transform.Position += car.transform.Right * 4f;
+        RunFrames(1);
+        Assert.True(ghost.body.Enabled);
         Prefs.SetInt(SavedProgress.GhostCar, 0);
         RunFrames(1);
-        Assert.False(ghost.body.ActiveSelf);
+        Assert.False(ghost.body.Enabled);
     }
 }
