@@ -59,8 +59,9 @@ public sealed class GhostCar : Behaviour
 
     /// <summary>
     /// The ghost of <paramref name="run"/>: the run's car drawn see-through in a pale tint, on its first
-    /// pose, timed by <paramref name="clock"/>. The car's parts are joined into one mesh, each part keeping a
-    /// tint of its own colour, so the ghost costs one draw and moves one transform.
+    /// pose, timed by <paramref name="clock"/>. The far shapes of the car's parts are joined into one mesh,
+    /// each part keeping a tint of its own colour, so the ghost costs one draw of a few hundred triangles and
+    /// moves one transform.
     /// </summary>
     public static GhostCar Build(GhostRun run, Func<float> clock, Transform? player)
     {
@@ -68,7 +69,8 @@ public sealed class GhostCar : Behaviour
         var b = new MeshBuilder();
         foreach (MeshRenderer renderer in parts.Root.GetComponentsInChildren<MeshRenderer>())
         {
-            if (renderer.Mesh is not { } mesh || !renderer.Enabled || renderer.SharedMaterials is not { Length: > 0 } materials) continue;
+            // the far shape: a see-through car shows no small parts, and each triangle is shaded and blended
+            if ((renderer.LodMesh ?? renderer.Mesh) is not { } mesh || !renderer.Enabled || renderer.SharedMaterials is not { Length: > 0 } materials) continue;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 Material material = materials[Math.Min(s, materials.Length - 1)];
