@@ -12,8 +12,8 @@ using ParkDrive.Game.vehicle;
 namespace ParkDrive.Workbench.sandbox;
 
 /// <summary>
-/// A walled parking lot to drive the chosen car ("playerCar") round with the full driving HUD and the
-/// follow camera; the car drives from the start. PARKDRIVE_SANDBOX_PREFS="Side=right,Steering=0,..." writes
+/// A walled parking lot to drive the chosen car ("playerCar") round with the full driving HUD, the parking
+/// aids and the follow camera; the car drives from the start. PARKDRIVE_SANDBOX_PREFS="Side=right,Steering=0,..." writes
 /// those preferences before the scene is built (numbers as integers, anything else as text), to try a
 /// layout without the menu; <see cref="KeyboardDriving.AutoDriveVariable"/> holds pedals down.
 /// </summary>
@@ -36,6 +36,7 @@ public static class DriveSandbox
 
         int carIndex = Math.Clamp(Prefs.GetInt(SavedProgress.PlayerCar), 0, CarModels.Count - 1);
         PlayerCar car = PlayerCarRig.Build(carIndex, null, CarPaints.Get("red"), StartPosition, StartYaw, driving: true);
+        DrivingAids.Fit(car, carIndex);
         CameraRig.Build(car);
 
         var session = new GameObject("DrivingSession").AddComponent<SandboxSession>();
