@@ -163,6 +163,7 @@ public sealed class ParkingAidTests : EngineTest
     [Theory]
     [InlineData(1.1f, 0.45f, 1.1f, 0.45f)]
     [InlineData(0.1f, 2.2f, 0.1f, 2.2f)]
+    [InlineData(0f, 1f, 0f, 1f)] // a bumper against the wall reads no gap, not nothing in range
     [InlineData(2.6f, 3f, float.PositiveInfinity, float.PositiveInfinity)]
     public void The_sensors_measure_the_gaps_to_the_walls_ahead_and_behind_within_their_range(float front, float rear, float frontGap, float rearGap)
     {
