@@ -41,7 +41,8 @@ public static class DriveSandbox
 
         var session = new GameObject("DrivingSession").AddComponent<SandboxSession>();
         session.playerCar = car.Root;
-        DrivingHud.Build(session.ToggleSteering);
+        DrivingHud.Hud hud = DrivingHud.Build(session.ToggleSteering);
+        SensorDisplay.Build(hud.Canvas.transform, new Vector2(30f, -112f)); // under the key hint
     }
 
     /// <summary>Writes "key=value" pairs into the store; a malformed pair is reported and skipped.</summary>
