@@ -23,16 +23,8 @@ public sealed class Car_Control : VehicleModel
     /// <summary>The last ground-test hit.</summary>
     public RaycastHit? LastGroundHit { get; private set; }
 
-    protected override IEnumerable<WheelCollider> DrivenWheels
-    {
-        get
-        {
-            foreach (WheelCollider wheel in MainWheels) yield return wheel;
-            if (!_6Wheel) yield break;
-            if (RareLeftCollider_extra is not null) yield return RareLeftCollider_extra;
-            if (RareRightCollider_extra is not null) yield return RareRightCollider_extra;
-        }
-    }
+    protected override (WheelCollider? Left, WheelCollider? Right) ExtraDrivenWheels =>
+        _6Wheel ? (RareLeftCollider_extra, RareRightCollider_extra) : (null, null);
 
     protected override void Start()
     {
@@ -90,12 +82,8 @@ public sealed class Car_Control : VehicleModel
         Vector3 down = -wheel.transform.Up;
         float length = wheel.SuspensionDistance + wheel.Radius * 1.2f;
         // the ray starts inside the car's own body: look past its colliders to the ground
-        foreach (RaycastHit hit in Physics.RaycastAll(centre, down, length, ~CheckPoint.Value))
-        {
-            if (rb is not null && hit.Rigidbody == rb) continue;
-            LastGroundHit = hit;
-            return hit.Point + wheel.transform.Up * wheel.Radius;
-        }
-        return wheel.transform.Position;
+        if (!Physics.Raycast(centre, down, out RaycastHit hit, length, ~CheckPoint.Value, ignore: rb)) return wheel.transform.Position;
+        LastGroundHit = hit;
+        return hit.Point + wheel.transform.Up * wheel.Radius;
     }
 }

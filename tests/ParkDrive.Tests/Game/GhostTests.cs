@@ -3,6 +3,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
 
@@ -123,7 +124,9 @@ public sealed class GhostTests : EngineTest
     private void LoadFirstLevel()
     {
         MainMenuManager.levelcounter = 0;
-        LoadScene("ClassicMode", ClassicModeScene.Build);
+        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        EngineLoop.EndFrame();
         RunFrames(2);
     }
 

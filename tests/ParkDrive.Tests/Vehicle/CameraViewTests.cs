@@ -4,6 +4,7 @@ using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
@@ -16,7 +17,9 @@ public sealed class CameraViewTests : EngineTest
     private GameObject LoadLevel()
     {
         MainMenuManager.levelcounter = 0;
-        LoadScene("ClassicMode", ClassicModeScene.Build);
+        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        EngineLoop.EndFrame();
         RunFrames(2);
         return GameManager.instance!.car!;
     }

@@ -42,6 +42,7 @@ public static class DriveSandbox
         var session = new GameObject("DrivingSession").AddComponent<SandboxSession>();
         session.playerCar = car.Root;
         DrivingHud.Hud hud = DrivingHud.Build(session.ToggleSteering);
+        hud.Layout.controlSettings = session;
         SensorDisplay.Build(hud.Canvas.transform, new Vector2(30f, -112f)); // under the key hint
     }
 
