@@ -69,7 +69,7 @@ public sealed class GhostTests : EngineTest
         { "another format version", "format version 7" },
         { "a foreign file", "is not a ghost file" },
         { "an empty file", "is not a ghost file" },
-        { "too large", "more than a ghost's" },
+        { "too large", "larger than a ghost can be" },
         { "an unknown car", "not one of the game's cars" },
     };
 
@@ -99,7 +99,7 @@ public sealed class GhostTests : EngineTest
         Assert.Equal(LogLevel.Warning, level);
         Assert.Contains("level_004.ghost", line);
         Assert.Contains("ignored", line);
-        if (damage != "too large") Assert.Contains(reason, line);
+        Assert.Contains(reason, line);
         Assert.Equal(bad, File.ReadAllBytes(FilePath));
 
         // an unusable best never blocks a good run from being stored
