@@ -8,6 +8,7 @@ using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.content.sounds;
 using ParkDrive.Game.game;
+using ParkDrive.Game.game.hud;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.shell;
@@ -77,7 +78,8 @@ public static class ClassicModeScene
         handler.heartAnimation = session.HeartBox?.GetComponentInChildren<Animation>(includeInactive: true);
         handler.hud = hud;
         overlays.cameraRotationTutorial = status.CameraTutorial;
-        SensorDisplay.Build(status.Canvas.transform, new Vector2(30f, -336f)); // under the health bar
+        // under the health bar, one of the status pieces of the left column
+        SensorDisplay.Build(status.Canvas.transform, new Vector2(30f, -354f)).gameObject.AddComponent<HudElement>().Cluster = DrivingHud.StatusCluster;
         overlays.gamePlayStars = status.StarOverlay;
         status.Pause.onClick.AddListener(() =>
         {
@@ -90,6 +92,8 @@ public static class ClassicModeScene
         LevelPanels.Buttons panels = LevelPanels.Build(session, settings);
         settings.SettingPanel = session.SettingsPanel;
         yield return 0.9f;
+
+        new GameObject("HudLayout").AddComponent<Game.game.hud.HudLayout>();
 
         var keys = new GameObject("LevelKeys");
         LevelKeyboard keyboard = keys.AddComponent<LevelKeyboard>();
@@ -108,7 +112,6 @@ public static class ClassicModeScene
             PanelPreview preview = keys.AddComponent<PanelPreview>();
             preview.panel = panel;
             preview.session = session;
-            preview.Pause = status.Pause;
         }
     }
 

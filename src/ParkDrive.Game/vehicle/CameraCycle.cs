@@ -14,8 +14,6 @@ public enum CameraView { Follow, TopDown, Driver }
 public sealed class CameraCycle : Behaviour
 {
     public const float TopDownFieldOfView = 50f;
-    /// <summary>"topdown" or "driver" starts a level in that view, for screenshots; anything else is reported and ignored.</summary>
-    public const string StartViewVariable = "PARKDRIVE_CAMERA";
 
     public static CameraCycle? instance;
 
@@ -31,14 +29,6 @@ public sealed class CameraCycle : Behaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
-    }
-
-    protected override void Start()
-    {
-        string? wanted = Environment.GetEnvironmentVariable(StartViewVariable);
-        if (string.IsNullOrWhiteSpace(wanted)) return;
-        if (Enum.TryParse(wanted, ignoreCase: true, out CameraView view)) Show(view);
-        else Log.Warning($"{StartViewVariable}: '{wanted}' is not one of {string.Join(", ", Enum.GetNames<CameraView>())}");
     }
 
     /// <summary>Moves to the next view of the cycle.</summary>
