@@ -6,6 +6,7 @@ using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.content;
 using ParkDrive.Game.game;
+using ParkDrive.Game.game.hud;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 
@@ -43,7 +44,8 @@ public static class DriveSandbox
         session.playerCar = car.Root;
         DrivingHud.Hud hud = DrivingHud.Build(session.ToggleSteering);
         hud.Layout.controlSettings = session;
-        SensorDisplay.Build(hud.Canvas.transform, new Vector2(30f, -112f)); // under the key hint
+        // under the key hint, a status piece like it
+        SensorDisplay.Build(hud.Canvas.transform, new Vector2(30f, -130f)).gameObject.AddComponent<HudElement>().Cluster = DrivingHud.StatusCluster;
     }
 
     /// <summary>Writes "key=value" pairs into the store; a malformed pair is reported and skipped.</summary>
