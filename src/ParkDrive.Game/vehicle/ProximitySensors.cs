@@ -7,8 +7,8 @@ namespace ParkDrive.Game.vehicle;
 /// <summary>
 /// Parking sensors: three rays from each bumper at bumper height, one straight out from the middle and one
 /// from each corner angled outward, measure the gap to the nearest obstacle in front of and behind the car.
-/// The rays start a little inside the bumper, within the car's own body collider (a ray is blind to the
-/// collider it starts in), so a bumper pressed against a wall still reads no gap; triggers are not obstacles. Like
+/// The rays start a little inside the bumper and look past the car's own colliders, so a bumper pressed
+/// against a wall still reads no gap; triggers are not obstacles. Like
 /// real ultrasonic sensors they fire one at a time, a ray a frame, front and rear in turn, so each is
 /// refreshed ten times a second at 60 frames a second. They work while the car is being driven at parking
 /// speed and report nothing otherwise.
@@ -21,7 +21,7 @@ public sealed class ProximitySensors : Behaviour
     public const float Range = 2.5f;
     /// <summary>How far out from straight ahead (or behind) the corner rays look, in degrees.</summary>
     public const float CornerSpread = 30f;
-    /// <summary>How far inside the bumper the rays start, in metres: within the car's body, short of its far side.</summary>
+    /// <summary>How far inside the bumper the rays start, in metres: short of the car's far side, clear of a wall it touches.</summary>
     public const float Inset = 0.25f;
     private const int RaysPerBumper = 3;
 
@@ -67,6 +67,6 @@ public sealed class ProximitySensors : Behaviour
         var localOrigin = new Vector3(side * (Width / 2f - 0.15f), BumperHeight, end * Length / 2f) - localDirection * Inset;
         Vector3 origin = transform.TransformPoint(localOrigin);
         Vector3 direction = transform.TransformDirection(localDirection);
-        return Physics.Raycast(origin, direction, out RaycastHit hit, Range + Inset) ? MathF.Max(hit.Distance - Inset, 0f) : float.PositiveInfinity;
+        return Physics.Raycast(origin, direction, out RaycastHit hit, Range + Inset, ignore: model?.Body) ? MathF.Max(hit.Distance - Inset, 0f) : float.PositiveInfinity;
     }
 }
