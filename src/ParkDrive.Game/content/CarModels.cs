@@ -252,7 +252,7 @@ public static class CarModels
             float zb = d.Z((d.CabinRear + d.CabinFront) / 2f + (index == 3 ? 0.05f : 0f));
             Strut(b, Edge(zb, baseY, cabinHalf), Edge(zb, d.Height - 0.03f, topHalf), 0.09f);
             // Mirror.
-            Block(new Vector3(side * (hw + 0.02f), d.BeltHeight + 0.08f, d.Z(d.CabinFront) - 0.12f), new Vector3(0.14f, 0.11f, 0.1f), 0.03f, 1);
+            Block(CabinOf(index).MirrorCentre(side), Cabin.MirrorSize, 0.03f, 1);
         }
         if (index == 3) // rear spoiler
         {

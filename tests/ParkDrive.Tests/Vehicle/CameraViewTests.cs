@@ -52,8 +52,14 @@ public sealed class CameraViewTests : EngineTest
 
         PressC();
         Assert.Equal(CameraView.Driver, CameraCycle.instance.Current);
-        Assert.Same(seat.view, Assert.Single(Camera.AllCameras));
+        Assert.Same(seat.view, Assert.Single(Camera.AllCameras, c => c.TargetTexture is null));
         Assert.True(seat.cockpit!.ActiveSelf);
+        // the door mirrors draw into their glass, taking turns
+        Camera mirror = Assert.Single(Camera.AllCameras, c => c.TargetTexture is not null);
+        RunFrames(1);
+        Camera other = Assert.Single(Camera.AllCameras, c => c.TargetTexture is not null);
+        Assert.Equal(seat.mirrors.ToHashSet(), new HashSet<Camera?> { mirror, other });
+        Assert.All(seat.mirrors, m => Assert.True(Vector3.Dot(m!.transform.Forward, car.transform.Forward) < -0.95f, "a mirror does not look back"));
         // sat inside the car, behind the steering wheel and looking the car's way
         Vector3 eye = car.transform.InverseTransformPoint(seat.transform.Position);
         Vector3 wheel = car.transform.InverseTransformPoint(car.GetComponent<VehicleModel>()!.SteeringWheel!.Position);
