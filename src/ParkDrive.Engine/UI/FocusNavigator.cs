@@ -80,6 +80,7 @@ public sealed class FocusNavigator : Behaviour
         if ((x, y) == (0, 0)) return;
         // a focused slider takes left and right for its value
         if (_focused is Slider && x != 0 && EventSystem.current?.currentSelectedGameObject == _focused.gameObject) return;
+        if (x != 0 && scope.onHorizontal?.Invoke(_focused, x) == true) return;
         if (_focused is null)
         {
             Focus(StartControl(scope));

@@ -20,6 +20,12 @@ public sealed class FocusScope : Behaviour
     /// <summary>The focus tried to leave the scope in a direction (x, y: one of them ±1) and found nothing there.</summary>
     public Action<int, int>? onEdge;
 
+    /// <summary>
+    /// Left or right (x = ±1) is offered here, with the focused control (null when none), before it moves the
+    /// focus; returning true takes the press (a garage browsing its cars with the arrow keys).
+    /// </summary>
+    public Func<Selectable?, int, bool>? onHorizontal;
+
     private static readonly List<FocusScope> ShownScopes = new();
 
     /// <summary>The shown scope that holds the focus: the highest priority, the latest shown among equals.</summary>

@@ -7,7 +7,7 @@ namespace ParkDrive.Game.menu;
 #pragma warning disable CS8981 // the garage camera keeps its lower-case name
 /// <summary>
 /// The garage camera: orbits the shown car, turning slowly by itself when the scene asks, and follows a
-/// drag on the garage's touch area with a velocity that dies away. Angles are in degrees, the velocities
+/// drag on the garage's touch area, or the gamepad's right stick, with a velocity that dies away. Angles are in degrees, the velocities
 /// in degrees a frame, distances in metres.
 /// </summary>
 public sealed class garagecamer : Behaviour
@@ -76,6 +76,9 @@ public sealed class garagecamer : Behaviour
                 velocityX += dx * xSpeed * 0.05f;
                 velocityY += dy * ySpeed * 0.02f;
             }
+            // the right stick turns the view as a drag does: full tilt is about 90° a second of yaw
+            velocityX += Input.GetPadAxis(GamepadAxis.RightStickX) * xSpeed * Time.DeltaTime;
+            velocityY -= Input.GetPadAxis(GamepadAxis.RightStickY) * ySpeed * 0.4f * Time.DeltaTime;
             rotationYAxis += velocityX;
             rotationXAxis -= velocityY;
             if (rotationXAxis < -360f) rotationXAxis += 360f;

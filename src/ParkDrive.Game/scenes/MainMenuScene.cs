@@ -30,6 +30,7 @@ public static class MainMenuScene
         menu.Garage = garage.Garage;
         menu.carParent = garage.CarParent;
         menu.MainMenuCams = garage.Cams;
+        menu.car_parts.AddRange(garage.Cars);
 
         Canvas canvas = UiObject.Create<Canvas>("MenuCanvas");
         canvas.gameObject.AddComponent<CanvasScaler>();

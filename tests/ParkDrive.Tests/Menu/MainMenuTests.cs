@@ -127,6 +127,7 @@ public sealed class MainMenuTests : MenuTest
         Assert.False(card.gameObject.ActiveSelf);
 
         // the next start shows the stored name in the field
+        Prefs.SetInt(SavedProgress.CarKey(3), 1);
         Prefs.SetInt(SavedProgress.PlayerCar, 3);
         LoadMenu();
         Assert.Equal("Ada", Menu.Username!.text);
