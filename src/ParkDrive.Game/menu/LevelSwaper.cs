@@ -42,9 +42,6 @@ public sealed class LevelSwaper : Behaviour
     public Text? pageLabel;
     public Button? previousButton, nextButton;
 
-    /// <summary>Raised after a page is built, with its number.</summary>
-    public event Action<int>? PageBuilt;
-
     protected override void OnEnable()
     {
         currentLevel = SavedProgress.SeedAtLevelGridOpening(upperLimit - 1);
@@ -126,7 +123,9 @@ public sealed class LevelSwaper : Behaviour
         if (pageLabel is not null) pageLabel.text = $"PAGE {currentPage} / {maxPages}";
         if (previousButton is not null) previousButton.interactable = currentPage > 1;
         if (nextButton is not null) nextButton.interactable = currentPage < maxPages;
-        PageBuilt?.Invoke(currentPage);
+        // the keyboard starts on the next level to play, or the page's last playable one
+        if (GetComponent<FocusScope>() is { } scope)
+            scope.firstSelected = levelObj.LastOrDefault(c => c.gameObject.ActiveSelf && c.levelObjBtn is { interactable: true })?.levelObjBtn;
     }
 
     // Cells are reused from page to page, so each state sets every picture it shows.
