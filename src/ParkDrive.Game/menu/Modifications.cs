@@ -19,7 +19,8 @@ public sealed class Modifications : Behaviour
     {
         player_body?.Color = color.MainColor;
         if (MainMenuManager.menu is not { } menu) return;
-        MeshRenderer? body = GetComponent<MeshRenderer>() ?? GetComponentInChildren<MeshRenderer>();
+        // hidden cars are painted too, at the menu's start
+        MeshRenderer? body = GetComponent<MeshRenderer>() ?? GetComponentInChildren<MeshRenderer>(includeInactive: true);
         if (body is null || body.SharedMaterials.Length == 0) return;
         body.Material.Color = color == new Paint(menu.whiteColor) ? garageOnlywhiteColor : player_body?.Color ?? color.MainColor;
     }
