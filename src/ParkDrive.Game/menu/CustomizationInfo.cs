@@ -26,7 +26,12 @@ public sealed class CustomizationInfo : Behaviour
     {
         if (CustomInfo.CurrentCustomization is not { } bar) return;
         bar.SetActive(true);
-        MainMenuManager.menu?.ShownCustomization = bar;
+        if (MainMenuManager.menu is { } menu)
+        {
+            menu.ShownCustomization = bar;
+            // the open bar's button turns white, as its closing turns it dark again
+            CustomInfo.CurrentButton?.GetComponent<Image>()?.sprite = menu.whiteSprite;
+        }
         if (bar.GetComponent<CustomizationInfo>() is { } own)
         {
             own.WhiteText?.SetActive(false);

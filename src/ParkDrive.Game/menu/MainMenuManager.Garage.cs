@@ -148,7 +148,7 @@ public sealed partial class MainMenuManager
     {
         for (int k = 1; k <= paintsImageLocks.Count; k++)
         {
-            bool owned = Prefs.GetInt(SavedProgress.PaintUnlockKey(k)) == 1;
+            bool owned = k == 1 || Prefs.GetInt(SavedProgress.PaintUnlockKey(k)) == 1; // white is always free
             if (owned) paintsImageLocks[k - 1].SetActive(false);
             if (k <= paintsImageTicks.Count) paintsImageTicks[k - 1].SetActive(owned);
         }
@@ -203,11 +203,14 @@ public sealed partial class MainMenuManager
         BuyCar.transform.LocalPosition = new Vector3(at.X, at.Y, BuyCar.transform.LocalPosition.Z);
     }
 
-    /// <summary>Opens the bar a bar button's <see cref="CustomizationInfo"/> names, closing an open one first.</summary>
+    /// <summary>Opens the bar a bar button's <see cref="CustomizationInfo"/> names, closing an open one first; closes it when it is the one open.</summary>
     public void ShowCustomizationBars(CustomizationInfo CustomInfo)
     {
+        // a second press on the button of the open bar only closes it, as the paint and steering buttons do
+        bool open = CustomInfo.CurrentCustomization is { ActiveSelf: true };
         NotCustomization = true;
         BackBtn();
+        if (open) return;
         CustomInfo.ShowCustomization(CustomInfo);
         buyCarBtn = true;
         PlaceBuyCar();

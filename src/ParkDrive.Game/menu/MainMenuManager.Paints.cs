@@ -55,6 +55,8 @@ public sealed partial class MainMenuManager
         if (car_index >= 0 && car_index < car_modifications.Count) car_modifications[car_index]?.BoughtColorChange(ReturnColor(colorName));
         Prefs.SetString(PaidPaintKey, colorName);
         Prefs.SetInt(BuyingPaintKey, 1);
+        // the colour tried on is the one enlarged, so the price shown is plainly its price
+        if (SavedProgress.ColourNames.Contains(colorName)) PaintsSize(SavedProgress.ColourPosition(colorName) - 1);
 
         if (!unlocked && colorName != CarLook.DefaultPaint && SavedProgress.ColourNames.Contains(colorName))
         {

@@ -37,6 +37,8 @@ public sealed partial class MainMenuManager
         currentSteering = steer;
         if (!IsSteeringUnlocked(steer))
         {
+            // enlarged without its marker, so the player sees which wheel the price is for
+            SteeringsSize(steer - 1);
             BuySteering?.SetActive(true);
             SteeringRewardedVideoBtn?.SetActive(true);
             steeringStartbtn?.SetActive(false);
@@ -113,9 +115,7 @@ public sealed partial class MainMenuManager
         }
         if (PaintBar is { ActiveSelf: true }) BackBtn();
         SteeringBar?.SetActive(true);
-        SensorButton?.sprite = whiteSprite;
-        SensorWhiteText?.SetActive(false);
-        SensorBlackText?.SetActive(true);
+        BarButtonLook(SensorButton, true, SensorWhiteText, SensorBlackText, SteerWhite, SteerBlack);
         garagecamer.gc?.RimCameraAngle(0);
         CameraTouchBtn?.SetActive(true);
         CheckForSteering();

@@ -35,6 +35,11 @@ public sealed class garagecamer : Behaviour
     /// <summary>The camera anchors: child 0 the normal view, child 1 the close view of the wheels.</summary>
     public Transform? MainMenuCams;
 
+    /// <summary>Distance from the wheel anchor in the close view (metres) and its yaw (degrees): values of the garage's scale and of how its cars stand.</summary>
+    public float wheelViewDistance = 21.5f, wheelViewYaw = -48f;
+
+    private float? _normalDistance;
+
     protected override void Awake()
     {
         if (gc is { IsDestroyed: false } older && older != this)
@@ -99,14 +104,21 @@ public sealed class garagecamer : Behaviour
         }
     }
 
-    /// <summary>Moves the orbit to anchor <paramref name="cameraIndex"/>; the wheel view (1) also comes in closer at a set angle.</summary>
+    /// <summary>Moves the orbit to anchor <paramref name="cameraIndex"/>; the wheel view (1) also moves to its distance and a set angle, which the normal view (0) undoes.</summary>
     public void RimCameraAngle(int cameraIndex)
     {
         if (MainMenuCams is null || cameraIndex < 0 || cameraIndex >= MainMenuCams.ChildCount) return;
         target = MainMenuCams.GetChild(cameraIndex);
-        if (cameraIndex != 1) return;
-        distance = 21.5f;
-        rotationYAxis = -48f;
+        if (cameraIndex != 1)
+        {
+            // back from the close view at the distance it left
+            if (_normalDistance is { } normal) distance = normal;
+            _normalDistance = null;
+            return;
+        }
+        _normalDistance ??= distance;
+        distance = wheelViewDistance;
+        rotationYAxis = wheelViewYaw;
         rotationXAxis = 6f;
     }
 

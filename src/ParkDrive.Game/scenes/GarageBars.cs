@@ -19,8 +19,8 @@ public static class GarageBars
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = Vector2.Zero;
 
-    /// <summary>Canvas size of a choice button and the gap between two.</summary>
-    private const float Choice = 124f, Gap = 22f;
+    /// <summary>Canvas size of a choice button and the gap between two, and a bar's width: room for the two tabs and the three actions.</summary>
+    private const float Choice = 124f, Gap = 22f, BarWidth = 1300f;
 
     private static readonly string PriceText = MainMenuManager.UnlockPrice.ToString(CultureInfo.InvariantCulture);
 
@@ -86,7 +86,7 @@ public static class GarageBars
     /// <summary>A locked car's notice under the name card and its unlock button in the play button's place.</summary>
     private static void LockedCar(RectTransform panel, MainMenuManager menu)
     {
-        Image notice = UiTheme.CreatePanel("PopUpGarage", panel, UiTheme.Panel.WithAlpha(0.94f));
+        Image notice = UiTheme.CreatePanel("PopUpGarage", panel, UiTheme.Panel.WithAlpha(1f));
         notice.raycastTarget = false;
         notice.rectTransform.Place(Top, new Vector2(0f, -142f), new Vector2(820f, 150f));
         UiTheme.CreateIcon("Lock", notice.transform, Icons.Lock, new Vector2(0f, 0.5f), new Vector2(30f, 0f), 88f);
@@ -142,10 +142,10 @@ public static class GarageBars
     }
 
     /// <summary>An empty bar above the bar buttons, its own keyboard scope; Esc closes it.</summary>
-    private static RectTransform Bar(RectTransform panel, string name, MainMenuManager menu, GarageKeys keys, int choices)
+    private static RectTransform Bar(RectTransform panel, string name, MainMenuManager menu, GarageKeys keys, float width = BarWidth)
     {
         Image bar = UiTheme.CreatePanel(name, panel, UiTheme.Panel.WithAlpha(0.93f));
-        bar.rectTransform.Place(BottomLeft, new Vector2(30f, 190f), new Vector2(Math.Max(1120f, 48f + choices * (Choice + Gap)), 330f));
+        bar.rectTransform.Place(BottomLeft, new Vector2(30f, 190f), new Vector2(width, 330f));
         FocusScope scope = bar.gameObject.AddComponent<FocusScope>();
         scope.priority = 2;
         scope.onBack = menu.BackBtn;
@@ -156,7 +156,7 @@ public static class GarageBars
 
     private static GameObject PaintBar(RectTransform panel, MainMenuManager menu, Action play, GarageKeys keys)
     {
-        RectTransform bar = Bar(panel, "PaintBar", menu, keys, CarPaints.All.Count);
+        RectTransform bar = Bar(panel, "PaintBar", menu, keys);
         menu.PaintBar = bar.gameObject;
         Tabs(bar, menu);
         (menu.BuyBtn, menu.PaintsRewardedVideoBtn, menu.paintStartbtn) = Actions(bar, menu.UnLockPaints, menu.Buy_car_color, play);
@@ -181,7 +181,7 @@ public static class GarageBars
 
     private static GameObject SteeringBar(RectTransform panel, MainMenuManager menu, Action play, GarageKeys keys)
     {
-        RectTransform bar = Bar(panel, "SteeringBar", menu, keys, Icons.SteeringWheelCount);
+        RectTransform bar = Bar(panel, "SteeringBar", menu, keys);
         menu.SteeringBar = bar.gameObject;
         Tabs(bar, menu);
         (menu.BuySteering, menu.SteeringRewardedVideoBtn, menu.steeringStartbtn) = Actions(bar, menu.UnLockSteering, menu.WatchVideoSteering, play);
@@ -207,11 +207,11 @@ public static class GarageBars
 
     private static GameObject RimsBar(RectTransform panel, MainMenuManager menu, GarageKeys keys)
     {
-        RectTransform bar = Bar(panel, "RimsBar", menu, keys, CarLook.RimCount);
+        RectTransform bar = Bar(panel, "RimsBar", menu, keys, 60f + CarLook.RimCount * (Choice + Gap));
         bar.gameObject.AddComponent<RimsPanel>();
         menu.RimsBar = bar.gameObject;
-        Text title = UiTheme.CreateLabel("Title", bar, "RIMS  ·  one video unlocks one set", 34f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
-        title.rectTransform.Place(TopLeft, new Vector2(30f, -20f), new Vector2(700f, 70f));
+        Text title = UiTheme.CreateLabel("Title", bar, "RIMS: ONE VIDEO, ONE SET", 32f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
+        title.rectTransform.Place(TopLeft, new Vector2(30f, -20f), new Vector2(560f, 70f));
         Button watch = UiTheme.CreateButton("BuyRim", bar, "FREE", Icons.VideoBadge, ButtonStyle.Success, 38f);
         watch.rectTransform.Place(TopRight, new Vector2(-24f, -16f), new Vector2(270f, 82f));
         watch.onClick.AddListener(menu.WatchVideoRims);
@@ -225,8 +225,8 @@ public static class GarageBars
             back.color = UiTheme.PanelLight;
             back.rectTransform.Place(TopLeft, ChoicePlace(rim), new Vector2(Choice, Choice));
             back.gameObject.AddComponent<Button>().onClick.AddListener(() => menu.RimsSelected(number));
-            Marker(back.transform);
             UiTheme.CreateIcon("Rim", back.transform, Icons.Rim, Centre, Vector2.Zero, Choice * 0.86f);
+            Marker(back.transform);
             ChoiceLabel(back.transform, rim == 0 ? "STOCK" : RimModels.Names[rim - 1].ToUpperInvariant());
             GameObject locked = PriceBadge(back.transform, Icons.VideoBadge, "AD");
             locked.SetActive(rim > 0);
@@ -281,6 +281,7 @@ public static class GarageBars
         Button pay = UiTheme.CreateButton("Buy", bar, "BUY " + PriceText, Icons.Coin, ButtonStyle.Primary, 38f);
         pay.rectTransform.Place(TopRight, new Vector2(-398f, -16f), new Vector2(290f, 84f));
         pay.onClick.AddListener(buy);
+        pay.transform.GetChild(0).GetComponent<Image>()!.color = UiTheme.White; // the coin in its own colours
         video.gameObject.SetActive(false);
         pay.gameObject.SetActive(false);
         return (pay.gameObject, video.gameObject, start.gameObject);

@@ -23,6 +23,9 @@ public static class GarageShowroom
     /// </summary>
     public const float CameraDistance = 8.2f, TargetHeight = 0.6f, CameraHeight = -0.2f;
 
+    /// <summary>Metres from the wheel anchor in the rims bar's close view, and its yaw in degrees: the front wheel three-quarters on.</summary>
+    public const float WheelViewDistance = 4.6f, WheelViewYaw = 12f;
+
     public sealed class Parts
     {
         public GameObject Garage = null!;
@@ -73,13 +76,15 @@ public static class GarageShowroom
         var cams = new GameObject("MainMenuCams", parent: garage.transform);
         parts.Cams = cams.transform;
         GameObject.Create("Normal", cams.transform, new Vector3(0f, TargetHeight, 0f));
-        GameObject.Create("Wheels", cams.transform, new Vector3(-1.2f, 0.35f, 1.2f));
+        GameObject.Create("Wheels", cams.transform, new Vector3(0f, 0.45f, -1.0f)); // the front wheel on the camera's side
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>().FieldOfView = 42f;
         garagecamer orbit = camera.AddComponent<garagecamer>();
         orbit.target = cams.transform.GetChild(0);
         orbit.MainMenuCams = cams.transform;
         orbit.distance = CameraDistance;
+        orbit.wheelViewDistance = WheelViewDistance;
+        orbit.wheelViewYaw = WheelViewYaw;
         orbit.currentHeight = CameraHeight;
         orbit.autoRotateOn = true;
         orbit.autoRotateSpeed = 0.25f;
