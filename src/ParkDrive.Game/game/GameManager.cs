@@ -301,6 +301,8 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
     public void LevelSelection_Pause()
     {
         level_loader = true;
+        // pressed on the pause panel the clock is stopped, and the wait before leaving must still run out
+        Time.TimeScale = 1f;
         LevelAds.HideLargeBanner();
         LoadingPanel?.SetActive(true);
         Invoke(nameof(nextScene), LeaveDelay);
