@@ -25,10 +25,10 @@ public sealed class GarageKeys : Behaviour
         else if (Input.GetPadButtonDown(GamepadButton.RightShoulder)) menu.NextCar(1);
     }
 
-    /// <summary>For the garage scope's <see cref="FocusScope.onHorizontal"/>: true when the press browsed the cars.</summary>
-    public bool Browse(Selectable? focused, int x)
+    /// <summary>For the garage scope's <see cref="FocusScope.onMove"/>: true when a left or right press browsed the cars.</summary>
+    public bool Browse(Selectable? focused, int x, int y)
     {
-        if (menu is null || menu.PaintBar is { ActiveSelf: true } || menu.SteeringBar is { ActiveSelf: true } || menu.RimsBar is { ActiveSelf: true }) return false;
+        if (x == 0 || menu is null || menu.PaintBar is { ActiveSelf: true } || menu.SteeringBar is { ActiveSelf: true } || menu.RimsBar is { ActiveSelf: true }) return false;
         if (focused is not null && focused != previous && focused != next) return false;
         menu.NextCar(x);
         return true;

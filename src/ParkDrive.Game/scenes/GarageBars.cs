@@ -38,7 +38,7 @@ public static class GarageBars
         GarageKeys keys = panel.gameObject.AddComponent<GarageKeys>();
         keys.menu = menu;
         keys.scopes.Add(garageScope);
-        garageScope.onHorizontal = keys.Browse;
+        garageScope.onMove = keys.Browse;
         CarRow(panel, menu, keys);
         LockedCar(panel, menu);
 
@@ -248,7 +248,10 @@ public static class GarageBars
             background.sprite = UiTheme.ButtonSprite;
             background.type = ImageType.Sliced;
             background.rectTransform.Place(TopLeft, new Vector2(x, -18f), new Vector2(230f, 78f));
-            background.gameObject.AddComponent<Button>().onClick.AddListener(choose);
+            Button tab = background.gameObject.AddComponent<Button>();
+            tab.onClick.AddListener(choose);
+            // a pointer shortcut: the keys reach the other bar through its bar button
+            tab.navigable = false;
             Image glyph = UiTheme.CreateIcon("Icon", background.transform, icon, new Vector2(0f, 0.5f), new Vector2(16f, 0f), 54f);
             glyph.rectTransform.pivot = new Vector2(0f, 0.5f);
             Text text = UiTheme.CreateLabel("Label", background.transform, label, 32f, UiTheme.White, bold: true);

@@ -75,7 +75,7 @@ public static class MainMenuScene
         menu.loadingBar = loading;
         MenuPanels.BuildEntryLoading(covers.transform);
         FocusNavigator navigator = UiTheme.CreateFocusNavigator();
-        grid.Scope.onMove = (from, x, _) => grid.Grid.OnFocusMove(from, x, navigator);
+        grid.Scope.onMove = (from, x, _) => from is not null && grid.Grid.OnFocusMove(from, x, navigator);
         yield return 1f;
     }
 }
