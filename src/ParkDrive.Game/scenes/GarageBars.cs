@@ -163,11 +163,7 @@ public static class GarageBars
         for (int i = 0; i < CarPaints.All.Count; i++)
         {
             (string colour, Color value) = CarPaints.All[i];
-            Image swatch = UiObject.Create<Image>(colour, bar);
-            swatch.sprite = UiTheme.CircleSprite;
-            swatch.color = value;
-            swatch.rectTransform.Place(TopLeft, ChoicePlace(i), new Vector2(Choice, Choice));
-            swatch.gameObject.AddComponent<Button>().onClick.AddListener(() => menu.ChangeCarColor(colour));
+            Image swatch = ChoiceButton(bar, colour, i, value, () => menu.ChangeCarColor(colour));
             ChoiceLabel(swatch.transform, colour.ToUpperInvariant());
             Marker(swatch.transform);
             menu.paintsImageLocks.Add(PriceBadge(swatch.transform, Icons.Coin, PriceText));
@@ -188,11 +184,7 @@ public static class GarageBars
         for (int number = 1; number <= Icons.SteeringWheelCount; number++)
         {
             int steer = number;
-            Image back = UiObject.Create<Image>("Steering" + steer, bar);
-            back.sprite = UiTheme.CircleSprite;
-            back.color = UiTheme.PanelLight;
-            back.rectTransform.Place(TopLeft, ChoicePlace(number - 1), new Vector2(Choice, Choice));
-            back.gameObject.AddComponent<Button>().onClick.AddListener(() => menu.SteeringSelected(steer));
+            Image back = ChoiceButton(bar, "Steering" + steer, number - 1, UiTheme.PanelLight, () => menu.SteeringSelected(steer));
             UiTheme.CreateIcon("Wheel", back.transform, Icons.SteeringWheel(steer), Centre, Vector2.Zero, Choice * 0.86f);
             ChoiceLabel(back.transform, "NO. " + steer.ToString(CultureInfo.InvariantCulture));
             Marker(back.transform);
@@ -220,11 +212,7 @@ public static class GarageBars
         for (int rim = 0; rim < CarLook.RimCount; rim++)
         {
             int number = rim;
-            Image back = UiObject.Create<Image>("Rim" + number.ToString(CultureInfo.InvariantCulture), bar);
-            back.sprite = UiTheme.CircleSprite;
-            back.color = UiTheme.PanelLight;
-            back.rectTransform.Place(TopLeft, ChoicePlace(rim), new Vector2(Choice, Choice));
-            back.gameObject.AddComponent<Button>().onClick.AddListener(() => menu.RimsSelected(number));
+            Image back = ChoiceButton(bar, "Rim" + number.ToString(CultureInfo.InvariantCulture), rim, UiTheme.PanelLight, () => menu.RimsSelected(number));
             UiTheme.CreateIcon("Rim", back.transform, Icons.Rim, Centre, Vector2.Zero, Choice * 0.86f);
             Marker(back.transform);
             ChoiceLabel(back.transform, rim == 0 ? "STOCK" : RimModels.Names[rim - 1].ToUpperInvariant());
@@ -237,7 +225,16 @@ public static class GarageBars
         return bar.gameObject;
     }
 
-    private static Vector2 ChoicePlace(int i) => new(30f + i * (Choice + Gap), -124f);
+    /// <summary>Choice <paramref name="slot"/> of a bar's row: a round button in <paramref name="colour"/>.</summary>
+    private static Image ChoiceButton(RectTransform bar, string name, int slot, Color colour, Action choose)
+    {
+        Image back = UiObject.Create<Image>(name, bar);
+        back.sprite = UiTheme.CircleSprite;
+        back.color = colour;
+        back.rectTransform.Place(TopLeft, new Vector2(30f + slot * (Choice + Gap), -124f), new Vector2(Choice, Choice));
+        back.gameObject.AddComponent<Button>().onClick.AddListener(choose);
+        return back;
+    }
 
     /// <summary>The paint and steering tabs at the top left of their bars.</summary>
     private static void Tabs(RectTransform bar, MainMenuManager menu)
