@@ -63,7 +63,13 @@ public sealed class VideoPlayerTests : PromoTest
         {
             player.time = seconds;
             int shown = player.FramesShown;
-            RunUntil(() => player.FramesShown > shown);
+            // 1 ms frames: the clock waits for the decoder's new run instead of racing past the frames it will bring
+            DateTime deadline = DateTime.UtcNow.AddSeconds(20);
+            while (player.FramesShown == shown && DateTime.UtcNow < deadline)
+            {
+                RunFrames(1, 0.001f);
+                Thread.Sleep(2);
+            }
             return Pixels(player.targetTexture!);
         }
         // the car crosses the picture: 3 s in it is far from where it is 0.2 s in, and the same seek shows nearly the same picture
