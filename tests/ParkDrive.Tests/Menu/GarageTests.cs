@@ -313,7 +313,7 @@ public sealed class GarageTests : MenuTest
     }
 
     [Fact]
-    public void A_stored_colour_that_is_no_paint_shows_white_in_the_garage_and_the_level_with_one_log_line()
+    public void A_stored_colour_that_is_no_paint_is_stored_as_white_and_shown_so_with_one_log_line()
     {
         Prefs.SetString(SavedProgress.CarPaintKey(0), "chartreuse");
         Open();
