@@ -24,8 +24,7 @@ public sealed class WindowBackend : IHostBackend
     private readonly FramePacer _idlePacer = new(IdleFrameRate, vsyncRequested: false);
     private readonly IdleWatch _idle = new(IdleAfterSeconds);
     private readonly FullScreenToggle _fullScreen = new(new RaylibDesktopWindow());
-    private bool _minimised;
-    private bool _focused = true;
+    private readonly AppStateWatch _appState = new();
     private bool _firstFrame = true;
 
     /// <param name="frameRateCap">
@@ -76,18 +75,8 @@ public sealed class WindowBackend : IHostBackend
         // input was read in the last frame: a press of F11 shows there exactly once, however short it was
         if (Input.Input.GetKeyDown(Key.F11)) _fullScreen.Toggle();
 
-        bool minimised = Raylib.IsWindowMinimized();
-        if (minimised != _minimised)
-        {
-            _minimised = minimised;
-            EngineLoop.NotifyApplicationPause(minimised);
-        }
-        bool focused = Raylib.IsWindowFocused();
-        if (focused != _focused)
-        {
-            _focused = focused;
-            EngineLoop.NotifyApplicationFocus(focused);
-        }
+        // iconified by the window manager, or unmapped where there is none to iconify it (a bare X server)
+        _appState.Report(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden(), Raylib.IsWindowFocused());
         UpdateScreen();
 
         // The first frame has no measured predecessor: give it one nominal frame.
@@ -112,7 +101,7 @@ public sealed class WindowBackend : IHostBackend
     /// <summary>Sleeps out the rest of the frame, then shows it; the window's events are read straight after.</summary>
     public void EndDraw()
     {
-        (_minimised ? _minimisedPacer : Idle() ? _idlePacer : _pacer).Wait();
+        (_appState.Paused ? _minimisedPacer : Idle() ? _idlePacer : _pacer).Wait();
         Raylib.EndDrawing();
     }
 
