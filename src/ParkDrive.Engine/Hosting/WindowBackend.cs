@@ -25,6 +25,7 @@ public sealed class WindowBackend : IHostBackend
     private readonly IdleWatch _idle = new(IdleAfterSeconds);
     private readonly FullScreenToggle _fullScreen = new(new RaylibDesktopWindow());
     private readonly AppStateWatch _appState = new();
+    private readonly GlfwWindowVisibility _visibility;
     private bool _firstFrame = true;
 
     /// <param name="frameRateCap">
@@ -43,6 +44,7 @@ public sealed class WindowBackend : IHostBackend
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         _pacer = new FramePacer(frameRateCap ?? (refresh > 0 ? refresh : DefaultFrameRate), vsyncRequested: frameRateCap is null);
         Screen.RendererName = GlRenderer();
+        _visibility = new GlfwWindowVisibility();
         UpdateScreen();
     }
 
@@ -76,7 +78,7 @@ public sealed class WindowBackend : IHostBackend
         if (Input.Input.GetKeyDown(Key.F11)) _fullScreen.Toggle();
 
         // iconified by the window manager, or unmapped where there is none to iconify it (a bare X server)
-        _appState.Report(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden(), Raylib.IsWindowFocused());
+        _appState.Report(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() || _visibility.Hidden, Raylib.IsWindowFocused());
         UpdateScreen();
 
         // The first frame has no measured predecessor: give it one nominal frame.
