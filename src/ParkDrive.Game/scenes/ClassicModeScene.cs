@@ -35,6 +35,7 @@ public static class ClassicModeScene
     public static IEnumerable<float> Build(LevelCatalog catalog)
     {
         GameManager session = new GameObject("GameManager").AddComponent<GameManager>();
+        session.gameObject.Scene.KeepsFullFrameRate = true; // the car may roll, or the camera circle it, with no input
         SceneSounds.Build();
         SettingsScript settings = new GameObject("SettingsScript").AddComponent<SettingsScript>();
         CarActivator activator = new GameObject("CarActivator").AddComponent<CarActivator>();

@@ -3,6 +3,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
+using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.game;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.shell;
@@ -28,6 +29,7 @@ public static class SettingsPanelLayout
     public static Parts Build(Transform root, SettingsScript settings)
     {
         (GameObject backdrop, Transform panel) = UiTheme.CreateDialog(root, "SettingsPanel", "SETTINGS", UiTheme.Yellow, new Vector2(1240f, 1000f));
+        CrossPromotionObjects.AddPlaceholder(backdrop.transform, UTM_Generic_Type.icon, Screen_Name.SettingPanel, new Vector2(0.5f, 0.5f), new Vector2(-790f, 0f), new Vector2(240f, 240f));
         // it may open over another panel, which must not show through it
         panel.GetComponent<Image>()!.color = UiTheme.Panel.WithAlpha(1f);
         settings.SettingPanel = backdrop;
