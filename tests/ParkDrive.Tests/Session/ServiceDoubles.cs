@@ -14,6 +14,7 @@ internal sealed class RecordingAds : AdsManager_AdmobMediation
     public override void ShowBanner(BannerType type, AdPosition position) => Calls.Add($"ShowBanner {type} {position}");
     public override void HideBanner(BannerType type) => Calls.Add($"HideBanner {type}");
     public override void HideBanners() => Calls.Add("HideBanners");
+    public override void LoadInterstitial(InterstitialType type) => Calls.Add($"LoadInterstitial {type}");
     public override bool IsInterstitialAdReady() => true;
     public override void ShowInterstitialAdGeneric(Action<bool>? actionAfterAd) => Calls.Add("ShowInterstitial");
     public override bool IsRewardedAdReady() => RewardedReady;
