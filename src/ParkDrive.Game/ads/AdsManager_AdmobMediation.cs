@@ -58,6 +58,21 @@ public class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_AdmobMediatio
     /// <summary>False keeps the next return to the app from showing an app-open ad (a link was opened from the game).</summary>
     public virtual bool IsAppOpenCanShow { get; set; } = true;
 
+    /// <summary>Puts the loading cover over the game ahead of a full-screen ad; the second network's shows use it too.</summary>
+    public virtual void ShowLoadingAdBG() { }
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> seconds of real time, so it runs while the game is paused.</summary>
+    public void ActionsPerformWithDelay(Action action, float delay) => StartCoroutine(Delayed(action, delay));
+
+    private static System.Collections.IEnumerator Delayed(Action action, float delay)
+    {
+        yield return new WaitForSecondsRealtime(delay);
+        action();
+    }
+
+    /// <summary>Grants <see cref="last_reward"/> after a rewarded ad of any network.</summary>
+    public virtual void GetRewardCustomCode() { }
+
     public virtual bool IsNativeLoaded(bool loadIfNotLoaded, bool isShowAfterLoad) => false;
 
     /// <summary>Shows the full-screen native panel when an overlay is loaded; <paramref name="onAdClosed"/> runs once it is closed.</summary>
