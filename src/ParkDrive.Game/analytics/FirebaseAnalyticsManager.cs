@@ -13,6 +13,9 @@ public class FirebaseAnalyticsManager : ServiceWrapper<FirebaseAnalyticsManager>
 
     public virtual void SendAnalytics(string eventName) => ShowDebugLog("EventName: " + eventName);
 
+    public virtual void SendAnalytics(string eventName, string parameterKey, string parameterValue) =>
+        ShowDebugLog($"EventName: {eventName}\nParameterKey: {parameterKey}, ParameterValue: {parameterValue}");
+
     public virtual void SendAnalytics(string eventName, Dictionary<string, object> dataCollection) =>
         ShowDebugLog("EventName: " + eventName + string.Concat(dataCollection.Select(p => $"\nParameterKey: {p.Key}, ParameterValue: {p.Value}")));
 

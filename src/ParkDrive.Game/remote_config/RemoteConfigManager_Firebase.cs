@@ -1,3 +1,4 @@
+using System.Globalization;
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.platform;
 
@@ -11,6 +12,8 @@ public class RemoteConfigManager_Firebase : ServiceWrapper<RemoteConfigManager_F
 {
     public enum RemoteConfig_Type { String = 0, Long = 1, Double = 2, Boolean = 3 }
 
+    public delegate void FetchCompleteDelegate();
+
     /// <summary>A local default: key and value as text.</summary>
     public sealed record DataType(string Key, string Value);
 
@@ -18,6 +21,16 @@ public class RemoteConfigManager_Firebase : ServiceWrapper<RemoteConfigManager_F
 
     /// <summary>Enables every log line of the manager, its errors included.</summary>
     public bool isDebugLog;
+
+    /// <summary>Raised after each successful fetch.</summary>
+    public event FetchCompleteDelegate? FetchCompleteEvent;
+
+    public virtual bool HasRemoteConfigValue(string key) => defaultValue.Any(d => d.Key == key);
+
+    public virtual void AddRemoteConfig(string key, string value)
+    {
+        if (!HasRemoteConfigValue(key)) defaultValue.Add(new DataType(key, value));
+    }
 
     /// <summary>A switch: the default's "True"/"False" in any letter case; false for a missing key, a wrong type or text that is not a boolean.</summary>
     public virtual void GetRemoteConfig(string key, RemoteConfig_Type type, out bool result)
@@ -32,6 +45,18 @@ public class RemoteConfigManager_Firebase : ServiceWrapper<RemoteConfigManager_F
         if (entry is null || !bool.TryParse(entry.Value, out result))
             ShowDebugLog($"Exception : ({key}), Error :no boolean default");
     }
+
+    public virtual void GetRemoteConfig(string key, RemoteConfig_Type type, out string result) =>
+        result = defaultValue.FirstOrDefault(d => d.Key == key)?.Value ?? "";
+
+    public virtual void GetRemoteConfig(string key, RemoteConfig_Type type, out long result) =>
+        result = long.TryParse(defaultValue.FirstOrDefault(d => d.Key == key)?.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out long v) ? v : 0;
+
+    public virtual void GetRemoteConfig(string key, RemoteConfig_Type type, out double result) =>
+        result = double.TryParse(defaultValue.FirstOrDefault(d => d.Key == key)?.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : 0;
+
+    /// <summary>Tells the subscribers that a fetch has completed.</summary>
+    protected void RaiseFetchComplete() => FetchCompleteEvent?.Invoke();
 
     public void ShowDebugLog(string message)
     {
