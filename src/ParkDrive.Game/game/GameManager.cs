@@ -365,7 +365,15 @@ public sealed class GameManager : Behaviour, IDrivingSession
         if (Ads is not { } ads || !ads.IsRewardedAdReady()) return;
         LoadingPanel?.SetActive(true);
         last_reward = rewardtype.skip;
+        ads.RewardedAdFinished += OnSkipAdFinished;
         ads.ShowRewardedAdGeneric();
+    }
+
+    /// <summary>The skip's ad is over; without its reward the player stays on the panel, so the loading panel goes.</summary>
+    private void OnSkipAdFinished(bool rewarded)
+    {
+        if (Ads is { } ads) ads.RewardedAdFinished -= OnSkipAdFinished;
+        if (!rewarded && !IsDestroyed) LoadingPanel?.SetActive(false);
     }
 
     /// <summary>Switches between the steering wheel and the arrow buttons and stores the choice.</summary>

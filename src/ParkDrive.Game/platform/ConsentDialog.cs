@@ -52,14 +52,14 @@ public sealed class ConsentDialog : Behaviour
         for (int i = 0; i < purposes.Length; i++)
         {
             Image row = UiTheme.CreatePanel("Purpose" + i, panel.transform, Color.FromHex("#EEF1F6"));
-            row.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -200f - i * 130f), new Vector2(1100f, 110f));
+            row.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f - i * 130f), new Vector2(1100f, 110f));
             Text text = UiTheme.CreateLabel("Text", row.transform, purposes[i], 30f, UiTheme.Black, TextAnchor.MiddleLeft);
             text.rectTransform.Stretch(30f, 0f, 30f, 0f);
         }
         Text note = UiTheme.CreateLabel("Note", panel.transform,
             "Your personal data will be processed and information from your device (cookies, unique identifiers and other device data) may be stored by, accessed by and shared with our ad partners. You can change your choice at any time in Settings.",
             28f, Color.FromHex("#5B6270"), TextAnchor.UpperLeft);
-        note.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(1100f, 130f));
+        note.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(1100f, 130f));
         DeclineButton = UiTheme.CreateButton("DoNotConsent", panel.transform, "Do not consent", style: ButtonStyle.Secondary, fontSize: 38f);
         DeclineButton.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-280f, 60f), new Vector2(500f, 100f));
         DeclineButton.onClick.AddListener(() => Answer(false));

@@ -1,6 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.platform;
 
 namespace ParkDrive.Game.scenes;
 
@@ -15,7 +16,8 @@ public sealed class LevelKeyboard : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        // a full-screen ad takes Esc for its own close button
+        if (!Input.GetKeyDown(Key.Escape) || AdNetworkClient.IsCoveringApp) return;
         Button? target = Shown(SettingsPanel) ? SettingsClose
             : Shown(PausePanel) ? Resume
             : Shown(FailPanel) ? FailMenu

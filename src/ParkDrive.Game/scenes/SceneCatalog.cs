@@ -1,4 +1,5 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.ads;
 using ParkDrive.Game.content.sounds;
 
 namespace ParkDrive.Game.scenes;
@@ -18,6 +19,7 @@ public static class SceneCatalog
         {
             // the music takes a good part of a second to synthesise: make every sound off the frame loop while the start screen shows
             _ = SoundLibrary.PreloadAsync();
+            AdsManagerObject.Ensure();
             PlaceholderScreen.Build(Splash);
         });
         SceneManager.Register(MainMenu, () => PlaceholderScreen.Build(MainMenu));
@@ -27,5 +29,6 @@ public static class SceneCatalog
         SceneManager.Register(Showroom, ShowroomScene.Build);
         SceneManager.Register(UiGallery.SceneName, UiGallery.Build);
         SceneManager.Register(DriveSandbox.SceneName, DriveSandbox.Build);
+        SceneManager.Register(AdsDiagnostics.SceneName, AdsDiagnostics.Build);
     }
 }
