@@ -6,6 +6,7 @@ using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 using Raylib_cs;
 using ParkDrive.Game.game;
+using ParkDrive.Workbench.sandbox;
 
 namespace ParkDrive.Bench;
 

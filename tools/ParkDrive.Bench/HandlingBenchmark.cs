@@ -39,7 +39,7 @@ public sealed class HandlingBenchmark : IBenchmark
         PlayerCar? car = null;
         SceneManager.Register("Handling", () =>
         {
-            PhysicsSandbox.BuildGround(1000f);
+            GroundCollider.Build(1000f);
             car = PlayerCarRig.Build(index, null, Color.White, new Vector3(0f, 0.05f, 0f), driving: true);
         });
         SceneManager.LoadScene("Handling");

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.levels;
+using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Bench;
 

@@ -8,6 +8,8 @@ using Jitter2.LinearMath;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Game.scenes;
+using ParkDrive.Workbench.sandbox;
+using ParkDrive.Game.content;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace ParkDrive.Bench;
@@ -107,7 +109,7 @@ public sealed class PhysicsBenchmark : IBenchmark
     private static Action BuildOurs(bool drive)
     {
         EngineLoop.Reset();
-        PhysicsSandbox.BuildGround(100f);
+        GroundCollider.Build(100f);
         foreach (Vector3 p in Obstacles())
         {
             var post = new GameObject("Obstacle");

@@ -5,6 +5,7 @@ using ParkDrive.Engine.Hosting;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Game.scenes;
 using Raylib_cs;
+using ParkDrive.Workbench.showroom;
 
 namespace ParkDrive.Bench;
 

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
 using ParkDrive.Engine.UI;
-using ParkDrive.Game.scenes;
+using ParkDrive.Workbench;
+using ParkDrive.Workbench.gallery;
 
 namespace ParkDrive.Bench;
 
@@ -24,7 +25,7 @@ public sealed class UiBenchmark : IBenchmark
         EngineLoop.Reset();
         using var backend = new WindowBackend("ParkDrive UI benchmark", 1280, 720, frameRateCap: 0);
         backend.InstallSystems();
-        SceneCatalog.RegisterAll();
+        WorkbenchScenes.RegisterAll();
         SceneManager.Register("Empty", () => { });
 
         (List<double> empty, _, _) = Measure(backend, "Empty");

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using ParkDrive.Game.levels;
+using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Levels;
 

@@ -18,6 +18,7 @@ public sealed class LevelDraft(int number, string kind, Pose start)
 
     private readonly List<(ObjectData Prop, float Margin, bool Essential)> _props = new();
     private readonly List<VolumeData> _checkpoints = new();
+    private readonly List<(Vector2 Centre, Vector2 Half, float Yaw, float Height)> _raised = new();
     private int _checkedPoses = -1;
 
     public int Number { get; } = number;
@@ -33,6 +34,12 @@ public sealed class LevelDraft(int number, string kind, Pose start)
 
     /// <summary>Decoration that can never be touched (lines, arrows, see-through volumes).</summary>
     public void Flat(ObjectData prop) => _props.Add((prop, 0f, true));
+
+    /// <summary>
+    /// A raised deck: everything that ends up standing inside this rectangle (props, their triggers, the bay,
+    /// checkpoints) is lifted onto it when the level is completed. The deck and its ramps are given as props.
+    /// </summary>
+    public void Raise(Vector2 centre, Vector2 half, float yaw, float height) => _raised.Add((centre, half, yaw, height));
 
     /// <summary>A checkpoint across the route where the car's body is now: a respawn there puts the car back on the route.</summary>
     public void CheckpointHere()
@@ -77,9 +84,26 @@ public sealed class LevelDraft(int number, string kind, Pose start)
         {
             foreach ((Vector2 c, Vector2 h, float y) in RouteClearance.Footprints(prop))
                 if (RouteClearance.Overlap(centre, grown, yaw, c, h, y)) return false;
-            if (prop.Type == PropKinds.Bay && RouteClearance.Overlap(centre, grown, yaw, Ground(prop.Position!), new Vector2(prop.Width!.Value, prop.Length!.Value) / 2f, prop.Yaw)) return false;
+            if (prop.Type is PropKinds.Bay or PropKinds.Ramp or PropKinds.Deck && RouteClearance.Overlap(centre, grown, yaw, Ground(prop.Position!), new Vector2(prop.Width!.Value, prop.Length!.Value) / 2f, prop.Yaw)) return false;
         }
         return Finish is null || !RouteClearance.Overlap(centre, grown, yaw, Ground(Finish.Position!), new Vector2(Finish.Width, Finish.Length) / 2f, Finish.Yaw);
+    }
+
+    private static bool Covers(ObjectData surface, ObjectData prop) =>
+        RouteClearance.Overlap(Ground(surface.Position!), new Vector2(surface.Width!.Value, surface.Length!.Value) / 2f + new Vector2(0.5f), surface.Yaw, Ground(prop.Position!), new Vector2(0.5f), prop.Yaw);
+
+    /// <summary>Puts a point that stands on a deck at the deck's height.</summary>
+    private void Lift(float[] position)
+    {
+        foreach ((Vector2 centre, Vector2 half, float yaw, float height) in _raised)
+        {
+            Vector2 d = Ground(position) - centre;
+            if (MathF.Abs(Vector2.Dot(d, Geometry.Direction(yaw + 90f))) <= half.X && MathF.Abs(Vector2.Dot(d, Geometry.Direction(yaw))) <= half.Y)
+            {
+                position[1] = Geometry.Round(position[1] + height);
+                return;
+            }
+        }
     }
 
     private static Vector2 Ground(float[] position) => new(position[0], position[2]);
@@ -97,9 +121,19 @@ public sealed class LevelDraft(int number, string kind, Pose start)
                 if (essential) return (null, $"{prop.Type} at ({prop.Position![0]}, {prop.Position[2]}) is within {margin:0.00} m of the route at ({pose.Position.X:0.0}, {pose.Position.Y:0.0})");
                 continue;
             }
+            // a distractor that would stand on a ramp or at a deck's edge is left out too
+            if (!essential && _props.Any(p => p.Prop.Type is PropKinds.Ramp or PropKinds.Deck && Covers(p.Prop, prop))) continue;
             kept.Add(prop);
         }
         if (arrows) kept.AddRange(GuideArrows());
+        foreach (ObjectData prop in kept)
+        {
+            if (prop.Type is PropKinds.Ramp or PropKinds.Deck) continue;
+            Lift(prop.Position!);
+            if (prop.Trigger is { } trigger) Lift(trigger.Position!);
+        }
+        Lift(Finish.Position!);
+        foreach (VolumeData checkpoint in _checkpoints) Lift(checkpoint.Position!);
 
         (Vector2 min, Vector2 max) = Bounds(kept);
         Vector2 size = max - min, middle = (min + max) / 2f;

@@ -52,6 +52,13 @@ public sealed class RouteDraft
         return this;
     }
 
+    /// <summary>Ends the leg here without a gear change: the car stops and waits (on a lift, for one) before driving on.</summary>
+    public RouteDraft Stop()
+    {
+        _legs.Add((_legs[^1].Reverse, [Current]));
+        return this;
+    }
+
     public RouteDraft Straight(float length)
     {
         Vector2 start = Current.Position, motion = Motion;

@@ -13,7 +13,28 @@ public static class Application
 
     public static bool QuitRequested { get; private set; }
 
-    public static void Quit() => QuitRequested = true;
+    /// <summary>What the process returns once the host has stopped: 0 unless a quit named another code.</summary>
+    public static int ExitCode { get; private set; }
+
+    /// <summary>Asks the host to stop after this frame; the store is closed and the window shut on the way out.</summary>
+    public static void Quit(int exitCode = 0)
+    {
+        if (!QuitRequested) ExitCode = exitCode;
+        QuitRequested = true;
+    }
+
+    /// <summary>A screenshot asked for by the game, saved by the host once the frame is drawn.</summary>
+    public static string? PendingScreenshot { get; private set; }
+
+    /// <summary>Saves this frame as a PNG at <paramref name="path"/> once it is drawn; the headless host logs that it has nothing to save.</summary>
+    public static void CaptureScreenshot(string path) => PendingScreenshot = path;
+
+    internal static string? TakePendingScreenshot()
+    {
+        string? path = PendingScreenshot;
+        PendingScreenshot = null;
+        return path;
+    }
 
     /// <summary>$XDG_DATA_HOME/ParkDrive, or ~/.local/share/ParkDrive.</summary>
     public static string DefaultDataPath()
@@ -26,5 +47,10 @@ public static class Application
     }
 
     [ClassWideReset]
-    internal static void ResetQuit() => QuitRequested = false;
+    internal static void ResetQuit()
+    {
+        QuitRequested = false;
+        ExitCode = 0;
+        PendingScreenshot = null;
+    }
 }

@@ -140,6 +140,7 @@ public static class SceneManager
         old.IsLoaded = false;
         old.IsActivated = false;
         _active = scene;
+        Log.Info($"scene: {scene.Name}");
         scene.IsLoaded = true;
         scene.IsActivated = true;
         foreach (GameObject root in scene.RootObjects.ToArray())

@@ -11,6 +11,9 @@ public static class Screen
     public static float Dpi { get; internal set; } = 96f;
     public static bool FullScreen { get; internal set; }
 
+    /// <summary>The graphics driver's renderer name ("llvmpipe (LLVM 15.0.6, 256 bits)"); empty without a window.</summary>
+    public static string RendererName { get; internal set; } = "";
+
     /// <summary>Sets the surface size; the headless host and tests use it to stand for a window.</summary>
     public static void SetSize(int width, int height)
     {
@@ -25,5 +28,6 @@ public static class Screen
         Height = DefaultHeight;
         Dpi = 96f;
         FullScreen = false;
+        RendererName = "";
     }
 }

@@ -6,10 +6,13 @@ namespace ParkDrive.Engine.Hosting;
 /// <summary>
 /// Runs the game: prepares the data folder, log and preference store, installs the backend's systems, registers the
 /// scenes, loads the first one and runs the frame loop until the window closes, the game quits or
-/// the frame budget of --frames is spent.
+/// the frame budget of --frames is spent. <see cref="Run"/> does it all; tests drive the same path a frame at a
+/// time through <see cref="Start"/>, <see cref="Step"/> and <see cref="Stop"/>.
 /// </summary>
 public sealed class GameHost(HostOptions options, IHostBackend backend)
 {
+    private bool _started;
+
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -17,41 +20,93 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
     /// <param name="startScene">The scene to start in when --scene is not given.</param>
     public int Run(Action registerScenes, string startScene)
     {
-        string dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
-        Directory.CreateDirectory(dataDir);
-        Application.PersistentDataPath = dataDir;
-        Log.OpenFile(Path.Combine(dataDir, "logs", "parkdrive.log"));
+        Start(registerScenes, startScene);
         try
         {
-            Prefs.Open(Path.Combine(dataDir, PreferenceStore.FileName));
-            backend.InstallSystems();
-            registerScenes();
-            string scene = options.Scene ?? startScene;
-            if (!SceneManager.HasScene(scene)) throw new ArgumentException($"no scene named '{scene}'");
-            SceneManager.LoadScene(scene);
-            EngineLoop.EndFrame();
-
-            while (!backend.ShouldClose && !Application.QuitRequested && (options.Frames is not { } limit || FramesRun < limit))
-            {
-                EngineLoop.Update(backend.BeginFrame());
-                if (backend.Draws)
-                {
-                    backend.BeginDraw();
-                    EngineLoop.Draw();
-                    backend.EndDraw();
-                    bool last = options.Frames is { } frames && FramesRun == frames - 1;
-                    if (last && options.ScreenshotPath is not null) backend.SaveScreenshot(options.ScreenshotPath);
-                }
-                EngineLoop.EndFrame();
-                FramesRun++;
-            }
-            return 0;
+            while (Step()) { }
+            // read before Stop resets the engine
+            return Application.ExitCode;
         }
         finally
+        {
+            Stop();
+        }
+    }
+
+    /// <summary>Everything before the first frame: data folder, log, store, systems, scenes, and the first scene loaded.</summary>
+    /// <param name="registerScenes">Registers the scenes in build order.</param>
+    /// <param name="startScene">
+    /// The scene to start in when --scene is not given; null starts in the engine's empty scene, where a test builds
+    /// its own objects.
+    /// </param>
+    /// <exception cref="ArgumentException">The start scene is not registered; the host is stopped again.</exception>
+    public void Start(Action registerScenes, string? startScene)
+    {
+        if (_started) throw new InvalidOperationException("the host is already running");
+        _started = true;
+        try
+        {
+            string dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
+            Directory.CreateDirectory(dataDir);
+            Application.PersistentDataPath = dataDir;
+            Log.OpenFile(Path.Combine(dataDir, "logs", "parkdrive.log"));
+            if (options.InMemoryStore) Prefs.UseInMemory();
+            else Prefs.Open(Path.Combine(dataDir, PreferenceStore.FileName));
+            backend.InstallSystems();
+            registerScenes();
+            if ((options.Scene ?? startScene) is { } scene)
+            {
+                if (!SceneManager.HasScene(scene)) throw new ArgumentException($"no scene named '{scene}'");
+                SceneManager.LoadScene(scene);
+                EngineLoop.EndFrame();
+            }
+        }
+        catch
+        {
+            Stop();
+            throw;
+        }
+    }
+
+    /// <summary>Runs one whole frame, drawn when the backend draws.</summary>
+    /// <returns>False, with no frame run, once the window has closed, the game has quit or --frames frames have run.</returns>
+    public bool Step()
+    {
+        if (!_started) throw new InvalidOperationException("the host is not running; call Start first");
+        if (backend.ShouldClose || Application.QuitRequested || options.Frames is { } limit && FramesRun >= limit) return false;
+
+        EngineLoop.Update(backend.BeginFrame());
+        if (backend.Draws)
+        {
+            backend.BeginDraw();
+            EngineLoop.Draw();
+            backend.EndDraw();
+            bool last = options.Frames is { } frames && FramesRun == frames - 1;
+            if (last && options.ScreenshotPath is not null) backend.SaveScreenshot(options.ScreenshotPath);
+            if (Application.TakePendingScreenshot() is { } asked) backend.SaveScreenshot(asked);
+        }
+        else if (Application.TakePendingScreenshot() is { } asked)
+        {
+            Log.Info($"screenshot: the headless host draws nothing, {asked} not written");
+        }
+        EngineLoop.EndFrame();
+        FramesRun++;
+        return true;
+    }
+
+    /// <summary>Closes the store, resets the engine, releases the backend and closes the log; does nothing when not running.</summary>
+    public void Stop()
+    {
+        if (!_started) return;
+        _started = false;
+        try
         {
             Prefs.Close();
             EngineLoop.Reset();
             backend.Dispose();
+        }
+        finally
+        {
             Log.CloseFile();
         }
     }

@@ -3,12 +3,28 @@ using ParkDrive.Engine.Input;
 
 namespace ParkDrive.Engine.Hosting;
 
-/// <summary>No window and no sound device; each frame lasts exactly one fixed step, so runs are reproducible.</summary>
-public sealed class HeadlessBackend : IHostBackend
+/// <summary>
+/// No window and no sound device; each frame lasts exactly one fixed step, so runs are reproducible. Input comes
+/// from a virtual device that tests press, and the surface has a set size in place of a window.
+/// </summary>
+public sealed class HeadlessBackend(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight) : IHostBackend
 {
-    public void InstallSystems() => InputSystem.Install(new VirtualInputDevice());
+    /// <summary>The input the game reads; press its keys and touches to play.</summary>
+    public VirtualInputDevice Device { get; } = new();
 
-    public float BeginFrame() => Time.FixedDeltaTime;
+    /// <summary>
+    /// Unscaled length of each frame in seconds; null, the default, is one fixed step. Tests set it to see how the game
+    /// behaves at another refresh rate or after a long frame.
+    /// </summary>
+    public float? FrameSeconds { get; set; }
+
+    public void InstallSystems()
+    {
+        Screen.SetSize(width, height);
+        InputSystem.Install(Device);
+    }
+
+    public float BeginFrame() => FrameSeconds ?? Time.FixedDeltaTime;
 
     public bool ShouldClose => false;
 

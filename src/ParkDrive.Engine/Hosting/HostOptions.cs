@@ -12,9 +12,13 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
     public int? Level { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
+    public string? ScriptPath { get; init; }
+
+    /// <summary>Keeps the preferences in memory instead of the data folder's store; no flag sets it, tests do.</summary>
+    public bool InMemoryStore { get; init; }
 
     public const string Usage =
-        "usage: ParkDrive [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--screenshot PATH] [--level N] [--window WxH]";
+        "usage: ParkDrive [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--screenshot PATH] [--level N] [--window WxH] [--script FILE]";
 
     /// <summary>Parses the flags; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -40,6 +44,7 @@ public sealed record HostOptions
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--level" => options with { Level = Count(0) },
                 "--window" => options with { WindowSize = Size(Value()) },
+                "--script" => options with { ScriptPath = Value() },
                 _ => throw new ArgumentException($"unknown flag '{flag}'"),
             };
         }

@@ -22,7 +22,25 @@ public sealed class WindowBackend : IHostBackend
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game: pause and back
         Raylib.SetTargetFPS(frameRateCap);
+        Screen.RendererName = GlRenderer();
         UpdateScreen();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr GlGetString(uint name);
+
+    /// <summary>GL_RENDERER of the window's context, for telling a software rasteriser from a graphics card.</summary>
+    private static string GlRenderer()
+    {
+        const uint GlRendererName = 0x1F01;
+        try
+        {
+            return System.Runtime.InteropServices.Marshal.PtrToStringAnsi(GlGetString(GlRendererName)) ?? "";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "";
+        }
     }
 
     public void InstallSystems()

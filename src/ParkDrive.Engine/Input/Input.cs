@@ -89,6 +89,9 @@ public static class Input
         }
     }
 
+    /// <summary>A short buzz of the gamepad, where the device has one that can rumble.</summary>
+    public static void Rumble(float strength, float seconds) => _device?.Rumble(Math.Clamp(strength, 0f, 1f), seconds);
+
     /// <summary>Reads the device's state for a new frame and derives edges, deltas and touch phases from the last one.</summary>
     internal static void ReadFrame(IInputDevice device)
     {

@@ -50,4 +50,7 @@ public interface IInputDevice
     void Read(InputSnapshot snapshot);
 
     string Clipboard { get; set; }
+
+    /// <summary>Runs the gamepad's motors at <paramref name="strength"/> (0..1) for <paramref name="seconds"/>; nothing where no pad can rumble.</summary>
+    void Rumble(float strength, float seconds) { }
 }

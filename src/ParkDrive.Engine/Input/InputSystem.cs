@@ -7,9 +7,10 @@ public sealed class InputSystem(IInputDevice device) : EngineSystem
 {
     public override int Order => -100;
 
-    public IInputDevice Device => device;
+    /// <summary>The device read each frame; a script player puts itself in front of the real one here.</summary>
+    public IInputDevice Device { get; set; } = device;
 
-    public override void BeginFrame() => Input.ReadFrame(device);
+    public override void BeginFrame() => Input.ReadFrame(Device);
 
     /// <summary>Adds an input system reading <paramref name="device"/>; tests pass a <see cref="VirtualInputDevice"/>.</summary>
     public static InputSystem Install(IInputDevice device)

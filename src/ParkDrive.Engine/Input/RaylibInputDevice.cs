@@ -30,6 +30,11 @@ public sealed class RaylibInputDevice : IInputDevice
         set => Raylib.SetClipboardText(value);
     }
 
+    public void Rumble(float strength, float seconds)
+    {
+        if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, strength, strength, seconds);
+    }
+
     public void Read(InputSnapshot snapshot)
     {
         float height = Screen.Height;
@@ -86,6 +91,7 @@ public sealed class RaylibInputDevice : IInputDevice
             (Key.Escape, [KeyboardKey.Escape]), (Key.Space, [KeyboardKey.Space]), (Key.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]),
             (Key.Backspace, [KeyboardKey.Backspace]), (Key.Delete, [KeyboardKey.Delete]), (Key.Home, [KeyboardKey.Home]),
             (Key.End, [KeyboardKey.End]), (Key.Tab, [KeyboardKey.Tab]), (Key.F11, [KeyboardKey.F11]),
+            (Key.PageUp, [KeyboardKey.PageUp]), (Key.PageDown, [KeyboardKey.PageDown]),
             (Key.Ctrl, [KeyboardKey.LeftControl, KeyboardKey.RightControl]), (Key.Shift, [KeyboardKey.LeftShift, KeyboardKey.RightShift]),
         ]);
         return map.ToArray();

@@ -30,7 +30,7 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The mesh to draw when the nearest point of the renderer's box is <paramref name="distance"/> from the camera, or null for none.</summary>
     public Mesh? MeshAt(float distance)
     {
-        if (CullDistance > 0f && distance > CullDistance) return null;
+        if (CullDistance > 0f && distance > CullDistance * RenderSettings.DrawDistanceScale) return null;
         return LodMesh is not null && distance > LodDistance ? LodMesh : Mesh;
     }
 

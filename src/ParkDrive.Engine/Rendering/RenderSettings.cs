@@ -35,6 +35,9 @@ public static class RenderSettings
     /// <summary>Distance from the camera within which shadows are drawn.</summary>
     public static float ShadowDistance { get; set; }
 
+    /// <summary>Scales every renderer's cull distance (1 as built); below 1 far props drop out sooner, as low-end machines need.</summary>
+    public static float DrawDistanceScale { get; set; }
+
     [ClassWideReset]
     public static void Reset()
     {
@@ -51,6 +54,7 @@ public static class RenderSettings
         CustomReflection = DefaultReflection;
         Shadows = true;
         ShadowDistance = 60f;
+        DrawDistanceScale = 1f;
     }
 
     static RenderSettings() => Reset();

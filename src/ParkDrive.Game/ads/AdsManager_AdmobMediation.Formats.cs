@@ -36,5 +36,9 @@ public partial class AdsManager_AdmobMediation
 
     public virtual void LoadAppOpenAd() { }
 
-    public virtual void ShowAppOpenAd(Action<bool>? actionAfterAd) { }
+    /// <summary>Whether an app-open ad is loaded; when not and <paramref name="loadIfNotLoaded"/>, starts loading one.</summary>
+    public virtual bool IsAppOpenAdLoaded(bool loadIfNotLoaded) => false;
+
+    /// <summary>Shows the app-open ad; <paramref name="actionAfterAd"/> runs once it closes, with false when none could show.</summary>
+    public virtual void ShowAppOpenAd(Action<bool>? actionAfterAd) => actionAfterAd?.Invoke(false);
 }

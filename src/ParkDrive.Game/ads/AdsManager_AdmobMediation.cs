@@ -54,7 +54,8 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
     public Action<bool>? interstitialActionAfterAd;
     public Action<bool>? actionGetReward;
     public Action<bool>? appOpenActionAfterAd;
-    public bool IsAppOpenCanShow { get; set; } = true;
+    /// <summary>False keeps the next return to the app from showing an app-open ad (a link was opened from the game).</summary>
+    public virtual bool IsAppOpenCanShow { get; set; } = true;
     public bool isAppOpenStateChangeEventRegistered, isAppOpenStateChangeRegistered;
     public float lastTimeScale = 1f;
     public bool lastAudioListenerState;
@@ -280,7 +281,7 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
     }
 
     /// <summary>True unless the platform reports that no network is reachable.</summary>
-    public bool IsInternetConnection() => NetworkReachability.IsReachable;
+    public virtual bool IsInternetConnection() => NetworkReachability.IsReachable;
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of real time (while the game is in front); a failure of the action is dropped.</summary>
     public void ActionsPerformWithDelay(Action action, float delay)

@@ -52,6 +52,15 @@ public static class Palette
         Transparent = true, Specular = 0.6f, Glossiness = 0.7f, Reflectivity = 0.2f, DoubleSided = true,
     };
 
+    /// <summary>The drive-through container before the car comes near: it reads as a container, pale blue with its yellow frame.</summary>
+    public static readonly Material SeeThroughContainerSolid = Flat("SeeThroughContainerSolid", "#5FA8D3", 0.25f);
+
+    /// <summary>What a struck obstacle turns: a warning red the player sees behind the car.</summary>
+    public static readonly Material HitMark = new("HitMark", Color.FromHex("#FF3B30")) { Specular = 0.3f, Glossiness = 0.4f, Emissive = true };
+
+    /// <summary>The target bay's floor paint.</summary>
+    public static readonly Material TargetGreen = new("TargetGreen", new Color(0.2f, 0.78f, 0.35f, 0.55f)) { Transparent = true, Emissive = true };
+
     /// <summary>A car paint: a strong highlight and a clear-coat reflection on its colour.</summary>
     public static Material CarPaint(string name, Color color) =>
         new(name, color) { Specular = 0.9f, Glossiness = 0.8f, Reflectivity = 0.28f };

@@ -221,7 +221,7 @@ public sealed class CarCollisions : Behaviour
             body.Velocity = System.Numerics.Vector3.Zero;
             body.AngularVelocity = System.Numerics.Vector3.Zero;
         }
-        if (HitProps is not null && obstacle.GetComponentInParent<MeshRenderer>() is { } renderer) renderer.SharedMaterial = HitProps;
+        if (HitProps is not null && StruckRenderer(obstacle) is { } renderer) renderer.SharedMaterial = HitProps;
 
         if (crashCount == 0f && GameManager.instance is { } controller)
         {
@@ -230,6 +230,17 @@ public sealed class CarCollisions : Behaviour
             controller.hit = GameManager.FailedHitScore;
             controller.levelFail();
         }
+    }
+
+    /// <summary>
+    /// The renderer that shows a hit: the struck object's own or its parent's, else (a prop whose collider
+    /// sits on its root or on a child of its own) the first drawn part of the prop.
+    /// </summary>
+    private static MeshRenderer? StruckRenderer(GameObject obstacle)
+    {
+        if (obstacle.GetComponentInParent<MeshRenderer>() is { } own) return own;
+        GameObject prop = obstacle.GetComponentInChildren<MeshRenderer>() is null ? obstacle.transform.Parent?.gameObject ?? obstacle : obstacle;
+        return prop.GetComponentsInChildren<MeshRenderer>().FirstOrDefault(r => r.CastShadows);
     }
 
     public void showComplete() => GameManager.instance?.LevelComplete();

@@ -159,8 +159,8 @@ public sealed class GameManager : Behaviour, IDrivingSession
         }
         catch (Exception e)
         {
-            // A broken HUD piece costs this frame's update only, never the level.
-            Log.Warning($"level timer: {e.Message}");
+            // A broken HUD piece costs this frame's update only, never the level; it is still a fault, so it is logged as one.
+            Log.Exception(e, "level timer");
         }
     }
 
@@ -317,9 +317,10 @@ public sealed class GameManager : Behaviour, IDrivingSession
         SceneManager.ReloadActiveScene();
     }
 
+    /// <summary>To the level list: the menu opens on the grid. (The flag is set whatever the mode: nothing changes the mode, and the button must still lead to the list.)</summary>
     public void LevelSelection_Pause()
     {
-        if (MainMenuManager.mode == Mode.classic) level_loader = true;
+        level_loader = true;
         Ads?.HideBanner(BannerType.LargeBannerType);
         LoadingPanel?.SetActive(true);
         Invoke(nameof(nextScene), LeaveDelay);
@@ -338,14 +339,23 @@ public sealed class GameManager : Behaviour, IDrivingSession
         if (_leavingForMenu) return;
         _leavingForMenu = true;
         Ads?.HideBanner(BannerType.LargeBannerType);
-        LoadingPanel?.SetActive(true);
-        SceneManager.LoadSceneAsync(MainMenuScene);
+        LoadMenu();
     }
 
+    /// <summary>Straight to the menu, with no wait.</summary>
     public void Back()
     {
+        if (_leavingForMenu) return;
+        _leavingForMenu = true;
+        LoadMenu();
+    }
+
+    /// <summary>The menu is built behind the loading panel, whose bar follows the build.</summary>
+    private void LoadMenu()
+    {
         LoadingPanel?.SetActive(true);
-        SceneManager.LoadScene(MainMenuScene);
+        if (LoadingPanel?.GetComponent<LoadingBarUIHandler>() is { } bar) bar.LoadingAsyncScene(MainMenuScene);
+        else SceneManager.LoadSceneAsync(MainMenuScene);
     }
 
     public void Show_Setting()

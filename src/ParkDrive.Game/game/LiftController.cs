@@ -1,3 +1,4 @@
+using System.Numerics;
 using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
@@ -8,12 +9,18 @@ namespace ParkDrive.Game.game;
 /// A car lift: the player driving onto it starts the lift animation, whose events hold the cars in place
 /// along one axis while the platform moves and free them again at the end.
 /// </summary>
-public sealed class LiftController : Behaviour
+public sealed class LiftController : Behaviour, IRouteBlocker
 {
     /// <summary>Only the first three player cars are built to ride the lift.</summary>
     private const int LiftedCarCount = 3;
 
+    /// <summary>The moving platform, and the far edge of its deck (local −Z) where the car leaves it.</summary>
+    public const string PlatformName = "Platform";
+    public const float ExitEdgeZ = -content.Props.LiftDeckLength / 2f, ExitHalfWidth = 1.5f;
+
     public BoxCollider? boxCollider;
+
+    private bool _arrived;
 
     protected override void Start() => boxCollider = GetComponent<BoxCollider>();
 
@@ -29,7 +36,23 @@ public sealed class LiftController : Behaviour
 
     public void lifter_stop2() => ConstrainLiftedCars(RigidbodyConstraints.FreezePositionX);
 
-    public void lifter_move() => ConstrainLiftedCars(RigidbodyConstraints.None);
+    public void lifter_move()
+    {
+        _arrived = true;
+        ConstrainLiftedCars(RigidbodyConstraints.None);
+    }
+
+    /// <summary>Until the platform has arrived, its far edge is a drop (or a wall) that no car may drive over.</summary>
+    public bool Blocking => !_arrived;
+
+    public (Vector2 From, Vector2 To) BlockingLine
+    {
+        get
+        {
+            Vector3 a = transform.TransformPoint(new Vector3(-ExitHalfWidth, 0f, ExitEdgeZ)), b = transform.TransformPoint(new Vector3(ExitHalfWidth, 0f, ExitEdgeZ));
+            return (new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+        }
+    }
 
     private static void ConstrainLiftedCars(RigidbodyConstraints constraints)
     {

@@ -1,12 +1,14 @@
+using System.Numerics;
 using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
+using ParkDrive.Game.content;
 
 namespace ParkDrive.Game.game;
 
 /// <summary>A ramp gate that opens for the player's car; the scene may close it again.</summary>
-public sealed class RampGateController : Behaviour
+public sealed class RampGateController : Behaviour, IRouteBlocker
 {
     private const string OpenState = "RampGateOpenAnimation";
     private const string CloseState = "RampGateCloseAnimation";
@@ -26,4 +28,8 @@ public sealed class RampGateController : Behaviour
         GetComponent<AudioSource>()?.Play();
         gateIsOpen = state;
     }
+
+    public bool Blocking => BarrierArm.IsLowered(transform.Find(BarrierArm.HingeName));
+
+    public (Vector2 From, Vector2 To) BlockingLine => BarrierArm.Line(transform, transform.Find(BarrierArm.HingeName), Props.RampGateArmLength);
 }

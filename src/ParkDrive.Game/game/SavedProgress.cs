@@ -1,4 +1,5 @@
 using System.Globalization;
+using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 
 namespace ParkDrive.Game.game;
@@ -78,6 +79,7 @@ public static class SavedProgress
     {
         ArgumentOutOfRangeException.ThrowIfNegative(highestLevelIndex);
         if (!Prefs.HasKey(LevelsCompleted)) Prefs.SetInt(LevelsCompleted, 0);
+        ClampStoredInt(LevelsCompleted, 0, int.MaxValue);
         int progress = Prefs.GetInt(LevelsCompleted);
         if (progress <= highestLevelIndex) return progress;
         Prefs.SetInt(LevelsCompleted, highestLevelIndex);
@@ -102,6 +104,34 @@ public static class SavedProgress
         ArgumentOutOfRangeException.ThrowIfGreaterThan(stars, 3);
         string key = LevelStarsKey(levelIndex);
         if (Prefs.GetInt(key) is 0 or 1) Prefs.SetInt(key, stars);
+    }
+
+    /// <summary>
+    /// A stored whole number outside <paramref name="min"/>..<paramref name="max"/> is written back clamped, with
+    /// one log line, so a damaged or hand-edited store can never index past a list; a missing key stays missing.
+    /// Returns the value now stored (or <paramref name="min"/> when missing).
+    /// </summary>
+    public static int ClampStoredInt(string key, int min, int max)
+    {
+        if (!Prefs.HasKey(key)) return min;
+        int stored = Prefs.GetInt(key, min);
+        int clamped = Math.Clamp(stored, min, max);
+        if (clamped == stored) return stored;
+        Log.Warning($"saved progress: \"{key}\" = {stored} is outside {min}..{max}; stored {clamped} instead");
+        Prefs.SetInt(key, clamped);
+        return clamped;
+    }
+
+    /// <summary>The same for a stored fraction; a value that is not a number counts as <paramref name="min"/>.</summary>
+    public static float ClampStoredFloat(string key, float min, float max)
+    {
+        if (!Prefs.HasKey(key)) return min;
+        float stored = Prefs.GetFloat(key, min);
+        float clamped = float.IsNaN(stored) ? min : Math.Clamp(stored, min, max);
+        if (clamped.Equals(stored)) return stored;
+        Log.Warning($"saved progress: \"{key}\" = {stored.ToString(CultureInfo.InvariantCulture)} is outside {min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)}; stored {clamped.ToString(CultureInfo.InvariantCulture)} instead");
+        Prefs.SetFloat(key, clamped);
+        return clamped;
     }
 
     private static void SeedIntWhenMissing(params ReadOnlySpan<string> keys)

@@ -33,8 +33,14 @@ public static class LevelBuilder
     /// <summary>Walls this tall or taller are brick.</summary>
     public const float BrickWallHeight = 1.4f;
 
-    /// <summary>The car lift starts raised and comes down to the ground for the car.</summary>
+    /// <summary>The car lift waits on the ground and carries the car up this far, to its deck, over this long.</summary>
     public const float LiftRaisedHeight = 1.8f, LiftSeconds = 2.5f;
+
+    /// <summary>The top of the lift's deck above its platform's origin: a deck beside the raised lift stands at <see cref="LiftRaisedHeight"/> plus this.</summary>
+    public const float LiftDeckTop = 0.14f;
+
+    /// <summary>How far beyond a see-through container's shell the car turns it to glass: ahead of it, and either side.</summary>
+    public static readonly Vector3 FadeReach = new(5f, 0f, 2f);
 
     private static readonly Color[] ParkedPaints =
         [Color.FromHex("#3D7DCA"), Color.FromHex("#E4E4E0"), Color.FromHex("#2A2D31"), Color.FromHex("#9C1C24"), Color.FromHex("#8A9199"), Color.FromHex("#2F6B3A")];
@@ -68,10 +74,7 @@ public static class LevelBuilder
         GameObject lot = Props.Ground(parent, ground.Width, ground.Depth);
         lot.transform.LocalPosition = new Vector3(c.X, 0f, c.Y);
         // one flat collider under the lot and the grass round it, so a car never runs off the world
-        float hw = ground.Width / 2f + 40f, hd = ground.Depth / 2f + 40f;
-        lot.AddComponent<MeshCollider>().SetTriangles(
-            [new(-hw, 0f, -hd), new(hw, 0f, -hd), new(hw, 0f, hd), new(-hw, 0f, hd)],
-            [0, 2, 1, 0, 3, 2]);
+        GroundCollider.AddTo(lot, ground.Width + 80f, ground.Depth + 80f);
     }
 
     private static GameObject Volume(VolumeData volume, string tag, string name, Transform parent)
@@ -137,6 +140,8 @@ public static class LevelBuilder
             PropKinds.DropPieces => DropPieces(parent, prop, position, yaw),
             PropKinds.BreakableBarrier => BreakableBarrier(parent, position, yaw),
             PropKinds.BlinkingLights => BlinkingLights(parent, position, yaw),
+            PropKinds.Ramp => Ramp(parent, prop, position, yaw),
+            PropKinds.Deck => Deck(parent, prop, position, yaw),
             _ => throw new InvalidOperationException($"objects[{index}].type {prop.Type} was not validated"),
         };
         if (prop.Trigger is { } trigger) AddTrigger(go, prop, trigger, parent);
@@ -166,10 +171,10 @@ public static class LevelBuilder
     private static GameObject SeeThroughContainer(Transform parent, Vector3 position, float yaw)
     {
         GameObject container = Props.Container(parent, position, seeThrough: true, yaw: yaw);
-        // the fade volume sits on the shell, whose renderer turns see-through while the car is inside
+        // the fade volume sits on the shell, whose renderer turns see-through while the car is near or inside
         GameObject shell = container.transform.Find("Shell")!.gameObject;
         shell.Tag = LevelTags.Fade;
-        AddTrigger(shell, new Vector3(6.06f, 2.59f, 2.44f), new Vector3(0f, 1.295f, 0f));
+        AddTrigger(shell, new Vector3(6.06f, 2.59f, 2.44f) + 2f * FadeReach, new Vector3(0f, 1.295f, 0f));
         return container;
     }
 
@@ -192,6 +197,7 @@ public static class LevelBuilder
         // the gate waits closed until its controller plays a state
         animator.DefaultState = null;
         AddClunk(gate);
+        AddArmSolid(gate, Props.RampGateArmLength);
         gate.AddComponent<RampGateController>();
         return gate;
     }
@@ -203,6 +209,7 @@ public static class LevelBuilder
         animator.AddState("TollBarrierOpen", ArmClip("TollBarrierOpen", 0f, ArmOpenDegrees));
         animator.Enabled = false;
         AddClunk(booth);
+        AddArmSolid(booth, Props.TollArmLength);
         booth.AddComponent<TollBarrierController>();
         return booth;
     }
@@ -210,13 +217,22 @@ public static class LevelBuilder
     private static GameObject CarLift(Transform parent, Vector3 position, float yaw)
     {
         GameObject lift = Props.CarLift(parent, position, yaw);
-        Transform platform = lift.transform.Find("Platform")!;
-        platform.LocalPosition = new Vector3(0f, LiftRaisedHeight, 0f);
-        var clip = new AnimationClip("LiftDown")
-            .Position("Platform", Interpolation.Smooth, (0f, new Vector3(0f, LiftRaisedHeight, 0f)), (LiftSeconds, Vector3.Zero))
+        // the deck moves with the platform and carries the car: it is ground, not an obstacle
+        Transform platform = lift.transform.Find(LiftController.PlatformName)!;
+        BoxCollider deck = platform.gameObject.AddComponent<BoxCollider>();
+        deck.Size = new Vector3(2.9f, 0.12f, Props.LiftDeckLength);
+        deck.Center = new Vector3(0f, LiftDeckTop - 0.06f, 0f);
+        float end = Props.LiftDeckLength / 2f;
+        var lip = GameObject.Create("Lip", platform, Vector3.Zero);
+        Slope(lip, 2.9f, new Vector3(0f, LiftDeckTop, end), new Vector3(0f, 0f, end + Props.LiftLipLength));
+        // the car is held along one axis, then the other, while it rides, and let go at the top
+        var clip = new AnimationClip("LiftUp")
+            .Position(LiftController.PlatformName, Interpolation.Smooth, (0f, Vector3.Zero), (LiftSeconds, new Vector3(0f, LiftRaisedHeight, 0f)))
+            .AddEvent(0f, nameof(LiftController.lifter_stop))
+            .AddEvent(LiftSeconds / 2f, nameof(LiftController.lifter_stop2))
             .AddEvent(LiftSeconds, nameof(LiftController.lifter_move));
         Animator animator = lift.AddComponent<Animator>();
-        animator.AddState("LiftDown", clip);
+        animator.AddState("LiftUp", clip);
         animator.Enabled = false;
         lift.AddComponent<LiftController>();
         return lift;
@@ -277,6 +293,46 @@ public static class LevelBuilder
             wake.Tag = LevelTags.Animations;
             AddTrigger(wake, box.Size, Vector3.Zero);
         }
+    }
+
+    /// <summary>A ramp's surface is ground: the car's weight pulls it back down the slope.</summary>
+    private static GameObject Ramp(Transform parent, ObjectData prop, Vector3 position, float yaw)
+    {
+        float length = prop.Length!.Value, height = prop.Height!.Value;
+        GameObject ramp = Props.Ramp(parent, position, prop.Width!.Value, length, height, yaw);
+        Slope(ramp, prop.Width.Value, new Vector3(0f, height, length / 2f), new Vector3(0f, 0f, -length / 2f));
+        return ramp;
+    }
+
+    /// <summary>The deck's slab is ground too; its parapets are solid like any wall (the prop's solid boxes).</summary>
+    private static GameObject Deck(Transform parent, ObjectData prop, Vector3 position, float yaw)
+    {
+        float height = prop.Height!.Value;
+        GameObject deck = Props.Deck(parent, position, prop.Width!.Value, prop.Length!.Value, height, yaw);
+        BoxCollider slab = deck.AddComponent<BoxCollider>();
+        slab.Size = new Vector3(prop.Width.Value, Props.DeckSlab, prop.Length.Value);
+        slab.Center = new Vector3(0f, height - Props.DeckSlab / 2f, 0f);
+        return deck;
+    }
+
+    /// <summary>A flat strip <paramref name="width"/> wide from its <paramref name="high"/> edge's middle to its <paramref name="low"/> one, as a drivable surface.</summary>
+    private static void Slope(GameObject holder, float width, Vector3 high, Vector3 low)
+    {
+        float hw = width / 2f;
+        Vector3[] corners = [low - new Vector3(hw, 0f, 0f), low + new Vector3(hw, 0f, 0f), high + new Vector3(hw, 0f, 0f), high - new Vector3(hw, 0f, 0f)];
+        // wound so that the face looks up, whichever way the slope runs
+        bool up = Vector3.Cross(corners[2] - corners[0], corners[1] - corners[0]).Y > 0f;
+        holder.AddComponent<MeshCollider>().SetTriangles(corners, up ? [0, 2, 1, 0, 3, 2] : [0, 1, 2, 0, 2, 3]);
+    }
+
+    /// <summary>The arm's own collider, on the arm, so it turns with it: a closed barrier stops the car.</summary>
+    private static void AddArmSolid(GameObject prop, float length)
+    {
+        var solid = GameObject.Create("ArmSolid", prop.transform.Find(BarrierArm.HingeName)!, Vector3.Zero);
+        solid.Tag = LevelTags.Crash;
+        BoxCollider box = solid.AddComponent<BoxCollider>();
+        box.Size = new Vector3(length, 0.12f, 0.08f);
+        box.Center = new Vector3(length / 2f, 0f, 0f);
     }
 
     private static AnimationClip ArmClip(string name, float fromDegrees, float toDegrees) =>

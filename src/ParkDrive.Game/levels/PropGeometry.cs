@@ -20,7 +20,7 @@ public static class PropGeometry
     public const float ParkedCarHeight = 1.4f;
 
     /// <summary>Lift posts stand this far either side of the lift's centre line, so its deck is 3 m wide between them.</summary>
-    public const float LiftPostX = 1.6f, LiftPostZ = 2.7f;
+    public const float LiftPostX = 1.6f, LiftPostZ = Props.LiftPostZ;
 
     /// <summary>The drop pieces of a row are this far apart along the row's local X.</summary>
     public const float DropSpacing = 2f;
@@ -76,6 +76,12 @@ public static class PropGeometry
                 foreach (float x in new[] { -LiftPostX, LiftPostX })
                     foreach (float z in new[] { -LiftPostZ, LiftPostZ })
                         yield return new SolidBox(new Vector3(x, 1.8f, z), new Vector3(0.2f, 3.6f, 0.2f));
+                break;
+            case PropKinds.Deck:
+                // the slab is ground to drive on; its parapets are what a car can hit
+                float dw = prop.Width!.Value, top = prop.Height!.Value;
+                foreach (float x in new[] { -dw / 2f + Props.ParapetThickness / 2f, dw / 2f - Props.ParapetThickness / 2f })
+                    yield return new SolidBox(new Vector3(x, top + Props.ParapetHeight / 2f, 0), new Vector3(Props.ParapetThickness, Props.ParapetHeight, prop.Length!.Value));
                 break;
             case PropKinds.DropPieces:
                 // held up high until the car has passed; the route never comes back under them

@@ -22,6 +22,8 @@ public static class PropKinds
     public const string DropPieces = "dropPieces";
     public const string BreakableBarrier = "breakableBarrier";
     public const string BlinkingLights = "blinkingLights";
+    public const string Ramp = "ramp";
+    public const string Deck = "deck";
 
     /// <summary>Fields a type must have beyond its position; "trigger" is the volume that sets a moving prop going.</summary>
     public static readonly IReadOnlyDictionary<string, string[]> Required = new Dictionary<string, string[]>
@@ -45,5 +47,7 @@ public static class PropKinds
         [DropPieces] = ["count", "trigger"],
         [BreakableBarrier] = [],
         [BlinkingLights] = [],
+        [Ramp] = ["width", "length", "height"],
+        [Deck] = ["width", "length", "height"],
     };
 }

@@ -45,6 +45,7 @@ public sealed class AdInspector : Behaviour
         Button close = UiTheme.CreateButton("CloseButton", panel.transform, "CLOSE", style: ButtonStyle.Secondary, fontSize: 36f);
         close.Rect().Place(new Vector2(1f, 1f), new Vector2(-40f, -30f), new Vector2(240f, 84f));
         close.onClick.AddListener(inspector.Close);
+        canvas.gameObject.AddComponent<FocusScope>().priority = canvas.sortingOrder;
         _open = inspector;
         inspector.Refresh();
     }

@@ -25,6 +25,7 @@ public sealed class ConsentDialog : Behaviour
         ConsentDialog dialog = canvas.gameObject.AddComponent<ConsentDialog>();
         dialog._onAnswer = onAnswer;
         dialog.Build(canvas.transform);
+        canvas.gameObject.AddComponent<FocusScope>().priority = canvas.sortingOrder;
         return dialog;
     }
 

@@ -46,6 +46,7 @@ public sealed class ConsentForm
     {
         if (!ConsentInformation.IsConsentFormAvailable())
         {
+            Log.Info("consent: no privacy options are required here");
             onDismissed?.Invoke(new FormError(3, "No privacy options are required here."));
             return;
         }

@@ -52,6 +52,10 @@ public sealed class TestAdScreen : Behaviour
         TestAdScreen screen = canvas.gameObject.AddComponent<TestAdScreen>();
         (screen._ad, screen._settings, screen._onRewardEarned, screen._onClick, screen._onClosed) = (ad, settings, onRewardEarned, onClick, onClosed);
         screen.Build(canvas.transform);
+        // above every panel's scope, so the keyboard reaches the ad and not the level behind it; Esc is the ad's own
+        FocusScope scope = canvas.gameObject.AddComponent<FocusScope>();
+        scope.priority = SortingOrder;
+        scope.firstSelected = screen.CloseButton;
         return screen;
     }
 
@@ -300,23 +304,9 @@ public sealed class TestAdScreen : Behaviour
     {
         if (_closed || InIntro) return;
         _onClick();
-        OpenLink(_settings.ClickUrl);
+        UrlOpener.Open(_settings.ClickUrl);
     }
 
-    // Until the game has one way to open links, the desktop's opener is used only when the settings allow it.
-    private static void OpenLink(string url)
-    {
-        Log.Info($"test ad: opening {url}");
-        if (!GameSettings.Current.GetBool("ads.test.openLinks", false)) return;
-        try
-        {
-            System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("xdg-open", url) { UseShellExecute = false })?.Dispose();
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"test ad: the link could not be opened ({e.Message})");
-        }
-    }
 
     private void Close()
     {

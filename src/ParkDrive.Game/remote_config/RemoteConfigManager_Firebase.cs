@@ -22,6 +22,23 @@ public class RemoteConfigManager_Firebase : ServiceWrapper<RemoteConfigManager_F
     /// <summary>Enables every log line of the manager, its errors included.</summary>
     public bool isDebugLog;
 
+    /// <summary>Set once the server's values have been fetched and activated; never reset.</summary>
+    public bool isFetchCompleted;
+
+    /// <summary>A whole number: the default's decimal text; 0 for a missing key, a wrong type or text that is not a number.</summary>
+    public virtual void GetRemoteConfig(string key, RemoteConfig_Type type, out long result)
+    {
+        result = 0;
+        if (type != RemoteConfig_Type.Long)
+        {
+            ShowDebugLog($"No Such RemoteConfig Type ({type}) Defined.");
+            return;
+        }
+        DataType? entry = defaultValue.FirstOrDefault(d => d.Key == key);
+        if (entry is null || !long.TryParse(entry.Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out result))
+            ShowDebugLog($"Exception : ({key}), Error :no whole-number default");
+    }
+
     /// <summary>Raised after each successful fetch.</summary>
     public event FetchCompleteDelegate? FetchCompleteEvent;
 
@@ -48,9 +65,6 @@ public class RemoteConfigManager_Firebase : ServiceWrapper<RemoteConfigManager_F
 
     public virtual void GetRemoteConfig(string key, RemoteConfig_Type type, out string result) =>
         result = defaultValue.FirstOrDefault(d => d.Key == key)?.Value ?? "";
-
-    public virtual void GetRemoteConfig(string key, RemoteConfig_Type type, out long result) =>
-        result = long.TryParse(defaultValue.FirstOrDefault(d => d.Key == key)?.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out long v) ? v : 0;
 
     public virtual void GetRemoteConfig(string key, RemoteConfig_Type type, out double result) =>
         result = double.TryParse(defaultValue.FirstOrDefault(d => d.Key == key)?.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : 0;

@@ -29,11 +29,8 @@ public static class ClassicModeScene
 
     public static void Build()
     {
-        // The garage seeds these defaults; until a menu has run, a level started on its own seeds them here.
-        if (!Prefs.HasKey(SavedProgress.Sound)) SavedProgress.SeedAtMainMenuStart();
-
         GameManager session = new GameObject("GameManager").AddComponent<GameManager>();
-        BuildSounds();
+        SceneSounds.Build();
         SettingsScript settings = new GameObject("SettingsScript").AddComponent<SettingsScript>();
         CarActivator activator = new GameObject("CarActivator").AddComponent<CarActivator>();
         LevelManager levels = new GameObject("LevelManager").AddComponent<LevelManager>();
@@ -50,7 +47,7 @@ public static class ClassicModeScene
         session.Fakesec.AddRange(SecondRowNames);
         session.FakeThree.AddRange(ThirdRowNames);
 
-        AutoCam follow = DriveSandbox.BuildCameraRig(cars[CarActivator.KeptCarIndex(Prefs.GetInt(SavedProgress.PlayerCar, 0))]);
+        AutoCam follow = CameraRig.Build(cars[CarActivator.KeptCarIndex(Prefs.GetInt(SavedProgress.PlayerCar, 0))]);
         session.camra = follow.GetComponentInChildren<Engine.Rendering.Camera>();
 
         DrivingHud.Hud controls = DrivingHud.Build(() => { });
@@ -82,6 +79,10 @@ public static class ClassicModeScene
         (keyboard.SettingsClose, keyboard.Resume, keyboard.FailMenu, keyboard.CompleteMenu, keyboard.Pause) =
             (panels.SettingsClose, panels.Resume, panels.FailMenu, panels.CompleteMenu, status.Pause);
         keys.AddComponent<StartHint>();
+        UiTheme.CreateFocusNavigator();
+        // while a panel is up, Esc and the gamepad's B go through the navigator to the same buttons
+        if (session.PausePanel?.transform.Parent is { } panelRoot)
+            foreach (FocusScope scope in panelRoot.gameObject.GetComponentsInChildren<FocusScope>(includeInactive: true)) scope.onBack = keyboard.Back;
         if (session.ControlGesture is { } hand) keys.AddComponent<ControlGestureCue>().hand = hand;
         if (PanelPreview.Requested() is { } panel)
         {
@@ -112,34 +113,11 @@ public static class ClassicModeScene
             string paint = Prefs.GetString(SavedProgress.CarPaintKey(i), "white");
             cars[i] = PlayerCarRig.Build(i, null, CarPaints.Get(paint), new Vector3(i * 8f, 0.05f, -200f));
             cars[i].Root.Name = SavedProgress.CarNames[i];
-            cars[i].Root.AddComponent<CarCollisions>();
+            CarCollisions collisions = cars[i].Root.AddComponent<CarCollisions>();
+            (collisions.HitProps, collisions.TransparentContainer, collisions.defaultContainer) = (Palette.HitMark, Palette.SeeThroughContainer, Palette.SeeThroughContainerSolid);
             cars[i].Root.SetActive(false);
         }
         return cars;
-    }
-
-    private static void BuildSounds()
-    {
-        var holder = new GameObject("SoundManager");
-        SoundManager sounds = holder.AddComponent<SoundManager>();
-        AudioSource Source(string clip, bool loop = false)
-        {
-            AudioSource source = new GameObject(clip, parent: holder.transform).AddComponent<AudioSource>();
-            source.PlayOnAwake = false;
-            source.Clip = SoundLibrary.Get(clip);
-            source.Loop = loop;
-            return source;
-        }
-        sounds.MainSound = Source(SoundLibrary.Music, loop: true);
-        sounds.MainSound.Volume = 0.5f;
-        sounds.CrashSound.AddRange(SoundLibrary.CrashSounds.Select(name => Source(name)));
-        sounds.buttonSound = Source(SoundLibrary.Button);
-        sounds.backButtonSound = Source(SoundLibrary.Back);
-        sounds.levelFailSound = Source(SoundLibrary.LevelFail);
-        sounds.LevelCompleteSound = Source(SoundLibrary.LevelComplete);
-        sounds.LevelPauseSound = Source(SoundLibrary.Pause);
-        sounds.ForwdRevSound = Source(SoundLibrary.GearShift);
-        sounds.HeartSound = Source(SoundLibrary.Heart);
     }
 
     /// <summary>

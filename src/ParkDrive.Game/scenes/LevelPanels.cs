@@ -33,13 +33,14 @@ public static class LevelPanels
         Button failMenu = BuildFail(root, session);
         Button completeMenu = BuildComplete(root, session);
         Button close = BuildSettings(root, session, settings);
-        session.LoadingPanel = BuildLoading(root);
+        session.LoadingPanel = LoadingScreenLayout.Build(root, "LoadingPanel").gameObject;
+        session.LoadingPanel.SetActive(true);
         return new Buttons(resume, failMenu, completeMenu, close);
     }
 
     private static Button BuildPause(Transform root, GameManager session)
     {
-        (GameObject backdrop, Transform panel) = Panel(root, "PausePanel", "PAUSED", UiTheme.Yellow, new Vector2(860f, 760f));
+        (GameObject backdrop, Transform panel) = Panel(root, "PausePanel", "PAUSED", UiTheme.Yellow, new Vector2(860f, 880f));
         session.PausePanel = backdrop;
         session.Pause_Hits = ScoreRow(panel, "HITS", 0);
         session.Pause_Total = ScoreRow(panel, "TOTAL", 1);
@@ -54,12 +55,23 @@ public static class LevelPanels
         restart.onClick.AddListener(session.RestartLevel);
         Button menu = HalfButton(panel, "MenuButton", "MENU", Icons.Home, 1, -170f);
         menu.onClick.AddListener(session.BacktoMain);
-        Button settings = WideButton(panel, "SettingsButton", "SETTINGS", Icons.Settings, ButtonStyle.Secondary, -290f);
+        Button levels = HalfButton(panel, "LevelsButton", "LEVELS", Icons.Levels, -1, -290f);
+        levels.onClick.AddListener(session.LevelSelection_Pause);
+        Button respawn = HalfButton(panel, "RespawnButton", "RESPAWN", Icons.Back, 1, -290f);
+        respawn.onClick.AddListener(() =>
+        {
+            // back on the road at the last checkpoint, and driving again
+            session.RespawnCar();
+            backdrop.SetActive(false);
+            session.ResumeLevel();
+        });
+        Button settings = WideButton(panel, "SettingsButton", "SETTINGS", Icons.Settings, ButtonStyle.Secondary, -410f);
         settings.onClick.AddListener(() =>
         {
             session.Show_Setting();
             session.EnableSettingPanel();
         });
+        Scope(backdrop, resume, 10);
         return resume;
     }
 
@@ -74,9 +86,12 @@ public static class LevelPanels
         Button restart = HalfButton(panel, "RestartButton", "RESTART", Icons.Restart, -1, -100f, ButtonStyle.Primary);
         restart.onClick.AddListener(session.RestartLevel);
         Button menu = HalfButton(panel, "MenuButton", "MENU", Icons.Home, 1, -100f);
-        menu.onClick.AddListener(session.BacktoMain);
-        Button skip = WideButton(panel, "SkipButton", "SKIP LEVEL", Icons.VideoBadge, ButtonStyle.Success, -220f);
+        menu.onClick.AddListener(session.Back);
+        Button skip = HalfButton(panel, "SkipButton", "SKIP LEVEL", Icons.VideoBadge, -1, -220f, ButtonStyle.Success);
         skip.onClick.AddListener(() => session.SkiplevelAd(""));
+        Button levels = HalfButton(panel, "LevelsButton", "LEVELS", Icons.Levels, 1, -220f);
+        levels.onClick.AddListener(session.LevelSelection_Pause);
+        Scope(backdrop, restart, 10);
         return menu;
     }
 
@@ -123,6 +138,11 @@ public static class LevelPanels
         Button menu = UiTheme.CreateButton("MenuButton", panel, "MENU", Icons.Home, ButtonStyle.Secondary, 36f);
         menu.rectTransform.Place(Top, new Vector2(360f, -690f), new Vector2(330f, 110f));
         menu.onClick.AddListener(session.BacktoMain);
+        Button levels = UiTheme.CreateButton("LevelsButton", panel, "LEVELS", Icons.Levels, ButtonStyle.Secondary, 30f);
+        levels.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(230f, 80f));
+        levels.rectTransform.pivot = new Vector2(1f, 1f);
+        levels.onClick.AddListener(session.LevelSelection_Pause);
+        Scope(backdrop, next, 10);
         return menu;
     }
 
@@ -147,79 +167,29 @@ public static class LevelPanels
 
     private static Button BuildSettings(Transform root, GameManager session, SettingsScript settings)
     {
-        (GameObject backdrop, Transform panel) = Panel(root, "SettingsPanel", "SETTINGS", UiTheme.Yellow, new Vector2(900f, 800f)); // covers the pause panel it opens over
-        session.SettingsPanel = backdrop;
-        settings.SettingPanel = backdrop;
-        // It opens over the pause panel, which must not show through it.
-        panel.GetComponent<Image>()!.color = UiTheme.Panel.WithAlpha(1f);
-
-        Text caption = UiTheme.CreateLabel("ControlsCaption", panel, "DRIVING CONTROLS", 30f, UiTheme.TextMuted, bold: true);
-        caption.rectTransform.Place(Top, new Vector2(0f, -190f), new Vector2(700f, 44f));
-        RectTransform tabs = UiObject.Create("ControlTabs", panel).Rect();
-        tabs.Place(Top, new Vector2(0f, -250f), new Vector2(700f, 110f));
-        var group = tabs.gameObject.AddComponent<ToggleGroup>();
-        Toggle wheel = Tab(tabs, "WheelTab", "WHEEL", Icons.SteeringWheel(1), -1, group);
-        Toggle arrows = Tab(tabs, "ArrowsTab", "ARROWS", Icons.ArrowRight, 1, group);
-        // The settings wake after the scene is built, so the tabs start from the stored choice itself.
-        bool steering = Prefs.GetInt(SavedProgress.Steering, 1) == 1;
-        wheel.isOn = steering;
-        arrows.isOn = !steering;
-        settings.Steeringtogle = wheel.gameObject;
-        settings.Tappingtogle = arrows.gameObject;
-        wheel.onValueChanged.AddListener(on => { if (on) settings.Togle_controls(); });
-        arrows.onValueChanged.AddListener(on => { if (on) settings.Togle_controls(); });
-
-        Text explain = UiTheme.CreateLabel("ControlsHelp", panel,
-            "WHEEL: drag the steering wheel round\nARROWS: hold the left and right buttons", 30f, UiTheme.TextMuted);
-        explain.rectTransform.Place(Top, new Vector2(0f, -400f), new Vector2(760f, 100f));
-        Button close = WideButton(panel, "CloseButton", "CLOSE", Icons.Back, ButtonStyle.Primary, -220f);
-        close.onClick.AddListener(() =>
+        SettingsPanelLayout.Parts parts = SettingsPanelLayout.Build(root, settings);
+        session.SettingsPanel = parts.Panel;
+        parts.Close.onClick.AddListener(() =>
         {
             settings.BackBtn();
             // Opened from the pause panel the game stays stopped until the pause panel is left.
             if (session.PausePanel is not { ActiveSelf: true }) session.CloseSettingPanel();
         });
-        return close;
-    }
-
-    private static Toggle Tab(Transform parent, string name, string label, Sprite icon, int side, ToggleGroup group)
-    {
-        Toggle tab = UiTheme.CreateTab(name, parent, label, 38f, group, icon);
-        ((RectTransform)tab.transform).Place(new Vector2(side < 0 ? 0f : 1f, 0.5f), Vector2.Zero, new Vector2(340f, 110f));
-        return tab;
-    }
-
-    private static GameObject BuildLoading(Transform root)
-    {
-        Image cover = UiObject.Create<Image>("LoadingPanel", root);
-        cover.color = Color.FromHex("#0C1220");
-        cover.rectTransform.Stretch();
-        Text title = UiTheme.CreateLabel("Title", cover.transform, "PARKDRIVE", 96f, UiTheme.Yellow, bold: true);
-        title.rectTransform.Place(Centre, new Vector2(0f, 60f), new Vector2(1200f, 140f));
-        Text loading = UiTheme.CreateLabel("Loading", cover.transform, "LOADING…", 40f, UiTheme.TextMuted, bold: true);
-        loading.rectTransform.Place(Centre, new Vector2(0f, -60f), new Vector2(600f, 60f));
-        return cover.gameObject;
+        return parts.Close;
     }
 
     // ---- pieces ----
 
-    /// <summary>A full-screen dim that catches clicks, with a rounded panel and a title on it; starts hidden.</summary>
-    private static (GameObject Backdrop, Transform Panel) Panel(Transform root, string name, string title, Color accent, Vector2 size)
+    /// <summary>The panel takes the keyboard and gamepad focus while shown, starting on <paramref name="first"/>.</summary>
+    private static void Scope(GameObject backdrop, Button first, int priority)
     {
-        Image dim = UiObject.Create<Image>(name, root);
-        dim.color = Color.Black.WithAlpha(0.55f);
-        dim.rectTransform.Stretch();
-        Image panel = UiTheme.CreatePanel("Panel", dim.transform);
-        panel.rectTransform.Place(Centre, Vector2.Zero, size);
-        Image band = UiObject.Create<Image>("Accent", panel.transform);
-        band.color = accent;
-        band.raycastTarget = false;
-        band.rectTransform.Place(Top, new Vector2(0f, -104f), new Vector2(160f, 8f));
-        Text heading = UiTheme.CreateLabel("Title", panel.transform, title, 64f, UiTheme.White, bold: true);
-        heading.rectTransform.Place(Top, new Vector2(0f, -18f), new Vector2(size.X - 60f, 84f));
-        dim.gameObject.SetActive(false);
-        return (dim.gameObject, panel.transform);
+        FocusScope scope = backdrop.AddComponent<FocusScope>();
+        scope.priority = priority;
+        scope.firstSelected = first;
     }
+
+    private static (GameObject Backdrop, Transform Panel) Panel(Transform root, string name, string title, Color accent, Vector2 size) =>
+        UiTheme.CreateDialog(root, name, title, accent, size);
 
     /// <summary>A caption and a large value on one row of a score table.</summary>
     private static Text ScoreRow(Transform panel, string caption, int row)

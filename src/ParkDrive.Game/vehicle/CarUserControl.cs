@@ -63,7 +63,8 @@ public sealed class CarUserControl : Behaviour
         }
         catch (Exception e)
         {
-            Log.Warning($"driving controls layout: {e.Message}");
+            // the layout change is dropped and the level goes on; the fault is still logged as one
+            Log.Exception(e, "driving controls layout");
         }
     }
 

@@ -23,13 +23,8 @@ public sealed class Fader : Behaviour
     public Color Tint { get; set; } = Color.White;
 }
 
-[Collection("Engine")]
-public sealed class AnimationPlaybackTests : IDisposable
+public sealed class AnimationPlaybackTests : EngineTest
 {
-    public AnimationPlaybackTests() => EngineLoop.Reset();
-
-    public void Dispose() => EngineLoop.Reset();
-
     private static AnimationClip LiftClip(WrapMode wrap) =>
         new AnimationClip("lift", wrap)
             .Position("Platform", Interpolation.Linear, (0f, Vector3.Zero), (2f, new Vector3(0, 4, 0)))
@@ -51,19 +46,19 @@ public sealed class AnimationPlaybackTests : IDisposable
         LegacyAnimation anim = lift.AddComponent<LegacyAnimation>();
         anim.Clip = LiftClip(WrapMode.Once);
 
-        EngineLoop.RunFrame(0.25f);
+        RunFrames(1, 0.25f);
         Assert.Equal(0.5f, platform.LocalPosition.Y, 4);
         Assert.Empty(log.Calls);
 
-        EngineLoop.RunFrame(0.3f);
+        RunFrames(1, 0.3f);
         Assert.Equal(["lifter_stop"], log.Calls);
         Assert.Equal(1.1f, platform.LocalPosition.Y, 4);
 
-        EngineLoop.RunFrame(0.3f);
-        EngineLoop.RunFrame(0.3f); // t = 1.15
+        RunFrames(1, 0.3f);
+        RunFrames(1, 0.3f); // t = 1.15
         Assert.Equal(["lifter_stop", "lifter_stop2"], log.Calls);
 
-        for (int i = 0; i < 10; i++) EngineLoop.RunFrame(0.3f);
+        RunFrames(10, 0.3f);
         Assert.Equal(["lifter_stop", "lifter_stop2", "lifter_move"], log.Calls);
         Assert.Equal(4f, platform.LocalPosition.Y, 4);
         Assert.False(anim.IsPlayingAny);
@@ -75,11 +70,11 @@ public sealed class AnimationPlaybackTests : IDisposable
         var (lift, _, log) = Lift();
         lift.AddComponent<LegacyAnimation>().Clip = LiftClip(WrapMode.Once);
 
-        EngineLoop.RunFrame(0.3f);
-        EngineLoop.RunFrame(Time.MaximumDeltaTime); // 0.63 s
+        RunFrames(1, 0.3f);
+        RunFrames(1, Time.MaximumDeltaTime); // 0.63 s
         Time.TimeScale = 5f; // the next frame covers 1.67 s of clip time
-        EngineLoop.RunFrame(Time.MaximumDeltaTime);
-        EngineLoop.RunFrame(Time.MaximumDeltaTime);
+        RunFrames(1, Time.MaximumDeltaTime);
+        RunFrames(1, Time.MaximumDeltaTime);
         Assert.Equal(["lifter_stop", "lifter_stop2", "lifter_move"], log.Calls);
     }
 
@@ -93,7 +88,7 @@ public sealed class AnimationPlaybackTests : IDisposable
         var (lift, platform, log) = Lift();
         LegacyAnimation anim = lift.AddComponent<LegacyAnimation>();
         anim.Clip = LiftClip(wrap);
-        for (int i = 0; i < (int)MathF.Round(seconds / 0.25f); i++) EngineLoop.RunFrame(0.25f);
+        RunFrames((int)MathF.Round(seconds / 0.25f), 0.25f);
 
         Assert.Equal(expectedEvents, log.Calls.Count);
         Assert.Equal(expectedY, platform.LocalPosition.Y, 3);
@@ -111,7 +106,7 @@ public sealed class AnimationPlaybackTests : IDisposable
         menu.UpdateMode = AnimatorUpdateMode.UnscaledTime;
 
         Time.TimeScale = 0f;
-        for (int i = 0; i < 4; i++) EngineLoop.RunFrame(0.25f);
+        RunFrames(4, 0.25f);
         Assert.Equal(0f, scaledPlatform.LocalPosition.Y);
         Assert.Equal(2f, menuPlatform.LocalPosition.Y, 4);
     }
@@ -127,7 +122,7 @@ public sealed class AnimationPlaybackTests : IDisposable
             .Float("", typeof(Fader), "tint.a", AnimationCurve.Smooth(new(0, 0), new(1, 1)))
             .Float("", typeof(Fader), "missing", AnimationCurve.Linear(new Keyframe(0, 1))); // skipped with a warning
 
-        EngineLoop.RunFrame(0.25f);
+        RunFrames(1, 0.25f);
         Assert.Equal(0.75f, fader.alpha, 4);
         Assert.Equal(0.15625f, fader.Tint.A, 4); // smoothstep(0.25)
         Assert.Equal(1f, fader.Tint.R);
@@ -154,18 +149,18 @@ public sealed class AnimationPlaybackTests : IDisposable
         anim.AddClip(new AnimationClip("spin", WrapMode.Loop).Rotation("", Interpolation.Linear, (0f, Vector3.Zero), (1f, new Vector3(0, 360, 0))));
         anim.AddClip(new AnimationClip("bounce").Scale("", Interpolation.Linear, (0f, Vector3.One), (1f, 2 * Vector3.One)));
 
-        EngineLoop.RunFrame(0.25f);
+        RunFrames(1, 0.25f);
         Assert.False(anim.IsPlayingAny);
 
         Assert.True(anim.Play("spin"));
-        EngineLoop.RunFrame(0.25f);
+        RunFrames(1, 0.25f);
         Assert.True(anim.IsPlaying("spin"));
         Assert.Equal(90f, go.transform.LocalEulerAngles.Y, 2);
 
         Assert.True(anim.Play("bounce"));
         Assert.False(anim.IsPlaying("spin"));
         anim.Stop();
-        EngineLoop.RunFrame(0.25f);
+        RunFrames(1, 0.25f);
         Assert.False(anim.IsPlayingAny);
         Assert.False(anim.Play("absent"));
     }

@@ -5,13 +5,8 @@ using Xunit;
 
 namespace ParkDrive.Tests.Animation;
 
-[Collection("Engine")]
-public sealed class AnimatorTests : IDisposable
+public sealed class AnimatorTests : EngineTest
 {
-    public AnimatorTests() => EngineLoop.Reset();
-
-    public void Dispose() => EngineLoop.Reset();
-
     private static AnimationClip Slide(string name, float from, float to, WrapMode wrap = WrapMode.ClampForever) =>
         new AnimationClip(name, wrap).Position("", Interpolation.Linear, (0f, new Vector3(from, 0, 0)), (1f, new Vector3(to, 0, 0)));
 
@@ -31,22 +26,22 @@ public sealed class AnimatorTests : IDisposable
     {
         Animator animator = ProfileCard(out Transform card);
 
-        EngineLoop.RunFrame(0.25f); // the states were added after the component: the default one starts now
+        RunFrames(1, 0.25f); // the states were added after the component: the default one starts now
         Assert.Equal("profile", animator.CurrentStateName);
         Assert.Equal(2.5f, card.LocalPosition.X, 4);
 
         animator.SetBool("close", true);
-        EngineLoop.RunFrame(0.25f);
+        RunFrames(1, 0.25f);
         Assert.True(animator.IsInState("closing"));
         Assert.Equal(7.5f, card.LocalPosition.X, 4);
         Assert.True(animator.GetBool("close"));
 
-        EngineLoop.RunFrame(0.25f); // the condition still holds, but the state is entered only once
+        RunFrames(1, 0.25f); // the condition still holds, but the state is entered only once
         Assert.Equal(5f, card.LocalPosition.X, 4);
 
         animator.SetBool("close", false);
-        EngineLoop.RunFrame(0.25f);
-        EngineLoop.RunFrame(0.25f);
+        RunFrames(1, 0.25f);
+        RunFrames(1, 0.25f);
         Assert.True(animator.IsInState("profile"));
         Assert.Equal(0.5f, animator.NormalizedTime, 4);
     }
@@ -62,23 +57,23 @@ public sealed class AnimatorTests : IDisposable
             .AddState("RampGateCloseAnimation", Slide("close", 90, 0))
             .AddTransitionAtEnd("RampGateOpenAnimation", "Idle");
 
-        EngineLoop.RunFrame(0.25f);
+        RunFrames(1, 0.25f);
         Assert.Null(animator.CurrentStateName); // disabled: nothing plays
 
         animator.Enabled = true;
         Assert.Equal("Idle", animator.CurrentStateName);
 
         animator.Play("RampGateOpenAnimation");
-        EngineLoop.RunFrame(0.25f);
-        EngineLoop.RunFrame(0.25f);
+        RunFrames(1, 0.25f);
+        RunFrames(1, 0.25f);
         Assert.Equal(45f, go.transform.LocalPosition.X, 4);
-        EngineLoop.RunFrame(0.3f);
-        EngineLoop.RunFrame(0.3f);
+        RunFrames(1, 0.3f);
+        RunFrames(1, 0.3f);
         Assert.Equal("Idle", animator.CurrentStateName); // the open clip ended
 
         animator.Speed = 2f;
         animator.Play("RampGateCloseAnimation");
-        EngineLoop.RunFrame(0.25f);
+        RunFrames(1, 0.25f);
         Assert.Equal(45f, go.transform.LocalPosition.X, 4);
 
         animator.Play("NoSuchState"); // a warning; the state stays
@@ -99,10 +94,10 @@ public sealed class AnimatorTests : IDisposable
         SwitchOnStop switcher = go.AddComponent<SwitchOnStop>();
         switcher.Animator = animator;
 
-        EngineLoop.RunFrame(0.3f); // lifter_stop switches to "down"
+        RunFrames(1, 0.3f); // lifter_stop switches to "down"
         Assert.Equal(["lifter_stop"], log.Calls);
         Assert.Equal("down", animator.CurrentStateName);
-        EngineLoop.RunFrame(0.3f);
+        RunFrames(1, 0.3f);
         Assert.Equal(["lifter_stop", "lifter_stop2"], log.Calls);
     }
 

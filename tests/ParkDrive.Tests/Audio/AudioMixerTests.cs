@@ -5,19 +5,12 @@ using Xunit;
 namespace ParkDrive.Tests.Audio;
 
 /// <summary>What the sound device would hear: the mix as sources and the listener change.</summary>
-[Collection("Engine")]
-public sealed class AudioMixerTests : IDisposable
+public sealed class AudioMixerTests : EngineTest
 {
     private readonly AudioMixer _mixer = new();
     private readonly float[] _buffer = new float[1024];
 
-    public AudioMixerTests()
-    {
-        EngineLoop.Reset();
-        AudioSystem.InstallWithMixer(_mixer);
-    }
-
-    public void Dispose() => EngineLoop.Reset();
+    public AudioMixerTests() => AudioSystem.InstallWithMixer(_mixer);
 
     private static AudioClip Constant(float value, int samples = AudioClip.DefaultFrequency) =>
         new("dc", Enumerable.Repeat(value, samples).ToArray());

@@ -5,22 +5,17 @@ using Xunit;
 namespace ParkDrive.Tests.Audio;
 
 /// <summary>Sources with no sound device: play state follows simulated time, and nothing throws.</summary>
-[Collection("Engine")]
-public sealed class AudioSourceTests : IDisposable
+public sealed class AudioSourceTests : EngineTest
 {
     private const float Frame = 0.1f;
     private readonly AudioClip _oneSecond = new("tone", Tone(AudioClip.DefaultFrequency, 440f));
 
-    public AudioSourceTests() => EngineLoop.Reset();
-
-    public void Dispose() => EngineLoop.Reset();
-
     internal static float[] Tone(int samples, float hz) =>
         Enumerable.Range(0, samples).Select(i => 0.5f * MathF.Sin(2 * MathF.PI * hz * i / AudioClip.DefaultFrequency)).ToArray();
 
-    private static void Run(float seconds)
+    private void Run(float seconds)
     {
-        for (int i = 0; i < (int)MathF.Round(seconds / Frame); i++) EngineLoop.RunFrame(Frame);
+        RunFrames((int)MathF.Round(seconds / Frame), Frame);
     }
 
     private AudioSource NewSource(bool loop = false)
@@ -115,7 +110,7 @@ public sealed class AudioSourceTests : IDisposable
         manual.PlayOnAwake = false;
         manual.Clip = _oneSecond;
 
-        EngineLoop.RunFrame(Frame);
+        RunFrames(1, Frame);
         Assert.True(auto.IsPlaying);
         Assert.False(manual.IsPlaying);
 
@@ -125,7 +120,7 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(manual.IsPlaying);
 
         go.SetActive(true);
-        EngineLoop.RunFrame(Frame);
+        RunFrames(1, Frame);
         Assert.True(auto.IsPlaying);
     }
 

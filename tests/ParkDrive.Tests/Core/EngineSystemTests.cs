@@ -33,7 +33,7 @@ public sealed class EngineSystemTests : EngineTest
         EngineLoop.AddSystem(new Recorder("first", journal, order: -10));
         EngineLoop.AddSystem(new Installer(journal));
 
-        EngineLoop.RunFrame(1f / 60f);
+        RunFrames(1, 1f / 60f);
 
         Assert.Equal(new[] { "first.BeginFrame", "second.BeginFrame", "first.FixedStep", "second.FixedStep",
             "first.AfterUpdate", "late.AfterUpdate", "second.AfterUpdate" }, journal);

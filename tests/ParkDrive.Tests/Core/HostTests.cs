@@ -1,9 +1,10 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
+using ParkDrive.Engine.Storage;
 
 namespace ParkDrive.Tests.Core;
 
-public sealed class HostTests : EngineTest
+public sealed class HostTests : LogCheckedTest
 {
     [Fact]
     public void The_flags_parse_and_bad_ones_are_refused_with_a_reason()
@@ -53,6 +54,37 @@ public sealed class HostTests : EngineTest
         Assert.Equal(1.5f, FrameCounter.LastTime, 3);
         Assert.True(File.Exists(Path.Combine(dir, "logs", "parkdrive.log")));
         Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_started_host_runs_one_frame_a_step_until_the_frame_budget_or_a_quit_and_stops_once()
+    {
+        FrameCounter.Updates = 0;
+        using var folder = new TempFolder();
+        var host = new GameHost(new HostOptions { DataDir = folder.Path, Frames = 3 }, new HeadlessBackend());
+        void Register() => SceneManager.Register("Counting", () => new GameObject("c").AddComponent<FrameCounter>());
+        Assert.Throws<InvalidOperationException>(() => host.Step());
+
+        host.Start(Register, "Counting");
+        Assert.Throws<InvalidOperationException>(() => host.Start(Register, "Counting"));
+        Assert.Equal(folder.File(PreferenceStore.FileName), Prefs.FilePath);
+        Assert.Equal(0, FrameCounter.Updates);
+        Assert.True(host.Step());
+        Assert.True(host.Step());
+        Assert.True(host.Step());
+        Assert.False(host.Step()); // --frames 3 is spent
+        Assert.Equal(3, FrameCounter.Updates);
+        host.Stop();
+        host.Stop();
+        Assert.Null(Prefs.FilePath);
+
+        var again = new GameHost(new HostOptions { DataDir = folder.Path }, new HeadlessBackend());
+        again.Start(Register, "Counting"); // the store was let go, so it opens again
+        Assert.True(again.Step());
+        Application.Quit();
+        Assert.False(again.Step());
+        Assert.Equal(4, FrameCounter.Updates);
+        again.Stop();
     }
 
     [Fact]

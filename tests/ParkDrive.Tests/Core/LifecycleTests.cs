@@ -39,7 +39,7 @@ public sealed class LifecycleTests : EngineTest
         var go = new GameObject("a");
         Add(go, "a");
         Recorder.Journal.Clear(); // Awake ran inside AddComponent, before the label was set
-        EngineLoop.RunFrame(1f / 60f);
+        RunFrames(1, 1f / 60f);
         Assert.Equal(new[] { "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate" }, Recorder.Journal);
     }
 
@@ -54,7 +54,7 @@ public sealed class LifecycleTests : EngineTest
         Add(root, "root");
         Add(child, "child");
         Add(inactiveChild, "off");
-        EngineLoop.RunFrame(1f / 60f);
+        RunFrames(1, 1f / 60f);
         Recorder.Journal.Clear();
 
         root.SetActive(false);
@@ -62,7 +62,7 @@ public sealed class LifecycleTests : EngineTest
         Assert.DoesNotContain("off.OnDisable", Recorder.Journal);
         Recorder.Journal.Clear();
 
-        EngineLoop.RunFrame(1f / 60f);
+        RunFrames(1, 1f / 60f);
         Assert.Empty(Recorder.Journal); // nothing runs on inactive objects
 
         root.SetActive(true);
@@ -81,13 +81,13 @@ public sealed class LifecycleTests : EngineTest
     {
         LoadScene("S", () => { });
         Recorder r = Add(new GameObject("a"), "a");
-        EngineLoop.RunFrame(1f / 60f);
+        RunFrames(1, 1f / 60f);
         r.Enabled = false;
         Recorder.Journal.Clear();
-        EngineLoop.RunFrame(1f / 60f);
+        RunFrames(1, 1f / 60f);
         Assert.Empty(Recorder.Journal);
         r.Enabled = true;
-        EngineLoop.RunFrame(1f / 60f);
+        RunFrames(1, 1f / 60f);
         Assert.Equal(new[] { "a.OnEnable", "a.FixedUpdate", "a.Update", "a.LateUpdate" }, Recorder.Journal);
     }
 
@@ -99,7 +99,7 @@ public sealed class LifecycleTests : EngineTest
         Add(go, "a");
         var child = new GameObject("c", parent: go.transform);
         Add(child, "c");
-        EngineLoop.RunFrame(1f / 60f);
+        RunFrames(1, 1f / 60f);
         Recorder.Journal.Clear();
 
         EngineObject.Destroy(go);
@@ -126,11 +126,11 @@ public sealed class LifecycleTests : EngineTest
         SceneManager.Register("Second", () => Add(new GameObject("new"), "new"));
         SceneManager.LoadScene("First");
         EngineLoop.EndFrame();
-        EngineLoop.RunFrame(1f / 60f);
+        RunFrames(1, 1f / 60f);
         Recorder.Journal.Clear();
 
         SceneManager.LoadScene("Second");
-        EngineLoop.RunFrame(1f / 60f);
+        RunFrames(1, 1f / 60f);
 
         Assert.Equal("Second", SceneManager.GetActiveScene().Name);
         Assert.Equal(1, SceneManager.GetActiveScene().BuildIndex);
@@ -142,7 +142,7 @@ public sealed class LifecycleTests : EngineTest
         Assert.Null(GameObject.Find("old"));
 
         SceneManager.ReloadActiveScene();
-        EngineLoop.RunFrame(1f / 60f);
+        RunFrames(1, 1f / 60f);
         Assert.Contains("new.OnDestroy", Recorder.Journal);
         Assert.NotNull(GameObject.Find("new"));
         Assert.NotNull(GameObject.Find("keeper"));
@@ -155,14 +155,14 @@ public sealed class LifecycleTests : EngineTest
         Add(new GameObject("a"), "a");
         var off = new GameObject("b");
         Add(off, "b");
-        EngineLoop.RunFrame(1f / 60f);
+        RunFrames(1, 1f / 60f);
         off.SetActive(false);
         Recorder.Journal.Clear();
 
         EngineLoop.NotifyApplicationPause(true);
         EngineLoop.NotifyApplicationFocus(false);
         Assert.Empty(Recorder.Journal);
-        EngineLoop.RunFrame(1f / 60f);
+        RunFrames(1, 1f / 60f);
         Assert.Equal(new[] { "a.Pause(True)", "a.Focus(False)" }, Recorder.Journal.Take(2));
         Assert.DoesNotContain(Recorder.Journal, j => j.StartsWith("b."));
     }
@@ -173,10 +173,9 @@ public sealed class LifecycleTests : EngineTest
         LoadScene("S", () => { });
         new GameObject("bad").AddComponent<Thrower>();
         Add(new GameObject("good"), "good");
-        using var log = new LogCapture();
-        EngineLoop.RunFrame(1f / 60f);
+        ExpectError("Thrower.Update on bad: System.InvalidOperationException: boom");
+        RunFrames(1, 1f / 60f);
         Assert.Contains("good.Update", Recorder.Journal);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Thrower.Update"));
     }
 
     private sealed class Thrower : Behaviour

@@ -36,7 +36,7 @@ public sealed class SceneLoadingTests : EngineTest
         var progress = new List<float>();
         for (int i = 0; i < 8; i++)
         {
-            EngineLoop.RunFrame(1f / 60f);
+            RunFrames(1, 1f / 60f);
             progress.Add(load.Progress);
         }
 
@@ -49,7 +49,7 @@ public sealed class SceneLoadingTests : EngineTest
         Assert.Equal(0, Marker.Awakened); // built objects get no calls before activation
 
         load.AllowSceneActivation = true;
-        EngineLoop.RunFrame(1f / 60f);
+        RunFrames(1, 1f / 60f);
         Assert.True(load.IsDone);
         Assert.Equal(1f, load.Progress);
         Assert.Equal("Level", SceneManager.GetActiveScene().Name);
@@ -64,7 +64,7 @@ public sealed class SceneLoadingTests : EngineTest
         SceneManager.Register("B", () => BuildInSteps(3));
         SceneManager.LoadScene("A");
         EngineLoop.EndFrame();
-        EngineLoop.RunFrame(1f / 60f);
+        RunFrames(1, 1f / 60f);
         RunFrames(10);
         Assert.Equal("B", SceneManager.GetActiveScene().Name);
         Assert.True(Loader.SawDone);

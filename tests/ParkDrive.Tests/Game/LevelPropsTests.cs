@@ -43,7 +43,7 @@ public sealed class LevelPropsTests : EngineTest
     private static AnimationClip Swing(string name, float seconds) =>
         new AnimationClip(name, WrapMode.ClampForever).Rotation("", Interpolation.Linear, (0f, Vector3.Zero), (seconds, new Vector3(0f, 0f, 90f)));
 
-    private static void Drive(Rigidbody car, float velocityX, float seconds)
+    private void Drive(Rigidbody car, float velocityX, float seconds)
     {
         car.Velocity = new Vector3(velocityX, 0f, 0f);
         RunSeconds(seconds);
@@ -278,7 +278,7 @@ public sealed class LevelPropsTests : EngineTest
         var controller = new GameObject("GameManager").AddComponent<GameManager>();
         controller.car_models.AddRange(cars.Select(c => c.gameObject));
         EngineObject.Destroy(cars[1].gameObject); // a car not chosen for this level
-        using var log = new LogCapture();
+        int linesBefore = Logged.Count;
         RunFrames(1);
         BoxCollider volume = lift.GetComponent<BoxCollider>()!;
 
@@ -292,7 +292,7 @@ public sealed class LevelPropsTests : EngineTest
         AssertConstraints(RigidbodyConstraints.FreezePositionX);
         RunSeconds(1f);
         AssertConstraints(RigidbodyConstraints.None);
-        Assert.DoesNotContain(log.Lines, line => line.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(Logged.Skip(linesBefore), line => line.Level >= LogLevel.Warning);
 
         void AssertConstraints(RigidbodyConstraints lifted)
         {

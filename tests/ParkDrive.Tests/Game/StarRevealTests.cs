@@ -69,16 +69,14 @@ public sealed class StarRevealTests : EngineTest
     [Fact]
     public void The_down_arrow_hides_the_stars_and_plays_the_reveal_again()
     {
-        var keyboard = new VirtualInputDevice();
-        InputSystem.Install(keyboard);
         ShowPanel();
         WatchStars(5 * FramesPerDelay);
         Assert.All(_stars, star => Assert.True(star.ActiveSelf));
 
-        keyboard.PressKey(Key.Down);
+        Device.PressKey(Key.Down);
         RunFrames(1, Step);
         Assert.All(_stars, star => Assert.False(star.ActiveSelf));
-        keyboard.ReleaseKey(Key.Down);
+        Device.ReleaseKey(Key.Down);
 
         // From the press on, the stars come back on the same schedule as when the panel opened.
         Assert.Equal([FramesPerDelay, 2 * FramesPerDelay, 3 * FramesPerDelay], WatchStars(4 * FramesPerDelay));

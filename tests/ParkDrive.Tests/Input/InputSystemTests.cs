@@ -5,32 +5,21 @@ using Xunit;
 
 namespace ParkDrive.Tests.Input;
 
-[Collection("Engine")]
-public sealed class InputSystemTests : IDisposable
+public sealed class InputSystemTests : EngineTest
 {
-    private readonly VirtualInputDevice _device = new();
-
-    public InputSystemTests()
-    {
-        EngineLoop.Reset();
-        InputSystem.Install(_device);
-    }
-
-    public void Dispose() => EngineLoop.Reset();
-
-    private static void Frame() => EngineLoop.RunFrame(Time.FixedDeltaTime);
+    private void Frame() => RunFrames(1);
 
     [Fact]
-    public void KeyEdgesLastExactlyOneFrame()
+    public void Key_edges_last_exactly_one_frame()
     {
-        _device.PressKey(Key.W);
+        Device.PressKey(Key.W);
         Frame();
         Assert.True(Engine.Input.Input.GetKeyDown(Key.W));
         Assert.True(Engine.Input.Input.GetKey(Key.W));
         Frame();
         Assert.False(Engine.Input.Input.GetKeyDown(Key.W));
         Assert.True(Engine.Input.Input.GetKey(Key.W));
-        _device.ReleaseKey(Key.W);
+        Device.ReleaseKey(Key.W);
         Frame();
         Assert.True(Engine.Input.Input.GetKeyUp(Key.W));
         Assert.False(Engine.Input.Input.GetKey(Key.W));
@@ -39,20 +28,20 @@ public sealed class InputSystemTests : IDisposable
     }
 
     [Fact]
-    public void MouseButtonEdgesDeltaAndAxes()
+    public void Mouse_button_edges_delta_and_axes()
     {
-        _device.MoveMouse(100, 100);
+        Device.MoveMouse(100, 100);
         Frame();
         Assert.Equal(Vector2.Zero, Engine.Input.Input.mouseDelta); // no previous position to move from
-        _device.MoveMouse(130, 80);
-        _device.PressMouse();
+        Device.MoveMouse(130, 80);
+        Device.PressMouse();
         Frame();
         Assert.True(Engine.Input.Input.GetMouseButtonDown(0));
         Assert.False(Engine.Input.Input.GetMouseButtonDown(1));
         Assert.Equal(new Vector2(30, -20), Engine.Input.Input.mouseDelta);
         Assert.Equal(3f, Engine.Input.Input.GetAxis("Mouse X"), 4);
         Assert.Equal(-2f, Engine.Input.Input.GetAxis("Mouse Y"), 4);
-        _device.ReleaseMouse();
+        Device.ReleaseMouse();
         Frame();
         Assert.True(Engine.Input.Input.GetMouseButtonUp(0));
         Assert.Equal(0f, Engine.Input.Input.GetAxis("Mouse X"));
@@ -60,22 +49,22 @@ public sealed class InputSystemTests : IDisposable
     }
 
     [Fact]
-    public void TouchesReportPhasesAndPerFrameDeltas()
+    public void Touches_report_phases_and_per_frame_deltas()
     {
-        _device.Touch(0, 10, 10);
+        Device.Touch(0, 10, 10);
         Frame();
         Assert.Equal(1, Engine.Input.Input.touchCount);
         Assert.Equal(TouchPhase.Began, Engine.Input.Input.GetTouch(0).phase);
 
-        _device.Touch(0, 25, 5);
-        _device.Touch(1, 500, 300);
+        Device.Touch(0, 25, 5);
+        Device.Touch(1, 500, 300);
         Frame();
         Assert.Equal(2, Engine.Input.Input.touchCount);
         Touch first = Engine.Input.Input.GetTouch(0);
         Assert.Equal((TouchPhase.Moved, new Vector2(15, -5)), (first.phase, first.deltaPosition));
         Assert.Equal(TouchPhase.Began, Engine.Input.Input.GetTouch(1).phase);
 
-        _device.LiftTouch(0);
+        Device.LiftTouch(0);
         Frame();
         Assert.Equal(2, Engine.Input.Input.touchCount);
         Assert.Equal((0, TouchPhase.Ended), (Engine.Input.Input.GetTouch(0).fingerId, Engine.Input.Input.GetTouch(0).phase));
@@ -87,10 +76,10 @@ public sealed class InputSystemTests : IDisposable
     }
 
     [Fact]
-    public void TypedTextAndWheelLastOneFrame()
+    public void Typed_text_and_wheel_last_one_frame()
     {
-        _device.Type("ab");
-        _device.ScrollWheel(2);
+        Device.Type("ab");
+        Device.ScrollWheel(2);
         Frame();
         Assert.Equal("ab", Engine.Input.Input.inputString);
         Assert.Equal(2f, Engine.Input.Input.mouseScrollDelta.Y);
@@ -100,15 +89,15 @@ public sealed class InputSystemTests : IDisposable
     }
 
     [Fact]
-    public void GamepadButtonsAndAxes()
+    public void Gamepad_buttons_and_axes()
     {
-        _device.SetPadButton(GamepadButton.East, true);
-        _device.SetPadAxis(GamepadAxis.RightTrigger, 0.75f);
+        Device.SetPadButton(GamepadButton.East, true);
+        Device.SetPadAxis(GamepadAxis.RightTrigger, 0.75f);
         Frame();
         Assert.True(Engine.Input.Input.GetPadButtonDown(GamepadButton.East));
         Assert.Equal(0.75f, Engine.Input.Input.GetPadAxis(GamepadAxis.RightTrigger));
         Assert.Equal(0f, Engine.Input.Input.GetPadAxis(GamepadAxis.LeftStickX));
-        _device.SetPadButton(GamepadButton.East, false);
+        Device.SetPadButton(GamepadButton.East, false);
         Frame();
         Assert.True(Engine.Input.Input.GetPadButtonUp(GamepadButton.East));
     }

@@ -22,7 +22,7 @@ public sealed class LevelBuilderTests : EngineTest
         level.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.gameObject).Where(g => g.Tag == tag);
 
     [Fact]
-    public void StartPointIsTheFirstChildAndTheRootCarriesTheLevelTime()
+    public void Start_point_is_the_first_child_and_the_root_carries_the_level_time()
     {
         GameObject level = BuildFixture();
 
@@ -39,7 +39,7 @@ public sealed class LevelBuilderTests : EngineTest
     [InlineData(LevelTags.ArrowHide, true, 1)]
     [InlineData(LevelTags.Fade, true, 1)]
     [InlineData(LevelTags.Animations, true, 2)]
-    public void TaggedObjectsCarryTheirKindOfCollider(string tag, bool trigger, int count)
+    public void Tagged_objects_carry_their_kind_of_collider(string tag, bool trigger, int count)
     {
         GameObject level = BuildFixture();
 
@@ -49,20 +49,20 @@ public sealed class LevelBuilderTests : EngineTest
     }
 
     [Fact]
-    public void ObstaclesAreSolidAndTaggedWhereTheirRenderersAre()
+    public void Obstacles_are_solid_and_tagged_where_their_renderers_are()
     {
         GameObject level = BuildFixture();
 
         GameObject[] crash = Tagged(level, LevelTags.Crash).ToArray();
-        // the wall, cone, parked car, gate post, booth, four lift posts, three drop pieces, the barrier and the lights
-        Assert.Equal(14, crash.Length);
+        // the wall, cone, parked car, gate post and arm, booth and arm, four lift posts, three drop pieces, the barrier and the lights
+        Assert.Equal(16, crash.Length);
         Assert.All(crash, o => Assert.Contains(o.GetComponents<Collider>(), c => !c.IsTrigger));
         // a hit marks the prop's renderers: on the solid object, below it, or (for a prop of several solids) beside it
         Assert.All(crash, o => Assert.NotNull(o.GetComponent<MeshRenderer>() ?? o.GetComponentInChildren<MeshRenderer>(true) ?? o.transform.Parent!.GetComponentInChildren<MeshRenderer>(true)));
     }
 
     [Fact]
-    public void FinishBlockStandsAcrossTheClosedEndOfTheBay()
+    public void Finish_block_stands_across_the_closed_end_of_the_bay()
     {
         GameObject level = BuildFixture();
 
@@ -77,7 +77,7 @@ public sealed class LevelBuilderTests : EngineTest
     [InlineData(3.2f, 1.6f)]
     [InlineData(1.5f, 1.1f)]
     [InlineData(0.3f, 0.2f)]
-    public void FinishBlockFitsInsideEveryBayWidth(float bayWidth, float blockWidth)
+    public void Finish_block_fits_inside_every_bay_width(float bayWidth, float blockWidth)
     {
         LevelData data = LevelFile.Parse("level_001.json", LevelFixtures.Valid.Replace("\"width\": 3.2", $"\"width\": {bayWidth.ToString(System.Globalization.CultureInfo.InvariantCulture)}")).Level!;
         GameObject? level = null;
@@ -87,7 +87,7 @@ public sealed class LevelBuilderTests : EngineTest
     }
 
     [Fact]
-    public void GuideArrowHidesByItsOwnParent()
+    public void Guide_arrow_hides_by_its_own_parent()
     {
         GameObject level = BuildFixture();
 
@@ -97,7 +97,7 @@ public sealed class LevelBuilderTests : EngineTest
     }
 
     [Fact]
-    public void MovingPropsCarryTheirBehaviours()
+    public void Moving_props_carry_their_behaviours()
     {
         GameObject level = BuildFixture();
 
@@ -119,7 +119,7 @@ public sealed class LevelBuilderTests : EngineTest
     }
 
     [Fact]
-    public void PropTriggerGivenInLevelSpaceLandsThereOnTheTurnedProp()
+    public void Prop_trigger_given_in_level_space_lands_there_on_the_turned_prop()
     {
         LevelData data = LevelFile.Parse("level_001.json", LevelFixtures.Valid.Replace("\"type\": \"rampGate\", \"position\": [12, 0, 15]", "\"type\": \"rampGate\", \"position\": [12, 0, 15], \"yaw\": 90")).Level!;
         GameObject? level = null;

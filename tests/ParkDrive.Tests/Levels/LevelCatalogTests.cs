@@ -1,13 +1,12 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.levels;
-using ParkDrive.Tests.Storage;
 
 namespace ParkDrive.Tests.Levels;
 
-public sealed class LevelCatalogTests
+public sealed class LevelCatalogTests : LogCheckedTest
 {
     [Fact]
-    public void ShippedCatalogueHoldsEveryLevelAndNoBrokenOne()
+    public void Shipped_catalogue_holds_every_level_and_no_broken_one()
     {
         LevelCatalog catalog = LevelFixtures.Shipped;
 
@@ -17,7 +16,7 @@ public sealed class LevelCatalogTests
     }
 
     [Fact]
-    public void ShippedLevelsVaryAndGetTighter()
+    public void Shipped_levels_vary_and_get_tighter()
     {
         LevelCatalog catalog = LevelFixtures.Shipped;
         LevelData[] levels = Enumerable.Range(0, catalog.Count).Select(i => catalog.Data(i)!).ToArray();
@@ -32,10 +31,11 @@ public sealed class LevelCatalogTests
     }
 
     [Fact]
-    public void BrokenAndMissingFilesLeaveTheirSlotsEmptyAndTheRestPlayable()
+    public void Broken_and_missing_files_leave_their_slots_empty_and_the_rest_playable()
     {
         using var folder = new TempFolder();
-        using var log = new LogCapture();
+        ExpectError("level_002.json: finish.yaw");
+        ExpectError("level_003.json: (file): is missing");
         File.WriteAllText(folder.File("level_001.json"), LevelFixtures.Valid);
         File.WriteAllText(folder.File("level_002.json"), LevelFixtures.Valid.Replace("\"yaw\": 180", "\"yaw\": \"south\""));
         File.WriteAllText(folder.File("level_004.json"), LevelFixtures.Valid);
@@ -51,11 +51,11 @@ public sealed class LevelCatalogTests
         Assert.Equal("level_003.json: (file): is missing", catalog.Error(2));
         Assert.Null(catalog.Error(0));
         Assert.StartsWith("there is no level 5", catalog.Error(4));
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("level_002.json: finish.yaw"));
+        Assert.Contains(Logged, l => l.Level == LogLevel.Error && l.Message.StartsWith("level_002.json: finish.yaw"));
     }
 
     [Fact]
-    public void FolderWithoutLevelsGivesAnEmptyCatalogue()
+    public void Folder_without_levels_gives_an_empty_catalogue()
     {
         using var folder = new TempFolder();
 

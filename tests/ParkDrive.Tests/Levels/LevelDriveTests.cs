@@ -1,10 +1,14 @@
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
+using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Tests.Levels;
 
-/// <summary>The autopilot drives a sample of the shipped levels with the real car, physics and props.</summary>
-public sealed class LevelDriveTests : EngineTest
+/// <summary>
+/// The autopilot drives a sample of the shipped levels with the real car, physics and props. The drive harness
+/// runs the engine itself, as the level checker and the benchmark use it, so these tests start no host.
+/// </summary>
+public sealed class LevelDriveTests : LogCheckedTest
 {
     /// <summary>Levels 1, 2 and 7, and the quickest level of every kind.</summary>
     public static TheoryData<int> Sample()
@@ -18,7 +22,7 @@ public sealed class LevelDriveTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Sample))]
-    public void SedanDrivesTheLevelCleanlyForThreeStars(int number)
+    public void Sedan_drives_the_level_cleanly_for_three_stars(int number)
     {
         DriveResult result = LevelDrive.Run(LevelFixtures.Shipped, number - 1, car: 0);
 
@@ -31,7 +35,7 @@ public sealed class LevelDriveTests : EngineTest
     [InlineData(7)]
     [InlineData(326)]
     [InlineData(331)]
-    public void OffRoaderFitsTheTightestBays(int number)
+    public void Off_roader_fits_the_tightest_bays(int number)
     {
         DriveResult result = LevelDrive.Run(LevelFixtures.Shipped, number - 1, car: 4);
 
@@ -39,7 +43,7 @@ public sealed class LevelDriveTests : EngineTest
     }
 
     [Fact]
-    public void DroppingPiecesFallBehindTheCarAndNeverOnIt()
+    public void Dropping_pieces_fall_behind_the_car_and_never_on_it()
     {
         LevelCatalog catalog = LevelFixtures.Shipped;
         int index = Enumerable.Range(0, catalog.Count).First(i => catalog.Data(i)!.Kind == "drop_pieces");
@@ -53,7 +57,7 @@ public sealed class LevelDriveTests : EngineTest
     }
 
     [Fact]
-    public void WallAcrossTheRouteIsAHitAndTheFinishIsNeverReached()
+    public void Wall_across_the_route_is_a_hit_and_the_finish_is_never_reached()
     {
         string blocked = LevelFixtures.Valid.Replace("\"objects\": [", "\"objects\": [ { \"type\": \"wall\", \"position\": [0, 0, 12], \"yaw\": 0, \"length\": 8 },");
         LevelData data = LevelFile.Parse("level_001.json", blocked).Level!;
@@ -66,7 +70,7 @@ public sealed class LevelDriveTests : EngineTest
     }
 
     [Fact]
-    public void HesitantDriveLosesAStar()
+    public void Hesitant_drive_loses_a_star()
     {
         LevelData data = LevelFile.Parse("level_001.json", LevelFixtures.Valid).Level!;
         var template = new ParkDrive.Engine.Core.Prefab("Fixture", parent => LevelBuilder.Build(data, "Fixture", parent));
@@ -86,6 +90,6 @@ public sealed class LevelDriveTests : EngineTest
     [InlineData(12.26f, 10f, 2)]
     [InlineData(17.49f, 10f, 2)]
     [InlineData(17.5f, 10f, 1)]
-    public void StarsFollowTheStarTimersLimits(float seconds, float levelTime, int stars) =>
+    public void Stars_follow_the_star_timers_limits(float seconds, float levelTime, int stars) =>
         Assert.Equal(stars, DriveResult.StarsFor(seconds, levelTime));
 }

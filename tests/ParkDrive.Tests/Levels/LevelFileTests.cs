@@ -5,7 +5,7 @@ namespace ParkDrive.Tests.Levels;
 public sealed class LevelFileTests
 {
     [Fact]
-    public void ValidFileReadsWithEveryField()
+    public void Valid_file_reads_with_every_field()
     {
         LevelReadResult read = LevelFile.Parse("level_001.json", LevelFixtures.Valid);
 
@@ -47,7 +47,7 @@ public sealed class LevelFileTests
     }
 
     [Fact]
-    public void EveryProblemOfAFileIsReported()
+    public void Every_problem_of_a_file_is_reported()
     {
         string json = LevelFixtures.Valid.Replace("\"levelTime\": 9", "\"levelTime\": 0").Replace("\"width\": 3.2", "\"width\": -1");
 
@@ -57,7 +57,7 @@ public sealed class LevelFileTests
     }
 
     [Fact]
-    public void MissingFileIsReportedNotThrown()
+    public void Missing_file_is_reported_not_thrown()
     {
         LevelReadResult read = LevelFile.Read(Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid(), "level_009.json"));
 
@@ -66,7 +66,7 @@ public sealed class LevelFileTests
     }
 
     [Fact]
-    public void WrittenLevelReadsBackTheSame()
+    public void Written_level_reads_back_the_same()
     {
         LevelData level = LevelFile.Parse("level_001.json", LevelFixtures.Valid).Level!;
 

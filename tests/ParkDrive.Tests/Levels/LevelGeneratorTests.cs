@@ -13,7 +13,7 @@ public sealed class LevelGeneratorTests
     [InlineData(10)]
     [InlineData(147)]
     [InlineData(332)]
-    public void CommittedLevelIsWhatTheGeneratorLaysOut(int number)
+    public void Committed_level_is_what_the_generator_lays_out(int number)
     {
         string committed = File.ReadAllText(Path.Combine(Application.AssetsPath, "levels", LevelFile.FileNameOf(number - 1)));
 
@@ -25,7 +25,7 @@ public sealed class LevelGeneratorTests
     [InlineData(false, -90f, -10f, 10f)]
     [InlineData(true, 90f, -10f, -10f)]
     [InlineData(true, -90f, 10f, -10f)]
-    public void QuarterArcEndsARadiusAcrossAndAlong(bool reverse, float degrees, float x, float z)
+    public void Quarter_arc_ends_a_radius_across_and_along(bool reverse, float degrees, float x, float z)
     {
         var route = new RouteDraft(new Pose(Vector2.Zero, 0f));
         route.Gear(reverse).Arc(10f, degrees);
@@ -37,7 +37,7 @@ public sealed class LevelGeneratorTests
     }
 
     [Fact]
-    public void ShiftMovesSidewaysAndKeepsTheHeading()
+    public void Shift_moves_sideways_and_keeps_the_heading()
     {
         var route = new RouteDraft(new Pose(Vector2.Zero, 0f));
         route.Shift(9f, 3f);
@@ -52,11 +52,11 @@ public sealed class LevelGeneratorTests
     [InlineData(1.8f, 0f, 0f, false)]
     [InlineData(1.8f, 0f, 45f, true)]
     [InlineData(0f, 3.3f, 0f, false)]
-    public void RectanglesOverlapOnlyWhenNoAxisSeparatesThem(float x, float z, float yaw, bool overlap) =>
+    public void Rectangles_overlap_only_when_no_axis_separates_them(float x, float z, float yaw, bool overlap) =>
         Assert.Equal(overlap, RouteClearance.Overlap(Vector2.Zero, new Vector2(1f, 2.5f), 0f, new Vector2(x, z), new Vector2(0.7f, 0.7f), yaw));
 
     [Fact]
-    public void SolidBesideTheRouteWithinItsMarginIsRefused()
+    public void Solid_beside_the_route_within_its_margin_is_refused()
     {
         var route = new RouteDraft(new Pose(Vector2.Zero, 0f));
         route.Straight(10f);

@@ -4,18 +4,17 @@ using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Game.scenes;
 using Xunit;
+using ParkDrive.Workbench.sandbox;
 
 namespace ParkDrive.Tests.Physics;
 
 public sealed class PhysicsSandboxTests : EngineTest
 {
-    private readonly VirtualInputDevice _keyboard = new();
     private readonly SandboxDriver _driver;
     private readonly TestChassis _car;
 
     public PhysicsSandboxTests()
     {
-        InputSystem.Install(_keyboard);
         LoadScene(PhysicsSandbox.SceneName, PhysicsSandbox.Build);
         _driver = GameObject.Find("Chassis")!.GetComponent<SandboxDriver>()!;
         _car = _driver.Chassis!;
@@ -26,9 +25,9 @@ public sealed class PhysicsSandboxTests : EngineTest
 
     private void Hold(Key key, float seconds)
     {
-        _keyboard.PressKey(key);
+        Device.PressKey(key);
         RunSeconds(seconds);
-        _keyboard.ReleaseKey(key);
+        Device.ReleaseKey(key);
     }
 
     [Theory]
@@ -41,7 +40,7 @@ public sealed class PhysicsSandboxTests : EngineTest
     [InlineData(Key.Left, 0, -1)]
     public void Each_key_drives_or_steers_the_chassis_its_way(Key key, int direction, int steer)
     {
-        _keyboard.PressKey(key);
+        Device.PressKey(key);
         RunSeconds(2f);
 
         if (direction == 0) Assert.InRange(ForwardSpeed, -0.05f, 0.05f);
@@ -58,9 +57,9 @@ public sealed class PhysicsSandboxTests : EngineTest
         Hold(Key.S, 3f);
         Assert.InRange(ForwardSpeed, -0.05f, 0.05f);
 
-        _keyboard.PressKey(Key.D);
+        Device.PressKey(Key.D);
         RunSeconds(1f);
-        _keyboard.ReleaseKey(Key.D);
+        Device.ReleaseKey(Key.D);
         RunSeconds(1f);
         Assert.Equal(0f, _car.FrontLeft.SteerAngle);
     }
@@ -69,7 +68,7 @@ public sealed class PhysicsSandboxTests : EngineTest
     public void The_wheels_are_drawn_where_their_colliders_are_and_spin_as_it_drives()
     {
         WheelVisual[] visuals = _car.Wheels.Select(w => GameObject.Find(w.Name + "Visual")!.GetComponent<WheelVisual>()!).ToArray();
-        _keyboard.PressKey(Key.W);
+        Device.PressKey(Key.W);
         RunSeconds(1f);
         Quaternion[] before = visuals.Select(v => v.transform.Rotation).ToArray();
         RunFrames(1);
@@ -87,7 +86,7 @@ public sealed class PhysicsSandboxTests : EngineTest
     public void The_camera_follows_from_behind_and_looks_at_the_chassis()
     {
         Hold(Key.W, 1.5f);
-        _keyboard.PressKey(Key.D);
+        Device.PressKey(Key.D);
         RunSeconds(3f);
 
         Transform camera = GameObject.Find("Main Camera")!.transform;

@@ -2,13 +2,15 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Game.scenes;
+using ParkDrive.Workbench.sandbox;
+using ParkDrive.Game.content;
 
 namespace ParkDrive.Tests.Physics;
 
 /// <summary>A clean engine for each test (from <see cref="EngineTest"/>) and a flat ground.</summary>
 public abstract class PhysicsTestBase : EngineTest
 {
-    protected static GameObject Ground() => PhysicsSandbox.BuildGround(200f);
+    protected static GameObject Ground() => GroundCollider.Build(200f);
 
     protected static Rigidbody Box(Vector3 position, float size = 1f, float mass = 1f, string name = "Box") =>
         Named(PhysicsSandbox.BuildCrate(position, size, mass), name);

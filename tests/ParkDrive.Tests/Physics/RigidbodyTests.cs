@@ -145,10 +145,10 @@ public sealed class RigidbodyTests : PhysicsTestBase
         Rigidbody body = Box(new Vector3(0f, 5f, 0f));
         body.UseGravity = false;
         body.Velocity = new Vector3(6f, 0f, 0f); // 0.1 m per step
-        EngineLoop.RunFrame(1f / 60f);
-        EngineLoop.RunFrame(1f / 60f);
+        RunFrames(1, 1f / 60f);
+        RunFrames(1, 1f / 60f);
         Vector3 truePose = body.Position;
-        EngineLoop.RunFrame(0.5f / 60f); // half a step: no step runs
+        RunFrames(1, 0.5f / 60f); // half a step: no step runs
         Assert.Equal(truePose.X, body.Position.X, 4);
         Assert.Equal(truePose.X - 0.05f, body.transform.Position.X, 3);
     }

@@ -4,6 +4,7 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Game.scenes;
 using Xunit;
 using Xunit.Abstractions;
+using ParkDrive.Workbench.sandbox;
 
 namespace ParkDrive.Tests.Physics;
 
@@ -12,7 +13,7 @@ public sealed class WheelColliderTests(ITestOutputHelper output) : PhysicsTestBa
     private const float DriveTorque = 112.5f;
     private const float BrakeTorque = 120f;
 
-    private static TestChassis Settled()
+    private TestChassis Settled()
     {
         Ground();
         TestChassis car = PhysicsSandbox.BuildChassis(new Vector3(0f, 0.6f, 0f));

@@ -1,25 +1,22 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.platform;
-using ParkDrive.Tests.Storage;
 
 namespace ParkDrive.Tests.Platform;
 
-[Collection("Engine")]
-public sealed class GameSettingsTests : IDisposable
+public sealed class GameSettingsTests : LogCheckedTest
 {
     private readonly TempFolder _assets = new();
     private readonly TempFolder _data = new();
-    private readonly LogCapture _log = new();
 
-    public void Dispose()
+    protected override void StopEngine()
     {
-        _log.Dispose();
+        base.StopEngine();
         _assets.Dispose();
         _data.Dispose();
     }
 
     [Fact]
-    public void DataFolderSettingsOverrideTheShippedOnesKeyByKeyAndNestingMeansDottedKeys()
+    public void Data_folder_settings_override_the_shipped_ones_key_by_key_and_nesting_means_dotted_keys()
     {
         File.WriteAllText(_assets.File("settings.json"), """{"promo": {"server": "http://a", "timeout": 5}, "store.page": "https://s"}""");
         File.WriteAllText(_data.File("settings.json"), """{"promo.server": "http://b", "store": {"page": null}}""");
@@ -35,19 +32,20 @@ public sealed class GameSettingsTests : IDisposable
     [Theory]
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
-    public void AMalformedDataFileIsReportedAndTheShippedValuesStillAnswer(string broken)
+    public void A_malformed_data_file_is_reported_and_the_shipped_values_still_answer(string broken)
     {
         File.WriteAllText(_assets.File("settings.json"), """{"ads": {"test": {"fill": "0.5"}}}""");
         File.WriteAllText(_data.File("settings.json"), broken);
 
+        ExpectError(_data.File("settings.json"));
+
         GameSettings settings = GameSettings.Load(_assets.Path, _data.Path);
 
         Assert.Equal(0.5, settings.GetNumber("ads.test.fill", 0));
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(_data.File("settings.json")));
     }
 
     [Fact]
-    public void ASecretFromTheEnvironmentWinsOverTheSettingAndAnEmptyOneDoesNot()
+    public void A_secret_from_the_environment_wins_over_the_setting_and_an_empty_one_does_not()
     {
         const string variable = "PARKDRIVE_TEST_SECRET_FOR_SETTINGS";
         GameSettings settings = GameSettings.FromValues(new Dictionary<string, string> { ["crash.dsn"] = "from-settings" });
@@ -69,6 +67,6 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("Infinity", 7)]
     [InlineData("12.5", 12.5)]
     [InlineData("twelve", 7)]
-    public void NumbersThatAreNotFiniteFallBack(string text, double expected) =>
+    public void Numbers_that_are_not_finite_fall_back(string text, double expected) =>
         Assert.Equal(expected, GameSettings.FromValues(new Dictionary<string, string> { ["k"] = text }).GetNumber("k", 7));
 }

@@ -7,13 +7,8 @@ using Color = ParkDrive.Engine.Core.Color;
 
 namespace ParkDrive.Tests.Rendering;
 
-[Collection("Engine")]
-public sealed class CameraAndRendererTests : IDisposable
+public sealed class CameraAndRendererTests : EngineTest
 {
-    public CameraAndRendererTests() => EngineLoop.Reset();
-
-    public void Dispose() => EngineLoop.Reset();
-
     private static Camera CameraAt(Vector3 position, Vector3 target)
     {
         var go = new GameObject("Camera");
@@ -28,7 +23,6 @@ public sealed class CameraAndRendererTests : IDisposable
     [InlineData(215f)]
     public void A_point_to_the_cameras_right_lands_on_the_right_half_and_up_on_the_upper_half(float yaw)
     {
-        Screen.SetSize(1280, 720);
         var go = new GameObject("Camera");
         go.transform.EulerAngles = new Vector3(0, yaw, 0);
         Camera camera = go.AddComponent<Camera>();

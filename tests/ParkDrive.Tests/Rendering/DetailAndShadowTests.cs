@@ -4,6 +4,7 @@ using ParkDrive.Engine.Rendering;
 using ParkDrive.Game.content;
 using ParkDrive.Game.scenes;
 using Xunit;
+using ParkDrive.Workbench.showroom;
 using Color = ParkDrive.Engine.Core.Color;
 
 namespace ParkDrive.Tests.Rendering;
@@ -135,7 +136,6 @@ public sealed class DetailAndShadowTests : EngineTest
     [Fact]
     public void Every_prop_of_the_showroom_passes_in_view_during_the_orbit()
     {
-        Screen.SetSize(1280, 720);
         LoadScene("Showroom", ShowroomScene.Build);
         Camera camera = Camera.Main!;
         var orbit = camera.GetComponent<ShowroomOrbit>()!;

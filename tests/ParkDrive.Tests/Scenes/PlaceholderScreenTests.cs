@@ -13,9 +13,6 @@ public sealed class PlaceholderScreenTests : EngineTest
     [Fact]
     public void Enter_on_the_start_screen_drives_the_current_level()
     {
-        var keys = new VirtualInputDevice();
-        InputSystem.Install(keys);
-        Prefs.UseInMemory();
         MainMenuManager.levelcounter = 4;
         SceneCatalog.RegisterAll();
         SceneManager.LoadScene(SceneCatalog.Splash);
@@ -23,7 +20,7 @@ public sealed class PlaceholderScreenTests : EngineTest
         RunFrames(2);
         Assert.Equal(SceneCatalog.Splash, SceneManager.GetActiveScene().Name);
 
-        keys.PressKey(Key.Enter);
+        Device.PressKey(Key.Enter);
         RunFrames(2);
 
         Assert.Equal(SceneCatalog.ClassicMode, SceneManager.GetActiveScene().Name);

@@ -6,22 +6,18 @@ using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
+using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Tests.Session;
 
-public sealed class ClassicModeSceneTests : EngineTest
+public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
 {
     /// <summary>The cars in the scene: objects tagged as the player's that carry a body (their colliders' objects carry the tag too).</summary>
     private static GameObject[] PlayerCars() =>
         GameObject.FindGameObjectsWithTag(LevelTags.Player).Where(o => o.GetComponent<ParkDrive.Engine.Physics.Rigidbody>() is not null).ToArray();
 
-    private readonly VirtualInputDevice _keys = new();
-
     private void Load(int levelIndex, int? playerCar = null)
     {
-        InputSystem.Install(_keys);
-        Screen.SetSize(1920, 1080);
-        Prefs.UseInMemory();
         if (playerCar is { } car) Prefs.SetInt(SavedProgress.PlayerCar, car);
         MainMenuManager.levelcounter = levelIndex;
         LoadScene("ClassicMode", ClassicModeScene.Build);
@@ -30,9 +26,9 @@ public sealed class ClassicModeSceneTests : EngineTest
 
     private void Tap(Key key)
     {
-        _keys.PressKey(key);
+        Device.PressKey(key);
         RunFrames(1);
-        _keys.ReleaseKey(key);
+        Device.ReleaseKey(key);
         RunFrames(1);
     }
 
@@ -76,9 +72,9 @@ public sealed class ClassicModeSceneTests : EngineTest
     public void Driving_the_first_level_into_its_bay_completes_it_and_saves_score_progress_and_stars()
     {
         Load(0);
-        _keys.PressKey(Key.W);
+        Device.PressKey(Key.W);
         for (int frame = 0; frame < 60 * 30 && CarCollisions.col!.scoreCounting; frame++) RunFrames(1);
-        _keys.ReleaseKey(Key.W);
+        Device.ReleaseKey(Key.W);
         Assert.False(CarCollisions.col!.scoreCounting, "the car never reached the finish");
         RunSeconds(2f);
 

@@ -36,9 +36,8 @@ public sealed class LevelLoadingTests : SessionTest
     [Fact]
     public void A_level_index_outside_the_list_is_reported_and_the_first_level_is_played()
     {
-        using var log = new LogCapture();
+        ExpectError($"there is no level {SessionScene.LevelCount + 3} (levels are 0 to {SessionScene.LevelCount - 1}); playing level 0");
         Load(SessionScene.LevelCount + 3);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains($"no level {SessionScene.LevelCount + 3}"));
         Assert.Equal(0, MainMenuManager.levelcounter);
         Assert.NotNull(LevelManager.LVL);
         Assert.Equal("Level 1", Scene.Label("Levelnum").text);

@@ -13,7 +13,6 @@ public abstract class SessionTest : EngineTest
 
     private protected SessionScene Load(int levelIndex, Action<SessionScene>? configure = null)
     {
-        Prefs.UseInMemory();
         Prefs.SetInt(SavedProgress.Sound, 1);
         Prefs.SetInt(SavedProgress.Music, 1);
         MainMenuManager.levelcounter = levelIndex;

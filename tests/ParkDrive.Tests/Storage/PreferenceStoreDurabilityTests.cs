@@ -49,7 +49,7 @@ public sealed class PreferenceStoreDurabilityTests : IDisposable
     }
 
     [Fact]
-    public void EveryReportedWriteSurvivesAKill()
+    public void Every_reported_write_survives_a_kill()
     {
         string store = _folder.File(PreferenceStore.FileName);
         var rounds = new[] { (Reports: 1, Spin: 0), (Reports: 40, Spin: 150), (Reports: 250, Spin: 70), (Reports: 700, Spin: 400), (Reports: 120, Spin: 20) };

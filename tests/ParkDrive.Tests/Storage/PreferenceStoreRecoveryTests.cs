@@ -7,18 +7,14 @@ using Xunit;
 
 namespace ParkDrive.Tests.Storage;
 
-[Collection("Engine")]
-public sealed class PreferenceStoreRecoveryTests : IDisposable
+/// <summary>Runs hosts of its own on a data folder it has spoilt, so it stands outside the test host.</summary>
+public sealed class PreferenceStoreRecoveryTests : LogCheckedTest
 {
     private readonly TempFolder _folder = new();
-    private readonly LogCapture _log = new();
 
-    public PreferenceStoreRecoveryTests() => EngineLoop.Reset();
-
-    public void Dispose()
+    protected override void StopEngine()
     {
-        _log.Dispose();
-        EngineLoop.Reset();
+        base.StopEngine();
         _folder.Dispose();
     }
 
@@ -80,7 +76,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     [InlineData(Damage.SqliteWithoutTables)]
     [InlineData(Damage.ValueOfWrongType)]
     [InlineData(Damage.EmptyFileBesideWal)]
-    public void AnUnreadableFileIsSetAsideWhole_AndAFreshStoreStarts(Damage damage)
+    public void An_unreadable_file_is_set_aside_whole_and_a_fresh_store_starts(Damage damage)
     {
         Spoil(damage);
         byte[] original = File.ReadAllBytes(StorePath);
@@ -94,7 +90,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         string aside = SingleSetAside();
         Assert.Matches(@"prefs\.db\.corrupt-\d{8}T\d{6}$", aside);
         Assert.Equal(original, File.ReadAllBytes(aside));
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(aside) && l.Message.Contains(StorePath));
+        Assert.Contains(Logged, l => l.Level == LogLevel.Warning && l.Message.Contains(aside) && l.Message.Contains(StorePath));
         using PreferenceStore reopened = PreferenceStore.Open(StorePath);
         Assert.Equal(42, reopened.GetInt("Score"));
         Assert.Equal(aside, SingleSetAside()); // the new store was not set aside in turn
@@ -103,7 +99,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void TheWalAndShmFilesGoAsideWithTheFile_AndASecondDamageGetsItsOwnName()
+    public void The_wal_and_shm_files_go_aside_with_the_file_and_a_second_damage_gets_its_own_name()
     {
         for (int round = 0; round < 2; round++)
         {
@@ -129,7 +125,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     [InlineData(Damage.RandomBytes)]
     [InlineData(Damage.TruncatedStore)]
     [InlineData(Damage.ForeignSchema)]
-    public void TheGameStartsOnADamagedStore(Damage damage)
+    public void The_game_starts_on_a_damaged_store(Damage damage)
     {
         Spoil(damage);
         byte[] original = File.ReadAllBytes(StorePath);
@@ -152,7 +148,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void TheHostOpensTheStoreInTheDataFolder_AndClosesItOnExit()
+    public void The_host_opens_the_store_in_the_data_folder_and_closes_it_on_exit()
     {
         void RegisterProbe()
         {

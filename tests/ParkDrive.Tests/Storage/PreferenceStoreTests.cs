@@ -29,7 +29,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void MissingKeysGiveTheDefaults()
+    public void Missing_keys_give_the_defaults()
     {
         using PreferenceStore store = PreferenceStore.Open(StorePath);
         Assert.False(store.HasKey("Score"));
@@ -45,7 +45,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Integers))]
-    public void IntegersRoundTrip(int value) => OnEveryKindOfStore(
+    public void Integers_round_trip(int value) => OnEveryKindOfStore(
         s => s.SetInt("Score", value),
         s => { Assert.True(s.HasKey("Score")); Assert.Equal(value, s.GetInt("Score", 12345)); });
 
@@ -56,7 +56,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Floats))]
-    public void FloatsRoundTripBitForBit(float value) => OnEveryKindOfStore(
+    public void Floats_round_trip_bit_for_bit(float value) => OnEveryKindOfStore(
         s => s.SetFloat("scrollClassic", value),
         s => Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(s.GetFloat("scrollClassic", 9f))));
 
@@ -72,17 +72,17 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Texts))]
-    public void AnyKeyAndTextRoundTrip(string key, string value) => OnEveryKindOfStore(
+    public void Any_key_and_text_round_trip(string key, string value) => OnEveryKindOfStore(
         s => s.SetString(key, value),
         s => { Assert.True(s.HasKey(key)); Assert.Equal(value, s.GetString(key, "default")); Assert.Equal(1, s.Count); });
 
     [Fact]
-    public void KeysAreCaseSensitive() => OnEveryKindOfStore(
+    public void Keys_are_case_sensitive() => OnEveryKindOfStore(
         s => { s.SetInt("Steering", 1); s.SetInt("steering", 0); },
         s => { Assert.Equal(1, s.GetInt("Steering")); Assert.Equal(0, s.GetInt("steering", 5)); });
 
     [Fact]
-    public void ReadingAKeyAsAnotherTypeGivesTheDefault() => OnEveryKindOfStore(
+    public void Reading_a_key_as_another_type_gives_the_default() => OnEveryKindOfStore(
         s => { s.SetInt("i", 5); s.SetFloat("f", 2.5f); s.SetString("t", "7"); },
         s =>
         {
@@ -97,7 +97,7 @@ public sealed class PreferenceStoreTests : IDisposable
         });
 
     [Fact]
-    public void WritingAnotherTypeReplacesValueAndType() => OnEveryKindOfStore(
+    public void Writing_another_type_replaces_value_and_type() => OnEveryKindOfStore(
         s => { s.SetInt("k", 3); s.SetString("k", "three"); s.SetFloat("j", 1f); s.SetInt("j", 4); },
         s =>
         {
@@ -109,12 +109,12 @@ public sealed class PreferenceStoreTests : IDisposable
         });
 
     [Fact]
-    public void OverwritesKeepOnlyTheLastValue() => OnEveryKindOfStore(
+    public void Overwrites_keep_only_the_last_value() => OnEveryKindOfStore(
         s => { for (int i = 0; i <= 50; i++) s.SetInt("Score", i); s.SetInt("Score", 50); },
         s => { Assert.Equal(50, s.GetInt("Score")); Assert.Equal(1, s.Count); });
 
     [Fact]
-    public void BadInputIsRefusedClearlyAndChangesNothing()
+    public void Bad_input_is_refused_clearly_and_changes_nothing()
     {
         using PreferenceStore store = PreferenceStore.Open(StorePath);
         store.SetFloat("f", 1f);
@@ -130,7 +130,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ASecondOpenWhileTheStoreIsHeldFailsWithoutMovingTheFile()
+    public void A_second_open_while_the_store_is_held_fails_without_moving_the_file()
     {
         using PreferenceStore first = PreferenceStore.Open(StorePath);
         first.SetInt("Score", 10);
@@ -146,7 +146,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFolderInPlaceOfTheFileIsAClearError()
+    public void A_folder_in_place_of_the_file_is_a_clear_error()
     {
         Directory.CreateDirectory(StorePath);
         var error = Assert.Throws<PreferenceStoreException>(() => PreferenceStore.Open(StorePath));
@@ -155,7 +155,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void WritesAfterDisposeAreRefused()
+    public void Writes_after_dispose_are_refused()
     {
         PreferenceStore store = PreferenceStore.Open(StorePath);
         store.Dispose();

@@ -4,23 +4,19 @@ using Xunit;
 
 namespace ParkDrive.Tests.Storage;
 
-[Collection("Engine")]
-public sealed class PrefsTests : IDisposable
+/// <summary>The facade on its own, outside a host, so that each test opens and closes the store itself.</summary>
+public sealed class PrefsTests : LogCheckedTest
 {
     private readonly TempFolder _folder = new();
-    private readonly LogCapture _log = new();
 
-    public PrefsTests() => EngineLoop.Reset();
-
-    public void Dispose()
+    protected override void StopEngine()
     {
-        _log.Dispose();
-        EngineLoop.Reset();
+        base.StopEngine();
         _folder.Dispose();
     }
 
     [Fact]
-    public void ValuesWrittenThroughTheFacadeAreInTheFileOnceTheWriteReturns()
+    public void Values_written_through_the_facade_are_in_the_file_once_the_write_returns()
     {
         string path = _folder.File(PreferenceStore.FileName);
         Prefs.Open(path);
@@ -38,7 +34,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void ResetLeavesAnEmptyStoreInMemory_AndReleasesTheFile()
+    public void Reset_leaves_an_empty_store_in_memory_and_releases_the_file()
     {
         string path = _folder.File(PreferenceStore.FileName);
         Prefs.Open(path);
@@ -50,14 +46,14 @@ public sealed class PrefsTests : IDisposable
         Assert.False(Prefs.HasKey("Car0"));
         Prefs.SetInt("Car1", 1); // goes to memory, not to the file
         Assert.Equal(1, Prefs.GetInt("Car1"));
-        Assert.DoesNotContain(_log.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(Logged, l => l.Level >= LogLevel.Warning);
         using PreferenceStore file = PreferenceStore.Open(path);
         Assert.Equal(1, file.GetInt("Car0"));
         Assert.False(file.HasKey("Car1"));
     }
 
     [Fact]
-    public void WithNoStoreOpenReadsGiveDefaults_AndWritesStayInMemoryWithOneWarning()
+    public void With_no_store_open_reads_give_defaults_and_writes_stay_in_memory_with_one_warning()
     {
         Prefs.Close();
         Assert.False(Prefs.HasKey("sound"));
@@ -71,20 +67,21 @@ public sealed class PrefsTests : IDisposable
 
         Assert.Equal(0, Prefs.GetInt("sound", 1));
         Assert.Equal("Ana", Prefs.GetString("UserName"));
-        Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no store open"));
+        Assert.Single(Logged, l => l.Level == LogLevel.Warning && l.Message.Contains("no store open"));
     }
 
     [Fact]
-    public void AStoreThatCannotBeOpenedFallsBackToMemoryWithAnError()
+    public void A_store_that_cannot_be_opened_falls_back_to_memory_with_an_error()
     {
         string path = _folder.File(PreferenceStore.FileName);
         using PreferenceStore holder = PreferenceStore.Open(path); // another instance of the game holds the file
         holder.SetInt("Score", 5);
 
+        ExpectError("will not be saved");
         Prefs.Open(path);
 
         Assert.Null(Prefs.FilePath);
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("in use") && l.Message.Contains("will not be saved"));
+        Assert.Contains(Logged, l => l.Level == LogLevel.Error && l.Message.Contains("in use") && l.Message.Contains("will not be saved"));
         Prefs.SetInt("Score", 9);
         Assert.Equal(9, Prefs.GetInt("Score"));
         Assert.Equal(5, holder.GetInt("Score"));

@@ -5,15 +5,10 @@ using Xunit;
 
 namespace ParkDrive.Tests.Storage;
 
-[Collection("Engine")]
-public sealed class SavedProgressTests : IDisposable
+public sealed class SavedProgressTests : EngineTest
 {
-    public SavedProgressTests() => EngineLoop.Reset();
-
-    public void Dispose() => EngineLoop.Reset();
-
     [Fact]
-    public void AFreshInstallEntersTheMainMenuWithTheDefaultsSeeded()
+    public void A_fresh_install_enters_the_main_menu_with_the_defaults_seeded()
     {
         SavedProgress.SeedAtSplashStart();
         SavedProgress.SeedAtMainMenuStart();
@@ -28,7 +23,7 @@ public sealed class SavedProgressTests : IDisposable
     }
 
     [Fact]
-    public void SeedingKeepsThePlayersChoices_ButRegrantsTheStarterUnlocks()
+    public void Seeding_keeps_the_players_choices_but_regrants_the_starter_unlocks()
     {
         Prefs.SetString("Side", "right");
         Prefs.SetFloat("scrollClassic", 0.3f);
@@ -55,7 +50,7 @@ public sealed class SavedProgressTests : IDisposable
     }
 
     [Fact]
-    public void ProgressAdvancesOnlyPastTheStoredValue()
+    public void Progress_advances_only_past_the_stored_value()
     {
         Prefs.SetInt("levelscompletedclassicNew", 2);
         SavedProgress.RecordLevelCompleted(2);
@@ -67,7 +62,7 @@ public sealed class SavedProgressTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstCompletionOnAFreshInstallUnlocksLevelOne()
+    public void The_first_completion_on_a_fresh_install_unlocks_level_one()
     {
         SavedProgress.RecordLevelCompleted(0);
         Assert.Equal(1, Prefs.GetInt("levelscompletedclassicNew"));
@@ -79,7 +74,7 @@ public sealed class SavedProgressTests : IDisposable
     [InlineData(49, 49, 49)]
     [InlineData(50, 49, 49)] // all levels done: the grid stays on its last level
     [InlineData(120, 49, 49)]
-    public void TheLevelGridSeedsAndClampsProgress(int? stored, int highestLevelIndex, int expected)
+    public void The_level_grid_seeds_and_clamps_progress(int? stored, int highestLevelIndex, int expected)
     {
         if (stored is { } value) Prefs.SetInt("levelscompletedclassicNew", value);
 
@@ -95,7 +90,7 @@ public sealed class SavedProgressTests : IDisposable
     [InlineData(1, 1, 1)]
     [InlineData(2, 3, 2)] // two stars are final, even against a three-star finish
     [InlineData(3, 1, 3)]
-    public void StarsAreStoredOnlyOverNoneOrOne(int stored, int earned, int expected)
+    public void Stars_are_stored_only_over_none_or_one(int stored, int earned, int expected)
     {
         if (stored > 0) Prefs.SetInt("levelstarsclassicNew3", stored);
         SavedProgress.RecordLevelStars(3, earned);
@@ -103,7 +98,7 @@ public sealed class SavedProgressTests : IDisposable
     }
 
     [Fact]
-    public void BadLevelNumbersAreRefused()
+    public void Bad_level_numbers_are_refused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => SavedProgress.RecordLevelCompleted(-1));
         Assert.Throws<ArgumentOutOfRangeException>(() => SavedProgress.SeedAtLevelGridOpening(-1));
@@ -114,7 +109,7 @@ public sealed class SavedProgressTests : IDisposable
     }
 
     [Fact]
-    public void KeysAreBuiltFromPlainNumbersAndColourNames()
+    public void Keys_are_built_from_plain_numbers_and_colour_names()
     {
         Assert.Equal(["Car2", "CarPaint4", "RimCar0", "Paintwhite", "paintunlock7", "SteeringNo6", "RimNo3", "levelstarsclassicNew12"],
             [SavedProgress.CarKey(2), SavedProgress.CarPaintKey(4), SavedProgress.RimCarKey(0), SavedProgress.PaintKey("white"),

@@ -5,21 +5,16 @@ using Xunit;
 
 namespace ParkDrive.Tests.UI;
 
-[Collection("Engine")]
-public sealed class HitTestingTests : IDisposable
+public sealed class HitTestingTests : UiTest
 {
-    private readonly UiFixture _ui = new();
-
-    public void Dispose() => _ui.Dispose();
-
     private static GameObject? HitAt(float x, float y) => EventSystem.current!.RaycastAt(new Vector2(x, y));
 
     [Fact]
-    public void LaterSiblingsAndChildrenLieOnTop()
+    public void Later_siblings_and_children_lie_on_top()
     {
-        Image back = UiFixture.Add<Image>("Back", _ui.Root, 100, 100, 400, 400);
-        Image child = UiFixture.Add<Image>("Child", back.transform, 0, 0, 100, 100);
-        Image front = UiFixture.Add<Image>("Front", _ui.Root, 300, 300, 400, 400);
+        Image back = Add<Image>("Back", Root, 100, 100, 400, 400);
+        Image child = Add<Image>("Child", back.transform, 0, 0, 100, 100);
+        Image front = Add<Image>("Front", Root, 300, 300, 400, 400);
 
         Assert.Same(child.gameObject, HitAt(150, 150));
         Assert.Same(back.gameObject, HitAt(250, 250));
@@ -31,36 +26,36 @@ public sealed class HitTestingTests : IDisposable
     }
 
     [Fact]
-    public void HigherSortingOrderCanvasWins()
+    public void Higher_sorting_order_canvas_wins()
     {
-        Image low = UiFixture.Add<Image>("Low", _ui.Root, 0, 0, 500, 500);
+        Image low = Add<Image>("Low", Root, 0, 0, 500, 500);
         Canvas overlay = UiObject.Create<Canvas>("Overlay");
         overlay.gameObject.AddComponent<CanvasScaler>();
         overlay.sortingOrder = 5;
-        Image high = UiFixture.Add<Image>("High", overlay.transform, 0, 0, 500, 500);
+        Image high = Add<Image>("High", overlay.transform, 0, 0, 500, 500);
         Assert.Same(high.gameObject, HitAt(10, 10));
         overlay.sortingOrder = -5;
         Assert.Same(low.gameObject, HitAt(10, 10));
     }
 
     [Fact]
-    public void MasksClipHitsToTheirRectangle()
+    public void Masks_clip_hits_to_their_rectangle()
     {
-        Image below = UiFixture.Add<Image>("Below", _ui.Root, 0, 0, 1000, 1000);
-        Image viewport = UiFixture.Add<Image>("Viewport", _ui.Root, 100, 100, 200, 200);
+        Image below = Add<Image>("Below", Root, 0, 0, 1000, 1000);
+        Image viewport = Add<Image>("Viewport", Root, 100, 100, 200, 200);
         viewport.gameObject.AddComponent<Mask>();
-        Image content = UiFixture.Add<Image>("Content", viewport.transform, -100, -100, 600, 600);
+        Image content = Add<Image>("Content", viewport.transform, -100, -100, 600, 600);
 
         Assert.Same(content.gameObject, HitAt(150, 150));
         Assert.Same(below.gameObject, HitAt(450, 450)); // content is there, but clipped away
     }
 
     [Fact]
-    public void RaycastTargetAndCanvasGroupsLetThePointerThrough()
+    public void Raycast_target_and_canvas_groups_let_the_pointer_through()
     {
-        Image below = UiFixture.Add<Image>("Below", _ui.Root, 0, 0, 500, 500);
-        Image panel = UiFixture.Add<Image>("Panel", _ui.Root, 0, 0, 500, 500);
-        Image label = UiFixture.Add<Image>("Label", panel.transform, 0, 0, 100, 100);
+        Image below = Add<Image>("Below", Root, 0, 0, 500, 500);
+        Image panel = Add<Image>("Panel", Root, 0, 0, 500, 500);
+        Image label = Add<Image>("Label", panel.transform, 0, 0, 100, 100);
 
         label.raycastTarget = false;
         Assert.Same(panel.gameObject, HitAt(50, 50));
@@ -79,9 +74,9 @@ public sealed class HitTestingTests : IDisposable
     }
 
     [Fact]
-    public void RotatedRectanglesAreHitInTheirOwnShape()
+    public void Rotated_rectangles_are_hit_in_their_own_shape()
     {
-        Image bar = UiFixture.Add<Image>("Bar", _ui.Root, 0, 0, 400, 40);
+        Image bar = Add<Image>("Bar", Root, 0, 0, 400, 40);
         bar.rectTransform.Place(Vector2.Zero, new Vector2(500, 500), new Vector2(400, 40));
         bar.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         bar.rectTransform.LocalRotation = Mathf.Euler(0, 0, 90);

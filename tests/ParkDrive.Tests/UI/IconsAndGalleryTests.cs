@@ -4,16 +4,12 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.scenes;
 using Xunit;
+using ParkDrive.Workbench.gallery;
 
 namespace ParkDrive.Tests.UI;
 
-[Collection("Engine")]
-public sealed class IconsAndGalleryTests : IDisposable
+public sealed class IconsAndGalleryTests : EngineTest
 {
-    public IconsAndGalleryTests() => EngineLoop.Reset();
-
-    public void Dispose() => EngineLoop.Reset();
-
     /// <summary>The icon as rasterised for 48 screen pixels (its natural size is 128 units).</summary>
     private static byte[] Pixels(string name)
     {
@@ -27,7 +23,7 @@ public sealed class IconsAndGalleryTests : IDisposable
     }
 
     [Fact]
-    public void EveryIconDrawsSomethingWithSoftEdgesInsideItsBox()
+    public void Every_icon_draws_something_with_soft_edges_inside_its_box()
     {
         foreach (string name in Icons.Names)
         {
@@ -46,7 +42,7 @@ public sealed class IconsAndGalleryTests : IDisposable
     }
 
     [Fact]
-    public void TheSixSteeringWheelsAreClearlyDifferent()
+    public void The_six_steering_wheels_are_clearly_different()
     {
         byte[][] wheels = Enumerable.Range(1, Icons.SteeringWheelCount).Select(i => Pixels($"SteeringWheel{i}")).ToArray();
         for (int a = 0; a < wheels.Length; a++)
@@ -63,32 +59,30 @@ public sealed class IconsAndGalleryTests : IDisposable
     }
 
     [Fact]
-    public void TheGalleryBuildsHeadlessAndItsControlsRespond()
+    public void The_gallery_builds_headless_and_its_controls_respond()
     {
-        var device = new ParkDrive.Engine.Input.VirtualInputDevice();
-        ParkDrive.Engine.Input.InputSystem.Install(device);
-        SceneCatalog.RegisterAll();
+        SceneManager.Register(UiGallery.SceneName, UiGallery.Build);
         SceneManager.LoadScene(UiGallery.SceneName);
         EngineLoop.EndFrame();
-        EngineLoop.RunFrame(Time.FixedDeltaTime);
+        RunFrames(1);
 
         Text status = GameObject.Find("GalleryCanvas/Status")!.GetComponent<Text>()!;
         Button play = GameObject.Find("PlayButton")!.GetComponent<Button>()!;
         Vector2 centre = play.rectTransform.LocalPointToScreen(play.rectTransform.rect.Center);
-        device.MoveMouse(centre.X, centre.Y);
-        EngineLoop.RunFrame(Time.FixedDeltaTime);
-        device.PressMouse();
-        EngineLoop.RunFrame(Time.FixedDeltaTime);
-        device.ReleaseMouse();
-        EngineLoop.RunFrame(Time.FixedDeltaTime);
+        Device.MoveMouse(centre.X, centre.Y);
+        RunFrames(1);
+        Device.PressMouse();
+        RunFrames(1);
+        Device.ReleaseMouse();
+        RunFrames(1);
         Assert.Equal("PLAY clicked", status.text);
 
         Slider volume = GameObject.Find("VolumeSlider")!.GetComponentInChildren<Slider>()!;
-        device.PressKey(ParkDrive.Engine.Input.Key.Right);
-        EngineLoop.RunFrame(Time.FixedDeltaTime);
+        Device.PressKey(ParkDrive.Engine.Input.Key.Right);
+        RunFrames(1);
         Assert.Equal(71f, volume.value);
-        device.PressKey(ParkDrive.Engine.Input.Key.Escape);
-        EngineLoop.RunFrame(Time.FixedDeltaTime);
+        Device.PressKey(ParkDrive.Engine.Input.Key.Escape);
+        RunFrames(1);
         Assert.Equal("Esc: focus cleared", status.text);
     }
 }

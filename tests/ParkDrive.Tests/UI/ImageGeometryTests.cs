@@ -5,17 +5,13 @@ using Xunit;
 
 namespace ParkDrive.Tests.UI;
 
-[Collection("Engine")]
-public sealed class ImageGeometryTests : IDisposable
+public sealed class ImageGeometryTests : UiTest
 {
-    private readonly UiFixture _ui = new();
     private readonly UiMesh _mesh = new();
-
-    public void Dispose() => _ui.Dispose();
 
     private Image Filled(FillMethod method, float amount, int origin = 0, bool clockwise = true)
     {
-        Image image = UiFixture.Add<Image>("Fill", _ui.Root, 0, 0, 200, 100);
+        Image image = Add<Image>("Fill", Root, 0, 0, 200, 100);
         image.rectTransform.pivot = Vector2.Zero;
         image.type = ImageType.Filled;
         image.fillMethod = method;
@@ -34,7 +30,7 @@ public sealed class ImageGeometryTests : IDisposable
     [InlineData(FillMethod.Radial360, 0.5f)]
     [InlineData(FillMethod.Radial360, 0.3f)]
     [InlineData(FillMethod.Radial360, 1f)]
-    public void FilledAreaIsTheFillAmountOfTheRectangle(FillMethod method, float amount)
+    public void Filled_area_is_the_fill_amount_of_the_rectangle(FillMethod method, float amount)
     {
         Filled(method, amount).BuildMesh(_mesh);
         // In a non-square rectangle a radial sweep covers exactly its share at 0, 1/2 and 1; other amounts come near it.
@@ -55,7 +51,7 @@ public sealed class ImageGeometryTests : IDisposable
     }
 
     [Fact]
-    public void HorizontalFillGrowsFromItsOrigin()
+    public void Horizontal_fill_grows_from_its_origin()
     {
         Filled(FillMethod.Horizontal, 0.5f, origin: 0).BuildMesh(_mesh);
         AssertClose(new Rect(0, 0, 100, 100), _mesh.Bounds());
@@ -67,7 +63,7 @@ public sealed class ImageGeometryTests : IDisposable
     [InlineData(0, true, 0f, 0f, 100f, 100f)]     // from the bottom, clockwise: the lower-left quarter
     [InlineData(0, false, 100f, 0f, 200f, 100f)]  // from the bottom, anticlockwise: the lower-right quarter
     [InlineData(2, true, 100f, 100f, 200f, 200f)] // from the top, clockwise: the upper-right quarter
-    public void RadialFillSweepsFromItsOriginInItsDirection(int origin, bool clockwise, float xMin, float yMin, float xMax, float yMax)
+    public void Radial_fill_sweeps_from_its_origin_in_its_direction(int origin, bool clockwise, float xMin, float yMin, float xMax, float yMax)
     {
         // A quarter sweep of a 200x200 square covers the quadrant between the origin and 90 degrees on.
         Image image = Filled(FillMethod.Radial360, 0.25f, origin, clockwise);
@@ -78,10 +74,10 @@ public sealed class ImageGeometryTests : IDisposable
     }
 
     [Fact]
-    public void SlicedImagesKeepTheirCornersAtBorderSize()
+    public void Sliced_images_keep_their_corners_at_border_size()
     {
         Sprite sprite = Sprite.FromTexture("Frame", new UiTexture(64, 64, new byte[64 * 64 * 4]), border: new Vector4(16, 16, 16, 16));
-        Image image = UiFixture.Add<Image>("Panel", _ui.Root, 0, 0, 400, 200);
+        Image image = Add<Image>("Panel", Root, 0, 0, 400, 200);
         image.rectTransform.pivot = Vector2.Zero;
         image.sprite = sprite;
         image.type = ImageType.Sliced;
@@ -98,10 +94,10 @@ public sealed class ImageGeometryTests : IDisposable
     }
 
     [Fact]
-    public void PreserveAspectFitsTheSpriteInsideTheRectangle()
+    public void Preserve_aspect_fits_the_sprite_inside_the_rectangle()
     {
         Sprite tall = Sprite.FromVector("Tall", new Vector2(50, 100), (w, h) => new byte[w * h * 4]);
-        Image image = UiFixture.Add<Image>("Icon", _ui.Root, 0, 0, 200, 100);
+        Image image = Add<Image>("Icon", Root, 0, 0, 200, 100);
         image.rectTransform.pivot = Vector2.Zero;
         image.sprite = tall;
         image.preserveAspect = true;
@@ -110,7 +106,7 @@ public sealed class ImageGeometryTests : IDisposable
     }
 
     [Fact]
-    public void VectorSpritesRasteriseNearTheDrawnSizeAndCacheIt()
+    public void Vector_sprites_rasterise_near_the_drawn_size_and_cache_it()
     {
         int rasterised = 0;
         Sprite icon = Sprite.FromVector("Icon", new Vector2(100, 100), (w, h) => { rasterised++; return new byte[w * h * 4]; });

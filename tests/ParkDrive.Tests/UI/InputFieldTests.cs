@@ -4,49 +4,45 @@ using Xunit;
 
 namespace ParkDrive.Tests.UI;
 
-[Collection("Engine")]
-public sealed class InputFieldTests : IDisposable
+public sealed class InputFieldTests : UiTest
 {
-    private readonly UiFixture _ui = new();
     private readonly InputField _field;
     private readonly List<string> _ended = new();
     private readonly List<string> _changed = new();
 
     public InputFieldTests()
     {
-        Image background = UiFixture.Add<Image>("NameField", _ui.Root, 100, 100, 600, 80);
-        Text text = UiFixture.Add<Text>("Text", background.transform, 10, 0, 580, 80);
+        Image background = Add<Image>("NameField", Root, 100, 100, 600, 80);
+        Text text = Add<Text>("Text", background.transform, 10, 0, 580, 80);
         _field = background.gameObject.AddComponent<InputField>();
         _field.textComponent = text;
         _field.onEndEdit.AddListener(_ended.Add);
         _field.onValueChanged.AddListener(_changed.Add);
-        UiFixture.Frame();
+        Frame();
     }
 
-    public void Dispose() => _ui.Dispose();
-
-    private void Focus() => _ui.Click(400, 140);
+    private void Focus() => Click(400, 140);
 
     private void Type(string s)
     {
-        _ui.Device.Type(s);
-        UiFixture.Frame();
+        Device.Type(s);
+        Frame();
     }
 
     private void Tap(Key key, bool ctrl = false, bool shift = false)
     {
-        if (ctrl) _ui.Device.PressKey(Key.Ctrl);
-        if (shift) _ui.Device.PressKey(Key.Shift);
-        _ui.Device.PressKey(key);
-        UiFixture.Frame();
-        _ui.Device.ReleaseKey(key);
-        _ui.Device.ReleaseKey(Key.Ctrl);
-        _ui.Device.ReleaseKey(Key.Shift);
-        UiFixture.Frame();
+        if (ctrl) Device.PressKey(Key.Ctrl);
+        if (shift) Device.PressKey(Key.Shift);
+        Device.PressKey(key);
+        Frame();
+        Device.ReleaseKey(key);
+        Device.ReleaseKey(Key.Ctrl);
+        Device.ReleaseKey(Key.Shift);
+        Frame();
     }
 
     [Fact]
-    public void TypingNeedsFocusAndGoesInAtTheCaret()
+    public void Typing_needs_focus_and_goes_in_at_the_caret()
     {
         Type("ignored");
         Assert.Equal("", _field.text);
@@ -66,17 +62,17 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void SelectionIsReplacedAndTheClipboardCopiesAndPastes()
+    public void Selection_is_replaced_and_the_clipboard_copies_and_pastes()
     {
         Focus();
         Type("hello world");
         Tap(Key.A, ctrl: true);
         Tap(Key.C, ctrl: true);
-        Assert.Equal("hello world", _ui.Device.Clipboard);
+        Assert.Equal("hello world", Device.Clipboard);
         Type("X");
         Assert.Equal("X", _field.text);
 
-        _ui.Device.Clipboard = "line one\nline two";
+        Device.Clipboard = "line one\nline two";
         Tap(Key.V, ctrl: true);
         Assert.Equal("Xline one line two", _field.text); // one line only
 
@@ -89,24 +85,24 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void HoldingBackspaceRepeats()
+    public void Holding_backspace_repeats()
     {
         Focus();
         Type("abcdefghij");
-        _ui.Device.PressKey(Key.Backspace);
-        for (int i = 0; i < 60; i++) UiFixture.Frame(); // one second held
-        _ui.Device.ReleaseKey(Key.Backspace);
+        Device.PressKey(Key.Backspace);
+        for (int i = 0; i < 60; i++) Frame(); // one second held
+        Device.ReleaseKey(Key.Backspace);
         Assert.Equal("", _field.text);
     }
 
     [Fact]
-    public void TheCharacterLimitCutsTypingAndPasting()
+    public void The_character_limit_cuts_typing_and_pasting()
     {
         _field.characterLimit = 5;
         Focus();
         Type("abcdefg");
         Assert.Equal("abcde", _field.text);
-        _ui.Device.Clipboard = "zz";
+        Device.Clipboard = "zz";
         Tap(Key.V, ctrl: true);
         Assert.Equal("abcde", _field.text);
         _field.text = "0123456789";
@@ -117,7 +113,7 @@ public sealed class InputFieldTests : IDisposable
     [InlineData(Key.Enter, "Ada")]
     [InlineData(Key.Tab, "Ada")]
     [InlineData(Key.Escape, "old")] // Esc puts back the text the edit began with
-    public void KeysEndTheEdit(Key key, string expected)
+    public void Keys_end_the_edit(Key key, string expected)
     {
         _field.text = "old";
         Focus();
@@ -130,11 +126,11 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void PressingElsewhereEndsTheEditOnce()
+    public void Pressing_elsewhere_ends_the_edit_once()
     {
         Focus();
         Type("Bo");
-        _ui.Click(1500, 900);
+        Click(1500, 900);
         Assert.False(_field.isFocused);
         Assert.Equal(["Bo"], _ended);
         Type("more");

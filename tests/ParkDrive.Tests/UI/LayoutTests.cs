@@ -5,29 +5,23 @@ using Xunit;
 
 namespace ParkDrive.Tests.UI;
 
-[Collection("Engine")]
-public sealed class LayoutTests : IDisposable
+public sealed class LayoutTests : EngineTest
 {
-    public LayoutTests() => EngineLoop.Reset();
-
-    public void Dispose() => EngineLoop.Reset();
-
     [Theory]
     [InlineData(1920, 1080, 1f)]
     [InlineData(1280, 720, 2f / 3f)]
     [InlineData(2560, 1440, 4f / 3f)]
     [InlineData(2560, 1080, 1.1547005f)] // ultra-wide: the geometric mean of 4/3 and 1
     [InlineData(1080, 1920, 1f)]        // portrait: 0.5625 and 1.777 average out in log space
-    public void CanvasScaleBlendsWidthAndHeightRatios(int w, int h, float expected)
+    public void Canvas_scale_blends_width_and_height_ratios(int w, int h, float expected)
     {
         var scaler = new CanvasScaler();
         Assert.Equal(expected, scaler.ScaleFor(w, h), 4);
     }
 
     /// <summary>A panel anchored to the top-right with a grid of cells, as the level list is built.</summary>
-    private static (RectTransform Panel, List<RectTransform> Cells) BuildAt(int width, int height)
+    private (RectTransform Panel, List<RectTransform> Cells) BuildAt(int width, int height)
     {
-        EngineLoop.Reset();
         Screen.SetSize(width, height);
         Canvas canvas = UiObject.Create<Canvas>("Canvas");
         canvas.gameObject.AddComponent<CanvasScaler>();
@@ -40,17 +34,18 @@ public sealed class LayoutTests : IDisposable
         grid.constraint = GridConstraint.FixedColumnCount;
         grid.constraintCount = 4;
         var cells = Enumerable.Range(0, 6).Select(i => UiObject.Create($"Cell{i}", panel).Rect()).ToList();
-        EngineLoop.RunFrame(Time.FixedDeltaTime);
+        RunFrames(1);
         return (panel, cells);
     }
 
     [Fact]
-    public void LayoutKeepsItsProportionsAtEveryWindowSize()
+    public void Layout_keeps_its_proportions_at_every_window_size()
     {
-        (RectTransform panel720, List<RectTransform> cells720) = BuildAt(1280, 720);
-        Rect[] small = cells720.Select(c => c.ScreenRect).Append(panel720.ScreenRect).ToArray();
-        (RectTransform panel1440, List<RectTransform> cells1440) = BuildAt(2560, 1440);
-        Rect[] large = cells1440.Select(c => c.ScreenRect).Append(panel1440.ScreenRect).ToArray();
+        (RectTransform panel, List<RectTransform> cells) = BuildAt(1280, 720);
+        Rect[] small = cells.Select(c => c.ScreenRect).Append(panel.ScreenRect).ToArray();
+        Screen.SetSize(2560, 1440); // the window is resized
+        RunFrames(1);
+        Rect[] large = cells.Select(c => c.ScreenRect).Append(panel.ScreenRect).ToArray();
 
         for (int i = 0; i < small.Length; i++)
         {
@@ -65,7 +60,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void GridFillsRowsLeftToRightTopToBottom()
+    public void Grid_fills_rows_left_to_right_top_to_bottom()
     {
         (RectTransform panel, List<RectTransform> cells) = BuildAt(1920, 1080);
         Rect p = panel.ScreenRect;
@@ -80,9 +75,8 @@ public sealed class LayoutTests : IDisposable
     [InlineData(TextAnchor.UpperLeft, 10f, 10f)]
     [InlineData(TextAnchor.MiddleCenter, 110f, 10f)]
     [InlineData(TextAnchor.LowerRight, 210f, 10f)]
-    public void RowsAlignAndSpaceTheirChildren(TextAnchor alignment, float expectedFirstX, float padding)
+    public void Rows_align_and_space_their_children(TextAnchor alignment, float expectedFirstX, float padding)
     {
-        EngineLoop.Reset();
         Screen.SetSize(1920, 1080);
         Canvas canvas = UiObject.Create<Canvas>("Canvas");
         RectTransform row = UiObject.Create("Row", canvas.transform).Rect();
@@ -92,7 +86,7 @@ public sealed class LayoutTests : IDisposable
         layout.spacing = 20;
         layout.childAlignment = alignment;
         for (int i = 0; i < 3; i++) UiObject.Create($"Item{i}", row).Rect().sizeDelta = new Vector2(80, 40);
-        EngineLoop.RunFrame(Time.FixedDeltaTime);
+        RunFrames(1);
 
         Rect[] items = row.Children.Select(c => ((RectTransform)c).ScreenRect).ToArray();
         Assert.Equal(expectedFirstX, items[0].X, 3);

@@ -4,64 +4,59 @@ using Xunit;
 
 namespace ParkDrive.Tests.UI;
 
-[Collection("Engine")]
-public sealed class PointerEventTests : IDisposable
+public sealed class PointerEventTests : UiTest
 {
-    private readonly UiFixture _ui = new();
-
-    public void Dispose() => _ui.Dispose();
-
     private EventRecorder Target(float x = 100, float y = 100, float w = 400, float h = 400) =>
-        UiFixture.Add<Image>("Target", _ui.Root, x, y, w, h).gameObject.AddComponent<EventRecorder>();
+        Add<Image>("Target", Root, x, y, w, h).gameObject.AddComponent<EventRecorder>();
 
     [Fact]
-    public void PressAndReleaseInPlaceClicks()
+    public void Press_and_release_in_place_clicks()
     {
         EventRecorder r = Target();
-        _ui.Click(200, 200);
+        Click(200, 200);
         Assert.Equal(["enter", "down", "up", "click"], r.Events);
         Assert.All(r.PointerIds, id => Assert.Equal(EventSystem.MousePointerId, id));
     }
 
     [Fact]
-    public void DragSendsBeginDragsWithDeltasAndEndButNoClick()
+    public void Drag_sends_begin_drags_with_deltas_and_end_but_no_click()
     {
         EventRecorder r = Target();
-        _ui.Device.MoveMouse(200, 200);
-        UiFixture.Frame();
-        _ui.Device.PressMouse();
-        UiFixture.Frame();
-        _ui.Device.MoveMouse(204, 200); // under the drag threshold: still a press
-        UiFixture.Frame();
+        Device.MoveMouse(200, 200);
+        Frame();
+        Device.PressMouse();
+        Frame();
+        Device.MoveMouse(204, 200); // under the drag threshold: still a press
+        Frame();
         Assert.DoesNotContain("begindrag", r.Events);
-        _ui.Device.MoveMouse(230, 210);
-        UiFixture.Frame();
-        _ui.Device.MoveMouse(230, 180);
-        UiFixture.Frame();
-        _ui.Device.ReleaseMouse();
-        UiFixture.Frame();
+        Device.MoveMouse(230, 210);
+        Frame();
+        Device.MoveMouse(230, 180);
+        Frame();
+        Device.ReleaseMouse();
+        Frame();
 
         Assert.Equal(["down", "begindrag", "drag", "drag", "up", "enddrag"], r.Presses);
         Assert.Equal([new Vector2(26, 10), new Vector2(0, -30)], r.DragDeltas);
     }
 
     [Fact]
-    public void PressOnAClickOnlyChildThatBecomesADragGoesToTheDraggableParent()
+    public void Press_on_a_click_only_child_that_becomes_a_drag_goes_to_the_draggable_parent()
     {
         EventRecorder list = Target();
-        Image item = UiFixture.Add<Image>("Item", list.transform, 0, 0, 100, 100);
+        Image item = Add<Image>("Item", list.transform, 0, 0, 100, 100);
         var clicks = 0;
         Button button = item.gameObject.AddComponent<Button>();
         button.onClick.AddListener(() => clicks++);
 
-        _ui.Device.MoveMouse(150, 150);
-        UiFixture.Frame();
-        _ui.Device.PressMouse();
-        UiFixture.Frame();
-        _ui.Device.MoveMouse(150, 250);
-        UiFixture.Frame();
-        _ui.Device.ReleaseMouse();
-        UiFixture.Frame();
+        Device.MoveMouse(150, 150);
+        Frame();
+        Device.PressMouse();
+        Frame();
+        Device.MoveMouse(150, 250);
+        Frame();
+        Device.ReleaseMouse();
+        Frame();
 
         Assert.Equal(0, clicks);
         Assert.Equal(["begindrag", "drag", "enddrag"], list.Presses.Where(e => e != "down" && e != "up"));
@@ -69,18 +64,18 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void AHeldControlKeepsThePointerAfterLeavingItAndReleasingElsewhereDoesNotClick()
+    public void A_held_control_keeps_the_pointer_after_leaving_it_and_releasing_elsewhere_does_not_click()
     {
         EventRecorder r = Target();
         EventRecorder other = Target(800, 100, 200, 200);
-        _ui.Device.MoveMouse(200, 200);
-        UiFixture.Frame();
-        _ui.Device.PressMouse();
-        UiFixture.Frame();
-        _ui.Device.MoveMouse(900, 150);
-        UiFixture.Frame();
-        _ui.Device.ReleaseMouse();
-        UiFixture.Frame();
+        Device.MoveMouse(200, 200);
+        Frame();
+        Device.PressMouse();
+        Frame();
+        Device.MoveMouse(900, 150);
+        Frame();
+        Device.ReleaseMouse();
+        Frame();
 
         Assert.Equal(["down", "begindrag", "drag", "up", "enddrag"], r.Presses);
         Assert.Equal(["exit"], r.Events.Where(e => e == "exit"));
@@ -89,55 +84,55 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void EachTouchIsItsOwnPointer()
+    public void Each_touch_is_its_own_pointer()
     {
         EventRecorder pedal = Target(100, 100, 200, 200);
         EventRecorder wheel = Target(1200, 100, 400, 400);
-        _ui.Device.Touch(0, 150, 150);
-        UiFixture.Frame();
-        _ui.Device.Touch(1, 1400, 300);
-        UiFixture.Frame();
-        _ui.Device.Touch(1, 1450, 300);
-        UiFixture.Frame();
-        _ui.Device.LiftTouch(1);
-        UiFixture.Frame();
+        Device.Touch(0, 150, 150);
+        Frame();
+        Device.Touch(1, 1400, 300);
+        Frame();
+        Device.Touch(1, 1450, 300);
+        Frame();
+        Device.LiftTouch(1);
+        Frame();
 
         Assert.Equal(["down"], pedal.Presses); // still held by finger 0
         Assert.Equal([0], pedal.PointerIds);
         Assert.Equal(["down", "begindrag", "drag", "up", "enddrag"], wheel.Presses);
         Assert.All(wheel.PointerIds, id => Assert.Equal(1, id));
 
-        _ui.Device.LiftTouch(0);
-        UiFixture.Frame();
+        Device.LiftTouch(0);
+        Frame();
         Assert.Equal(["down", "up", "click"], pedal.Presses);
     }
 
     [Fact]
-    public void EventsBubbleToTheNearestParentThatHandlesThem()
+    public void Events_bubble_to_the_nearest_parent_that_handles_them()
     {
         EventRecorder outer = Target();
-        Image middle = UiFixture.Add<Image>("Middle", outer.transform, 0, 0, 200, 200);
-        Image inner = UiFixture.Add<Image>("Inner", middle.transform, 0, 0, 100, 100);
+        Image middle = Add<Image>("Middle", outer.transform, 0, 0, 200, 200);
+        Image inner = Add<Image>("Inner", middle.transform, 0, 0, 100, 100);
         _ = inner;
-        _ui.Click(150, 150);
+        Click(150, 150);
         Assert.Equal(["down", "up", "click"], outer.Presses);
     }
 
     [Fact]
-    public void ButtonsClickOnlyWhileInteractableThroughTheirGroups()
+    public void Buttons_click_only_while_interactable_through_their_groups()
     {
-        Button button = UiFixture.Add<Image>("Button", _ui.Root, 100, 100, 200, 100).gameObject.AddComponent<Button>();
+        Button button = Add<Image>("Button", Root, 100, 100, 200, 100).gameObject.AddComponent<Button>();
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
-        _ui.Click(150, 150);
+        Click(150, 150);
         Assert.Equal(1, clicks);
 
         button.interactable = false;
-        _ui.Click(150, 150);
+        Click(150, 150);
         button.interactable = true;
-        CanvasGroup group = _ui.Canvas.gameObject.AddComponent<CanvasGroup>();
+        CanvasGroup group = Canvas.gameObject.AddComponent<CanvasGroup>();
         group.interactable = false;
-        _ui.Click(150, 150);
+        Click(150, 150);
         Assert.Equal(1, clicks);
     }
 }

@@ -5,17 +5,12 @@ using Xunit;
 
 namespace ParkDrive.Tests.UI;
 
-[Collection("Engine")]
-public sealed class RectTransformTests : IDisposable
+public sealed class RectTransformTests() : UiTest(1280, 720)
 {
-    private readonly UiFixture _ui = new(1280, 720);
-
-    public void Dispose() => _ui.Dispose();
-
     [Fact]
-    public void AnchorsSizeDeltaAndPivotGiveTheRectangle()
+    public void Anchors_size_delta_and_pivot_give_the_rectangle()
     {
-        RectTransform rt = UiObject.Create("Bar", _ui.Root).Rect();
+        RectTransform rt = UiObject.Create("Bar", Root).Rect();
         rt.anchorMin = new Vector2(0, 0);
         rt.anchorMax = new Vector2(1, 0);
         rt.pivot = new Vector2(0.5f, 0);
@@ -30,20 +25,20 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
-    public void MovingTheTransformMovesTheAnchoredPositionAndSurvivesRelayout()
+    public void Moving_the_transform_moves_the_anchored_position_and_survives_relayout()
     {
-        RectTransform button = UiObject.Create("ControlButton", _ui.Root).Rect();
+        RectTransform button = UiObject.Create("ControlButton", Root).Rect();
         button.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
         button.LocalPosition = new Vector3(540, 105, 0);
         Assert.Equal(new Vector2(540 - 960, 105 - 540), button.anchoredPosition); // relative to the canvas centre
-        UiFixture.Frame();
+        Frame();
         Assert.Equal(new Vector3(540, 105, 0), button.LocalPosition);
     }
 
     [Fact]
-    public void ScreenPointsConvertToLocalPointsAndBackThroughRotationAndScale()
+    public void Screen_points_convert_to_local_points_and_back_through_rotation_and_scale()
     {
-        RectTransform parent = UiObject.Create("Wheel", _ui.Root).Rect();
+        RectTransform parent = UiObject.Create("Wheel", Root).Rect();
         parent.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 50), new Vector2(300, 300));
         parent.LocalRotation = Mathf.Euler(0, 0, 30);
         parent.LocalScale = new Vector3(1.5f, 1.5f, 1);

@@ -4,17 +4,15 @@ using Xunit;
 
 namespace ParkDrive.Tests.UI;
 
-[Collection("Engine")]
-public sealed class ScrollRectTests : IDisposable
+public sealed class ScrollRectTests : UiTest
 {
-    private readonly UiFixture _ui = new();
     private readonly ScrollRect _scroll;
     private readonly RectTransform _content;
 
     /// <summary>A 400x300 viewport over content 1300 tall (1000 hidden), top-aligned like a level list.</summary>
     public ScrollRectTests()
     {
-        Image viewport = UiFixture.Add<Image>("Viewport", _ui.Root, 100, 100, 400, 300);
+        Image viewport = Add<Image>("Viewport", Root, 100, 100, 400, 300);
         viewport.gameObject.AddComponent<Mask>();
         _content = UiObject.Create("Content", viewport.transform).Rect();
         _content.anchorMin = new Vector2(0, 1);
@@ -25,13 +23,11 @@ public sealed class ScrollRectTests : IDisposable
         _scroll = viewport.gameObject.AddComponent<ScrollRect>();
         _scroll.content = _content;
         _scroll.horizontal = false;
-        UiFixture.Frame();
+        Frame();
     }
 
-    public void Dispose() => _ui.Dispose();
-
     [Fact]
-    public void NormalizedPositionFollowsTheContent()
+    public void Normalized_position_follows_the_content()
     {
         Assert.Equal(1f, _scroll.verticalNormalizedPosition, 4); // top shown
         _content.anchoredPosition = new Vector2(0, 250);
@@ -44,7 +40,7 @@ public sealed class ScrollRectTests : IDisposable
     [InlineData(0.4f, 600f)]
     [InlineData(-2f, 1000f)] // clamped to the bottom
     [InlineData(5f, 0f)]     // clamped to the top
-    public void SettingTheNormalizedPositionMovesTheContentWithinRange(float normalized, float expectedY)
+    public void Setting_the_normalized_position_moves_the_content_within_range(float normalized, float expectedY)
     {
         _scroll.verticalNormalizedPosition = normalized;
         Assert.Equal(expectedY, _content.anchoredPosition.Y, 3);
@@ -52,56 +48,56 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void DraggingPastTheEdgeStretchesLessThanThePointerAndSpringsBack()
+    public void Dragging_past_the_edge_stretches_less_than_the_pointer_and_springs_back()
     {
-        _ui.Device.MoveMouse(300, 200);
-        UiFixture.Frame();
-        _ui.Device.PressMouse();
-        UiFixture.Frame();
-        _ui.Device.MoveMouse(300, 100); // pulls the content down, past its top edge
-        UiFixture.Frame();
+        Device.MoveMouse(300, 200);
+        Frame();
+        Device.PressMouse();
+        Frame();
+        Device.MoveMouse(300, 100); // pulls the content down, past its top edge
+        Frame();
         float stretched = _content.anchoredPosition.Y;
         Assert.InRange(stretched, -99f, -1f);
-        _ui.Device.ReleaseMouse();
-        for (int i = 0; i < 120; i++) UiFixture.Frame();
+        Device.ReleaseMouse();
+        for (int i = 0; i < 120; i++) Frame();
         Assert.Equal(0f, _content.anchoredPosition.Y, 1);
         Assert.Equal(1f, _scroll.verticalNormalizedPosition, 3);
     }
 
     [Fact]
-    public void AFlingCarriesOnAndSlowsDownInsideTheRange()
+    public void A_fling_carries_on_and_slows_down_inside_the_range()
     {
-        _ui.Device.MoveMouse(300, 150);
-        UiFixture.Frame();
-        _ui.Device.PressMouse();
+        Device.MoveMouse(300, 150);
+        Frame();
+        Device.PressMouse();
         for (int y = 170; y <= 330; y += 40)
         {
-            _ui.Device.MoveMouse(300, y);
-            UiFixture.Frame();
+            Device.MoveMouse(300, y);
+            Frame();
         }
-        _ui.Device.ReleaseMouse();
-        UiFixture.Frame();
+        Device.ReleaseMouse();
+        Frame();
         float atRelease = _content.anchoredPosition.Y;
-        for (int i = 0; i < 30; i++) UiFixture.Frame();
+        for (int i = 0; i < 30; i++) Frame();
         Assert.True(_content.anchoredPosition.Y > atRelease + 10f, "inertia keeps the content moving");
-        for (int i = 0; i < 600; i++) UiFixture.Frame();
+        for (int i = 0; i < 600; i++) Frame();
         Assert.Equal(0f, _scroll.velocity.Y);
         Assert.InRange(_content.anchoredPosition.Y, 0f, 1000f);
     }
 
     [Fact]
-    public void TheWheelScrollsTheListUnderTheMouse()
+    public void The_wheel_scrolls_the_list_under_the_mouse()
     {
         _scroll.verticalNormalizedPosition = 0.5f;
-        _ui.Device.MoveMouse(300, 200);
-        _ui.Device.ScrollWheel(-1); // rolled towards the user: further down the list
-        UiFixture.Frame();
+        Device.MoveMouse(300, 200);
+        Device.ScrollWheel(-1); // rolled towards the user: further down the list
+        Frame();
         Assert.True(_scroll.verticalNormalizedPosition < 0.5f);
-        _ui.Device.MoveMouse(1500, 900); // off the list: nothing scrolls
-        UiFixture.Frame();
+        Device.MoveMouse(1500, 900); // off the list: nothing scrolls
+        Frame();
         float before = _scroll.verticalNormalizedPosition;
-        _ui.Device.ScrollWheel(3);
-        UiFixture.Frame();
+        Device.ScrollWheel(3);
+        Frame();
         Assert.Equal(before, _scroll.verticalNormalizedPosition);
     }
 }

@@ -5,18 +5,13 @@ using Xunit;
 
 namespace ParkDrive.Tests.UI;
 
-[Collection("Engine")]
-public sealed class SliderAndTextTests : IDisposable
+public sealed class SliderAndTextTests : UiTest
 {
-    private readonly UiFixture _ui = new();
-
-    public void Dispose() => _ui.Dispose();
-
     [Fact]
-    public void SliderFollowsThePointerSnapsToWholeNumbersAndStepsWithArrows()
+    public void Slider_follows_the_pointer_snaps_to_whole_numbers_and_steps_with_arrows()
     {
-        Image track = UiFixture.Add<Image>("Slider", _ui.Root, 100, 100, 1000, 40);
-        RectTransform fill = UiFixture.AddRect("Fill", track.transform, 0, 0, 0, 0);
+        Image track = Add<Image>("Slider", Root, 100, 100, 1000, 40);
+        RectTransform fill = AddRect("Fill", track.transform, 0, 0, 0, 0);
         Slider slider = track.gameObject.AddComponent<Slider>();
         slider.fillRect = fill;
         slider.maxValue = 10;
@@ -24,20 +19,20 @@ public sealed class SliderAndTextTests : IDisposable
         var values = new List<float>();
         slider.onValueChanged.AddListener(values.Add);
 
-        _ui.Device.MoveMouse(430, 120); // 33% along
-        UiFixture.Frame();
-        _ui.Device.PressMouse();
-        UiFixture.Frame();
+        Device.MoveMouse(430, 120); // 33% along
+        Frame();
+        Device.PressMouse();
+        Frame();
         Assert.Equal(3f, slider.value);
         Assert.Equal(0.3f, fill.anchorMax.X, 4);
-        _ui.Device.MoveMouse(2000, 120); // dragged far past the end
-        UiFixture.Frame();
-        _ui.Device.ReleaseMouse();
-        UiFixture.Frame();
+        Device.MoveMouse(2000, 120); // dragged far past the end
+        Frame();
+        Device.ReleaseMouse();
+        Frame();
         Assert.Equal(10f, slider.value);
 
-        _ui.Device.PressKey(Key.Left); // the slider was selected by the press
-        UiFixture.Frame();
+        Device.PressKey(Key.Left); // the slider was selected by the press
+        Frame();
         Assert.Equal(9f, slider.value);
         Assert.Equal([3f, 10f, 9f], values);
         slider.value = -4;
@@ -45,9 +40,9 @@ public sealed class SliderAndTextTests : IDisposable
     }
 
     [Fact]
-    public void TextWrapsAtWordsAndBestFitShrinksToTheBox()
+    public void Text_wraps_at_words_and_best_fit_shrinks_to_the_box()
     {
-        Text label = UiFixture.Add<Text>("Label", _ui.Root, 0, 0, 300, 400);
+        Text label = Add<Text>("Label", Root, 0, 0, 300, 400);
         label.fontSize = 40;
         label.text = "Level complete with three stars";
         Assert.True(label.Lines.Count >= 2);
@@ -66,9 +61,9 @@ public sealed class SliderAndTextTests : IDisposable
     }
 
     [Fact]
-    public void TextGlyphsComeFromAnAtlasAtTheScreenPixelSize()
+    public void Text_glyphs_come_from_an_atlas_at_the_screen_pixel_size()
     {
-        Text label = UiFixture.Add<Text>("Label", _ui.Root, 0, 0, 600, 100);
+        Text label = Add<Text>("Label", Root, 0, 0, 600, 100);
         label.fontSize = 30;
         label.text = "AB";
         var mesh = new UiMesh();

@@ -9,7 +9,7 @@ public sealed class UiAtlasTests
         Enumerable.Range(0, w * h).SelectMany(_ => new[] { r, (byte)0, (byte)0, (byte)255 }).ToArray();
 
     [Fact]
-    public void RastersShareAPageWithoutOverlapAndWithTheirEdgesRepeated()
+    public void Rasters_share_a_page_without_overlap_and_with_their_edges_repeated()
     {
         (UiTexture pageA, int ax, int ay) = UiAtlas.Add(30, 20, Solid(30, 20, 10));
         (UiTexture pageB, int bx, int by) = UiAtlas.Add(30, 20, Solid(30, 20, 200));
@@ -26,7 +26,7 @@ public sealed class UiAtlasTests
     }
 
     [Fact]
-    public void RastersTooLargeToShareGetTheirOwnTexture()
+    public void Rasters_too_large_to_share_get_their_own_texture()
     {
         (UiTexture texture, int x, int y) = UiAtlas.Add(1100, 8, new byte[1100 * 8 * 4]);
         Assert.Equal((1100, 8, 0, 0), (texture.Width, texture.Height, x, y));

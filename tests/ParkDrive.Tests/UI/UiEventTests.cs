@@ -4,10 +4,10 @@ using Xunit;
 
 namespace ParkDrive.Tests.UI;
 
-public sealed class UiEventTests
+public sealed class UiEventTests : LogCheckedTest
 {
     [Fact]
-    public void AFailingListenerIsLoggedAndTheOthersStillRun()
+    public void A_failing_listener_is_logged_and_the_others_still_run()
     {
         var heard = new List<string>();
         var changed = new UiEvent<int>();
@@ -15,19 +15,9 @@ public sealed class UiEventTests
         changed.AddListener(first);
         changed.AddListener(_ => throw new InvalidOperationException("broken listener"));
         changed.AddListener(v => heard.Add($"last {v}"));
-        string? logged = null;
-        void Capture(LogLevel level, string message) { if (message.Contains("broken listener")) logged = message; }
-        Log.MessageLogged += Capture;
-        try
-        {
-            changed.Invoke(3);
-        }
-        finally
-        {
-            Log.MessageLogged -= Capture;
-        }
+        ExpectError("UI event listener: System.InvalidOperationException: broken listener");
+        changed.Invoke(3);
         Assert.Equal(["first 3", "last 3"], heard);
-        Assert.NotNull(logged);
 
         changed.RemoveListener(first);
         changed.Invoke(4);
@@ -37,7 +27,7 @@ public sealed class UiEventTests
     }
 
     [Fact]
-    public void ListenersAddedWhileInvokingWaitForTheNextInvoke()
+    public void Listeners_added_while_invoking_wait_for_the_next_invoke()
     {
         var click = new UiEvent();
         int calls = 0;

@@ -7,18 +7,18 @@ using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Tests.Vehicle;
 
-public sealed class CameraTests : EngineTest
+public sealed class CameraTests() : EngineTest(1920, 1080)
 {
     private static Orbit OrbitOf(AutoCam rig) => rig.GetComponentInChildren<Orbit>()!;
 
     private static float ShownPitch(Orbit orbit) => Mathf.DeltaAngle(0f, orbit.transform.LocalEulerAngles.X);
 
     /// <summary>The driving scene with the camera rig of the sandbox.</summary>
-    private static (DrivingTestScene Scene, AutoCam Rig) LoadWithCamera()
+    private (DrivingTestScene Scene, AutoCam Rig) LoadWithCamera()
     {
-        DrivingTestScene s = DrivingTestScene.Load<Car_Control>();
-        AutoCam rig = DriveSandbox.BuildCameraRig(s.Car);
-        DrivingTestScene.Frame();
+        DrivingTestScene s = DrivingTestScene.Load<Car_Control>(this);
+        AutoCam rig = CameraRig.Build(s.Car);
+        RunFrames(1);
         return (s, rig);
     }
 
@@ -37,7 +37,7 @@ public sealed class CameraTests : EngineTest
         Assert.Equal(12f * (1f - 2f / 60f), orbit.velocityX, 3);
 
         float yaw = orbit.rotationYAxis;
-        DrivingTestScene.Frame();
+        RunFrames(1);
         Assert.Equal(yaw + 12f * (1f - 2f / 60f), orbit.rotationYAxis, 3);
         s.Release();
         Assert.False(orbit.Draging);
@@ -66,11 +66,11 @@ public sealed class CameraTests : EngineTest
         orbit.rotationYAxis = yaw;
         orbit.rotationXAxis = pitch;
         orbit.Draging = true;
-        DrivingTestScene.Frame();
+        RunFrames(1);
         orbit.OnEndDraging(new PointerEventData());
         Assert.Equal(easesBack, orbit.isRaceBrakeEffect);
 
-        DrivingTestScene.Frames(240);
+        RunFrames(240);
         if (easesBack)
         {
             Assert.InRange(Mathf.DeltaAngle(0f, orbit.rotationYAxis), -0.5f, 0.5f);
@@ -86,7 +86,7 @@ public sealed class CameraTests : EngineTest
         (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
         Orbit orbit = OrbitOf(rig);
         s.Car.Model.RaceInput = 1f;
-        DrivingTestScene.Frames(600);
+        RunFrames(600);
         Assert.True(s.Car.Body.Velocity.Length() > 6f);
         Assert.True(orbit.distance > 10.5f && orbit.distance < 17f, $"distance {orbit.distance}");
         Assert.Equal(orbit.yMinLimit, ShownPitch(orbit), 1);
@@ -95,7 +95,7 @@ public sealed class CameraTests : EngineTest
 
         s.Car.Model.RaceInput = 0f;
         s.Car.Model.BreakInput = true;
-        DrivingTestScene.Frames(300);
+        RunFrames(300);
         Assert.True(orbit.yMinLimit > limitAtSpeed);
         Assert.InRange(orbit.yMinLimit, 41.5f, 42f);
         Assert.InRange(ShownPitch(orbit), orbit.yMinLimit - 0.5f, orbit.yMaxLimit);
@@ -107,7 +107,7 @@ public sealed class CameraTests : EngineTest
         (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
         s.Car.Model.RaceInput = 1f;
         s.Car.Model.SteerAngle = 60f;
-        DrivingTestScene.Frames(480);
+        RunFrames(480);
         Assert.True(Vector3.Distance(rig.transform.Position, s.Car.transform.Position) < 1.5f);
         Vector3 travel = Vector3.Normalize(s.Car.Body.Velocity * new Vector3(1f, 0f, 1f));
         Assert.True(Vector3.Dot(rig.transform.Forward, travel) > 0.7f, $"rig looks along {rig.transform.Forward}, car goes {travel}");
@@ -118,13 +118,13 @@ public sealed class CameraTests : EngineTest
     {
         (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
         rig.m_FollowVelocity = false;
-        DrivingTestScene.Frames(60);
+        RunFrames(60);
         rig.Parked = true;
         float turned = 0f;
         Vector3 last = rig.transform.Forward;
         for (int i = 0; i < 240; i++)
         {
-            DrivingTestScene.Frame();
+            RunFrames(1);
             Vector3 now = rig.transform.Forward;
             turned += MathF.Abs(Mathf.Angle(last, now));
             last = now;
@@ -164,7 +164,7 @@ public sealed class CameraTests : EngineTest
             box.Size = new Vector3(20f, 5f, 0.3f);
             box.IsTrigger = obstacle == "trigger";
         }
-        DrivingTestScene.Frames(3);
+        RunFrames(3);
         Vector3 eye = rig.transform.Position + Vector3.UnitY * Orbit.SightHeight;
         Vector3 camera = orbit.transform.Position;
         if (obstacle == "wall")
@@ -184,7 +184,7 @@ public sealed class CameraTests : EngineTest
         orbit.isRaceBrakeEffect = false;
         orbit.yMinLimit = -20f;
         orbit.rotationXAxis = -20f; // looking up from below: the unobstructed spot is 3.4 m underground
-        DrivingTestScene.Frames(2);
+        RunFrames(2);
         Assert.True(orbit.transform.Position.Y > 0.1f, $"camera at {orbit.transform.Position}");
     }
 }

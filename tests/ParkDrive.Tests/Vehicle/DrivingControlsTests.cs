@@ -10,10 +10,10 @@ using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Tests.Vehicle;
 
-public sealed class DrivingControlsTests : EngineTest
+public sealed class DrivingControlsTests() : EngineTest(1920, 1080)
 {
-    private static DrivingTestScene Load(string model, string side = "left", bool steering = true) =>
-        model == nameof(car) ? DrivingTestScene.Load<car>(side, steering) : DrivingTestScene.Load<Car_Control>(side, steering);
+    private DrivingTestScene Load(string model, string side = "left", bool steering = true) =>
+        model == nameof(car) ? DrivingTestScene.Load<car>(this, side, steering) : DrivingTestScene.Load<Car_Control>(this, side, steering);
 
     /// <summary>Drags the wheel widget from straight up round to the given angle on one side, in small steps.</summary>
     private static void TurnWheel(DrivingTestScene s, SteerWheel wheel, float radius, float toDegrees, bool release = true)
@@ -38,7 +38,7 @@ public sealed class DrivingControlsTests : EngineTest
 
         s.PressAt(DrivingTestScene.CentreOf(set.Accelerator));
         Assert.Equal(1f, s.Model.RaceInput);
-        DrivingTestScene.Frames(60);
+        RunFrames(60);
         Assert.True(s.Car.Body.Velocity.Z > 1f, $"the car did not move forward: {s.Car.Body.Velocity}");
         s.Release();
         Assert.Equal(0f, s.Model.RaceInput);
@@ -56,7 +56,7 @@ public sealed class DrivingControlsTests : EngineTest
         TurnWheel(s, set.Wheel, 150f, 90f, release: false);
         Assert.Equal(90f, set.Wheel.wheelAngle, 1);
         Assert.Equal(90f, s.Model.SteerAngle, 1);
-        DrivingTestScene.Frame(); // the wheels take the command at the next physics step
+        RunFrames(1); // the wheels take the command at the next physics step
         Assert.Equal(18f, s.Car.Model.FrontLeftCollider!.SteerAngle, 1);
         s.Release();
     }
@@ -95,7 +95,7 @@ public sealed class DrivingControlsTests : EngineTest
         DrivingTestScene s = Load(nameof(Car_Control));
         s.Car.Body.Velocity = new Vector3(0f, 0f, 3f);
         s.Click(s.Showing.Brake);
-        DrivingTestScene.Frames(30);
+        RunFrames(30);
         Assert.False(CarUserControl.instance!.started);
         s.Click(s.Showing.Reverse);
         Assert.True(CarUserControl.instance.started);
@@ -121,10 +121,10 @@ public sealed class DrivingControlsTests : EngineTest
         Assert.False(s.Model.BreakInput);
 
         s.Device.SetPadAxis(GamepadAxis.RightTrigger, 1f);
-        DrivingTestScene.Frame();
+        RunFrames(1);
         Assert.Equal(1f, s.Model.RaceInput);
         s.Device.SetPadAxis(GamepadAxis.RightTrigger, 0f);
-        DrivingTestScene.Frame();
+        RunFrames(1);
         Assert.Equal(0f, s.Model.RaceInput);
 
         s.Key(Key.Q, true);
@@ -141,25 +141,25 @@ public sealed class DrivingControlsTests : EngineTest
         Assert.False(set.Steering.ActiveInHierarchy);
 
         set.Arrows.SetInput(1);
-        DrivingTestScene.Frames(15); // 750 per second: 12.5 a frame
+        RunFrames(15); // 750 per second: 12.5 a frame
         Assert.Equal(187.5f, s.Model.SteerAngle, 3);
-        DrivingTestScene.Frame();
+        RunFrames(1);
         Assert.Equal(200f, s.Model.SteerAngle);
-        DrivingTestScene.Frames(5);
+        RunFrames(5);
         Assert.Equal(200f, s.Model.SteerAngle);
 
         set.Arrows.SetInput(0);
-        DrivingTestScene.Frames(11); // back at 1000 per second
+        RunFrames(11); // back at 1000 per second
         Assert.True(s.Model.SteerAngle > 0f);
-        DrivingTestScene.Frame();
+        RunFrames(1);
         Assert.Equal(0f, s.Model.SteerAngle);
 
         // the left key holds the left arrow through the same handler
         s.Key(Key.A, true);
-        DrivingTestScene.Frames(20);
+        RunFrames(20);
         Assert.Equal(-200f, s.Model.SteerAngle);
         s.Key(Key.A, false);
-        DrivingTestScene.Frames(13);
+        RunFrames(13);
         Assert.Equal(0f, s.Model.SteerAngle);
     }
 
@@ -169,10 +169,10 @@ public sealed class DrivingControlsTests : EngineTest
         DrivingTestScene s = Load(nameof(car), steering: false);
         Transform right = s.Showing.Buttons.transform.Find("RightArrow")!;
         s.PressAt(DrivingTestScene.CentreOf(right));
-        DrivingTestScene.Frames(20);
+        RunFrames(20);
         Assert.Equal(200f, s.Model.SteerAngle);
         s.Release();
-        DrivingTestScene.Frames(13);
+        RunFrames(13);
         Assert.Equal(0f, s.Model.SteerAngle);
     }
 
@@ -201,9 +201,9 @@ public sealed class DrivingControlsTests : EngineTest
         Assert.Equal(200f, wheel.wheelAngle, 1);
         s.Release(); // the release frame already turns it back one step
         Assert.Equal(187.5f, wheel.wheelAngle, 1);
-        DrivingTestScene.Frames(14);
+        RunFrames(14);
         Assert.Equal(12.5f, wheel.wheelAngle, 1);
-        DrivingTestScene.Frame();
+        RunFrames(1);
         Assert.Equal(0f, wheel.wheelAngle);
         Assert.Equal(0f, s.Model.SteerAngle);
     }
@@ -214,13 +214,13 @@ public sealed class DrivingControlsTests : EngineTest
         DrivingTestScene s = Load(nameof(Car_Control));
         SteerWheel wheel = s.Showing.Wheel;
         s.Key(Key.D, true);
-        DrivingTestScene.Frames(8);
+        RunFrames(8);
         Assert.InRange(wheel.wheelAngle, 100f, 112.5f); // 750 per second
-        DrivingTestScene.Frames(10);
+        RunFrames(10);
         Assert.Equal(200f, wheel.wheelAngle);
         Assert.Equal(200f, s.Model.SteerAngle);
         s.Key(Key.D, false);
-        DrivingTestScene.Frames(16);
+        RunFrames(16);
         Assert.Equal(0f, wheel.wheelAngle);
     }
 

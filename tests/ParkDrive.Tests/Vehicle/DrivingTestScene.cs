@@ -6,6 +6,8 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
+using ParkDrive.Workbench.sandbox;
+using ParkDrive.Game.content;
 
 namespace ParkDrive.Tests.Vehicle;
 
@@ -13,23 +15,23 @@ namespace ParkDrive.Tests.Vehicle;
 /// A car on flat ground with the driving HUD, its session stand-in and a scripted mouse and keyboard, on a
 /// 1920x1080 screen so canvas units are pixels.
 /// </summary>
-internal sealed class DrivingTestScene
+internal sealed class DrivingTestScene(EngineTest test)
 {
-    public VirtualInputDevice Device { get; } = new();
+    public VirtualInputDevice Device => test.Device;
     public PlayerCar Car { get; private set; } = null!;
     public DrivingHud.Hud Hud { get; private set; } = null!;
     public SandboxSession Session { get; private set; } = null!;
 
-    public static DrivingTestScene Load<TModel>(string side = "left", bool steering = true, int carIndex = 0) where TModel : VehicleModel, new()
+    /// <summary>Builds the scene in <paramref name="test"/>'s host, whose screen must be 1920x1080.</summary>
+    public static DrivingTestScene Load<TModel>(EngineTest test, string side = "left", bool steering = true, int carIndex = 0) where TModel : VehicleModel, new()
     {
-        var scene = new DrivingTestScene();
-        Screen.SetSize(1920, 1080);
-        InputSystem.Install(scene.Device);
+        if (Screen.Width != 1920 || Screen.Height != 1080) throw new InvalidOperationException("the driving scene's positions are for a 1920x1080 screen");
+        var scene = new DrivingTestScene(test);
         Prefs.SetString(SavedProgress.Side, side);
         Prefs.SetInt(SavedProgress.Steering, steering ? 1 : 0);
         SceneManager.Register("DrivingTest", () =>
         {
-            PhysicsSandbox.BuildGround(400f);
+            GroundCollider.Build(400f);
             scene.Car = PlayerCarRig.Build<TModel>(carIndex, null, Color.White, new Vector3(0f, 0.05f, 0f), driving: true);
             scene.Session = new GameObject("Session").AddComponent<SandboxSession>();
             scene.Session.playerCar = scene.Car.Root;
@@ -37,7 +39,7 @@ internal sealed class DrivingTestScene
         });
         SceneManager.LoadScene("DrivingTest");
         EngineLoop.EndFrame();
-        Frame();
+        scene.Frame();
         return scene;
     }
 
@@ -45,12 +47,9 @@ internal sealed class DrivingTestScene
 
     public IVehicleInput Model => Car.Model;
 
-    public static void Frame() => EngineLoop.RunFrame(1f / 60f);
+    public void Frame() => test.RunFrames(1);
 
-    public static void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Frame();
-    }
+    public void Frames(int n) => test.RunFrames(n);
 
     public static Vector2 CentreOf(Component control) => control.Rect().ScreenRect.Center;
 

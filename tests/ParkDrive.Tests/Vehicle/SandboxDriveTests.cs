@@ -5,10 +5,11 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 using ParkDrive.Game.game;
+using ParkDrive.Workbench.sandbox;
 
 namespace ParkDrive.Tests.Vehicle;
 
-public sealed class SandboxDriveTests : EngineTest
+public sealed class SandboxDriveTests() : EngineTest(1920, 1080)
 {
     /// <summary>Ten minutes of a restless driver on the keyboard: full throttle, full lock, reversing, braking, gear changes.</summary>
     [Theory]
@@ -16,9 +17,6 @@ public sealed class SandboxDriveTests : EngineTest
     [InlineData(4, 23)]
     public void Ten_minutes_of_driving_round_the_lot_never_flips_the_car_or_passes_a_wall(int carIndex, int seed)
     {
-        var device = new VirtualInputDevice();
-        InputSystem.Install(device);
-        Screen.SetSize(1920, 1080);
         DriveSandbox.ApplyPrefsOverride($"playerCar={carIndex}");
         LoadScene(DriveSandbox.SceneName, DriveSandbox.Build);
         Rigidbody body = GameObject.FindWithTag(LevelTags.Player)!.GetComponent<Rigidbody>()!;
@@ -37,13 +35,13 @@ public sealed class SandboxDriveTests : EngineTest
         for (int frame = 0; frame < frames;)
         {
             Key[] move = moves[random.Next(moves.Length)];
-            foreach (Key key in move) device.PressKey(key);
-            if (random.Next(8) == 0) device.PressKey(Key.R);
+            foreach (Key key in move) Device.PressKey(key);
+            if (random.Next(8) == 0) Device.PressKey(Key.R);
             int length = random.Next(60, 300);
             for (int i = 0; i < length && frame < frames; i++, frame++)
             {
                 RunFrames(1);
-                device.ReleaseKey(Key.R);
+                Device.ReleaseKey(Key.R);
                 if (frame % 5 != 0) continue;
                 Assert.True(body.transform.Up.Y > 0.5f, $"the car rolled over at {frame / 60f:0.0} s: up {body.transform.Up}");
                 foreach (Vector3 corner in Corners(shell))
@@ -53,7 +51,7 @@ public sealed class SandboxDriveTests : EngineTest
                     widest = MathF.Max(widest, MathF.Max(MathF.Abs(corner.X) / maxX, MathF.Abs(corner.Z) / maxZ));
                 }
             }
-            foreach (Key key in move) device.ReleaseKey(key);
+            foreach (Key key in move) Device.ReleaseKey(key);
         }
         Assert.True(widest > 0.97f, $"the drive never came near a wall (closest {widest:0.00} of the way)");
     }

@@ -8,7 +8,7 @@ namespace ParkDrive.Tests.Vehicle;
 
 public sealed class VehicleModelTests : VehicleTestBase
 {
-    private static PlayerCar SpawnModel(string model, int index = 0) =>
+    private PlayerCar SpawnModel(string model, int index = 0) =>
         model == nameof(car) ? SpawnCar<car>(index) : SpawnCar<Car_Control>(index);
 
     private static IEnumerable<WheelCollider> Wheels(VehicleModel m) =>
@@ -268,10 +268,10 @@ public sealed class VehicleModelTests : VehicleTestBase
     public void The_speed_only_engine_note_reports_a_missing_source()
     {
         PlayerCar car = SpawnCar<Car_Control>();
-        using var log = new LogCapture();
+        ExpectError("Car Engine AudioSource not found!");
         car.Root.AddComponent<CarAudioController>();
         RunFrames(2);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message == "Car Engine AudioSource not found!");
+        Assert.Contains(Logged, l => l.Level == LogLevel.Error && l.Message == "Car Engine AudioSource not found!");
     }
 
     private static void AssertEngineNote(VehicleModel m)

@@ -2,6 +2,7 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
+using ParkDrive.Game.content;
 
 namespace ParkDrive.Tests.Vehicle;
 
@@ -9,12 +10,12 @@ namespace ParkDrive.Tests.Vehicle;
 public abstract class VehicleTestBase : EngineTest
 {
     /// <summary>Car <paramref name="index"/> with model <typeparamref name="TModel"/>, driving, settled on its springs.</summary>
-    protected static PlayerCar SpawnCar<TModel>(int index = 0, float settleSeconds = 0.5f) where TModel : VehicleModel, new()
+    protected PlayerCar SpawnCar<TModel>(int index = 0, float settleSeconds = 0.5f) where TModel : VehicleModel, new()
     {
         PlayerCar? car = null;
         LoadScene("VehicleTest", () =>
         {
-            PhysicsSandbox.BuildGround(400f);
+            GroundCollider.Build(400f);
             car = PlayerCarRig.Build<TModel>(index, null, Color.White, new Vector3(0f, 0.05f, 0f), driving: true);
         });
         RunSeconds(settleSeconds);

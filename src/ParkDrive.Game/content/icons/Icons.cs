@@ -52,6 +52,11 @@ public static class Icons
     public static Sprite VideoBadge => Get(nameof(VideoBadge));
     public static Sprite Trophy => Get(nameof(Trophy));
     public static Sprite Coin => Get(nameof(Coin));
+    public static Sprite Cross => Get(nameof(Cross));
+    public static Sprite Profile => Get(nameof(Profile));
+    public static Sprite Power => Get(nameof(Power));
+    public static Sprite Levels => Get(nameof(Levels));
+    public static Sprite Link => Get(nameof(Link));
 
     /// <summary>Steering wheel design 1 to 6 (the stored steering-wheel number).</summary>
     public static Sprite SteeringWheel(int number) =>
@@ -65,7 +70,7 @@ public static class Icons
         nameof(Star), nameof(StarFaded), nameof(Lock), nameof(Tick), nameof(Heart), nameof(Coin), nameof(Trophy), nameof(VideoBadge),
         nameof(AcceleratorPedal), nameof(BrakePedal), nameof(ReversePedal), nameof(GearLever), nameof(ArrowLeft), nameof(ArrowRight),
         nameof(Settings), nameof(Pause), nameof(Play), nameof(Home), nameof(Restart), nameof(Next), nameof(Back),
-        nameof(Music), nameof(Sound), nameof(Vibration),
+        nameof(Music), nameof(Sound), nameof(Vibration), nameof(Cross), nameof(Profile), nameof(Power), nameof(Levels), nameof(Link),
         .. Enumerable.Range(1, SteeringWheelCount).Select(i => $"SteeringWheel{i}"),
     ];
 
@@ -143,6 +148,13 @@ public static class Icons
         nameof(Vibration) => new VectorDrawing().Fill(Union(Subtract(RoundedBox(50, 50, 38, 70, 8), RoundedBox(50, 48, 26, 52, 3)),
             Segment(14, 30, 20, 40, 6), Segment(20, 40, 14, 50, 6), Segment(14, 50, 20, 60, 6), Segment(20, 60, 14, 70, 6),
             Segment(86, 30, 80, 40, 6), Segment(80, 40, 86, 50, 6), Segment(86, 50, 80, 60, 6), Segment(80, 60, 86, 70, 6)), White),
+        nameof(Cross) => new VectorDrawing().Fill(Union(Segment(24, 24, 76, 76, 15), Segment(76, 24, 24, 76, 15)), White),
+        nameof(Profile) => new VectorDrawing().Fill(Union(Circle(50, 32, 19), Intersect(Circle(50, 96, 40), RoundedBox(50, 76, 92, 44, 0))), White),
+        nameof(Power) => new VectorDrawing().Fill(Union(Arc(50, 54, 32, 11, 35, 325), Segment(50, 12, 50, 48, 11)), White),
+        nameof(Levels) => new VectorDrawing().Fill(Union(
+            RoundedBox(28, 28, 30, 30, 6), RoundedBox(72, 28, 30, 30, 6), RoundedBox(28, 72, 30, 30, 6), RoundedBox(72, 72, 30, 30, 6)), White),
+        nameof(Link) => new VectorDrawing().Fill(Union(Rotate(Subtract(RoundedBox(36, 50, 46, 26, 13), RoundedBox(36, 50, 30, 10, 5)), -45f, 50, 50),
+            Rotate(Subtract(RoundedBox(64, 50, 46, 26, 13), RoundedBox(64, 50, 30, 10, 5)), -45f, 50, 50)), White),
         _ when name.StartsWith("SteeringWheel", StringComparison.Ordinal) && int.TryParse(name.AsSpan(13), out int n) && n is >= 1 and <= SteeringWheelCount => Wheel(n),
         _ => null,
     };

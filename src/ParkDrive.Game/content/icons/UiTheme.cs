@@ -22,6 +22,7 @@ public static class UiTheme
     public static readonly Color Panel = Color.FromHex("#141A26").WithAlpha(0.86f);
     public static readonly Color PanelLight = Color.FromHex("#232B3B").WithAlpha(0.92f);
     public static readonly Color TextMuted = Color.FromHex("#AEB6C6");
+    public static readonly Color FieldBackground = Color.FromHex("#0B0F18");
 
     private static Sprite? _panel;
     private static Sprite? _button;
@@ -157,5 +158,123 @@ public static class UiTheme
             if (glyph is not null) glyph.color = on ? Black : White;
         });
         return toggle;
+    }
+
+    /// <summary>
+    /// An on/off switch: a dark sliced track that turns green while on, an icon at its left and a label. The
+    /// toggle sits on the returned track, which the caller places; it starts on.
+    /// </summary>
+    public static Toggle CreateSwitch(string name, Transform parent, string label, Sprite icon, float fontSize = 24f)
+    {
+        Image track = UiObject.Create<Image>(name, parent);
+        track.sprite = ButtonSprite;
+        track.type = ImageType.Sliced;
+        track.color = PanelLight;
+        Image on = UiObject.Create<Image>("On", track.transform);
+        on.sprite = ButtonSprite;
+        on.type = ImageType.Sliced;
+        on.color = Green;
+        on.raycastTarget = false;
+        on.rectTransform.Stretch();
+        CreateIcon("Icon", track.transform, icon, new Vector2(0f, 0.5f), new Vector2(14f, 0f), fontSize * 1.5f);
+        Text text = CreateLabel("Label", track.transform, label, fontSize, White, TextAnchor.MiddleLeft);
+        text.rectTransform.Stretch(left: 14f + fontSize * 1.8f);
+        Toggle toggle = track.gameObject.AddComponent<Toggle>();
+        toggle.graphic = on;
+        toggle.isOn = true;
+        return toggle;
+    }
+
+    /// <summary>
+    /// A slider: a dark rounded track, a yellow fill up to the value and a round handle 44 units across. The
+    /// caller places the returned slider's rectangle; the track leaves 10 units above and below for the handle.
+    /// </summary>
+    public static Slider CreateSlider(string name, Transform parent)
+    {
+        RectTransform root = UiObject.Create(name, parent).Rect();
+        Image background = UiObject.Create<Image>("Background", root);
+        background.sprite = ButtonSprite;
+        background.type = ImageType.Sliced;
+        background.pixelsPerUnitMultiplier = 2f;
+        background.color = PanelLight;
+        background.rectTransform.Stretch(0f, 10f, 0f, 10f);
+        RectTransform fillArea = UiObject.Create("FillArea", root).Rect();
+        fillArea.Stretch(0f, 10f, 0f, 10f);
+        Image fill = UiObject.Create<Image>("Fill", fillArea);
+        fill.sprite = ButtonSprite;
+        fill.type = ImageType.Sliced;
+        fill.pixelsPerUnitMultiplier = 2f;
+        fill.color = Yellow;
+        fill.raycastTarget = false;
+        fill.rectTransform.Stretch();
+        Image handle = UiObject.Create<Image>("Handle", fillArea);
+        handle.sprite = CircleSprite;
+        handle.raycastTarget = false;
+        handle.rectTransform.sizeDelta = new Vector2(44f, 44f);
+        // presses land on the track and reach the slider on its parent
+        Slider slider = root.gameObject.AddComponent<Slider>();
+        slider.targetGraphic = background;
+        slider.fillRect = fill.rectTransform;
+        slider.handleRect = handle.rectTransform;
+        return slider;
+    }
+
+    /// <summary>A one-line text field on a dark rounded box, with a muted placeholder and a yellow caret; the caller places it.</summary>
+    public static InputField CreateInputField(string name, Transform parent, string placeholderText, float fontSize = 32f, int characterLimit = 18)
+    {
+        Image background = UiObject.Create<Image>(name, parent);
+        background.sprite = ButtonSprite;
+        background.type = ImageType.Sliced;
+        background.color = FieldBackground;
+        Text placeholder = CreateLabel("Placeholder", background.transform, placeholderText, fontSize, TextMuted, TextAnchor.MiddleLeft);
+        placeholder.rectTransform.Stretch(24f, 0f, 24f, 0f);
+        Text text = CreateLabel("Text", background.transform, "", fontSize, White, TextAnchor.MiddleLeft);
+        text.rectTransform.Stretch(24f, 0f, 24f, 0f);
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        InputField field = background.gameObject.AddComponent<InputField>();
+        field.textComponent = text;
+        field.placeholder = placeholder;
+        field.characterLimit = characterLimit;
+        field.caretColor = Yellow;
+        return field;
+    }
+
+    /// <summary>
+    /// A dialog: a full-screen dim that catches clicks, with a rounded panel of <paramref name="size"/> at the centre,
+    /// a title and an accent band under it. Starts hidden; content goes on the returned panel.
+    /// </summary>
+    public static (GameObject Backdrop, Transform Panel) CreateDialog(Transform root, string name, string title, Color accent, Vector2 size)
+    {
+        Vector2 centre = new(0.5f, 0.5f), top = new(0.5f, 1f);
+        Image dim = UiObject.Create<Image>(name, root);
+        dim.color = Color.Black.WithAlpha(0.55f);
+        dim.rectTransform.Stretch();
+        Image panel = CreatePanel("Panel", dim.transform);
+        panel.rectTransform.Place(centre, Vector2.Zero, size);
+        Image band = UiObject.Create<Image>("Accent", panel.transform);
+        band.color = accent;
+        band.raycastTarget = false;
+        band.rectTransform.Place(top, new Vector2(0f, -104f), new Vector2(160f, 8f));
+        Text heading = CreateLabel("Title", panel.transform, title, 64f, White, bold: true);
+        heading.rectTransform.Place(top, new Vector2(0f, -18f), new Vector2(size.X - 60f, 84f));
+        dim.gameObject.SetActive(false);
+        return (dim.gameObject, panel.transform);
+    }
+
+    /// <summary>The keyboard focus ring: a yellow rounded outline on a canvas above every other, hidden until the keys are used.</summary>
+    public static FocusNavigator CreateFocusNavigator(string name = "FocusNavigator")
+    {
+        Canvas canvas = UiObject.Create<Canvas>(name);
+        canvas.gameObject.AddComponent<CanvasScaler>();
+        canvas.sortingOrder = 1000;
+        Image ring = UiObject.Create<Image>("FocusRing", canvas.transform);
+        ring.sprite = OutlineSprite;
+        ring.type = ImageType.Sliced;
+        ring.color = Yellow;
+        ring.raycastTarget = false;
+        ring.gameObject.SetActive(false);
+        FocusNavigator navigator = canvas.gameObject.AddComponent<FocusNavigator>();
+        navigator.ring = ring.rectTransform;
+        return navigator;
     }
 }

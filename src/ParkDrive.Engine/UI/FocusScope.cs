@@ -1,0 +1,34 @@
+using ParkDrive.Engine.Core;
+
+namespace ParkDrive.Engine.UI;
+
+/// <summary>
+/// A panel the keyboard and gamepad can move through. While several are shown, the one with the highest
+/// <see cref="priority"/> holds the focus (a dialog over its panel); controls outside it are not reached.
+/// </summary>
+public sealed class FocusScope : Behaviour
+{
+    /// <summary>Higher wins while shown: dialogs above the panels they cover.</summary>
+    public int priority;
+
+    /// <summary>The control focused when the scope first takes the focus; the first control when unset.</summary>
+    public Selectable? firstSelected;
+
+    /// <summary>What Esc and the gamepad's B do while this scope holds the focus; nothing when unset.</summary>
+    public Action? onBack;
+
+    /// <summary>The focus tried to leave the scope in a direction (x, y: one of them ±1) and found nothing there.</summary>
+    public Action<int, int>? onEdge;
+
+    private static readonly List<FocusScope> ShownScopes = new();
+
+    /// <summary>The scopes shown now, in the order they were shown.</summary>
+    internal static IReadOnlyList<FocusScope> Shown => ShownScopes;
+
+    protected override void OnEnable() => ShownScopes.Add(this);
+
+    protected override void OnDisable() => ShownScopes.Remove(this);
+
+    [ClassWideReset]
+    internal static void ResetClassWide() => ShownScopes.Clear();
+}

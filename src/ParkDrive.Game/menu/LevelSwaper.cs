@@ -1,0 +1,144 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Input;
+using ParkDrive.Engine.Storage;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.game;
+
+namespace ParkDrive.Game.menu;
+
+/// <summary>
+/// The level grid: pages of 32 numbered cells. Every completed level and the next one are playable, later
+/// ones locked; completed levels show their stars on green. Each time the grid opens it rereads the progress
+/// and shows the page of the next level to play (after a level left for the list, the page of that level).
+/// The page turns with its buttons, the mouse wheel, PageUp/PageDown, and the arrow keys past the grid's edge.
+/// </summary>
+public sealed class LevelSwaper : Behaviour
+{
+    /// <summary>Cells a page; the paging arithmetic relies on it.</summary>
+    public const int CellsPerPage = 32;
+    public const int DefaultUpperLimit = 330;
+
+    public MainMenuManager? mainMenuObj;
+    public Sprite? glowingStar, fadedStar, selectedLvl, greenSprite;
+    /// <summary>Background of a locked cell.</summary>
+    public Sprite? lockedSprite;
+    public List<LevelDataHolder> levelObj = new();
+    /// <summary>Levels in the grid.</summary>
+    public int upperLimit = DefaultUpperLimit;
+    public int noOfLevelsToShow = CellsPerPage;
+    /// <summary>Index of the next level to play.</summary>
+    public int currentLevel;
+    public bool holdTouch;
+    public int upperBound, lowerBound;
+    /// <summary>0-based page of <see cref="currentLevel"/>.</summary>
+    public int currentState;
+    /// <summary>1-based number of the page shown.</summary>
+    public int currentPage;
+    public int maxPages;
+    /// <summary>Cell position of <see cref="currentLevel"/> on its page.</summary>
+    public int tempPageLevel;
+
+    /// <summary>Shows "PAGE n / m".</summary>
+    public Text? pageLabel;
+    public Button? previousButton, nextButton;
+
+    /// <summary>Raised after a page is built, with its number.</summary>
+    public event Action<int>? PageBuilt;
+
+    protected override void OnEnable()
+    {
+        currentLevel = SavedProgress.SeedAtLevelGridOpening(upperLimit - 1);
+        maxPages = upperLimit / CellsPerPage + (upperLimit % CellsPerPage == 0 ? 0 : 1);
+        tempPageLevel = currentLevel % CellsPerPage;
+        currentState = currentLevel / CellsPerPage;
+        int page = currentState + 1;
+        // back from a level for the list: the page of the level just played
+        if (GameManager.level_loader && MainMenuManager.levelcounter is var played && played >= 0 && played < upperLimit)
+            page = played / CellsPerPage + 1;
+        holdTouch = false;
+        LevelGridCalculator(page);
+        if (mainMenuObj?.scrollClassic is { } scroll)
+            scroll.verticalNormalizedPosition = Mathf.Clamp01(Prefs.GetFloat(SavedProgress.ScrollClassic, 1f));
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.PageDown)) NextPage();
+        else if (Input.GetKeyDown(Key.PageUp)) PreviousPage();
+        float wheel = Input.mouseScrollDelta.Y;
+        if (wheel < 0f) NextPage();
+        else if (wheel > 0f) PreviousPage();
+    }
+
+    public void NextPage() => LevelGridCalculator(currentPage + 1);
+
+    public void PreviousPage() => LevelGridCalculator(currentPage - 1);
+
+    /// <summary>Builds page <paramref name="currentPageNo"/> (1-based); a page outside 1..<see cref="maxPages"/> is ignored.</summary>
+    public void LevelGridCalculator(int currentPageNo)
+    {
+        if (currentPageNo < 1 || currentPageNo > maxPages || holdTouch) return;
+        holdTouch = true;
+        foreach (LevelDataHolder cell in levelObj)
+        {
+            cell.gameObject.SetActive(false);
+            if (cell.levelObjBtn is not null) cell.levelObjBtn.interactable = false;
+        }
+        for (int i = 0; i < levelObj.Count && i < CellsPerPage; i++)
+        {
+            int n = (currentPageNo - 1) * CellsPerPage + i + 1;
+            if (n > upperLimit) continue;
+            int a = n - 1;
+            LevelDataHolder cell = levelObj[i];
+            cell.SetUpLevelData(mainMenuObj, n);
+            cell.gameObject.SetActive(true);
+            if (a > currentLevel) ShowLocked(cell);
+            else if (a == currentLevel) ShowNext(cell);
+            else ShowCompleted(cell, SavedProgress.ClampStoredInt(SavedProgress.LevelStarsKey(a), 0, 3));
+        }
+        holdTouch = false;
+        currentPage = currentPageNo;
+        lowerBound = (currentPageNo - 1) * CellsPerPage + 1;
+        upperBound = currentPageNo * CellsPerPage + 1;
+        if (pageLabel is not null) pageLabel.text = $"PAGE {currentPage} / {maxPages}";
+        if (previousButton is not null) previousButton.interactable = currentPage > 1;
+        if (nextButton is not null) nextButton.interactable = currentPage < maxPages;
+        PageBuilt?.Invoke(currentPage);
+    }
+
+    // Cells are reused from page to page, so each state sets every picture it shows.
+    private void ShowLocked(LevelDataHolder cell)
+    {
+        SetCell(cell, clickable: false, lockedSprite, locked: true);
+        SetStars(cell, 0);
+    }
+
+    private void ShowNext(LevelDataHolder cell)
+    {
+        SetCell(cell, clickable: true, selectedLvl, locked: false);
+        SetStars(cell, 0);
+    }
+
+    private void ShowCompleted(LevelDataHolder cell, int stars)
+    {
+        SetCell(cell, clickable: true, greenSprite, locked: false);
+        SetStars(cell, stars);
+    }
+
+    private static void SetCell(LevelDataHolder cell, bool clickable, Sprite? background, bool locked)
+    {
+        if (cell.levelObjBtn is not null) cell.levelObjBtn.interactable = clickable;
+        if (cell.background is not null && background is not null) cell.background.sprite = background;
+        cell.lockIcon?.SetActive(locked);
+        cell.levelNumTxt?.gameObject.SetActive(!locked);
+    }
+
+    private void SetStars(LevelDataHolder cell, int glowing)
+    {
+        for (int s = 0; s < cell.starImgs.Count; s++)
+        {
+            Sprite? picture = s < glowing ? glowingStar : fadedStar;
+            if (picture is not null) cell.starImgs[s].sprite = picture;
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Input;
+
+namespace ParkDrive.Game.menu;
+
+#pragma warning disable CS8981 // the garage camera keeps its lower-case name
+/// <summary>
+/// The garage camera: orbits the shown car, turning slowly by itself when the scene asks, and follows a
+/// drag on the garage's touch area with a velocity that dies away. Angles are in degrees, the velocities
+/// in degrees a frame, distances in metres.
+/// </summary>
+public sealed class garagecamer : Behaviour
+#pragma warning restore CS8981
+{
+    public static garagecamer? gc;
+
+    public Transform? target;
+    public bool autoRotateOn;
+    public bool autoRotateReverse;
+    /// <summary>Added, times the frame time and the spin direction, to the yaw velocity every frame.</summary>
+    public float autoRotateSpeed = 1f;
+    /// <summary>Spin direction, +1 or −1.</summary>
+    public float autoRotateValue = 1f;
+    public float distance = 20f;
+    /// <summary>Height above the orbit plane before the rotation, in metres.</summary>
+    public float currentHeight = 1.5f;
+    public float xSpeed = 1f, ySpeed = 1f;
+    public float yMinLimit = 2f, yMaxLimit = 32f;
+    /// <summary>How fast the drag velocity dies away, per second.</summary>
+    public float smoothTime = 2f;
+    public float rotationYAxis, rotationXAxis;
+    public float velocityX, velocityY;
+
+    /// <summary>The camera anchors: child 0 the normal view, child 1 the close view of the wheels.</summary>
+    public Transform? MainMenuCams;
+
+    protected override void Awake()
+    {
+        if (gc is { IsDestroyed: false } older && older != this)
+        {
+            Destroy(older);
+            return;
+        }
+        gc = this;
+    }
+
+    protected override void Start()
+    {
+        xSpeed = ySpeed = 3f;
+        autoRotateValue = 1f;
+        rotationYAxis = -40f;
+        rotationXAxis = 4.6f;
+    }
+
+    protected override void Update()
+    {
+        if (autoRotateOn) velocityX += autoRotateSpeed * autoRotateValue * Time.DeltaTime;
+        autoRotateValue = autoRotateReverse ? -1f : 1f;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (target is null) return;
+        try
+        {
+            bool dragging = MainMenuManager.menu is { isrotcar: true };
+            float dx = Input.GetAxis("Mouse X"), dy = Input.GetAxis("Mouse Y");
+            if (Input.touchCount > 0 && dragging)
+            {
+                Vector2 moved = Input.GetTouch(0).deltaPosition * 0.25f;
+                (dx, dy) = (moved.X, moved.Y);
+            }
+            if ((Input.GetMouseButton(0) || Input.touchCount > 0) && dragging)
+            {
+                velocityX += dx * xSpeed * 0.05f;
+                velocityY += dy * ySpeed * 0.02f;
+            }
+            rotationYAxis += velocityX;
+            rotationXAxis -= velocityY;
+            if (rotationXAxis < -360f) rotationXAxis += 360f;
+            if (rotationXAxis > 360f) rotationXAxis -= 360f;
+            rotationXAxis = Math.Clamp(rotationXAxis, yMinLimit, yMaxLimit);
+
+            Quaternion rotation = Mathf.Euler(rotationXAxis, rotationYAxis, 0f);
+            transform.Rotation = rotation;
+            transform.Position = target.Position + Vector3.Transform(new Vector3(0f, currentHeight, -distance), rotation);
+
+            float damping = Mathf.Clamp01(smoothTime * Time.DeltaTime);
+            velocityX -= velocityX * damping;
+            velocityY -= velocityY * damping;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"garage camera: {e.Message}");
+        }
+    }
+
+    /// <summary>Moves the orbit to anchor <paramref name="cameraIndex"/>; the wheel view (1) also comes in closer at a set angle.</summary>
+    public void RimCameraAngle(int cameraIndex)
+    {
+        if (MainMenuCams is null || cameraIndex < 0 || cameraIndex >= MainMenuCams.ChildCount) return;
+        target = MainMenuCams.GetChild(cameraIndex);
+        if (cameraIndex != 1) return;
+        distance = 21.5f;
+        rotationYAxis = -48f;
+        rotationXAxis = 6f;
+    }
+
+    [ClassWideReset]
+    internal static void ResetClassWideFields() => gc = null;
+}

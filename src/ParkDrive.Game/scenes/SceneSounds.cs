@@ -1,0 +1,51 @@
+using ParkDrive.Engine.Audio;
+using ParkDrive.Engine.Core;
+using ParkDrive.Game.content.sounds;
+using ParkDrive.Game.shell;
+
+namespace ParkDrive.Game.scenes;
+
+/// <summary>
+/// The scene-wide sound holder the menu and the level share: one audio source per sound, the music
+/// looping. The clips are synthesised on a worker thread once per run, started by the splash.
+/// </summary>
+public static class SceneSounds
+{
+    private static Task? _preload;
+
+    static SceneSounds() => ClassWideState.Track(() => _preload = null);
+
+    /// <summary>Starts making every clip off the frame loop, once per run; later calls return the same work.</summary>
+    public static Task Preload() => _preload ??= SoundLibrary.PreloadAsync();
+
+    /// <summary>True once every clip is made, so building the holder cannot stall a frame on synthesis.</summary>
+    public static bool Ready => Preload().IsCompleted;
+
+    public static SoundManager Build()
+    {
+        var holder = new GameObject("SoundManager");
+        SoundManager sounds = holder.AddComponent<SoundManager>();
+        AudioSource Source(string clip, bool loop = false)
+        {
+            AudioSource source = new GameObject(clip, parent: holder.transform).AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+            source.Clip = SoundLibrary.Get(clip);
+            source.Loop = loop;
+            return source;
+        }
+        sounds.MainSound = Source(SoundLibrary.Music, loop: true);
+        sounds.MainSound.Volume = 0.5f;
+        sounds.SteeringSound = Source(SoundLibrary.Button);
+        sounds.CrashSound.AddRange(SoundLibrary.CrashSounds.Select(name => Source(name)));
+        sounds.buttonSound = Source(SoundLibrary.Button);
+        sounds.backButtonSound = Source(SoundLibrary.Back);
+        sounds.toGameplaySound = Source(SoundLibrary.ToGameplay);
+        sounds.paintSound = Source(SoundLibrary.Paint);
+        sounds.levelFailSound = Source(SoundLibrary.LevelFail);
+        sounds.LevelCompleteSound = Source(SoundLibrary.LevelComplete);
+        sounds.LevelPauseSound = Source(SoundLibrary.Pause);
+        sounds.ForwdRevSound = Source(SoundLibrary.GearShift);
+        sounds.HeartSound = Source(SoundLibrary.Heart);
+        return sounds;
+    }
+}

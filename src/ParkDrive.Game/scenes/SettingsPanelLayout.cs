@@ -1,0 +1,160 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Storage;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.content.icons;
+using ParkDrive.Game.game;
+using ParkDrive.Game.platform;
+using ParkDrive.Game.shell;
+
+namespace ParkDrive.Game.scenes;
+
+/// <summary>
+/// The settings panel of the menu and of the level: sound, music and vibration switches, the music volume,
+/// the driving-control type and the side of the pedals, links, the frame-rate display and a close button,
+/// each wired to the settings controller. The caller adds what closing does in its scene.
+/// </summary>
+public static class SettingsPanelLayout
+{
+    public const string PrivacyLinkSetting = "links.privacy", MoreGamesLinkSetting = "links.moreGames";
+    /// <summary>The music volume the player chose, 0 to 1.</summary>
+    public const string MusicVolumeKey = "musicVolume";
+    public const float DefaultMusicVolume = 0.5f;
+
+    private static readonly Vector2 Top = new(0.5f, 1f), Centre = new(0.5f, 0.5f);
+
+    public sealed record Parts(GameObject Panel, Button Close, FocusScope Scope);
+
+    public static Parts Build(Transform root, SettingsScript settings)
+    {
+        (GameObject backdrop, Transform panel) = UiTheme.CreateDialog(root, "SettingsPanel", "SETTINGS", UiTheme.Yellow, new Vector2(1240f, 1000f));
+        // it may open over another panel, which must not show through it
+        panel.GetComponent<Image>()!.color = UiTheme.Panel.WithAlpha(1f);
+        settings.SettingPanel = backdrop;
+        settings.On_sprite = Icons.Tick;
+        settings.Off_sprite = Icons.Cross;
+
+        settings.Soundtogle = Switch(panel, "SoundToggle", "SOUND", Icons.Sound, -400f, settings.Togle_sound, out settings.Sound_Img).gameObject;
+        settings.Musictogle = Switch(panel, "MusicToggle", "MUSIC", Icons.Music, 0f, settings.Togle_Music, out settings.Music_Img).gameObject;
+        settings.Vibration = Switch(panel, "VibrationToggle", "VIBRATION", Icons.Vibration, 400f, settings.Vibration_togle, out settings.Vib_Img).gameObject;
+        BuildVolume(panel);
+
+        Caption(panel, "ControlsCaption", "DRIVING CONTROLS", -372f);
+        (Toggle wheel, Toggle arrows) = TabPair(panel, "ControlTabs", -416f, ("WheelTab", "WHEEL", Icons.SteeringWheel(1)), ("ArrowsTab", "ARROWS", Icons.ArrowRight));
+        bool steering = Prefs.GetInt(SavedProgress.Steering, 1) == 1;
+        wheel.isOn = steering;
+        arrows.isOn = !steering;
+        (settings.Steeringtogle, settings.Tappingtogle) = (wheel.gameObject, arrows.gameObject);
+        (settings.Steer_on, settings.Tapp_on) = (Tick(wheel), Tick(arrows));
+        wheel.onValueChanged.AddListener(on => { if (on) settings.Togle_controls(); });
+        arrows.onValueChanged.AddListener(on => { if (on) settings.Togle_controls(); });
+
+        Caption(panel, "SideCaption", "CONTROL LAYOUT", -556f);
+        (Toggle left, Toggle right) = TabPair(panel, "SideTabs", -600f, ("LeftTab", "STANDARD", Icons.ArrowRight), ("RightTab", "MIRRORED", Icons.ArrowLeft));
+        bool standard = Prefs.GetString(SavedProgress.Side, "left") != vehicle.CarUserControl.MirroredSide;
+        left.isOn = standard;
+        right.isOn = !standard;
+        (settings.Lefttogle, settings.Ritetogle) = (left.gameObject, right.gameObject);
+        (settings.Left_on, settings.Rite_on) = (Tick(left), Tick(right));
+        left.onValueChanged.AddListener(on => { if (on) settings.Togle_Sides(); });
+        right.onValueChanged.AddListener(on => { if (on) settings.Togle_Sides(); });
+
+        GameSettings links = GameSettings.Current;
+        SmallButton(panel, "PrivacyButton", "PRIVACY", Icons.Link, -435f, () => settings.OpenAcount(links.Get(PrivacyLinkSetting)));
+        SmallButton(panel, "MoreGamesButton", "MORE GAMES", Icons.Link, -145f, () => settings.OpenAcount(links.Get(MoreGamesLinkSetting)));
+        SmallButton(panel, "FpsButton", "SHOW FPS", Icons.Settings, 145f, settings.FpsActivation);
+        SmallButton(panel, "ConsentButton", "CONSENT", Icons.Settings, 435f, () => ConsentForm.ShowPrivacyOptionsForm(null));
+
+        Button close = UiTheme.CreateButton("CloseButton", panel, "CLOSE", Icons.Back, ButtonStyle.Primary, 40f);
+        close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(520f, 104f));
+        close.onClick.AddListener(settings.clickSound);
+
+        PanelHooks hooks = backdrop.AddComponent<PanelHooks>();
+        hooks.opened = settings.PanelOpened;
+        hooks.closed = settings.PanelClosed;
+        FocusScope scope = backdrop.AddComponent<FocusScope>();
+        scope.priority = 20;
+        scope.firstSelected = close;
+        settings.fpsObj = BuildFpsCounter(root);
+        return new Parts(backdrop, close, scope);
+    }
+
+    /// <summary>A switch with its label, whose picture (a tick, or a lock while off) the settings keep.</summary>
+    private static Toggle Switch(Transform panel, string name, string label, Sprite icon, float x, Action changed, out Image picture)
+    {
+        Toggle toggle = UiTheme.CreateSwitch(name, panel, label, icon, 34f);
+        toggle.rectTransform.Place(Top, new Vector2(x, -150f), new Vector2(360f, 96f));
+        picture = UiTheme.CreateIcon("State", toggle.transform, Icons.Tick, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), 44f);
+        toggle.onValueChanged.AddListener(_ =>
+        {
+            changed();
+            SettingsScript.sc?.clickSound();
+        });
+        return toggle;
+    }
+
+    private static void BuildVolume(Transform panel)
+    {
+        Caption(panel, "VolumeCaption", "MUSIC VOLUME", -262f, x: -330f, width: 420f);
+        Slider volume = UiTheme.CreateSlider("MusicVolume", panel);
+        volume.rectTransform.Place(Top, new Vector2(170f, -262f), new Vector2(620f, 64f));
+        volume.SetValueWithoutNotify(SavedProgress.ClampStoredFloat(MusicVolumeKey, 0f, 1f) is var v && Prefs.HasKey(MusicVolumeKey) ? v : DefaultMusicVolume);
+        Slider_Sounds tick = volume.gameObject.AddComponent<Slider_Sounds>();
+        tick.SlideSound = SoundManager.sm?.buttonSound;
+        volume.onValueChanged.AddListener(value =>
+        {
+            Prefs.SetFloat(MusicVolumeKey, value);
+            if (SoundManager.sm?.MainSound is { } music) music.Volume = value;
+            tick.PlaySliderSound();
+        });
+    }
+
+    private static void Caption(Transform panel, string name, string text, float y, float x = 0f, float width = 900f)
+    {
+        Text caption = UiTheme.CreateLabel(name, panel, text, 30f, UiTheme.TextMuted, bold: true);
+        caption.rectTransform.Place(Top, new Vector2(x, y), new Vector2(width, 44f));
+    }
+
+    private static (Toggle, Toggle) TabPair(Transform panel, string name, float y, (string Name, string Label, Sprite Icon) first, (string Name, string Label, Sprite Icon) second)
+    {
+        RectTransform row = UiObject.Create(name, panel).Rect();
+        row.Place(Top, new Vector2(0f, y), new Vector2(820f, 110f));
+        var group = row.gameObject.AddComponent<ToggleGroup>();
+        Toggle Tab((string Name, string Label, Sprite Icon) t, float anchorX)
+        {
+            Toggle tab = UiTheme.CreateTab(t.Name, row, t.Label, 36f, group, t.Icon);
+            tab.rectTransform.Place(new Vector2(anchorX, 0.5f), Vector2.Zero, new Vector2(400f, 110f));
+            tab.onValueChanged.AddListener(on => { if (on) SettingsScript.sc?.clickSound(); });
+            return tab;
+        }
+        return (Tab(first, 0f), Tab(second, 1f));
+    }
+
+    /// <summary>A tick in the tab's corner, shown while its choice is the one in use.</summary>
+    private static GameObject Tick(Toggle tab) =>
+        UiTheme.CreateIcon("Chosen", tab.transform, Icons.Tick, new Vector2(1f, 1f), new Vector2(-26f, -26f), 34f, UiTheme.Black).gameObject;
+
+    private static void SmallButton(Transform panel, string name, string label, Sprite icon, float x, Action click)
+    {
+        Button button = UiTheme.CreateButton(name, panel, label, icon, ButtonStyle.Secondary, 30f);
+        button.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 210f), new Vector2(280f, 84f));
+        button.onClick.AddListener(() =>
+        {
+            SettingsScript.sc?.clickSound();
+            click();
+        });
+    }
+
+    /// <summary>The frame-rate display in the top-left corner, hidden until switched on.</summary>
+    private static GameObject BuildFpsCounter(Transform root)
+    {
+        Image box = UiTheme.CreatePanel("FpsCounter", root);
+        box.raycastTarget = false;
+        box.rectTransform.Place(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(200f, 64f));
+        box.rectTransform.pivot = new Vector2(0f, 1f);
+        Text label = UiTheme.CreateLabel("Label", box.transform, "-- FPS", 30f, UiTheme.Yellow, bold: true);
+        box.gameObject.AddComponent<FpsCounter>().label = label;
+        box.gameObject.SetActive(false);
+        return box.gameObject;
+    }
+}

@@ -1,0 +1,17 @@
+using ParkDrive.Engine.Audio;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Storage;
+using ParkDrive.Game.game;
+
+namespace ParkDrive.Game.shell;
+
+/// <summary>The tick a slider makes as it moves, while sound effects are on.</summary>
+public sealed class Slider_Sounds : Behaviour
+{
+    public AudioSource? SlideSound;
+
+    public void PlaySliderSound()
+    {
+        if (Prefs.GetInt(SavedProgress.Sound) == 1) SlideSound?.Play();
+    }
+}

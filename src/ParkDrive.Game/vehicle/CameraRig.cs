@@ -1,0 +1,28 @@
+using ParkDrive.Engine.Audio;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Rendering;
+
+namespace ParkDrive.Game.vehicle;
+
+/// <summary>The player's camera rig: the follow rig at the car, with the orbit camera (and the listener) under it.</summary>
+public static class CameraRig
+{
+    /// <summary>Metres from the rig to the orbit camera at rest.</summary>
+    public const float RestDistance = 10f;
+
+    public const float FieldOfView = 55f;
+
+    public static AutoCam Build(PlayerCar car)
+    {
+        var rig = new GameObject("CameraRig");
+        rig.transform.SetPositionAndRotation(car.transform.Position, car.transform.Rotation);
+        AutoCam follow = rig.AddComponent<AutoCam>();
+        var camera = new GameObject("Main Camera", parent: rig.transform) { Tag = "MainCamera" };
+        camera.AddComponent<Camera>().FieldOfView = FieldOfView;
+        camera.AddComponent<AudioListener>();
+        Orbit orbit = camera.AddComponent<Orbit>();
+        orbit.distance = RestDistance;
+        orbit.rotationXAxis = Orbit.RestPitch;
+        return follow;
+    }
+}

@@ -1,0 +1,76 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Hosting;
+using ParkDrive.Engine.Input;
+
+namespace ParkDrive.Tests;
+
+/// <summary>The engine's state is class-wide, so every test that touches it or logs runs in this one serial collection.</summary>
+[CollectionDefinition("Engine", DisableParallelization = true)]
+public sealed class EngineCollection;
+
+/// <summary>
+/// Base of engine tests: each test runs inside the real game host on the headless backend, started in the engine's
+/// empty scene with no scenes registered, a fresh data folder and an in-memory store, and stopped afterwards.
+/// Errors logged during the test fail it unless declared (see <see cref="LogCheckedTest"/>).
+/// </summary>
+public abstract class EngineTest : LogCheckedTest
+{
+    private readonly TempFolder _dataFolder = new();
+    private readonly HeadlessBackend _backend;
+
+    /// <param name="screenWidth">Width in pixels of the surface that stands for the window.</param>
+    /// <param name="screenHeight">Its height in pixels.</param>
+    protected EngineTest(int screenWidth = Screen.DefaultWidth, int screenHeight = Screen.DefaultHeight)
+    {
+        _backend = new HeadlessBackend(screenWidth, screenHeight);
+        Host = new GameHost(new HostOptions { DataDir = _dataFolder.Path, Headless = true, InMemoryStore = true }, _backend);
+        Host.Start(static () => { }, startScene: null);
+    }
+
+    /// <summary>The running host; tests step it through <see cref="RunFrames"/>.</summary>
+    protected GameHost Host { get; }
+
+    /// <summary>The input device the host installed: press keys and touch the screen through it.</summary>
+    protected internal VirtualInputDevice Device => _backend.Device;
+
+    /// <summary>The data folder the host runs in, deleted after the test.</summary>
+    protected string DataFolder => _dataFolder.Path;
+
+    /// <summary>Registers a scene built by <paramref name="build"/>, loads it and runs nothing else.</summary>
+    protected static void LoadScene(string name, Action build)
+    {
+        SceneManager.Register(name, build);
+        SceneManager.LoadScene(name);
+        EngineLoop.EndFrame();
+    }
+
+    /// <summary>Runs whole frames through the host, each lasting <paramref name="deltaTime"/> seconds (one fixed step unless given).</summary>
+    protected internal void RunFrames(int frames, float? deltaTime = null)
+    {
+        _backend.FrameSeconds = deltaTime;
+        try
+        {
+            for (int i = 0; i < frames; i++)
+                if (!Host.Step()) throw new InvalidOperationException($"the host stopped after {Host.FramesRun} frames (the game quit)");
+        }
+        finally
+        {
+            _backend.FrameSeconds = null;
+        }
+    }
+
+    protected void RunSeconds(float seconds, float deltaTime = 1f / 60f) =>
+        RunFrames((int)MathF.Ceiling(seconds / deltaTime - 1e-4f), deltaTime);
+
+    protected override void StopEngine()
+    {
+        try
+        {
+            Host.Stop();
+        }
+        finally
+        {
+            _dataFolder.Dispose();
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using ParkDrive.Engine.Core;
+
+namespace ParkDrive.Tests;
+
+/// <summary>
+/// Base of every test that runs engine or game code: a clean engine before and after, in the serial engine
+/// collection. The engine logs exceptions that escape the game's callbacks and carries on, as the game should;
+/// here any error logged during the test, on any thread, fails it unless the test declared it with
+/// <see cref="ExpectError"/>. Tests that run a host of their own derive from this; the rest from <see cref="EngineTest"/>.
+/// </summary>
+[Collection("Engine")]
+public abstract class LogCheckedTest : IDisposable
+{
+    private readonly List<(LogLevel Level, string Message)> _logged = [];
+    private readonly List<string> _expectedErrors = [];
+
+    protected LogCheckedTest()
+    {
+        EngineLoop.Reset();
+        Log.MessageLogged += Record;
+    }
+
+    /// <summary>Every line logged since the test began, from any thread.</summary>
+    protected IReadOnlyList<(LogLevel Level, string Message)> Logged
+    {
+        get
+        {
+            lock (_logged) return _logged.ToArray();
+        }
+    }
+
+    /// <summary>
+    /// Declares that an error containing <paramref name="fragment"/> is logged during this test: such errors do not
+    /// fail it, and the test fails when none is logged.
+    /// </summary>
+    protected void ExpectError(string fragment)
+    {
+        lock (_logged) _expectedErrors.Add(fragment);
+    }
+
+    /// <summary>Ends whatever the test started; errors logged meanwhile still count.</summary>
+    protected virtual void StopEngine() => EngineLoop.Reset();
+
+    public void Dispose()
+    {
+        try
+        {
+            StopEngine();
+        }
+        finally
+        {
+            Log.MessageLogged -= Record;
+        }
+        CheckErrors();
+    }
+
+    private void Record(LogLevel level, string message)
+    {
+        lock (_logged) _logged.Add((level, message));
+    }
+
+    private void CheckErrors()
+    {
+        string[] errors;
+        string[] expected;
+        lock (_logged)
+        {
+            errors = _logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
+            expected = _expectedErrors.ToArray();
+        }
+        string[] undeclared = errors.Where(e => !expected.Any(f => e.Contains(f, StringComparison.Ordinal))).ToArray();
+        string[] missing = expected.Where(f => !errors.Any(e => e.Contains(f, StringComparison.Ordinal))).ToArray();
+        if (undeclared.Length == 0 && missing.Length == 0) return;
+        var report = new List<string>();
+        if (undeclared.Length > 0)
+        {
+            // an error in an update comes every frame: each is shown once, with its count
+            IEnumerable<string> distinct = undeclared.GroupBy(e => e).Select(g => g.Count() == 1 ? g.Key : $"{g.Key}\n(logged {g.Count()} times)");
+            report.Add("errors logged during the test and not declared with ExpectError:\n" + string.Join("\n", distinct));
+        }
+        if (missing.Length > 0) report.Add("errors declared with ExpectError and never logged: " + string.Join(", ", missing.Select(f => $"'{f}'")));
+        throw new Xunit.Sdk.XunitException(string.Join("\n", report));
+    }
+}

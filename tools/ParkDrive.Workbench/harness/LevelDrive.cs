@@ -1,0 +1,67 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Game.levels;
+using ParkDrive.Game.vehicle;
+
+namespace ParkDrive.Workbench.harness;
+
+/// <summary>How one autopilot drive of a level went.</summary>
+public sealed record DriveResult(int Index, int Car, bool Completed, int Hits, float Seconds, float LevelTime, int Stars, float SimulatedSeconds, float MaxDeviation, string? Failure)
+{
+    /// <summary>Stars as the star timer gives them: three before LevelTime + 2.25 s of timed driving, two before LevelTime + 7.5 s.</summary>
+    public static int StarsFor(float seconds, float levelTime) => seconds < levelTime + 2.25f ? 3 : seconds < levelTime + 7.5f ? 2 : 1;
+}
+
+/// <summary>
+/// Drives one level headless: the level's template, the chosen player car on its start point, and the
+/// autopilot on the car's controls, until the finish block is touched or time runs out. What the car
+/// meets is read by tag, as the game's collision handler reads it.
+/// </summary>
+public static class LevelDrive
+{
+    public const string SceneName = "LevelDrive";
+    public const float StepSeconds = 1f / 60f;
+
+    public static DriveResult Run(LevelCatalog catalog, int index, int car, float pace = 1f, float timeoutSeconds = 150f)
+    {
+        if (catalog.Template(index) is not { } template || catalog.Data(index) is not { } data)
+            return new DriveResult(index, car, false, 0, 0f, 0f, 0, 0f, 0f, catalog.Error(index));
+        return Run(template, data, index, car, pace, timeoutSeconds);
+    }
+
+    /// <summary>Drives <paramref name="data"/>, built by <paramref name="template"/>, on a fresh engine.</summary>
+    public static DriveResult Run(Prefab template, LevelData data, int index, int car, float pace = 1f, float timeoutSeconds = 150f)
+    {
+        EngineLoop.Reset();
+        DriveWatch? watch = null;
+        SceneManager.Register(SceneName, () => watch = Place(template, data, car, pace));
+        SceneManager.LoadScene(SceneName);
+        EngineLoop.EndFrame();
+
+        float simulated = 0f;
+        while (!watch!.Finished && simulated < timeoutSeconds)
+        {
+            EngineLoop.RunFrame(StepSeconds);
+            simulated += StepSeconds;
+        }
+        float seconds = watch.TimedSeconds;
+        float levelTime = data.LevelTime!.Value;
+        string? failure = !watch.Finished
+            ? watch.Started ? $"did not reach the finish in {timeoutSeconds:0} s (leg {watch.Leg + 1} of {data.Route!.Count})" : "never entered the start trigger"
+            : watch.HitNames.Count > 0 ? $"first hit: {watch.HitNames[0]}" : null;
+        return new DriveResult(index, car, watch.Finished, watch.Hits, seconds, levelTime, watch.Finished ? DriveResult.StarsFor(seconds, levelTime) : 0, simulated, watch.Pilot!.MaxDeviation, failure);
+    }
+
+    /// <summary>The level and the car as the level scene places them, with the autopilot at the wheel.</summary>
+    public static DriveWatch Place(Prefab template, LevelData data, int car, float pace = 1f)
+    {
+        GameObject level = EngineObject.Instantiate(template);
+        Transform start = level.transform.GetChild(0);
+        PlayerCar player = PlayerCarRig.Build(car, null, Color.FromHex("#D93A2B"), start.Position, Mathf.ToEuler(start.Rotation).Y);
+        Autopilot pilot = player.Root.AddComponent<Autopilot>();
+        pilot.SetRoute(data.Route!);
+        pilot.Pace = pace;
+        DriveWatch watch = player.Root.AddComponent<DriveWatch>();
+        watch.Pilot = pilot;
+        return watch;
+    }
+}
