@@ -17,12 +17,15 @@ public static class AdsManagerObject
     public const string ObjectName = "AdsManager";
 
     /// <summary>The manager of this run, built on first call; later calls return the one that exists.</summary>
-    public static AdsManager_AdmobMediation Ensure(GameSettings? settings = null)
+    public static AdsManager_AdmobMediation Ensure(GameSettings? settings = null) => Ensure<AdsManager_AdmobMediation>(settings);
+
+    /// <summary>As <see cref="Ensure(GameSettings?)"/>, with a manager of type <typeparamref name="T"/> when none exists yet.</summary>
+    public static AdsManager_AdmobMediation Ensure<T>(GameSettings? settings = null) where T : AdsManager_AdmobMediation, new()
     {
         if (AdsManager_AdmobMediation.Instance is { } existing) return existing;
         var holder = new GameObject(ObjectName);
         holder.SetActive(false);
-        AdsManager_AdmobMediation manager = holder.AddComponent<AdsManager_AdmobMediation>();
+        T manager = holder.AddComponent<T>();
         Configure(manager, settings ?? GameSettings.Current);
         BuildLoadingCover(holder.transform);
         holder.SetActive(true);

@@ -11,7 +11,7 @@ public partial class AdsManager_AdmobMediation
 {
     public enum InterstitialType { interstitial = 0, interstitialStatic = 1 }
 
-    public void LoadInterstitial(InterstitialType type)
+    public virtual void LoadInterstitial(InterstitialType type)
     {
         if (!IsInternetConnection()) return;
         if (!CheckInitialization(false, () => LoadInterstitial(type)) || IsLowMemory(NoAnyInterstitialBelow)) return;

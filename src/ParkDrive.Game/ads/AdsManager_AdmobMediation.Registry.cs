@@ -94,13 +94,14 @@ public partial class AdsManager_AdmobMediation
 
     /// <summary>
     /// Validates a unit identifier, stripping its spaces. The verdict is kept per type in the preference store, so the
-    /// first identifier ever judged for a type decides for all later ones.
+    /// first identifier ever judged for a type decides for all later ones; the spaces go whatever the verdict, since a
+    /// stray blank in a setting would otherwise make a unit the network can never fill.
     /// </summary>
     public bool IsValidID(ref string ID, string type)
     {
+        ID = ID.Replace(" ", "", StringComparison.Ordinal);
         int cached = Prefs.GetInt(type, -1);
         if (cached != -1) return cached != 0;
-        ID = ID.Replace(" ", "", StringComparison.Ordinal);
         if (ID.Length > 0 && ID.StartsWith(AdUnitPrefix, StringComparison.Ordinal))
         {
             Prefs.SetInt(type, 1);

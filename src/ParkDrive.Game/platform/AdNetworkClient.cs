@@ -31,7 +31,11 @@ public static class AdNetworkClient
 
     static AdNetworkClient() => ClassWideState.Track(ResetState);
 
+    /// <summary>The network's behaviour, read from the settings on first use.</summary>
     public static AdNetworkSettings Settings => _settings ??= AdNetworkSettings.Read(GameSettings.Current);
+
+    /// <summary>Changes the network's behaviour from now on (tests, the workbench).</summary>
+    public static void Use(AdNetworkSettings settings) => _settings = settings;
 
     /// <summary>The ad on screen, if any: while it is up the game is paused behind it.</summary>
     public static TestAdScreen? Showing { get; internal set; }
