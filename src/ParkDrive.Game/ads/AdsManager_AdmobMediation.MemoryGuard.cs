@@ -49,7 +49,11 @@ public partial class AdsManager_AdmobMediation
     {
         try
         {
-            if (!File.Exists(MemInfoPath)) return false;
+            if (!File.Exists(MemInfoPath))
+            {
+                ReportMemInfoProblem($"{MemInfoPath} is missing or not a file");
+                return false;
+            }
             using var stream = new FileStream(MemInfoPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             using var reader = new StreamReader(stream);
             while (reader.ReadLine() is { } line)
