@@ -179,6 +179,8 @@ public partial class AdsManager_AdmobMediation
         ShowDebugLog("ANR Supervisor Started.");
     }
 
+    protected override void Update() => DropUnansweredRequests();
+
     protected override void LateUpdate() => ANRSupervisorClass?.Beat(Time.FrameCount);
 
     private static void ReportStall(int frame, double seconds) =>

@@ -130,12 +130,24 @@ public partial class AdsManager_AdmobMediation
             AdvertisementType.RewardedInterstitial => new RewardedInterstitialClass(key, type, false),
             _ => new AppOpenClass(key, type, false),
         };
+        entry.RequestedAt = Time.RealtimeSinceStartup;
         AdvertisementData[key] = entry;
         AdNetworkClient.Load(FormatOf(type), UnitIdOf(key), (ad, error) => MainThreadExecutor.ExecuteInUpdate(() => OnLoadAnswer(entry, ad, error)));
         ShowDebugLog(type + " Request Send.\nID: " + key);
         SendAnalytics(EventOf(type), ParameterKey.myParameter, ParameterValue.AdRequestSend);
-        if (loadTimeout > 0f) ActionsPerformWithDelay(() => OnLoadTimeout(entry), loadTimeout);
     }
+
+    /// <summary>Requests the network has not answered within <see cref="loadTimeout"/> are dropped like failed ones, so their units are asked for again.</summary>
+    private void DropUnansweredRequests()
+    {
+        if (loadTimeout <= 0f || Time.RealtimeSinceStartup < _nextTimeoutSweep) return;
+        _nextTimeoutSweep = Time.RealtimeSinceStartup + 0.5f;
+        float oldest = Time.RealtimeSinceStartup - loadTimeout;
+        foreach (AdvertisementGeneric entry in AdvertisementData.Values.Where(e => !e.IsLoaded && e.RequestedAt <= oldest).ToList())
+            OnLoadTimeout(entry);
+    }
+
+    private float _nextTimeoutSweep;
 
     /// <summary>Whether <paramref name="entry"/> is still the registry's entry for its key (not timed out, removed or replaced).</summary>
     private bool IsCurrent(AdvertisementGeneric entry) => AdvertisementData.TryGetValue(entry.ID, out AdvertisementGeneric? current) && current == entry;
@@ -166,10 +178,8 @@ public partial class AdsManager_AdmobMediation
         ad.OnAdPaid += value => MainThreadExecutor.ExecuteInUpdate(() => OnAdPaid(entry, value));
     }
 
-    /// <summary>A request the network never answered is dropped like a failed one, so the unit is asked for again.</summary>
     private void OnLoadTimeout(AdvertisementGeneric entry)
     {
-        if (!IsCurrent(entry) || entry.IsLoaded) return;
         Log.Warning($"{LogTag}{entry.AdType} got no answer within {loadTimeout:0.#} s; the request is dropped and retried\nID: {entry.ID}");
         SendAnalytics(EventOf(entry.AdType), ParameterKey.myParameter, ParameterValue.AdRequestFail);
         RemoveEntry(entry);

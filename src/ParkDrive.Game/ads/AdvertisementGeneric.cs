@@ -10,6 +10,9 @@ public abstract class AdvertisementGeneric(string id, AdvertisementType adType, 
     public bool IsLoaded { get; protected set; } = load;
     public AdvertisementType AdType { get; } = adType;
 
+    /// <summary>When the request was sent, seconds of real time since start.</summary>
+    public float RequestedAt { get; internal set; }
+
     /// <summary>The SDK's ad object, once it has arrived.</summary>
     public TestAd? Ad { get; private set; } = ad;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
+using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
 using Color = ParkDrive.Engine.Core.Color;
@@ -28,6 +29,7 @@ public sealed class TestAdScreen : Behaviour
     private Text? _countdown, _introCount;
     private RectTransform? _car, _stripes;
     private GameObject? _intro, _confirm;
+    private List<Camera> _hiddenCameras = new();
 
     /// <summary>The kind of creative on screen, for the caption and the tests.</summary>
     public string Kind { get; private set; } = "";
@@ -52,6 +54,9 @@ public sealed class TestAdScreen : Behaviour
         TestAdScreen screen = canvas.gameObject.AddComponent<TestAdScreen>();
         (screen._ad, screen._settings, screen._onRewardEarned, screen._onClick, screen._onClosed) = (ad, settings, onRewardEarned, onClick, onClosed);
         screen.Build(canvas.transform);
+        // the game is not drawn behind an opaque ad, as on a phone, where the ad's own screen replaces it
+        screen._hiddenCameras = FindObjectsOfType<Camera>().Where(c => c.Enabled).ToList();
+        foreach (Camera camera in screen._hiddenCameras) camera.Enabled = false;
         // above every panel's scope, so the keyboard reaches the ad and not the level behind it; Esc is the ad's own
         FocusScope scope = canvas.gameObject.AddComponent<FocusScope>();
         scope.priority = SortingOrder;
@@ -263,7 +268,7 @@ public sealed class TestAdScreen : Behaviour
         if (InIntro)
         {
             _introLeft -= dt;
-            _introCount!.text = $"The video starts in {MathF.Max(1f, MathF.Ceiling(_introLeft)):0}";
+            SetText(_introCount!, $"The video starts in {MathF.Max(1f, MathF.Ceiling(_introLeft)):0}");
             if (_introLeft <= 0f) _intro!.SetActive(false);
             return;
         }
@@ -275,7 +280,7 @@ public sealed class TestAdScreen : Behaviour
         {
             float length = MathF.Max(_settings.VideoSeconds, 0.1f);
             _progress!.fillAmount = _elapsed / length;
-            _countdown!.text = _elapsed < length ? $"Video ends in {MathF.Ceiling(length - _elapsed):0} s" : "Video finished";
+            SetText(_countdown!, _elapsed < length ? $"Video ends in {MathF.Ceiling(length - _elapsed):0} s" : "Video finished");
         }
     }
 
@@ -289,7 +294,12 @@ public sealed class TestAdScreen : Behaviour
             Log.Info($"test ad: reward earned on {_ad.UnitId}");
             _onRewardEarned();
         }
-        _countdown!.text = _rewardEarned ? "Reward earned: close the ad to collect it" : $"Reward in {MathF.Ceiling(length - _elapsed):0} s";
+        SetText(_countdown!, _rewardEarned ? "Reward earned: close the ad to collect it" : $"Reward in {MathF.Ceiling(length - _elapsed):0} s");
+    }
+
+    private static void SetText(Text label, string text)
+    {
+        if (label.text != text) label.text = text;
     }
 
     private void Animate()
@@ -313,6 +323,7 @@ public sealed class TestAdScreen : Behaviour
         if (_closed) return;
         _closed = true;
         if (IsRewarded && !_rewardEarned) Log.Info($"test ad: {Kind} closed before its reward; no reward is given");
+        foreach (Camera camera in _hiddenCameras.Where(c => c is { IsDestroyed: false })) camera.Enabled = true;
         Destroy(gameObject);
         _onClosed();
     }

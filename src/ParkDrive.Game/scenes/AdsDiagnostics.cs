@@ -32,6 +32,7 @@ public sealed class AdsDiagnostics : Behaviour
         // the remote values are what switch the formats on; until the services start from the splash, the bench makes its own
         if (RemoteConfigManager_Firebase.Instance is null) new GameObject("RemoteConfig").AddComponent<RemoteConfigManager_Firebase>();
         AdsManager_AdmobMediation ads = AdsManagerObject.Ensure();
+        ads.isDebugLog = true; // the bench shows the manager's own log lines
         Canvas canvas = UiObject.Create<Canvas>("AdsDiagnosticsCanvas");
         canvas.gameObject.AddComponent<CanvasScaler>();
         AdsDiagnostics bench = canvas.gameObject.AddComponent<AdsDiagnostics>();

@@ -115,7 +115,9 @@ public sealed class AdsLoadCycleTests : EngineTest
     {
         var rig = _rig.Start(new Dictionary<string, string> { ["ads.test.interstitial.answers"] = "false", ["ads.loadTimeout"] = "3" }).Initialise();
         rig.Ads.LoadInterstitial(InterstitialType.interstitial);
-        rig.StepSeconds(3.2f);
+        rig.StepSeconds(2.9f);
+        Assert.Single(rig.Ads.AdvertisementData);
+        rig.StepSeconds(0.7f);
         Assert.Single(Logged, l => l.Level == LogLevel.Warning && l.Message.Contains("got no answer within 3 s"));
         Assert.Empty(rig.Ads.AdvertisementData);
         rig.StepSeconds(5.2f);
