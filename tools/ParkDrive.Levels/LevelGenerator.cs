@@ -11,7 +11,7 @@ namespace ParkDrive.Levels;
 /// </summary>
 public static partial class LevelGenerator
 {
-    public const int LevelCount = 332;
+    public const int LevelCount = LevelCatalog.ShippedLevelCount;
 
     public enum Kind { ForwardBay, ReverseBay, Parallel, Angled, Garage, Slalom, Alley, RampGate, TollBooth, CarLift, Containers, DropPieces, Checkpoints, DeadEnd }
 

@@ -5,8 +5,8 @@ using ParkDrive.Game.vehicle;
 namespace ParkDrive.Game.game;
 
 /// <summary>
-/// Keeps the car the player chose for this scene load and removes the other four. The five cars wait
-/// inactive in the scene, so only the kept one ever starts its components.
+/// Keeps the car the player chose for this scene load and removes any other. The cars wait inactive in the
+/// scene (the gameplay scene builds only the chosen one), so only the kept one ever starts its components.
 /// </summary>
 public sealed class CarActivator : Behaviour, IPlayerCarKeeper
 {
@@ -41,6 +41,20 @@ public sealed class CarActivator : Behaviour, IPlayerCarKeeper
             Destroy(other);
         }
         car?.SetActive(true);
+    }
+
+    /// <summary>Puts <paramref name="car"/> in the scene's slot for <paramref name="carIndex"/> (0 <see cref="BMW"/> to 4 <see cref="GMC_Hummer"/>).</summary>
+    public void SetCar(int carIndex, GameObject? car)
+    {
+        switch (carIndex)
+        {
+            case 0: BMW = car; break;
+            case 1: miniCooper = car; break;
+            case 2: lexusSUVModified = car; break;
+            case 3: ZX = car; break;
+            case LastCarIndex: GMC_Hummer = car; break;
+            default: throw new ArgumentOutOfRangeException(nameof(carIndex), carIndex, "car indices are 0 to 4");
+        }
     }
 
     [ClassWideReset]

@@ -29,9 +29,6 @@ public sealed class CarCollisions : Behaviour
     /// <summary>Health-bar animation rates: fraction of the change per second.</summary>
     public const float DrainRate = 1.5f, FillRate = 1.2f;
 
-    /// <summary>The hit score lost per accepted hit.</summary>
-    public const int HitPenalty = 25;
-
     /// <summary>The live collision handler, the player car's.</summary>
     public static CarCollisions? col;
 
@@ -52,8 +49,15 @@ public sealed class CarCollisions : Behaviour
     public float fillPercent;
     public float currentHealthBarFill;
     public float speed;
+    /// <summary>The level controller this car drives for; the scene builder hands it over, and without one the level's steps are skipped.</summary>
+    public GameManager? controller;
+
+    /// <summary>The controller's health bar and the heart's animation, handed over by the scene builder.</summary>
     public Image? healthBarImg;
     public Animation? heartAnimation;
+
+    /// <summary>The driving HUD, faded in by the start trigger.</summary>
+    public CanvasGroup? hud;
     public Material? HitProps, TransparentContainer, defaultContainer;
 
     private Coroutine? _emptyTask, _fillTask;
@@ -70,8 +74,6 @@ public sealed class CarCollisions : Behaviour
     {
         col = this;
         hit = true;
-        healthBarImg = GameManager.instance?.HealthBar;
-        heartAnimation = GameManager.instance?.HeartBox?.GetComponentInChildren<Animation>(includeInactive: true);
     }
 
     protected override void Start()
@@ -147,9 +149,9 @@ public sealed class CarCollisions : Behaviour
         if (MainMenuManager.mode != Mode.userCreative)
         {
             scoreCounting = true;
-            GameManager.instance?.SetTime();
+            controller?.SetTime();
         }
-        if (GameManager.instance?.GameCan?.GetComponent<CanvasGroup>() is { } hud)
+        if (hud is not null)
         {
             hud.alpha = 1f;
             hud.interactable = true;
@@ -175,7 +177,7 @@ public sealed class CarCollisions : Behaviour
     {
         if (_finished) return;
         _finished = true;
-        GameManager? session = GameManager.instance;
+        GameManager? session = controller;
         if (session is not null)
         {
             session.ControlHUD?.SetActive(false);
@@ -214,7 +216,7 @@ public sealed class CarCollisions : Behaviour
         CrashCount = crashCount - 1f;
         if (sound) SoundManager.sm!.HeartSound?.Play();
         hits += 1;
-        if (GameManager.instance is { } session) session.hit -= HitPenalty;
+        controller?.Score.TakeHit();
         Invoke(nameof(Enable_Hit), HitCooldown);
         if (GetComponent<Rigidbody>() is { } body)
         {
@@ -223,12 +225,11 @@ public sealed class CarCollisions : Behaviour
         }
         if (HitProps is not null && StruckRenderer(obstacle) is { } renderer) renderer.SharedMaterial = HitProps;
 
-        if (crashCount == 0f && GameManager.instance is { } controller)
+        if (crashCount == 0f && controller is { } session)
         {
-            controller.FailPanel?.SetActive(true);
-            controller.excel = GameManager.FailedExcellence;
-            controller.hit = GameManager.FailedHitScore;
-            controller.levelFail();
+            session.FailPanel?.SetActive(true);
+            session.Score.Fail();
+            session.levelFail();
         }
     }
 
@@ -243,7 +244,7 @@ public sealed class CarCollisions : Behaviour
         return prop.GetComponentsInChildren<MeshRenderer>().FirstOrDefault(r => r.CastShadows);
     }
 
-    public void showComplete() => GameManager.instance?.LevelComplete();
+    public void showComplete() => controller?.LevelComplete();
 
     public void Enable_Hit() => hit = true;
 

@@ -1,12 +1,11 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.scenes;
 
 namespace ParkDrive.Game.game;
 
 /// <summary>A scene button action that starts the gameplay scene at once for the menu's current level.</summary>
 public sealed class CarSwitcher : Behaviour
 {
-    public const string GameplayScene = "ClassicMode";
-
     /// <param name="level">Not used: the level played is the menu's current <c>levelcounter</c>.</param>
-    public void LevelSelection(int level) => SceneManager.LoadScene(GameplayScene);
+    public void LevelSelection(int level) => SceneManager.LoadScene(SceneCatalog.ClassicMode);
 }

@@ -6,37 +6,28 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
-using ParkDrive.Game.ads;
 using ParkDrive.Game.analytics;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
-using ParkDrive.Game.remote_config;
+using ParkDrive.Game.scenes;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
-using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
 namespace ParkDrive.Game.game;
 
 /// <summary>
 /// The controller of the gameplay scene, one per scene load: it starts the level session, counts the
 /// level time once the first pedal is pressed, and carries out completion, failure, pause, resume,
-/// restart, next level, leaving for the menu, the level skip by rewarded ad and the car respawn. It
-/// writes the score and progress, sends the level events to both analytics services and places ads
-/// around these moments; every service it calls may be absent, and then that step is skipped.
+/// restart, next level, leaving for the menu, the level skip by rewarded ad and the car respawn. The score
+/// (<see cref="LevelScore"/>), the saved progress (<see cref="LevelProgress"/>), the leaderboard
+/// (<see cref="Leaderboard"/>) and the ads (<see cref="LevelAds"/>) are worked out by plain classes; this
+/// component carries them out at the level's moments and sends the level events to both analytics services.
+/// Every service it calls may be absent, and then that step is skipped.
 /// </summary>
 public sealed class GameManager : Behaviour, IDrivingSession
 {
-    public const string MainMenuScene = "MainMenu";
-    public const int DefaultLevelCount = 332;
-    public const string NativeAdSwitch = "FullScreen_NativeAd";
-    public const int StartingScore = 150;
-    /// <summary>What each part of the score is set to when the level fails.</summary>
-    public const int FailedExcellence = 100, FailedHitScore = 25;
     /// <summary>The star timer is shown from the sixth level on.</summary>
     public const int LastLevelWithoutStars = 4;
-    /// <summary>Full-screen native ads are tried at completion of odd level numbers up to this one.</summary>
-    public const int LastNativeAdLevelNumber = 9;
-    /// <summary>The three-star limit is the level's reference time plus this; the two-star limit five seconds more.</summary>
-    public const float ThreeStarAllowance = 2f, TwoStarExtra = 5f;
     private const float AdPreloadDelay = 2f;
     private const float LeaveDelay = 0.3f;
 
@@ -49,9 +40,23 @@ public sealed class GameManager : Behaviour, IDrivingSession
     /// <summary>When true, the next main-menu entry opens the level list instead of the garage.</summary>
     public static bool level_loader;
 
-    public int totalNumberOfLevels = DefaultLevelCount;
-    public int excel = StartingScore;
-    public int hit = StartingScore;
+    public int totalNumberOfLevels = LevelCatalog.ShippedLevelCount;
+
+    /// <summary>This level's score; <see cref="excel"/> and <see cref="hit"/> are its two parts.</summary>
+    public LevelScore Score { get; } = new();
+
+    public int excel
+    {
+        get => Score.Excellence;
+        set => Score.Excellence = value;
+    }
+
+    public int hit
+    {
+        get => Score.Hit;
+        set => Score.Hit = value;
+    }
+
     public int sum;
     public float threeStartime, TwoStartime;
     public int levelFailCount;
@@ -59,8 +64,8 @@ public sealed class GameManager : Behaviour, IDrivingSession
     /// <summary>The player's car, <see cref="car_models"/> at the stored car index.</summary>
     public GameObject? car { get; set; }
 
-    /// <summary>The player cars of the scene by car index; the cars not chosen are destroyed when the level loads.</summary>
-    public List<GameObject> car_models = new();
+    /// <summary>The player cars of the scene by car index; only the chosen one is built, the other slots stay empty.</summary>
+    public List<GameObject?> car_models = new();
 
     /// <summary>Made-up player names for the first, second and third leaderboard rows.</summary>
     public List<string> Fake = new(), Fakesec = new(), FakeThree = new();
@@ -109,8 +114,8 @@ public sealed class GameManager : Behaviour, IDrivingSession
         StarFill.currentStar = 0;
         if (ApplicationSettings.isLowEndDevice) RenderSettings.CustomReflection = null;
         Time.TimeScale = 1f;
-        Ads?.HideBanners();
-        excel = hit = StartingScore;
+        LevelAds.HideAllBanners();
+        Score.Reset();
         SetText(Levelnum, "Level " + LevelNumber);
         SoundCheck();
         SidesCheck();
@@ -135,12 +140,7 @@ public sealed class GameManager : Behaviour, IDrivingSession
     private IEnumerator PreloadAds()
     {
         yield return new WaitForSeconds(AdPreloadDelay);
-        if (!IsShown(PausePanel)) Ads?.ShowBanner(BannerType.SmallBannerType, AdPosition.TopRight);
-        Ads?.LoadInterstitial(InterstitialType.interstitial);
-        Ads?.LoadRewardedAd(RewardedType.rewardedVideo);
-        Ads?.LoadAppOpenAd();
-        AdsManager_Bigo.Instance?.LoadInterstitial();
-        AdsManager_Bigo.Instance?.LoadRewardedVideo();
+        LevelAds.Preload(paused: IsShown(PausePanel));
     }
 
     /// <summary>The level timer: runs from the start trigger to the finish, once a pedal has been pressed.</summary>
@@ -168,8 +168,8 @@ public sealed class GameManager : Behaviour, IDrivingSession
     public void SetTime()
     {
         float reference = LevelManager.LVL?.GetComponent<MyTime>()?.LevelTime ?? 0f;
-        threeStartime = reference + ThreeStarAllowance;
-        TwoStartime = threeStartime + TwoStarExtra;
+        threeStartime = StarLimits.ShownThreeStar(reference);
+        TwoStartime = StarLimits.ShownTwoStar(reference);
         SetText(star3_Time, Seconds(threeStartime) + "s");
         SetText(star2_Time, Seconds(TwoStartime) + "s");
         SetText(star1_Time, Seconds(TwoStartime) + "+s");
@@ -177,46 +177,27 @@ public sealed class GameManager : Behaviour, IDrivingSession
 
     public void LevelComplete()
     {
-        if (NativeAdChosen())
+        LevelAds.AtCompletion(LevelNumber, () =>
         {
-            if (Ads is { } ads && ads.IsNativeLoaded(false, false))
-                ads.ShowNativeFullScreenAd(false, () =>
-                {
-                    Time.TimeScale = 1f;
-                    showLargebanner();
-                });
-        }
-        else
-        {
+            Time.TimeScale = 1f;
             showLargebanner();
-            ShowInterstitialIfReady();
-        }
+        });
 
         SetText(LevelComp_Time, endTime.ToString("F1", CultureInfo.InvariantCulture) + "s");
         SetText(TimeMsg, "TIME FOR 3 STARS : " + threeStartime.ToString("F1", CultureInfo.InvariantCulture) + " s");
-        sum = excel + hit;
+        sum = Score.Sum;
         SetFake();
         StarsFx?.SetActive(true);
         endTime = 0f;
         CompletePanel?.SetActive(true);
         if (camra is not null) camra.Enabled = false;
 
-        AddToScore(sum);
-        SavedProgress.RecordLevelCompleted(MainMenuManager.levelcounter);
+        LevelProgress.Completed(MainMenuManager.levelcounter, sum);
 
         int n = LevelNumber, hits = CarCollisions.hits;
         Firebase?.SendAnalytics("level_complete_classicNew", new Dictionary<string, object> { ["level_index"] = n, ["hits"] = hits });
         Singular?.SendEvent("level_complete_classicNew_level_index_" + n + "_hits_" + hits);
         SendToBoth("level_complete_" + n);
-    }
-
-    /// <summary>The remote switch allows a full-screen native ad, and this is an odd level number of the first nine.</summary>
-    private static bool NativeAdChosen()
-    {
-        bool enabled = false;
-        RemoteConfigManager_Firebase.Instance?.GetRemoteConfig(NativeAdSwitch, RemoteConfigManager_Firebase.RemoteConfig_Type.Boolean, out enabled);
-        int n = LevelNumber;
-        return enabled && n <= LastNativeAdLevelNumber && n % 2 == 1;
     }
 
     /// <summary>
@@ -225,21 +206,11 @@ public sealed class GameManager : Behaviour, IDrivingSession
     /// </summary>
     public void SetFake()
     {
-        int playerRow = StarFill.currentStar;
-        if (playerRow is < 0 or > 2) return;
-        int r1 = random.Next(0, 2), r2 = random.Next(0, 4), r3 = random.Next(0, 10);
-        float[] rowTimes = [threeStartime - r1, threeStartime + r2, threeStartime + r2 + r3];
-        List<string>[] names = [Fake, Fakesec, FakeThree];
-        for (int row = 0; row < rowTimes.Length; row++)
+        if (Leaderboard.Rows(random, StarFill.currentStar, threeStartime, endTime, [Fake, Fakesec, FakeThree]) is not { } rows) return;
+        for (int row = 0; row < rows.Length; row++)
         {
-            if (row == playerRow)
-            {
-                SetText(RowLabel(fakeIds, row), "YOU");
-                SetText(RowLabel(faketime, row), endTime.ToString("F1", CultureInfo.InvariantCulture) + " s");
-                continue;
-            }
-            if (names[row].Count > 0) SetText(RowLabel(fakeIds, row), names[row][random.Next(names[row].Count)]);
-            SetText(RowLabel(faketime, row), Seconds(rowTimes[row]) + " s");
+            if (rows[row].Name is { } name) SetText(RowLabel(fakeIds, row), name);
+            SetText(RowLabel(faketime, row), rows[row].Time);
         }
     }
 
@@ -248,18 +219,18 @@ public sealed class GameManager : Behaviour, IDrivingSession
     /// <summary>Health ran out: the collision handler has set the failure scores and shown the fail panel.</summary>
     public void levelFail()
     {
-        sum = excel + hit;
+        sum = Score.Sum;
         levelFailCount = LevelNumber;
         SetText(Fail_Excelence, excel.ToString(CultureInfo.InvariantCulture));
         SetText(Fail_Hits, hit.ToString(CultureInfo.InvariantCulture));
         SetText(Fail_Total, sum.ToString(CultureInfo.InvariantCulture));
         showLargebanner();
-        ShowInterstitialIfReady();
+        LevelAds.ShowInterstitialIfReady();
         if (SoundOn) Play(SoundManager.sm?.levelFailSound);
         SoundManager.sm?.MainSound?.Stop();
         FreezeCar(true);
         SilenceCar();
-        AddToScore(sum);
+        LevelProgress.Failed(sum);
         Firebase?.SendAnalytics("level_fail_classicNew", new Dictionary<string, object> { ["level_index"] = levelFailCount });
         Singular?.SendEvent("level_fail_classicNew_level_index_" + levelFailCount);
     }
@@ -275,12 +246,12 @@ public sealed class GameManager : Behaviour, IDrivingSession
         if (SoundOn) Play(SoundManager.sm?.LevelPauseSound);
         SilenceCar();
         SoundManager.sm?.MainSound?.Stop();
-        sum = excel + hit;
+        sum = Score.Sum;
         SetText(Pause_Hits, hit.ToString(CultureInfo.InvariantCulture));
         SetText(Pause_Total, sum.ToString(CultureInfo.InvariantCulture));
         FreezeCar(true);
         showLargebanner();
-        ShowInterstitialIfReady();
+        LevelAds.ShowInterstitialIfReady();
     }
 
     public void ResumeLevel()
@@ -295,13 +266,13 @@ public sealed class GameManager : Behaviour, IDrivingSession
         if (Prefs.GetInt(SavedProgress.Music) != 0) Play(SoundManager.sm?.MainSound);
         car?.GetComponent<AudioSource>()?.Play();
         Time.TimeScale = 1f;
-        Ads?.ShowBanner(BannerType.SmallBannerType, AdPosition.TopRight);
-        Ads?.LoadInterstitial(InterstitialType.interstitial);
+        LevelAds.ShowSmallBanner();
+        LevelAds.LoadInterstitial();
     }
 
     public void RestartLevel()
     {
-        Ads?.HideBanner(BannerType.LargeBannerType);
+        LevelAds.HideLargeBanner();
         LoadingPanel?.SetActive(true);
         SceneManager.ReloadActiveScene();
     }
@@ -309,10 +280,9 @@ public sealed class GameManager : Behaviour, IDrivingSession
     /// <summary>The next level, wrapping to the first after the last; also the skip reward's follow-up.</summary>
     public void Next_level_Classic()
     {
-        MainMenuManager.levelcounter += 1;
-        if (MainMenuManager.levelcounter > totalNumberOfLevels - 1) MainMenuManager.levelcounter = 0;
-        excel = hit = StartingScore;
-        Ads?.HideBanner(BannerType.LargeBannerType);
+        MainMenuManager.levelcounter = LevelProgress.Next(MainMenuManager.levelcounter, totalNumberOfLevels);
+        Score.Reset();
+        LevelAds.HideLargeBanner();
         LoadingPanel?.SetActive(true);
         SceneManager.ReloadActiveScene();
     }
@@ -321,7 +291,7 @@ public sealed class GameManager : Behaviour, IDrivingSession
     public void LevelSelection_Pause()
     {
         level_loader = true;
-        Ads?.HideBanner(BannerType.LargeBannerType);
+        LevelAds.HideLargeBanner();
         LoadingPanel?.SetActive(true);
         Invoke(nameof(nextScene), LeaveDelay);
     }
@@ -338,7 +308,7 @@ public sealed class GameManager : Behaviour, IDrivingSession
         // A second press of a menu button while the menu is already loading changes nothing.
         if (_leavingForMenu) return;
         _leavingForMenu = true;
-        Ads?.HideBanner(BannerType.LargeBannerType);
+        LevelAds.HideLargeBanner();
         LoadMenu();
     }
 
@@ -354,13 +324,13 @@ public sealed class GameManager : Behaviour, IDrivingSession
     private void LoadMenu()
     {
         LoadingPanel?.SetActive(true);
-        if (LoadingPanel?.GetComponent<LoadingBarUIHandler>() is { } bar) bar.LoadingAsyncScene(MainMenuScene);
-        else SceneManager.LoadSceneAsync(MainMenuScene);
+        if (LoadingPanel?.GetComponent<LoadingBarUIHandler>() is { } bar) bar.LoadingAsyncScene(SceneCatalog.MainMenu);
+        else SceneManager.LoadSceneAsync(SceneCatalog.MainMenu);
     }
 
     public void Show_Setting()
     {
-        Ads?.HideBanner(BannerType.LargeBannerType);
+        LevelAds.HideLargeBanner();
         if (SoundOn) Play(SoundManager.sm?.buttonSound);
         SettingsPanel?.SetActive(true);
     }
@@ -372,18 +342,13 @@ public sealed class GameManager : Behaviour, IDrivingSession
     /// <summary>Watches a rewarded ad to skip the level; without one ready nothing happens.</summary>
     public void SkiplevelAd(string _)
     {
-        if (Ads is not { } ads || !ads.IsRewardedAdReady()) return;
+        if (!LevelAds.RewardedReady) return;
         LoadingPanel?.SetActive(true);
-        last_reward = rewardtype.skip;
-        ads.RewardedAdFinished += OnSkipAdFinished;
-        ads.ShowRewardedAdGeneric();
-    }
-
-    /// <summary>The skip's ad is over; without its reward the player stays on the panel, so the loading panel goes.</summary>
-    private void OnSkipAdFinished(bool rewarded)
-    {
-        if (Ads is { } ads) ads.RewardedAdFinished -= OnSkipAdFinished;
-        if (!rewarded && !IsDestroyed) LoadingPanel?.SetActive(false);
+        // without the reward the player stays on the panel, so the loading panel must go
+        LevelAds.ShowSkipReward(rewarded =>
+        {
+            if (!rewarded && !IsDestroyed) LoadingPanel?.SetActive(false);
+        });
     }
 
     /// <summary>Switches between the steering wheel and the arrow buttons and stores the choice.</summary>
@@ -414,7 +379,7 @@ public sealed class GameManager : Behaviour, IDrivingSession
         if (car is not null && point is not null) LevelManager.PlaceAt(car, point, keepVelocity: true);
     }
 
-    public void showLargebanner() => Ads?.ShowBanner(BannerType.LargeBannerType, AdPosition.TopRight);
+    public void showLargebanner() => LevelAds.ShowLargeBanner();
 
     /// <summary>Sound off pauses every sound; the music plays only when it is switched on.</summary>
     public void SoundCheck()
@@ -431,7 +396,6 @@ public sealed class GameManager : Behaviour, IDrivingSession
 
     private static bool SoundOn => Prefs.GetInt(SavedProgress.Sound) == 1;
 
-    private static AdsManager_AdmobMediation? Ads => AdsManager_AdmobMediation.Instance;
     private static FirebaseAnalyticsManager? Firebase => FirebaseAnalyticsManager.Instance;
     private static SingularSDKManager? Singular => SingularSDKManager.Instance;
 
@@ -440,13 +404,6 @@ public sealed class GameManager : Behaviour, IDrivingSession
         Firebase?.SendAnalytics(eventName);
         Singular?.SendEvent(eventName);
     }
-
-    private static void ShowInterstitialIfReady()
-    {
-        if (Ads is { } ads && ads.IsInterstitialAdReady()) ads.ShowInterstitialAdGeneric(null);
-    }
-
-    private static void AddToScore(int points) => Prefs.SetInt(SavedProgress.Score, Prefs.GetInt(SavedProgress.Score) + points);
 
     private void FreezeCar(bool frozen)
     {

@@ -21,12 +21,6 @@ public enum starnum
 /// </summary>
 public sealed class StarFill : Behaviour
 {
-    /// <summary>Seconds between an icon being enabled and its countdown starting.</summary>
-    private const float StartWait = 0.25f;
-
-    /// <summary>The two-star icon drains over this many seconds.</summary>
-    private const float TwoStarSeconds = 5f;
-
     /// <summary>Only the three-star and two-star icons ever hand over; the one-star icon is never started.</summary>
     private const int LastHandOver = 1;
 
@@ -52,14 +46,14 @@ public sealed class StarFill : Behaviour
     private IEnumerator CountDown()
     {
         starImg = GetComponent<Image>();
-        ot = 2f;
-        yield return new WaitForSeconds(StartWait);
+        ot = StarLimits.ThreeStarAllowance;
+        yield return new WaitForSeconds(StarLimits.CountdownDelay);
         // A run that ended during the wait leaves the icon full, like every other icon at the finish.
         if (!RunIsTimed()) yield break;
         switch (startype)
         {
             case starnum.twostar:
-                ct = tt = TwoStarSeconds;
+                ct = tt = StarLimits.TwoStarSeconds;
                 break;
             case starnum.threestar:
                 ct = tt = PlacedLevelTime() + ot;

@@ -9,6 +9,9 @@ namespace ParkDrive.Game.levels;
 /// </summary>
 public sealed class LevelCatalog
 {
+    /// <summary>How many levels the game ships (level_001.json to level_332.json): the generator writes this many.</summary>
+    public const int ShippedLevelCount = 332;
+
     private static readonly Lock ShippedLock = new();
     private static LevelCatalog? _shipped;
 
@@ -29,6 +32,9 @@ public sealed class LevelCatalog
             lock (ShippedLock) return _shipped ??= Load(Application.AssetsPath);
         }
     }
+
+    /// <summary>Reads the shipped levels on a worker thread, for a start screen to call while it shows.</summary>
+    public static Task PreloadShippedAsync() => Task.Run(() => Shipped);
 
     /// <summary>Number of level slots: the highest file number found.</summary>
     public int Count => _entries.Length;

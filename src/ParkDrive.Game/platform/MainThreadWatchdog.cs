@@ -13,6 +13,17 @@ public sealed class MainThreadWatchdog : IDisposable
 {
     public const float DefaultStallSeconds = 5f;
 
+    // Every running watchdog, so that a reset of the engine (a new game in tests) stops those its objects started.
+    private static readonly List<MainThreadWatchdog> Running = new();
+
+    static MainThreadWatchdog() => ClassWideState.Track(() =>
+    {
+        lock (Running)
+        {
+            foreach (MainThreadWatchdog watchdog in Running.ToArray()) watchdog.Dispose();
+        }
+    });
+
     private readonly Action<int, double> _onStall;
     private readonly Thread _thread;
     private readonly CancellationTokenSource _stop = new();
@@ -29,6 +40,7 @@ public sealed class MainThreadWatchdog : IDisposable
         Beat(Time.FrameCount);
         _thread = new Thread(Watch) { IsBackground = true, Name = "main-thread watchdog" };
         _thread.Start();
+        lock (Running) Running.Add(this);
     }
 
     public float StallSeconds { get; }
@@ -45,6 +57,7 @@ public sealed class MainThreadWatchdog : IDisposable
 
     public void Dispose()
     {
+        lock (Running) Running.Remove(this);
         _stop.Cancel();
         _thread.Join(TimeSpan.FromSeconds(1));
     }

@@ -11,7 +11,13 @@ public abstract class ServiceWrapper<T> : Behaviour where T : ServiceWrapper<T>
 {
     private static T? _instance;
 
-    static ServiceWrapper() => ClassWideState.Track(() => _instance = null);
+    /// <summary>
+    /// The scene whose search last found no wrapper: until another scene loads nothing is searched again, since a
+    /// wrapper made meanwhile registers itself as it wakes. Callers ask every frame, and a scene walk each time adds up.
+    /// </summary>
+    private static Scene? _missedIn;
+
+    static ServiceWrapper() => ClassWideState.Track(() => (_instance, _missedIn) = (null, null));
 
     /// <summary>The registered wrapper, or the first one found in the loaded scenes; none when there is none.</summary>
     public static T? Instance
@@ -19,8 +25,16 @@ public abstract class ServiceWrapper<T> : Behaviour where T : ServiceWrapper<T>
         get
         {
             if (_instance is { IsDestroyed: false }) return _instance;
+            Scene active = SceneManager.GetActiveScene();
+            if (ReferenceEquals(_missedIn, active)) return null;
             _instance = FindObjectOfType<T>();
-            if (_instance is not null) DontDestroyOnLoad(_instance);
+            if (_instance is null)
+            {
+                _missedIn = active;
+                return null;
+            }
+            _missedIn = null;
+            DontDestroyOnLoad(_instance);
             return _instance;
         }
     }
@@ -29,6 +43,7 @@ public abstract class ServiceWrapper<T> : Behaviour where T : ServiceWrapper<T>
     {
         if (_instance is { IsDestroyed: false }) return;
         _instance = (T)this;
+        _missedIn = null;
         DontDestroyOnLoad(this);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
@@ -15,10 +16,13 @@ using ParkDrive.Game.vehicle;
 namespace ParkDrive.Game.scenes;
 
 /// <summary>
-/// The gameplay scene: the level controller and its partners, the five player cars waiting inactive
-/// (the car activator keeps one), the level list, the follow camera, the sound holder and settings, the
-/// driving controls, the status HUD and the panels. The root objects are made in the order their
-/// components must wake: controller first, then the car activator (which wakes the kept car).
+/// The gameplay scene: the level controller and its partners, the chosen player car waiting inactive
+/// (the car activator wakes it; the other four are never built), the level list, the follow camera, the
+/// sound holder and settings, the driving controls, the status HUD and the panels. Each component is handed
+/// the references it needs here. The root objects are made in the order their components must wake:
+/// controller first, then the car activator (which wakes the kept car). The builder yields its progress
+/// between chunks, so a load in the background spreads the work over frames; the level templates come from
+/// the catalogue it is given.
 /// </summary>
 public static class ClassicModeScene
 {
@@ -27,7 +31,8 @@ public static class ClassicModeScene
     public static readonly IReadOnlyList<string> SecondRowNames = ["Jonas", "BayHunter", "Nia", "Mateo88", "Greta", "Sam_the_Driver", "Yusuf", "Elin"];
     public static readonly IReadOnlyList<string> ThirdRowNames = ["Oskar", "Lena_B", "Kofi", "TurboTess", "Ines", "Marek", "Hana", "Dmitri_V"];
 
-    public static void Build()
+    /// <summary>Builds the scene in chunks, yielding the share done after each; broken levels in <paramref name="catalog"/> play the practice yard.</summary>
+    public static IEnumerable<float> Build(LevelCatalog catalog)
     {
         GameManager session = new GameObject("GameManager").AddComponent<GameManager>();
         SceneSounds.Build();
@@ -35,31 +40,40 @@ public static class ClassicModeScene
         CarActivator activator = new GameObject("CarActivator").AddComponent<CarActivator>();
         LevelManager levels = new GameObject("LevelManager").AddComponent<LevelManager>();
         UIManager overlays = new GameObject("UIManager").AddComponent<UIManager>();
+        yield return 0.15f;
 
-        PlayerCar[] cars = BuildCars();
-        session.car_models.AddRange(cars.Select(c => c.Root));
-        (activator.BMW, activator.miniCooper, activator.lexusSUVModified, activator.ZX, activator.GMC_Hummer) =
-            (cars[0].Root, cars[1].Root, cars[2].Root, cars[3].Root, cars[4].Root);
+        int kept = CarActivator.KeptCarIndex(Prefs.GetInt(SavedProgress.PlayerCar, 0));
+        PlayerCar car = BuildCar(kept);
+        session.car_models.AddRange(Enumerable.Range(0, CarModels.Count).Select(i => i == kept ? car.Root : null));
+        activator.SetCar(kept, car.Root);
 
-        levels.levels.AddRange(LevelList());
+        levels.levels.AddRange(LevelList(catalog));
         session.totalNumberOfLevels = levels.levels.Count;
         session.Fake.AddRange(FirstRowNames);
         session.Fakesec.AddRange(SecondRowNames);
         session.FakeThree.AddRange(ThirdRowNames);
+        yield return 0.4f;
 
-        AutoCam follow = CameraRig.Build(cars[CarActivator.KeptCarIndex(Prefs.GetInt(SavedProgress.PlayerCar, 0))]);
+        AutoCam follow = CameraRig.Build(car);
         session.camra = follow.GetComponentInChildren<Engine.Rendering.Camera>();
 
         DrivingHud.Hud controls = DrivingHud.Build(() => { });
+        controls.Layout.controlSettings = settings;
         CanvasGroup hud = controls.Canvas.gameObject.AddComponent<CanvasGroup>();
         hud.alpha = 0f; // the start trigger brings the controls in
         hud.interactable = false;
         session.GameCan = controls.Canvas.gameObject;
         session.ControlHUD = controls.Canvas.gameObject;
         BuildControlModeButtons(controls.ControlModeButton, session, settings);
+        yield return 0.55f;
 
         bool thirdLevel = MainMenuManager.levelcounter == 2;
         GameplayHud.Parts status = GameplayHud.Build(session, tutorialHand: thirdLevel);
+        CarCollisions handler = car.Root.GetComponent<CarCollisions>()!;
+        handler.controller = session;
+        handler.healthBarImg = session.HealthBar;
+        handler.heartAnimation = session.HeartBox?.GetComponentInChildren<Animation>(includeInactive: true);
+        handler.hud = hud;
         overlays.cameraRotationTutorial = status.CameraTutorial;
         overlays.gamePlayStars = status.StarOverlay;
         status.Pause.onClick.AddListener(() =>
@@ -68,9 +82,11 @@ public static class ClassicModeScene
             session.PauseLevel();
             session.EnableSettingPanel();
         });
+        yield return 0.7f;
 
         LevelPanels.Buttons panels = LevelPanels.Build(session, settings);
         settings.SettingPanel = session.SettingsPanel;
+        yield return 0.9f;
 
         var keys = new GameObject("LevelKeys");
         LevelKeyboard keyboard = keys.AddComponent<LevelKeyboard>();
@@ -78,7 +94,7 @@ public static class ClassicModeScene
             (session.SettingsPanel, session.PausePanel, session.FailPanel, session.CompletePanel);
         (keyboard.SettingsClose, keyboard.Resume, keyboard.FailMenu, keyboard.CompleteMenu, keyboard.Pause) =
             (panels.SettingsClose, panels.Resume, panels.FailMenu, panels.CompleteMenu, status.Pause);
-        keys.AddComponent<StartHint>();
+        keys.AddComponent<StartHint>().session = session;
         UiTheme.CreateFocusNavigator();
         // while a panel is up, Esc and the gamepad's B go through the navigator to the same buttons
         if (session.PausePanel?.transform.Parent is { } panelRoot)
@@ -88,6 +104,7 @@ public static class ClassicModeScene
         {
             PanelPreview preview = keys.AddComponent<PanelPreview>();
             preview.panel = panel;
+            preview.session = session;
             preview.Pause = status.Pause;
         }
     }
@@ -96,28 +113,23 @@ public static class ClassicModeScene
     /// The shipped levels by index; a slot whose file is broken, and every slot when none are shipped,
     /// plays the practice yard, so that every level number the game can reach has something to drive.
     /// </summary>
-    private static List<Prefab> LevelList()
+    private static List<Prefab> LevelList(LevelCatalog catalog)
     {
-        LevelCatalog catalog = LevelCatalog.Shipped;
         var yard = new Prefab("PracticeYard", parent => LevelBuilder.Build(PracticeYard.Data(), "PracticeYard", parent));
-        int count = catalog.Count > 0 ? catalog.Count : GameManager.DefaultLevelCount;
+        int count = catalog.Count > 0 ? catalog.Count : LevelCatalog.ShippedLevelCount;
         return Enumerable.Range(0, count).Select(i => catalog.Template(i) ?? yard).ToList();
     }
 
-    /// <summary>The five player cars in their stored paints, inactive until the car activator keeps one.</summary>
-    private static PlayerCar[] BuildCars()
+    /// <summary>The chosen player car in its stored paint, off the level and inactive until the car activator keeps it.</summary>
+    private static PlayerCar BuildCar(int index)
     {
-        var cars = new PlayerCar[CarModels.Count];
-        for (int i = 0; i < cars.Length; i++)
-        {
-            string paint = Prefs.GetString(SavedProgress.CarPaintKey(i), "white");
-            cars[i] = PlayerCarRig.Build(i, null, CarPaints.Get(paint), new Vector3(i * 8f, 0.05f, -200f));
-            cars[i].Root.Name = SavedProgress.CarNames[i];
-            CarCollisions collisions = cars[i].Root.AddComponent<CarCollisions>();
-            (collisions.HitProps, collisions.TransparentContainer, collisions.defaultContainer) = (Palette.HitMark, Palette.SeeThroughContainer, Palette.SeeThroughContainerSolid);
-            cars[i].Root.SetActive(false);
-        }
-        return cars;
+        string paint = Prefs.GetString(SavedProgress.CarPaintKey(index), "white");
+        PlayerCar car = PlayerCarRig.Build(index, null, CarPaints.Get(paint), new Vector3(index * 8f, 0.05f, -200f));
+        car.Root.Name = SavedProgress.CarNames[index];
+        CarCollisions collisions = car.Root.AddComponent<CarCollisions>();
+        (collisions.HitProps, collisions.TransparentContainer, collisions.defaultContainer) = (Palette.HitMark, Palette.SeeThroughContainer, Palette.SeeThroughContainerSolid);
+        car.Root.SetActive(false);
+        return car;
     }
 
     /// <summary>
@@ -133,14 +145,15 @@ public static class ClassicModeScene
             choice.onClick.AddListener(choose);
             return choice;
         }
+        // The settings tab is turned quietly: the controller's switch then runs once, not again from the tab's own handler.
         session.steeringBtn = Choice("steeringBtn", Icons.SteeringWheel(1), () =>
         {
-            if (settings.Steeringtogle?.GetComponent<Toggle>() is { } wheel) wheel.isOn = true;
+            settings.Steeringtogle?.GetComponent<Toggle>()?.SetIsOnWithoutNotify(true);
             session.ControlSteering();
         }).gameObject;
         Button arrowsChoice = Choice("arrowsBtn", Icons.ArrowLeft, () =>
         {
-            if (settings.Tappingtogle?.GetComponent<Toggle>() is { } arrows) arrows.isOn = true;
+            settings.Tappingtogle?.GetComponent<Toggle>()?.SetIsOnWithoutNotify(true);
             session.ControlArrows();
         });
         // a left and a right arrow side by side, so the button reads as "arrow buttons" and not as "play"

@@ -15,6 +15,7 @@ public sealed class PanelPreview : Behaviour
 
     public string panel = "";
     public Button? Pause;
+    public GameManager? session;
 
     /// <summary>The panel the environment asks for, or none; an unknown name is reported and ignored.</summary>
     public static string? Requested()
@@ -30,7 +31,7 @@ public sealed class PanelPreview : Behaviour
 
     public void Open()
     {
-        if (GameManager.instance is not { } session) return;
+        if (session is null) return;
         switch (panel)
         {
             case "pause":
@@ -42,8 +43,7 @@ public sealed class PanelPreview : Behaviour
                 break;
             case "fail":
                 session.FailPanel?.SetActive(true);
-                session.excel = GameManager.FailedExcellence;
-                session.hit = GameManager.FailedHitScore;
+                session.Score.Fail();
                 session.levelFail();
                 break;
             case "complete":

@@ -158,7 +158,7 @@ public sealed class SettingsScript : Behaviour, IControlSettings
     public void BackBtn()
     {
         SettingPanel?.SetActive(false);
-        if (SceneManager.GetActiveScene().BuildIndex < SceneCatalog.ClassicModeIndex || GameManager.instance is not { } session || session.IsHeldByPanel) return;
+        if (!SceneCatalog.IsLevelScene(SceneManager.GetActiveScene().BuildIndex) || GameManager.instance is not { } session || session.IsHeldByPanel) return;
         if (CarActivator.instance?.car?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
     }
 

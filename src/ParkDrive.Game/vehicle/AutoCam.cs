@@ -7,7 +7,8 @@ namespace ParkDrive.Game.vehicle;
 
 /// <summary>
 /// The follow rig, root of the camera rig: it follows the car tagged "Player", turning toward its direction
-/// of travel. Set not to follow the velocity and parked, it circles the car.
+/// of travel, once a frame before the orbit camera under it places itself. Set not to follow the velocity and
+/// parked, it circles the car.
 /// </summary>
 public sealed class AutoCam : Behaviour
 {
@@ -55,7 +56,11 @@ public sealed class AutoCam : Behaviour
         _targetBody = target?.GetComponent<Rigidbody>();
     }
 
-    protected override void FixedUpdate()
+    /// <summary>
+    /// Follows after the frame's physics poses have been blended for drawing, so the rig moves with the car the
+    /// player sees at any refresh rate instead of stepping at the physics rate while the car glides.
+    /// </summary>
+    protected override void LateUpdate()
     {
         if (target is null || target.IsDestroyed || !target.gameObject.ActiveInHierarchy) FindTarget();
         float dt = Time.DeltaTime;

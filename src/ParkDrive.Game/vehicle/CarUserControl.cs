@@ -24,6 +24,9 @@ public sealed class CarUserControl : Behaviour
     public List<Sprite> SteeringSprites = new();
     public bool started;
 
+    /// <summary>The settings whose flag picks the wheel or the arrows; handed over by the scene builder, else found once.</summary>
+    public IControlSettings? controlSettings;
+
     [ClassWideReset]
     private static void ResetClassWide() => instance = null;
 
@@ -70,7 +73,7 @@ public sealed class CarUserControl : Behaviour
 
     public void ChangeControlsUI()
     {
-        if (LevelLinks.Find<IControlSettings>() is not { } settings) return;
+        if ((controlSettings ??= LevelLinks.Find<IControlSettings>()) is not { } settings) return;
         string side = Prefs.GetString(SavedProgress.Side);
         Log.Info("Side: " + side);
         bool mirrored = side == MirroredSide;

@@ -90,12 +90,8 @@ public sealed class Car_Control : VehicleModel
         Vector3 down = -wheel.transform.Up;
         float length = wheel.SuspensionDistance + wheel.Radius * 1.2f;
         // the ray starts inside the car's own body: look past its colliders to the ground
-        foreach (RaycastHit hit in Physics.RaycastAll(centre, down, length, ~CheckPoint.Value))
-        {
-            if (rb is not null && hit.Rigidbody == rb) continue;
-            LastGroundHit = hit;
-            return hit.Point + wheel.transform.Up * wheel.Radius;
-        }
-        return wheel.transform.Position;
+        if (!Physics.Raycast(centre, down, out RaycastHit hit, length, ~CheckPoint.Value, ignore: rb)) return wheel.transform.Position;
+        LastGroundHit = hit;
+        return hit.Point + wheel.transform.Up * wheel.Radius;
     }
 }

@@ -34,6 +34,9 @@ public sealed class Orbit : Behaviour
     /// <summary>The body whose colliders never block the view (the car itself); the rig's target when unset.</summary>
     public Rigidbody? ignoredBody;
 
+    private AutoCam? _rig;
+    private ICameraRotationOverlay? _overlay;
+
     [ClassWideReset]
     private static void ResetClassWide() => ob = null;
 
@@ -49,7 +52,8 @@ public sealed class Orbit : Behaviour
         velocityX = eventData.delta.X * xSpeed * 0.02f;
         velocityY = eventData.delta.Y * ySpeed * 0.02f;
         Draging = true;
-        LevelLinks.Find<ICameraRotationOverlay>()?.ToggleCameraRotationTutorial(false);
+        // found on the first drag, not searched for on every one
+        (_overlay ??= LevelLinks.Find<ICameraRotationOverlay>())?.ToggleCameraRotationTutorial(false);
     }
 
     public void OnEndDraging(PointerEventData eventData)
@@ -111,13 +115,9 @@ public sealed class Orbit : Behaviour
         Vector3 toCamera = transform.Position - eye;
         float wanted = toCamera.Length();
         if (wanted < 1e-4f) return;
-        Rigidbody? own = ignoredBody ?? GetComponentInParent<AutoCam>()?.TargetBody;
-        foreach (RaycastHit hit in Physics.RaycastAll(eye, toCamera, wanted + WallMargin))
-        {
-            if (own is not null && hit.Rigidbody == own) continue;
-            float clear = MathF.Max(MathF.Min(hit.Distance - WallMargin, wanted), MathF.Min(MinimumDistance, wanted));
-            transform.Position = eye + toCamera / wanted * clear;
-            return;
-        }
+        Rigidbody? own = ignoredBody ?? (_rig ??= GetComponentInParent<AutoCam>())?.TargetBody;
+        if (!Physics.Raycast(eye, toCamera, out RaycastHit hit, wanted + WallMargin, ignore: own)) return;
+        float clear = MathF.Max(MathF.Min(hit.Distance - WallMargin, wanted), MathF.Min(MinimumDistance, wanted));
+        transform.Position = eye + toCamera / wanted * clear;
     }
 }

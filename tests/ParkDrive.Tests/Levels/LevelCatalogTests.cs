@@ -10,7 +10,7 @@ public sealed class LevelCatalogTests : LogCheckedTest
     {
         LevelCatalog catalog = LevelFixtures.Shipped;
 
-        Assert.Equal(332, catalog.Count);
+        Assert.Equal(LevelCatalog.ShippedLevelCount, catalog.Count);
         Assert.Empty(catalog.Errors);
         Assert.All(Enumerable.Range(0, catalog.Count), i => Assert.NotNull(catalog.Template(i)));
     }

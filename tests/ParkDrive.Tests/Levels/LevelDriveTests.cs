@@ -66,7 +66,8 @@ public sealed class LevelDriveTests : LogCheckedTest
         DriveResult result = LevelDrive.Run(template, data, 0, car: 0, timeoutSeconds: 20f);
 
         Assert.False(result.Completed);
-        Assert.True(result.Hits > 0);
+        // counted by the game's collision handler: one heart a hit, none in the 2 s after one, five hearts in all
+        Assert.InRange(result.Hits, 1, Math.Min(5, (int)(20f / CarCollisions.HitCooldown) + 1));
     }
 
     [Fact]
@@ -91,5 +92,5 @@ public sealed class LevelDriveTests : LogCheckedTest
     [InlineData(17.49f, 10f, 2)]
     [InlineData(17.5f, 10f, 1)]
     public void Stars_follow_the_star_timers_limits(float seconds, float levelTime, int stars) =>
-        Assert.Equal(stars, DriveResult.StarsFor(seconds, levelTime));
+        Assert.Equal(stars, StarLimits.StarsFor(seconds, levelTime));
 }

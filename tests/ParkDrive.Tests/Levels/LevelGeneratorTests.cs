@@ -12,7 +12,7 @@ public sealed class LevelGeneratorTests
     [InlineData(6)]
     [InlineData(10)]
     [InlineData(147)]
-    [InlineData(332)]
+    [InlineData(LevelCatalog.ShippedLevelCount)]
     public void Committed_level_is_what_the_generator_lays_out(int number)
     {
         string committed = File.ReadAllText(Path.Combine(Application.AssetsPath, "levels", LevelFile.FileNameOf(number - 1)));

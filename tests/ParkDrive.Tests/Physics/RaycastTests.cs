@@ -44,6 +44,28 @@ public sealed class RaycastTests : PhysicsTestBase
         if (expected is not null) Assert.Equal(expected, hit.Collider.gameObject.Name);
     }
 
+    /// <summary>A car's own colliders (here a body with a box on a child, the ray starting outside both) are looked past, with no garbage.</summary>
+    [Fact]
+    public void A_ray_looks_past_the_body_it_ignores_and_allocates_nothing()
+    {
+        Rigidbody car = Box(new Vector3(3f, 0f, 0f), size: 1f, name: "Car");
+        car.UseGravity = false;
+        var cabin = GameObject.Create("Cabin", car.transform, new Vector3(1f, 0f, 0f));
+        cabin.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 1f);
+        Wall(10f, 0);
+        RunFrames(1);
+
+        Assert.True(Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit first, 50f));
+        Assert.Same(car, first.Rigidbody);
+        Assert.True(Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit past, 50f, ignore: car));
+        Assert.Equal("Wall10", past.Collider.gameObject.Name);
+        Assert.Equal(9.5f, past.Distance, 3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _, 50f, ignore: car);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void RaycastAll_returns_each_collider_once_nearest_first()
     {

@@ -16,7 +16,10 @@ public sealed class SceneListTests : EngineTest
     {
         SceneCatalog.RegisterAll();
         string[] game = RegisteredNames();
-        Assert.Equal([SceneCatalog.Splash, SceneCatalog.MainMenu, SceneCatalog.Loading, SceneCatalog.ClassicMode], game.Take(4));
+        Assert.Equal(SceneCatalog.Splash, game[SceneCatalog.SplashIndex]);
+        Assert.Equal(SceneCatalog.MainMenu, game[SceneCatalog.MainMenuIndex]);
+        Assert.Equal(SceneCatalog.Loading, game[SceneCatalog.LoadingIndex]);
+        Assert.Equal(SceneCatalog.ClassicMode, game[SceneCatalog.ClassicModeIndex]);
         Assert.Empty(game.Intersect(WorkbenchOnly));
 
         EngineLoop.Reset();

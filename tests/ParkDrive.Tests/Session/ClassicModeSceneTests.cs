@@ -16,11 +16,14 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
     private static GameObject[] PlayerCars() =>
         GameObject.FindGameObjectsWithTag(LevelTags.Player).Where(o => o.GetComponent<ParkDrive.Engine.Physics.Rigidbody>() is not null).ToArray();
 
-    private void Load(int levelIndex, int? playerCar = null)
+    private void Load(int levelIndex, int? playerCar = null, int? steering = null, LevelCatalog? catalog = null)
     {
         if (playerCar is { } car) Prefs.SetInt(SavedProgress.PlayerCar, car);
+        if (steering is { } wheel) Prefs.SetInt(SavedProgress.Steering, wheel);
         MainMenuManager.levelcounter = levelIndex;
-        LoadScene("ClassicMode", ClassicModeScene.Build);
+        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(catalog ?? LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        EngineLoop.EndFrame();
         RunFrames(2);
     }
 
@@ -49,6 +52,62 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
         Assert.False(GameManager.instance.LoadingPanel!.ActiveSelf);
         RunSeconds(1.2f); // the tutorial hand comes in after the start
         Assert.Equal(levelIndex == 2, GameManager.instance.ControlGesture is { ActiveSelf: true });
+    }
+
+    /// <summary>The in-level button offers the other control type; one press switches once, the settings tab following it.</summary>
+    [Theory]
+    [InlineData(1, "arrowsBtn", false)]
+    [InlineData(0, "steeringBtn", true)]
+    public void One_press_of_the_control_mode_button_switches_the_controls_once(int stored, string button, bool toWheel)
+    {
+        Load(6, steering: stored);
+        int before = Logged.Count;
+
+        GameObject.Find(button)!.GetComponent<ParkDrive.Engine.UI.Button>()!.Press();
+
+        Assert.Single(Logged.Skip(before), line => line.Message.StartsWith("Side:", StringComparison.Ordinal)); // the layout is rebuilt once
+        Assert.Equal(toWheel ? 1 : 0, Prefs.GetInt(SavedProgress.Steering));
+        Assert.Equal(toWheel, ParkDrive.Game.shell.SettingsScript.sc!.isSteering);
+        Assert.Equal(toWheel, ParkDrive.Game.shell.SettingsScript.sc.Steeringtogle!.GetComponent<ParkDrive.Engine.UI.Toggle>()!.isOn);
+        Assert.Equal(toWheel, GameManager.instance!.arrowsBtn!.ActiveSelf);
+        Assert.Equal(!toWheel, GameManager.instance.steeringBtn!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, "Level001")]
+    [InlineData(1, "PracticeYard")]
+    public void A_broken_level_file_plays_the_practice_yard_and_its_neighbours_play_as_written(int levelIndex, string placed)
+    {
+        using var folder = new TempFolder();
+        ExpectError("level_002.json: finish.yaw");
+        File.WriteAllText(folder.File("level_001.json"), Levels.LevelFixtures.Valid);
+        File.WriteAllText(folder.File("level_002.json"), Levels.LevelFixtures.Valid.Replace("\"yaw\": 180", "\"yaw\": \"south\""));
+
+        Load(levelIndex, catalog: LevelCatalog.Load(folder.Path));
+
+        Assert.Equal(placed, LevelManager.LVL!.Name.Replace("(Clone)", ""));
+        Assert.Equal(2, GameManager.instance!.totalNumberOfLevels);
+        Assert.True(System.Numerics.Vector3.Distance(LevelManager.instance!.StartPos!.Position, GameManager.instance.car!.transform.Position) < 0.5f);
+    }
+
+    [Fact]
+    public void Loading_the_level_in_the_background_reports_progress_over_several_frames()
+    {
+        MainMenuManager.levelcounter = 3;
+        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        AsyncOperation load = SceneManager.LoadSceneAsync(SceneCatalog.ClassicMode);
+        var progress = new List<float>();
+        for (int frame = 0; frame < 30 && !load.IsDone; frame++)
+        {
+            progress.Add(load.Progress);
+            RunFrames(1);
+        }
+
+        Assert.True(load.IsDone);
+        Assert.Equal(SceneCatalog.ClassicMode, SceneManager.GetActiveScene().Name);
+        Assert.True(progress.Distinct().Count() >= 4, $"progress seen: {string.Join(", ", progress)}");
+        Assert.Equal(progress.Order(), progress); // it only ever rises
+        Assert.Equal("Level 4", GameManager.instance!.Levelnum!.text);
     }
 
     [Fact]
@@ -142,7 +201,7 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
         Assert.Equal(3 - StarFill.currentStar, stars);
         float timed = float.Parse(session.LevelComp_Time!.text.TrimEnd('s'), System.Globalization.CultureInfo.InvariantCulture);
         if (levelIndex > GameManager.LastLevelWithoutStars)
-            Assert.Equal(DriveResult.StarsFor(timed, route.LevelTime!.Value), stars);
+            Assert.Equal(StarLimits.StarsFor(timed, route.LevelTime!.Value), stars);
         else
             Assert.Equal(3, stars);
     }

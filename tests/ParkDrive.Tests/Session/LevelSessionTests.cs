@@ -2,6 +2,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.shell;
@@ -70,9 +71,9 @@ public sealed class LevelSessionTests : SessionTest
     }
 
     [Theory]
-    [InlineData(331, 332, 0)]
+    [InlineData(LevelCatalog.ShippedLevelCount - 1, LevelCatalog.ShippedLevelCount, 0)]
     [InlineData(9, 10, 0)]
-    [InlineData(4, 332, 5)]
+    [InlineData(4, LevelCatalog.ShippedLevelCount, 5)]
     public void Next_level_follows_on_and_wraps_after_the_last(int levelIndex, int totalLevels, int next)
     {
         Load(levelIndex, s => s.Session.totalNumberOfLevels = totalLevels);
@@ -100,7 +101,7 @@ public sealed class LevelSessionTests : SessionTest
         {
             ads = new GameObject("Ads").AddComponent<RecordingAds>();
             var remote = new GameObject("Remote").AddComponent<RemoteConfigManager_Firebase>();
-            remote.defaultValue.Add(new RemoteConfigManager_Firebase.DataType(GameManager.NativeAdSwitch, remoteSwitch ? "True" : "false"));
+            remote.defaultValue.Add(new RemoteConfigManager_Firebase.DataType(LevelAds.NativeAdSwitch, remoteSwitch ? "True" : "false"));
         });
         ads.Calls.Clear();
 
@@ -127,7 +128,7 @@ public sealed class LevelSessionTests : SessionTest
             ads = new GameObject("Ads").AddComponent<RecordingAds>();
             ads.NativeLoaded = false;
             new GameObject("Remote").AddComponent<RemoteConfigManager_Firebase>().defaultValue
-                .Add(new RemoteConfigManager_Firebase.DataType(GameManager.NativeAdSwitch, "True"));
+                .Add(new RemoteConfigManager_Firebase.DataType(LevelAds.NativeAdSwitch, "True"));
         });
         ads.Calls.Clear();
         Scene.Session.LevelComplete();

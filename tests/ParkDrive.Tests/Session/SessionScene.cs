@@ -5,6 +5,7 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
 
@@ -22,7 +23,7 @@ internal sealed class SessionScene
     public static readonly Vector3 StartLocalPosition = new(0f, 0.5f, 3f);
     public static readonly Vector3 CheckPointPosition = new(30f, 0.5f, 30f);
     public const float LevelTime = 20f;
-    public const int LevelCount = 332;
+    public const int LevelCount = LevelCatalog.ShippedLevelCount;
 
     public GameManager Session = null!;
     public CarActivator Activator = null!;
@@ -127,7 +128,7 @@ internal sealed class SessionScene
         return level;
     }
 
-    private static GameObject BuildCar(string name, int index)
+    private GameObject BuildCar(string name, int index)
     {
         var car = new GameObject(name) { Tag = LevelTags.Player };
         car.SetActive(false);
@@ -137,7 +138,11 @@ internal sealed class SessionScene
         car.AddComponent<BoxCollider>();
         car.AddComponent<Car_Control>().Enabled = false;
         car.AddComponent<AudioSource>().Clip = new AudioClip("engine", new float[44100]);
-        car.AddComponent<CarCollisions>();
+        CarCollisions handler = car.AddComponent<CarCollisions>();
+        // what the gameplay scene's builder hands the collision handler
+        handler.controller = Session;
+        handler.healthBarImg = Session.HealthBar;
+        handler.hud = Session.GameCan!.GetComponent<CanvasGroup>();
         return car;
     }
 

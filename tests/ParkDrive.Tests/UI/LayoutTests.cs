@@ -94,4 +94,32 @@ public sealed class LayoutTests : EngineTest
         float expectedY = alignment switch { TextAnchor.UpperLeft => 100f - padding - 40f, TextAnchor.MiddleCenter => 30f, _ => padding };
         Assert.Equal(expectedY, items[2].Y, 3);
     }
+
+    /// <summary>A column, as a settings panel stacks its rows: top down, each row stretched across, a preferred height honoured and an ignored child left alone.</summary>
+    [Fact]
+    public void Columns_stack_their_children_top_down_honouring_layout_elements()
+    {
+        Canvas canvas = UiObject.Create<Canvas>("Canvas");
+        RectTransform column = UiObject.Create("Column", canvas.transform).Rect();
+        column.Place(Vector2.Zero, Vector2.Zero, new Vector2(400, 600));
+        VerticalLayoutGroup layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.padding = new RectOffset(10);
+        layout.spacing = 15;
+        layout.childControlCrossSize = true;
+        RectTransform[] rows = Enumerable.Range(0, 3).Select(i => UiObject.Create($"Row{i}", column).Rect()).ToArray();
+        foreach (RectTransform row in rows) row.sizeDelta = new Vector2(100, 50);
+        rows[1].gameObject.AddComponent<LayoutElement>().preferredHeight = 120;
+        RectTransform badge = UiObject.Create("Badge", column).Rect();
+        badge.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        badge.Place(Vector2.Zero, new Vector2(300, 300), new Vector2(20, 20));
+        RunFrames(1);
+
+        Rect[] placed = rows.Select(r => r.ScreenRect).ToArray();
+        Assert.All(placed, r => Assert.Equal((10f, 380f), (r.X, r.Width)));
+        Assert.Equal(600f - 10f - 50f, placed[0].Y, 3); // screen rectangles count y from the bottom: the first row is the highest
+        Assert.Equal(120f, placed[1].Height, 3);
+        Assert.Equal(placed[0].Y - 15f - 120f, placed[1].Y, 3);
+        Assert.Equal(placed[1].Y - 15f - 50f, placed[2].Y, 3);
+        Assert.Equal(new Vector2(300, 300), badge.anchoredPosition);
+    }
 }

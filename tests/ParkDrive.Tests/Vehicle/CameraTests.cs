@@ -22,6 +22,24 @@ public sealed class CameraTests() : EngineTest(1920, 1080)
         return (s, rig);
     }
 
+    /// <summary>At 144 frames a second most frames run no physics step; the rig still moves with the drawn car on every one.</summary>
+    [Fact]
+    public void The_rig_follows_the_drawn_car_on_every_frame_at_a_refresh_rate_above_the_physics_rate()
+    {
+        (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
+        s.Key(ParkDrive.Engine.Input.Key.W, down: true);
+        s.Frames(90);
+        Vector3 last = rig.transform.Position;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            RunFrames(1, 1f / 144f);
+            Vector3 now = rig.transform.Position;
+            Assert.True(Vector3.Distance(now, last) > 1e-4f, $"the rig stood still on frame {frame} while the car drove on");
+            last = now;
+        }
+        Assert.True(s.Car.Body.Velocity.Length() > 1f);
+    }
+
     [Fact]
     public void A_five_pixel_drag_gives_a_yaw_velocity_of_12_that_decays_each_frame()
     {

@@ -1,20 +1,17 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Workbench.harness;
 
 /// <summary>How one autopilot drive of a level went.</summary>
-public sealed record DriveResult(int Index, int Car, bool Completed, int Hits, float Seconds, float LevelTime, int Stars, float SimulatedSeconds, float MaxDeviation, string? Failure)
-{
-    /// <summary>Stars as the star timer gives them: three before LevelTime + 2.25 s of timed driving, two before LevelTime + 7.5 s.</summary>
-    public static int StarsFor(float seconds, float levelTime) => seconds < levelTime + 2.25f ? 3 : seconds < levelTime + 7.5f ? 2 : 1;
-}
+public sealed record DriveResult(int Index, int Car, bool Completed, int Hits, float Seconds, float LevelTime, int Stars, float SimulatedSeconds, float MaxDeviation, string? Failure);
 
 /// <summary>
 /// Drives one level headless: the level's template, the chosen player car on its start point, and the
-/// autopilot on the car's controls, until the finish block is touched or time runs out. What the car
-/// meets is read by tag, as the game's collision handler reads it.
+/// autopilot on the car's controls, until the finish block is touched or time runs out. The game's own
+/// collision handler rides along, with no level controller, so hits count by the game's rules.
 /// </summary>
 public static class LevelDrive
 {
@@ -48,7 +45,7 @@ public static class LevelDrive
         string? failure = !watch.Finished
             ? watch.Started ? $"did not reach the finish in {timeoutSeconds:0} s (leg {watch.Leg + 1} of {data.Route!.Count})" : "never entered the start trigger"
             : watch.HitNames.Count > 0 ? $"first hit: {watch.HitNames[0]}" : null;
-        return new DriveResult(index, car, watch.Finished, watch.Hits, seconds, levelTime, watch.Finished ? DriveResult.StarsFor(seconds, levelTime) : 0, simulated, watch.Pilot!.MaxDeviation, failure);
+        return new DriveResult(index, car, watch.Finished, watch.Hits, seconds, levelTime, watch.Finished ? StarLimits.StarsFor(seconds, levelTime) : 0, simulated, watch.Pilot!.MaxDeviation, failure);
     }
 
     /// <summary>The level and the car as the level scene places them, with the autopilot at the wheel.</summary>
@@ -57,11 +54,13 @@ public static class LevelDrive
         GameObject level = EngineObject.Instantiate(template);
         Transform start = level.transform.GetChild(0);
         PlayerCar player = PlayerCarRig.Build(car, null, Color.FromHex("#D93A2B"), start.Position, Mathf.ToEuler(start.Rotation).Y);
+        CarCollisions handler = player.Root.AddComponent<CarCollisions>();
         Autopilot pilot = player.Root.AddComponent<Autopilot>();
         pilot.SetRoute(data.Route!);
         pilot.Pace = pace;
         DriveWatch watch = player.Root.AddComponent<DriveWatch>();
         watch.Pilot = pilot;
+        watch.Handler = handler;
         return watch;
     }
 }

@@ -40,7 +40,7 @@ public static class DriveSandbox
 
         var session = new GameObject("DrivingSession").AddComponent<SandboxSession>();
         session.playerCar = car.Root;
-        DrivingHud.Build(session.ToggleSteering);
+        DrivingHud.Build(session.ToggleSteering).Layout.controlSettings = session;
     }
 
     /// <summary>Writes "key=value" pairs into the store; a malformed pair is reported and skipped.</summary>
