@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.UI;
@@ -14,7 +13,7 @@ namespace ParkDrive.Game.platform;
 public sealed class AdInspector : Behaviour
 {
     private static AdInspector? _open;
-    private Text _table = null!;
+    private Text[] _columns = null!;
     private Action _onClosed = null!;
 
     static AdInspector() => ClassWideState.Track(() => _open = null);
@@ -22,7 +21,7 @@ public sealed class AdInspector : Behaviour
     public static bool IsOpen => _open is { IsDestroyed: false };
 
     /// <summary>The table as shown, for tests and the diagnostics scene.</summary>
-    public string TableText => _table.text;
+    public string TableText => string.Join('\n', _columns.Select(c => c.text));
 
     internal static void Open(Action onClosed)
     {
@@ -35,13 +34,20 @@ public sealed class AdInspector : Behaviour
         Image dim = UiObject.Create<Image>("Dim", canvas.transform);
         dim.color = Color.Black.WithAlpha(0.6f);
         dim.rectTransform.Stretch();
-        Image panel = UiTheme.CreatePanel("Panel", dim.transform);
+        Image panel = UiTheme.CreatePanel("Panel", dim.transform, UiTheme.Panel.WithAlpha(1f));
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600f, 900f));
         Text title = UiTheme.CreateLabel("Title", panel.transform, "Ad inspector  ·  test network", 52f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
         title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(50f, -30f), new Vector2(1200f, 80f));
-        inspector._table = UiTheme.CreateLabel("Units", panel.transform, "", 28f, UiTheme.White, TextAnchor.UpperLeft);
-        inspector._table.font = Font.Default;
-        inspector._table.rectTransform.Stretch(50f, 40f, 50f, 140f);
+        // format, requests, fills, state, unit: each a column of its own, so the rows line up
+        float[] lefts = [50f, 330f, 490f, 610f, 900f];
+        inspector._columns = lefts.Select((left, i) =>
+        {
+            Text column = UiTheme.CreateLabel("Column" + i, panel.transform, "", 28f, i == 0 ? UiTheme.Yellow : UiTheme.White, TextAnchor.UpperLeft);
+            column.horizontalOverflow = HorizontalWrapMode.Overflow;
+            float width = i + 1 < lefts.Length ? lefts[i + 1] - left - 10f : 1550f - left;
+            column.rectTransform.Place(new Vector2(0f, 1f), new Vector2(left, -140f), new Vector2(width, 720f));
+            return column;
+        }).ToArray();
         Button close = UiTheme.CreateButton("CloseButton", panel.transform, "CLOSE", style: ButtonStyle.Secondary, fontSize: 36f);
         close.Rect().Place(new Vector2(1f, 1f), new Vector2(-40f, -30f), new Vector2(240f, 84f));
         close.onClick.AddListener(inspector.Close);
@@ -70,11 +76,14 @@ public sealed class AdInspector : Behaviour
 
     private void Refresh()
     {
-        var text = new StringBuilder();
-        text.Append($"{"FORMAT",-22}{"REQUESTS",-11}{"FILLS",-8}STATE  ·  UNIT\n");
+        var rows = new List<string[]> { new[] { "FORMAT", "REQUESTS", "FILLS", "STATE", "UNIT" } };
         foreach (AdNetworkClient.UnitRecord unit in AdNetworkClient.Units.OrderBy(u => u.Format).ThenBy(u => u.UnitId, StringComparer.Ordinal))
-            text.Append($"{unit.Format,-22}{unit.Requests,-11}{unit.Fills,-8}{unit.State}  ·  {unit.UnitId}\n");
-        if (AdNetworkClient.Units.Count == 0) text.Append("No ad unit has been requested yet.");
-        _table.text = text.ToString();
+            rows.Add([unit.Format.ToString(), unit.Requests.ToString(), unit.Fills.ToString(), unit.State, unit.UnitId]);
+        if (rows.Count == 1) rows.Add(["No ad unit has been requested yet.", "", "", "", ""]);
+        for (int i = 0; i < _columns.Length; i++)
+        {
+            string text = string.Join('\n', rows.Select(r => r[i]));
+            if (_columns[i].text != text) _columns[i].text = text;
+        }
     }
 }

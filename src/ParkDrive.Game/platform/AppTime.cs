@@ -4,20 +4,16 @@ using ParkDrive.Engine.Core;
 namespace ParkDrive.Game.platform;
 
 /// <summary>
-/// Real time while the game is in front. On a phone no frame runs while a full-screen ad covers the game, so the ad
-/// code's real-time waits only advance again once the ad has closed; here frames keep running under the test ad, so
-/// these waits count only the frames it does not cover.
+/// Real time as a phone's game sees it behind a full-screen ad: the clock runs on, but no frame of the game runs
+/// while the ad covers it, so a wait that falls due meanwhile ends at the first frame after the ad has closed. Here
+/// frames keep running under the test ad, so these waits hold while it covers the window.
 /// </summary>
 public static class AppTime
 {
-    /// <summary>A timed-task step that waits <paramref name="seconds"/> of uncovered real time.</summary>
+    /// <summary>A timed-task step that ends once <paramref name="seconds"/> of real time have passed and no ad covers the game.</summary>
     public static IEnumerator WaitSeconds(float seconds)
     {
-        float left = seconds;
-        while (left > 1e-6f)
-        {
-            yield return null;
-            if (!AdNetworkClient.IsCoveringApp) left -= Time.UnscaledDeltaTime;
-        }
+        float until = Time.RealtimeSinceStartup + seconds;
+        while (Time.RealtimeSinceStartup < until - 1e-6f || AdNetworkClient.IsCoveringApp) yield return null;
     }
 }

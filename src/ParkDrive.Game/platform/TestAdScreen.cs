@@ -323,8 +323,13 @@ public sealed class TestAdScreen : Behaviour
         if (_closed) return;
         _closed = true;
         if (IsRewarded && !_rewardEarned) Log.Info($"test ad: {Kind} closed before its reward; no reward is given");
-        foreach (Camera camera in _hiddenCameras.Where(c => c is { IsDestroyed: false })) camera.Enabled = true;
-        Destroy(gameObject);
-        _onClosed();
+        // the game comes back at the start of a frame, as an app returning to the front does: its resume is
+        // delivered before any of its updates or timed tasks run again
+        PlatformTimers.After(0f, () =>
+        {
+            foreach (Camera camera in _hiddenCameras.Where(c => c is { IsDestroyed: false })) camera.Enabled = true;
+            Destroy(gameObject);
+            _onClosed();
+        });
     }
 }

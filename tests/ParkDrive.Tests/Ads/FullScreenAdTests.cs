@@ -72,11 +72,16 @@ public sealed class FullScreenAdTests : EngineTest
         Assert.Equal(0f, Time.TimeScale);
         rig.StepSeconds(3f);
         Assert.Empty(answers);
+        Assert.True(rig.Ads.LoadingAdBG!.ActiveSelf); // its switch-off waits for the game to come back
         rig.Screen.CloseButton.Press();
-        rig.StepSeconds(3f);
-        Assert.Equal([true], answers);
+        rig.Step();
         Assert.Equal(0.5f, Time.TimeScale);
         Assert.False(rig.Ads.LoadingAdBG!.ActiveSelf);
+        Assert.Empty(answers);
+        rig.StepSeconds(0.3f);
+        Assert.Equal([true], answers);
+        rig.StepSeconds(3f);
+        Assert.Equal([true], answers);
     }
 
     [Fact]

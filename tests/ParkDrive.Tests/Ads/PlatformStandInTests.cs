@@ -110,7 +110,7 @@ public sealed class MainThreadExecutorTests : EngineTest
         rig.Ads.ShowAdInspector();
         rig.Step();
         AdInspector inspector = EngineObject.FindObjectOfType<AdInspector>()!;
-        Assert.Contains($"Interstitial          1          1       loaded  ·  {AdsRig.Interstitial}", inspector.TableText);
+        Assert.Equal(["FORMAT\nInterstitial", "REQUESTS\n1", "FILLS\n1", "STATE\nloaded", $"UNIT\n{AdsRig.Interstitial}"], inspector.TableText.Split("\n").Chunk(2).Select(c => string.Join('\n', c)));
         Device.PressKey(Engine.Input.Key.Escape);
         rig.Step(3);
         Assert.False(AdInspector.IsOpen);
