@@ -51,14 +51,14 @@ public sealed class AdsBenchmark : IBenchmark
         SceneManager.LoadScene(SceneCatalog.ClassicMode);
         EngineLoop.EndFrame();
         AdsManager_AdmobMediation ads = AdsManager_AdmobMediation.Instance!;
-        for (int i = 0; i < 240 && ads.AdvertisementData.Values.All(e => !e.IsLoaded); i++) RunFrame(window);
+        for (int i = 0; i < 240 && ads.AdvertisementData.Values.All(e => !e.IsLoaded); i++) WindowFrames.Run(window);
         ads.LoadInterstitial(InterstitialType.interstitial);
-        for (int i = 0; i < 600 && !ads.IsInterstitialLoaded(InterstitialType.interstitial, true, false); i++) RunFrame(window);
+        for (int i = 0; i < 600 && !ads.IsInterstitialLoaded(InterstitialType.interstitial, true, false); i++) WindowFrames.Run(window);
 
         Time.TimeScale = 0f; // as behind an ad
         List<double> frozen = Measure(window);
         ads.ShowInterstitial(InterstitialType.interstitial, 1f, null);
-        for (int i = 0; i < 120 && !AdNetworkClient.IsCoveringApp; i++) RunFrame(window);
+        for (int i = 0; i < 120 && !AdNetworkClient.IsCoveringApp; i++) WindowFrames.Run(window);
         if (!AdNetworkClient.IsCoveringApp) throw new InvalidOperationException("the test interstitial did not show");
         List<double> covered = Measure(window);
 
@@ -151,18 +151,9 @@ public sealed class AdsBenchmark : IBenchmark
         for (int i = 0; i < Warmup + Frames; i++)
         {
             watch.Restart();
-            RunFrame(window);
+            WindowFrames.Run(window);
             if (i >= Warmup) samples.Add(watch.Elapsed.TotalMilliseconds);
         }
         return samples;
-    }
-
-    private static void RunFrame(WindowBackend window)
-    {
-        EngineLoop.Update(window.BeginFrame());
-        window.BeginDraw();
-        EngineLoop.Draw();
-        window.EndDraw();
-        EngineLoop.EndFrame();
     }
 }

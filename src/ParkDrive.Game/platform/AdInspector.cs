@@ -25,33 +25,23 @@ public sealed class AdInspector : Behaviour
 
     internal static void Open(Action onClosed)
     {
-        Canvas canvas = UiObject.Create<Canvas>("AdInspector");
-        canvas.gameObject.AddComponent<CanvasScaler>();
-        canvas.sortingOrder = TestAdScreen.SortingOrder + 10;
-        DontDestroyOnLoad(canvas.gameObject);
+        Canvas canvas = StandInOverlay.Create("AdInspector", TestAdScreen.SortingOrder + 10);
         AdInspector inspector = canvas.gameObject.AddComponent<AdInspector>();
         inspector._onClosed = onClosed;
-        Image dim = UiObject.Create<Image>("Dim", canvas.transform);
-        dim.color = Color.Black.WithAlpha(0.6f);
-        dim.rectTransform.Stretch();
-        Image panel = UiTheme.CreatePanel("Panel", dim.transform, UiTheme.Panel.WithAlpha(1f));
-        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600f, 900f));
-        Text title = UiTheme.CreateLabel("Title", panel.transform, "Ad inspector  ·  test network", 52f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
-        title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(50f, -30f), new Vector2(1200f, 80f));
+        (_, Transform panel) = StandInOverlay.Dialog(canvas.transform, "Dim", 0.6f, new Vector2(1600f, 900f), "Ad inspector  ·  test network", 52f, UiTheme.Panel.WithAlpha(1f));
         // format, requests, fills, state, unit: each a column of its own, so the rows line up
         float[] lefts = [50f, 330f, 490f, 610f, 900f];
         inspector._columns = lefts.Select((left, i) =>
         {
-            Text column = UiTheme.CreateLabel("Column" + i, panel.transform, "", 28f, i == 0 ? UiTheme.Yellow : UiTheme.White, TextAnchor.UpperLeft);
+            Text column = UiTheme.CreateLabel("Column" + i, panel, "", 28f, i == 0 ? UiTheme.Yellow : UiTheme.White, TextAnchor.UpperLeft);
             column.horizontalOverflow = HorizontalWrapMode.Overflow;
             float width = i + 1 < lefts.Length ? lefts[i + 1] - left - 10f : 1550f - left;
             column.rectTransform.Place(new Vector2(0f, 1f), new Vector2(left, -140f), new Vector2(width, 720f));
             return column;
         }).ToArray();
-        Button close = UiTheme.CreateButton("CloseButton", panel.transform, "CLOSE", style: ButtonStyle.Secondary, fontSize: 36f);
+        Button close = UiTheme.CreateButton("CloseButton", panel, "CLOSE", style: ButtonStyle.Secondary, fontSize: 36f);
         close.Rect().Place(new Vector2(1f, 1f), new Vector2(-40f, -30f), new Vector2(240f, 84f));
         close.onClick.AddListener(inspector.Close);
-        canvas.gameObject.AddComponent<FocusScope>().priority = canvas.sortingOrder;
         _open = inspector;
         inspector.Refresh();
     }

@@ -18,14 +18,10 @@ public sealed class ConsentDialog : Behaviour
 
     internal static ConsentDialog Open(Action<string> onAnswer)
     {
-        Canvas canvas = UiObject.Create<Canvas>("ConsentDialog");
-        canvas.gameObject.AddComponent<CanvasScaler>();
-        canvas.sortingOrder = TestAdScreen.SortingOrder + 5;
-        DontDestroyOnLoad(canvas.gameObject);
+        Canvas canvas = StandInOverlay.Create("ConsentDialog", TestAdScreen.SortingOrder + 5);
         ConsentDialog dialog = canvas.gameObject.AddComponent<ConsentDialog>();
         dialog._onAnswer = onAnswer;
         dialog.Build(canvas.transform);
-        canvas.gameObject.AddComponent<FocusScope>().priority = canvas.sortingOrder;
         return dialog;
     }
 

@@ -47,20 +47,15 @@ public sealed class TestAdScreen : Behaviour
 
     internal static TestAdScreen Open(TestAd ad, AdNetworkSettings settings, Action onRewardEarned, Action onClick, Action onClosed)
     {
-        Canvas canvas = UiObject.Create<Canvas>("TestAdScreen");
-        canvas.gameObject.AddComponent<CanvasScaler>();
-        canvas.sortingOrder = SortingOrder;
-        DontDestroyOnLoad(canvas.gameObject);
+        Canvas canvas = StandInOverlay.Create("TestAdScreen", SortingOrder);
         TestAdScreen screen = canvas.gameObject.AddComponent<TestAdScreen>();
         (screen._ad, screen._settings, screen._onRewardEarned, screen._onClick, screen._onClosed) = (ad, settings, onRewardEarned, onClick, onClosed);
         screen.Build(canvas.transform);
         // the game is not drawn behind an opaque ad, as on a phone, where the ad's own screen replaces it
         screen._hiddenCameras = FindObjectsOfType<Camera>().Where(c => c.Enabled).ToList();
         foreach (Camera camera in screen._hiddenCameras) camera.Enabled = false;
-        // above every panel's scope, so the keyboard reaches the ad and not the level behind it; Esc is the ad's own
-        FocusScope scope = canvas.gameObject.AddComponent<FocusScope>();
-        scope.priority = SortingOrder;
-        scope.firstSelected = screen.CloseButton;
+        // the keyboard reaches the ad and not the level behind it; Esc is the ad's own
+        canvas.GetComponent<FocusScope>()!.firstSelected = screen.CloseButton;
         return screen;
     }
 
@@ -219,40 +214,28 @@ public sealed class TestAdScreen : Behaviour
 
     private GameObject BuildIntro(Transform root)
     {
-        Image dim = UiObject.Create<Image>("Intro", root);
-        dim.color = Color.Black.WithAlpha(0.8f);
-        dim.rectTransform.Stretch();
-        Image panel = UiTheme.CreatePanel("Panel", dim.transform);
-        panel.rectTransform.Place(Centre, Vector2.Zero, new Vector2(1000f, 520f));
-        Text title = UiTheme.CreateLabel("Title", panel.transform, "Watch an ad for your reward", 56f, UiTheme.White, bold: true);
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(920f, 80f));
-        _introCount = UiTheme.CreateLabel("Starts", panel.transform, "", 44f, UiTheme.Yellow, bold: true);
+        (GameObject dim, Transform panel) = StandInOverlay.Dialog(root, "Intro", 0.8f, new Vector2(1000f, 520f), "Watch an ad for your reward", 56f);
+        _introCount = UiTheme.CreateLabel("Starts", panel, "", 44f, UiTheme.Yellow, bold: true);
         _introCount.rectTransform.Place(Centre, new Vector2(0f, 30f), new Vector2(920f, 70f));
-        Button decline = UiTheme.CreateButton("NoThanks", panel.transform, "NO THANKS", style: ButtonStyle.Secondary);
+        Button decline = UiTheme.CreateButton("NoThanks", panel, "NO THANKS", style: ButtonStyle.Secondary);
         decline.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(420f, 100f));
         decline.onClick.AddListener(Close);
-        return dim.gameObject;
+        return dim;
     }
 
     private GameObject BuildConfirm(Transform root)
     {
-        Image dim = UiObject.Create<Image>("CloseQuestion", root);
-        dim.color = Color.Black.WithAlpha(0.7f);
-        dim.rectTransform.Stretch();
-        Image panel = UiTheme.CreatePanel("Panel", dim.transform);
-        panel.rectTransform.Place(Centre, Vector2.Zero, new Vector2(1000f, 460f));
-        Text title = UiTheme.CreateLabel("Title", panel.transform, "Close the video?", 56f, UiTheme.White, bold: true);
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(920f, 80f));
-        Text body = UiTheme.CreateLabel("Body", panel.transform, "You will not get the reward.", 42f, UiTheme.TextMuted);
+        (GameObject dim, Transform panel) = StandInOverlay.Dialog(root, "CloseQuestion", 0.7f, new Vector2(1000f, 460f), "Close the video?", 56f);
+        Text body = UiTheme.CreateLabel("Body", panel, "You will not get the reward.", 42f, UiTheme.TextMuted);
         body.rectTransform.Place(Centre, new Vector2(0f, 20f), new Vector2(920f, 70f));
-        Button resume = UiTheme.CreateButton("Resume", panel.transform, "RESUME", style: ButtonStyle.Primary);
+        Button resume = UiTheme.CreateButton("Resume", panel, "RESUME", style: ButtonStyle.Primary);
         resume.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-230f, 50f), new Vector2(400f, 100f));
-        resume.onClick.AddListener(() => dim.gameObject.SetActive(false));
-        Button close = UiTheme.CreateButton("CloseAnyway", panel.transform, "CLOSE", style: ButtonStyle.Danger);
+        resume.onClick.AddListener(() => dim.SetActive(false));
+        Button close = UiTheme.CreateButton("CloseAnyway", panel, "CLOSE", style: ButtonStyle.Danger);
         close.Rect().Place(new Vector2(0.5f, 0f), new Vector2(230f, 50f), new Vector2(400f, 100f));
         close.onClick.AddListener(Close);
-        dim.gameObject.SetActive(false);
-        return dim.gameObject;
+        dim.SetActive(false);
+        return dim;
     }
 
     protected override void Update()
