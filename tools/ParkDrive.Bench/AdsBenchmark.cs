@@ -123,7 +123,7 @@ public sealed class AdsBenchmark : IBenchmark
         GameSettings shipped = GameSettings.Load(Application.AssetsPath, Path.Combine(Path.GetTempPath(), "parkdrive-bench-none"));
         var values = new Dictionary<string, string>(overrides)
         {
-            ["network.reachability"] = "reachable",
+            ["network.reachability"] = "online",
             ["consent.test.geography"] = "notEEA",
             ["ads.debugLog"] = "false",
             ["ads.anrSupervisor"] = "false",

@@ -17,7 +17,7 @@ namespace ParkDrive.Bench;
 /// </summary>
 public sealed class LevelLoadBenchmark : IBenchmark
 {
-    private const int Reloads = 5, Warmup = 120, Frames = 600;
+    private const int Reloads = 15, Warmup = 120, Frames = 600;
 
     public string Name => "levelload";
 

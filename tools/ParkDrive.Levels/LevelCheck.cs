@@ -37,6 +37,7 @@ public static class LevelCheck
             if (line.Contains(" completed ", StringComparison.Ordinal)) completed++;
         }
         Console.WriteLine($"levels_completed: {completed}/{to - from + 1}");
+        foreach (string line in LevelGaps.Report(catalog, from, to)) Console.WriteLine(line);
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"checked in {watch.Elapsed.TotalSeconds:0.0} s"));
         return completed == to - from + 1 ? 0 : 1;
     }

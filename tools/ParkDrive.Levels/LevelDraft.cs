@@ -27,6 +27,17 @@ public sealed class LevelDraft(int number, string kind, Pose start)
     public RouteDraft Route { get; } = new(start with { Position = start.Position - start.Forward * RouteClearance.RearAxleToCentre });
     public BayData? Finish { get; private set; }
     public string Name { get; set; } = kind;
+    public string? Hint { get; set; }
+    /// <summary>Where the level is set (one of <see cref="LevelSettings.Names"/>); it decides what surrounds the lot.</summary>
+    public string Setting { get; set; } = LevelSettings.Park;
+
+    /// <summary>The target bay's number; the bays of its row count up and down from it.</summary>
+    public int RowNumber { get; } = 11 + number * 7 % 80;
+
+    private int _nextBay = 40 + number * 3 % 50;
+
+    /// <summary>Numbers for the bays round the lot, one after another, clear of the target row's.</summary>
+    public int NextBayNumber() => _nextBay++;
 
     public void Add(ObjectData prop, float margin = RouteMargin) => _props.Add((prop, margin, true));
 
@@ -62,7 +73,7 @@ public sealed class LevelDraft(int number, string kind, Pose start)
         Vector2 face = contact + inward * (reversing ? RouteClearance.RearBumper : RouteClearance.FrontBumper);
         Vector2 closedEnd = face + inward * (LevelBuilder.FinishBlockSize.Z + LevelBuilder.FinishBlockInset);
         Vector2 centre = closedEnd - inward * (length / 2f);
-        Finish = new BayData { Position = Geometry.Point3(centre), Yaw = Geometry.Round(Geometry.YawOf(-inward)), Width = Geometry.Round(width), Length = Geometry.Round(length) };
+        Finish = new BayData { Position = Geometry.Point3(centre), Yaw = Geometry.Round(Geometry.YawOf(-inward)), Width = Geometry.Round(width), Length = Geometry.Round(length), Number = RowNumber };
         return (centre, inward);
     }
 
@@ -146,6 +157,8 @@ public sealed class LevelDraft(int number, string kind, Pose start)
             Format = LevelData.CurrentFormat,
             Name = Name,
             Kind = Kind,
+            Hint = Hint,
+            Setting = Setting == LevelSettings.Park ? null : Setting,
             LevelTime = LevelTimeRule.LevelTime(Route),
             Ground = new GroundData { Width = MathF.Ceiling(size.X), Depth = MathF.Ceiling(size.Y), Center = [Geometry.Round(middle.X), Geometry.Round(middle.Y)] },
             Start = new PoseData { Position = Geometry.Point3(start.Position), Yaw = Geometry.Round(start.Yaw) },
@@ -177,26 +190,80 @@ public sealed class LevelDraft(int number, string kind, Pose start)
         return (min, max);
     }
 
-    /// <summary>Trees on the grass round the lot and lamp posts at its corners.</summary>
+    /// <summary>
+    /// What surrounds the lot, by setting: trees on the grass of a car park (with lamps along its edges at
+    /// night), buildings beyond a street's pavements, a garage's outer walls and its grid of pillars, stacked
+    /// containers and a crane on a harbour quay.
+    /// </summary>
     private void AddSurroundings(List<ObjectData> props, Vector2 min, Vector2 max)
     {
         var random = new Random(Number * 31 + 7);
-        for (float x = min.X - 4f; x <= max.X + 4f; x += 9f + (float)random.NextDouble() * 4f)
+        float Next(float a, float b) => a + (float)random.NextDouble() * (b - a);
+        // the four edges, each as a start, a direction along it and the outward normal
+        (Vector2 From, Vector2 Along, float Length, Vector2 Out)[] edges =
+        [
+            (new Vector2(min.X, max.Y), Vector2.UnitX, max.X - min.X, Vector2.UnitY),
+            (new Vector2(min.X, min.Y), Vector2.UnitX, max.X - min.X, -Vector2.UnitY),
+            (new Vector2(max.X, min.Y), Vector2.UnitY, max.Y - min.Y, Vector2.UnitX),
+            (new Vector2(min.X, min.Y), Vector2.UnitY, max.Y - min.Y, -Vector2.UnitX),
+        ];
+        foreach ((Vector2 from, Vector2 along, float length, Vector2 outward) in edges)
         {
-            props.Add(Tree(new Vector2(x, max.Y + 4f + (float)random.NextDouble() * 3f), random));
-            props.Add(Tree(new Vector2(x, min.Y - 4f - (float)random.NextDouble() * 3f), random));
+            float yaw = Geometry.YawOf(-outward);
+            switch (Setting)
+            {
+                case LevelSettings.Street:
+                    // a pavement, then a row of buildings facing the street, a street lamp now and then
+                    for (float s = -4f; s < length + 4f;)
+                    {
+                        float w = Next(8f, 14f), depth = Next(8f, 12f);
+                        props.Add(new ObjectData { Type = PropKinds.Building, Position = Geometry.Point3(from + along * (s + w / 2f) + outward * (4f + depth / 2f)), Yaw = Geometry.Round(yaw), Width = Geometry.Round(w - 0.6f), Length = Geometry.Round(depth), Height = Geometry.Round(Next(6f, 15f)), Colour = random.Next(4) });
+                        s += w;
+                    }
+                    for (float s = 6f; s < length; s += 14f) props.Add(Lamp(from + along * s + outward * 1.2f, yaw));
+                    break;
+                case LevelSettings.Garage:
+                    // the garage's outer walls, lit from lamps along them
+                    props.Add(new ObjectData { Type = PropKinds.Wall, Position = Geometry.Point3(from + along * (length / 2f) + outward * 0.8f), Yaw = Geometry.Round(Geometry.YawOf(along)) - 90f, Length = Geometry.Round(length + 2f), Height = 2.6f });
+                    for (float s = 5f; s < length; s += 12f) props.Add(Lamp(from + along * s + outward * 0.2f, yaw));
+                    break;
+                case LevelSettings.Harbour:
+                    // containers stacked two high along the quay, a crane over one side
+                    for (float s = 1f; s + 6.06f < length; s += Next(6.5f, 9f))
+                    {
+                        Vector2 at = from + along * (s + 3.03f) + outward * Next(4f, 6f);
+                        float cyaw = Geometry.YawOf(along) - 90f;
+                        props.Add(new ObjectData { Type = PropKinds.Container, Position = Geometry.Point3(at), Yaw = Geometry.Round(cyaw), Colour = random.Next(4) });
+                        if (random.Next(3) > 0) props.Add(new ObjectData { Type = PropKinds.Container, Position = Geometry.Point3(at, 2.59f), Yaw = Geometry.Round(cyaw), Colour = random.Next(4) });
+                    }
+                    if (outward == Vector2.UnitY) props.Add(new ObjectData { Type = PropKinds.Crane, Position = Geometry.Point3(from + along * (length * Next(0.3f, 0.7f)) + outward * 12f), Yaw = Geometry.Round(yaw) });
+                    break;
+                default:
+                    for (float s = -4f; s <= length + 4f; s += Next(9f, 13f)) props.Add(Tree(from + along * s + outward * Next(4f, 7f), random));
+                    if (Setting == LevelSettings.Night)
+                        for (float s = 6f; s < length; s += 13f)
+                            if (IsFreeGround(from + along * s - outward * 1.5f, new Vector2(0.3f), 0f, 0.6f)) props.Add(Lamp(from + along * s - outward * 1.5f, yaw));
+                    break;
+            }
         }
-        for (float z = min.Y; z <= max.Y; z += 10f + (float)random.NextDouble() * 4f)
+        if (Setting == LevelSettings.Garage)
         {
-            props.Add(Tree(new Vector2(max.X + 4f + (float)random.NextDouble() * 3f, z), random));
-            props.Add(Tree(new Vector2(min.X - 4f - (float)random.NextDouble() * 3f, z), random));
+            // pillars on a grid wherever the route and the bays leave room, as under a garage's decks
+            for (float x = min.X + 3f; x < max.X - 2f; x += 7.5f)
+                for (float z = min.Y + 3f; z < max.Y - 2f; z += 7.5f)
+                    if (IsFreeGround(new Vector2(x, z), new Vector2(0.3f), 0f, 0.9f))
+                        props.Add(new ObjectData { Type = PropKinds.Pillar, Position = Geometry.Point3(new Vector2(x, z)), Height = 3f });
+            return;
         }
-        foreach (Vector2 corner in new[] { min, max, new Vector2(min.X, max.Y), new Vector2(max.X, min.Y) })
-        {
-            Vector2 inward = Vector2.Normalize((min + max) / 2f - corner);
-            props.Add(new ObjectData { Type = PropKinds.LampPost, Position = Geometry.Point3(corner + inward * 1.5f), Yaw = Geometry.Round(Geometry.YawOf(inward)) });
-        }
+        if (Setting is LevelSettings.Park or LevelSettings.Night)
+            foreach (Vector2 corner in new[] { min, max, new Vector2(min.X, max.Y), new Vector2(max.X, min.Y) })
+            {
+                Vector2 inward = Vector2.Normalize((min + max) / 2f - corner);
+                props.Add(Lamp(corner + inward * 1.5f, Geometry.YawOf(inward)));
+            }
     }
+
+    private static ObjectData Lamp(Vector2 at, float yaw) => new() { Type = PropKinds.LampPost, Position = Geometry.Point3(at), Yaw = Geometry.Round(yaw) };
 
     private static ObjectData Tree(Vector2 at, Random random) =>
         new() { Type = PropKinds.Tree, Position = Geometry.Point3(at), Height = Geometry.Round(0.8f + (float)random.NextDouble() * 0.5f) };

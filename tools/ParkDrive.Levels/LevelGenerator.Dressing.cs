@@ -34,7 +34,7 @@ public static partial class LevelGenerator
                     }
                     // a perpendicular bay, its open end toward the route, and most of them taken
                     if (!draft.IsFreeGround(at, new Vector2(1.3f, BayLength / 2f), facing, 0.8f)) continue;
-                    draft.Flat(new ObjectData { Type = PropKinds.Bay, Position = Geometry.Point3(at), Yaw = Geometry.Round(facing + 180f), Width = 2.6f, Length = BayLength });
+                    draft.Flat(new ObjectData { Type = PropKinds.Bay, Position = Geometry.Point3(at), Yaw = Geometry.Round(facing + 180f), Width = 2.6f, Length = BayLength, Number = draft.NextBayNumber() });
                     if (random.Next(4) > 0)
                         draft.Distractor(Prop(PropKinds.ParkedCar, at, facing + (random.Next(3) == 0 ? 180f : 0f), car: random.Next(5)), 0.8f);
                 }

@@ -33,15 +33,33 @@ public static partial class LevelGenerator
             Surround(draft, centre, inward, neighbours, angle: 0f);
         }
 
-        /// <summary>Alongside a kerb between two parked cars, reversed in with an S.</summary>
+        /// <summary>
+        /// Alongside a kerb between two parked cars, reversed in with an S. The S tightens with the levels, from
+        /// an easy sweep to near full lock, and the cars close up to what the off-roader's swing leaves: a gap of
+        /// about twice a car's length early on, down to a car's length and a little over a metre.
+        /// </summary>
         private void ParallelFinal(LevelDraft draft)
         {
             RouteDraft route = draft.Route;
             float side = Side();
-            float depth = BayWidth, gap = 6.6f + clearance;
+            float depth = BayWidth, radius = Geometry.Round(6.4f - 2.2f * MathF.Pow(progress, 0.7f));
+            float margin = 0.35f - 0.2f * progress, lane = 2.85f;
+            // in the tighter gaps the car backs in at an angle, pulls forward to straighten, and backs onto the block
+            float shuffle = progress < 0.25f ? 0f : Geometry.Round(14f * MathF.Pow((progress - 0.25f) / 0.75f, 0.8f));
+            float s = side * -1f;
+            float a = shuffle * MathF.PI / 180f, turn = MathF.Acos(MathF.Cos(a) - lane / (2f * radius));
+            float along = 2f * radius * (MathF.Sin(turn) - MathF.Sin(a)), gap = along + 1.3f;
             route.Straight(gap + 3f);
-            route.Gear(reverse: true).Straight(1f).Shift(4.7f, side * 2.9f);
-            (Vector2 centre, Vector2 inward) = draft.FinalBay(1.2f, depth, gap);
+            route.Gear(reverse: true).Straight(0.5f);
+            float degrees = turn * 180f / MathF.PI;
+            route.Arc(radius, s * degrees).Arc(radius, -s * (degrees - shuffle));
+            if (shuffle > 0f)
+            {
+                route.Gear(reverse: false).Arc(radius, -s * shuffle);
+                route.Gear(reverse: true);
+            }
+            // back onto the block as deep as the angled tail went, so the car ends square in the middle of the gap
+            (Vector2 centre, Vector2 inward) = draft.FinalBay(shuffle > 0f ? radius * MathF.Sin(a) + 0.3f : 0.6f, depth, gap);
             // the car moved toward its own right (for a positive side) while backing in: the kerb is beyond, that way
             Vector2 across = -Geometry.Direction(Geometry.YawOf(inward) + 90f) * side;
             float bayYaw = Geometry.YawOf(inward);
@@ -52,16 +70,16 @@ public static partial class LevelGenerator
                 float length = ParkDrive.Game.content.CarModels.Size(car).Length;
                 // as close to the gap as the off-roader's swing into it allows
                 ObjectData parked = Prop(PropKinds.ParkedCar, centre, bayYaw, car: car);
-                for (float extra = 0.3f; extra < 6f; extra += 0.2f)
+                for (float extra = -gap / 2f + 2f; extra < 6f; extra += 0.1f)
                 {
                     parked.Position = Geometry.Point3(centre + inward * end * (gap / 2f + length / 2f + extra));
-                    if (draft.IsClear(parked, 0.35f)) break;
+                    if (draft.IsClear(parked, margin + 0.05f) && (end < 0f || extra >= 0.1f)) break;
                 }
-                draft.Add(parked, 0.3f);
+                draft.Add(parked, margin);
             }
             Vector2 kerb = centre + across * (depth / 2f + 0.15f);
-            draft.Flat(Prop(PropKinds.Curb, kerb, bayYaw + 90f, length: gap + 10f));
-            draft.Add(Prop(PropKinds.Wall, kerb + across * 0.8f, bayYaw + 90f, length: gap + 10f, height: 0.9f), clearance / 2f);
+            draft.Flat(Prop(PropKinds.Curb, kerb, bayYaw + 90f, length: gap + 12f));
+            draft.Add(Prop(PropKinds.Wall, kerb + across * 1.1f, bayYaw + 90f, length: gap + 12f, height: 0.9f), clearance / 2f);
             draft.Distractor(Prop(PropKinds.Tree, kerb + across * 2.2f + inward * 5f), 0.5f);
         }
 
@@ -119,7 +137,7 @@ public static partial class LevelGenerator
             {
                 if (k == 0) continue;
                 Vector2 bay = centre + rowStep * k;
-                draft.Flat(new ObjectData { Type = PropKinds.Bay, Position = Geometry.Point3(bay), Yaw = Geometry.Round(bayYaw), Width = Geometry.Round(w), Length = BayLength });
+                draft.Flat(new ObjectData { Type = PropKinds.Bay, Position = Geometry.Point3(bay), Yaw = Geometry.Round(bayYaw), Width = Geometry.Round(w), Length = BayLength, Number = draft.RowNumber + k });
             }
             foreach (float s in new[] { -1f, 1f })
             {

@@ -41,33 +41,74 @@ public static partial class LevelGenerator
     /// <summary>The kind of level <paramref name="number"/> from level 6 on (showpieces aside): a stride through the kinds that never repeats one.</summary>
     public static Kind KindOf(int number) => (Kind)(number * 5 % Enum.GetValues<Kind>().Length);
 
+    /// <summary>The tutorials' bays are this much wider than the off-roader, so a first try fits.</summary>
+    public const float TutorialClearance = 1.9f;
+
     /// <summary>Bay width minus the off-roader's width: 1.2 m at level 6, 0.35 m at the last level.</summary>
     public static float ClearanceOf(int number, Random random)
     {
-        if (number <= 5) return 1.5f;
+        if (number <= 5) return TutorialClearance;
         float progress = (number - 6f) / (LevelCount - 6f);
         float clearance = 1.2f - 0.85f * MathF.Pow(progress, 0.8f) + ((float)random.NextDouble() - 0.5f) * 0.08f;
         return Geometry.Round(Math.Clamp(clearance, 0.35f, 1.2f));
     }
 
+    /// <summary>Where level <paramref name="number"/> is set: open car parks first, then streets, garages, the harbour and, last, night.</summary>
+    public static string SettingOf(int number) => number switch
+    {
+        <= 65 => LevelSettings.Park,
+        <= 130 => LevelSettings.Street,
+        <= 195 => LevelSettings.Garage,
+        <= 260 => LevelSettings.Harbour,
+        _ => LevelSettings.Night,
+    };
+
     private static LevelDraft Lay(int number, Random random)
     {
         float clearance = ClearanceOf(number, random);
         var start = new Pose(Vector2.Zero, 0f);
-        if (number <= 5) return Tutorial(number, clearance, start, random);
-        float progress = (number - 6f) / (LevelCount - 6f);
-        var layout = new Layout(random, progress, clearance);
-        if (number % 10 == 0) return layout.Showpiece(number, start);
-        return layout.Of(KindOf(number), number, start);
+        LevelDraft draft;
+        if (number <= 5) draft = Tutorial(number, clearance, start, random);
+        else
+        {
+            float progress = (number - 6f) / (LevelCount - 6f);
+            var layout = new Layout(random, progress, clearance);
+            draft = number % 10 == 0 ? layout.Showpiece(number, start) : layout.Of(KindOf(number), number, start);
+        }
+        draft.Setting = SettingOf(number);
+        draft.Hint ??= HintFor(draft.Kind, draft.Route.Legs.Count);
+        return draft;
     }
+
+    /// <summary>A one-line tip for the kinds that need a trick; none for the plain ones.</summary>
+    private static string? HintFor(string kind, int legs) => kind switch
+    {
+        "dead_end" => "Dead end: reverse out",
+        "car_lift" => "Stop on the lift and wait: it carries you up",
+        "toll_booth" => "Wait for the barrier to lift",
+        "ramp_gate" => "Up the ramp: the gate opens as you come",
+        "containers" => "The pale blue containers turn to glass: drive through",
+        "drop_pieces" => "Blocks drop behind you: no way back",
+        "parallel" when legs > 2 => "Back in, pull forward to straighten, back again",
+        "parallel" => "Back in between the parked cars",
+        _ => null,
+    };
 
     /// <summary>Wide and short: straight ahead, one turn, a long stop, a reverse, and a bay out of sight round a corner.</summary>
     private static LevelDraft Tutorial(int number, float clearance, Pose start, Random random)
     {
         var layout = new Layout(random, 0f, clearance);
         string[] names = ["First drive", "First turn", "Braking", "Reverse gear", "Look around"];
+        string[] hints =
+        [
+            "Hold W (or Up) to drive into the green bay",
+            "Steer with A and D (or Left and Right)",
+            "Brake with S (or Down) to stop in the bay",
+            "Hold Q to reverse, or press R and hold W",
+            "Drag the view to look round the corner; C turns it back",
+        ];
         string[] kinds = ["tutorial_accelerator", "tutorial_steering", "tutorial_brake", "tutorial_reverse", "tutorial_camera"];
-        var draft = new LevelDraft(number, kinds[number - 1], start) { Name = names[number - 1] };
+        var draft = new LevelDraft(number, kinds[number - 1], start) { Name = names[number - 1], Hint = hints[number - 1] };
         switch (number)
         {
             case 1:

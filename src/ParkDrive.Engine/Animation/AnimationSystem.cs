@@ -25,6 +25,7 @@ internal interface IAnimationPlayer
 public sealed class AnimationSystem : EngineSystem
 {
     private readonly List<IAnimationPlayer> _players = new();
+    private readonly List<IAnimationPlayer> _pass = new();
 
     public int PlayerCount => _players.Count;
 
@@ -51,8 +52,10 @@ public sealed class AnimationSystem : EngineSystem
     public override void AfterUpdate()
     {
         if (_players.Count == 0) return;
-        // A copy: events may enable or disable animations while this pass runs.
-        foreach (IAnimationPlayer player in _players.ToArray())
+        // A copy (kept between frames): events may enable or disable animations while this pass runs.
+        _pass.Clear();
+        _pass.AddRange(_players);
+        foreach (IAnimationPlayer player in _pass)
         {
             try
             {
@@ -65,5 +68,9 @@ public sealed class AnimationSystem : EngineSystem
         }
     }
 
-    public override void Shutdown() => _players.Clear();
+    public override void Shutdown()
+    {
+        _players.Clear();
+        _pass.Clear();
+    }
 }

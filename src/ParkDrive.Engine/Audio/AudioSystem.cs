@@ -12,6 +12,7 @@ namespace ParkDrive.Engine.Audio;
 public sealed class AudioSystem : EngineSystem
 {
     private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioSource> _batch = new();
     private readonly IDisposable? _device;
 
     private AudioSystem(AudioMixer? mixer, IDisposable? device)
@@ -75,16 +76,19 @@ public sealed class AudioSystem : EngineSystem
     public override void AfterLateUpdate()
     {
         if (_sources.Count == 0) return;
-        AudioSource[] batch = _sources.ToArray();
-        foreach (AudioSource source in batch) source.StartIfAutoPlayPending();
+        // a copy kept between frames: starting or advancing a source may add or remove sources
+        _batch.Clear();
+        _batch.AddRange(_sources);
+        foreach (AudioSource source in _batch) source.StartIfAutoPlayPending();
         if (!AudioListener.Pause)
-            foreach (AudioSource source in batch) source.Advance(Time.UnscaledDeltaTime);
+            foreach (AudioSource source in _batch) source.Advance(Time.UnscaledDeltaTime);
         _sources.RemoveAll(static s => !s.NeedsTicks);
     }
 
     public override void Shutdown()
     {
         _sources.Clear();
+        _batch.Clear();
         _device?.Dispose();
     }
 }

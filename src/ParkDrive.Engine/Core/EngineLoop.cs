@@ -36,7 +36,13 @@ public static class EngineLoop
         Systems = Systems.Append(system).OrderBy(s => s.Order).ToArray();
     }
 
-    public static T? GetSystem<T>() where T : EngineSystem => Systems.OfType<T>().FirstOrDefault();
+    /// <summary>The installed system of type T, or none; a plain walk, as audio and input ask for theirs many times a frame.</summary>
+    public static T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (EngineSystem system in Systems)
+            if (system is T match) return match;
+        return null;
+    }
 
     /// <summary>Runs steps 1 to 3 of a frame that lasted <paramref name="unscaledDeltaTime"/> seconds.</summary>
     public static void Update(float unscaledDeltaTime)

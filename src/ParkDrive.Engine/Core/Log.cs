@@ -14,13 +14,23 @@ public static class Log
     /// <summary>Raised for every line, on the thread that logged it; tests listen here.</summary>
     public static event Action<LogLevel, string>? MessageLogged;
 
+    /// <summary>
+    /// Raised, after its line is written, for every exception that escaped a callback and was caught by the engine
+    /// (components, timed tasks, invokes, UI listeners): the crash reporter listens here.
+    /// </summary>
+    public static event Action<Exception, string>? ExceptionLogged;
+
     /// <summary>Lowest level written to standard error.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
-    public static void Exception(Exception exception, string context) => Write(LogLevel.Error, $"{context}: {exception}");
+    public static void Exception(Exception exception, string context)
+    {
+        Write(LogLevel.Error, $"{context}: {exception}");
+        ExceptionLogged?.Invoke(exception, context);
+    }
 
     /// <summary>Also appends every line to <paramref name="path"/>; a file that cannot be opened only costs the file log.</summary>
     public static void OpenFile(string path)

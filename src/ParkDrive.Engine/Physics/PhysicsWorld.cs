@@ -136,7 +136,10 @@ public sealed class PhysicsWorld : EngineSystem
             foreach (Collider c in dirty) Rebuild(c);
         }
         foreach (Rigidbody rb in _bodies)
+        {
             if (rb.MassDirty) rb.UpdateMass(Attached(rb));
+            else if (rb.CentreMoved) rb.ApplyMovedCentre();
+        }
     }
 
     private IEnumerable<Collider> Attached(Rigidbody rb) =>

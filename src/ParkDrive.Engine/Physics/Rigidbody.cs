@@ -33,6 +33,8 @@ public sealed class Rigidbody : Behaviour
     internal JRigidBody? Body;
     internal bool Registered;
     internal bool MassDirty;
+    /// <summary>Only the game's centre of mass has moved: the shapes shift about it, the mass and inertia stay as they are.</summary>
+    internal bool CentreMoved;
     /// <summary>The centre of mass the shapes are currently placed around, in the body's axes.</summary>
     internal Vector3 AppliedCenterOfMass;
     internal readonly List<WheelCollider> Wheels = new();
@@ -101,8 +103,10 @@ public sealed class Rigidbody : Behaviour
         set
         {
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z)) throw new ArgumentOutOfRangeException(nameof(value), value, "centre of mass must be finite");
+            if (_customCenterOfMass == value) return;
             _customCenterOfMass = value;
-            MassDirty = true;
+            // the inertia is about the colliders' own centre, so a moved centre needs no walk over the colliders
+            CentreMoved = true;
         }
     }
 
@@ -232,10 +236,17 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Mass and inertia from the colliders (scaled to <see cref="Mass"/>), then the centre of mass.</summary>
     internal void UpdateMass(IEnumerable<Collider> colliders)
     {
-        MassDirty = false;
+        MassDirty = CentreMoved = false;
         MassProperties mass = MassProperties.Of(this, colliders);
         Body!.SetMassInertia(mass.Inertia.ToJSymmetric(), _mass);
         MoveCenterOfMass(_customCenterOfMass ?? mass.CenterOfMass);
+    }
+
+    /// <summary>Places the body about the centre of mass the game set, keeping its mass and inertia.</summary>
+    internal void ApplyMovedCentre()
+    {
+        CentreMoved = false;
+        if (_customCenterOfMass is { } centre) MoveCenterOfMass(centre);
     }
 
     /// <summary>Shifts the point the body turns about without moving its shapes or changing the speed of any point of it.</summary>

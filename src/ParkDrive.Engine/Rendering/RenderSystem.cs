@@ -119,8 +119,10 @@ public sealed class RenderSystem : EngineSystem
         _opaque.Clear();
         _transparent.Clear();
         var frustum = new Frustum(viewProjection);
-        foreach (MeshRenderer renderer in MeshRenderer.ActiveRenderers)
+        IReadOnlyList<MeshRenderer> active = MeshRenderer.ActiveRenderers;
+        for (int i = 0; i < active.Count; i++) // by index: an interface's enumerator would be garbage every view
         {
+            MeshRenderer renderer = active[i];
             if (renderer.Mesh is not { } detailed) continue;
             Matrix4x4 model = renderer.transform.LocalToWorld;
             Bounds bounds = detailed.Bounds.Transformed(model);

@@ -27,6 +27,7 @@ public sealed class EventSystem : EngineSystem
     private readonly List<UiItem> _items = new();
     private readonly Dictionary<int, PointerState> _pointers = new();
     private readonly List<GameObject> _chain = new();
+    private readonly List<int> _gone = new();
     private GameObject? _selected;
 
     public override int Order => -50;
@@ -71,7 +72,11 @@ public sealed class EventSystem : EngineSystem
             Process(Pointer(touch.fingerId), touch.position, touch.phase == Input.TouchPhase.Began, touch.phase == Input.TouchPhase.Ended,
                     Vector2.Zero, hoverOnlyWhilePressed: true);
         }
-        foreach (int id in _pointers.Where(p => !p.Value.Seen).Select(p => p.Key).ToArray()) Forget(id);
+        // kept lists, not queries: this runs every frame
+        _gone.Clear();
+        foreach (KeyValuePair<int, PointerState> pointer in _pointers)
+            if (!pointer.Value.Seen) _gone.Add(pointer.Key);
+        foreach (int id in _gone) Forget(id);
     }
 
     private PointerState Pointer(int id)
@@ -160,10 +165,11 @@ public sealed class EventSystem : EngineSystem
         _chain.Clear();
         for (Transform? t = hit?.transform; t is not null; t = t.Parent) _chain.Add(t.gameObject);
         PointerEventData data = state.Data;
-        foreach (GameObject old in state.Hovered.ToArray())
+        for (int i = state.Hovered.Count - 1; i >= 0; i--)
         {
+            GameObject old = state.Hovered[i];
             if (_chain.Contains(old)) continue;
-            state.Hovered.Remove(old);
+            state.Hovered.RemoveAt(i);
             if (!old.IsDestroyed) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(data));
         }
         for (int i = _chain.Count - 1; i >= 0; i--)
@@ -195,8 +201,9 @@ public sealed class EventSystem : EngineSystem
 
     private static bool HasHandler<T>(GameObject go) where T : class
     {
-        foreach (Component c in go.Components)
-            if (c is T && IsLive(c)) return true;
+        IReadOnlyList<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T && IsLive(components[i])) return true;
         return false;
     }
 

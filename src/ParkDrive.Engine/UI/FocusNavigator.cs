@@ -143,7 +143,7 @@ public sealed class FocusNavigator : Behaviour
     private Selectable? StartControl(FocusScope scope) =>
         scope.firstSelected is { } first && _controls.Contains(first) ? first : _controls.FirstOrDefault();
 
-    /// <summary>The control whose centre lies most nearly in direction (x, y) from <paramref name="from"/>'s; off-axis distance weighs double.</summary>
+    /// <summary>The control whose centre lies most nearly in direction (x, y) from <paramref name="from"/>'s, within 45°; off-axis distance weighs double.</summary>
     public Selectable? Nearest(Selectable from, int x, int y)
     {
         Vector2 origin = from.rectTransform.ScreenRect.Center;
@@ -157,6 +157,8 @@ public sealed class FocusNavigator : Behaviour
             float along = Vector2.Dot(offset, direction);
             if (along <= 1f) continue;
             float across = MathF.Abs(x != 0 ? offset.Y : offset.X);
+            // only what lies within 45° of the direction: left of a cell is not the button high above it
+            if (across > along) continue;
             float score = along + 2f * across;
             if (score < bestScore)
             {
@@ -172,17 +174,11 @@ public sealed class FocusNavigator : Behaviour
     {
         _controls.Clear();
         foreach (Selectable s in scope.GetComponentsInChildren<Selectable>())
-            if (s.IsActiveAndEnabled && s.IsInteractable() && s.rectTransform.ScreenRect.Width > 0f) _controls.Add(s);
+            if (s.navigable && s.IsActiveAndEnabled && s.IsInteractable() && s.rectTransform.ScreenRect.Width > 0f) _controls.Add(s);
         return _controls;
     }
 
-    private static FocusScope? FindTopScope()
-    {
-        FocusScope? top = null;
-        foreach (FocusScope scope in FocusScope.Shown)
-            if (scope.IsActiveAndEnabled && (top is null || scope.priority >= top.priority)) top = scope;
-        return top;
-    }
+    private static FocusScope? FindTopScope() => FocusScope.Top;
 
     private void PlaceRing(RectTransform target, Rect screen)
     {

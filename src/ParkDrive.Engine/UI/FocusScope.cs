@@ -22,8 +22,17 @@ public sealed class FocusScope : Behaviour
 
     private static readonly List<FocusScope> ShownScopes = new();
 
-    /// <summary>The scopes shown now, in the order they were shown.</summary>
-    internal static IReadOnlyList<FocusScope> Shown => ShownScopes;
+    /// <summary>The shown scope that holds the focus: the highest priority, the latest shown among equals.</summary>
+    public static FocusScope? Top
+    {
+        get
+        {
+            FocusScope? top = null;
+            foreach (FocusScope scope in ShownScopes)
+                if (scope.IsActiveAndEnabled && (top is null || scope.priority >= top.priority)) top = scope;
+            return top;
+        }
+    }
 
     protected override void OnEnable() => ShownScopes.Add(this);
 

@@ -18,6 +18,9 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     public bool interactable { get; set; } = true;
 
+    /// <summary>Reached by keyboard and gamepad navigation; false for pointer-only shortcuts whose keys do the same.</summary>
+    public bool navigable { get; set; } = true;
+
     public ColorBlock colors { get; set; } = ColorBlock.Default;
 
     /// <summary>The graphic tinted by the state; the graphic on the same object unless set.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.analytics;
+using ParkDrive.Game.platform;
 using static ParkDrive.Game.remote_config.RemoteConfigManager_Firebase;
 
 namespace ParkDrive.Game.ads;
@@ -83,7 +84,7 @@ public partial class AdsManager_AdmobMediation
             if (total >= RevenueThreshold)
             {
                 if (isAdsAnalytics)
-                    FirebaseAnalyticsManager.Instance?.SendAnalytics(adImpressionCustomEventName, new Dictionary<string, object> { [ValueParameter] = total, [CurrencyParameter] = "USD" });
+                    FirebaseAnalyticsManager.Instance?.SendAnalytics(adImpressionCustomEventName, [new AnalyticsParameter(ValueParameter, total), new AnalyticsParameter(CurrencyParameter, "USD")]);
                 Prefs.SetString(AdRevenueKey, "0");
             }
             else Prefs.SetString(AdRevenueKey, total.ToString(CultureInfo.InvariantCulture));

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.crash;
 using ParkDrive.Game.platform;
 using static ParkDrive.Game.remote_config.RemoteConfigManager_Firebase;
 
@@ -183,8 +184,13 @@ public partial class AdsManager_AdmobMediation
 
     protected override void LateUpdate() => ANRSupervisorClass?.Beat(Time.FrameCount);
 
-    private static void ReportStall(int frame, double seconds) =>
-        Log.Error($"ANR: the main thread has not answered for {seconds:0.0} s; it stalled in frame {frame}");
+    /// <summary>A stall goes to crash reporting as a non-fatal report, one per stalled frame.</summary>
+    private static void ReportStall(int frame, double seconds)
+    {
+        string what = $"the main thread has not answered for {seconds:0.0} s; it stalled in frame {frame}";
+        Log.Warning("ANR: " + what);
+        CrashReporter.Report(new TimeoutException(what), $"ANR watchdog, frame {frame}", fatal: false);
+    }
 
     private void StopWatchdog()
     {

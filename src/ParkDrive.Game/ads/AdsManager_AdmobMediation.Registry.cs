@@ -367,7 +367,7 @@ public partial class AdsManager_AdmobMediation
                 report.Append("No Remote Config Data Found: ").Append(key).Append("\n\n");
                 continue;
             }
-            string value = "";
+            string? value = null;
             Remote?.GetRemoteConfig(key, RemoteConfig_Type.String, out value);
             if (string.IsNullOrEmpty(value))
             {

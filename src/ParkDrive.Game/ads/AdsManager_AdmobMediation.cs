@@ -17,8 +17,6 @@ namespace ParkDrive.Game.ads;
 /// </summary>
 public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_AdmobMediation>
 {
-    public enum InitilizeStatus { None = 0, Initilizing = 1, Initilized = 2, Failed = 3 }
-
     public enum AdLoadPriority { AppOpen_Or_InterstitialStatic = 0, SmallBanner = 1, LargeBanner = 2, Interstitial = 3, Rewarded = 4, RewardedInterstitial = 5, Native = 6 }
 
     /// <summary>Ad-screen positions of the ad SDK.</summary>

@@ -32,21 +32,38 @@ public static partial class Props
         return t;
     }
 
-    /// <summary>An asphalt lot of <paramref name="width"/> × <paramref name="depth"/> framed by kerb stones and grass.</summary>
-    public static GameObject Ground(Transform? parent, float width, float depth)
+    private static Material? _concreteFloor, _yard, _pavement, _water;
+
+    /// <summary>A garage's smooth concrete floor.</summary>
+    public static Material ConcreteFloorTextured => _concreteFloor ??= new Material("ConcreteFloor", Color.White) { Texture = Noise(Color.FromHex("#7E8186"), 0.05f, 5), Specular = 0.15f, Glossiness = 0.35f };
+
+    /// <summary>A container yard's pale concrete slabs.</summary>
+    public static Material YardTextured => _yard ??= new Material("Yard", Color.White) { Texture = Noise(Color.FromHex("#A19D94"), 0.08f, 7), Specular = 0.05f };
+
+    /// <summary>The paving of a street's pavements.</summary>
+    public static Material PavementTextured => _pavement ??= new Material("Pavement", Color.White) { Texture = Noise(Color.FromHex("#B4B0A8"), 0.06f, 9) };
+
+    /// <summary>Harbour water beyond the quay.</summary>
+    public static Material WaterTextured => _water ??= new Material("Water", Color.White) { Texture = Noise(Color.FromHex("#2C6A8E"), 0.1f, 13), Specular = 0.7f, Glossiness = 0.8f, Reflectivity = 0.25f };
+
+    /// <summary>
+    /// A lot of <paramref name="width"/> × <paramref name="depth"/> framed by kerb stones: asphalt among grass
+    /// unless <paramref name="surface"/> and <paramref name="surround"/> say otherwise.
+    /// </summary>
+    public static GameObject Ground(Transform? parent, float width, float depth, Material? surface = null, Material? surround = null)
     {
         var root = Root("Ground", parent, Vector3.Zero, 0);
         float hx = width / 2f, hz = depth / 2f, grass = 60f;
         var asphalt = new MeshBuilder();
         MeshShapes.AddGrid(asphalt, new Vector2(-hx, -hz), new Vector2(hx, hz), 0f, GroundTile, 4f);
-        Part(root.transform, "Asphalt", asphalt.ToMesh("Asphalt"), AsphaltTextured);
+        Part(root.transform, "Asphalt", asphalt.ToMesh("Asphalt"), surface ?? AsphaltTextured);
         // Grass round the lot, not under it: nothing is drawn twice.
         var lawn = new MeshBuilder();
         MeshShapes.AddGrid(lawn, new Vector2(-hx - grass, -hz - grass), new Vector2(hx + grass, -hz), -0.01f, GroundTile, 4f);
         MeshShapes.AddGrid(lawn, new Vector2(-hx - grass, hz), new Vector2(hx + grass, hz + grass), -0.01f, GroundTile, 4f);
         MeshShapes.AddGrid(lawn, new Vector2(-hx - grass, -hz), new Vector2(-hx, hz), -0.01f, GroundTile, 4f);
         MeshShapes.AddGrid(lawn, new Vector2(hx, -hz), new Vector2(hx + grass, hz), -0.01f, GroundTile, 4f);
-        Part(root.transform, "Grass", lawn.ToMesh("Grass"), GrassTextured);
+        Part(root.transform, "Grass", lawn.ToMesh("Grass"), surround ?? GrassTextured);
         KerbStones(root.transform, new Vector3(0, 0, depth / 2f + 0.15f), width + 0.6f, 0);
         KerbStones(root.transform, new Vector3(0, 0, -depth / 2f - 0.15f), width + 0.6f, 0);
         KerbStones(root.transform, new Vector3(width / 2f + 0.15f, 0, 0), depth, 90);

@@ -7,6 +7,9 @@ namespace ParkDrive.Game.content;
 // Props with parts that move: gates, the toll arm, the lift, lamps, loose and dropping pieces.
 public static partial class Props
 {
+    /// <summary>Where the ramp gate's booth stands, along local X from the post (the arm reaches the other way).</summary>
+    public const float GateBoothX = -1.1f;
+
     /// <summary>Lengths of the ramp gate's and the toll barrier's arms, from the hinge.</summary>
     public const float RampGateArmLength = 3.6f, TollArmLength = 3.2f;
 
@@ -33,6 +36,18 @@ public static partial class Props
             MeshShapes.AddBox(b, new Vector3(0, 0.03f, 0), new Vector3(0.5f, 0.06f, 0.5f));
             return b.ToMesh("GatePost");
         }), Palette.SafetyYellow);
+        // the attendant's booth beside the post, away from the arm
+        Part(root.transform, "Booth", Shared("gateBooth", () =>
+        {
+            var b = new MeshBuilder();
+            MeshShapes.AddBox(b, new Vector3(GateBoothX, 0.5f, 0), new Vector3(1.1f, 1f, 1.3f));
+            MeshShapes.AddBox(b, new Vector3(GateBoothX, 2.15f, 0), new Vector3(1.3f, 0.15f, 1.5f));
+            foreach (float x in new[] { GateBoothX - 0.5f, GateBoothX + 0.5f })
+                foreach (float z in new[] { -0.6f, 0.6f })
+                    MeshShapes.AddBox(b, new Vector3(x, 1.55f, z), new Vector3(0.08f, 1.1f, 0.08f));
+            return b.ToMesh("GateBooth");
+        }), Palette.White);
+        Part(root.transform, "BoothGlass", Shared("gateBoothGlass", () => BoxAt(new Vector3(GateBoothX, 1.55f, 0), new Vector3(1f, 1.1f, 1.2f), "GateBoothGlass")), Palette.ClearGlass);
         var hinge = GameObject.Create("Hinge", root.transform, new Vector3(0.18f, 0.95f, 0));
         StripedArm(hinge.transform, RampGateArmLength);
         return root;
@@ -135,7 +150,10 @@ public static partial class Props
         return root;
     }
 
-    /// <summary>A row of <paramref name="count"/> 2 m concrete blocks held <paramref name="height"/> up, children "Piece0"... that drop into place in order.</summary>
+    /// <summary>
+    /// A row of <paramref name="count"/> 2 m concrete blocks held <paramref name="height"/> up on chains from a
+    /// gantry, children "Piece0"... that drop into place in order.
+    /// </summary>
     public static GameObject DropPieces(Transform? parent, Vector3 position, int count = 3, float height = 4f, float yaw = 0)
     {
         var root = Root("DropPieces", parent, position, yaw);
@@ -143,10 +161,30 @@ public static partial class Props
         {
             var b = new MeshBuilder();
             MeshShapes.AddRoundedBox(b, new Vector3(0, 0.45f, 0), new Vector3(1.9f, 0.9f, 0.9f), 0.08f, 1);
+            // a lifting eye on top, where the chain holds it
+            MeshShapes.AddBox(b, new Vector3(0, 0.97f, 0), new Vector3(0.2f, 0.14f, 0.08f));
             return b.ToMesh("DropBlock");
         });
         for (int i = 0; i < count; i++)
             Part(root.transform, $"Piece{i}", block, i % 2 == 0 ? Palette.SafetyYellow : Palette.Concrete, false, new Vector3(i * 2f, height, 0));
+        var gantry = GameObject.Create("Gantry", root.transform, Vector3.Zero);
+        float beam = height + 1.9f, first = -DropGantryReach, last = (count - 1) * 2f + DropGantryReach;
+        Part(gantry.transform, "Frame", Shared($"gantry{count}x{height}", () =>
+        {
+            var b = new MeshBuilder();
+            foreach (float x in new[] { first, last }) MeshShapes.AddBox(b, new Vector3(x, beam / 2f, 0), new Vector3(0.35f, beam, 0.35f));
+            MeshShapes.AddBox(b, new Vector3((first + last) / 2f, beam, 0), new Vector3(last - first + 0.35f, 0.4f, 0.4f));
+            return b.ToMesh("Gantry");
+        }), Palette.SafetyYellow);
+        Part(gantry.transform, "Chains", Shared($"chains{count}x{height}", () =>
+        {
+            var b = new MeshBuilder();
+            for (int i = 0; i < count; i++) MeshShapes.AddBox(b, new Vector3(i * 2f, (height + 1.04f + beam) / 2f, 0), new Vector3(0.05f, beam - height - 1.04f, 0.05f));
+            return b.ToMesh("Chains");
+        }), Palette.Steel);
         return root;
     }
+
+    /// <summary>The gantry's legs stand this far beyond the first and last pieces, along the row.</summary>
+    public const float DropGantryReach = 1.6f;
 }

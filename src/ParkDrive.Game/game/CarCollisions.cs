@@ -218,7 +218,9 @@ public sealed class CarCollisions : Behaviour
         hits += 1;
         controller?.Score.TakeHit();
         Invoke(nameof(Enable_Hit), HitCooldown);
-        if (GetComponent<Rigidbody>() is { } body)
+        // a light prop that moves (a cone) is knocked aside; anything fixed stops the car
+        bool knockedAside = obstacle.GetComponentInParent<Rigidbody>() is { IsKinematic: false };
+        if (!knockedAside && GetComponent<Rigidbody>() is { } body)
         {
             body.Velocity = System.Numerics.Vector3.Zero;
             body.AngularVelocity = System.Numerics.Vector3.Zero;

@@ -24,6 +24,9 @@ public static class LevelBuilder
     /// <summary>The finish block across the closed end of the target bay: low enough to sit under every bumper's top, high enough to meet every body.</summary>
     public static readonly Vector3 FinishBlockSize = new(1.6f, 0.55f, 0.3f);
 
+    /// <summary>Height of the turning arrow's middle over the bay; the arrow is 2.4 long, so it ends 1.3 m over the off-roader's 2.05 m roof.</summary>
+    public const float FinishMarkerHeight = 4.55f;
+
     /// <summary>Gap between the closed end of the bay and the finish block.</summary>
     public const float FinishBlockInset = 0.1f;
 
@@ -58,20 +61,27 @@ public static class LevelBuilder
         var start = GameObject.Create(StartPointName, root.transform, level.Start!.Position!.ToVector3());
         start.transform.LocalRotation = PropGeometry.Yaw(level.Start.Yaw);
 
-        BuildGround(level.Ground!, root.transform);
+        LevelSetting setting = LevelSettings.Of(level.Setting);
+        root.AddComponent<LevelLighting>().night = setting.Night;
+        BuildGround(level.Ground!, setting, root.transform);
         Volume(level.StartTrigger!, LevelTags.Start, "StartTrigger", root.transform);
         for (int i = 0; i < (level.Checkpoints?.Count ?? 0); i++) Volume(level.Checkpoints![i], LevelTags.CheckPoint, $"CheckPoint{i}", root.transform);
         BuildFinish(level.Finish!, root.transform);
 
         var props = new GameObject("Props", parent: root.transform);
-        for (int i = 0; i < (level.Objects?.Count ?? 0); i++) BuildProp(level.Objects![i], i, props.transform);
+        for (int i = 0; i < (level.Objects?.Count ?? 0); i++)
+        {
+            GameObject prop = BuildProp(level.Objects![i], i, props.transform);
+            // at night every lamp throws a pool of light on the ground under its head
+            if (setting.Night && level.Objects[i].Type == PropKinds.LampPost) Props.LightPool(prop.transform, new Vector3(0f, 0f, 1.25f));
+        }
         return root;
     }
 
-    private static void BuildGround(GroundData ground, Transform parent)
+    private static void BuildGround(GroundData ground, LevelSetting setting, Transform parent)
     {
         Vector2 c = ground.Center?.ToVector2() ?? Vector2.Zero;
-        GameObject lot = Props.Ground(parent, ground.Width, ground.Depth);
+        GameObject lot = Props.Ground(parent, ground.Width, ground.Depth, setting.Surface, setting.Surround);
         lot.transform.LocalPosition = new Vector3(c.X, 0f, c.Y);
         // one flat collider under the lot and the grass round it, so a car never runs off the world
         GroundCollider.AddTo(lot, ground.Width + 80f, ground.Depth + 80f);
@@ -99,6 +109,7 @@ public static class LevelBuilder
     private static void BuildFinish(BayData bay, Transform parent)
     {
         GameObject frame = Props.TargetBay(parent, bay.Position!.ToVector3(), bay.Width, bay.Length, bay.Yaw);
+        if (bay.Number is { } number) Props.BayNumber(frame.transform, new Vector3(0f, 0f, bay.Length / 2f - 0.8f), number, paint: Palette.LineYellow);
         var block = GameObject.Create("Finish", frame.transform, new Vector3(0f, 0f, -bay.Length / 2f + FinishBlockInset + FinishBlockSize.Z / 2f));
         block.Tag = LevelTags.Finish;
         // 0.2 m short of the bay lines each side, and never thinner than 0.2 m in the narrowest bay
@@ -108,21 +119,21 @@ public static class LevelBuilder
         box.Center = new Vector3(0f, size.Y / 2f, 0f);
         Renderer(block.transform, "FinishBlockMesh", BoxMesh(size, "FinishBlock"), FinishMaterial, new Vector3(0f, size.Y / 2f, 0f));
 
-        // a turning arrow above the bay points the way in
-        var marker = GameObject.Create("FinishMarker", frame.transform, new Vector3(0f, 3.2f, 0f));
+        // a turning arrow above the bay points the way in, its tip well clear of the tallest roof
+        var marker = GameObject.Create("FinishMarker", frame.transform, new Vector3(0f, FinishMarkerHeight, 0f));
         marker.AddComponent<RotateBehaviour>().rotationAmount = new Vector3(0f, 90f, 0f);
         GameObject arrow = Props.Arrow(marker.transform, Vector3.Zero);
         arrow.transform.LocalRotation = Mathf.Euler(-90f, 0f, 0f);
     }
 
-    private static void BuildProp(ObjectData prop, int index, Transform parent)
+    private static GameObject BuildProp(ObjectData prop, int index, Transform parent)
     {
         Vector3 position = prop.Position!.ToVector3();
         float yaw = prop.Yaw;
         GameObject go = prop.Type switch
         {
             PropKinds.Wall => Wall(parent, prop, position, yaw),
-            PropKinds.Cone => Props.Cone(parent, position),
+            PropKinds.Cone => Cone(parent, position),
             PropKinds.Barrier => Props.Barrier(parent, position, yaw),
             PropKinds.Block => Props.ConcreteBlock(parent, position, yaw),
             PropKinds.Pillar => Props.Pillar(parent, position, prop.Height ?? PropGeometry.DefaultPillarHeight),
@@ -131,7 +142,7 @@ public static class LevelBuilder
             PropKinds.SeeThroughContainer => SeeThroughContainer(parent, position, yaw),
             PropKinds.Arrow => GuideArrow(parent, position, yaw),
             PropKinds.Curb => Props.Curb(parent, position, prop.Length!.Value, yaw),
-            PropKinds.Bay => Props.ParkingBay(parent, position, prop.Width!.Value, prop.Length!.Value, yaw),
+            PropKinds.Bay => Bay(parent, prop, position, yaw),
             PropKinds.Tree => Props.Tree(parent, position, prop.Height is { } scale && scale > 0f ? scale : 1f),
             PropKinds.LampPost => Props.LampPost(parent, position, yaw),
             PropKinds.RampGate => RampGate(parent, position, yaw),
@@ -142,12 +153,14 @@ public static class LevelBuilder
             PropKinds.BlinkingLights => BlinkingLights(parent, position, yaw),
             PropKinds.Ramp => Ramp(parent, prop, position, yaw),
             PropKinds.Deck => Deck(parent, prop, position, yaw),
+            PropKinds.Building => Props.Building(parent, position, prop.Width!.Value, prop.Length!.Value, prop.Height!.Value, prop.Colour ?? index, yaw),
+            PropKinds.Crane => Props.Crane(parent, position, yaw),
             _ => throw new InvalidOperationException($"objects[{index}].type {prop.Type} was not validated"),
         };
         if (prop.Trigger is { } trigger) AddTrigger(go, prop, trigger, parent);
 
         // dropping pieces carry their own colliders down with them
-        if (prop.Type == PropKinds.DropPieces) return;
+        if (prop.Type == PropKinds.DropPieces) return go;
         // solid parts get a collider each; a prop of one box takes it on its root, where the hit marks its renderers
         SolidBox[] boxes = PropGeometry.SolidBoxes(prop).ToArray();
         bool ownRoot = boxes.Length == 1 && go.GetComponent<Collider>() is null;
@@ -159,7 +172,29 @@ public static class LevelBuilder
             box.Size = solid.Size;
             box.Center = solid.Center;
         }
+        return go;
     }
+
+    /// <summary>A bay's lines, and its number painted just inside its open end when it has one.</summary>
+    private static GameObject Bay(Transform parent, ObjectData prop, Vector3 position, float yaw)
+    {
+        GameObject bay = Props.ParkingBay(parent, position, prop.Width!.Value, prop.Length!.Value, yaw);
+        if (prop.Number is { } number) Props.BayNumber(bay.transform, new Vector3(0f, 0f, prop.Length.Value / 2f - 0.8f), number);
+        return bay;
+    }
+
+    /// <summary>A cone is light: a car that touches it knocks it over and pushes it aside.</summary>
+    private static GameObject Cone(Transform parent, Vector3 position)
+    {
+        GameObject cone = Props.Cone(parent, position);
+        foreach (MeshRenderer part in cone.GetComponentsInChildren<MeshRenderer>()) part.IsStatic = false;
+        Rigidbody body = cone.AddComponent<Rigidbody>();
+        body.Mass = ConeMass;
+        return cone;
+    }
+
+    /// <summary>A traffic cone's weight, kg.</summary>
+    public const float ConeMass = 3f;
 
     /// <summary>Low walls are concrete; the taller walls of alleys and closed rows are brick, so one level's walls match.</summary>
     private static GameObject Wall(Transform parent, ObjectData prop, Vector3 position, float yaw)
@@ -242,13 +277,21 @@ public static class LevelBuilder
     {
         GameObject row = Props.DropPieces(parent, position, prop.Count!.Value, prop.Height ?? PropGeometry.DefaultDropHeight, yaw);
         // every piece waits; the row's trigger starts the first, and each landed piece starts the next
-        foreach (Transform piece in row.transform.Children)
+        foreach (Transform piece in row.transform.Children.Where(c => c.Name.StartsWith("Piece", StringComparison.Ordinal)).ToList())
         {
             piece.gameObject.AddComponent<MoveDown>().Enabled = false;
             piece.gameObject.Tag = LevelTags.Crash;
             BoxCollider box = piece.gameObject.AddComponent<BoxCollider>();
             box.Size = PropGeometry.DropPieceSize;
             box.Center = new Vector3(0f, PropGeometry.DropPieceSize.Y / 2f, 0f);
+        }
+        Transform gantry = row.transform.Find("Gantry")!;
+        foreach (SolidBox leg in PropGeometry.DropGantryLegs(prop))
+        {
+            var solid = GameObject.Create("Leg", gantry, Vector3.Zero);
+            solid.Tag = LevelTags.Crash;
+            BoxCollider box = solid.AddComponent<BoxCollider>();
+            (box.Size, box.Center) = (leg.Size, leg.Center);
         }
         return row;
     }

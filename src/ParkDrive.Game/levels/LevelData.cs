@@ -16,6 +16,8 @@ public sealed class LevelData
     public string? Kind { get; set; }
     /// <summary>A one-line tip shown with the level's name at its start, for levels that need a trick ("Dead end: reverse out").</summary>
     public string? Hint { get; set; }
+    /// <summary>Where the level is set, one of <see cref="LevelSettings.Names"/>; absent means an open car park.</summary>
+    public string? Setting { get; set; }
     /// <summary>Reference time of a confident drive, seconds; the star limits count on it.</summary>
     public float? LevelTime { get; set; }
     public GroundData? Ground { get; set; }
@@ -60,6 +62,8 @@ public sealed class BayData
     public float Yaw { get; set; }
     public float Width { get; set; }
     public float Length { get; set; }
+    /// <summary>The number painted at the bay's open end.</summary>
+    public int? Number { get; set; }
 }
 
 /// <summary>A prop of the level; which fields it uses depends on <see cref="Type"/> (see <see cref="PropKinds"/>).</summary>
@@ -75,6 +79,8 @@ public sealed class ObjectData
     public string? Paint { get; set; }
     public int? Count { get; set; }
     public int? Colour { get; set; }
+    /// <summary>The number painted at a bay's open end.</summary>
+    public int? Number { get; set; }
     /// <summary>The volume the player's car enters to set the prop going (gates, toll, lift, drop pieces).</summary>
     public VolumeData? Trigger { get; set; }
 }

@@ -18,6 +18,7 @@ public static class LevelValidator
         if (level.Format != LevelData.CurrentFormat) Problem("format", $"must be {LevelData.CurrentFormat}");
         if (string.IsNullOrWhiteSpace(level.Name)) Problem("name", "must be a non-empty text");
         if (string.IsNullOrWhiteSpace(level.Kind)) Problem("kind", "must be a non-empty text");
+        if (level.Setting is { } setting && !LevelSettings.Names.Contains(setting)) Problem("setting", $"must be one of {string.Join(", ", LevelSettings.Names)}");
         if (level.LevelTime is not { } time || !(time > 0f) || !float.IsFinite(time)) Problem("levelTime", "must be a positive number of seconds");
 
         if (level.Ground is null) Problem("ground", "is missing");
@@ -47,6 +48,7 @@ public static class LevelValidator
             Pose(level.Finish.Position, level.Finish.Yaw, "finish", Problem);
             if (!Positive(level.Finish.Width)) Problem("finish.width", "must be a positive number");
             if (!Positive(level.Finish.Length)) Problem("finish.length", "must be a positive number");
+            if (level.Finish.Number is < 0 or > 999) Problem("finish.number", "must be a whole number from 0 to 999");
         }
 
         for (int i = 0; i < (level.Objects?.Count ?? 0); i++) Prop(level.Objects![i], $"objects[{i}]", Problem);
@@ -91,6 +93,7 @@ public static class LevelValidator
         if (prop.Width is { } width && !Positive(width)) problem($"{field}.width", "must be a positive number");
         if (prop.Car is { } car && car is < 0 or >= CarModels.Count) problem($"{field}.car", $"must be a car index from 0 to {CarModels.Count - 1}");
         if (prop.Count is { } count && count is < 1 or > 12) problem($"{field}.count", "must be a whole number from 1 to 12");
+        if (prop.Number is < 0 or > 999) problem($"{field}.number", "must be a whole number from 0 to 999");
         if (prop.Colour is { } colour && colour < 0) problem($"{field}.colour", "must be zero or more");
         if (prop.Paint is { } paint && !IsHexColour(paint)) problem($"{field}.paint", "must be a colour as #RRGGBB");
         if (prop.Trigger is not null) Volume(prop.Trigger, $"{field}.trigger", problem);

@@ -68,6 +68,7 @@ public static class PropGeometry
                 break;
             case PropKinds.RampGate:
                 yield return new SolidBox(new Vector3(0, 0.55f, 0), new Vector3(0.5f, 1.1f, 0.5f));
+                yield return new SolidBox(new Vector3(Props.GateBoothX, 1.1f, 0), new Vector3(1.3f, 2.2f, 1.5f));
                 break;
             case PropKinds.TollBooth:
                 yield return new SolidBox(new Vector3(0, 1.1f, 0), new Vector3(1.6f, 2.2f, 2.2f));
@@ -76,6 +77,14 @@ public static class PropGeometry
                 foreach (float x in new[] { -LiftPostX, LiftPostX })
                     foreach (float z in new[] { -LiftPostZ, LiftPostZ })
                         yield return new SolidBox(new Vector3(x, 1.8f, z), new Vector3(0.2f, 3.6f, 0.2f));
+                break;
+            case PropKinds.Building:
+                yield return new SolidBox(new Vector3(0, prop.Height!.Value / 2f, 0), new Vector3(prop.Width!.Value, prop.Height.Value, prop.Length!.Value));
+                break;
+            case PropKinds.Crane:
+                foreach (float x in new[] { -4f, 4f })
+                    foreach (float z in new[] { -3f, 3f })
+                        yield return new SolidBox(new Vector3(x, 6f, z), new Vector3(0.6f, 12f, 0.6f));
                 break;
             case PropKinds.Deck:
                 // the slab is ground to drive on; its parapets are what a car can hit
@@ -88,8 +97,17 @@ public static class PropGeometry
                 float held = prop.Height ?? DefaultDropHeight;
                 for (int i = 0; i < prop.Count!.Value; i++)
                     yield return new SolidBox(new Vector3(i * DropSpacing, held + DropPieceSize.Y / 2f, 0), DropPieceSize);
+                foreach (SolidBox leg in DropGantryLegs(prop)) yield return leg;
                 break;
         }
+    }
+
+    /// <summary>The legs of the gantry a row of drop pieces hangs from, beyond either end of the row.</summary>
+    public static IEnumerable<SolidBox> DropGantryLegs(ObjectData prop)
+    {
+        float beam = (prop.Height ?? DefaultDropHeight) + 1.9f;
+        foreach (float x in new[] { -Props.DropGantryReach, (prop.Count!.Value - 1) * DropSpacing + Props.DropGantryReach })
+            yield return new SolidBox(new Vector3(x, beam / 2f, 0), new Vector3(0.35f, beam, 0.35f));
     }
 
     /// <summary>The rotation of a yaw in degrees about +Y.</summary>

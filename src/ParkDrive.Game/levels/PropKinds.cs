@@ -24,6 +24,8 @@ public static class PropKinds
     public const string BlinkingLights = "blinkingLights";
     public const string Ramp = "ramp";
     public const string Deck = "deck";
+    public const string Building = "building";
+    public const string Crane = "crane";
 
     /// <summary>Fields a type must have beyond its position; "trigger" is the volume that sets a moving prop going.</summary>
     public static readonly IReadOnlyDictionary<string, string[]> Required = new Dictionary<string, string[]>
@@ -49,5 +51,7 @@ public static class PropKinds
         [BlinkingLights] = [],
         [Ramp] = ["width", "length", "height"],
         [Deck] = ["width", "length", "height"],
+        [Building] = ["width", "length", "height"],
+        [Crane] = [],
     };
 }

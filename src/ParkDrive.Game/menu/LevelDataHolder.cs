@@ -1,11 +1,12 @@
 using System.Globalization;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.menu;
 
 /// <summary>One cell of the level grid: the level's number, its stars and the button that plays it.</summary>
-public sealed class LevelDataHolder : Behaviour
+public sealed class LevelDataHolder : Behaviour, IScriptLabel
 {
     public Text? levelNumTxt;
     public Button? levelObjBtn;
@@ -27,4 +28,22 @@ public sealed class LevelDataHolder : Behaviour
     }
 
     public void SelectLevel() => mainMenuObj?.LevelSelection(levelNumber);
+
+    /// <summary>The cell as a script names it: "01 locked", "02 next", or "03 done 2 stars".</summary>
+    public string ScriptLabel
+    {
+        get
+        {
+            string number = (levelNumber + 1).ToString("00", CultureInfo.InvariantCulture);
+            if (lockIcon is { ActiveSelf: true }) return number + " locked";
+            if (!Done) return number + " next";
+            return $"{number} done {GlowingStars} star{(GlowingStars == 1 ? "" : "s")}";
+        }
+    }
+
+    /// <summary>A completed level's cell: the grid shows it on its completed background.</summary>
+    public bool Done { get; set; }
+
+    /// <summary>Stars shown glowing on the cell.</summary>
+    public int GlowingStars { get; set; }
 }

@@ -63,12 +63,35 @@ public sealed class LevelSwaper : Behaviour
 
     protected override void Update()
     {
+        // only while the grid holds the focus: not behind the settings or another dialog
+        if (GetComponent<FocusScope>() is { } scope && FocusScope.Top != scope) return;
         if (Input.GetKeyDown(Key.PageDown)) NextPage();
         else if (Input.GetKeyDown(Key.PageUp)) PreviousPage();
         float wheel = Input.mouseScrollDelta.Y;
         if (wheel < 0f) NextPage();
         else if (wheel > 0f) PreviousPage();
     }
+
+    /// <summary>
+    /// The keyboard focus ran off the grid's side (<paramref name="x"/> = ±1): the page turns that way and the
+    /// focus lands on the same row at the other side.
+    /// </summary>
+    public void OnFocusEdge(int x, FocusNavigator navigator)
+    {
+        if (x == 0 || navigator.Focused?.GetComponent<LevelDataHolder>() is not { } from) return;
+        int before = currentPage;
+        if (x > 0) NextPage();
+        else PreviousPage();
+        if (currentPage == before) return;
+        int row = levelObj.IndexOf(from) / Columns;
+        int target = row * Columns + (x > 0 ? 0 : Columns - 1);
+        // a short last page or locked cells: the nearest playable cell before the one aimed at
+        LevelDataHolder? landing = levelObj.Take(target + 1).LastOrDefault(c => c.gameObject.ActiveSelf && c.levelObjBtn is { interactable: true });
+        navigator.Focus(landing?.levelObjBtn);
+    }
+
+    /// <summary>Cells a row of the grid.</summary>
+    public const int Columns = 8;
 
     public void NextPage() => LevelGridCalculator(currentPage + 1);
 
@@ -109,32 +132,41 @@ public sealed class LevelSwaper : Behaviour
     // Cells are reused from page to page, so each state sets every picture it shows.
     private void ShowLocked(LevelDataHolder cell)
     {
-        SetCell(cell, clickable: false, lockedSprite, locked: true);
+        SetCell(cell, clickable: false, lockedSprite, locked: true, LockedInk);
         SetStars(cell, 0);
     }
 
     private void ShowNext(LevelDataHolder cell)
     {
-        SetCell(cell, clickable: true, selectedLvl, locked: false);
+        SetCell(cell, clickable: true, selectedLvl, locked: false, NextInk);
         SetStars(cell, 0);
     }
 
     private void ShowCompleted(LevelDataHolder cell, int stars)
     {
-        SetCell(cell, clickable: true, greenSprite, locked: false);
+        SetCell(cell, clickable: true, greenSprite, locked: false, Color.White);
+        cell.Done = true;
         SetStars(cell, stars);
     }
 
-    private static void SetCell(LevelDataHolder cell, bool clickable, Sprite? background, bool locked)
+    /// <summary>The number's colour on the next level's (yellow) cell.</summary>
+    private static readonly Color NextInk = Color.FromHex("#12151C");
+
+    /// <summary>A locked level's number, muted beside its lock.</summary>
+    private static readonly Color LockedInk = Color.FromHex("#6E7891");
+
+    private static void SetCell(LevelDataHolder cell, bool clickable, Sprite? background, bool locked, Color ink)
     {
+        cell.Done = false;
+        if (cell.levelNumTxt is not null) cell.levelNumTxt.color = ink;
         if (cell.levelObjBtn is not null) cell.levelObjBtn.interactable = clickable;
         if (cell.background is not null && background is not null) cell.background.sprite = background;
         cell.lockIcon?.SetActive(locked);
-        cell.levelNumTxt?.gameObject.SetActive(!locked);
     }
 
     private void SetStars(LevelDataHolder cell, int glowing)
     {
+        cell.GlowingStars = glowing;
         for (int s = 0; s < cell.starImgs.Count; s++)
         {
             Sprite? picture = s < glowing ? glowingStar : fadedStar;

@@ -129,6 +129,7 @@ public sealed class MainMenuManager : Behaviour
         long counter = 0;
         RemoteConfigManager_Firebase.Instance?.GetRemoteConfig(BackButtonCounterKey, RemoteConfigManager_Firebase.RemoteConfig_Type.Long, out counter);
         totalClicksForBackBtn = (int)Math.Clamp(counter, 0, int.MaxValue);
+        Log.Info("menu: ready");
     }
 
     /// <summary>Stored choices the menu indexes with are brought back into range before anything reads them.</summary>

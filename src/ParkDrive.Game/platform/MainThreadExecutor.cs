@@ -11,6 +11,7 @@ namespace ParkDrive.Game.platform;
 public sealed class MainThreadExecutor : EngineSystem
 {
     private static readonly ConcurrentQueue<Action> Queue = new();
+    private static readonly TimeSpan SettleTimeout = TimeSpan.FromMilliseconds(20);
 
     static MainThreadExecutor() => ClassWideState.Track(Queue.Clear);
 
@@ -31,6 +32,9 @@ public sealed class MainThreadExecutor : EngineSystem
 
     public override void BeginFrame()
     {
+        // what the network thread was handed last frame is answered by now (it takes microseconds): a hand-over then
+        // always costs one frame, so a headless run plays the same way every time
+        AdNetworkClient.WaitForNetworkThread(SettleTimeout);
         for (int count = Queue.Count; count > 0 && Queue.TryDequeue(out Action? action); count--)
         {
             try

@@ -2,11 +2,13 @@ using ParkDrive.Engine.Core;
 
 namespace ParkDrive.Game.platform;
 
+public enum Reachability { NotReachable = 0, ViaCarrierDataNetwork = 1, ViaLocalAreaNetwork = 2 }
+
 /// <summary>
 /// Whether the machine can reach a network, from the system's own state: a default route through an interface
-/// that is up (/proc/net/route and /sys/class/net). The setting "network.reachability" forces the answer for tests
-/// and demos: "none" or "reachable"; anything else ("auto") asks the system. The system is asked at most once a
-/// second, since ad code asks before every load and show.
+/// that is up (/proc/net/route and /sys/class/net). The setting "network.reachability" is "auto" (ask the system),
+/// "online" or "offline", so that both paths of the services and the ads can be seen and tested on any machine.
+/// The system is asked at most once a second, since the ad code asks before every load and show.
 /// </summary>
 public static class NetworkReachability
 {
@@ -17,28 +19,33 @@ public static class NetworkReachability
     private static bool _reachable;
     private static string _routeFile = "/proc/net/route", _interfacesFolder = "/sys/class/net";
 
-    static NetworkReachability() => ClassWideState.Track(() => _checkedAt = float.NegativeInfinity);
-
-    public static bool IsReachable
+    static NetworkReachability() => ClassWideState.Track(() =>
     {
-        get
-        {
-            switch (GameSettings.Current.Get(Setting, "auto"))
-            {
-                case "none": return false;
-                case "reachable": return true;
-            }
-            if (Time.RealtimeSinceStartup - _checkedAt < RecheckSeconds) return _reachable;
-            _checkedAt = Time.RealtimeSinceStartup;
-            return _reachable = ReadSystemState(_routeFile, _interfacesFolder);
-        }
-    }
+        _checkedAt = float.NegativeInfinity;
+        (_routeFile, _interfacesFolder) = ("/proc/net/route", "/sys/class/net");
+    });
+
+    public static Reachability Current => GameSettings.Current.Get(Setting, "auto") switch
+    {
+        "offline" => Reachability.NotReachable,
+        "online" => Reachability.ViaLocalAreaNetwork,
+        _ => SystemReachable() ? Reachability.ViaLocalAreaNetwork : Reachability.NotReachable,
+    };
+
+    public static bool IsReachable => Current != Reachability.NotReachable;
 
     /// <summary>Reads another route table and interface folder (fixtures); the next question asks them afresh.</summary>
     public static void UseSystemFiles(string routeFile, string interfacesFolder)
     {
         (_routeFile, _interfacesFolder) = (routeFile, interfacesFolder);
         _checkedAt = float.NegativeInfinity;
+    }
+
+    private static bool SystemReachable()
+    {
+        if (Time.RealtimeSinceStartup - _checkedAt < RecheckSeconds) return _reachable;
+        _checkedAt = Time.RealtimeSinceStartup;
+        return _reachable = ReadSystemState(_routeFile, _interfacesFolder);
     }
 
     /// <summary>True when some interface that is up carries the default route (destination 00000000).</summary>

@@ -5,7 +5,6 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.platform;
-using ParkDrive.Game.remote_config;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
 namespace ParkDrive.Game.scenes;
@@ -29,8 +28,7 @@ public sealed class AdsDiagnostics : Behaviour
 
     public static void Build()
     {
-        // the remote values are what switch the formats on; until the services start from the splash, the bench makes its own
-        if (RemoteConfigManager_Firebase.Instance is null) new GameObject("RemoteConfig").AddComponent<RemoteConfigManager_Firebase>();
+        ServiceBootstrap.Create();
         AdsManager_AdmobMediation ads = AdsManagerObject.Ensure();
         ads.isDebugLog = true; // the bench shows the manager's own log lines
         Canvas canvas = UiObject.Create<Canvas>("AdsDiagnosticsCanvas");

@@ -24,7 +24,7 @@ public static class LoadingScreenLayout
         cover.gameObject.AddComponent<LoadingPanel>();
         Title(cover.transform, new Vector2(0f, 120f));
 
-        Image wheel = UiTheme.CreateIcon("Wheel", cover.transform, Icons.SteeringWheel(1), Centre, new Vector2(0f, -60f), 150f);
+        Image wheel = UiTheme.CreateIcon("Wheel", cover.transform, Icons.SteeringWheel(1), Centre, new Vector2(0f, -120f), 130f);
         wheel.gameObject.AddComponent<game.RotateBehaviour>().rotationAmount = new Vector3(0f, 0f, -160f);
 
         Slider bar = UiTheme.CreateSlider("ProgressBar", cover.transform);

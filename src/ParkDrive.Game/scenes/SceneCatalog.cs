@@ -1,7 +1,6 @@
 using ParkDrive.Engine.Core;
-using ParkDrive.Game.ads;
-using ParkDrive.Game.content.sounds;
 using ParkDrive.Game.levels;
+using ParkDrive.Game.platform;
 
 namespace ParkDrive.Game.scenes;
 
@@ -26,19 +25,16 @@ public static class SceneCatalog
     {
         SceneManager.Register(Splash, () =>
         {
-            // the music takes a good part of a second to synthesise: make every sound off the frame loop while the start screen shows
-            // nobody waits for it, so a failure would vanish with the task unless it is logged here
-            SoundLibrary.PreloadAsync().ContinueWith(static t => Log.Exception(t.Exception!.GetBaseException(), "sound preload"),
-                TaskContinuationOptions.OnlyOnFaulted);
-            // and read the level files, so that the first level does not wait for them
-            LevelCatalog.PreloadShippedAsync().ContinueWith(static t => Log.Exception(t.Exception!.GetBaseException(), "level preload"),
-                TaskContinuationOptions.OnlyOnFaulted);
-            AdsManagerObject.Ensure();
-            PlaceholderScreen.Build(Splash);
+            // the long-lived services start with the app, on the splash
+            ServiceBootstrap.Create();
+            SplashScene.Build();
         });
-        SceneManager.Register(MainMenu, () => PlaceholderScreen.Build(MainMenu));
-        SceneManager.Register(Loading, () => PlaceholderScreen.Build(Loading));
+        SceneManager.Register(MainMenu, MainMenuScene.Build);
+        SceneManager.Register(Loading, PreloadingScene.Build);
         SceneManager.Register(ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.Register(RemoteConfigDiagnostics.SceneName, RemoteConfigDiagnostics.Build);
+        SceneManager.Register(AnalyticsDiagnostics.SceneName, AnalyticsDiagnostics.Build);
+        SceneManager.Register(CrashDiagnostics.SceneName, CrashDiagnostics.Build);
         SceneManager.Register(AdsDiagnostics.SceneName, AdsDiagnostics.Build);
     }
 }

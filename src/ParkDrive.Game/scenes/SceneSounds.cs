@@ -16,13 +16,23 @@ public static class SceneSounds
     static SceneSounds() => ClassWideState.Track(() => _preload = null);
 
     /// <summary>Starts making every clip off the frame loop, once per run; later calls return the same work.</summary>
-    public static Task Preload() => _preload ??= SoundLibrary.PreloadAsync();
+    public static Task Preload() => _preload ??= StartPreload();
 
-    /// <summary>True once every clip is made, so building the holder cannot stall a frame on synthesis.</summary>
-    public static bool Ready => Preload().IsCompleted;
+    private static Task StartPreload()
+    {
+        Task preload = SoundLibrary.PreloadAsync();
+        // nobody may be waiting on it yet, so a failure would vanish with the task unless it is logged here
+        preload.ContinueWith(static t => Log.Exception(t.Exception!.GetBaseException(), "sound preload"), TaskContinuationOptions.OnlyOnFaulted);
+        return preload;
+    }
 
+    /// <summary>
+    /// The holder with its sources. It waits for the clips if they are still being made: the splash's wait
+    /// covers that in practice, and a fixed wait keeps headless runs frame for frame the same.
+    /// </summary>
     public static SoundManager Build()
     {
+        Preload().Wait();
         var holder = new GameObject("SoundManager");
         SoundManager sounds = holder.AddComponent<SoundManager>();
         AudioSource Source(string clip, bool loop = false)
@@ -34,7 +44,7 @@ public static class SceneSounds
             return source;
         }
         sounds.MainSound = Source(SoundLibrary.Music, loop: true);
-        sounds.MainSound.Volume = 0.5f;
+        sounds.MainSound.Volume = SettingsPanelLayout.StoredMusicVolume();
         sounds.SteeringSound = Source(SoundLibrary.Button);
         sounds.CrashSound.AddRange(SoundLibrary.CrashSounds.Select(name => Source(name)));
         sounds.buttonSound = Source(SoundLibrary.Button);

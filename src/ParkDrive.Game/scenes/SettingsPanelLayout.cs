@@ -39,8 +39,8 @@ public static class SettingsPanelLayout
         settings.Vibration = Switch(panel, "VibrationToggle", "VIBRATION", Icons.Vibration, 400f, settings.Vibration_togle, out settings.Vib_Img).gameObject;
         BuildVolume(panel);
 
-        Caption(panel, "ControlsCaption", "DRIVING CONTROLS", -372f);
-        (Toggle wheel, Toggle arrows) = TabPair(panel, "ControlTabs", -416f, ("WheelTab", "WHEEL", Icons.SteeringWheel(1)), ("ArrowsTab", "ARROWS", Icons.ArrowRight));
+        Caption(panel, "ControlsCaption", "DRIVING CONTROLS", -336f);
+        (Toggle wheel, Toggle arrows) = TabPair(panel, "ControlTabs", -380f, ("WheelTab", "WHEEL", Icons.SteeringWheel(1)), ("ArrowsTab", "ARROWS", Icons.ArrowRight));
         bool steering = Prefs.GetInt(SavedProgress.Steering, 1) == 1;
         wheel.isOn = steering;
         arrows.isOn = !steering;
@@ -49,8 +49,8 @@ public static class SettingsPanelLayout
         wheel.onValueChanged.AddListener(on => { if (on) settings.Togle_controls(); });
         arrows.onValueChanged.AddListener(on => { if (on) settings.Togle_controls(); });
 
-        Caption(panel, "SideCaption", "CONTROL LAYOUT", -556f);
-        (Toggle left, Toggle right) = TabPair(panel, "SideTabs", -600f, ("LeftTab", "STANDARD", Icons.ArrowRight), ("RightTab", "MIRRORED", Icons.ArrowLeft));
+        Caption(panel, "SideCaption", "CONTROL LAYOUT", -506f);
+        (Toggle left, Toggle right) = TabPair(panel, "SideTabs", -550f, ("LeftTab", "STANDARD", Icons.ArrowRight), ("RightTab", "MIRRORED", Icons.ArrowLeft));
         bool standard = Prefs.GetString(SavedProgress.Side, "left") != vehicle.CarUserControl.MirroredSide;
         left.isOn = standard;
         right.isOn = !standard;
@@ -64,6 +64,7 @@ public static class SettingsPanelLayout
         SmallButton(panel, "MoreGamesButton", "MORE GAMES", Icons.Link, -145f, () => settings.OpenAcount(links.Get(MoreGamesLinkSetting)));
         SmallButton(panel, "FpsButton", "SHOW FPS", Icons.Settings, 145f, settings.FpsActivation);
         SmallButton(panel, "ConsentButton", "CONSENT", Icons.Settings, 435f, () => ConsentForm.ShowPrivacyOptionsForm(null));
+        DeveloperEntry.AddTo(panel);
 
         Button close = UiTheme.CreateButton("CloseButton", panel, "CLOSE", Icons.Back, ButtonStyle.Primary, 40f);
         close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(520f, 104f));
@@ -95,19 +96,24 @@ public static class SettingsPanelLayout
 
     private static void BuildVolume(Transform panel)
     {
-        Caption(panel, "VolumeCaption", "MUSIC VOLUME", -262f, x: -330f, width: 420f);
+        Caption(panel, "VolumeCaption", "MUSIC VOLUME", -252f, x: -330f, width: 420f);
         Slider volume = UiTheme.CreateSlider("MusicVolume", panel);
-        volume.rectTransform.Place(Top, new Vector2(170f, -262f), new Vector2(620f, 64f));
-        volume.SetValueWithoutNotify(SavedProgress.ClampStoredFloat(MusicVolumeKey, 0f, 1f) is var v && Prefs.HasKey(MusicVolumeKey) ? v : DefaultMusicVolume);
+        volume.rectTransform.Place(Top, new Vector2(170f, -242f), new Vector2(620f, 64f));
+        volume.SetValueWithoutNotify(StoredMusicVolume());
         Slider_Sounds tick = volume.gameObject.AddComponent<Slider_Sounds>();
-        tick.SlideSound = SoundManager.sm?.buttonSound;
         volume.onValueChanged.AddListener(value =>
         {
+            // the scene's sound holder wakes after the scene is built
+            tick.SlideSound ??= SoundManager.sm?.buttonSound;
             Prefs.SetFloat(MusicVolumeKey, value);
             if (SoundManager.sm?.MainSound is { } music) music.Volume = value;
             tick.PlaySliderSound();
         });
     }
+
+    /// <summary>The music volume the player chose, kept within 0..1; the default before any choice.</summary>
+    public static float StoredMusicVolume() =>
+        Prefs.HasKey(MusicVolumeKey) ? SavedProgress.ClampStoredFloat(MusicVolumeKey, 0f, 1f) : DefaultMusicVolume;
 
     private static void Caption(Transform panel, string name, string text, float y, float x = 0f, float width = 900f)
     {

@@ -26,15 +26,35 @@ public static class Launcher
             return 2;
         }
 
-        // With no level grid to choose from, the command line picks the level the gameplay scene plays.
+        UiScript? script = null;
+        if (options.ScriptPath is { } path)
+        {
+            try
+            {
+                script = UiScript.Load(path);
+            }
+            catch (ScriptParseException e)
+            {
+                Console.Error.WriteLine($"script refused: {e.Message}");
+                return 2;
+            }
+        }
+
+        // --level picks the level the gameplay scene plays when it is started directly
         if (options.Level is { } level) MainMenuManager.levelcounter = level;
+        // links open in the desktop's browser only when there is a desktop to show them
+        platform.UrlOpener.OpensBrowser = !options.Headless;
 
         try
         {
             IHostBackend backend = options.Headless ? new HeadlessBackend() : options.WindowSize is { } size
                 ? new WindowBackend(Application.ProductName, size.Width, size.Height)
                 : new WindowBackend(Application.ProductName);
-            return new GameHost(options, backend).Run(registerScenes, SceneCatalog.Splash);
+            return new GameHost(options, backend).Run(() =>
+            {
+                registerScenes();
+                if (script is not null) ScriptPlayer.Install(script);
+            }, SceneCatalog.Splash);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException)
         {

@@ -182,7 +182,8 @@ public sealed class SettingsScript : Behaviour, IControlSettings
 
     private void ShowStored(GameObject? holder, Image? picture, string key)
     {
-        bool on = Prefs.GetInt(key) != 0;
+        // the menu may seed these after this start: missing reads as the seeded 1
+        bool on = Prefs.GetInt(key, 1) != 0;
         holder?.GetComponent<Toggle>()?.SetIsOnWithoutNotify(on);
         SetPicture(picture, on);
     }

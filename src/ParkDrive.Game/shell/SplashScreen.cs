@@ -84,6 +84,7 @@ public sealed class SplashScreen : Behaviour
         CancelInvoke(nameof(Load_Scene));
         if (_loading) return;
         _loading = true;
+        Log.Info($"splash: loading the menu after {SinceStart.ToString("F3", System.Globalization.CultureInfo.InvariantCulture)} s");
         if (loadingBar is { IsDestroyed: false }) loadingBar.LoadingAsyncScene(SceneCatalog.MainMenu);
         else SceneManager.LoadSceneAsync(SceneCatalog.MainMenu);
     }

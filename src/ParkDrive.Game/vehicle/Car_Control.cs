@@ -23,16 +23,8 @@ public sealed class Car_Control : VehicleModel
     /// <summary>The last ground-test hit.</summary>
     public RaycastHit? LastGroundHit { get; private set; }
 
-    protected override IEnumerable<WheelCollider> DrivenWheels
-    {
-        get
-        {
-            foreach (WheelCollider wheel in MainWheels) yield return wheel;
-            if (!_6Wheel) yield break;
-            if (RareLeftCollider_extra is not null) yield return RareLeftCollider_extra;
-            if (RareRightCollider_extra is not null) yield return RareRightCollider_extra;
-        }
-    }
+    protected override (WheelCollider? Left, WheelCollider? Right) ExtraDrivenWheels =>
+        _6Wheel ? (RareLeftCollider_extra, RareRightCollider_extra) : (null, null);
 
     protected override void Start()
     {

@@ -28,7 +28,15 @@ public static class VehicleInputs
     public static IVehicleInput? Of(GameObject? car)
     {
         if (car is null || car.IsDestroyed) return null;
-        List<VehicleModel> models = car.GetComponents<VehicleModel>();
-        return models.FirstOrDefault(m => m.Enabled) ?? models.FirstOrDefault();
+        // an index walk, not a list: the follow camera asks every frame
+        IReadOnlyList<Component> components = car.Components;
+        VehicleModel? first = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not VehicleModel { IsDestroyed: false } model) continue;
+            if (model.Enabled) return model;
+            first ??= model;
+        }
+        return first;
     }
 }

@@ -77,7 +77,7 @@ public sealed class KeyboardDriving : Behaviour
         {
             case IPointerDownHandler pedal and not SteerWheel: pedal.OnPointerDown(KeyPointer); break;
             case SteerWheel wheel: wheel.SetKeyInput(direction); break;
-            case RightLeft arrows: arrows.SetInput(direction); break;
+            case RightLeft arrows: arrows.SetKeyInput(direction); break;
         }
     }
 
@@ -92,7 +92,7 @@ public sealed class KeyboardDriving : Behaviour
         {
             case IPointerUpHandler pedal and not SteerWheel: pedal.OnPointerUp(KeyPointer); break;
             case SteerWheel wheel: wheel.SetKeyInput(remaining); break;
-            case RightLeft arrows: arrows.SetInput(remaining); break;
+            case RightLeft arrows: arrows.SetKeyInput(remaining); break;
         }
     }
 

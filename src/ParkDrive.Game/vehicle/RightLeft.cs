@@ -13,11 +13,29 @@ public sealed class RightLeft : Behaviour
 
     protected override void Start() => _model = LevelLinks.PlayerInput();
 
-    public void SetInput(int input) => inputNum = input;
+    private bool _keys;
+
+    public void SetInput(int input)
+    {
+        inputNum = input;
+        _keys = false;
+    }
+
+    /// <summary>A steering key held or let go: the same buttons, at the keyboard's gentler rates.</summary>
+    public void SetKeyInput(int input)
+    {
+        inputNum = input;
+        _keys = true;
+    }
 
     protected override void Update()
     {
         if (_model is null) return;
+        if (_keys)
+        {
+            _model.SteerAngle = KeySteering.Step(_model.SteerAngle, inputNum, FullLock, Time.DeltaTime);
+            return;
+        }
         float target = inputNum switch { 1 => FullLock, -1 => -FullLock, _ => 0f };
         float rate = target == 0f ? ReturnRate : TurnRate;
         _model.SteerAngle = Mathf.MoveTowards(_model.SteerAngle, target, rate * Time.DeltaTime);

@@ -76,12 +76,20 @@ public sealed class SteerWheel : Behaviour, IPointerDownHandler, IDragHandler, I
         wheelAngle = Mathf.Clamp(wheelAngle, -maximumSteeringAngle, maximumSteeringAngle);
     }
 
-    public void SetKeyInput(int input) => keyInput = input;
+    /// <summary>A steering key held (1 right, −1 left) or let go (0): the wheel turns and returns at the keyboard's rates.</summary>
+    public void SetKeyInput(int input)
+    {
+        keyInput = input;
+        _keySteered = true;
+    }
+
+    private bool _keySteered;
 
     protected override void Update()
     {
         float step = wheelReleasedSpeed * 3f * Time.DeltaTime;
-        if (keyInput != 0) wheelAngle = Mathf.MoveTowards(wheelAngle, keyInput * maximumSteeringAngle, step);
+        if (wheelBeingHeld) _keySteered = false;
+        if (_keySteered) wheelAngle = KeySteering.Step(wheelAngle, keyInput, maximumSteeringAngle, Time.DeltaTime);
         else if (!wheelBeingHeld && !Mathf.Approximately(0f, wheelAngle))
             wheelAngle = MathF.Abs(wheelAngle) > step ? wheelAngle - MathF.Sign(wheelAngle) * step : 0f;
         transform.LocalRotation = Mathf.Euler(0f, 0f, -wheelAngle);

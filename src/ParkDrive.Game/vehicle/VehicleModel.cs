@@ -46,20 +46,56 @@ public abstract class VehicleModel : Behaviour, IVehicleInput
 
     public Rigidbody? Body => rb;
 
+    /// <summary>The wheel fields the lists below were gathered from: four main wheels, then any extra driven pair.</summary>
+    private readonly WheelCollider?[] _gatheredFrom = new WheelCollider?[6];
+    private WheelCollider[] _mainWheels = [], _drivenWheels = [];
+
     /// <summary>The four wheels that take brake torque; both models have them.</summary>
-    protected IEnumerable<WheelCollider> MainWheels
+    protected WheelCollider[] MainWheels
     {
         get
         {
-            if (FrontLeftCollider is not null) yield return FrontLeftCollider;
-            if (FrontRightCollider is not null) yield return FrontRightCollider;
-            if (RareLeftCollider is not null) yield return RareLeftCollider;
-            if (RareRightCollider is not null) yield return RareRightCollider;
+            GatherWheels();
+            return _mainWheels;
         }
     }
 
     /// <summary>The wheels that take drive torque: all of them.</summary>
-    protected virtual IEnumerable<WheelCollider> DrivenWheels => MainWheels;
+    protected WheelCollider[] DrivenWheels
+    {
+        get
+        {
+            GatherWheels();
+            return _drivenWheels;
+        }
+    }
+
+    /// <summary>A pair of wheels driven beside the main four (a six-wheeler's), or none.</summary>
+    protected virtual (WheelCollider? Left, WheelCollider? Right) ExtraDrivenWheels => (null, null);
+
+    /// <summary>
+    /// The wheel lists are arrays, gathered again only when a wheel field has changed (a scene may fit wheels at any
+    /// time), so that the steps, which walk them several times each, allocate nothing.
+    /// </summary>
+    private void GatherWheels()
+    {
+        (WheelCollider? extraLeft, WheelCollider? extraRight) = ExtraDrivenWheels;
+        ReadOnlySpan<WheelCollider?> now = [FrontLeftCollider, FrontRightCollider, RareLeftCollider, RareRightCollider, extraLeft, extraRight];
+        bool same = true;
+        for (int i = 0; i < now.Length && same; i++) same = ReferenceEquals(now[i], _gatheredFrom[i]);
+        if (same) return;
+        now.CopyTo(_gatheredFrom);
+        _mainWheels = [.. Present(now[..4])];
+        _drivenWheels = [.. _mainWheels, .. Present(now[4..])];
+    }
+
+    private static List<WheelCollider> Present(ReadOnlySpan<WheelCollider?> wheels)
+    {
+        var present = new List<WheelCollider>(wheels.Length);
+        foreach (WheelCollider? wheel in wheels)
+            if (wheel is not null) present.Add(wheel);
+        return present;
+    }
 
     protected override void OnEnable() => ResetCenterOfMass();
 

@@ -35,7 +35,7 @@ public sealed class AdsLoadCycleTests : EngineTest
     {
         var rig = _rig.Start<TimingAds>(remote: r => { if (switchedOff.Length > 0) r.Set(switchedOff, "False"); });
         var ads = (TimingAds)rig.Ads;
-        rig.StepUntil(() => ads.initilizeStatus == InitilizeStatus.Initilized, what: "initialisation");
+        rig.StepUntil(() => ads.initilizeStatus == ParkDrive.Game.platform.InitilizeStatus.Initilized, what: "initialisation");
         ads.Origin = Time.RealtimeSinceStartup;
         rig.StepSeconds(11f);
         Assert.Equal(expected, string.Join(' ', ads.Loads.Select(l => $"{l.Load}@{MathF.Round(l.At, 1):0.0}")));
@@ -178,7 +178,7 @@ public sealed class AdsLoadCycleTests : EngineTest
     public void A_fetch_applies_new_units_and_starts_the_initial_loads_once_the_network_is_ready()
     {
         var rig = _rig.Start(remote: r => r.Set("interstitialAdIDRemoteValue", "{\"ReceiveData\":{\"IDs\":[\"ca-app-pub-9/5\"]}}")).Initialise();
-        rig.Remote.Fetch();
+        rig.Ads.RemoteConfigSuccessTrigger();
         Assert.Equal(["ca-app-pub-9/5"], rig.Ads.interstitialID);
         rig.StepSeconds(8f);
         Assert.Contains(AdNetworkClient.Units, u => u.UnitId == "ca-app-pub-9/5" && u.Requests > 0);

@@ -18,6 +18,9 @@ internal sealed class AdsFirebase : FirebaseAnalyticsManager
 
     public override void SendAnalytics(string eventName, Dictionary<string, object> dataCollection) =>
         Events.Add(eventName + string.Concat(dataCollection.Select(p => $" {p.Key}={Convert.ToString(p.Value, CultureInfo.InvariantCulture)}")));
+
+    public override void SendAnalytics(string eventName, AnalyticsParameter[] dataCollection) =>
+        Events.Add(eventName + string.Concat(dataCollection.Select(p => $" {p.Name}={Convert.ToString(p.Value, CultureInfo.InvariantCulture)}")));
 }
 
 /// <summary>The attribution service, recording events with their arguments and the revenue reports.</summary>
@@ -27,22 +30,20 @@ internal sealed class AdsSingular : SingularSDKManager
 
     public override void SendEvent(string name) => Events.Add(name);
 
-    public override void SendEvent(string name, params object[] args) => Events.Add(name + " [" + string.Join(",", args) + "]");
+    public override void SendEvent(string name, params object?[] args) => Events.Add(name + " [" + string.Join(",", args) + "]");
 
     public override void SendEvent_AdRevenue(NetworkType networkType, string currency, double amount) =>
         Events.Add($"revenue {networkType} {currency} {amount.ToString(CultureInfo.InvariantCulture)}");
 }
 
-/// <summary>Remote values as a map; a fetch is raised by the test.</summary>
-internal sealed class AdsRemote : RemoteConfigManager_Firebase
+/// <summary>Remote values as the remote-configuration manager answers them before its first fetch: its local list.</summary>
+internal static class RemoteValues
 {
-    public void Set(string key, string value)
+    public static void Set(this RemoteConfigManager_Firebase remote, string key, string value)
     {
-        defaultValue.RemoveAll(d => d.Key == key);
-        defaultValue.Add(new DataType(key, value));
+        remote.defaultValue.RemoveAll(d => d.Key == key);
+        remote.defaultValue.Add(new RemoteConfigManager_Firebase.DataType(key, value));
     }
-
-    public void Fetch() => RaiseFetchComplete();
 }
 
 /// <summary>
@@ -59,7 +60,7 @@ internal sealed class AdsRig
 
     public AdsFirebase Firebase = null!;
     public AdsSingular Singular = null!;
-    public AdsRemote Remote = null!;
+    public RemoteConfigManager_Firebase Remote = null!;
     public AdsManager_AdmobMediation Ads = null!;
 
     public AdsRig(EngineTest test) => _test = test;
@@ -83,29 +84,33 @@ internal sealed class AdsRig
         ["ads.test.rewardSeconds"] = "3",
         ["ads.test.introSeconds"] = "1",
         ["ads.test.videoSeconds"] = "4",
-        ["network.reachability"] = "reachable",
+        ["network.reachability"] = "online",
         ["consent.test.geography"] = "notEEA",
         ["consent.test.latency"] = "0.1",
     };
 
     /// <summary>Builds the services and the manager of type <typeparamref name="T"/>, with <paramref name="availableMegabytes"/> of memory.</summary>
-    public AdsRig Start<T>(IReadOnlyDictionary<string, string>? overrides = null, int availableMegabytes = 4096, Action<AdsRemote>? remote = null)
+    public AdsRig Start<T>(IReadOnlyDictionary<string, string>? overrides = null, int availableMegabytes = 4096, Action<RemoteConfigManager_Firebase>? remote = null)
         where T : AdsManager_AdmobMediation, new()
     {
         Dictionary<string, string> settings = DefaultSettings();
         foreach ((string key, string value) in overrides ?? new Dictionary<string, string>()) settings[key] = value;
         GameSettings.Use(GameSettings.FromValues(settings));
         UseMemory(availableMegabytes);
+        // the services stay as they are before their backend starts: the remote values answer from their local list
         var services = new GameObject("Services");
+        services.SetActive(false);
         Firebase = services.AddComponent<AdsFirebase>();
+        Firebase.isAutoInitilized = false;
         Singular = services.AddComponent<AdsSingular>();
-        Remote = services.AddComponent<AdsRemote>();
+        Remote = services.AddComponent<RemoteConfigManager_Firebase>();
+        services.SetActive(true);
         remote?.Invoke(Remote);
         Ads = AdsManagerObject.Ensure<T>();
         return this;
     }
 
-    public AdsRig Start(IReadOnlyDictionary<string, string>? overrides = null, int availableMegabytes = 4096, Action<AdsRemote>? remote = null) =>
+    public AdsRig Start(IReadOnlyDictionary<string, string>? overrides = null, int availableMegabytes = 4096, Action<RemoteConfigManager_Firebase>? remote = null) =>
         Start<AdsManager_AdmobMediation>(overrides, availableMegabytes, remote);
 
     /// <summary>Points the memory guard at a memory file that reports <paramref name="megabytes"/> available.</summary>
@@ -144,7 +149,7 @@ internal sealed class AdsRig
     /// <summary>Starts the network and waits until it is initialised and the first frame after has run.</summary>
     public AdsRig Initialise()
     {
-        StepUntil(() => Ads.initilizeStatus == AdsManager_AdmobMediation.InitilizeStatus.Initilized, what: "initialisation");
+        StepUntil(() => Ads.initilizeStatus == InitilizeStatus.Initilized, what: "initialisation");
         Step();
         return this;
     }

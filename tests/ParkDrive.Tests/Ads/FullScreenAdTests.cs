@@ -260,9 +260,9 @@ public sealed class FullScreenAdTests : EngineTest
     [Fact]
     public void Without_a_network_nothing_initialises_and_a_show_answers_false_at_once()
     {
-        var rig = _rig.Start(new Dictionary<string, string> { ["network.reachability"] = "none" });
+        var rig = _rig.Start(new Dictionary<string, string> { ["network.reachability"] = "offline" });
         rig.StepSeconds(2f);
-        Assert.Equal(InitilizeStatus.None, rig.Ads.initilizeStatus);
+        Assert.Equal(ParkDrive.Game.platform.InitilizeStatus.None, rig.Ads.initilizeStatus);
         var answers = new List<bool>();
         rig.Ads.ShowInterstitial(InterstitialType.interstitial, 1f, answers.Add);
         rig.Ads.ShowRewardedAd(RewardedType.rewardedVideo, answers.Add);

@@ -60,8 +60,8 @@ public sealed class NetworkReachabilityTests : IDisposable
 public sealed class NetworkReachabilitySettingTests : EngineTest
 {
     [Theory]
-    [InlineData("none", false)]
-    [InlineData("reachable", true)]
+    [InlineData("offline", false)]
+    [InlineData("online", true)]
     public void The_setting_forces_the_answer_whatever_the_system_says(string setting, bool reachable)
     {
         GameSettings.Use(GameSettings.FromValues(new Dictionary<string, string> { [NetworkReachability.Setting] = setting }));

@@ -54,8 +54,9 @@ public sealed class LevelBuilderTests : EngineTest
         GameObject level = BuildFixture();
 
         GameObject[] crash = Tagged(level, LevelTags.Crash).ToArray();
-        // the wall, cone, parked car, gate post and arm, booth and arm, four lift posts, three drop pieces, the barrier and the lights
-        Assert.Equal(16, crash.Length);
+        // the wall, cone, parked car, gate post, booth and arm, toll booth and arm, four lift posts, three drop pieces
+        // and their gantry's two legs, the barrier and the lights
+        Assert.Equal(19, crash.Length);
         Assert.All(crash, o => Assert.Contains(o.GetComponents<Collider>(), c => !c.IsTrigger));
         // a hit marks the prop's renderers: on the solid object, below it, or (for a prop of several solids) beside it
         Assert.All(crash, o => Assert.NotNull(o.GetComponent<MeshRenderer>() ?? o.GetComponentInChildren<MeshRenderer>(true) ?? o.transform.Parent!.GetComponentInChildren<MeshRenderer>(true)));

@@ -20,6 +20,21 @@ public sealed class LevelGeneratorTests
         Assert.Equal(committed, LevelFile.Serialize(LevelGenerator.Generate(number - 1)));
     }
 
+    [Fact]
+    public void ParallelGapsCloseUpAlongTheLevelsFromTwiceACarsLengthToAboutTwoMetresOver()
+    {
+        LevelCatalog catalog = LevelFixtures.Shipped;
+        List<(int Number, float Gap)> gaps = Enumerable.Range(0, catalog.Count)
+            .Select(i => (Number: i + 1, Gap: LevelGaps.ParallelGap(catalog.Data(i)!)))
+            .Where(g => g.Gap is not null).Select(g => (g.Number, g.Gap!.Value)).ToList();
+
+        Assert.True(gaps.Count >= 20, $"only {gaps.Count} parallel bays");
+        Assert.InRange(gaps[0].Gap, 2f * RouteClearance.CarLength - 1f, 2f * RouteClearance.CarLength);
+        Assert.InRange(gaps[^1].Gap, RouteClearance.CarLength + 1.2f, RouteClearance.CarLength + 2.3f);
+        // never wider than an earlier level's by more than the draw's jitter
+        for (int i = 1; i < gaps.Count; i++) Assert.True(gaps[i].Gap <= gaps[i - 1].Gap + 0.35f, $"level {gaps[i].Number}: {gaps[i].Gap:0.00} m after {gaps[i - 1].Gap:0.00} m");
+    }
+
     [Theory]
     [InlineData(false, 90f, 10f, 10f)]
     [InlineData(false, -90f, -10f, 10f)]

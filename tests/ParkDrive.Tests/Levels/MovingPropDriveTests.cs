@@ -158,4 +158,20 @@ public sealed class MovingPropDriveTests : EngineTest
         if (onRamp) Assert.True(rolled > 1f, $"rolled {rolled:0.00} m back down the ramp");
         else Assert.True(MathF.Abs(rolled) < 0.05f, $"moved {rolled:0.00} m on the flat");
     }
+
+    [Fact]
+    public void A_cone_in_the_way_is_knocked_over_and_pushed_aside_and_the_car_drives_on()
+    {
+        DriveWatch watch = Place(Straight("""{ "type": "cone", "position": [0.4, 0, 12] }"""));
+        watch.gameObject.AddComponent<CarCollisions>();
+        Transform cone = EngineObject.FindObjectsOfType<Transform>().Single(t => t.Name == "Cone");
+
+        FloorIt(watch, 6f);
+
+        Assert.True(watch.transform.Position.Z > 16f || watch.Finished, $"the car stopped at z {watch.transform.Position.Z:0.0} at a cone");
+        Assert.Equal(1, CarCollisions.hits);
+        float tilt = MathF.Acos(Math.Clamp(Vector3.Dot(cone.Up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
+        float moved = Vector2.Distance(new Vector2(cone.Position.X, cone.Position.Z), new Vector2(0.4f, 12f));
+        Assert.True(tilt > 30f || moved > 1f, $"the cone tilted {tilt:0} degrees and moved {moved:0.0} m");
+    }
 }

@@ -140,7 +140,8 @@ public sealed class CameraAndRendererTests : EngineTest
 
         int batches = StaticBatcher.Combine(lot.transform);
 
-        Assert.True(batches <= 5, $"{batches} batches for cones and a gate post");
+        // the cones' four materials, and the gate's post, booth and booth glass
+        Assert.True(batches <= 7, $"{batches} batches for cones and a gate");
         Assert.All(lot.transform.Find("Cone")!.gameObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Enabled));
         Assert.True(lot.transform.Find("RampGate/Hinge/Arm/Red")!.gameObject.GetComponent<MeshRenderer>()!.Enabled, "moving parts stay as they are");
     }

@@ -154,12 +154,16 @@ public sealed class DrivingControlsTests() : EngineTest(1920, 1080)
         RunFrames(1);
         Assert.Equal(0f, s.Model.SteerAngle);
 
-        // the left key holds the left arrow through the same handler
+        // the left key holds the left arrow through the same handler, at the keyboard's gentler rates
         s.Key(Key.A, true);
-        RunFrames(20);
+        RunFrames(36);
+        Assert.InRange(s.Model.SteerAngle, -200f, -190f);
+        RunFrames(1);
         Assert.Equal(-200f, s.Model.SteerAngle);
         s.Key(Key.A, false);
-        RunFrames(13);
+        RunFrames(22);
+        Assert.True(s.Model.SteerAngle < 0f);
+        RunFrames(3); // about 0.4 s back to centre
         Assert.Equal(0f, s.Model.SteerAngle);
     }
 
@@ -214,14 +218,25 @@ public sealed class DrivingControlsTests() : EngineTest(1920, 1080)
         DrivingTestScene s = Load(nameof(Car_Control));
         SteerWheel wheel = s.Showing.Wheel;
         s.Key(Key.D, true);
-        RunFrames(8);
-        Assert.InRange(wheel.wheelAngle, 100f, 112.5f); // 750 per second
-        RunFrames(10);
+        RunFrames(15);
+        Assert.InRange(wheel.wheelAngle, 77f, 83f); // a quarter of a second: about 40 % of full lock
+        RunFrames(22);
         Assert.Equal(200f, wheel.wheelAngle);
         Assert.Equal(200f, s.Model.SteerAngle);
         s.Key(Key.D, false);
-        RunFrames(16);
+        RunFrames(25);
         Assert.Equal(0f, wheel.wheelAngle);
+    }
+
+    [Theory]
+    [InlineData(0f, 1, 5.5f)]        // from centre toward full lock at 330 a second
+    [InlineData(100f, 0, 91.667f)]    // let go: back toward centre at 500 a second
+    [InlineData(100f, -1, 91.667f)]   // the other key: back through centre at the quicker rate first
+    [InlineData(-4f, 1, 0f)]          // ... stopping at centre, not overshooting
+    [InlineData(198f, 1, 200f)]       // never past full lock
+    public void Key_steering_turns_gently_and_returns_quicker(float angle, int input, float expected)
+    {
+        Assert.Equal(expected, KeySteering.Step(angle, input, 200f, 1f / 60f), 3);
     }
 
     [Theory]

@@ -283,4 +283,32 @@ public sealed class VehicleModelTests : VehicleTestBase
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    /// <summary>The driving path's garbage: pedals, brakes (which move the centre of mass) and steering on both models, none of it allocating.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Driving_braking_and_steering_allocate_nothing_per_frame(bool arcadeModel)
+    {
+        PlayerCar car = arcadeModel ? SpawnCar<car>(1) : SpawnCar<Car_Control>(1);
+        IVehicleInput model = car.Model;
+        void Drive(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                model.RaceInput = i % 90 < 60 ? 1f : 0f;
+                model.BreakInput = i % 90 >= 60;
+                model.SteerAngle = i % 180 < 90 ? 150f : -150f;
+                RunFrames(1);
+            }
+        }
+        Drive(180); // every branch once, so nothing is allocated for the first time below
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Drive(360);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 360;
+
+        // what is left is switching the brake lights on and off (an activation change), a few times a drive
+        Assert.True(perFrame < 8, $"{perFrame} bytes a frame");
+    }
 }

@@ -57,6 +57,7 @@ public static class Icons
     public static Sprite Power => Get(nameof(Power));
     public static Sprite Levels => Get(nameof(Levels));
     public static Sprite Link => Get(nameof(Link));
+    public static Sprite Car => Get(nameof(Car));
 
     /// <summary>Steering wheel design 1 to 6 (the stored steering-wheel number).</summary>
     public static Sprite SteeringWheel(int number) =>
@@ -70,7 +71,7 @@ public static class Icons
         nameof(Star), nameof(StarFaded), nameof(Lock), nameof(Tick), nameof(Heart), nameof(Coin), nameof(Trophy), nameof(VideoBadge),
         nameof(AcceleratorPedal), nameof(BrakePedal), nameof(ReversePedal), nameof(GearLever), nameof(ArrowLeft), nameof(ArrowRight),
         nameof(Settings), nameof(Pause), nameof(Play), nameof(Home), nameof(Restart), nameof(Next), nameof(Back),
-        nameof(Music), nameof(Sound), nameof(Vibration), nameof(Cross), nameof(Profile), nameof(Power), nameof(Levels), nameof(Link),
+        nameof(Music), nameof(Sound), nameof(Vibration), nameof(Cross), nameof(Profile), nameof(Power), nameof(Levels), nameof(Link), nameof(Car),
         .. Enumerable.Range(1, SteeringWheelCount).Select(i => $"SteeringWheel{i}"),
     ];
 
@@ -155,6 +156,11 @@ public static class Icons
             RoundedBox(28, 28, 30, 30, 6), RoundedBox(72, 28, 30, 30, 6), RoundedBox(28, 72, 30, 30, 6), RoundedBox(72, 72, 30, 30, 6)), White),
         nameof(Link) => new VectorDrawing().Fill(Union(Rotate(Subtract(RoundedBox(36, 50, 46, 26, 13), RoundedBox(36, 50, 30, 10, 5)), -45f, 50, 50),
             Rotate(Subtract(RoundedBox(64, 50, 46, 26, 13), RoundedBox(64, 50, 30, 10, 5)), -45f, 50, 50)), White),
+        nameof(Car) => new VectorDrawing()
+            .Fill(Union(RoundedBox(50, 60, 88, 24, 9), Offset(Polygon(28, 50, 38, 32, 66, 32, 78, 50), 3)), White)
+            .Fill(Union(Offset(Polygon(36, 48, 42, 37, 49, 37, 49, 48), 1), Offset(Polygon(54, 48, 54, 37, 63, 37, 70, 48), 1)), Charcoal.WithAlpha(0.8f))
+            .Fill(Union(Circle(28, 74, 11), Circle(72, 74, 11)), Charcoal)
+            .Fill(Union(Circle(28, 74, 5), Circle(72, 74, 5)), Steel),
         _ when name.StartsWith("SteeringWheel", StringComparison.Ordinal) && int.TryParse(name.AsSpan(13), out int n) && n is >= 1 and <= SteeringWheelCount => Wheel(n),
         _ => null,
     };

@@ -43,6 +43,13 @@ public static class UiTheme
         .Fill(Subtract(RoundedBox(32, 32, 64, 64, 22), RoundedBox(32, 32, 56, 56, 18)), White)
         .ToSprite("Outline", new Vector2(64, 64), new Vector4(26, 26, 26, 26));
 
+    /// <summary>A bold rounded outline, 9-sliced: the keyboard focus ring, thick enough to read at a glance.</summary>
+    public static Sprite FocusRingSprite => _focusRing ??= new VectorDrawing(64, 64)
+        .Fill(Subtract(RoundedBox(32, 32, 64, 64, 24), RoundedBox(32, 32, 50, 50, 17)), White)
+        .ToSprite("FocusRing", new Vector2(64, 64), new Vector4(26, 26, 26, 26));
+
+    private static Sprite? _focusRing;
+
     public static Sprite CircleSprite => _circle ??= new VectorDrawing().Fill(Circle(50, 50, 50), White).ToSprite("Circle", new Vector2(100, 100));
 
     public static Color ButtonColor(ButtonStyle style) => style switch
@@ -268,7 +275,7 @@ public static class UiTheme
         canvas.gameObject.AddComponent<CanvasScaler>();
         canvas.sortingOrder = 1000;
         Image ring = UiObject.Create<Image>("FocusRing", canvas.transform);
-        ring.sprite = OutlineSprite;
+        ring.sprite = FocusRingSprite;
         ring.type = ImageType.Sliced;
         ring.color = Yellow;
         ring.raycastTarget = false;

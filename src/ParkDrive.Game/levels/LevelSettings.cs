@@ -1,0 +1,72 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Rendering;
+using ParkDrive.Game.content;
+
+namespace ParkDrive.Game.levels;
+
+/// <summary>Where a level is set: what its ground is made of, what lies round the lot, and whether it is night.</summary>
+public sealed record LevelSetting(string Name, Material Surface, Material Surround, bool Night);
+
+/// <summary>The settings a level file may name in its "setting" field; a level without one is an open car park.</summary>
+public static class LevelSettings
+{
+    public const string Park = "park";
+    public const string Street = "street";
+    public const string Garage = "garage";
+    public const string Harbour = "harbour";
+    public const string Night = "night";
+
+    public static readonly IReadOnlyList<string> Names = [Park, Street, Garage, Harbour, Night];
+
+    public static LevelSetting Of(string? name) => name switch
+    {
+        Street => new(Street, Props.AsphaltTextured, Props.PavementTextured, false),
+        Garage => new(Garage, Props.ConcreteFloorTextured, Props.ConcreteFloorTextured, false),
+        Harbour => new(Harbour, Props.YardTextured, Props.WaterTextured, false),
+        Night => new(Night, Props.AsphaltTextured, Props.GrassTextured, true),
+        _ => new(Park, Props.AsphaltTextured, Props.GrassTextured, false),
+    };
+}
+
+/// <summary>
+/// On a level's root: a night level darkens the sky and the light while it is in the scene, and gives the
+/// day back when it goes, so the menus and the next level start from the usual light.
+/// </summary>
+public sealed class LevelLighting : Behaviour
+{
+    public bool night;
+
+    /// <summary>The level whose night is showing: a copy made from a template takes it over, so the template's going does not end it.</summary>
+    private static LevelLighting? _showing;
+
+    // in Start, not on enabling: a level copied from its template is enabled before its fields are copied
+    protected override void Start()
+    {
+        if (!night) return;
+        _showing = this;
+        RenderSettings.SunDirection = Vector3.Normalize(new Vector3(0.3f, -0.9f, -0.3f));
+        RenderSettings.SunColor = new Color(0.32f, 0.36f, 0.5f);
+        RenderSettings.SkyColor = Color.FromHex("#0E1630");
+        RenderSettings.HorizonColor = Color.FromHex("#2A3555");
+        RenderSettings.AmbientSkyColor = Color.FromHex("#2E3A58");
+        RenderSettings.AmbientGroundColor = Color.FromHex("#1E1C22");
+        RenderSettings.FogColor = Color.FromHex("#1A2238");
+        RenderSettings.FogStart = 40f;
+        RenderSettings.FogEnd = 160f;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(_showing, this)) return;
+        _showing = null;
+        // the day's values, keeping what the rest of the game set (the reflection, the shadows)
+        Texture? reflection = RenderSettings.CustomReflection;
+        bool shadows = RenderSettings.Shadows;
+        RenderSettings.Reset();
+        (RenderSettings.CustomReflection, RenderSettings.Shadows) = (reflection, shadows);
+    }
+
+    [ClassWideReset]
+    internal static void ResetClassWideFields() => _showing = null;
+}

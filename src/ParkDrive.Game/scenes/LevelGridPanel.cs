@@ -1,0 +1,120 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.content.icons;
+using ParkDrive.Game.menu;
+using static ParkDrive.Engine.UI.Shapes;
+
+namespace ParkDrive.Game.scenes;
+
+/// <summary>
+/// The level-selection panel: a title, the page number, a back button, page arrows at the sides and the grid
+/// of 32 cells (8 by 4) in the level list's scroll view. Each cell has its number, three stars and a lock.
+/// </summary>
+public static class LevelGridPanel
+{
+    private const int Columns = 8;
+    private static readonly Vector2 CellSize = new(160f, 160f);
+    private const float Gap = 20f;
+    private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f);
+
+    public sealed record Parts(GameObject Panel, LevelSwaper Grid, ScrollRect Scroll, Button Back, FocusScope Scope);
+
+    public static Parts Build(Transform root, MainMenuManager menu, int levelCount)
+    {
+        Image dim = UiObject.Create<Image>("ClassicLevelPanel", root);
+        dim.color = Color.Black.WithAlpha(0.35f);
+        dim.rectTransform.Stretch();
+        Image panel = UiTheme.CreatePanel("Panel", dim.transform);
+        panel.rectTransform.Place(Centre, new Vector2(0f, -74f), new Vector2(1720f, 900f));
+
+        Text title = UiTheme.CreateLabel("Title", panel.transform, "SELECT LEVEL", 60f, UiTheme.White, bold: true);
+        title.rectTransform.Place(Top, new Vector2(0f, -22f), new Vector2(900f, 80f));
+        Text page = UiTheme.CreateLabel("PageLabel", panel.transform, "PAGE 1 / 1", 32f, UiTheme.Yellow, bold: true);
+        page.rectTransform.Place(Top, new Vector2(0f, -104f), new Vector2(500f, 44f));
+
+        Button back = UiTheme.CreateButton("BackButton", panel.transform, "BACK", Icons.Back, ButtonStyle.Secondary, 32f);
+        back.rectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(230f, 84f));
+
+        ScrollRect scroll = BuildGrid(panel.transform, out RectTransform content);
+        LevelSwaper grid = dim.gameObject.AddComponent<LevelSwaper>();
+        grid.mainMenuObj = menu;
+        grid.upperLimit = levelCount;
+        grid.glowingStar = Icons.Star;
+        grid.fadedStar = Icons.StarFaded;
+        grid.selectedLvl = CellSprite("CellNext", UiTheme.Yellow);
+        grid.greenSprite = CellSprite("CellDone", UiTheme.Green);
+        grid.lockedSprite = CellSprite("CellLocked", Color.FromHex("#2A3245"));
+        grid.pageLabel = page;
+        for (int i = 0; i < LevelSwaper.CellsPerPage; i++) grid.levelObj.Add(Cell(content, i));
+
+        grid.previousButton = PageArrow(panel.transform, "PreviousPage", Icons.ArrowLeft, -1, grid.PreviousPage);
+        grid.nextButton = PageArrow(panel.transform, "NextPage", Icons.ArrowRight, 1, grid.NextPage);
+
+        PanelInfo info = dim.gameObject.AddComponent<PanelInfo>();
+        info.panelType = PanelTypes.levelSelection;
+        FocusScope scope = dim.gameObject.AddComponent<FocusScope>();
+        scope.priority = 5;
+        dim.gameObject.SetActive(false);
+        return new Parts(dim.gameObject, grid, scroll, back, scope);
+    }
+
+    /// <summary>The scroll view holding the cells; the page fits it, and its position is what the game remembers.</summary>
+    private static ScrollRect BuildGrid(Transform panel, out RectTransform content)
+    {
+        float width = Columns * CellSize.X + (Columns - 1) * Gap;
+        float height = 4 * CellSize.Y + 3 * Gap;
+        RectTransform view = UiObject.Create("scrollClassic", panel).Rect();
+        view.Place(Centre, new Vector2(0f, -62f), new Vector2(width + 20f, height + 20f));
+        view.gameObject.AddComponent<Mask>();
+        Image hit = view.gameObject.AddComponent<Image>();
+        hit.color = Color.White.WithAlpha(0f);
+        content = UiObject.Create("Content", view).Rect();
+        content.Place(Top, new Vector2(0f, -10f), new Vector2(width, height));
+        GridLayoutGroup layout = content.gameObject.AddComponent<GridLayoutGroup>();
+        layout.cellSize = CellSize;
+        layout.spacing = new Vector2(Gap, Gap);
+        layout.constraint = GridConstraint.FixedColumnCount;
+        layout.constraintCount = Columns;
+        ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.movementType = MovementType.Clamped;
+        return scroll;
+    }
+
+    private static LevelDataHolder Cell(Transform content, int index)
+    {
+        Image background = UiObject.Create<Image>($"Cell{index + 1:00}", content);
+        background.type = ImageType.Sliced;
+        Button button = background.gameObject.AddComponent<Button>();
+        // a locked cell keeps its own colours instead of the disabled grey
+        button.colors = button.colors with { disabledColor = Color.White };
+        LevelDataHolder cell = background.gameObject.AddComponent<LevelDataHolder>();
+        cell.background = background;
+        cell.levelObjBtn = button;
+        cell.levelNumTxt = UiTheme.CreateLabel("Number", background.transform, "00", 54f, UiTheme.White, bold: true);
+        cell.levelNumTxt.rectTransform.Stretch(0f, 44f, 0f, 8f);
+        cell.lockIcon = UiTheme.CreateIcon("Lock", background.transform, Icons.Lock, new Vector2(1f, 1f), new Vector2(-10f, -10f), 38f, UiTheme.TextMuted).gameObject;
+        for (int s = 0; s < 3; s++)
+            cell.starImgs.Add(UiTheme.CreateIcon($"Star{s + 1}", background.transform, Icons.StarFaded, new Vector2(0.5f, 0f), new Vector2((s - 1) * 40f, 32f), 42f));
+        button.onClick.AddListener(cell.SelectLevel);
+        return cell;
+    }
+
+    private static Button PageArrow(Transform panel, string name, Sprite icon, int side, Action turn)
+    {
+        Button arrow = UiTheme.CreateRoundButton(name, panel, icon, ButtonStyle.Primary, 110f);
+        arrow.rectTransform.Place(new Vector2(side < 0 ? 0f : 1f, 0.5f), new Vector2(side * 8f, -62f), new Vector2(110f, 110f));
+        arrow.onClick.AddListener(turn);
+        // the arrow keys past the grid's sides and PageUp/PageDown turn the page for the keyboard
+        arrow.navigable = false;
+        return arrow;
+    }
+
+    /// <summary>A cell background in its own colour, with the buttons' darker lip, 9-sliced.</summary>
+    private static Sprite CellSprite(string name, Color colour) => new VectorDrawing(64, 64)
+        .Fill(RoundedBox(32, 32, 64, 64, 18), Color.Lerp(colour, Color.Black, 0.3f))
+        .Fill(RoundedBox(32, 29.5f, 64, 59, 18), colour)
+        .ToSprite(name, new Vector2(64, 64), new Vector4(22, 22, 22, 22));
+}

@@ -1,0 +1,80 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.content.icons;
+using ParkDrive.Game.levels;
+using ParkDrive.Game.menu;
+using ParkDrive.Game.shell;
+
+namespace ParkDrive.Game.scenes;
+
+/// <summary>
+/// The main menu: the 3D garage with its cars and orbiting camera, and over it the top bar, the garage panel,
+/// the level grid, settings, the quit dialog, the profile card and the loading screens, wired to the menu
+/// controller. The build reports its progress between steps (the room, each car, each group of panels), so
+/// the loading bar in front of it moves as it goes and no step holds a frame for long.
+/// </summary>
+public static class MainMenuScene
+{
+    /// <summary>Steps of the build, for the progress it reports.</summary>
+    private const float Steps = 12f;
+
+    public static IEnumerable<float> Build()
+    {
+        SceneSounds.Build();
+        SettingsScript settings = new GameObject("SettingsScript").AddComponent<SettingsScript>();
+        MainMenuManager menu = new GameObject("MainMenuManager").AddComponent<MainMenuManager>();
+        yield return 1f / Steps;
+
+        var garage = new GarageShowroom.Parts();
+        foreach (int step in GarageShowroom.Build(garage)) yield return (2f + step) / Steps;
+        menu.Garage = garage.Garage;
+        menu.carParent = garage.CarParent;
+        menu.MainMenuCams = garage.Cams;
+
+        Canvas canvas = UiObject.Create<Canvas>("MenuCanvas");
+        canvas.gameObject.AddComponent<CanvasScaler>();
+        Transform root = canvas.transform;
+        LevelGridPanel.Parts grid = LevelGridPanel.Build(root, menu, LevelCatalog.ShippedLevelCount);
+        menu.ClassicLevelPanel = grid.Panel;
+        menu.levelSwaper = grid.Grid;
+        menu.scrollClassic = grid.Scroll;
+        (GameObject garagePanel, PanelInfo garageInfo) = MenuPanels.BuildGaragePanel(root, menu, grid.Panel.GetComponent<PanelInfo>()!);
+        grid.Panel.GetComponent<PanelInfo>()!.previousPanel = garagePanel;
+        garageInfo.previousPanel = garagePanel;
+        grid.Back.onClick.AddListener(() =>
+        {
+            menu.BackBtn();
+            menu.AddToBackBtnClick();
+        });
+        grid.Scope.onBack = menu.HandleBackKey;
+        // the garage panel sits under the grid
+        garagePanel.transform.SetSiblingIndex(0);
+        MenuPanels.BuildTopBar(root, menu);
+        yield return 9f / Steps;
+
+        Canvas dialogs = UiObject.Create<Canvas>("DialogCanvas");
+        dialogs.gameObject.AddComponent<CanvasScaler>();
+        dialogs.sortingOrder = 10;
+        SettingsPanelLayout.Parts settingsPanel = SettingsPanelLayout.Build(dialogs.transform, settings);
+        menu.SettingPanel = settingsPanel.Panel;
+        settingsPanel.Close.onClick.AddListener(settings.BackBtn);
+        settingsPanel.Scope.onBack = () =>
+        {
+            settings.clickSound();
+            settings.BackBtn();
+        };
+        MenuPanels.BuildQuitPanel(dialogs.transform, menu);
+        yield return 10f / Steps;
+
+        Canvas covers = UiObject.Create<Canvas>("LoadingCanvas");
+        covers.gameObject.AddComponent<CanvasScaler>();
+        covers.sortingOrder = 30;
+        LoadingBarUIHandler loading = LoadingScreenLayout.Build(covers.transform, "loadingScreen");
+        menu.loadingScreen = loading.gameObject;
+        menu.loadingBar = loading;
+        MenuPanels.BuildEntryLoading(covers.transform);
+        FocusNavigator navigator = UiTheme.CreateFocusNavigator();
+        grid.Scope.onEdge = (x, _) => grid.Grid.OnFocusEdge(x, navigator);
+        yield return 1f;
+    }
+}

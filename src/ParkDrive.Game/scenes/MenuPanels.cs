@@ -1,0 +1,201 @@
+using System.Numerics;
+using ParkDrive.Engine.Animation;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.content.icons;
+using ParkDrive.Game.menu;
+using ParkDrive.Game.shell;
+
+namespace ParkDrive.Game.scenes;
+
+/// <summary>
+/// The menu's 2D layer over the garage: the top bar (profile, score, rate, settings, quit), the garage panel
+/// with its play button and the place for the customisation bars, the quit dialog, the profile card, and the
+/// entry loading screen with its two cars driving across.
+/// </summary>
+public static class MenuPanels
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
+
+    public static void BuildTopBar(Transform root, MainMenuManager menu)
+    {
+        RectTransform bar = UiObject.Create("TopBar", root).Rect();
+        bar.Stretch();
+        menu.TopBar = bar.gameObject;
+
+        var profile = UiObject.Create("ProfileBtn", bar).Rect();
+        profile.Place(TopLeft, new Vector2(30f, -24f), new Vector2(110f, 110f));
+        menu.ProfileBtn = profile.gameObject;
+        Button profileButton = UiTheme.CreateRoundButton("ProfileButton", profile, Icons.Profile, ButtonStyle.Secondary, 110f);
+        profileButton.rectTransform.Stretch();
+        profileButton.onClick.AddListener(Click(() =>
+        {
+            ProfileCardScope.Prepare(menu);
+            menu.ShowHideProfile();
+        }));
+        BuildProfileCard(profile, menu);
+
+        Image score = UiTheme.CreatePanel("ScorePill", bar);
+        score.rectTransform.Place(TopLeft, new Vector2(160f, -34f), new Vector2(300f, 90f));
+        UiTheme.CreateIcon("Coin", score.transform, Icons.Coin, new Vector2(0f, 0.5f), new Vector2(22f, 0f), 62f);
+        menu.mainMenuScore = UiTheme.CreateLabel("mainMenuScore", score.transform, "0", 44f, UiTheme.Yellow, TextAnchor.MiddleLeft, bold: true);
+        menu.mainMenuScore.rectTransform.Stretch(96f, 0f, 20f, 0f);
+
+        // the quit panel and rating play their own sounds
+        RoundButton(bar, "QuitButton", Icons.Power, ButtonStyle.Danger, 0, menu.ShowQuitGamePanel);
+        RoundButton(bar, "SettingsButton", Icons.Settings, ButtonStyle.Secondary, 1, Click(() => SettingsScript.sc?.SettingPanel?.SetActive(true)));
+        RoundButton(bar, "RateButton", Icons.Star, ButtonStyle.Secondary, 2, menu.Show_RateUs);
+    }
+
+    private static void RoundButton(Transform bar, string name, Sprite icon, ButtonStyle style, int fromRight, Action click)
+    {
+        Button button = UiTheme.CreateRoundButton(name, bar, icon, style, 110f);
+        button.rectTransform.Place(TopRight, new Vector2(-30f - fromRight * 134f, -24f), new Vector2(110f, 110f));
+        button.onClick.AddListener(click);
+    }
+
+    /// <summary>The button sound, then the action.</summary>
+    private static Action Click(Action action) => () =>
+    {
+        SettingsScript.sc?.clickSound();
+        action();
+    };
+
+    /// <summary>
+    /// The garage panel: the car's name card and a big play button at the bottom right, a drag area that turns
+    /// the camera, and an empty row where the car, paint, wheel and rim bars go.
+    /// </summary>
+    public static (GameObject Panel, PanelInfo Info) BuildGaragePanel(Transform root, MainMenuManager menu, PanelInfo levels)
+    {
+        RectTransform panel = UiObject.Create("garagePanel", root).Rect();
+        panel.Stretch();
+        Image drag = UiObject.Create<Image>("CameraDragArea", panel);
+        drag.color = Color.White.WithAlpha(0f);
+        drag.rectTransform.Stretch(0f, 200f, 0f, 160f);
+        PointerRelay relay = drag.gameObject.AddComponent<PointerRelay>();
+        relay.down = menu.main_menu_camera_down;
+        relay.up = menu.main_menu_camera_up;
+
+        RectTransform bars = UiObject.Create("CustomisationBars", panel).Rect();
+        bars.Place(new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(1100f, 150f));
+        bars.pivot = Vector2.Zero;
+
+        Text hint = UiTheme.CreateLabel("DragHint", panel, "Drag to look around the car", 28f, UiTheme.White.WithAlpha(0.75f), bold: true);
+        hint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(800f, 40f));
+        hint.raycastTarget = false;
+
+        Button play = UiTheme.CreateButton("Startbtn", panel, "PLAY", Icons.Play, ButtonStyle.Primary, 64f);
+        play.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(440f, 150f));
+        play.onClick.AddListener(() => menu.TurnOnPanel(levels));
+        menu.Startbtn = play.gameObject;
+
+        PanelInfo info = panel.gameObject.AddComponent<PanelInfo>();
+        info.panelType = PanelTypes.modeSelection;
+        FocusScope scope = panel.gameObject.AddComponent<FocusScope>();
+        scope.priority = 1;
+        scope.firstSelected = play;
+        scope.onBack = menu.HandleBackKey;
+        menu.garagePanel = panel.gameObject;
+        return (panel.gameObject, info);
+    }
+
+    public static GameObject BuildQuitPanel(Transform root, MainMenuManager menu)
+    {
+        (GameObject backdrop, Transform panel) = UiTheme.CreateDialog(root, "QuitPanel", "QUIT GAME?", UiTheme.Red, new Vector2(900f, 560f));
+        Text question = UiTheme.CreateLabel("Question", panel, "Your progress is saved.\nSee you in the next parking spot!", 36f, UiTheme.TextMuted);
+        question.rectTransform.Place(Centre, new Vector2(0f, 30f), new Vector2(780f, 120f));
+        Button no = UiTheme.CreateButton("NoButton", panel, "NO", Icons.Back, ButtonStyle.Primary, 40f);
+        no.rectTransform.Place(Centre, new Vector2(-190f, -160f), new Vector2(330f, 110f));
+        no.onClick.AddListener(menu.Quit_NO);
+        Button yes = UiTheme.CreateButton("YesButton", panel, "YES", Icons.Power, ButtonStyle.Danger, 40f);
+        yes.rectTransform.Place(Centre, new Vector2(190f, -160f), new Vector2(330f, 110f));
+        yes.onClick.AddListener(menu.Endgame);
+        PanelInfo info = backdrop.AddComponent<PanelInfo>();
+        info.panelType = PanelTypes.quitPanel;
+        FocusScope scope = backdrop.AddComponent<FocusScope>();
+        scope.priority = 30;
+        scope.firstSelected = no;
+        scope.onBack = menu.HandleBackKey;
+        menu.QuitPanel = backdrop;
+        return backdrop;
+    }
+
+    /// <summary>
+    /// The profile card under the profile button: the player's name in a text field (stored when the edit ends),
+    /// levels completed and the chosen car. It pops open and shut by its animator's "profile" state and "close" switch.
+    /// </summary>
+    private static void BuildProfileCard(RectTransform button, MainMenuManager menu)
+    {
+        Image card = UiTheme.CreatePanel("ProfileCard", button, UiTheme.Panel.WithAlpha(0.96f));
+        card.rectTransform.Place(TopLeft, new Vector2(0f, -130f), new Vector2(640f, 420f));
+        Text title = UiTheme.CreateLabel("Title", card.transform, "PROFILE", 44f, UiTheme.White, bold: true);
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(560f, 60f));
+
+        Text nameCaption = UiTheme.CreateLabel("NameCaption", card.transform, "YOUR NAME", 26f, UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+        nameCaption.rectTransform.Place(TopLeft, new Vector2(40f, -96f), new Vector2(400f, 36f));
+        InputField name = UiTheme.CreateInputField("Username", card.transform, "Type your name…", 34f, 18);
+        name.rectTransform.Place(TopLeft, new Vector2(40f, -136f), new Vector2(560f, 84f));
+        name.onEndEdit.AddListener(menu.EnterName);
+        menu.Username = name;
+
+        menu.levelsCompleted = StatRow(card.transform, "LevelsRow", Icons.Trophy, "LEVELS", -244f);
+        menu.StarsTaken = StatRow(card.transform, "CarRow", Icons.Car, "CAR", -324f);
+
+        var clip = new AnimationClip("Open", WrapMode.ClampForever).Scale("", Interpolation.Smooth, (0f, new Vector3(0.2f, 0.2f, 1f)), (0.18f, Vector3.One));
+        var shut = new AnimationClip("Close", WrapMode.ClampForever).Scale("", Interpolation.Smooth, (0f, Vector3.One), (0.14f, Vector3.Zero));
+        card.gameObject.AddComponent<Animator>()
+            .AddState(MainMenuManager.ProfileState, clip)
+            .AddState("closing", shut)
+            .AddBool(MainMenuManager.ProfileCloseParameter)
+            .AddTransition(MainMenuManager.ProfileState, "closing", MainMenuManager.ProfileCloseParameter, true);
+        // the card is a dialog of its own for the keyboard while it is open
+        FocusScope scope = card.gameObject.AddComponent<FocusScope>();
+        scope.priority = 25;
+        scope.firstSelected = name;
+        scope.onBack = menu.HandleBackKey;
+        card.gameObject.AddComponent<ProfileCardScope>().menu = menu;
+        card.gameObject.SetActive(false);
+    }
+
+    private static Text StatRow(Transform card, string name, Sprite icon, string caption, float y)
+    {
+        Image row = UiTheme.CreatePanel(name, card, UiTheme.PanelLight);
+        row.rectTransform.Place(TopLeft, new Vector2(40f, y), new Vector2(560f, 68f));
+        UiTheme.CreateIcon("Icon", row.transform, icon, new Vector2(0f, 0.5f), new Vector2(18f, 0f), 46f);
+        Text label = UiTheme.CreateLabel("Caption", row.transform, caption, 28f, UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+        label.rectTransform.Stretch(80f, 0f, 0f, 0f);
+        Text value = UiTheme.CreateLabel("Value", row.transform, "", 34f, UiTheme.Yellow, TextAnchor.MiddleRight, bold: true);
+        value.rectTransform.Stretch(0f, 0f, 28f, 0f);
+        return value;
+    }
+
+    /// <summary>
+    /// The entry loading screen: the loading screen's look with two cars driving across it, shown as the menu
+    /// starts; the loading screen controller decides whether it stays.
+    /// </summary>
+    public static LoadingScreenController BuildEntryLoading(Transform root)
+    {
+        Image cover = UiObject.Create<Image>("EntryLoading", root);
+        cover.color = LoadingScreenLayout.Backdrop;
+        cover.rectTransform.Stretch();
+        LoadingScreenLayout.Title(cover.transform, new Vector2(0f, 120f));
+        Text label = UiTheme.CreateLabel("Label", cover.transform, "GETTING THE GARAGE READY", 34f, UiTheme.TextMuted, bold: true);
+        label.rectTransform.Place(Centre, new Vector2(0f, -40f), new Vector2(900f, 50f));
+        LoadingScreenController controller = cover.gameObject.AddComponent<LoadingScreenController>();
+        controller.loadingPanel = cover.gameObject;
+        controller.car1Animation = DrivingCar(cover.transform, "Car1", -220f, UiTheme.Yellow, 2.4f);
+        controller.car2Animation = DrivingCar(cover.transform, "Car2", -330f, UiTheme.Green, 3.1f);
+        return controller;
+    }
+
+    private static Animation DrivingCar(Transform cover, string name, float y, Color colour, float seconds)
+    {
+        RectTransform lane = UiObject.Create(name + "Lane", cover).Rect();
+        lane.Place(Centre, new Vector2(0f, y), new Vector2(1200f, 100f));
+        UiTheme.CreateIcon(name, lane, Icons.Car, Centre, new Vector2(-600f, 0f), 110f, colour);
+        Animation animation = lane.gameObject.AddComponent<Animation>();
+        animation.PlayAutomatically = false;
+        animation.Clip = new AnimationClip("Drive", WrapMode.Loop).Position(name, Interpolation.Linear, (0f, new Vector3(-600f, 0f, 0f)), (seconds, new Vector3(600f, 0f, 0f)));
+        return animation;
+    }
+}

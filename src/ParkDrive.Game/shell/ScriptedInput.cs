@@ -1,0 +1,37 @@
+using System.Numerics;
+using ParkDrive.Engine.Input;
+
+namespace ParkDrive.Game.shell;
+
+/// <summary>
+/// The input device a script plays through: what the real device reports (the window's mouse and keys), with the
+/// script's keys, gamepad buttons and pointer laid over it. Once the script has moved the pointer, its position wins.
+/// </summary>
+public sealed class ScriptedInput(IInputDevice inner) : IInputDevice
+{
+    public IInputDevice Inner { get; } = inner;
+    public HashSet<Key> Keys { get; } = new();
+    public HashSet<GamepadButton> PadButtons { get; } = new();
+
+    /// <summary>The script's pointer, screen pixels from the bottom-left (y up); null until the script first moves it.</summary>
+    public Vector2? Pointer { get; set; }
+    public bool PointerDown { get; set; }
+
+    public string Clipboard
+    {
+        get => Inner.Clipboard;
+        set => Inner.Clipboard = value;
+    }
+
+    public void Rumble(float strength, float seconds) => Inner.Rumble(strength, seconds);
+
+    public void Read(InputSnapshot snapshot)
+    {
+        Inner.Read(snapshot);
+        snapshot.KeysHeld.UnionWith(Keys);
+        snapshot.PadButtonsHeld.UnionWith(PadButtons);
+        if (Pointer is not { } pointer) return;
+        snapshot.MousePosition = pointer;
+        snapshot.MouseButtons = PointerDown ? 1 : 0;
+    }
+}

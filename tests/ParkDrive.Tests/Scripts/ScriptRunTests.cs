@@ -1,0 +1,94 @@
+using System.Text.RegularExpressions;
+using ParkDrive.Game.shell;
+using ParkDrive.Workbench;
+using ParkDrive.Workbench.harness;
+
+namespace ParkDrive.Tests.Scripts;
+
+/// <summary>Scripts run the way the command line runs them: the launcher, the real headless host and the game's scene list.</summary>
+public sealed class ScriptRunTests : LogCheckedTest
+{
+    private readonly TempFolder _folder = new();
+
+    protected override void StopEngine()
+    {
+        base.StopEngine();
+        _folder.Dispose();
+    }
+
+    private int Run(string scriptPath) =>
+        Launcher.Run(["--headless", "--data-dir", _folder.File("data"), "--script", scriptPath], WorkbenchScenes.RegisterAll);
+
+    private string Script(params string[] lines)
+    {
+        string path = _folder.File("run.script");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    [Fact]
+    public void The_whole_loop_plays_from_the_splash_through_a_level_and_back_to_the_grid_with_its_stars()
+    {
+        AutopilotCommand.Register();
+        // the loop without the consent question and the interstitials, whose timing the ads scripts take care of
+        Directory.CreateDirectory(_folder.File("data"));
+        File.WriteAllText(_folder.File(Path.Combine("data", "settings.json")),
+            "{\"consent\": {\"test\": {\"geography\": \"notEEA\"}}, \"ads\": {\"units\": {\"interstitial\": [], \"interstitialStatic\": []}}}");
+        int exit = Run(Path.Combine(AppContext.BaseDirectory, "Scripts", "app-loop.script"));
+
+        Assert.Equal(0, exit);
+        string log = File.ReadAllText(_folder.File(Path.Combine("data", "logs", "parkdrive.log")));
+        string[] scenes = Regex.Matches(log, @"\[Info\] scene: (\w+)").Select(m => m.Groups[1].Value).ToArray();
+        Assert.Equal(["Splash", "MainMenu", "ClassicMode", "ClassicMode", "MainMenu"], scenes);
+    }
+
+    [Fact]
+    public void A_failed_expectation_ends_the_run_with_exit_code_3_and_says_what_was_found()
+    {
+        ExpectError("expected scene MainMenu, found Splash");
+        Assert.Equal(ScriptPlayer.FailedExitCode, Run(Script("# too early for the menu", "wait 1", "expect scene MainMenu", "wait 30")));
+    }
+
+    [Fact]
+    public void Pressing_a_label_nothing_shows_fails_the_run_and_lists_what_is_shown()
+    {
+        ExpectError("no visible control is labelled 'NOWHERE'; visible: ");
+        Assert.Equal(ScriptPlayer.FailedExitCode, Run(Script("wait 6", "expect scene MainMenu", "press NOWHERE")));
+    }
+
+    [Theory]
+    [InlineData("wait", ":1: takes 1 value: wait SECONDS")]
+    [InlineData("wait -2", ":1: seconds cannot be negative")]
+    [InlineData("wait soon", ":1: 'soon' is not a number")]
+    [InlineData("press", ":1: needs a value: press LABEL")]
+    [InlineData("key Escape sideways", ":1: 'sideways' is not down, up or tap")]
+    [InlineData("key Flux tap", ":1: 'Flux' is not a key")]
+    [InlineData("click 10", ":1: takes 2 values: click X Y")]
+    [InlineData("drag 1 2 3 4", ":1: takes 5 values")]
+    [InlineData("expect weather sunny", ":1: 'weather sunny' is not an expectation")]
+    [InlineData("expect pref Score", ":1: 'pref Score' is not an expectation")]
+    [InlineData("fly 3", ":1: unknown command 'fly'")]
+    public void A_line_that_does_not_parse_is_refused_with_its_file_line_and_reason(string line, string reason)
+    {
+        var e = Assert.Throws<ScriptParseException>(() => UiScript.Parse("test.script", [line]));
+        Assert.Contains("test.script" + reason, e.Message);
+    }
+
+    [Fact]
+    public void Comments_and_blank_lines_are_skipped_and_line_numbers_count_them()
+    {
+        UiScript script = UiScript.Parse("s", ["# a comment", "", "wait 0.5", "  # indented comment", "press PLAY", "key PadSouth tap", "expect visible 01 done 3 stars"]);
+        Assert.Equal([3, 5, 6, 7], script.Steps.Select(s => s.Line));
+        var e = Assert.Throws<ScriptParseException>(() => UiScript.Parse("s", ["# only a comment"]));
+        Assert.Contains("no commands", e.Message);
+    }
+
+    [Fact]
+    public void A_script_that_does_not_parse_is_refused_before_the_game_starts_with_exit_code_2()
+    {
+        string path = Script("wait 1", "key Escape sideways");
+        Assert.Equal(2, Run(path));
+        Assert.False(Directory.Exists(_folder.File("data")), "the game started");
+        Assert.Equal(2, Run(_folder.File("missing.script")));
+    }
+}

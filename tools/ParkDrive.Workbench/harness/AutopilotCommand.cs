@@ -1,0 +1,54 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
+using ParkDrive.Game.menu;
+using ParkDrive.Game.shell;
+using ParkDrive.Game.vehicle;
+
+namespace ParkDrive.Workbench.harness;
+
+/// <summary>
+/// The script command <c>autopilot</c>: in a level, the autopilot drives the level's reference route until the
+/// level ends (completed or failed). It fails the run outside a level, for a level without a route, or when
+/// the level has not ended after <see cref="TimeoutSeconds"/> of game time.
+/// </summary>
+public sealed class AutopilotCommand : ScriptStep
+{
+    public const string Name = "autopilot";
+    public const float TimeoutSeconds = 180f;
+
+    private Autopilot? _pilot;
+    private float _elapsed;
+
+    /// <summary>Offers the command to scripts; the workbench calls it before the script is read.</summary>
+    public static void Register() => UiScript.RegisterCommand(Name, (args, _) =>
+        args.Count == 0 ? new AutopilotCommand() : throw new FormatException("takes no values: autopilot"));
+
+    public override bool Run(ScriptPlayer player)
+    {
+        GameManager? session = GameManager.instance;
+        if (session?.car is not { } car || session.CompletePanel is null || session.FailPanel is null)
+        {
+            player.Fail($"autopilot needs a level; the scene is {SceneManager.GetActiveScene().Name}");
+            return true;
+        }
+        if (_pilot is null)
+        {
+            if (LevelCatalog.Shipped.Data(MainMenuManager.levelcounter)?.Route is not { } route)
+            {
+                player.Fail($"level {MainMenuManager.levelcounter + 1} has no reference route to drive");
+                return true;
+            }
+            _pilot = car.AddComponent<Autopilot>();
+            _pilot.SetRoute(route);
+            // the on-screen wheel would hold the steering the autopilot turns
+            session.ControlHUD?.SetActive(false);
+        }
+        if (session.CompletePanel.ActiveSelf || session.FailPanel.ActiveSelf) return true;
+        // the autopilot writes the pedals straight into the car; its first press counts as the player's
+        if (VehicleInputs.Of(car) is { RaceInput: not 0f }) CarUserControl.MarkStarted();
+        _elapsed += Time.DeltaTime;
+        if (_elapsed > TimeoutSeconds) player.Fail($"level {MainMenuManager.levelcounter + 1} did not end within {TimeoutSeconds:0} s");
+        return false;
+    }
+}
