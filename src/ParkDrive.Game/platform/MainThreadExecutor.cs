@@ -11,12 +11,12 @@ namespace ParkDrive.Game.platform;
 public sealed class MainThreadExecutor : EngineSystem
 {
     private static readonly ConcurrentQueue<Action> Queue = new();
-    private static readonly TimeSpan SettleTimeout = TimeSpan.FromMilliseconds(20);
+    private static readonly TimeSpan SettleTimeout = TimeSpan.FromMilliseconds(50);
 
     static MainThreadExecutor() => ClassWideState.Track(Queue.Clear);
 
-    /// <summary>After input has been read, before any fixed step or Update.</summary>
-    public override int Order => 100;
+    /// <summary>After input is read and before the pointer events, so what the network thread answers during a frame always waits for the next.</summary>
+    public override int Order => -90;
 
     /// <summary>Runs <paramref name="action"/> on the main thread at the next frame; safe from any thread.</summary>
     public static void ExecuteInUpdate(Action action) => Queue.Enqueue(action);
@@ -32,9 +32,10 @@ public sealed class MainThreadExecutor : EngineSystem
 
     public override void BeginFrame()
     {
-        // what the network thread was handed last frame is answered by now (it takes microseconds): a hand-over then
-        // always costs one frame, so a headless run plays the same way every time
-        AdNetworkClient.WaitForNetworkThread(SettleTimeout);
+        // Without a window the frames are simulated and run far faster than real time, so a thread's few
+        // microseconds could span many of them: the network thread finishes what the last frame gave it first,
+        // and a hand-over always takes one frame, the same in every run.
+        if (Screen.RendererName.Length == 0) AdNetworkClient.WaitForNetworkThread(SettleTimeout);
         for (int count = Queue.Count; count > 0 && Queue.TryDequeue(out Action? action); count--)
         {
             try

@@ -29,7 +29,7 @@ public sealed class TestAdScreen : Behaviour
     private Text? _countdown, _introCount;
     private RectTransform? _car, _stripes;
     private GameObject? _intro, _confirm;
-    private List<Camera> _hiddenCameras = new();
+    private List<Behaviour> _hidden = new();
 
     /// <summary>The kind of creative on screen, for the caption and the tests.</summary>
     public string Kind { get; private set; } = "";
@@ -52,8 +52,9 @@ public sealed class TestAdScreen : Behaviour
         (screen._ad, screen._settings, screen._onRewardEarned, screen._onClick, screen._onClosed) = (ad, settings, onRewardEarned, onClick, onClosed);
         screen.Build(canvas.transform);
         // the game is not drawn behind an opaque ad, as on a phone, where the ad's own screen replaces it
-        screen._hiddenCameras = FindObjectsOfType<Camera>().Where(c => c.Enabled).ToList();
-        foreach (Camera camera in screen._hiddenCameras) camera.Enabled = false;
+        screen._hidden = FindObjectsOfType<Camera>().Where(c => c.Enabled).Cast<Behaviour>()
+            .Concat(FindObjectsOfType<Canvas>().Where(c => c.Enabled && c.sortingOrder < SortingOrder)).ToList();
+        foreach (Behaviour hidden in screen._hidden) hidden.Enabled = false;
         // the keyboard reaches the ad and not the level behind it; Esc is the ad's own
         canvas.GetComponent<FocusScope>()!.firstSelected = screen.CloseButton;
         return screen;
@@ -310,7 +311,7 @@ public sealed class TestAdScreen : Behaviour
         // delivered before any of its updates or timed tasks run again
         PlatformTimers.After(0f, () =>
         {
-            foreach (Camera camera in _hiddenCameras.Where(c => c is { IsDestroyed: false })) camera.Enabled = true;
+            foreach (Behaviour hidden in _hidden.Where(h => h is { IsDestroyed: false })) hidden.Enabled = true;
             Destroy(gameObject);
             _onClosed();
         });

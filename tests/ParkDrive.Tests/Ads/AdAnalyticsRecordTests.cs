@@ -32,7 +32,7 @@ public sealed class AdAnalyticsRecordTests : ServicesTest
         RunUntil(() => AdNetworkClient.IsCoveringApp, "the ad on screen");
         RunSeconds(1.5f);
         AdNetworkClient.Showing!.CloseButton.Press();
-        RunSeconds(1f);
+        RunUntil(() => ads.AdvertisementData.Count == 0, "the closed ad leaving the registry");
 
         string[] Of(List<(string Event, JsonElement Params)> records) => records
             .Where(r => r.Event.StartsWith(name, StringComparison.Ordinal) || r.Event == "ad_revenue")

@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
+using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
@@ -29,15 +30,18 @@ public sealed class LevelAdFlowTests : SessionTest
     public void Level_completed_then_an_interstitial_over_the_frozen_level_then_closed_then_the_next_level()
     {
         var rig = StartLevel(4, AdvertisementType.Interstitial);
+        GameObject hud = UiObject.Create<Canvas>("Hud").gameObject;
         Scene.Session.LevelComplete();
         rig.StepUntil(() => AdNetworkClient.IsCoveringApp, what: "the interstitial");
         rig.Step(2);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(Scene.Session.CompletePanel!.ActiveSelf);
+        Assert.False(hud.GetComponent<Canvas>()!.Enabled); // the game is not drawn behind the ad
 
         rig.Screen.CloseButton.Press();
         rig.StepSeconds(1f);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.True(hud.GetComponent<Canvas>()!.Enabled);
         Assert.Equal(5, Prefs.GetInt(SavedProgress.LevelsCompleted));
 
         GameManager before = GameManager.instance!;
