@@ -1,4 +1,5 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.cross_promotion;
 
 namespace ParkDrive.Game.ads;
 
@@ -10,7 +11,9 @@ public static class AdPartners
 {
     public static AdsManager_Bigo? SecondNetwork => AdsManager_Bigo.Instance;
 
-    public static ICrossPromotionAds? CrossPromotion => EngineObject.FindObjectOfType<ICrossPromotionAds>();
+    /// <summary>A component standing in for the display when one is loaded (tests), else the display itself.</summary>
+    public static ICrossPromotionAds? CrossPromotion =>
+        EngineObject.FindObjectOfType<ICrossPromotionAds>() ?? (UTM_Handler.Instance is { } handler ? new UtmCrossPromotion(handler) : null);
 
     /// <summary>A cross-promotion unit is on screen.</summary>
     public static bool CrossPromotionShowingFullScreen => CrossPromotion?.IsShowingFullScreenAd ?? false;

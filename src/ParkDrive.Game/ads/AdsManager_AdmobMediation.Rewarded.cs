@@ -144,28 +144,28 @@ public partial class AdsManager_AdmobMediation
             case rewardtype.car:
                 Prefs.SetInt(SavedProgress.CarKey(MainMenuManager.car_index), 1);
                 Prefs.SetInt(SavedProgress.PlayerCar, MainMenuManager.car_index);
-                menu?.CarUnlocking();
+                MainMenuManager.menu?.CarUnlocking();
                 break;
             case rewardtype.UserCreative:
                 Prefs.SetInt(UserCreativeUnlockedKey, 1);
                 break;
-            case rewardtype.Steering when menu is not null:
-                int steering = menu.currentSteering;
+            case rewardtype.Steering:
+                int steering = MainMenuManager.currentSteering;
                 Prefs.SetInt(SavedProgress.SteeringNoKey(steering), 1);
                 Prefs.SetInt(SavedProgress.SteeringSelected, steering);
-                menu.SteeringSelected(steering);
-                menu.UnlockSteeringImage(steering);
+                menu?.SteeringSelected(steering);
+                menu?.UnlockSteeringImage(steering);
                 break;
-            case rewardtype.Rims when menu is not null:
-                int rim = menu.currentRim;
+            case rewardtype.Rims:
+                int rim = MainMenuManager.currentRim;
                 Prefs.SetInt(SavedProgress.RimNoKey(rim), 1);
-                menu.RimsSelected(rim);
+                menu?.RimsSelected(rim);
                 break;
             case rewardtype.NewClassic:
                 Prefs.SetInt(ClassicUnlockedKey, 1);
                 break;
             default:
-                Log.Warning($"{LogTag}{last_reward} has no garage open to take it; nothing is granted");
+                Log.Warning($"{LogTag}{(int)last_reward} is not a reward; nothing is granted");
                 break;
         }
         EndRewardedShow(true);

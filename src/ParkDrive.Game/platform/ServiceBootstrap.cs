@@ -1,6 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.analytics;
+using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.crash;
 using ParkDrive.Game.remote_config;
 
@@ -68,6 +69,8 @@ public static class ServiceBootstrap
                 c.isDebugLog = debugLog;
             });
 
+        CrossPromotionObjects.Create();
+
         // after the remote values, whose defaults and fetch the ads manager joins as it wakes
         AdsManagerObject.Ensure();
     }
@@ -87,5 +90,6 @@ public static class ServiceBootstrap
         settings.GetSecret("attribution.apiKey", "PARKDRIVE_ATTRIBUTION_KEY"),
         settings.GetSecret("attribution.apiSecret", "PARKDRIVE_ATTRIBUTION_SECRET"),
         settings.GetSecret(RemoteConfigSource.SettingKey, RemoteConfigSource.EnvironmentVariable),
+        .. Enum.GetValues<User_Account>().Select(UTM_Class.TokenFor),
     ];
 }

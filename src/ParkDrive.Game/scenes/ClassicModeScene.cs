@@ -88,6 +88,8 @@ public static class ClassicModeScene
         settings.SettingPanel = session.SettingsPanel;
         yield return 0.9f;
 
+        new GameObject("HudLayout").AddComponent<Game.game.hud.HudLayout>();
+
         var keys = new GameObject("LevelKeys");
         LevelKeyboard keyboard = keys.AddComponent<LevelKeyboard>();
         (keyboard.SettingsPanel, keyboard.PausePanel, keyboard.FailPanel, keyboard.CompletePanel) =
@@ -105,7 +107,6 @@ public static class ClassicModeScene
             PanelPreview preview = keys.AddComponent<PanelPreview>();
             preview.panel = panel;
             preview.session = session;
-            preview.Pause = status.Pause;
         }
     }
 

@@ -13,10 +13,7 @@ namespace ParkDrive.Tests.Ads;
 public sealed class RecordingMenu : Behaviour, IRewardedMenu
 {
     public readonly List<string> Calls = new();
-    public int currentSteering => 4;
-    public int currentRim => 2;
     public void selected_rewarded_color(string colour) => Calls.Add("colour " + colour);
-    public void CarUnlocking() => Calls.Add("car");
     public void SteeringSelected(int steering) => Calls.Add("steering " + steering);
     public void UnlockSteeringImage(int steering) => Calls.Add("lock off " + steering);
     public void RimsSelected(int rim) => Calls.Add("rim " + rim);
@@ -129,7 +126,7 @@ public sealed class FullScreenAdTests : EngineTest
     {
         { rewardtype.pink, "colour pink" },
         { rewardtype.purple, "colour purple" },
-        { rewardtype.car, "car | Car3=1 playerCar=3" },
+        { rewardtype.car, " | Car3=1 playerCar=3" },
         { rewardtype.Steering, "steering 4,lock off 4 | SteeringNo4=1 SteeringSelected=4" },
         { rewardtype.Rims, "rim 2 | RimNo2=1" },
         { rewardtype.UserCreative, " | UserCreativeUnlocked=1" },
@@ -144,6 +141,7 @@ public sealed class FullScreenAdTests : EngineTest
         var rig = Ready(AdvertisementType.Rewarded);
         RecordingMenu menu = new GameObject("Menu").AddComponent<RecordingMenu>();
         MainMenuManager.car_index = 3;
+        (MainMenuManager.currentSteering, MainMenuManager.currentRim) = (4, 2);
         MainMenuManager.levelcounter = 5;
         Prefs.SetInt(SavedProgress.LevelsCompleted, 5);
         last_reward = reward;
