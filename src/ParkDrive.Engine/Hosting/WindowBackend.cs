@@ -119,7 +119,7 @@ public sealed class WindowBackend : IHostBackend
     /// <summary>True for a screen without a 3D view that has had no input for a while: nothing on it moves but its own timers.</summary>
     private bool Idle() => _idle.Idle(Time.RealtimeSinceStartup,
         Input.Input.anyKey || Input.Input.mouseDelta != System.Numerics.Vector2.Zero || Input.Input.mouseScrollDelta != System.Numerics.Vector2.Zero
-        || Input.Input.touchCount > 0 || ParkDrive.Engine.Rendering.Camera.AllCameras.Count > 0);
+        || Input.Input.touchCount > 0 || ParkDrive.Engine.Rendering.Camera.AllCameras.Count > 0 || Application.KeepFullFrameRate);
 
     public void SaveScreenshot(string path)
     {

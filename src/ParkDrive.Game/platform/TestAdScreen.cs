@@ -55,6 +55,8 @@ public sealed class TestAdScreen : Behaviour
         screen._hidden = FindObjectsOfType<Camera>().Where(c => c.Enabled).Cast<Behaviour>()
             .Concat(FindObjectsOfType<Canvas>().Where(c => c.Enabled && c.sortingOrder < SortingOrder)).ToList();
         foreach (Behaviour hidden in screen._hidden) hidden.Enabled = false;
+        // with no camera left the window would take the ad for a still menu and drop to its idle pace
+        Application.KeepFullFrameRate = true;
         // the keyboard reaches the ad and not the level behind it; Esc is the ad's own
         canvas.GetComponent<FocusScope>()!.firstSelected = screen.CloseButton;
         return screen;
@@ -312,6 +314,7 @@ public sealed class TestAdScreen : Behaviour
         PlatformTimers.After(0f, () =>
         {
             foreach (Behaviour hidden in _hidden.Where(h => h is { IsDestroyed: false })) hidden.Enabled = true;
+            Application.KeepFullFrameRate = false;
             Destroy(gameObject);
             _onClosed();
         });

@@ -37,11 +37,13 @@ public sealed class LevelAdFlowTests : SessionTest
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(Scene.Session.CompletePanel!.ActiveSelf);
         Assert.False(hud.GetComponent<Canvas>()!.Enabled); // the game is not drawn behind the ad
+        Assert.True(Application.KeepFullFrameRate); // and the window does not take the moving ad for a still menu
 
         rig.Screen.CloseButton.Press();
         rig.StepSeconds(1f);
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(hud.GetComponent<Canvas>()!.Enabled);
+        Assert.False(Application.KeepFullFrameRate);
         Assert.Equal(5, Prefs.GetInt(SavedProgress.LevelsCompleted));
 
         GameManager before = GameManager.instance!;
