@@ -7,8 +7,10 @@ namespace ParkDrive.Engine.Hosting;
 
 /// <summary>
 /// A resizable desktop window paced to the display's refresh (benchmarks lift the cap); F11 toggles full screen.
-/// Minimised, it draws a few frames a second, enough to notice being restored; so does a screen with no 3D view
-/// (a menu) left without input for <see cref="IdleAfterSeconds"/>, until the next key, click, touch or mouse move.
+/// Minimised, it draws a few frames a second, enough to notice being restored. So does a screen left alone, until the
+/// next key, click, touch, mouse move or gamepad press: a screen with no 3D view (a menu) after
+/// <see cref="IdleAfterSeconds"/> without input, one with a 3D view (the garage) after
+/// <see cref="IdleWith3DAfterSeconds"/>; a scene that keeps its full frame rate (a level) never.
 /// </summary>
 public sealed class WindowBackend : IHostBackend
 {
@@ -17,12 +19,13 @@ public sealed class WindowBackend : IHostBackend
     public const int MinimisedFrameRate = 10;
     /// <summary>Frames a second of a menu left alone, and how long it must be left first.</summary>
     public const int IdleFrameRate = 6;
-    public const float IdleAfterSeconds = 2f;
+    public const float IdleAfterSeconds = 2f, IdleWith3DAfterSeconds = 30f;
 
     private readonly FramePacer _pacer;
     private readonly FramePacer _minimisedPacer = new(MinimisedFrameRate, vsyncRequested: false);
     private readonly FramePacer _idlePacer = new(IdleFrameRate, vsyncRequested: false);
-    private readonly IdleWatch _idle = new(IdleAfterSeconds);
+    private readonly IdleWatch _idle = new();
+    private readonly bool _capped;
     private readonly FullScreenToggle _fullScreen = new(new RaylibDesktopWindow());
     private bool _minimised;
     private bool _focused = true;
@@ -43,6 +46,7 @@ public sealed class WindowBackend : IHostBackend
         Raylib.SetTargetFPS(0); // raylib's own limiter spins for part of every frame: ours sleeps
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         _pacer = new FramePacer(frameRateCap ?? (refresh > 0 ? refresh : DefaultFrameRate), vsyncRequested: frameRateCap is null);
+        _capped = frameRateCap != 0; // an uncapped window (a benchmark) is never held back
         Screen.RendererName = GlRenderer();
         UpdateScreen();
     }
@@ -116,10 +120,13 @@ public sealed class WindowBackend : IHostBackend
         Raylib.EndDrawing();
     }
 
-    /// <summary>True for a screen without a 3D view that has had no input for a while: nothing on it moves but its own timers.</summary>
-    private bool Idle() => _idle.Idle(Time.RealtimeSinceStartup,
-        Input.Input.anyKey || Input.Input.mouseDelta != System.Numerics.Vector2.Zero || Input.Input.mouseScrollDelta != System.Numerics.Vector2.Zero
-        || Input.Input.touchCount > 0 || ParkDrive.Engine.Rendering.Camera.AllCameras.Count > 0 || Application.KeepFullFrameRate);
+    /// <summary>True for a screen left without input long enough, in a scene that does not keep its full frame rate.</summary>
+    private bool Idle()
+    {
+        float quiet = _idle.QuietFor(Time.RealtimeSinceStartup, Input.Input.anyActivity);
+        if (!_capped || Application.KeepFullFrameRate || SceneManager.GetActiveScene() is { KeepsFullFrameRate: true }) return false;
+        return quiet > (ParkDrive.Engine.Rendering.Camera.AllCameras.Count > 0 ? IdleWith3DAfterSeconds : IdleAfterSeconds);
+    }
 
     public void SaveScreenshot(string path)
     {

@@ -70,6 +70,18 @@ public static class Input
 
     public static bool anyKey => Held.Keys.Count > 0 || Held.MouseButtons != 0;
 
+    /// <summary>Anything from the player this frame: a key or button held, the mouse or wheel moved, a finger down, the gamepad pressed or tilted.</summary>
+    public static bool anyActivity
+    {
+        get
+        {
+            if (anyKey || touchCount > 0 || _mouseDelta != Vector2.Zero || Current.Wheel != Vector2.Zero || Current.PadButtonsHeld.Count > 0) return true;
+            foreach (float value in Current.PadAxes.Values)
+                if (MathF.Abs(value) > 0.2f) return true;
+            return false;
+        }
+    }
+
     public static bool GetPadButton(GamepadButton button) => Current.PadButtonsHeld.Contains(button);
 
     public static bool GetPadButtonDown(GamepadButton button) => Current.PadButtonsHeld.Contains(button) && !Previous.PadButtonsHeld.Contains(button);

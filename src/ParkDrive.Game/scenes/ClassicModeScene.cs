@@ -8,6 +8,7 @@ using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.content.sounds;
 using ParkDrive.Game.game;
+using ParkDrive.Game.game.hud;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.shell;
@@ -35,6 +36,7 @@ public static class ClassicModeScene
     public static IEnumerable<float> Build(LevelCatalog catalog)
     {
         GameManager session = new GameObject("GameManager").AddComponent<GameManager>();
+        session.gameObject.Scene.KeepsFullFrameRate = true; // the car may roll, or the camera circle it, with no input
         SceneSounds.Build();
         SettingsScript settings = new GameObject("SettingsScript").AddComponent<SettingsScript>();
         CarActivator activator = new GameObject("CarActivator").AddComponent<CarActivator>();
@@ -55,7 +57,9 @@ public static class ClassicModeScene
         yield return 0.4f;
 
         AutoCam follow = CameraRig.Build(car);
+        LevelGhost.SetUp(MainMenuManager.levelcounter, kept, car.Root);
         session.camra = follow.GetComponentInChildren<Engine.Rendering.Camera>();
+        CameraCycle.Build(follow);
 
         DrivingHud.Hud controls = DrivingHud.Build(() => { });
         controls.Layout.controlSettings = settings;
@@ -75,6 +79,8 @@ public static class ClassicModeScene
         handler.heartAnimation = session.HeartBox?.GetComponentInChildren<Animation>(includeInactive: true);
         handler.hud = hud;
         overlays.cameraRotationTutorial = status.CameraTutorial;
+        // under the health bar, one of the status pieces of the left column
+        SensorDisplay.Build(status.Canvas.transform, new Vector2(30f, -354f)).gameObject.AddComponent<HudElement>().Cluster = DrivingHud.StatusCluster;
         overlays.gamePlayStars = status.StarOverlay;
         status.Pause.onClick.AddListener(() =>
         {
@@ -129,6 +135,7 @@ public static class ClassicModeScene
         car.Root.Name = SavedProgress.CarNames[index];
         CarCollisions collisions = car.Root.AddComponent<CarCollisions>();
         (collisions.HitProps, collisions.TransparentContainer, collisions.defaultContainer) = (Palette.HitMark, Palette.SeeThroughContainer, Palette.SeeThroughContainerSolid);
+        DrivingAids.Fit(car, index);
         car.Root.SetActive(false);
         return car;
     }

@@ -107,14 +107,12 @@ public sealed class FullScreenToggleTests
 public sealed class IdleWatchTests
 {
     [Fact]
-    public void Idle_only_after_the_quiet_time_and_at_once_busy_again_with_any_activity()
+    public void Quiet_time_grows_without_activity_and_starts_again_with_any()
     {
-        var watch = new IdleWatch(2f);
-        Assert.False(watch.Idle(0.5f, activity: false));
-        Assert.False(watch.Idle(1.9f, activity: false));
-        Assert.True(watch.Idle(2.1f, activity: false));
-        Assert.False(watch.Idle(2.2f, activity: true));
-        Assert.False(watch.Idle(4.1f, activity: false));
-        Assert.True(watch.Idle(4.3f, activity: false));
+        var watch = new IdleWatch();
+        Assert.Equal(0.5f, watch.QuietFor(0.5f, activity: false), 3);
+        Assert.Equal(2.1f, watch.QuietFor(2.1f, activity: false), 3);
+        Assert.Equal(0f, watch.QuietFor(2.2f, activity: true), 3);
+        Assert.Equal(2.1f, watch.QuietFor(4.3f, activity: false), 3);
     }
 }

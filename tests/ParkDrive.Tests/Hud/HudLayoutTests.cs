@@ -78,12 +78,35 @@ public sealed class HudLayoutTests : EngineTest
     }
 
     [Fact]
+    public void The_restart_button_restarts_and_the_camera_button_shows_a_hint_that_fades()
+    {
+        Load(1280, 720);
+        GameManager first = GameManager.instance!;
+        Button Corner(string name) => EngineObject.FindObjectsOfType<Button>().Single(b => b.gameObject.Name == name);
+
+        Corner("CameraHelpButton").Press();
+        RunFrames(1);
+        GameObject hint = EngineObject.FindObjectOfType<UIManager>()!.cameraRotationTutorial!;
+        Assert.True(hint.ActiveSelf);
+        RunSeconds(GameplayHud.CameraHintSeconds + 1f);
+        Assert.False(hint.ActiveSelf);
+
+        Corner("RestartButton").Press();
+        RunFrames(3);
+        Assert.NotSame(first, GameManager.instance);
+        Assert.Equal(5, MainMenuManager.levelcounter); // the same level again
+        Assert.True(SceneManager.GetActiveScene().KeepsFullFrameRate); // a level is never drawn at the idle rate
+    }
+
+    [Fact]
     public void The_level_name_and_hint_show_at_the_start_and_fade_and_F1_brings_the_keys_back()
     {
         Load(1280, 720, levelIndex: 10);
         GameObject banner = EngineObject.FindObjectsOfType<LevelBanner>(includeInactive: true).Single().gameObject;
         Assert.True(banner.ActiveSelf);
         Assert.StartsWith("LEVEL 11", banner.transform.GetChild(0).GetComponent<Text>()!.text);
+        string? levelHint = LevelCatalog.Shipped.Data(10)!.Hint;
+        Assert.Equal(string.IsNullOrWhiteSpace(levelHint) ? "Drive to the green bay" : levelHint.Trim(), banner.transform.GetChild(1).GetComponent<Text>()!.text);
         CanvasGroup keys = EngineObject.FindObjectOfType<KeyHintBar>()!.GetComponent<CanvasGroup>()!;
         Assert.Equal(1f, keys.alpha);
 

@@ -38,8 +38,8 @@ public sealed class TargetPointerTests : EngineTest
     [InlineData(1400f, 360f, 10f, 0f)] // right: points right
     [InlineData(640f, -500f, 10f, 90f)] // far above: points up
     [InlineData(-300f, 360f, 10f, 180f)] // left: points left
-    [InlineData(900f, 360f, -10f, -160.7f)] // seen right of the middle but behind the camera, so back on the left: low left, pointing back
-    [InlineData(300f, 360f, -10f, -19.3f)] // and the other way round
+    [InlineData(900f, 360f, -10f, -173.2f)] // seen right of the middle but behind the camera, so back on the left: low left, pointing back
+    [InlineData(300f, 360f, -10f, -6.8f)] // and the other way round
     public void The_pointer_points_the_way_to_the_target(float x, float y, float depth, float angle)
     {
         PointerPlacement p = TargetPointer.Place(new Vector3(x, y, depth), W, H, []);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.UI;
 
@@ -10,7 +11,7 @@ namespace ParkDrive.Game.game.hud;
 public readonly record struct PointerPlacement(bool Shown, Vector2 Position, float AngleDegrees);
 
 /// <summary>
-/// While the target bay is out of the picture, or hidden under a piece of the HUD, a pointer at the edge of the view
+/// While the target bay is out of the picture, behind a wall or a container, or under a piece of the HUD, a pointer at the edge of the view
 /// shows which way it lies and how far it is. It keeps to a band between the HUD's top and bottom rows and slides in
 /// from the edge where a HUD piece is in its way, so it never sits on a control.
 /// </summary>
@@ -45,7 +46,10 @@ public sealed class TargetPointer : Behaviour
         _hud.Clear();
         foreach (HudElement piece in HudElement.All)
             if (piece.Shown && piece.Checked) piece.Footprint(_hud);
-        PointerPlacement placement = Place(camera.WorldToScreenPoint(point), Screen.Width, Screen.Height, _hud);
+        Vector3 seen = camera.WorldToScreenPoint(point);
+        // a bay hidden behind something solid counts as out of the picture: the pointer stands at the edge it is nearest
+        if (seen.Z > 0f && Blocked(camera.transform.Position, point, car)) seen = Offscreen(seen, Screen.Width, Screen.Height);
+        PointerPlacement placement = Place(seen, Screen.Width, Screen.Height, _hud);
         Show(placement.Shown);
         if (!placement.Shown) return;
         float scale = Canvas?.scaleFactor ?? 1f;
@@ -74,7 +78,7 @@ public sealed class TargetPointer : Behaviour
         var centre = new Vector2(width / 2f, height / 2f);
         Vector2 toward = seen - centre;
         // behind the camera: to the side it lies on, low down, pointing back past the car rather than sitting on it
-        if (!inFront) toward = new Vector2(toward.X > 0f ? -1f : 1f, -0.35f);
+        if (!inFront) toward = new Vector2(toward.X > 0f ? -1f : 1f, -0.12f);
         float reach = float.MaxValue;
         Rect band = Rect.MinMax(Band.X * width, Band.Y * height, Band.XMax * width, Band.YMax * height);
         if (toward.X > 0f) reach = MathF.Min(reach, (band.XMax - centre.X) / toward.X);
@@ -100,6 +104,27 @@ public sealed class TargetPointer : Behaviour
         foreach (Rect r in hud)
             if (r.Overlaps(box)) return true;
         return false;
+    }
+
+    /// <summary>True when a solid thing other than the car stands between the camera and the bay (a metre of slack at the bay's end).</summary>
+    private static bool Blocked(Vector3 eye, Vector3 point, GameObject? car)
+    {
+        Vector3 toward = point - eye;
+        float distance = toward.Length();
+        if (distance < 1.5f) return false;
+        return Physics.Raycast(eye, toward, distance - 1f, ignore: car?.GetComponent<Rigidbody>());
+    }
+
+    /// <summary>A point seen inside the window, pushed just outside it along the line from the middle, so the pointer leads toward it.</summary>
+    private static Vector3 Offscreen(Vector3 seen, float width, float height)
+    {
+        var centre = new Vector2(width / 2f, height / 2f);
+        Vector2 toward = new Vector2(seen.X, seen.Y) - centre;
+        if (toward.LengthSquared() < 1e-6f) toward = new Vector2(0f, -1f); // dead ahead: up the screen (y runs down here)
+        float reach = MathF.Min(toward.X != 0f ? (width / 2f + 1f) / MathF.Abs(toward.X) : float.MaxValue,
+                                toward.Y != 0f ? (height / 2f + 1f) / MathF.Abs(toward.Y) : float.MaxValue);
+        Vector2 outside = centre + toward * reach;
+        return new Vector3(outside.X, outside.Y, seen.Z);
     }
 
     private void Show(bool shown)
