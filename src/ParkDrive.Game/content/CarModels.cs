@@ -134,7 +134,7 @@ public static class CarModels
             Root = root, Body = body, Paint = paint, Glass = glass,
             HeadLights = headLights, TailLights = tailLights, BrakeLights = brakeLights, ReverseLights = reverseLights,
             SteeringWheel = steering, FrontLeft = fl, FrontRight = fr, RearLeft = rl, RearRight = rr, Rims = rims,
-            WheelRadius = d.WheelRadius, Wheelbase = d.Wheelbase, Track = track, Length = d.Length, Width = d.Width, Height = d.Height,
+            WheelRadius = d.WheelRadius, StockRim = d.DefaultRim, Wheelbase = d.Wheelbase, Track = track, Length = d.Length, Width = d.Width, Height = d.Height,
         };
     }
 

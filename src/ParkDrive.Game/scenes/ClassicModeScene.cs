@@ -127,11 +127,14 @@ public static class ClassicModeScene
         return Enumerable.Range(0, count).Select(i => catalog.Template(i) ?? yard).ToList();
     }
 
-    /// <summary>The chosen player car in its stored paint, off the level and inactive until the car activator keeps it.</summary>
+    /// <summary>The chosen player car in its stored paint and rims, off the level and inactive until the car activator keeps it.</summary>
     private static PlayerCar BuildCar(int index)
     {
-        string paint = Prefs.GetString(SavedProgress.CarPaintKey(index), "white");
+        string paint = CarLook.StoredPaint(index);
+        int rim = CarLook.StoredRim(index);
         PlayerCar car = PlayerCarRig.Build(index, null, CarPaints.Get(paint), new Vector3(index * 8f, 0.05f, -200f));
+        CarLook.FitRim(car.Parts, rim);
+        Log.Info($"player car: {CarModels.Names[index]}, paint {(paint.Length > 0 ? paint : CarLook.DefaultPaint)}, rim {rim}");
         car.Root.Name = SavedProgress.CarNames[index];
         CarCollisions collisions = car.Root.AddComponent<CarCollisions>();
         (collisions.HitProps, collisions.TransparentContainer, collisions.defaultContainer) = (Palette.HitMark, Palette.SeeThroughContainer, Palette.SeeThroughContainerSolid);

@@ -102,6 +102,8 @@ public static class MenuPanels
         scope.firstSelected = play;
         scope.onBack = menu.HandleBackKey;
         menu.garagePanel = panel.gameObject;
+        menu.CameraTouchBtn = drag.gameObject;
+        GarageBars.Build(panel, bars, menu, scope, () => menu.TurnOnPanel(levels));
         return (panel.gameObject, info);
     }
 
