@@ -33,6 +33,12 @@ public abstract class EngineTest : LogCheckedTest
     /// <summary>The input device the host installed: press keys and touch the screen through it.</summary>
     protected internal VirtualInputDevice Device => _backend.Device;
 
+    /// <summary>Minimises (true) or restores the stand-in window; components hear it at the next frame.</summary>
+    protected void SimulatePause(bool paused) => _backend.SimulatePause(paused);
+
+    /// <summary>Takes the keyboard focus from the stand-in window (false) or gives it back.</summary>
+    protected void SimulateFocus(bool focused) => _backend.SimulateFocus(focused);
+
     /// <summary>The data folder the host runs in, deleted after the test.</summary>
     protected string DataFolder => _dataFolder.Path;
 

@@ -18,6 +18,14 @@ public sealed class HeadlessBackend(int width = Screen.DefaultWidth, int height 
     /// </summary>
     public float? FrameSeconds { get; set; }
 
+    private readonly AppStateWatch _appState = new();
+
+    /// <summary>Stands for the window being minimised or hidden (losing the focus) or restored (regaining it); once per change.</summary>
+    public void SimulatePause(bool paused) => _appState.Report(paused, !paused);
+
+    /// <summary>Stands for the window losing or regaining the keyboard focus while it stays in front.</summary>
+    public void SimulateFocus(bool focused) => _appState.Report(_appState.Paused, focused);
+
     public void InstallSystems()
     {
         Screen.SetSize(width, height);

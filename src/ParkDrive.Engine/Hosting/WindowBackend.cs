@@ -27,8 +27,8 @@ public sealed class WindowBackend : IHostBackend
     private readonly IdleWatch _idle = new();
     private readonly bool _capped;
     private readonly FullScreenToggle _fullScreen = new(new RaylibDesktopWindow());
-    private bool _minimised;
-    private bool _focused = true;
+    private readonly AppStateWatch _appState = new();
+    private readonly GlfwWindowVisibility _visibility;
     private bool _firstFrame = true;
 
     /// <param name="frameRateCap">
@@ -48,6 +48,7 @@ public sealed class WindowBackend : IHostBackend
         _pacer = new FramePacer(frameRateCap ?? (refresh > 0 ? refresh : DefaultFrameRate), vsyncRequested: frameRateCap is null);
         _capped = frameRateCap != 0; // an uncapped window (a benchmark) is never held back
         Screen.RendererName = GlRenderer();
+        _visibility = new GlfwWindowVisibility();
         UpdateScreen();
     }
 
@@ -80,18 +81,8 @@ public sealed class WindowBackend : IHostBackend
         // input was read in the last frame: a press of F11 shows there exactly once, however short it was
         if (Input.Input.GetKeyDown(Key.F11)) _fullScreen.Toggle();
 
-        bool minimised = Raylib.IsWindowMinimized();
-        if (minimised != _minimised)
-        {
-            _minimised = minimised;
-            EngineLoop.NotifyApplicationPause(minimised);
-        }
-        bool focused = Raylib.IsWindowFocused();
-        if (focused != _focused)
-        {
-            _focused = focused;
-            EngineLoop.NotifyApplicationFocus(focused);
-        }
+        // iconified by the window manager, or unmapped where there is none to iconify it (a bare X server)
+        _appState.Report(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() || _visibility.Hidden, Raylib.IsWindowFocused());
         UpdateScreen();
 
         // The first frame has no measured predecessor: give it one nominal frame.
@@ -116,7 +107,7 @@ public sealed class WindowBackend : IHostBackend
     /// <summary>Sleeps out the rest of the frame, then shows it; the window's events are read straight after.</summary>
     public void EndDraw()
     {
-        (_minimised ? _minimisedPacer : Idle() ? _idlePacer : _pacer).Wait();
+        (_appState.Paused ? _minimisedPacer : Idle() ? _idlePacer : _pacer).Wait();
         Raylib.EndDrawing();
     }
 
@@ -124,7 +115,7 @@ public sealed class WindowBackend : IHostBackend
     private bool Idle()
     {
         float quiet = _idle.QuietFor(Time.RealtimeSinceStartup, Input.Input.anyActivity);
-        if (!_capped || SceneManager.GetActiveScene() is { KeepsFullFrameRate: true }) return false;
+        if (!_capped || Application.KeepFullFrameRate || SceneManager.GetActiveScene() is { KeepsFullFrameRate: true }) return false;
         return quiet > (ParkDrive.Engine.Rendering.Camera.AllCameras.Count > 0 ? IdleWith3DAfterSeconds : IdleAfterSeconds);
     }
 

@@ -16,7 +16,7 @@ namespace ParkDrive.Engine.Input;
 internal static unsafe class GlfwEventTap
 {
     private const int Release = 0, Press = 1;
-    private const string SetKeyCallback = "glfwSetKeyCallback", SetMouseButtonCallback = "glfwSetMouseButtonCallback", Anchor = "InitWindow";
+    private const string SetKeyCallback = "glfwSetKeyCallback", SetMouseButtonCallback = "glfwSetMouseButtonCallback";
 
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> _raylibKey;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _raylibMouseButton;
@@ -41,14 +41,10 @@ internal static unsafe class GlfwEventTap
         _keys = keys;
         try
         {
-            string? library = LoadedRaylibPath();
-            if (library is null) return Fail("the raylib library was not found among the loaded files");
-            Dictionary<string, ulong> offsets = ElfSymbols.FindFunctions(library, [SetKeyCallback, SetMouseButtonCallback, Anchor]);
-            if (offsets.Count < 3) return Fail($"{Path.GetFileName(library)} has no symbols for GLFW's callbacks");
-            nint handle = NativeLibrary.Load(library);
-            nint baseAddress = NativeLibrary.GetExport(handle, Anchor) - (nint)offsets[Anchor];
-            var setKey = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(baseAddress + (nint)offsets[SetKeyCallback]);
-            var setButton = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(baseAddress + (nint)offsets[SetMouseButtonCallback]);
+            Dictionary<string, nint>? functions = RaylibGlfw.Resolve([SetKeyCallback, SetMouseButtonCallback]);
+            if (functions is null) return Fail("the raylib library has no symbols for GLFW's callbacks");
+            var setKey = (delegate* unmanaged[Cdecl]<nint, nint, nint>)functions[SetKeyCallback];
+            var setButton = (delegate* unmanaged[Cdecl]<nint, nint, nint>)functions[SetMouseButtonCallback];
             nint window = (nint)Raylib.GetWindowHandle();
             if (window == 0) return Fail("the window is not open");
             _raylibKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)setKey(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)&OnKey);
@@ -83,18 +79,6 @@ internal static unsafe class GlfwEventTap
         if (action is Press or Release && button is >= 0 and < 3)
             Arrived.Add(action == Press ? InputEvent.MouseDown(button) : InputEvent.MouseUp(button));
         if (_raylibMouseButton != null) _raylibMouseButton(window, button, action, mods);
-    }
-
-    private static string? LoadedRaylibPath()
-    {
-        const string maps = "/proc/self/maps";
-        if (!File.Exists(maps)) return null;
-        foreach (string line in File.ReadLines(maps))
-        {
-            int slash = line.IndexOf('/');
-            if (slash >= 0 && Path.GetFileName(line[slash..]).StartsWith("libraylib.so", StringComparison.Ordinal)) return line[slash..];
-        }
-        return null;
     }
 
     private static bool Fail(string why)

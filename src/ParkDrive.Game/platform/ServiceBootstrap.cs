@@ -1,4 +1,5 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.ads;
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.crash;
@@ -69,6 +70,9 @@ public static class ServiceBootstrap
             });
 
         CrossPromotionObjects.Create();
+
+        // after the remote values, whose defaults and fetch the ads manager joins as it wakes
+        AdsManagerObject.Ensure();
     }
 
     // Configured while the object is inactive, so that the component wakes with its scene values in place.

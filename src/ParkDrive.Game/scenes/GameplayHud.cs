@@ -7,6 +7,7 @@ using ParkDrive.Game.content.icons;
 using ParkDrive.Game.content.sounds;
 using ParkDrive.Game.game;
 using ParkDrive.Game.game.hud;
+using ParkDrive.Game.platform;
 using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Game.scenes;
@@ -27,6 +28,9 @@ public static class GameplayHud
     /// <summary>Seconds the camera hint and the level's name stay up before they fade.</summary>
     public const float CameraHintSeconds = 4f, LevelBannerSeconds = 5f;
 
+    private static readonly float BannerRoom = AdScreenDensity.ToReference(AdSize.Banner.Height);
+    /// <summary>The gap between the banner's room and the corner group; it keeps its size as the HUD scales, as the banner does.</summary>
+    private const float CornerMargin = 30f;
     private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Centre = new(0.5f, 0.5f), Bottom = new(0.5f, 0f);
 
     public static Parts Build(GameManager session, bool tutorialHand)
@@ -39,6 +43,7 @@ public static class GameplayHud
         BuildLevelPanel(root, session);
         BuildHealth(root, session);
         GameObject stars = BuildStars(root, session);
+        BuildBannerRoom(root);
         Button pause = CornerButton(root, "PauseButton", Icons.Pause, 0);
         Button restart = CornerButton(root, "RestartButton", Icons.Restart, 1);
         restart.onClick.AddListener(session.RestartLevel);
@@ -59,11 +64,24 @@ public static class GameplayHud
         return new Parts(canvas, pause, restart, tutorial, stars);
     }
 
+    /// <summary>
+    /// The room the level's banner takes in the top-right corner, where the network draws it flush with the edges at
+    /// its own size (320 x 50 dp). It is a piece of the HUD like the others, so no control may lie under it; the
+    /// corner group starts below it.
+    /// </summary>
+    private static void BuildBannerRoom(Transform root)
+    {
+        RectTransform room = UiObject.Create("GameplayBannerRoom", root).Rect();
+        room.Place(TopRight, Vector2.Zero, new Vector2(AdScreenDensity.ToReference(AdSize.Banner.Width), BannerRoom));
+        // the network draws the banner at its own size, so its room does not shrink with the HUD
+        Piece(room.gameObject).ScaleTarget = UiObject.Create("Unscaled", room).Rect();
+    }
+
     /// <summary>The round buttons along the top-right corner, pause outermost.</summary>
     private static Button CornerButton(Transform root, string name, Sprite icon, int fromCorner)
     {
         Button button = UiTheme.CreateRoundButton(name, root, icon, ButtonStyle.Secondary, 110f);
-        button.rectTransform.Place(TopRight, new Vector2(-30f - fromCorner * 130f, -30f), new Vector2(110f, 110f));
+        button.rectTransform.Place(TopRight, new Vector2(-30f - fromCorner * 130f, -CornerMargin - BannerRoom), new Vector2(110f, 110f));
         Piece(button.gameObject, CornerCluster);
         return button;
     }
@@ -72,6 +90,8 @@ public static class GameplayHud
     {
         HudElement element = piece.AddComponent<HudElement>();
         element.Cluster = cluster;
+        // the corner group hangs below the banner's room, which keeps its size as the HUD scales
+        if (cluster == CornerCluster) element.UnscaledOffset = new Vector2(0f, -BannerRoom - CornerMargin);
         return element;
     }
 
@@ -125,7 +145,7 @@ public static class GameplayHud
     private static GameObject BuildStars(Transform root, GameManager session)
     {
         Image panel = UiTheme.CreatePanel("StarOverlay", root);
-        panel.rectTransform.Place(TopRight, new Vector2(-30f, -160f), new Vector2(420f, 150f)); // under the corner buttons
+        panel.rectTransform.Place(TopRight, new Vector2(-30f, -160f - BannerRoom), new Vector2(420f, 150f)); // under the corner buttons
         panel.raycastTarget = false;
         Piece(panel.gameObject, CornerCluster);
         for (int i = 0; i < 3; i++) UiTheme.CreateIcon("Faded" + (i + 1), panel.transform, Icons.StarFaded, Centre, new Vector2(StarX(i), 18f), 96f);
@@ -192,7 +212,7 @@ public static class GameplayHud
     private static Image MessagePanel(Transform root, string name)
     {
         Image panel = UiTheme.CreatePanel(name, root, UiTheme.Panel.WithAlpha(0.85f));
-        panel.rectTransform.Place(TopRight, new Vector2(-30f, -330f), new Vector2(540f, 124f));
+        panel.rectTransform.Place(TopRight, new Vector2(-30f, -330f - BannerRoom), new Vector2(540f, 124f));
         panel.raycastTarget = false;
         Piece(panel.gameObject, CornerCluster); // designed with the corner group, and shared by one message at a time
         return panel;

@@ -2,6 +2,7 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.ads;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.game;
@@ -86,6 +87,7 @@ public static class LevelPanels
     {
         (GameObject backdrop, Transform panel) = Panel(root, "FailPanel", "LEVEL FAILED", UiTheme.Red, new Vector2(860f, 700f));
         session.FailPanel = backdrop;
+        backdrop.AddComponent<InterstitialAdRequest>(); // ready for the restart the player is likely to press
         CrossPromotionObjects.AddPlaceholder(backdrop.transform, UTM_Generic_Type.native, Screen_Name.FailPanel, Centre, new Vector2(690f, 0f), new Vector2(420f, 280f));
         session.Fail_Excelence = ScoreRow(panel, "EXCELLENCE", 0);
         session.Fail_Hits = ScoreRow(panel, "HITS", 1);

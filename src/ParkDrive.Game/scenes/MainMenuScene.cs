@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.ads;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
@@ -37,6 +38,7 @@ public static class MainMenuScene
         Transform root = canvas.transform;
         LevelGridPanel.Parts grid = LevelGridPanel.Build(root, menu, LevelCatalog.ShippedLevelCount);
         menu.ClassicLevelPanel = grid.Panel;
+        grid.Panel.AddComponent<InterstitialAdRequest>(); // one is loading while the player picks a level
         menu.levelSwaper = grid.Grid;
         menu.scrollClassic = grid.Scroll;
         (GameObject garagePanel, PanelInfo garageInfo) = MenuPanels.BuildGaragePanel(root, menu, grid.Panel.GetComponent<PanelInfo>()!);

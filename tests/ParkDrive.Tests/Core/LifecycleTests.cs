@@ -168,6 +168,29 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void A_minimised_window_is_heard_once_per_change_focus_lost_first_and_regained_last()
+    {
+        LoadScene("S", () => { });
+        Add(new GameObject("a"), "a");
+        RunFrames(1);
+        Recorder.Journal.Clear();
+
+        SimulatePause(true);
+        SimulatePause(true);
+        RunFrames(3);
+        SimulatePause(false);
+        SimulatePause(false);
+        SimulateFocus(false);
+        SimulateFocus(false);
+        SimulateFocus(true);
+        RunFrames(2);
+
+        Assert.Equal(["a.Focus(False)", "a.Pause(True)", "a.Pause(False)", "a.Focus(True)", "a.Focus(False)", "a.Focus(True)"],
+            Recorder.Journal.Where(j => j.Contains("Pause") || j.Contains("Focus")));
+        Assert.Equal(2, Logged.Count(l => l.Message.StartsWith("app: paused") || l.Message.StartsWith("app: resumed")));
+    }
+
+    [Fact]
     public void An_exception_in_one_component_is_logged_and_the_others_still_run()
     {
         LoadScene("S", () => { });

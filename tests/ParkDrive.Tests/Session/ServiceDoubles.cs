@@ -14,11 +14,14 @@ internal sealed class RecordingAds : AdsManager_AdmobMediation
     public override void ShowBanner(BannerType type, AdPosition position) => Calls.Add($"ShowBanner {type} {position}");
     public override void HideBanner(BannerType type) => Calls.Add($"HideBanner {type}");
     public override void HideBanners() => Calls.Add("HideBanners");
+    public override void LoadInterstitial(InterstitialType type) => Calls.Add($"LoadInterstitial {type}");
     public override bool IsInterstitialAdReady() => true;
     public override void ShowInterstitialAdGeneric(Action<bool>? actionAfterAd) => Calls.Add("ShowInterstitial");
     public override bool IsRewardedAdReady() => RewardedReady;
     public override void ShowRewardedAdGeneric() => Calls.Add($"ShowRewarded {last_reward}");
     public override bool IsNativeLoaded(bool loadIfNotLoaded, bool isShowAfterLoad) => NativeLoaded;
+    public override void ShowLoadingAdBG() => Calls.Add("ShowLoadingAdBG");
+    public override void GetRewardCustomCode() => Calls.Add($"GetRewardCustomCode {last_reward}");
 
     public override void ShowNativeFullScreenAd(bool showProgress, Action? onAdClosed)
     {
@@ -33,6 +36,8 @@ internal sealed class RecordingFirebase : FirebaseAnalyticsManager
     public readonly List<string> Events = new();
 
     public override void SendAnalytics(string eventName) => Events.Add(eventName);
+
+    public override void SendAnalytics(string eventName, string parameterKey, string parameterValue) => Events.Add($"{eventName} {parameterKey}={parameterValue}");
 
     public override void SendAnalytics(string eventName, Dictionary<string, object> dataCollection) =>
         Events.Add(eventName + string.Concat(dataCollection.Select(p => $" {p.Key}={p.Value}")));

@@ -27,6 +27,12 @@ public sealed class HudElement : Behaviour
     /// <summary>The rectangle the layout scales, about its own anchor; this object's by default.</summary>
     public RectTransform? ScaleTarget;
 
+    /// <summary>
+    /// A part of the piece's offset from its anchor that does not scale with the HUD: the drop below something that
+    /// keeps its size whatever the HUD's scale (the banner the ad network draws in a corner).
+    /// </summary>
+    public Vector2 UnscaledOffset;
+
     private Vector2 _designedPosition;
     private bool _captured;
 
@@ -41,17 +47,17 @@ public sealed class HudElement : Behaviour
 
     protected override void OnDestroy() => Live.Remove(this);
 
-    /// <summary>Scales the piece about its anchor: its offset from the anchor and its size both by <paramref name="scale"/>.</summary>
+    /// <summary>Scales the piece about its anchor: its offset from the anchor (but <see cref="UnscaledOffset"/>) and its size both by <paramref name="scale"/>.</summary>
     public void ApplyScale(float scale)
     {
         RectTransform target = Target;
         if (!_captured)
         {
-            _designedPosition = target.anchoredPosition;
+            _designedPosition = target.anchoredPosition - UnscaledOffset;
             _captured = true;
         }
         target.LocalScale = new Vector3(scale, scale, 1f);
-        target.anchoredPosition = _designedPosition * scale;
+        target.anchoredPosition = _designedPosition * scale + UnscaledOffset;
     }
 
     /// <summary>The screen rectangles (pixels, y up) the piece covers now.</summary>

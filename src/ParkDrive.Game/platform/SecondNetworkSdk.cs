@@ -1,0 +1,66 @@
+using System.Collections;
+using ParkDrive.Engine.Core;
+
+namespace ParkDrive.Game.platform;
+
+/// <summary>The configuration the second network is started with.</summary>
+public sealed record SecondNetworkConfig(string AppId, bool DebugLog);
+
+/// <summary>
+/// The second ad network's client, as the game sees it: started once with a configuration, it answers after its own
+/// latency with an initialisation-finished event; ads are objects per format (<see cref="SecondNetworkAd"/>). The
+/// answers arrive on the main thread at the start of a frame, as the network's client delivers them to a game.
+/// </summary>
+public static class SecondNetworkSdk
+{
+    private static SecondNetworkSettings? _settings;
+    private static Runner? _runner;
+
+    static SecondNetworkSdk() => ClassWideState.Track(() => (_settings, _runner, IsInitialized, Started) = (null, null, false, false));
+
+    public static SecondNetworkSettings Settings => _settings ??= SecondNetworkSettings.Read(GameSettings.Current);
+
+    /// <summary>Replaces the behaviour of the stand-in (tests).</summary>
+    public static void Use(SecondNetworkSettings settings) => _settings = settings;
+
+    public static bool IsInitialized { get; private set; }
+
+    public static bool Started { get; private set; }
+
+    /// <summary>Starts the client; <paramref name="onInitialized"/> runs once it is ready. A failed start never answers, as the network's does.</summary>
+    public static void Initialize(SecondNetworkConfig config, Action onInitialized)
+    {
+        Started = true;
+        After(Settings.InitLatencySeconds, () =>
+        {
+            if (Settings.InitFails)
+            {
+                Log.Warning($"second network: initialisation of app {config.AppId} failed (secondNetwork.failInitialize)");
+                return;
+            }
+            IsInitialized = true;
+            onInitialized();
+        });
+    }
+
+    /// <summary>Runs <paramref name="action"/> once <paramref name="seconds"/> of real time have passed, at the start of a frame.</summary>
+    internal static void After(float seconds, Action action)
+    {
+        if (_runner is not { IsDestroyed: false })
+        {
+            var holder = new GameObject("SecondNetworkClient");
+            Behaviour.DontDestroyOnLoad(holder);
+            _runner = holder.AddComponent<Runner>();
+        }
+        _runner.StartCoroutine(Delayed(seconds, action));
+    }
+
+    private static IEnumerator Delayed(float seconds, Action action)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        action();
+    }
+
+    /// <summary>The client's own clock: an object of its own, so its answers outlive every scene.</summary>
+    private sealed class Runner : Behaviour;
+}
