@@ -22,8 +22,11 @@ public sealed class PromoAdsFallbackTests : EngineTest
 
         var answers = new List<bool>();
         rig.Ads.ShowInterstitialAdGeneric(answers.Add);
+        Assert.True(rig.Ads.LoadingAdBG!.ActiveSelf); // the ads manager's own cover first
+        Assert.False(handler.GetInterstitialObject!.ActiveSelf);
         rig.StepSeconds(0.5f);
-        Assert.True(handler.GetInterstitialObject!.ActiveSelf);
+        Assert.False(rig.Ads.LoadingAdBG.ActiveSelf);
+        Assert.True(handler.GetInterstitialObject.ActiveSelf);
         Assert.True(AdPartners.CrossPromotionShowingFullScreen);
         Assert.Equal(0f, Time.TimeScale);
         handler.GetInterstitialObject.transform.Find("crossBtn")!.GetComponent<Button>()!.Press();
