@@ -1,4 +1,5 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.ads;
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.crash;
@@ -67,6 +68,8 @@ public static class ServiceBootstrap
                 c.startingDelay = 0.3f;
                 c.isDebugLog = debugLog;
             });
+
+        if (AdsManager_Bigo.Instance is null) Create<AdsManager_Bigo>("AdsManager_Bigo", b => b.Configure(settings));
 
         CrossPromotionObjects.Create();
     }

@@ -36,5 +36,6 @@ public static class SceneCatalog
         SceneManager.Register(AnalyticsDiagnostics.SceneName, AnalyticsDiagnostics.Build);
         SceneManager.Register(CrashDiagnostics.SceneName, CrashDiagnostics.Build);
         SceneManager.Register(CrossPromotionDiagnostics.SceneName, CrossPromotionDiagnostics.Build);
+        SceneManager.Register(SecondNetworkDiagnostics.SceneName, SecondNetworkDiagnostics.Build);
     }
 }

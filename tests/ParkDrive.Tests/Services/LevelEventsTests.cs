@@ -38,9 +38,12 @@ public sealed class LevelEventsTests() : ServicesTest(1920, 1080)
         Assert.Single(EngineObject.FindObjectsOfType<SingularSDKManager>());
         Assert.Equal(
             ["level_start_1", "level_start_classicNew_", "level_complete_classicNew", "level_complete_1"],
-            AnalyticsTests.Recorded(BackendApp.DefaultInstance.Analytics.Writer).Select(r => r.Event));
+            LevelEvents(AnalyticsTests.Recorded(BackendApp.DefaultInstance.Analytics.Writer).Select(r => r.Event)));
         Assert.Equal(
             ["level_start_1", "level_start_classicNew_level_index_1", $"level_complete_classicNew_level_index_1_hits_{hits}", "level_complete_1"],
-            AnalyticsTests.Recorded(AttributionClient.Writer).Select(r => r.Event));
+            LevelEvents(AnalyticsTests.Recorded(AttributionClient.Writer).Select(r => r.Event)));
     }
+
+    // the ad networks report to the same records meanwhile
+    private static IEnumerable<string> LevelEvents(IEnumerable<string> events) => events.Where(e => e.StartsWith("level_", StringComparison.Ordinal));
 }
