@@ -50,7 +50,7 @@ public sealed class LevelLoadBenchmark : IBenchmark
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 watch.Restart();
-                RunFrame(window);
+                WindowFrames.Run(window);
                 double ms = watch.Elapsed.TotalMilliseconds;
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (i < Warmup) continue;
@@ -80,16 +80,7 @@ public sealed class LevelLoadBenchmark : IBenchmark
         var watch = Stopwatch.StartNew();
         SceneManager.LoadScene(SceneCatalog.ClassicMode);
         EngineLoop.EndFrame();
-        RunFrame(window);
+        WindowFrames.Run(window);
         return watch.Elapsed.TotalMilliseconds;
-    }
-
-    private static void RunFrame(WindowBackend window)
-    {
-        EngineLoop.Update(window.BeginFrame());
-        window.BeginDraw();
-        EngineLoop.Draw();
-        window.EndDraw();
-        EngineLoop.EndFrame();
     }
 }

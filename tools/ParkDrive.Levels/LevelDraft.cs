@@ -176,7 +176,8 @@ public sealed class LevelDraft(int number, string kind, Pose start)
     private IEnumerable<ObjectData> GuideArrows()
     {
         List<Pose> first = Route.Legs[0].Poses;
-        for (int i = 24; i < first.Count - 24; i += 32)
+        // every 8 m, six at most: the first stretch is where the way needs showing
+        for (int i = 24, shown = 0; i < first.Count - 24 && shown < 6; i += 32, shown++)
         {
             Vector2 motion = Route.Legs[0].Reverse ? -first[i].Forward : first[i].Forward;
             yield return new ObjectData { Type = PropKinds.Arrow, Position = Geometry.Point3(first[i].Position), Yaw = Geometry.Round(Geometry.YawOf(motion)) };
@@ -220,12 +221,11 @@ public sealed class LevelDraft(int number, string kind, Pose start)
                         props.Add(new ObjectData { Type = PropKinds.Building, Position = Geometry.Point3(from + along * (s + w / 2f) + outward * (4f + depth / 2f)), Yaw = Geometry.Round(yaw), Width = Geometry.Round(w - 0.6f), Length = Geometry.Round(depth), Height = Geometry.Round(Next(6f, 15f)), Colour = random.Next(4) });
                         s += w;
                     }
-                    for (float s = 6f; s < length; s += 14f) props.Add(Lamp(from + along * s + outward * 1.2f, yaw));
+                    for (float s = 8f; s < length; s += 24f) props.Add(Lamp(from + along * s + outward * 1.2f, yaw));
                     break;
                 case LevelSettings.Garage:
-                    // the garage's outer walls, lit from lamps along them
+                    // the garage's outer walls
                     props.Add(new ObjectData { Type = PropKinds.Wall, Position = Geometry.Point3(from + along * (length / 2f) + outward * 0.8f), Yaw = Geometry.Round(Geometry.YawOf(along)) - 90f, Length = Geometry.Round(length + 2f), Height = 2.6f });
-                    for (float s = 5f; s < length; s += 12f) props.Add(Lamp(from + along * s + outward * 0.2f, yaw));
                     break;
                 case LevelSettings.Harbour:
                     // containers stacked two high along the quay, a crane over one side
@@ -239,20 +239,25 @@ public sealed class LevelDraft(int number, string kind, Pose start)
                     if (outward == Vector2.UnitY) props.Add(new ObjectData { Type = PropKinds.Crane, Position = Geometry.Point3(from + along * (length * Next(0.3f, 0.7f)) + outward * 12f), Yaw = Geometry.Round(yaw) });
                     break;
                 default:
-                    for (float s = -4f; s <= length + 4f; s += Next(9f, 13f)) props.Add(Tree(from + along * s + outward * Next(4f, 7f), random));
+                    for (float s = -4f; s <= length + 4f; s += Next(11f, 16f)) props.Add(Tree(from + along * s + outward * Next(4f, 7f), random));
                     if (Setting == LevelSettings.Night)
-                        for (float s = 6f; s < length; s += 13f)
+                        for (float s = 8f; s < length; s += 20f)
                             if (IsFreeGround(from + along * s - outward * 1.5f, new Vector2(0.3f), 0f, 0.6f)) props.Add(Lamp(from + along * s - outward * 1.5f, yaw));
                     break;
             }
         }
         if (Setting == LevelSettings.Garage)
         {
-            // pillars on a grid wherever the route and the bays leave room, as under a garage's decks
-            for (float x = min.X + 3f; x < max.X - 2f; x += 7.5f)
-                for (float z = min.Y + 3f; z < max.Y - 2f; z += 7.5f)
-                    if (IsFreeGround(new Vector2(x, z), new Vector2(0.3f), 0f, 0.9f))
-                        props.Add(new ObjectData { Type = PropKinds.Pillar, Position = Geometry.Point3(new Vector2(x, z)), Height = 3f });
+            // pillars on a grid wherever the route and the bays leave room, as under a garage's decks; only near
+            // the route, where they are seen (each pillar is a few draws)
+            Pose[] poses = Route.AllPoses.ToArray();
+            for (float x = min.X + 3f; x < max.X - 2f; x += 9f)
+                for (float z = min.Y + 3f; z < max.Y - 2f; z += 9f)
+                {
+                    var at = new Vector2(x, z);
+                    if (poses.Any(p => Vector2.DistanceSquared(p.Position, at) < 12f * 12f) && IsFreeGround(at, new Vector2(0.3f), 0f, 0.9f))
+                        props.Add(new ObjectData { Type = PropKinds.Pillar, Position = Geometry.Point3(at), Height = 3f });
+                }
             return;
         }
         if (Setting is LevelSettings.Park or LevelSettings.Night)

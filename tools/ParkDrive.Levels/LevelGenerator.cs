@@ -42,7 +42,7 @@ public static partial class LevelGenerator
     public static Kind KindOf(int number) => (Kind)(number * 5 % Enum.GetValues<Kind>().Length);
 
     /// <summary>The tutorials' bays are this much wider than the off-roader, so a first try fits.</summary>
-    public const float TutorialClearance = 1.9f;
+    public const float TutorialClearance = 2.2f;
 
     /// <summary>Bay width minus the off-roader's width: 1.2 m at level 6, 0.35 m at the last level.</summary>
     public static float ClearanceOf(int number, Random random)
@@ -115,7 +115,8 @@ public static partial class LevelGenerator
                 layout.ForwardFinal(draft, 22f, BayNeighbours.Cones);
                 break;
             case 2:
-                draft.Route.Straight(8f).Arc(11f, 90f);
+                // the turn comes early, while the car is still slow, so a keyboard player's timing has room
+                draft.Route.Straight(3f).Arc(11f, 90f);
                 layout.ForwardFinal(draft, 9f, BayNeighbours.Cones);
                 break;
             case 3:
@@ -127,7 +128,7 @@ public static partial class LevelGenerator
                 layout.ForwardFinal(draft, 14f, BayNeighbours.Cones);
                 break;
             default:
-                draft.Route.Straight(10f).Arc(10f, -90f);
+                draft.Route.Straight(4f).Arc(10f, -90f);
                 // a row of containers hides the bay until the camera looks round the corner
                 for (int i = 0; i < 3; i++)
                     draft.Add(Prop(PropKinds.Container, new Vector2(-5.5f - i * 6.2f, 4.5f), 0f, colour: i), 0.6f);

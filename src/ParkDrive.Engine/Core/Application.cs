@@ -13,6 +13,12 @@ public static class Application
 
     public static bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Set while something moves on a screen without a 3D view (a full-screen video ad), so that the window keeps its
+    /// full frame rate instead of the few frames a second of a menu left alone.
+    /// </summary>
+    public static bool KeepFullFrameRate { get; set; }
+
     /// <summary>What the process returns once the host has stopped: 0 unless a quit named another code.</summary>
     public static int ExitCode { get; private set; }
 

@@ -115,7 +115,7 @@ public sealed class WindowBackend : IHostBackend
     private bool Idle()
     {
         float quiet = _idle.QuietFor(Time.RealtimeSinceStartup, Input.Input.anyActivity);
-        if (!_capped || SceneManager.GetActiveScene() is { KeepsFullFrameRate: true }) return false;
+        if (!_capped || Application.KeepFullFrameRate || SceneManager.GetActiveScene() is { KeepsFullFrameRate: true }) return false;
         return quiet > (ParkDrive.Engine.Rendering.Camera.AllCameras.Count > 0 ? IdleWith3DAfterSeconds : IdleAfterSeconds);
     }
 

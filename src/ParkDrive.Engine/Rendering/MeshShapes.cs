@@ -95,7 +95,11 @@ public static class MeshShapes
         return b.ToMesh(name);
     }
 
-    public static void AddLathe(MeshBuilder b, IReadOnlyList<Vector2> profile, int segments, Matrix4x4 transform)
+    /// <param name="bandV">
+    /// When given, the texture row (v) of each edge of the profile, the same at both its ends, so a strip texture
+    /// paints the lathe in bands; otherwise v runs 0 to 1 along each edge.
+    /// </param>
+    public static void AddLathe(MeshBuilder b, IReadOnlyList<Vector2> profile, int segments, Matrix4x4 transform, IReadOnlyList<float>? bandV = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
         if (profile.Count < 2) throw new ArgumentException("a lathe profile needs at least two points", nameof(profile));
@@ -113,8 +117,8 @@ public static class MeshShapes
                 float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
                 var normal = new Vector3(n2.X * cos, n2.Y, n2.X * sin);
                 float u = (float)s / segments;
-                local.AddVertex(new Vector3(p0.X * cos, p0.Y, p0.X * sin), normal, new Vector2(u, 0));
-                local.AddVertex(new Vector3(p1.X * cos, p1.Y, p1.X * sin), normal, new Vector2(u, 1));
+                local.AddVertex(new Vector3(p0.X * cos, p0.Y, p0.X * sin), normal, new Vector2(u, bandV?[e] ?? 0f));
+                local.AddVertex(new Vector3(p1.X * cos, p1.Y, p1.X * sin), normal, new Vector2(u, bandV?[e] ?? 1f));
             }
             for (int s = 0; s < segments; s++)
             {

@@ -7,18 +7,52 @@ namespace ParkDrive.Game.content;
 // The solid props a car can hit.
 public static partial class Props
 {
-    /// <summary>A traffic cone: 0.36 square base, 0.7 tall, with a white reflective band.</summary>
-    public static GameObject Cone(Transform? parent, Vector3 position)
+    /// <summary>
+    /// A traffic cone: 0.36 square base, 0.7 tall, with a white reflective band. Its base, body and band are one
+    /// mesh painted from a three-colour strip, so a cone that is free to topple costs a single draw. A loose
+    /// cone goes without its soft shadow, which would tip over with it.
+    /// </summary>
+    public static GameObject Cone(Transform? parent, Vector3 position, bool shadow = true)
     {
         var root = Root("Cone", parent, position, 0);
-        // Beyond the detail distance only the body remains: the base and the band are a few pixels.
-        Mesh none = Shared("empty", () => new MeshBuilder().ToMesh("Empty"));
-        Shadow(root.transform, 0.75f, 0.75f, round: true);
-        Far(Small(Part(root.transform, "Base", Shared("coneBase", () => BoxAt(new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.04f, 0.36f), "ConeBase")), Palette.Black)), none);
-        Far(Small(Part(root.transform, "Body", Shared("cone", () => MeshShapes.Lathe(new[] { new Vector2(0.15f, 0), new Vector2(0.03f, 0.66f), new Vector2(0, 0.66f) }, 10)), Palette.SafetyOrange, position: new Vector3(0, 0.04f, 0))),
-            Shared("coneFar", () => MeshShapes.Lathe(new[] { new Vector2(0.16f, 0), new Vector2(0, 0.66f) }, 5)));
-        Far(Small(Part(root.transform, "Band", Shared("coneBand", () => MeshShapes.Lathe(new[] { new Vector2(0.108f, 0.24f), new Vector2(0.075f, 0.42f) }, 10)), Palette.White, position: new Vector3(0, 0.04f, 0))), none);
+        if (shadow) Shadow(root.transform, 0.75f, 0.75f, round: true);
+        Far(Small(Part(root.transform, "Body", Shared("cone", () => ConeMesh(10, detailed: true)), ConeTextured)), Shared("coneFar", () => ConeMesh(5, detailed: false)));
         return root;
+    }
+
+    private static Material? _coneTextured;
+
+    /// <summary>Black, orange and white, one texel each, sampled at their centres.</summary>
+    private static Material ConeTextured => _coneTextured ??= new Material("Cone", Color.White)
+    {
+        Texture = MakeConeStrip(), Specular = 0.2f, Glossiness = 0.2f,
+    };
+
+    private const float ConeBlack = 1f / 6f, ConeOrange = 0.5f, ConeWhite = 5f / 6f;
+
+    private static Texture MakeConeStrip()
+    {
+        Color[] colours = [Palette.Black.Color, Palette.SafetyOrange.Color, Palette.White.Color];
+        var t = Texture.Generate(1, 3, (_, y) => colours[y]);
+        t.Smooth = false;
+        return t;
+    }
+
+    /// <summary>The cone's lathe, each ring of its profile painted one colour of the strip; the coarse one is orange alone.</summary>
+    private static Mesh ConeMesh(int segments, bool detailed)
+    {
+        // (radius, height, colour) up the profile: the base plate, the body with its band, the tip
+        (float R, float Y, float V)[] profile = detailed
+            ?
+            [
+                (0.18f, 0f, ConeBlack), (0.18f, 0.04f, ConeBlack), (0.15f, 0.04f, ConeOrange), (0.108f, 0.28f, ConeOrange),
+                (0.108f, 0.28f, ConeWhite), (0.075f, 0.46f, ConeWhite), (0.075f, 0.46f, ConeOrange), (0.02f, 0.7f, ConeOrange),
+            ]
+            : [(0.16f, 0.04f, ConeOrange), (0f, 0.7f, ConeOrange)];
+        var b = new MeshBuilder();
+        // each edge takes the colour of the point it climbs to
+        MeshShapes.AddLathe(b, profile.Select(p => new Vector2(p.R, p.Y)).ToArray(), segments, Matrix4x4.Identity, profile.Skip(1).Select(p => p.V).ToArray());
+        return b.ToMesh("Cone");
     }
 
     /// <summary>A portable barrier, 2.0 wide and 1.0 high: a red and white striped plank on two feet.</summary>

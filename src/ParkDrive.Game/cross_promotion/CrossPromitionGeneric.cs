@@ -11,6 +11,9 @@ namespace ParkDrive.Game.cross_promotion;
 /// </summary>
 public sealed class CrossPromitionGeneric : Behaviour
 {
+    /// <summary>The child that shows the slot's own face until a unit takes it over.</summary>
+    public const string DefaultFaceName = "DefaultFace";
+
     public UTM_Generic_Type type;
     public Screen_Name screenName;
     public string defaultURL = "";
@@ -40,6 +43,7 @@ public sealed class CrossPromitionGeneric : Behaviour
     {
         if (IsDestroyed || UTM_Handler.Instance?.ComponenetRequired(type, screenName, gameObject) is not { } change) return false;
         Button?.onClick.RemoveListener(OpenDefault);
+        transform.Find(DefaultFaceName)?.gameObject.SetActive(false);
         change();
         Destroy(this);
         return true;

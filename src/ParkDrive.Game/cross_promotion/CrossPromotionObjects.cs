@@ -98,6 +98,10 @@ public static class CrossPromotionObjects
         face.sprite = UiTheme.PanelSprite;
         face.color = UiTheme.PanelLight;
         face.rectTransform.Place(anchor, position, size);
+        // what the slot says until a unit takes it over
+        Text label = UiTheme.CreateLabel(CrossPromitionGeneric.DefaultFaceName, face.transform, "MORE\nGAMES", Math.Min(size.X, size.Y) * 0.22f, UiTheme.TextMuted, bold: true);
+        label.rectTransform.Stretch(8f, 8f, 8f, 8f);
+        label.raycastTarget = false;
         // the keys move between the game's own controls; a promotion is for the pointer only
         face.gameObject.AddComponent<Button>().navigable = false;
         // set up while inactive, so its first look for a unit already knows its kind and screen

@@ -246,7 +246,7 @@ public sealed class CarCollisions : Behaviour
     /// The renderer that shows a hit: the struck object's own or its parent's, else (a prop whose collider
     /// sits on its root or on a child of its own) the first drawn part of the prop.
     /// </summary>
-    private static MeshRenderer? StruckRenderer(GameObject obstacle)
+    internal static MeshRenderer? StruckRenderer(GameObject obstacle)
     {
         if (obstacle.GetComponentInParent<MeshRenderer>() is { } own) return own;
         GameObject prop = obstacle.GetComponentInChildren<MeshRenderer>() is null ? obstacle.transform.Parent?.gameObject ?? obstacle : obstacle;

@@ -356,7 +356,11 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
     {
         if (!LevelAds.RewardedReady) return;
         LoadingPanel?.SetActive(true);
-        LevelAds.ShowSkipReward();
+        // without the reward the player stays on the panel, so the loading panel must go
+        LevelAds.ShowSkipReward(rewarded =>
+        {
+            if (!rewarded && !IsDestroyed) LoadingPanel?.SetActive(false);
+        });
     }
 
     /// <summary>Switches between the steering wheel and the arrow buttons and stores the choice.</summary>

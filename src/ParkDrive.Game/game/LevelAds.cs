@@ -62,11 +62,21 @@ public static class LevelAds
 
     public static bool RewardedReady => Ads is { } ads && ads.IsRewardedAdReady();
 
-    /// <summary>Shows the rewarded ad whose reward skips the level.</summary>
-    public static void ShowSkipReward()
+    /// <summary>Shows the rewarded ad whose reward skips the level; <paramref name="onFinished"/> hears once whether the reward came.</summary>
+    public static void ShowSkipReward(Action<bool> onFinished)
     {
-        if (Ads is not { } ads) return;
+        if (Ads is not { } ads)
+        {
+            onFinished(false);
+            return;
+        }
         last_reward = rewardtype.skip;
+        void Finished(bool rewarded)
+        {
+            ads.RewardedAdFinished -= Finished;
+            onFinished(rewarded);
+        }
+        ads.RewardedAdFinished += Finished;
         ads.ShowRewardedAdGeneric();
     }
 

@@ -75,7 +75,25 @@ public static class LevelBuilder
             // at night every lamp throws a pool of light on the ground under its head
             if (setting.Night && level.Objects[i].Type == PropKinds.LampPost) Props.LightPool(prop.transform, new Vector3(0f, 0f, 1.25f));
         }
+        Batch(root);
         return root;
+    }
+
+    /// <summary>
+    /// Merges what never changes into a few meshes a material, so a level costs tens of draws rather than
+    /// hundreds. What the game changes stays apart: the part of each obstacle that a hit marks, and (set apart
+    /// where they are built) the guide arrows that hide, the turning marker and the containers that fade.
+    /// </summary>
+    private static void Batch(GameObject root)
+    {
+        foreach (Collider solid in root.GetComponentsInChildren<Collider>())
+            if (solid.gameObject.Tag == LevelTags.Crash && CarCollisions.StruckRenderer(solid.gameObject) is { } marked) marked.IsStatic = false;
+        StaticBatcher.Combine(root.transform);
+    }
+
+    private static void KeepApart(GameObject prop)
+    {
+        foreach (MeshRenderer part in prop.GetComponentsInChildren<MeshRenderer>()) part.IsStatic = false;
     }
 
     private static void BuildGround(GroundData ground, LevelSetting setting, Transform parent)
@@ -124,6 +142,7 @@ public static class LevelBuilder
         marker.AddComponent<RotateBehaviour>().rotationAmount = new Vector3(0f, 90f, 0f);
         GameObject arrow = Props.Arrow(marker.transform, Vector3.Zero);
         arrow.transform.LocalRotation = Mathf.Euler(-90f, 0f, 0f);
+        KeepApart(arrow);
     }
 
     private static GameObject BuildProp(ObjectData prop, int index, Transform parent)
@@ -186,8 +205,8 @@ public static class LevelBuilder
     /// <summary>A cone is light: a car that touches it knocks it over and pushes it aside.</summary>
     private static GameObject Cone(Transform parent, Vector3 position)
     {
-        GameObject cone = Props.Cone(parent, position);
-        foreach (MeshRenderer part in cone.GetComponentsInChildren<MeshRenderer>()) part.IsStatic = false;
+        GameObject cone = Props.Cone(parent, position, shadow: false);
+        KeepApart(cone);
         Rigidbody body = cone.AddComponent<Rigidbody>();
         body.Mass = ConeMass;
         return cone;
@@ -208,6 +227,7 @@ public static class LevelBuilder
         GameObject container = Props.Container(parent, position, seeThrough: true, yaw: yaw);
         // the fade volume sits on the shell, whose renderer turns see-through while the car is near or inside
         GameObject shell = container.transform.Find("Shell")!.gameObject;
+        KeepApart(shell);
         shell.Tag = LevelTags.Fade;
         AddTrigger(shell, new Vector3(6.06f, 2.59f, 2.44f) + 2f * FadeReach, new Vector3(0f, 1.295f, 0f));
         return container;
@@ -216,6 +236,7 @@ public static class LevelBuilder
     private static GameObject GuideArrow(Transform parent, Vector3 position, float yaw)
     {
         GameObject arrow = Props.Arrow(parent, position, yaw);
+        KeepApart(arrow);
         // passing the arrow hides it: its trigger's parent is the arrow itself
         var trigger = GameObject.Create("ArrowTrigger", arrow.transform, Vector3.Zero);
         trigger.Tag = LevelTags.ArrowHide;

@@ -15,7 +15,6 @@ public sealed class CustomizationInfo : Behaviour
     public Button? CurrentButton;
     public GameObject? CurrentCustomization;
     public Customizations CustomType;
-    public bool isEvent;
     public GameObject? WhiteText, BlackText, WhiteImg, BlackImg;
 
     protected override void OnEnable() =>
@@ -26,12 +25,8 @@ public sealed class CustomizationInfo : Behaviour
     {
         if (CustomInfo.CurrentCustomization is not { } bar) return;
         bar.SetActive(true);
-        if (MainMenuManager.menu is { } menu)
-        {
-            menu.ShownCustomization = bar;
-            // the open bar's button turns white, as its closing turns it dark again
-            CustomInfo.CurrentButton?.GetComponent<Image>()?.sprite = menu.whiteSprite;
-        }
+        // the open bar's button turns white, as its closing turns it dark again
+        if (MainMenuManager.menu is { } menu) CustomInfo.CurrentButton?.GetComponent<Image>()?.sprite = menu.whiteSprite;
         if (bar.GetComponent<CustomizationInfo>() is { } own)
         {
             own.WhiteText?.SetActive(false);

@@ -32,8 +32,6 @@ public sealed partial class MainMenuManager
     public GameObject? BuyCar, paintStartbtn, steeringStartbtn, PaintBar, SteeringBar, RimsBar, CameraTouchBtn;
     public GameObject? PaintsRewardedVideoBtn, BuyBtn, BuySteering, SteeringRewardedVideoBtn, BuyRim;
 
-    /// <summary>The bar opened last through its <see cref="CustomizationInfo"/>.</summary>
-    public GameObject? ShownCustomization;
 
     /// <summary>Cars unlocked by progress: 10, 25, 50 and 100 levels completed open cars 1 to 4.</summary>
     public static void GetUnLockCars()

@@ -134,14 +134,6 @@ public sealed partial class MainMenuManager
     /// <summary>Marks colour button <paramref name="a"/> (0-based) as chosen; its marker shows once the colour is unlocked.</summary>
     public void PaintsSize(int a) => MarkChosen(paintsSizeIncreased, a, 1, Prefs.GetInt(SavedProgress.PaintUnlockKey(a + 1)) == 1);
 
-    /// <summary>Shows the lock of colour <paramref name="a"/> (0-based) unless it is white or unlocked.</summary>
-    public void PaintsImages(int a)
-    {
-        if (a < 0 || a >= paintsImageLocks.Count) return;
-        if (a == 0) paintsImageLocks[0].SetActive(false);
-        else if (Prefs.GetInt(SavedProgress.PaintUnlockKey(a + 1)) != 1) paintsImageLocks[a].SetActive(true);
-    }
-
     /// <summary>The paint-bar button: closes the paint bar when it is open, otherwise opens it in place of another bar.</summary>
     public void ShowPaints()
     {

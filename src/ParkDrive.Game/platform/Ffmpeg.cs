@@ -64,7 +64,7 @@ public static class Ffmpeg
     /// <summary>Reads the size, frame rate, length and audio presence of <paramref name="path"/>; throws <see cref="InvalidDataException"/> for a file with no video.</summary>
     public static VideoInfo Probe(string path)
     {
-        using Process probe = Start(["-v", "error", "-show_entries", "stream=codec_type,width,height,avg_frame_rate:format=duration", "-of", "json", path], probe: true);
+        using Process probe = Start(["-v", "error", "-show_entries", "stream=codec_type,width,height,avg_frame_rate:format=duration", "-of", "json", Input(path)], probe: true);
         Task<string> errors = probe.StandardError.ReadToEndAsync();
         string output = probe.StandardOutput.ReadToEnd();
         if (!probe.WaitForExit(10_000)) probe.Kill();
@@ -78,6 +78,9 @@ public static class Ffmpeg
         return new VideoInfo(video.GetProperty("width").GetInt32(), video.GetProperty("height").GetInt32(), Rate(video), duration,
             streams.Any(e => e.GetProperty("codec_type").GetString() == "audio"));
     }
+
+    /// <summary>The input argument for a local file: "file:" and the full path, so no name is ever read as an option or as another of ffmpeg's protocols.</summary>
+    public static string Input(string path) => "file:" + Path.GetFullPath(path);
 
     private static double Rate(JsonElement video)
     {

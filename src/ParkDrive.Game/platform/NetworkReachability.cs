@@ -1,22 +1,72 @@
-using System.Net.NetworkInformation;
+using ParkDrive.Engine.Core;
 
 namespace ParkDrive.Game.platform;
 
 public enum Reachability { NotReachable = 0, ViaCarrierDataNetwork = 1, ViaLocalAreaNetwork = 2 }
 
 /// <summary>
-/// Whether the machine has a network. The setting "network.reachability" is "auto" (the desktop reports a local
-/// network when any interface other than loopback is up), "online" or "offline", so that both paths of the
-/// services can be seen and tested on any machine.
+/// Whether the machine can reach a network, from the system's own state: a default route through an interface
+/// that is up (/proc/net/route and /sys/class/net). The setting "network.reachability" is "auto" (ask the system),
+/// "online" or "offline", so that both paths of the services and the ads can be seen and tested on any machine.
+/// The system is asked at most once a second, since the ad code asks before every load and show.
 /// </summary>
 public static class NetworkReachability
 {
     public const string Setting = "network.reachability";
+    private const float RecheckSeconds = 1f;
+
+    private static float _checkedAt = float.NegativeInfinity;
+    private static bool _reachable;
+    private static string _routeFile = "/proc/net/route", _interfacesFolder = "/sys/class/net";
+
+    static NetworkReachability() => ClassWideState.Track(() =>
+    {
+        _checkedAt = float.NegativeInfinity;
+        (_routeFile, _interfacesFolder) = ("/proc/net/route", "/sys/class/net");
+    });
 
     public static Reachability Current => GameSettings.Current.Get(Setting, "auto") switch
     {
         "offline" => Reachability.NotReachable,
         "online" => Reachability.ViaLocalAreaNetwork,
-        _ => NetworkInterface.GetIsNetworkAvailable() ? Reachability.ViaLocalAreaNetwork : Reachability.NotReachable,
+        _ => SystemReachable() ? Reachability.ViaLocalAreaNetwork : Reachability.NotReachable,
     };
+
+    public static bool IsReachable => Current != Reachability.NotReachable;
+
+    /// <summary>Reads another route table and interface folder (fixtures); the next question asks them afresh.</summary>
+    public static void UseSystemFiles(string routeFile, string interfacesFolder)
+    {
+        (_routeFile, _interfacesFolder) = (routeFile, interfacesFolder);
+        _checkedAt = float.NegativeInfinity;
+    }
+
+    private static bool SystemReachable()
+    {
+        if (Time.RealtimeSinceStartup - _checkedAt < RecheckSeconds) return _reachable;
+        _checkedAt = Time.RealtimeSinceStartup;
+        return _reachable = ReadSystemState(_routeFile, _interfacesFolder);
+    }
+
+    /// <summary>True when some interface that is up carries the default route (destination 00000000).</summary>
+    public static bool ReadSystemState(string routeFile, string interfacesFolder)
+    {
+        try
+        {
+            foreach (string line in File.ReadLines(routeFile).Skip(1))
+            {
+                string[] fields = line.Split('\t', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                if (fields.Length < 2 || fields[1] != "00000000" || fields[0] == "lo") continue;
+                string state = Path.Combine(interfacesFolder, fields[0], "operstate");
+                string operstate = File.Exists(state) ? File.ReadAllText(state).Trim() : "unknown";
+                if (operstate is "up" or "unknown") return true;
+            }
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"network: the route table {routeFile} could not be read ({e.Message}); the network is taken as unreachable");
+            return false;
+        }
+    }
 }

@@ -72,6 +72,9 @@ public static class ServiceBootstrap
         if (AdsManager_Bigo.Instance is null) Create<AdsManager_Bigo>("AdsManager_Bigo", b => b.Configure(settings));
 
         CrossPromotionObjects.Create();
+
+        // after the remote values, whose defaults and fetch the ads manager joins as it wakes
+        AdsManagerObject.Ensure();
     }
 
     // Configured while the object is inactive, so that the component wakes with its scene values in place.

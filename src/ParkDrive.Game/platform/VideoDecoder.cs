@@ -29,7 +29,7 @@ internal sealed class VideoDecoder : IDisposable
         _frameBytes = width * height * 4;
         string rate = frameRate.ToString("0.###", CultureInfo.InvariantCulture);
         _ffmpeg = Ffmpeg.Start([
-            "-v", "error", "-nostdin", .. (loop ? new[] { "-stream_loop", "-1" } : []), "-ss", startSeconds.ToString("0.###", CultureInfo.InvariantCulture), "-i", path, "-an",
+            "-v", "error", "-nostdin", .. (loop ? new[] { "-stream_loop", "-1" } : []), "-ss", startSeconds.ToString("0.###", CultureInfo.InvariantCulture), "-i", Ffmpeg.Input(path), "-an",
             "-vf", $"scale={width}:{height},fps={rate}", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"]);
         _ffmpeg.ErrorDataReceived += (_, e) => { if (e.Data is { Length: > 0 } line) LastError = line; };
         _ffmpeg.BeginErrorReadLine();

@@ -225,7 +225,7 @@ public sealed class VideoPlayer : Behaviour
 
     private static AudioClip? DecodeSound(string path)
     {
-        using Process ffmpeg = Ffmpeg.Start(["-v", "error", "-nostdin", "-i", path, "-vn", "-ac", "1", "-ar", AudioClip.DefaultFrequency.ToString(CultureInfo.InvariantCulture),
+        using Process ffmpeg = Ffmpeg.Start(["-v", "error", "-nostdin", "-i", Ffmpeg.Input(path), "-vn", "-ac", "1", "-ar", AudioClip.DefaultFrequency.ToString(CultureInfo.InvariantCulture),
             "-t", MaxAudioSeconds.ToString(CultureInfo.InvariantCulture), "-f", "f32le", "pipe:1"]);
         _ = ffmpeg.StandardError.ReadToEndAsync();
         using var pcm = new MemoryStream();

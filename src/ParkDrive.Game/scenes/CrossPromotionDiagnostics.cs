@@ -11,7 +11,7 @@ namespace ParkDrive.Game.scenes;
 /// Fetches the cross-promotion feed at once, lists the units and their states, shows each kind (an icon and a
 /// banner placeholder for the main menu, the full-screen units here or over a level) and prints the log.
 /// PARKDRIVE_PROMO_DEMO = "interstitial", "rewarded", "level-interstitial" or "level-rewarded" presses that
-/// button by itself once the feed has the unit, so a screenshot can show it.
+/// button by itself once the feed has the unit, so a screenshot can show it; "level" just opens a level then.
 /// </summary>
 public static class CrossPromotionDiagnostics
 {
@@ -57,8 +57,8 @@ public static class CrossPromotionDiagnostics
     private static IEnumerator Demo(UTM_Handler handler, string demo)
     {
         bool rewarded = demo.EndsWith("rewarded", StringComparison.Ordinal);
-        yield return new WaitUntil(() => rewarded ? handler.IsVideoLoaded(VideoPlayFor.RewardedVideo) : handler.IsInterstitialLoaded(InterstitialType.VideoThenStatic));
-        Action<UTM_Handler> show = rewarded ? h => h.ShowRewardedVideo(1f, null) : h => h.ShowInterstitial(1f, null, InterstitialType.VideoThenStatic);
+        yield return new WaitUntil(() => !handler.IsBusy && (rewarded ? handler.IsVideoLoaded(VideoPlayFor.RewardedVideo) : handler.IsInterstitialLoaded(InterstitialType.VideoThenStatic)));
+        Action<UTM_Handler> show = demo == "level" ? _ => { } : rewarded ? h => h.ShowRewardedVideo(1f, null) : h => h.ShowInterstitial(1f, null, InterstitialType.VideoThenStatic);
         if (demo.StartsWith("level", StringComparison.Ordinal)) OverLevel(handler, show);
         else show(handler);
     }

@@ -63,7 +63,7 @@ public static class GarageBars
     private static Sprite RoundedFill(string name, Color colour) =>
         new VectorDrawing(64, 64).Fill(RoundedBox(32, 32, 64, 64, 20), colour).ToSprite(name, new Vector2(64, 64), new Vector4(24, 24, 24, 24));
 
-    /// <summary>The arrows either side of the car and the name card above it.</summary>
+    /// <summary>The arrows either side of the car, the name card above it and the button that starts its engine.</summary>
     private static void CarRow(RectTransform panel, MainMenuManager menu, GarageKeys keys)
     {
         Button previous = UiTheme.CreateRoundButton("PreviousCar", panel, Icons.ArrowLeft, ButtonStyle.Secondary, 130f);
@@ -79,6 +79,9 @@ public static class GarageBars
         card.rectTransform.Place(Top, new Vector2(0f, -30f), new Vector2(520f, 100f));
         menu.CarNameText = UiTheme.CreateLabel("CarName", card.transform, "", 46f, UiTheme.White, bold: true);
         menu.CarNameText.rectTransform.Stretch(20f, 26f, 20f, 4f);
+        Button engine = UiTheme.CreateRoundButton("Ignition", panel, Icons.Sound, ButtonStyle.Secondary, 90f);
+        engine.rectTransform.Place(Top, new Vector2(320f, -35f), new Vector2(90f, 90f));
+        engine.onClick.AddListener(menu.PlayIgnitionSoound);
         Text hint = UiTheme.CreateLabel("CarHint", card.transform, "ARROWS, LEFT/RIGHT KEYS OR SHOULDERS: NEXT CAR", 22f, UiTheme.TextMuted);
         hint.rectTransform.Stretch(20f, 6f, 20f, 66f);
     }

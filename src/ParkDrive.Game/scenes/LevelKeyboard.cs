@@ -1,6 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.platform;
 
 namespace ParkDrive.Game.scenes;
 
@@ -16,7 +17,8 @@ public sealed class LevelKeyboard : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) && !AnyPanelShown()) Back();
+        // a full-screen ad takes Esc for its own close button
+        if (Input.GetKeyDown(Key.Escape) && !AnyPanelShown() && !AdNetworkClient.IsCoveringApp) Back();
     }
 
     private bool AnyPanelShown() => Shown(SettingsPanel) || Shown(PausePanel) || Shown(FailPanel) || Shown(CompletePanel);

@@ -37,5 +37,6 @@ public static class SceneCatalog
         SceneManager.Register(CrashDiagnostics.SceneName, CrashDiagnostics.Build);
         SceneManager.Register(CrossPromotionDiagnostics.SceneName, CrossPromotionDiagnostics.Build);
         SceneManager.Register(SecondNetworkDiagnostics.SceneName, SecondNetworkDiagnostics.Build);
+        SceneManager.Register(AdsDiagnostics.SceneName, AdsDiagnostics.Build);
     }
 }

@@ -62,9 +62,10 @@ public static class SettingsPanelLayout
         right.onValueChanged.AddListener(on => { if (on) settings.Togle_Sides(); });
 
         GameSettings links = GameSettings.Current;
-        SmallButton(panel, "PrivacyButton", "PRIVACY", Icons.Link, -380f, () => settings.OpenAcount(links.Get(PrivacyLinkSetting)));
-        SmallButton(panel, "MoreGamesButton", "MORE GAMES", Icons.Link, 0f, () => settings.OpenAcount(links.Get(MoreGamesLinkSetting)));
-        SmallButton(panel, "FpsButton", "SHOW FPS", Icons.Settings, 380f, settings.FpsActivation);
+        SmallButton(panel, "PrivacyButton", "PRIVACY", Icons.Link, -435f, () => settings.OpenAcount(links.Get(PrivacyLinkSetting)));
+        SmallButton(panel, "MoreGamesButton", "MORE GAMES", Icons.Link, -145f, () => settings.OpenAcount(links.Get(MoreGamesLinkSetting)));
+        SmallButton(panel, "FpsButton", "SHOW FPS", Icons.Settings, 145f, settings.FpsActivation);
+        SmallButton(panel, "ConsentButton", "CONSENT", Icons.Settings, 435f, () => ConsentForm.ShowPrivacyOptionsForm(null));
         DrivingAidSwitches.Build(panel, 260f);
         DeveloperEntry.AddTo(panel);
 
@@ -145,7 +146,7 @@ public static class SettingsPanelLayout
     private static void SmallButton(Transform panel, string name, string label, Sprite icon, float x, Action click)
     {
         Button button = UiTheme.CreateButton(name, panel, label, icon, ButtonStyle.Secondary, 30f);
-        button.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 158f), new Vector2(350f, 84f));
+        button.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 158f), new Vector2(280f, 84f));
         button.onClick.AddListener(() =>
         {
             SettingsScript.sc?.clickSound();

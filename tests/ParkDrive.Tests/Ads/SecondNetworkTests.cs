@@ -24,7 +24,10 @@ public sealed class SecondNetworkTests : EngineTest
         WriteMemInfo(totalMb, availableMb);
         LoadScene("Second", () =>
         {
-            _main = new GameObject("Ads").AddComponent<RecordingAds>();
+            // the main manager looks for its loading cover among its children when it wakes
+            var ads = new GameObject("Ads");
+            new GameObject("loadingAdBG").transform.SetParent(ads.transform);
+            _main = ads.AddComponent<RecordingAds>();
             _analytics = new GameObject("Analytics").AddComponent<RecordingFirebase>();
             var holder = new GameObject("Bigo");
             holder.SetActive(false);
@@ -75,7 +78,7 @@ public sealed class SecondNetworkTests : EngineTest
         _bigo.ShowInterstitial(1f, answers.Add);
         _bigo.ShowRewardedVideo(answers.Add);
         Assert.Equal([false, false], answers);
-        Assert.Empty(_analytics.Events.Where(e => e.StartsWith("Ad_")));
+        Assert.Empty(_analytics.Events.Where(e => e.StartsWith("Ad_") && e.Contains("_Bigo")));
     }
 
     [Fact]

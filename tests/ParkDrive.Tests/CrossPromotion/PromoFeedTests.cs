@@ -25,14 +25,18 @@ public sealed class PromoFeedTests : PromoTest
         Assert.Contains(Logged, l => l.Message.Contains("Authorization Bearer 1|…(redacted)", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_token_the_server_does_not_accept_gets_401_and_nothing_is_downloaded()
+    [Theory]
+    [InlineData("promo.token1", "1|zzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzz", "Bearer 1|zzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzz")]
+    [InlineData("promo.account", "5", "")] // an account outside the four sends an empty header
+    [InlineData("promo.token1", "", "")]
+    public void A_token_the_server_does_not_accept_gets_401_and_nothing_is_downloaded(string key, string value, string sent)
     {
         using var server = LocalPromoServer.WithCatalogue(OneIcon, "icon_1.png");
-        CreateHandler(server.Address, ("promo.token1", "1|" + new string('z', 40)));
+        CreateHandler(server.Address, (key, value));
         ExpectError("Issue in Data From Server Side.");
         FetchAndWait();
 
+        Assert.Equal(sent, Assert.Single(server.Server.Requests).Authorization);
         Assert.Null(UTM_Handler.iconList);
         Assert.Contains(Analytics.Events, e => e.Name == "UTM_ServerRequest_Error" && (string)e.Parameters!["error"] == "Invalid Data Type");
     }

@@ -25,16 +25,18 @@ public abstract class PromoTest : EngineTest
 {
     private readonly TempFolder _memInfo = new();
 
-    protected PromoTest()
+    /// <param name="recordAnalytics">Puts recording stand-ins in place of both analytics services (false: the services make their own).</param>
+    protected PromoTest(bool recordAnalytics = true)
     {
         File.WriteAllText(_memInfo.File("meminfo"), "MemTotal: 16000000 kB\nMemAvailable: 8000000 kB\n");
         UTM_Handler.MemInfoPath = _memInfo.File("meminfo");
+        if (!recordAnalytics) return;
         Analytics = new GameObject("Analytics").AddComponent<RecordingAnalytics>();
         Attribution = new GameObject("Attribution").AddComponent<RecordingAttribution>();
     }
 
-    internal RecordingAnalytics Analytics { get; }
-    internal RecordingAttribution Attribution { get; }
+    internal RecordingAnalytics Analytics { get; } = null!;
+    internal RecordingAttribution Attribution { get; } = null!;
 
     protected UTM_Handler Handler { get; private set; } = null!;
 

@@ -63,14 +63,32 @@ public sealed class VideoPlayerTests : PromoTest
         {
             player.time = seconds;
             int shown = player.FramesShown;
-            RunUntil(() => player.FramesShown > shown);
+            // 1 ms frames: the clock waits for the decoder's new run instead of racing past the frames it will bring
+            DateTime deadline = DateTime.UtcNow.AddSeconds(20);
+            while (player.FramesShown == shown && DateTime.UtcNow < deadline)
+            {
+                RunFrames(1, 0.001f);
+                Thread.Sleep(2);
+            }
             return Pixels(player.targetTexture!);
         }
-        // the car crosses the picture: 3 s in it is far from where it is 0.2 s in, and the same seek shows nearly the same picture
+        // the car crosses the picture, so each moment looks like ffmpeg's own still of it more than like the other moment's
         static double Difference(byte[] a, byte[] b) => a.Zip(b, (x, y) => Math.Abs(x - y)).Average();
-        byte[] atThree = SeekTo(3.0);
-        double far = Difference(atThree, SeekTo(0.2)), near = Difference(atThree, SeekTo(3.0));
-        Assert.True(near * 4 < far, $"3 s against 3 s again differs by {near:0.00}, against 0.2 s by {far:0.00}");
+        byte[] stillAtThree = Still(3.0), stillAtStart = Still(0.2);
+        byte[] atThree = SeekTo(3.0), atStart = SeekTo(0.2);
+        Assert.True(Difference(atThree, stillAtThree) < Difference(atThree, stillAtStart));
+        Assert.True(Difference(atStart, stillAtStart) < Difference(atStart, stillAtThree));
+    }
+
+    /// <summary>The frame at <paramref name="seconds"/> as ffmpeg itself decodes it, at the players' 320×180.</summary>
+    private static byte[] Still(double seconds)
+    {
+        using System.Diagnostics.Process ffmpeg = Ffmpeg.Start(["-v", "error", "-nostdin", "-ss", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "-i", Ffmpeg.Input(Rewarded), "-frames:v", "1", "-vf", "scale=320:180", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"]);
+        using var frame = new MemoryStream();
+        ffmpeg.StandardOutput.BaseStream.CopyTo(frame);
+        ffmpeg.WaitForExit();
+        return frame.ToArray();
     }
 
     [Theory]

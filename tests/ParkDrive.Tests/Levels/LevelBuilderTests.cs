@@ -132,4 +132,24 @@ public sealed class LevelBuilderTests : EngineTest
         Assert.Equal(14f, world.X, 3);
         Assert.Equal(10f, world.Z, 3);
     }
+
+    [Fact]
+    public void A_built_level_is_batched_but_keeps_apart_every_part_the_game_changes()
+    {
+        GameObject level = BuildFixture();
+        MeshRenderer[] all = level.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
+        MeshRenderer[] drawn = all.Where(r => r.Enabled && r.gameObject.ActiveInHierarchy).ToArray();
+
+        Assert.Contains(drawn, r => r.Name.StartsWith("StaticBatch", StringComparison.Ordinal));
+        // everything that never changes went into a batch: what still draws alone is what moves or changes
+        Assert.All(drawn.Where(r => !r.Name.StartsWith("StaticBatch", StringComparison.Ordinal)), r => Assert.False(r.IsStatic, $"{r.transform.Parent?.Name}/{r.Name} draws alone"));
+        Assert.True(all.Length - drawn.Length > 20, $"only {all.Length - drawn.Length} renderers merged");
+        // a hit marks one drawn part of each obstacle; guide arrows hide, the marker turns, the container fades
+        foreach (GameObject solid in Tagged(level, LevelTags.Crash))
+            Assert.True(CarCollisions.StruckRenderer(solid) is { Enabled: true, IsStatic: false }, $"{solid.transform.Parent?.Name}/{solid.Name} would be marked out of sight");
+        Transform arrow = Tagged(level, LevelTags.ArrowHide).Single().transform.Parent!;
+        Assert.All(arrow.gameObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.Enabled && !r.IsStatic));
+        Assert.All(level.transform.Find("TargetBay/FinishMarker")!.gameObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.Enabled && !r.IsStatic));
+        Assert.True(Tagged(level, LevelTags.Fade).Single().GetComponent<MeshRenderer>() is { Enabled: true, IsStatic: false });
+    }
 }

@@ -21,7 +21,7 @@ public sealed class LevelGeneratorTests
     }
 
     [Fact]
-    public void ParallelGapsCloseUpAlongTheLevelsFromTwiceACarsLengthToAboutTwoMetresOver()
+    public void Parallel_gaps_close_up_along_the_levels_from_twice_a_cars_length_to_about_two_metres_over()
     {
         LevelCatalog catalog = LevelFixtures.Shipped;
         List<(int Number, float Gap)> gaps = Enumerable.Range(0, catalog.Count)

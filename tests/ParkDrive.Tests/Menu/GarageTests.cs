@@ -74,6 +74,7 @@ public sealed class GarageTests : MenuTest
         Press("NextCar");
         Press("NextCar");
         Assert.Equal(1, MainMenuManager.car_index); // car 1 opens at 10 levels
+        Assert.True(Menu.carParent.GetChild(1).GetComponent<ParkDrive.Engine.Audio.AudioSource>()!.IsPlaying, "browsing to a car starts its engine");
         Assert.Equal(1, Prefs.GetInt(SavedProgress.PlayerCar));
         Assert.True(Menu.Startbtn.ActiveSelf);
         Assert.False(Menu.BuyCar.ActiveSelf);
@@ -133,6 +134,38 @@ public sealed class GarageTests : MenuTest
         Assert.Equal(GarageShowroom.GarageWhite, BodyColour(1));
         Press("PreviousCar");
         Assert.Equal(CarPaints.Get("red"), BodyColour(0));
+    }
+
+    [Fact]
+    public void A_purchase_the_store_cannot_finish_takes_no_score_and_gives_no_wheel()
+    {
+        using var folder = new TempFolder();
+        Prefs.Open(folder.File(PreferenceStore.FileName));
+        Open(score: 300);
+        Press("SensorButton");
+        Press(Shown("Steering2"));
+        ExpectError("could not be written");
+        // the disk fails after the score is written and before the unlock is
+        PreferenceStore.BetweenBatchWrites = key =>
+        {
+            if (key == SavedProgress.Score) throw new Microsoft.Data.Sqlite.SqliteException("disk I/O error", 10);
+        };
+        try
+        {
+            Press(Menu.BuySteering);
+        }
+        finally
+        {
+            PreferenceStore.BetweenBatchWrites = null;
+        }
+        Assert.Equal((300, 0, 1), (Prefs.GetInt(SavedProgress.Score), Prefs.GetInt("SteeringNo2"), Prefs.GetInt(SavedProgress.SteeringSelected)));
+        Assert.Equal("300", Menu.mainMenuScore!.text);
+        Assert.True(Menu.BuySteering!.ActiveSelf, "the wheel is still for sale");
+
+        Press(Menu.BuySteering); // the disk is back: the same press buys it
+        Prefs.Close();
+        using PreferenceStore file = PreferenceStore.Open(folder.File(PreferenceStore.FileName));
+        Assert.Equal((100, 1, 2), (file.GetInt(SavedProgress.Score), file.GetInt("SteeringNo2"), file.GetInt(SavedProgress.SteeringSelected)));
     }
 
     [Fact]
@@ -280,7 +313,7 @@ public sealed class GarageTests : MenuTest
     }
 
     [Fact]
-    public void A_stored_colour_that_is_no_paint_shows_white_in_the_garage_and_the_level_with_one_log_line()
+    public void A_stored_colour_that_is_no_paint_is_stored_as_white_and_shown_so_with_one_log_line()
     {
         Prefs.SetString(SavedProgress.CarPaintKey(0), "chartreuse");
         Open();

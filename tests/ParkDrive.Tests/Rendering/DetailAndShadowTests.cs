@@ -60,7 +60,7 @@ public sealed class DetailAndShadowTests : EngineTest
         Assert.Equal(CarModels.FarDistance, rubber.LodDistance);
         Assert.True(rubber.LodMesh!.TriangleCount < rubber.Mesh!.TriangleCount, "the far tyres are coarser than the near ones");
 
-        MeshRenderer cone = Assert.Single(batches, b => b.SharedMaterial == Palette.SafetyOrange);
+        MeshRenderer cone = Assert.Single(batches, b => b.SharedMaterial!.Name == "Cone");
         Assert.Equal(Props.SmallPropCullDistance, cone.CullDistance);
         MeshRenderer wall = Assert.Single(batches, b => b.SharedMaterial == Palette.Concrete);
         Assert.Null(wall.LodMesh);

@@ -19,6 +19,15 @@ public sealed class ScriptRunTests : LogCheckedTest
     private int Run(string scriptPath) =>
         Launcher.Run(["--headless", "--data-dir", _folder.File("data"), "--script", scriptPath], WorkbenchScenes.RegisterAll);
 
+    /// <summary>Plays a whole-game script without the consent question and the interstitials, whose timing the ads scripts take care of.</summary>
+    private int Play(string scriptPath)
+    {
+        Directory.CreateDirectory(_folder.File("data"));
+        File.WriteAllText(_folder.File(Path.Combine("data", "settings.json")),
+            "{\"consent\": {\"test\": {\"geography\": \"notEEA\"}}, \"ads\": {\"units\": {\"interstitial\": [], \"interstitialStatic\": []}}, \"secondNetwork\": {\"testMode\": false, \"interstitial\": false}}");
+        return Run(scriptPath);
+    }
+
     private string Script(params string[] lines)
     {
         string path = _folder.File("run.script");
@@ -30,7 +39,7 @@ public sealed class ScriptRunTests : LogCheckedTest
     public void The_whole_loop_plays_from_the_splash_through_a_level_and_back_to_the_grid_with_its_stars()
     {
         AutopilotCommand.Register();
-        int exit = Run(Path.Combine(AppContext.BaseDirectory, "Scripts", "app-loop.script"));
+        int exit = Play(Path.Combine(AppContext.BaseDirectory, "Scripts", "app-loop.script"));
 
         Assert.Equal(0, exit);
         string log = File.ReadAllText(_folder.File(Path.Combine("data", "logs", "parkdrive.log")));
@@ -42,7 +51,7 @@ public sealed class ScriptRunTests : LogCheckedTest
     public void A_paint_and_a_wheel_bought_with_score_in_the_garage_are_on_the_car_and_the_steering_control_of_level_1()
     {
         AutopilotCommand.Register();
-        int exit = Run(Path.Combine(AppContext.BaseDirectory, "Scripts", "garage.script"));
+        int exit = Play(Path.Combine(AppContext.BaseDirectory, "Scripts", "garage.script"));
 
         Assert.Equal(0, exit);
         string log = File.ReadAllText(_folder.File(Path.Combine("data", "logs", "parkdrive.log")));

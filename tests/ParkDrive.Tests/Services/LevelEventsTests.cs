@@ -38,12 +38,12 @@ public sealed class LevelEventsTests() : ServicesTest(1920, 1080)
         Assert.Single(EngineObject.FindObjectsOfType<SingularSDKManager>());
         Assert.Equal(
             ["level_start_1", "level_start_classicNew_", "level_complete_classicNew", "level_complete_1"],
-            LevelEvents(AnalyticsTests.Recorded(BackendApp.DefaultInstance.Analytics.Writer).Select(r => r.Event)));
+            AnalyticsTests.Recorded(BackendApp.DefaultInstance.Analytics.Writer).Select(r => r.Event).Where(IsLevelEvent));
         Assert.Equal(
             ["level_start_1", "level_start_classicNew_level_index_1", $"level_complete_classicNew_level_index_1_hits_{hits}", "level_complete_1"],
-            LevelEvents(AnalyticsTests.Recorded(AttributionClient.Writer).Select(r => r.Event)));
+            AnalyticsTests.Recorded(AttributionClient.Writer).Select(r => r.Event).Where(IsLevelEvent));
     }
 
-    // the ad networks report to the same records meanwhile
-    private static IEnumerable<string> LevelEvents(IEnumerable<string> events) => events.Where(e => e.StartsWith("level_", StringComparison.Ordinal));
+    // the ads manager, started with the services, reports its own events beside the level's
+    private static bool IsLevelEvent(string name) => name.StartsWith("level_", StringComparison.Ordinal);
 }

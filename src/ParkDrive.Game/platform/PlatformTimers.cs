@@ -1,0 +1,48 @@
+using ParkDrive.Engine.Core;
+
+namespace ParkDrive.Game.platform;
+
+/// <summary>
+/// The stand-ins' clock: an action due after some real time runs on the main thread at the start of the first frame
+/// that reaches it, before the main-thread executor, so a stand-in's latency is counted in frames' real time and a
+/// test run on the fixed-step clock is reproducible.
+/// </summary>
+public sealed class PlatformTimers : EngineSystem
+{
+    private sealed record Due(float At, Action Action);
+
+    private static readonly List<Due> Waiting = new();
+
+    static PlatformTimers() => ClassWideState.Track(Waiting.Clear);
+
+    public override int Order => 90;
+
+    /// <summary>Runs <paramref name="action"/> on the main thread once <paramref name="seconds"/> of real time have passed.</summary>
+    public static void After(float seconds, Action action)
+    {
+        if (EngineLoop.GetSystem<PlatformTimers>() is null) EngineLoop.AddSystem(new PlatformTimers());
+        Waiting.Add(new Due(Time.RealtimeSinceStartup + seconds, action));
+    }
+
+    /// <summary>Actions still waiting for their time.</summary>
+    public static int Count => Waiting.Count;
+
+    public override void BeginFrame()
+    {
+        float now = Time.RealtimeSinceStartup;
+        for (int i = 0; i < Waiting.Count; i++)
+        {
+            if (Waiting[i].At > now + 1e-6f) continue;
+            Action action = Waiting[i].Action;
+            Waiting.RemoveAt(i--);
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "platform: a timed answer failed");
+            }
+        }
+    }
+}

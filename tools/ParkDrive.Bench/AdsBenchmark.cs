@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Hosting;
+using ParkDrive.Engine.Storage;
+using ParkDrive.Game.ads;
+using ParkDrive.Game.analytics;
+using ParkDrive.Game.menu;
+using ParkDrive.Game.platform;
+using ParkDrive.Game.remote_config;
+using ParkDrive.Game.scenes;
+using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
+
+namespace ParkDrive.Bench;
+
+/// <summary>
+/// What the test ads cost the frame. In a 1280×720 window, uncapped: a level frozen as it is behind a full-screen
+/// ad, first without and then with the video interstitial drawn over it, so the difference is the ad's own drawing
+/// and animation. Headless: the main thread's time per frame while 48 units load and fail and retry without pause,
+/// against the same empty frame without the ads manager.
+/// </summary>
+public sealed class AdsBenchmark : IBenchmark
+{
+    private const int Warmup = 120, Frames = 600, UnitsPerFormat = 12;
+
+    public string Name => "ads";
+
+    public string Description => "level frame p99 with and without a full-screen test ad; main-thread ms per frame of the load cycle, all units failing";
+
+    public void Run(Report report)
+    {
+        try
+        {
+            OverlayCost(report);
+            LoadCycleCost(report);
+        }
+        finally
+        {
+            EngineLoop.Reset();
+        }
+    }
+
+    private static void OverlayCost(Report report)
+    {
+        EngineLoop.Reset();
+        Settings(new Dictionary<string, string>());
+        using var window = new WindowBackend("ParkDrive ads benchmark", frameRateCap: 0);
+        window.InstallSystems();
+        SceneCatalog.RegisterAll();
+        StartServices();
+        MainMenuManager.levelcounter = 20;
+        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        EngineLoop.EndFrame();
+        AdsManager_AdmobMediation ads = AdsManager_AdmobMediation.Instance!;
+        for (int i = 0; i < 240 && ads.AdvertisementData.Values.All(e => !e.IsLoaded); i++) WindowFrames.Run(window);
+        ads.LoadInterstitial(InterstitialType.interstitial);
+        for (int i = 0; i < 600 && !ads.IsInterstitialLoaded(InterstitialType.interstitial, true, false); i++) WindowFrames.Run(window);
+
+        Time.TimeScale = 0f; // as behind an ad
+        List<double> frozen = Measure(window);
+        ads.ShowInterstitial(InterstitialType.interstitial, 1f, null);
+        for (int i = 0; i < 120 && !AdNetworkClient.IsCoveringApp; i++) WindowFrames.Run(window);
+        if (!AdNetworkClient.IsCoveringApp) throw new InvalidOperationException("the test interstitial did not show");
+        List<double> covered = Measure(window);
+
+        double p99Frozen = Report.Percentile(frozen, 99), p99Covered = Report.Percentile(covered, 99);
+        report.Figure("level_frozen_frame_ms_p99", p99Frozen, "ms");
+        report.Figure("ad_overlay_frame_ms_p99", p99Covered, "ms");
+        report.Figure("ad_overlay_added_ms_p99", p99Covered - p99Frozen, "ms");
+        report.Figure("level_frozen_frame_ms_median", Report.Median(frozen), "ms");
+        report.Figure("ad_overlay_frame_ms_median", Report.Median(covered), "ms");
+    }
+
+    private static void LoadCycleCost(Report report)
+    {
+        List<double> empty = HeadlessFrames(withAds: false);
+        List<double> cycling = HeadlessFrames(withAds: true);
+        report.Figure("empty_frame_ms_p99", Report.Percentile(empty, 99), "ms");
+        report.Figure("load_cycle_frame_ms_p99", Report.Percentile(cycling, 99), "ms");
+        report.Figure("load_cycle_added_ms_p99", Report.Percentile(cycling, 99) - Report.Percentile(empty, 99), "ms");
+        report.Figure("load_cycle_added_ms_median", Report.Median(cycling) - Report.Median(empty), "ms");
+    }
+
+    private static List<double> HeadlessFrames(bool withAds)
+    {
+        EngineLoop.Reset();
+        Prefs.UseInMemory();
+        string Units(string prefix) => "[" + string.Join(',', Enumerable.Range(0, UnitsPerFormat).Select(i => $"\"ca-app-pub-0000000000000000/{prefix}{i:00}\"")) + "]";
+        var failing = new Dictionary<string, string>
+        {
+            ["ads.units.interstitial"] = Units("1"), ["ads.units.interstitialStatic"] = Units("2"),
+            ["ads.units.rewarded"] = Units("3"), ["ads.units.rewardedInterstitial"] = Units("4"),
+            ["ads.retry.first"] = "0.05", ["ads.retry.longest"] = "0.05",
+        };
+        foreach (string format in new[] { "interstitial", "rewarded", "rewardedInterstitial" })
+        {
+            failing[$"ads.test.{format}.fillRate"] = "0";
+            failing[$"ads.test.{format}.latency"] = "0.05";
+        }
+        Settings(failing);
+        if (withAds)
+        {
+            StartServices();
+            AdsManager_AdmobMediation ads = AdsManager_AdmobMediation.Instance!;
+            for (int i = 0; i < 60; i++) EngineLoop.RunFrame(1f / 60f);
+            foreach (AdvertisementType type in Enum.GetValues<AdvertisementType>()) ads.LoadAd(type);
+        }
+        var samples = new List<double>();
+        var watch = new Stopwatch();
+        for (int i = 0; i < Warmup + Frames; i++)
+        {
+            watch.Restart();
+            EngineLoop.RunFrame(1f / 60f);
+            double ms = watch.Elapsed.TotalMilliseconds;
+            // the network thread answers between frames, as it would while the main thread draws
+            AdNetworkClient.WaitForNetworkThread(TimeSpan.FromSeconds(1));
+            if (i >= Warmup) samples.Add(ms);
+        }
+        return samples;
+    }
+
+    private static void Settings(Dictionary<string, string> overrides)
+    {
+        GameSettings shipped = GameSettings.Load(Application.AssetsPath, Path.Combine(Path.GetTempPath(), "parkdrive-bench-none"));
+        var values = new Dictionary<string, string>(overrides)
+        {
+            ["network.reachability"] = "online",
+            ["consent.test.geography"] = "notEEA",
+            ["ads.debugLog"] = "false",
+            ["ads.anrSupervisor"] = "false",
+        };
+        foreach (string key in new[] { "ads.units.interstitial", "ads.units.interstitialStatic", "ads.units.rewarded", "ads.units.rewardedInterstitial", "ads.testUnits.interstitial", "ads.test.staticUnits" })
+            values.TryAdd(key, shipped.Get(key));
+        values.TryAdd("ads.test.interstitial.latency", "0.1");
+        values.TryAdd("ads.test.videoSeconds", "120");
+        GameSettings.Use(GameSettings.FromValues(values));
+    }
+
+    private static void StartServices()
+    {
+        var services = new GameObject("Services");
+        services.AddComponent<RemoteConfigManager_Firebase>();
+        services.AddComponent<FirebaseAnalyticsManager>();
+        services.AddComponent<SingularSDKManager>();
+        AdsManagerObject.Ensure();
+    }
+
+    private static List<double> Measure(WindowBackend window)
+    {
+        var samples = new List<double>();
+        var watch = new Stopwatch();
+        for (int i = 0; i < Warmup + Frames; i++)
+        {
+            watch.Restart();
+            WindowFrames.Run(window);
+            if (i >= Warmup) samples.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        return samples;
+    }
+}
