@@ -56,7 +56,10 @@ public sealed class RenderSystem : EngineSystem
         DrawCalls = 0;
         Triangles = 0;
         Culled = 0;
+        FrameStats.Clear();
+        long mark = FrameStats.BeginDriver();
         Rlgl.DrawRenderBatchActive(); // anything raylib batched so far goes first
+        FrameStats.EndDriver(mark);
 
         _cameras.Clear();
         _cameras.AddRange(Camera.AllCameras);
@@ -98,7 +101,13 @@ public sealed class RenderSystem : EngineSystem
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         DrawItems(_opaque, eye, reflection, viewProjection);
-        if (camera.ClearColor is null) _sky!.Draw(viewProjection);
+        if (camera.ClearColor is null)
+        {
+            long mark = FrameStats.BeginDriver();
+            _sky!.Draw(viewProjection);
+            FrameStats.EndDriver(mark);
+            FrameStats.SkyFill += camera.PixelWidth * (float)camera.PixelHeight / (Screen.Width * (float)Screen.Height);
+        }
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -182,7 +191,9 @@ public sealed class RenderSystem : EngineSystem
             }
             shader!.SetObject(item.Model, viewProjection);
             GpuMesh gpu = Prepare(item.Mesh);
+            long mark = FrameStats.BeginDriver();
             gpu.Draw(item.SubMesh);
+            FrameStats.EndDriver(mark);
             DrawCalls++;
             Triangles += gpu.VertexCount(item.SubMesh) / 3;
         }
