@@ -23,6 +23,9 @@ namespace ParkDrive.Bench;
 /// waited for before present so the two are told apart; the total is what a frame takes either way.
 /// The level is driven (accelerator held) so the camera follows the car through it. With
 /// PARKDRIVE_PROFILE_SHOTS=DIR each scene's last measured frame is saved there, to see what was measured.
+/// With PARKDRIVE_PROFILE_AB=NAME one of <see cref="Toggles"/> is switched every 15 frames and the frame
+/// times with it on and off are printed apart: both sides share the machine's load, so the difference holds
+/// on a busy machine where run-to-run figures do not.
 /// </summary>
 public sealed class ProfileBenchmark : IBenchmark
 {
@@ -36,6 +39,15 @@ public sealed class ProfileBenchmark : IBenchmark
     private static extern void GlFinish();
 
     private const string ShotsVariable = "PARKDRIVE_PROFILE_SHOTS";
+
+    private const string AbVariable = "PARKDRIVE_PROFILE_AB";
+    private const int AbPeriod = 15;
+
+    /// <summary>What an A/B run can switch: each sets the engine's choice on (as shipped) or off (as before).</summary>
+    private static readonly Dictionary<string, Action<bool>> Toggles = new()
+    {
+        ["held"] = on => HeldView.Suspended = !on,
+    };
 
     public string Name => "profile";
 
@@ -88,6 +100,9 @@ public sealed class ProfileBenchmark : IBenchmark
         window.InstallSystems();
         load();
         EngineLoop.EndFrame();
+        string? abName = Environment.GetEnvironmentVariable(AbVariable);
+        Action<bool>? toggle = abName is null ? null : Toggles.GetValueOrDefault(abName) ?? throw new ArgumentException($"{AbVariable}: no toggle '{abName}' (known: {string.Join(", ", Toggles.Keys)})");
+        var abFrames = (On: new List<double>(), Off: new List<double>());
 
         var stages = new Dictionary<string, List<double>>
         {
@@ -98,6 +113,8 @@ public sealed class ProfileBenchmark : IBenchmark
         for (int frame = 0; frame < Frames;)
         {
             bool measured = clock.Elapsed.TotalSeconds >= WarmupSeconds;
+            bool on = frame / AbPeriod % 2 == 0;
+            toggle?.Invoke(on);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             EngineLoop.Update(window.BeginFrame());
@@ -121,6 +138,7 @@ public sealed class ProfileBenchmark : IBenchmark
             stages["raster_wait"].Add(Ms(t3, t4));
             stages["present"].Add(Ms(t4, t5));
             stages["frame"].Add(Ms(t0, t5));
+            (on ? abFrames.On : abFrames.Off).Add(Ms(t0, t5));
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
             frame++;
         }
@@ -130,6 +148,13 @@ public sealed class ProfileBenchmark : IBenchmark
             report.Figure($"{prefix}_{stage}_ms_median", Report.Median(samples), "ms");
             report.Figure($"{prefix}_{stage}_ms_p99", Report.Percentile(samples, 99), "ms");
         }
+        if (toggle is not null)
+        {
+            report.Figure($"{prefix}_ab_{abName}_on_frame_ms_median", Report.Median(abFrames.On), "ms");
+            report.Figure($"{prefix}_ab_{abName}_on_frame_ms_p99", Report.Percentile(abFrames.On, 99), "ms");
+            report.Figure($"{prefix}_ab_{abName}_off_frame_ms_median", Report.Median(abFrames.Off), "ms");
+            report.Figure($"{prefix}_ab_{abName}_off_frame_ms_p99", Report.Percentile(abFrames.Off, 99), "ms");
+        }
         RenderSystem render = EngineLoop.GetSystem<RenderSystem>()!;
         report.Figure($"{prefix}_draw_calls", render.DrawCalls, "draws");
         report.Figure($"{prefix}_triangles", render.Triangles, "triangles");
@@ -138,6 +163,14 @@ public sealed class ProfileBenchmark : IBenchmark
         report.Figure($"{prefix}_ui_fill", FrameStats.UiFill, "screens");
         report.Figure($"{prefix}_ui_fullscreen_layers", FrameStats.UiFullScreenLayers, "layers");
         report.Figure($"{prefix}_allocated_per_frame", allocated / Frames, "bytes");
+        // Where the memory is: the managed heap after a full collection, what the GC holds from the system, and the process.
+        GC.Collect();
+        GCMemoryInfo gc = GC.GetGCMemoryInfo();
+        report.Figure($"{prefix}_managed_live_mb", gc.HeapSizeBytes / 1048576.0, "MB");
+        report.Figure($"{prefix}_managed_committed_mb", gc.TotalCommittedBytes / 1048576.0, "MB");
+        report.Figure($"{prefix}_ui_atlas_pages", UiAtlas.Usage.Pages, "pages");
+        report.Figure($"{prefix}_ui_atlas_last_page_rows", UiAtlas.Usage.LastPageRows, "rows");
+        using (Process self = Process.GetCurrentProcess()) report.Figure($"{prefix}_resident_mb", self.WorkingSet64 / 1048576.0, "MB");
         EngineLoop.Reset();
     }
 

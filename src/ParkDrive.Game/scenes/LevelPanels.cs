@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
@@ -42,6 +43,7 @@ public static class LevelPanels
     {
         (GameObject backdrop, Transform panel) = Panel(root, "PausePanel", "PAUSED", UiTheme.Yellow, new Vector2(860f, 880f));
         session.PausePanel = backdrop;
+        backdrop.AddComponent<HoldsViewWhileShown>(); // the paused level stands still behind it
         session.Pause_Hits = ScoreRow(panel, "HITS", 0);
         session.Pause_Total = ScoreRow(panel, "TOTAL", 1);
 
@@ -169,6 +171,7 @@ public static class LevelPanels
     {
         SettingsPanelLayout.Parts parts = SettingsPanelLayout.Build(root, settings);
         session.SettingsPanel = parts.Panel;
+        parts.Panel.AddComponent<HoldsViewWhileShown>(); // opened over the paused level
         parts.Close.onClick.AddListener(() =>
         {
             settings.BackBtn();
