@@ -26,7 +26,7 @@ public sealed class DriveFrameBenchmark : IBenchmark
     public void Run(Report report)
     {
         EngineLoop.Reset();
-        using var window = new WindowBackend("ParkDrive drive benchmark");
+        using var window = new WindowBackend("ParkDrive drive benchmark", frameRateCap: 0);
         Raylib.SetTargetFPS(0);
         window.InstallSystems();
         SceneManager.Register(DriveSandbox.SceneName, DriveSandbox.Build);

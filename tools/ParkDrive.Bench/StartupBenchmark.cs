@@ -38,8 +38,8 @@ public sealed partial class StartupBenchmark : IBenchmark
             SceneManager.LoadScene(SceneCatalog.MainMenu);
             EngineLoop.EndFrame();
             Frames.Run(window, 3);
-            var level = new List<double>();
-            var menu = new List<double>();
+            var level = new List<(double Total, double LongestFrame)>();
+            var menu = new List<(double Total, double LongestFrame)>();
             for (int i = 0; i < RoundTrips; i++)
             {
                 level.Add(LoadTime(window, SceneCatalog.ClassicMode, () => MainMenuManager.menu!.LevelSelection(i)));
@@ -47,10 +47,12 @@ public sealed partial class StartupBenchmark : IBenchmark
                 menu.Add(LoadTime(window, SceneCatalog.MainMenu, () => GameManager.instance!.Back()));
                 Frames.Run(window, 30);
             }
-            report.Figure("load_level_ms", Report.Median(level), "ms");
-            report.Figure("load_level_ms_max", level.Max(), "ms");
-            report.Figure("load_menu_ms", Report.Median(menu), "ms");
-            report.Figure("load_menu_ms_max", menu.Max(), "ms");
+            report.Figure("load_level_ms", Report.Median(level.Select(l => l.Total).ToList()), "ms");
+            report.Figure("load_level_ms_max", level.Max(l => l.Total), "ms");
+            report.Figure("load_level_longest_frame_ms", Report.Median(level.Select(l => l.LongestFrame).ToList()), "ms");
+            report.Figure("load_menu_ms", Report.Median(menu.Select(l => l.Total).ToList()), "ms");
+            report.Figure("load_menu_ms_max", menu.Max(l => l.Total), "ms");
+            report.Figure("load_menu_longest_frame_ms", Report.Median(menu.Select(l => l.LongestFrame).ToList()), "ms");
         }
         finally
         {
@@ -58,18 +60,25 @@ public sealed partial class StartupBenchmark : IBenchmark
         }
     }
 
-    /// <summary>Milliseconds from <paramref name="start"/> to the end of the first frame drawn in <paramref name="scene"/>.</summary>
-    private static double LoadTime(WindowBackend window, string scene, Action start)
+    /// <summary>
+    /// Milliseconds from <paramref name="start"/> to the end of the first frame drawn in <paramref name="scene"/>, and
+    /// the longest single frame on the way (how long the build held the frame loop at once).
+    /// </summary>
+    private static (double Total, double LongestFrame) LoadTime(WindowBackend window, string scene, Action start)
     {
         var watch = Stopwatch.StartNew();
+        var frame = new Stopwatch();
+        double longest = 0;
         start();
         while (SceneManager.GetActiveScene().Name != scene)
         {
+            frame.Restart();
             Frames.Run(window, 1);
+            longest = Math.Max(longest, frame.Elapsed.TotalMilliseconds);
             if (watch.Elapsed.TotalSeconds > 30) throw new InvalidOperationException($"{scene} did not load within 30 s");
         }
         Frames.Run(window, 1);
-        return watch.Elapsed.TotalMilliseconds;
+        return (watch.Elapsed.TotalMilliseconds, longest);
     }
 
     /// <summary>Runs the game in its own process on a fresh data folder and reads its log.</summary>

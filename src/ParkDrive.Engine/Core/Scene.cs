@@ -21,6 +21,12 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>
+    /// True for a scene that must draw every frame even when left without input (a level: the car may be rolling);
+    /// other scenes may be drawn a few frames a second once left alone (the window backend decides).
+    /// </summary>
+    public bool KeepsFullFrameRate { get; set; }
+
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
     internal void AddRoot(GameObject go) => _roots.Add(go);

@@ -17,8 +17,11 @@ public sealed record HostOptions
     /// <summary>Keeps the preferences in memory instead of the data folder's store; no flag sets it, tests do.</summary>
     public bool InMemoryStore { get; init; }
 
+    /// <summary>Frames a second at most in the window; null for the display's refresh, 0 for no cap.</summary>
+    public int? FrameRate { get; init; }
+
     public const string Usage =
-        "usage: ParkDrive [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--screenshot PATH] [--level N] [--window WxH] [--script FILE]";
+        "usage: ParkDrive [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--screenshot PATH] [--level N] [--window WxH] [--script FILE] [--fps N]";
 
     /// <summary>Parses the flags; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -45,11 +48,14 @@ public sealed record HostOptions
                 "--level" => options with { Level = Count(0) },
                 "--window" => options with { WindowSize = Size(Value()) },
                 "--script" => options with { ScriptPath = Value() },
+                "--fps" => options with { FrameRate = Count(0) },
                 _ => throw new ArgumentException($"unknown flag '{flag}'"),
             };
         }
         if (options.WindowSize is not null && options.Headless)
             throw new ArgumentException("--window needs the window; it cannot be combined with --headless");
+        if (options.FrameRate is not null && options.Headless)
+            throw new ArgumentException("--fps paces the window; it cannot be combined with --headless");
         if (options.ScreenshotPath is not null && options.Headless)
             throw new ArgumentException("--screenshot needs the window; it cannot be combined with --headless");
         return options;

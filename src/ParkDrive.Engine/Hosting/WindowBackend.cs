@@ -5,23 +5,48 @@ using Raylib_cs;
 
 namespace ParkDrive.Engine.Hosting;
 
-/// <summary>A resizable desktop window capped at 60 frames a second (benchmarks lift the cap); F11 toggles full screen.</summary>
+/// <summary>
+/// A resizable desktop window paced to the display's refresh (benchmarks lift the cap); F11 toggles full screen.
+/// Minimised, it draws a few frames a second, enough to notice being restored. So does a screen left alone, until the
+/// next key, click, touch, mouse move or gamepad press: a screen with no 3D view (a menu) after
+/// <see cref="IdleAfterSeconds"/> without input, one with a 3D view (the garage) after
+/// <see cref="IdleWith3DAfterSeconds"/>; a scene that keeps its full frame rate (a level) never.
+/// </summary>
 public sealed class WindowBackend : IHostBackend
 {
+    /// <summary>The pace when the display's refresh rate is unknown.</summary>
+    public const int DefaultFrameRate = 60;
+    public const int MinimisedFrameRate = 10;
+    /// <summary>Frames a second of a menu left alone, and how long it must be left first.</summary>
+    public const int IdleFrameRate = 6;
+    public const float IdleAfterSeconds = 2f, IdleWith3DAfterSeconds = 30f;
+
+    private readonly FramePacer _pacer;
+    private readonly FramePacer _minimisedPacer = new(MinimisedFrameRate, vsyncRequested: false);
+    private readonly FramePacer _idlePacer = new(IdleFrameRate, vsyncRequested: false);
+    private readonly IdleWatch _idle = new();
+    private readonly bool _capped;
+    private readonly FullScreenToggle _fullScreen = new(new RaylibDesktopWindow());
     private bool _minimised;
     private bool _focused = true;
     private bool _firstFrame = true;
 
-    /// <param name="frameRateCap">Frames a second at most; 0 for no cap, as the benchmarks measure.</param>
-    public WindowBackend(string title, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, int frameRateCap = 60)
+    /// <param name="frameRateCap">
+    /// Frames a second at most: null for the display's refresh (vsync where the driver has it, else slept out), 0 for
+    /// no cap, as the benchmarks measure, or a rate to hold by sleeping.
+    /// </param>
+    public WindowBackend(string title, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, int? frameRateCap = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (frameRateCap is null ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game: pause and back
-        Raylib.SetTargetFPS(frameRateCap);
+        Raylib.SetTargetFPS(0); // raylib's own limiter spins for part of every frame: ours sleeps
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        _pacer = new FramePacer(frameRateCap ?? (refresh > 0 ? refresh : DefaultFrameRate), vsyncRequested: frameRateCap is null);
+        _capped = frameRateCap != 0; // an uncapped window (a benchmark) is never held back
         Screen.RendererName = GlRenderer();
         UpdateScreen();
     }
@@ -52,7 +77,8 @@ public sealed class WindowBackend : IHostBackend
 
     public float BeginFrame()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+        // input was read in the last frame: a press of F11 shows there exactly once, however short it was
+        if (Input.Input.GetKeyDown(Key.F11)) _fullScreen.Toggle();
 
         bool minimised = Raylib.IsWindowMinimized();
         if (minimised != _minimised)
@@ -87,7 +113,20 @@ public sealed class WindowBackend : IHostBackend
         Raylib.ClearBackground(Raylib_cs.Color.Black);
     }
 
-    public void EndDraw() => Raylib.EndDrawing();
+    /// <summary>Sleeps out the rest of the frame, then shows it; the window's events are read straight after.</summary>
+    public void EndDraw()
+    {
+        (_minimised ? _minimisedPacer : Idle() ? _idlePacer : _pacer).Wait();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>True for a screen left without input long enough, in a scene that does not keep its full frame rate.</summary>
+    private bool Idle()
+    {
+        float quiet = _idle.QuietFor(Time.RealtimeSinceStartup, Input.Input.anyActivity);
+        if (!_capped || SceneManager.GetActiveScene() is { KeepsFullFrameRate: true }) return false;
+        return quiet > (ParkDrive.Engine.Rendering.Camera.AllCameras.Count > 0 ? IdleWith3DAfterSeconds : IdleAfterSeconds);
+    }
 
     public void SaveScreenshot(string path)
     {
@@ -107,18 +146,8 @@ public sealed class WindowBackend : IHostBackend
 
     public void Dispose()
     {
+        GlfwEventTap.Forget();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
-    }
-
-    private static void ToggleFullScreen()
-    {
-        if (!Raylib.IsWindowFullscreen())
-        {
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        }
-        Raylib.ToggleFullscreen();
-        if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(Screen.DefaultWidth, Screen.DefaultHeight);
     }
 
     private static void UpdateScreen()

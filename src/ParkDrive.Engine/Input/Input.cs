@@ -4,7 +4,9 @@ using ParkDrive.Engine.Core;
 namespace ParkDrive.Engine.Input;
 
 /// <summary>
-/// This frame's input, read once at the start of the frame by <see cref="InputSystem"/>.
+/// This frame's input, read once at the start of the frame by <see cref="InputSystem"/>. Every press and release
+/// the device reports counts once and in order, however short: a tap that began and ended between two frames is
+/// down this frame and up the next (<see cref="InputTimeline"/>).
 /// Screen positions are in pixels from the bottom-left corner of the window, y up, so that an upward
 /// movement has a positive y delta. The mouse is one pointer (it stands for a finger); real touches are
 /// listed separately with their movement since the last frame.
@@ -16,12 +18,13 @@ public static class Input
 
     private static readonly InputSnapshot Current = new();
     private static readonly InputSnapshot Previous = new();
+    private static readonly HeldInput Held = new();
+    private static readonly HeldInput HeldBefore = new();
+    private static readonly InputTimeline Timeline = new();
     private static readonly List<Touch> TouchList = new();
     private static IInputDevice? _device;
     private static Vector2 _mousePosition;
     private static Vector2 _mouseDelta;
-    private static int _mouseButtons;
-    private static int _previousMouseButtons;
 
     public static bool mousePresent => Current.MousePosition.HasValue;
 
@@ -34,11 +37,11 @@ public static class Input
     public static Vector2 mouseScrollDelta => Current.Wheel;
 
     /// <summary>Held this frame; button 0 left, 1 right, 2 middle.</summary>
-    public static bool GetMouseButton(int button) => (_mouseButtons & Bit(button)) != 0;
+    public static bool GetMouseButton(int button) => (Held.MouseButtons & Bit(button)) != 0;
 
-    public static bool GetMouseButtonDown(int button) => (_mouseButtons & ~_previousMouseButtons & Bit(button)) != 0;
+    public static bool GetMouseButtonDown(int button) => (Held.MouseButtons & ~HeldBefore.MouseButtons & Bit(button)) != 0;
 
-    public static bool GetMouseButtonUp(int button) => (~_mouseButtons & _previousMouseButtons & Bit(button)) != 0;
+    public static bool GetMouseButtonUp(int button) => (~Held.MouseButtons & HeldBefore.MouseButtons & Bit(button)) != 0;
 
     /// <summary>Fingers on the screen this frame, including those lifted this frame (phase Ended).</summary>
     public static int touchCount => TouchList.Count;
@@ -59,13 +62,25 @@ public static class Input
         _ => throw new ArgumentException($"no input axis named '{axisName}' (known: \"Mouse X\", \"Mouse Y\", \"Mouse ScrollWheel\")", nameof(axisName)),
     };
 
-    public static bool GetKey(Key key) => Current.KeysHeld.Contains(key);
+    public static bool GetKey(Key key) => Held.Keys.Contains(key);
 
-    public static bool GetKeyDown(Key key) => Current.KeysHeld.Contains(key) && !Previous.KeysHeld.Contains(key);
+    public static bool GetKeyDown(Key key) => Held.Keys.Contains(key) && !HeldBefore.Keys.Contains(key);
 
-    public static bool GetKeyUp(Key key) => !Current.KeysHeld.Contains(key) && Previous.KeysHeld.Contains(key);
+    public static bool GetKeyUp(Key key) => !Held.Keys.Contains(key) && HeldBefore.Keys.Contains(key);
 
-    public static bool anyKey => Current.KeysHeld.Count > 0 || _mouseButtons != 0;
+    public static bool anyKey => Held.Keys.Count > 0 || Held.MouseButtons != 0;
+
+    /// <summary>Anything from the player this frame: a key or button held, the mouse or wheel moved, a finger down, the gamepad pressed or tilted.</summary>
+    public static bool anyActivity
+    {
+        get
+        {
+            if (anyKey || touchCount > 0 || _mouseDelta != Vector2.Zero || Current.Wheel != Vector2.Zero || Current.PadButtonsHeld.Count > 0) return true;
+            foreach (float value in Current.PadAxes.Values)
+                if (MathF.Abs(value) > 0.2f) return true;
+            return false;
+        }
+    }
 
     public static bool GetPadButton(GamepadButton button) => Current.PadButtonsHeld.Contains(button);
 
@@ -92,43 +107,40 @@ public static class Input
     /// <summary>A short buzz of the gamepad, where the device has one that can rumble.</summary>
     public static void Rumble(float strength, float seconds) => _device?.Rumble(Math.Clamp(strength, 0f, 1f), seconds);
 
-    /// <summary>Reads the device's state for a new frame and derives edges, deltas and touch phases from the last one.</summary>
+    /// <summary>Reads what the device reported since the last frame and derives held state, edges, deltas and touch phases.</summary>
     internal static void ReadFrame(IInputDevice device)
     {
         _device = device;
-        CopyInto(Current, Previous);
+        CopyLevels(Current, Previous);
         Current.Clear();
         device.Read(Current);
+        HeldBefore.CopyFrom(Held);
+        Timeline.Advance(Current.Events, Held);
 
         Vector2 previousMouse = _mousePosition;
         bool hadMouse = Previous.MousePosition.HasValue;
         _mousePosition = Current.MousePosition ?? _mousePosition;
         _mouseDelta = hadMouse && Current.MousePosition.HasValue ? _mousePosition - previousMouse : Vector2.Zero;
-        _previousMouseButtons = _mouseButtons;
-        _mouseButtons = Current.MouseButtons;
 
         TouchList.Clear();
-        foreach ((int id, Vector2 position) in Current.Touches)
+        foreach ((int id, Vector2 position) in Held.Touches)
         {
-            if (Previous.Touches.TryGetValue(id, out Vector2 before))
+            if (HeldBefore.Touches.TryGetValue(id, out Vector2 before))
             {
                 Vector2 delta = position - before;
                 TouchList.Add(new Touch(id, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
             }
             else TouchList.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Began));
         }
-        foreach ((int id, Vector2 position) in Previous.Touches)
-            if (!Current.Touches.ContainsKey(id)) TouchList.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Ended));
+        foreach ((int id, Vector2 position) in HeldBefore.Touches)
+            if (!Held.Touches.ContainsKey(id)) TouchList.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Ended));
         TouchList.Sort(static (a, b) => a.fingerId.CompareTo(b.fingerId));
     }
 
-    private static void CopyInto(InputSnapshot from, InputSnapshot to)
+    private static void CopyLevels(InputSnapshot from, InputSnapshot to)
     {
         to.Clear();
         to.MousePosition = from.MousePosition;
-        to.MouseButtons = from.MouseButtons;
-        to.KeysHeld.UnionWith(from.KeysHeld);
-        foreach ((int id, Vector2 p) in from.Touches) to.Touches[id] = p;
         to.PadButtonsHeld.UnionWith(from.PadButtonsHeld);
     }
 
@@ -139,9 +151,11 @@ public static class Input
     {
         Current.Clear();
         Previous.Clear();
+        Held.Clear();
+        HeldBefore.Clear();
+        Timeline.Clear();
         TouchList.Clear();
         _device = null;
         _mousePosition = _mouseDelta = Vector2.Zero;
-        _mouseButtons = _previousMouseButtons = 0;
     }
 }

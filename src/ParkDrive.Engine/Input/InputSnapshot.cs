@@ -3,25 +3,21 @@ using System.Numerics;
 namespace ParkDrive.Engine.Input;
 
 /// <summary>
-/// What a device reports for one frame: levels (what is held, where things are), plus what happened
-/// since the last read (wheel movement, typed text). <see cref="InputSystem"/> turns levels into edges.
-/// Positions are in screen pixels from the bottom-left corner, y up.
+/// What a device reports for one frame: every press, release and touch since the last read, in order, plus
+/// levels for what is only ever read as a level (the mouse position, wheel movement, the gamepad, typed text).
+/// <see cref="Input"/> turns the events into held state and edges. Positions are in screen pixels from the
+/// bottom-left corner, y up.
 /// </summary>
 public sealed class InputSnapshot
 {
+    /// <summary>Key, mouse-button and touch events since the last read, oldest first.</summary>
+    public List<InputEvent> Events { get; } = new();
+
     /// <summary>Where the mouse is, or null when the device has none.</summary>
     public Vector2? MousePosition { get; set; }
 
-    /// <summary>Held mouse buttons: bit 0 left, 1 right, 2 middle.</summary>
-    public int MouseButtons { get; set; }
-
     /// <summary>Wheel notches since the last read; positive is away from the user.</summary>
     public Vector2 Wheel { get; set; }
-
-    public HashSet<Key> KeysHeld { get; } = new();
-
-    /// <summary>Fingers touching the screen now, by id.</summary>
-    public Dictionary<int, Vector2> Touches { get; } = new();
 
     public HashSet<GamepadButton> PadButtonsHeld { get; } = new();
 
@@ -32,11 +28,9 @@ public sealed class InputSnapshot
 
     public void Clear()
     {
+        Events.Clear();
         MousePosition = null;
-        MouseButtons = 0;
         Wheel = Vector2.Zero;
-        KeysHeld.Clear();
-        Touches.Clear();
         PadButtonsHeld.Clear();
         PadAxes.Clear();
         TypedText = "";
@@ -46,7 +40,7 @@ public sealed class InputSnapshot
 /// <summary>A source of input: the window's mouse, keyboard, touch screen and gamepad, or a scripted stand-in.</summary>
 public interface IInputDevice
 {
-    /// <summary>Fills <paramref name="snapshot"/> (already cleared) with this frame's state.</summary>
+    /// <summary>Fills <paramref name="snapshot"/> (already cleared) with what happened since the last read.</summary>
     void Read(InputSnapshot snapshot);
 
     string Clipboard { get; set; }

@@ -7,7 +7,7 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     Left, Right, Up, Down,
-    Escape, Space, Enter, Backspace, Delete, Home, End, Tab, F11, PageUp, PageDown,
+    Escape, Space, Enter, Backspace, Delete, Home, End, Tab, F1, F11, PageUp, PageDown,
     Ctrl, Shift,
 }
 

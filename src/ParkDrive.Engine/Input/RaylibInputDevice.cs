@@ -5,7 +5,11 @@ using Raylib_cs;
 
 namespace ParkDrive.Engine.Input;
 
-/// <summary>The window's mouse, keyboard, touch screen and first gamepad, read through raylib.</summary>
+/// <summary>
+/// The window's mouse, keyboard, touch screen and first gamepad, read through raylib. Key and mouse-button events
+/// come from <see cref="GlfwEventTap"/>, so none is lost between frames; without the tap, and for touches, the
+/// levels raylib keeps are compared with the last frame's.
+/// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
     private static readonly (Key Key, KeyboardKey[] Raylib)[] KeyMap = BuildKeyMap();
@@ -23,6 +27,19 @@ public sealed class RaylibInputDevice : IInputDevice
     ];
 
     private readonly StringBuilder _typed = new();
+    private readonly bool _tapped;
+    private readonly HashSet<Key> _keysWere = new();
+    private readonly Dictionary<int, Vector2> _touchesWere = new();
+    private readonly Dictionary<int, Vector2> _touchesNow = new();
+    private int _buttonsWere;
+
+    public RaylibInputDevice()
+    {
+        var glfwKeys = new Dictionary<int, Key>();
+        foreach ((Key key, KeyboardKey[] raylibKeys) in KeyMap)
+            foreach (KeyboardKey k in raylibKeys) glfwKeys[(int)k] = key; // raylib's key codes are GLFW's
+        _tapped = GlfwEventTap.Install(glfwKeys);
+    }
 
     public string Clipboard
     {
@@ -40,26 +57,30 @@ public sealed class RaylibInputDevice : IInputDevice
         float height = Screen.Height;
         Vector2 mouse = Raylib.GetMousePosition();
         snapshot.MousePosition = new Vector2(mouse.X, height - mouse.Y);
+        snapshot.Wheel = Raylib.GetMouseWheelMoveV();
         int buttons = 0;
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) buttons |= 1;
         if (Raylib.IsMouseButtonDown(MouseButton.Right)) buttons |= 2;
         if (Raylib.IsMouseButtonDown(MouseButton.Middle)) buttons |= 4;
-        snapshot.MouseButtons = buttons;
-        snapshot.Wheel = Raylib.GetMouseWheelMoveV();
-
-        foreach ((Key key, KeyboardKey[] raylibKeys) in KeyMap)
-            foreach (KeyboardKey k in raylibKeys)
-                if (Raylib.IsKeyDown(k)) { snapshot.KeysHeld.Add(key); break; }
+        if (_tapped) GlfwEventTap.Drain(snapshot.Events);
+        else ReadKeyAndButtonLevels(snapshot.Events, buttons);
 
         // On desktop raylib also reports a held left button as touch point 0 at the mouse: skip that echo,
         // so the mouse is not counted twice.
+        _touchesNow.Clear();
         int touchCount = Raylib.GetTouchPointCount();
         for (int i = 0; i < touchCount; i++)
         {
             Vector2 p = Raylib.GetTouchPosition(i);
             if ((buttons & 1) != 0 && Vector2.DistanceSquared(p, mouse) < 0.25f) continue;
-            snapshot.Touches[Raylib.GetTouchPointId(i)] = new Vector2(p.X, height - p.Y);
+            _touchesNow[Raylib.GetTouchPointId(i)] = new Vector2(p.X, height - p.Y);
         }
+        foreach ((int id, Vector2 p) in _touchesNow)
+            snapshot.Events.Add(_touchesWere.ContainsKey(id) ? InputEvent.TouchMove(id, p) : InputEvent.TouchDown(id, p));
+        foreach (int id in _touchesWere.Keys)
+            if (!_touchesNow.ContainsKey(id)) snapshot.Events.Add(InputEvent.TouchUp(id));
+        _touchesWere.Clear();
+        foreach ((int id, Vector2 p) in _touchesNow) _touchesWere[id] = p;
 
         if (Raylib.IsGamepadAvailable(0))
         {
@@ -80,6 +101,24 @@ public sealed class RaylibInputDevice : IInputDevice
         snapshot.TypedText = _typed.ToString();
     }
 
+    /// <summary>Without the tap: a press or release for each key and button whose level differs from the last read.</summary>
+    private void ReadKeyAndButtonLevels(List<InputEvent> events, int buttons)
+    {
+        foreach ((Key key, KeyboardKey[] raylibKeys) in KeyMap)
+        {
+            bool down = false;
+            foreach (KeyboardKey k in raylibKeys) down |= Raylib.IsKeyDown(k);
+            if (down && _keysWere.Add(key)) events.Add(InputEvent.KeyDown(key));
+            else if (!down && _keysWere.Remove(key)) events.Add(InputEvent.KeyUp(key));
+        }
+        for (int b = 0; b < 3; b++)
+        {
+            int bit = 1 << b;
+            if ((buttons & bit) != (_buttonsWere & bit)) events.Add((buttons & bit) != 0 ? InputEvent.MouseDown(b) : InputEvent.MouseUp(b));
+        }
+        _buttonsWere = buttons;
+    }
+
     private static (Key, KeyboardKey[])[] BuildKeyMap()
     {
         var map = new List<(Key, KeyboardKey[])>();
@@ -90,7 +129,7 @@ public sealed class RaylibInputDevice : IInputDevice
             (Key.Left, [KeyboardKey.Left]), (Key.Right, [KeyboardKey.Right]), (Key.Up, [KeyboardKey.Up]), (Key.Down, [KeyboardKey.Down]),
             (Key.Escape, [KeyboardKey.Escape]), (Key.Space, [KeyboardKey.Space]), (Key.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]),
             (Key.Backspace, [KeyboardKey.Backspace]), (Key.Delete, [KeyboardKey.Delete]), (Key.Home, [KeyboardKey.Home]),
-            (Key.End, [KeyboardKey.End]), (Key.Tab, [KeyboardKey.Tab]), (Key.F11, [KeyboardKey.F11]),
+            (Key.End, [KeyboardKey.End]), (Key.Tab, [KeyboardKey.Tab]), (Key.F1, [KeyboardKey.F1]), (Key.F11, [KeyboardKey.F11]),
             (Key.PageUp, [KeyboardKey.PageUp]), (Key.PageDown, [KeyboardKey.PageDown]),
             (Key.Ctrl, [KeyboardKey.LeftControl, KeyboardKey.RightControl]), (Key.Shift, [KeyboardKey.LeftShift, KeyboardKey.RightShift]),
         ]);

@@ -42,6 +42,7 @@ internal sealed unsafe class LitShader
         out vec3 fragHalf;
         const float PI = 3.14159265;
         #endif
+        out float fragLit;
         void main()
         {
             vec3 position = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -70,6 +71,7 @@ internal sealed unsafe class LitShader
                 #endif
             }
             fragLight = vec4(light * vertexColor.rgb, vertexColor.a);
+            fragLit = surface.w < 0.5 ? 1.0 : 0.0;
             fragAdd = vec4(add, clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0));
             #ifdef GLOSSY
             fragNormal = n;
@@ -83,6 +85,7 @@ internal sealed unsafe class LitShader
         in vec2 fragTexCoord;
         in vec4 fragLight;
         in vec4 fragAdd;
+        in float fragLit;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
@@ -106,6 +109,10 @@ internal sealed unsafe class LitShader
                     color += sunColor * surface.x * pow(max(dot(n, normalize(fragHalf)), 0.0), surface.y);
             }
             #endif
+            // a soft shoulder above 0.8: a pale surface in full sun (a white roof) keeps its shading instead of
+            // clipping to flat white; darker colours are untouched, and emissive ones keep their exact colour
+            vec3 over = max(color - 0.8, 0.0) * 5.0;
+            if (fragLit > 0.5) color = min(color, 0.8) + 0.2 * over / (1.0 + over);
             finalColor = vec4(mix(color, fogColor, fragAdd.a), base.a * fragLight.a);
         }
         """;

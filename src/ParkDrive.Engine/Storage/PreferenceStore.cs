@@ -138,21 +138,67 @@ public sealed class PreferenceStore : IDisposable
     public string GetString(string key, string defaultValue) =>
         TryGet(key, ValueType.Text, out Entry entry) ? entry.Text! : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, new Entry(ValueType.Integer, value, 0f, null), value);
+    public void SetInt(string key, int value) => Set(key, new Entry(ValueType.Integer, value, 0f, null));
 
     /// <summary>Stores a float; NaN is refused because SQLite cannot keep it (it would read back as no value).</summary>
     public void SetFloat(string key, float value)
     {
         if (float.IsNaN(value)) throw new ArgumentException($"preference '{key}' cannot be set to NaN", nameof(value));
-        Set(key, new Entry(ValueType.Float, 0, value, null), (double)value);
+        Set(key, new Entry(ValueType.Float, 0, value, null));
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         RequireValidText(value, nameof(value));
-        Set(key, new Entry(ValueType.Text, 0, 0f, value), value);
+        Set(key, new Entry(ValueType.Text, 0, 0f, value));
     }
+
+    /// <summary>
+    /// Stores every write of <paramref name="writes"/> in one transaction: after a crash, a kill or a failed write
+    /// either all of them are in the file or none is, and the in-process copy changes only once the whole batch
+    /// has committed. Keys and values are checked as by the single sets, before anything is written.
+    /// </summary>
+    /// <exception cref="PreferenceStoreException">The batch could not be written; nothing of it was stored.</exception>
+    public void SetAll(IReadOnlyList<PreferenceWrite> writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        var entries = new Entry[writes.Count];
+        for (int i = 0; i < writes.Count; i++) entries[i] = Check(writes[i]);
+        lock (_gate)
+        {
+            if (FilePath is not null)
+            {
+                if (_upsert is null || _connection is null) throw new ObjectDisposedException(nameof(PreferenceStore), $"preference store {FilePath} is closed");
+                SqliteTransaction? transaction = null;
+                try
+                {
+                    transaction = _connection.BeginTransaction();
+                    _upsert.Transaction = transaction;
+                    for (int i = 0; i < writes.Count; i++)
+                    {
+                        WriteRow(writes[i].Key, entries[i]);
+                        BetweenBatchWrites?.Invoke(writes[i].Key);
+                    }
+                    transaction.Commit();
+                }
+                catch (SqliteException e)
+                {
+                    transaction?.Rollback();
+                    throw new PreferenceStoreException($"preferences {string.Join(", ", writes.Select(w => $"'{w.Key}'"))} could not be written to {FilePath}: {e.Message}", e);
+                }
+                finally
+                {
+                    _upsert.Transaction = null;
+                    transaction?.Dispose();
+                }
+            }
+            for (int i = 0; i < writes.Count; i++) _entries[writes[i].Key] = entries[i];
+        }
+    }
+
+    /// <summary>Fault injection for tests: runs after each key of a batch has been written and before the batch commits.</summary>
+    internal static Action<string>? BetweenBatchWrites;
 
     public void Dispose()
     {
@@ -176,7 +222,7 @@ public sealed class PreferenceStore : IDisposable
         return false;
     }
 
-    private void Set(string key, Entry entry, object dbValue)
+    private void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         RequireValidText(key, nameof(key));
@@ -189,16 +235,7 @@ public sealed class PreferenceStore : IDisposable
                 if (_upsert is null) throw new ObjectDisposedException(nameof(PreferenceStore), $"preference store {FilePath} is closed");
                 try
                 {
-                    _upsert.Parameters[0].Value = key;
-                    _upsert.Parameters[1].Value = (int)entry.Type;
-                    _upsert.Parameters[2].SqliteType = entry.Type switch
-                    {
-                        ValueType.Integer => SqliteType.Integer,
-                        ValueType.Float => SqliteType.Real,
-                        _ => SqliteType.Text,
-                    };
-                    _upsert.Parameters[2].Value = dbValue;
-                    _upsert.ExecuteNonQuery();
+                    WriteRow(key, entry);
                 }
                 catch (SqliteException e)
                 {
@@ -206,6 +243,35 @@ public sealed class PreferenceStore : IDisposable
                 }
             }
             _entries[key] = entry;
+        }
+    }
+
+    private void WriteRow(string key, Entry entry)
+    {
+        _upsert!.Parameters[0].Value = key;
+        _upsert.Parameters[1].Value = (int)entry.Type;
+        (_upsert.Parameters[2].SqliteType, _upsert.Parameters[2].Value) = entry.Type switch
+        {
+            ValueType.Integer => (SqliteType.Integer, (object)entry.Integer),
+            ValueType.Float => (SqliteType.Real, (double)entry.Float),
+            _ => (SqliteType.Text, entry.Text!),
+        };
+        _upsert.ExecuteNonQuery();
+    }
+
+    private static Entry Check(PreferenceWrite write)
+    {
+        ArgumentNullException.ThrowIfNull(write.Key);
+        RequireValidText(write.Key, nameof(write));
+        switch (write.Value)
+        {
+            case int i: return new Entry(ValueType.Integer, i, 0f, null);
+            case float f when float.IsNaN(f): throw new ArgumentException($"preference '{write.Key}' cannot be set to NaN", nameof(write));
+            case float f: return new Entry(ValueType.Float, 0, f, null);
+            case string text:
+                RequireValidText(text, nameof(write));
+                return new Entry(ValueType.Text, 0, 0f, text);
+            default: throw new ArgumentException($"preference '{write.Key}' needs a whole number, a float or a text", nameof(write));
         }
     }
 

@@ -32,6 +32,21 @@ public static class Prefs
     public static void SetFloat(string key, float value) => Write(key, store => store.SetFloat(key, value));
     public static void SetString(string key, string value) => Write(key, store => store.SetString(key, value));
 
+    /// <summary>
+    /// Writes every key of <paramref name="writes"/> together or none of them (a purchase: the price and the item).
+    /// Returns false, with one error line, when the store could not take the batch; nothing was changed then.
+    /// </summary>
+    public static bool SetAll(params PreferenceWrite[] writes)
+    {
+        bool written = false;
+        Write(writes.Length > 0 ? writes[0].Key : "", store =>
+        {
+            store.SetAll(writes);
+            written = true;
+        });
+        return written;
+    }
+
     /// <summary>Opens the store file at <paramref name="path"/> in place of the current store; on failure keeps values in memory for this run.</summary>
     public static void Open(string path)
     {

@@ -79,6 +79,16 @@ public sealed class EventSystem : EngineSystem
         foreach (int id in _gone) Forget(id);
     }
 
+    /// <summary>
+    /// Lets go of everything the pointers hold (up and end-drag, never a click), as when a panel opens over the
+    /// controls: a pointer still held down acts again only once it is released and pressed anew.
+    /// </summary>
+    public void CancelPresses()
+    {
+        foreach (PointerState state in _pointers.Values)
+            if (state.Data.IsPressed) Release(state.Data, null);
+    }
+
     private PointerState Pointer(int id)
     {
         if (!_pointers.TryGetValue(id, out PointerState? s)) _pointers[id] = s = new PointerState(id);

@@ -85,8 +85,8 @@ public sealed class FocusNavigator : Behaviour
             Focus(StartControl(scope));
             return;
         }
+        if (scope.onMove?.Invoke(_focused, x, y) == true) return;
         if (Nearest(_focused, x, y) is { } next) Focus(next);
-        else scope.onEdge?.Invoke(x, y);
         _ringShown = _focused is not null;
     }
 
@@ -143,23 +143,28 @@ public sealed class FocusNavigator : Behaviour
     private Selectable? StartControl(FocusScope scope) =>
         scope.firstSelected is { } first && _controls.Contains(first) ? first : _controls.FirstOrDefault();
 
-    /// <summary>The control whose centre lies most nearly in direction (x, y) from <paramref name="from"/>'s, within 45°; off-axis distance weighs double.</summary>
+    /// <summary>
+    /// The nearest control in direction (x, y) from <paramref name="from"/>: its centre lies that way, and the gap
+    /// between the two rectangles across the direction is no larger than the distance along it (so left of a cell
+    /// is not a button high above it). The gap across weighs double; controls side by side across have none.
+    /// </summary>
     public Selectable? Nearest(Selectable from, int x, int y)
     {
-        Vector2 origin = from.rectTransform.ScreenRect.Center;
+        Rect origin = from.rectTransform.ScreenRect;
         var direction = new Vector2(x, y);
         Selectable? best = null;
         float bestScore = float.MaxValue;
         foreach (Selectable candidate in _controls)
         {
             if (ReferenceEquals(candidate, from)) continue;
-            Vector2 offset = candidate.rectTransform.ScreenRect.Center - origin;
-            float along = Vector2.Dot(offset, direction);
+            Rect target = candidate.rectTransform.ScreenRect;
+            float along = Vector2.Dot(target.Center - origin.Center, direction);
             if (along <= 1f) continue;
-            float across = MathF.Abs(x != 0 ? offset.Y : offset.X);
-            // only what lies within 45° of the direction: left of a cell is not the button high above it
+            float across = x != 0 ? Gap(origin.Y, origin.YMax, target.Y, target.YMax) : Gap(origin.X, origin.XMax, target.X, target.XMax);
             if (across > along) continue;
-            float score = along + 2f * across;
+            // among equals, the one most nearly in line
+            float offLine = MathF.Abs(x != 0 ? target.Center.Y - origin.Center.Y : target.Center.X - origin.Center.X);
+            float score = along + 2f * across + 0.1f * offLine;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -168,6 +173,9 @@ public sealed class FocusNavigator : Behaviour
         }
         return best;
     }
+
+    /// <summary>Distance between two intervals; 0 when they overlap.</summary>
+    private static float Gap(float aMin, float aMax, float bMin, float bMax) => MathF.Max(0f, MathF.Max(aMin, bMin) - MathF.Min(aMax, bMax));
 
     /// <summary>The scope's reachable controls, in hierarchy order: shown, enabled and interactable.</summary>
     public IReadOnlyList<Selectable> CollectControls(FocusScope scope)

@@ -17,8 +17,11 @@ public sealed class FocusScope : Behaviour
     /// <summary>What Esc and the gamepad's B do while this scope holds the focus; nothing when unset.</summary>
     public Action? onBack;
 
-    /// <summary>The focus tried to leave the scope in a direction (x, y: one of them ±1) and found nothing there.</summary>
-    public Action<int, int>? onEdge;
+    /// <summary>
+    /// Asked first when the focus moves from a control in a direction (x, y: one of them ±1); true when the scope
+    /// handled the move itself (a grid turning its page), so the navigator looks for no neighbour.
+    /// </summary>
+    public Func<Selectable, int, int, bool>? onMove;
 
     private static readonly List<FocusScope> ShownScopes = new();
 

@@ -6,6 +6,7 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.game.hud;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
@@ -217,6 +218,7 @@ public sealed class CarCollisions : Behaviour
         if (sound) SoundManager.sm!.HeartSound?.Play();
         hits += 1;
         controller?.Score.TakeHit();
+        HitFeedback.current?.Play(LevelScore.HitPenalty);
         Invoke(nameof(Enable_Hit), HitCooldown);
         // a light prop that moves (a cone) is knocked aside; anything fixed stops the car
         bool knockedAside = obstacle.GetComponentInParent<Rigidbody>() is { IsKinematic: false };
@@ -227,6 +229,8 @@ public sealed class CarCollisions : Behaviour
         }
         if (HitProps is not null && StruckRenderer(obstacle) is { } renderer) renderer.SharedMaterial = HitProps;
 
+        // the level has ended: the timer and the draining stars stop with it, as they do at the finish
+        if (crashCount == 0f) scoreCounting = false;
         if (crashCount == 0f && controller is { } session)
         {
             session.FailPanel?.SetActive(true);

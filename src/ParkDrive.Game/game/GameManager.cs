@@ -24,10 +24,12 @@ namespace ParkDrive.Game.game;
 /// component carries them out at the level's moments and sends the level events to both analytics services.
 /// Every service it calls may be absent, and then that step is skipped.
 /// </summary>
-public sealed class GameManager : Behaviour, IDrivingSession
+public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
 {
     /// <summary>The star timer is shown from the sixth level on.</summary>
     public const int LastLevelWithoutStars = 4;
+    /// <summary>The completion message of the levels without a star timer.</summary>
+    public const string ParkedMessage = "EVERY PARK EARNS 3 STARS ON THE FIRST 5 LEVELS";
     private const float AdPreloadDelay = 2f;
     private const float LeaveDelay = 0.3f;
 
@@ -84,6 +86,7 @@ public sealed class GameManager : Behaviour, IDrivingSession
     /// <summary>The reverse view, shown by the gear lever while in reverse.</summary>
     public GameObject? ReverseCamera { get; set; }
     public Image? HealthBar;
+    /// <summary>The gameplay camera. It keeps drawing behind the completion panel, dimmed as behind the pause and fail panels.</summary>
     public Camera? camra;
 
     /// <summary>Draws the leaderboard's made-up times and names.</summary>
@@ -93,6 +96,9 @@ public sealed class GameManager : Behaviour, IDrivingSession
 
     /// <summary>True while the pause, fail or completion panel holds the car frozen.</summary>
     public bool IsHeldByPanel => IsShown(PausePanel) || IsShown(FailPanel) || IsShown(CompletePanel);
+
+    /// <summary>Any panel over the level, the settings and the loading cover included, takes the driving controls' input.</summary>
+    public bool DrivingBlocked => IsHeldByPanel || IsShown(SettingsPanel) || IsShown(LoadingPanel);
 
     protected override void Awake()
     {
@@ -184,13 +190,15 @@ public sealed class GameManager : Behaviour, IDrivingSession
         });
 
         SetText(LevelComp_Time, endTime.ToString("F1", CultureInfo.InvariantCulture) + "s");
-        SetText(TimeMsg, "TIME FOR 3 STARS : " + threeStartime.ToString("F1", CultureInfo.InvariantCulture) + " s");
+        // without the star timer (the first five levels) every finish earns three stars: the panel says so, rather than a limit
+        SetText(TimeMsg, MainMenuManager.levelcounter > LastLevelWithoutStars
+            ? "TIME FOR 3 STARS : " + threeStartime.ToString("F1", CultureInfo.InvariantCulture) + " s"
+            : ParkedMessage);
         sum = Score.Sum;
         SetFake();
         StarsFx?.SetActive(true);
         endTime = 0f;
         CompletePanel?.SetActive(true);
-        if (camra is not null) camra.Enabled = false;
 
         LevelProgress.Completed(MainMenuManager.levelcounter, sum);
 
@@ -241,6 +249,7 @@ public sealed class GameManager : Behaviour, IDrivingSession
     /// </summary>
     public void PauseLevel()
     {
+        Log.Info("level paused");
         ControlGesture?.GetComponent<AudioSource>()?.Stop();
         onPause.Invoke();
         if (SoundOn) Play(SoundManager.sm?.LevelPauseSound);
@@ -256,6 +265,7 @@ public sealed class GameManager : Behaviour, IDrivingSession
 
     public void ResumeLevel()
     {
+        Log.Info("level resumed");
         AudioListener.Volume = 1f;
         if (SoundOn)
         {
@@ -291,6 +301,8 @@ public sealed class GameManager : Behaviour, IDrivingSession
     public void LevelSelection_Pause()
     {
         level_loader = true;
+        // pressed on the pause panel the clock is stopped, and the wait before leaving must still run out
+        Time.TimeScale = 1f;
         LevelAds.HideLargeBanner();
         LoadingPanel?.SetActive(true);
         Invoke(nameof(nextScene), LeaveDelay);

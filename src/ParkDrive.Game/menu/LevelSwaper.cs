@@ -42,9 +42,6 @@ public sealed class LevelSwaper : Behaviour
     public Text? pageLabel;
     public Button? previousButton, nextButton;
 
-    /// <summary>Raised after a page is built, with its number.</summary>
-    public event Action<int>? PageBuilt;
-
     protected override void OnEnable()
     {
         currentLevel = SavedProgress.SeedAtLevelGridOpening(upperLimit - 1);
@@ -73,21 +70,22 @@ public sealed class LevelSwaper : Behaviour
     }
 
     /// <summary>
-    /// The keyboard focus ran off the grid's side (<paramref name="x"/> = ±1): the page turns that way and the
-    /// focus lands on the same row at the other side.
+    /// A keyboard move from <paramref name="from"/>: left from a cell in the first column or right from one in the
+    /// last turns the page that way and lands on the same row at the other side (or the nearest playable cell
+    /// before it). True when it did; any other move is the navigator's.
     /// </summary>
-    public void OnFocusEdge(int x, FocusNavigator navigator)
+    public bool OnFocusMove(Selectable from, int x, FocusNavigator navigator)
     {
-        if (x == 0 || navigator.Focused?.GetComponent<LevelDataHolder>() is not { } from) return;
+        int index = levelObj.FindIndex(c => c.levelObjBtn == from);
+        if (index < 0 || x == 0 || index % Columns != (x > 0 ? Columns - 1 : 0)) return false;
         int before = currentPage;
         if (x > 0) NextPage();
         else PreviousPage();
-        if (currentPage == before) return;
-        int row = levelObj.IndexOf(from) / Columns;
-        int target = row * Columns + (x > 0 ? 0 : Columns - 1);
-        // a short last page or locked cells: the nearest playable cell before the one aimed at
+        if (currentPage == before) return true;
+        int target = index / Columns * Columns + (x > 0 ? 0 : Columns - 1);
         LevelDataHolder? landing = levelObj.Take(target + 1).LastOrDefault(c => c.gameObject.ActiveSelf && c.levelObjBtn is { interactable: true });
         navigator.Focus(landing?.levelObjBtn);
+        return true;
     }
 
     /// <summary>Cells a row of the grid.</summary>
@@ -126,7 +124,9 @@ public sealed class LevelSwaper : Behaviour
         if (pageLabel is not null) pageLabel.text = $"PAGE {currentPage} / {maxPages}";
         if (previousButton is not null) previousButton.interactable = currentPage > 1;
         if (nextButton is not null) nextButton.interactable = currentPage < maxPages;
-        PageBuilt?.Invoke(currentPage);
+        // the keyboard starts on the next level to play, or the page's last playable one
+        if (GetComponent<FocusScope>() is { } scope)
+            scope.firstSelected = levelObj.LastOrDefault(c => c.gameObject.ActiveSelf && c.levelObjBtn is { interactable: true })?.levelObjBtn;
     }
 
     // Cells are reused from page to page, so each state sets every picture it shows.

@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.analytics;
+using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.crash;
 using ParkDrive.Game.remote_config;
 
@@ -66,6 +67,8 @@ public static class ServiceBootstrap
                 c.startingDelay = 0.3f;
                 c.isDebugLog = debugLog;
             });
+
+        CrossPromotionObjects.Create();
     }
 
     // Configured while the object is inactive, so that the component wakes with its scene values in place.
@@ -83,5 +86,6 @@ public static class ServiceBootstrap
         settings.GetSecret("attribution.apiKey", "PARKDRIVE_ATTRIBUTION_KEY"),
         settings.GetSecret("attribution.apiSecret", "PARKDRIVE_ATTRIBUTION_SECRET"),
         settings.GetSecret(RemoteConfigSource.SettingKey, RemoteConfigSource.EnvironmentVariable),
+        .. Enum.GetValues<User_Account>().Select(UTM_Class.TokenFor),
     ];
 }

@@ -35,6 +35,7 @@ public static class ClassicModeScene
     public static IEnumerable<float> Build(LevelCatalog catalog)
     {
         GameManager session = new GameObject("GameManager").AddComponent<GameManager>();
+        session.gameObject.Scene.KeepsFullFrameRate = true; // the car may roll, or the camera circle it, with no input
         SceneSounds.Build();
         SettingsScript settings = new GameObject("SettingsScript").AddComponent<SettingsScript>();
         CarActivator activator = new GameObject("CarActivator").AddComponent<CarActivator>();
@@ -88,6 +89,8 @@ public static class ClassicModeScene
         settings.SettingPanel = session.SettingsPanel;
         yield return 0.9f;
 
+        new GameObject("HudLayout").AddComponent<Game.game.hud.HudLayout>();
+
         var keys = new GameObject("LevelKeys");
         LevelKeyboard keyboard = keys.AddComponent<LevelKeyboard>();
         (keyboard.SettingsPanel, keyboard.PausePanel, keyboard.FailPanel, keyboard.CompletePanel) =
@@ -105,7 +108,6 @@ public static class ClassicModeScene
             PanelPreview preview = keys.AddComponent<PanelPreview>();
             preview.panel = panel;
             preview.session = session;
-            preview.Pause = status.Pause;
         }
     }
 

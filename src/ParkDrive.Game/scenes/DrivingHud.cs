@@ -4,6 +4,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.content.sounds;
+using ParkDrive.Game.game.hud;
 using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Game.scenes;
@@ -15,7 +16,7 @@ namespace ParkDrive.Game.scenes;
 /// </summary>
 public static class DrivingHud
 {
-    public const float WheelSize = 360f;
+    public const float WheelSize = 310f;
     public const float ArrowSize = 150f;
 
     /// <summary>One layout's controls.</summary>
@@ -23,6 +24,11 @@ public static class DrivingHud
         BreakButton Brake, ReverseButton Reverse, GearShift Gear, RightLeft Arrows, SteerWheel Wheel);
 
     public sealed record Hud(Canvas Canvas, CarUserControl Layout, ControlSet Standard, ControlSet Mirrored, Button ControlModeButton);
+
+    /// <summary>The control-mode button and what points at it share this cluster.</summary>
+    public const string ModeCluster = "mode";
+    /// <summary>The key hint, the level panel and the health bar, stacked at the top left.</summary>
+    public const string StatusCluster = "status";
 
     /// <summary>Builds the HUD; <paramref name="onControlMode"/> is what the control-mode button does.</summary>
     public static Hud Build(Action onControlMode)
@@ -52,6 +58,10 @@ public static class DrivingHud
         Button mode = UiTheme.CreateRoundButton("IngameControlBtn", bottom, Icons.SteeringWheel(1), ButtonStyle.Primary, 100f);
         mode.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
         mode.onClick.AddListener(onControlMode);
+        // the layout places the button itself beside the steering: the strip it hangs from is what scales
+        HudElement modePiece = mode.gameObject.AddComponent<HudElement>();
+        modePiece.ScaleTarget = bottom;
+        modePiece.Cluster = ModeCluster;
 
         BuildKeyHint(root);
 
@@ -81,29 +91,32 @@ public static class DrivingHud
         Vector2 steerCorner = new(mirrored ? 1f : 0f, 0f), pedalCorner = new(mirrored ? 0f : 1f, 0f);
         float side = mirrored ? -1f : 1f;
 
-        Image wheel = UiObject.Create<Image>("SteeringWheel", group);
+        // the steering and the pedals are clusters anchored at their corners, each scaled as one by the HUD layout
+        RectTransform steering = Cluster(group, "SteeringCluster", steerCorner, new Vector2(420f, 440f), $"{name}.steering");
+        Image wheel = UiObject.Create<Image>("SteeringWheel", steering);
         wheel.sprite = Icons.SteeringWheel(1);
         wheel.preserveAspect = true;
-        wheel.rectTransform.Place(steerCorner, new Vector2(side * 235f, 240f), new Vector2(WheelSize, WheelSize));
+        wheel.rectTransform.Place(steerCorner, new Vector2(side * 190f, 230f), new Vector2(WheelSize, WheelSize));
         wheel.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         SteerWheel steer = wheel.gameObject.AddComponent<SteerWheel>();
 
-        RectTransform arrows = UiObject.Create("ArrowButtons", group).Rect();
-        arrows.Stretch();
+        RectTransform arrows = UiObject.Create("ArrowButtons", steering).Rect();
+        arrows.Place(steerCorner, new Vector2(side * 25f, 65f), new Vector2(320f, 150f));
         RightLeft rightLeft = arrows.gameObject.AddComponent<RightLeft>();
         // the left arrow sits nearer the screen edge in the standard layout, nearer the middle in the mirrored one
-        Arrow(arrows, "LeftArrow", Icons.ArrowLeft, steerCorner, new Vector2(side * (mirrored ? 290f : 110f), 140f), rightLeft, -1);
-        Arrow(arrows, "RightArrow", Icons.ArrowRight, steerCorner, new Vector2(side * (mirrored ? 110f : 290f), 140f), rightLeft, 1);
+        Arrow(arrows, "LeftArrow", Icons.ArrowLeft, steerCorner, new Vector2(side * (mirrored ? 245f : 75f), 75f), rightLeft, -1);
+        Arrow(arrows, "RightArrow", Icons.ArrowRight, steerCorner, new Vector2(side * (mirrored ? 75f : 245f), 75f), rightLeft, 1);
 
-        Image pedalPanel = UiTheme.CreatePanel("PedalPanel", group, UiTheme.Panel.WithAlpha(0.45f));
+        RectTransform pedals = Cluster(group, "PedalCluster", pedalCorner, new Vector2(750f, 500f), $"{name}.pedals");
+        Image pedalPanel = UiTheme.CreatePanel("PedalPanel", pedals, UiTheme.Panel.WithAlpha(0.45f));
         pedalPanel.raycastTarget = false;
         pedalPanel.rectTransform.Place(pedalCorner, new Vector2(-side * 24f, 24f), new Vector2(700f, 270f));
 
-        RaceButton accelerator = Pedal(group, "Accelerator", Icons.AcceleratorPedal, pedalCorner, new Vector2(-side * 150f, 30f), new Vector2(250f, 250f)).AddComponent<RaceButton>();
-        BreakButton brake = Pedal(group, "Brake", Icons.BrakePedal, pedalCorner, new Vector2(-side * 380f, 40f), new Vector2(230f, 230f)).AddComponent<BreakButton>();
-        ReverseButton reverse = Pedal(group, "ReversePedal", Icons.ReversePedal, pedalCorner, new Vector2(-side * 590f, 50f), new Vector2(190f, 190f)).AddComponent<ReverseButton>();
+        RaceButton accelerator = Pedal(pedals, "Accelerator", Icons.AcceleratorPedal, pedalCorner, new Vector2(-side * 150f, 30f), new Vector2(250f, 250f)).AddComponent<RaceButton>();
+        BreakButton brake = Pedal(pedals, "Brake", Icons.BrakePedal, pedalCorner, new Vector2(-side * 380f, 40f), new Vector2(230f, 230f)).AddComponent<BreakButton>();
+        ReverseButton reverse = Pedal(pedals, "ReversePedal", Icons.ReversePedal, pedalCorner, new Vector2(-side * 590f, 50f), new Vector2(190f, 190f)).AddComponent<ReverseButton>();
 
-        Image panel = UiTheme.CreatePanel("GearPanel", group, UiTheme.Panel.WithAlpha(0.55f));
+        Image panel = UiTheme.CreatePanel("GearPanel", pedals, UiTheme.Panel.WithAlpha(0.55f));
         panel.rectTransform.Place(pedalCorner, new Vector2(-side * 150f, 320f), new Vector2(150f, 170f));
         panel.rectTransform.pivot = new Vector2(0.5f, 0f);
         Image lever = UiTheme.CreateIcon("Lever", panel.transform, Icons.GearLever, new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), 120f);
@@ -116,6 +129,17 @@ public static class DrivingHud
         accelerator.Gearbtn = gear;
 
         return new ControlSet(group.gameObject, wheel.gameObject, arrows.gameObject, accelerator, brake, reverse, gear, rightLeft, steer);
+    }
+
+    /// <summary>A corner-anchored group of controls, measured by its shown children for the HUD layout.</summary>
+    private static RectTransform Cluster(Transform parent, string name, Vector2 corner, Vector2 size, string cluster)
+    {
+        RectTransform group = UiObject.Create(name, parent).Rect();
+        group.Place(corner, Vector2.Zero, size);
+        HudElement piece = group.gameObject.AddComponent<HudElement>();
+        piece.FootprintFromChildren = true;
+        piece.Cluster = cluster;
+        return group;
     }
 
     /// <summary>A pedal picture standing on its lower edge, with its pressed look as its first child.</summary>
@@ -157,12 +181,17 @@ public static class DrivingHud
         });
     }
 
+    /// <summary>The keys, over the level panel at the top left: shown for the first seconds of a level, and again with F1.</summary>
     private static void BuildKeyHint(Transform root)
     {
         Image panel = UiTheme.CreatePanel("KeyHint", root, UiTheme.Panel.WithAlpha(0.6f));
         panel.raycastTarget = false;
-        panel.rectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(820f, 64f));
-        Text hint = UiTheme.CreateLabel("Keys", panel.transform, "W accelerate   S brake   Q reverse   A/D steer   R gear   C camera", 26f, UiTheme.TextMuted);
-        hint.rectTransform.Stretch(18f, 0f, 18f, 0f);
+        panel.rectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(430f, 86f));
+        Text hint = UiTheme.CreateLabel("Keys", panel.transform, KeyHintText, 24f, UiTheme.TextMuted);
+        hint.rectTransform.Stretch(14f, 0f, 14f, 0f);
+        panel.gameObject.AddComponent<HudElement>().Cluster = StatusCluster;
+        panel.gameObject.AddComponent<KeyHintBar>();
     }
+
+    public const string KeyHintText = "W go   S brake   Q reverse   A/D steer\nR gear   C camera   F1 this help";
 }

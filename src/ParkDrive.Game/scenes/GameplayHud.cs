@@ -6,20 +6,28 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.content.sounds;
 using ParkDrive.Game.game;
+using ParkDrive.Game.game.hud;
+using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Game.scenes;
 
 /// <summary>
 /// The level's status HUD on a 1920x1080 canvas: level number and running time, the health bar and
-/// heart, the three draining stars with their limits, the pause and camera buttons, the start hint, the
-/// camera-rotation overlay, the reverse indicator and, on the third level, the tutorial hand at the
-/// control-mode button. It writes its pieces into the level controller's fields.
+/// heart, the three draining stars with their limits, the camera, restart and pause buttons, the level's name and
+/// hint, the start hint, the camera-rotation hint, the reverse indicator and, on the third level, the tutorial
+/// hand at the control-mode button. Each piece is a <see cref="HudElement"/>, kept clear of the others and of the
+/// middle of the view by the HUD layout. It writes its pieces into the level controller's fields.
 /// </summary>
 public static class GameplayHud
 {
-    public sealed record Parts(Canvas Canvas, Button Pause, GameObject CameraTutorial, GameObject StarOverlay);
+    public sealed record Parts(Canvas Canvas, Button Pause, Button Restart, GameObject CameraTutorial, GameObject StarOverlay);
 
-    private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Top = new(0.5f, 1f), Centre = new(0.5f, 0.5f), Bottom = new(0.5f, 0f);
+    /// <summary>The top-right corner group (buttons, stars, messages), whose pieces sit closer together than separate pieces may.</summary>
+    public const string CornerCluster = "corner";
+    /// <summary>Seconds the camera hint and the level's name stay up before they fade.</summary>
+    public const float CameraHintSeconds = 4f, LevelBannerSeconds = 5f;
+
+    private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Centre = new(0.5f, 0.5f), Bottom = new(0.5f, 0f);
 
     public static Parts Build(GameManager session, bool tutorialHand)
     {
@@ -31,23 +39,47 @@ public static class GameplayHud
         BuildLevelPanel(root, session);
         BuildHealth(root, session);
         GameObject stars = BuildStars(root, session);
-        Button pause = UiTheme.CreateRoundButton("PauseButton", root, Icons.Pause, ButtonStyle.Secondary, 110f);
-        pause.rectTransform.Place(TopRight, new Vector2(-30f, -30f), new Vector2(110f, 110f));
+        Button pause = CornerButton(root, "PauseButton", Icons.Pause, 0);
+        Button restart = CornerButton(root, "RestartButton", Icons.Restart, 1);
+        restart.onClick.AddListener(session.RestartLevel);
+        Button look = CornerButton(root, "CameraHelpButton", Icons.CameraOrbit, 2);
         GameObject tutorial = BuildCameraTutorial(root);
-        Button look = UiTheme.CreateRoundButton("CameraHelpButton", root, Icons.Restart, ButtonStyle.Secondary, 90f);
-        look.rectTransform.Place(TopRight, new Vector2(-160f, -40f), new Vector2(90f, 90f));
-        look.onClick.AddListener(() => LevelManager.instance?.ShowCameraRotationTutorial());
+        TimedFade banner = BuildLevelBanner(root);
+        look.onClick.AddListener(() =>
+        {
+            banner.Hide(); // one message at a time in the slot
+            LevelManager.instance?.ShowCameraRotationTutorial();
+        });
 
+        BuildTargetPointer(root, canvas);
+        BuildHitFeedback(root, session);
         session.SensorText = BuildHint(root);
         session.ReverseCamera = BuildReverseIndicator(root);
         if (tutorialHand) session.ControlGesture = BuildTutorialHand(root);
-        return new Parts(canvas, pause, tutorial, stars);
+        return new Parts(canvas, pause, restart, tutorial, stars);
+    }
+
+    /// <summary>The round buttons along the top-right corner, pause outermost.</summary>
+    private static Button CornerButton(Transform root, string name, Sprite icon, int fromCorner)
+    {
+        Button button = UiTheme.CreateRoundButton(name, root, icon, ButtonStyle.Secondary, 110f);
+        button.rectTransform.Place(TopRight, new Vector2(-30f - fromCorner * 130f, -30f), new Vector2(110f, 110f));
+        Piece(button.gameObject, CornerCluster);
+        return button;
+    }
+
+    private static HudElement Piece(GameObject piece, string cluster = "")
+    {
+        HudElement element = piece.AddComponent<HudElement>();
+        element.Cluster = cluster;
+        return element;
     }
 
     private static void BuildLevelPanel(Transform root, GameManager session)
     {
         Image panel = UiTheme.CreatePanel("LevelPanel", root);
-        panel.rectTransform.Place(TopLeft, new Vector2(30f, -112f), new Vector2(430f, 120f)); // below the key hint
+        panel.rectTransform.Place(TopLeft, new Vector2(30f, -130f), new Vector2(430f, 120f)); // under the key hint
+        Piece(panel.gameObject, DrivingHud.StatusCluster);
         session.Levelnum = UiTheme.CreateLabel("Levelnum", panel.transform, "Level", 44f, UiTheme.Yellow, TextAnchor.MiddleLeft, bold: true);
         session.Levelnum.rectTransform.Stretch(28f, 60f, 20f, 8f);
         Text clock = UiTheme.CreateLabel("TimeCaption", panel.transform, "TIME", 26f, UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
@@ -59,7 +91,8 @@ public static class GameplayHud
     private static void BuildHealth(Transform root, GameManager session)
     {
         Image frame = UiTheme.CreatePanel("HealthFrame", root);
-        frame.rectTransform.Place(TopLeft, new Vector2(30f, -246f), new Vector2(430f, 72f));
+        frame.rectTransform.Place(TopLeft, new Vector2(30f, -264f), new Vector2(430f, 72f));
+        Piece(frame.gameObject, DrivingHud.StatusCluster);
 
         Image track = UiTheme.CreatePanel("HealthTrack", frame.transform, Color.FromHex("#0B0F18"));
         track.pixelsPerUnitMultiplier = 2f;
@@ -92,8 +125,9 @@ public static class GameplayHud
     private static GameObject BuildStars(Transform root, GameManager session)
     {
         Image panel = UiTheme.CreatePanel("StarOverlay", root);
-        panel.rectTransform.Place(TopRight, new Vector2(-280f, -30f), new Vector2(420f, 150f)); // clear of the key hint
+        panel.rectTransform.Place(TopRight, new Vector2(-30f, -160f), new Vector2(420f, 150f)); // under the corner buttons
         panel.raycastTarget = false;
+        Piece(panel.gameObject, CornerCluster);
         for (int i = 0; i < 3; i++) UiTheme.CreateIcon("Faded" + (i + 1), panel.transform, Icons.StarFaded, Centre, new Vector2(StarX(i), 18f), 96f);
 
         RectTransform group = UiObject.Create("TimeStars", panel.transform).Rect();
@@ -124,26 +158,118 @@ public static class GameplayHud
 
     private static float StarX(int index) => -130f + index * 130f;
 
+    /// <summary>What the camera button explains, in the message slot at the top; it fades after a few seconds.</summary>
     private static GameObject BuildCameraTutorial(Transform root)
     {
-        Image panel = UiTheme.CreatePanel("CameraRotationTutorial", root);
-        panel.rectTransform.Place(Centre, new Vector2(0f, 160f), new Vector2(760f, 150f));
-        panel.raycastTarget = false;
-        UiTheme.CreateIcon("Icon", panel.transform, Icons.Restart, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 90f, UiTheme.Yellow);
-        Text text = UiTheme.CreateLabel("Text", panel.transform, "Drag anywhere to look around the car", 38f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
-        text.rectTransform.Stretch(150f, 0f, 30f, 0f);
+        Image panel = MessagePanel(root, "CameraRotationTutorial");
+        UiTheme.CreateIcon("Icon", panel.transform, Icons.CameraOrbit, new Vector2(0f, 0.5f), new Vector2(28f, 0f), 84f, UiTheme.Yellow);
+        Text text = UiTheme.CreateLabel("Text", panel.transform, "Drag the view to look\naround the car (C: back)", 30f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
+        text.rectTransform.Stretch(136f, 0f, 24f, 0f);
+        panel.gameObject.AddComponent<TimedFade>().ShowOnEnable = CameraHintSeconds;
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
 
+    /// <summary>The level's name and, where it needs a trick, its one-line hint, up for the first seconds.</summary>
+    private static TimedFade BuildLevelBanner(Transform root)
+    {
+        Image panel = MessagePanel(root, "LevelBanner");
+        Text name = UiTheme.CreateLabel("Name", panel.transform, "", 34f, UiTheme.Yellow, bold: true);
+        name.rectTransform.Stretch(24f, 54f, 24f, 10f);
+        Text hint = UiTheme.CreateLabel("Hint", panel.transform, "", 28f, UiTheme.White);
+        hint.rectTransform.Stretch(24f, 10f, 24f, 64f);
+        LevelBanner banner = panel.gameObject.AddComponent<LevelBanner>();
+        (banner.NameLabel, banner.HintLabel) = (name, hint);
+        TimedFade fade = panel.gameObject.AddComponent<TimedFade>();
+        fade.ShowOnEnable = LevelBannerSeconds;
+        return fade;
+    }
+
+    /// <summary>
+    /// The message slot under the stars at the right: the top centre is where a distant bay shows, so messages keep
+    /// off it; clear of the corner group and of the middle of the view.
+    /// </summary>
+    private static Image MessagePanel(Transform root, string name)
+    {
+        Image panel = UiTheme.CreatePanel(name, root, UiTheme.Panel.WithAlpha(0.85f));
+        panel.rectTransform.Place(TopRight, new Vector2(-30f, -330f), new Vector2(540f, 124f));
+        panel.raycastTarget = false;
+        Piece(panel.gameObject, CornerCluster); // designed with the corner group, and shared by one message at a time
+        return panel;
+    }
+
+    /// <summary>The edge pointer toward the bay, with its distance; it shows only while the bay is out of the picture.</summary>
+    private static void BuildTargetPointer(Transform root, Canvas canvas)
+    {
+        RectTransform pointer = UiObject.Create("TargetPointer", root).Rect();
+        pointer.Place(Vector2.Zero, Vector2.Zero, new Vector2(120f, 120f));
+        pointer.pivot = new Vector2(0.5f, 0.5f);
+        RectTransform direction = UiObject.Create("Direction", pointer).Rect();
+        direction.Stretch();
+        Image disc = UiObject.Create<Image>("Disc", direction);
+        disc.sprite = UiTheme.CircleSprite;
+        disc.color = UiTheme.Green;
+        disc.raycastTarget = false;
+        disc.rectTransform.Place(Centre, Vector2.Zero, new Vector2(84f, 84f));
+        Image tip = UiTheme.CreateIcon("Tip", direction, Icons.ArrowRight, Centre, new Vector2(58f, 0f), 60f, UiTheme.Green);
+        tip.raycastTarget = false;
+        Text distance = UiTheme.CreateLabel("Distance", pointer, "", 26f, UiTheme.White, bold: true);
+        distance.rectTransform.Place(Centre, Vector2.Zero, new Vector2(120f, 40f));
+        TargetPointer component = new GameObject("TargetPointerLogic", parent: root).AddComponent<TargetPointer>();
+        (component.Arrow, component.DistanceLabel, component.Canvas) = (pointer, distance, canvas);
+        pointer.gameObject.SetActive(false);
+    }
+
+    /// <summary>A red flash round the screen's edges and the points lost rising from the health bar, played on each hit.</summary>
+    private static void BuildHitFeedback(Transform root, GameManager session)
+    {
+        RectTransform flash = UiObject.Create("HitFlash", root).Rect();
+        flash.Stretch();
+        CanvasGroup group = flash.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        Color red = UiTheme.Red;
+        // two bands an edge, the outer one stronger, so the flash fades in toward the middle
+        foreach ((float inset, float alpha) in new[] { (0f, 0.6f), (36f, 0.28f) })
+        {
+            Edge(flash, "Top", red.WithAlpha(alpha), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -inset), 36f, horizontal: true);
+            Edge(flash, "Bottom", red.WithAlpha(alpha), Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, inset), 36f, horizontal: true);
+            Edge(flash, "Left", red.WithAlpha(alpha), Vector2.Zero, new Vector2(0f, 1f), new Vector2(inset, 0f), 36f, horizontal: false);
+            Edge(flash, "Right", red.WithAlpha(alpha), new Vector2(1f, 0f), Vector2.One, new Vector2(-inset, 0f), 36f, horizontal: false);
+        }
+        flash.gameObject.SetActive(false);
+
+        Text points = UiTheme.CreateLabel("HitPoints", root, "", 48f, UiTheme.Red, TextAnchor.MiddleLeft, bold: true);
+        points.rectTransform.Place(TopLeft, new Vector2(480f, -264f), new Vector2(200f, 72f));
+        points.raycastTarget = false;
+        points.gameObject.SetActive(false);
+
+        HitFeedback feedback = new GameObject("HitFeedback", parent: root).AddComponent<HitFeedback>();
+        (feedback.Flash, feedback.Points, feedback.Shake) = (group, points, session.camra?.GetComponent<CameraShake>());
+    }
+
+    /// <summary>A band along one edge of <paramref name="parent"/>, <paramref name="inset"/> in from it.</summary>
+    private static void Edge(Transform parent, string name, Color color, Vector2 anchorMin, Vector2 anchorMax, Vector2 inset, float thickness, bool horizontal)
+    {
+        Image band = UiObject.Create<Image>(name, parent);
+        band.color = color;
+        band.raycastTarget = false;
+        RectTransform r = band.rectTransform;
+        r.anchorMin = anchorMin;
+        r.anchorMax = anchorMax;
+        r.pivot = new Vector2(anchorMin.X == anchorMax.X ? anchorMin.X : 0.5f, anchorMin.Y == anchorMax.Y ? anchorMin.Y : 0.5f);
+        r.sizeDelta = horizontal ? new Vector2(0f, thickness) : new Vector2(thickness, 0f);
+        r.anchoredPosition = inset;
+    }
+
+    /// <summary>Until the first pedal press: what to do, at the bottom between the steering and the pedals.</summary>
     private static GameObject BuildHint(Transform root)
     {
         Image panel = UiTheme.CreatePanel("SensorText", root, UiTheme.Panel.WithAlpha(0.7f));
         panel.raycastTarget = false;
-        // between the steering and the pedals, clear of the car
-        panel.rectTransform.Place(Bottom, new Vector2(0f, 30f), new Vector2(520f, 116f));
-        Text text = UiTheme.CreateLabel("Hint", panel.transform, "Press the accelerator\nto drive to the green bay", 32f, UiTheme.White, bold: true);
-        text.rectTransform.Stretch(20f, 0f, 20f, 0f);
+        panel.rectTransform.Place(Bottom, new Vector2(0f, 30f), new Vector2(420f, 110f));
+        Text text = UiTheme.CreateLabel("Hint", panel.transform, "Press the accelerator\nto drive to the green bay", 28f, UiTheme.White, bold: true);
+        text.rectTransform.Stretch(16f, 0f, 16f, 0f);
+        Piece(panel.gameObject);
         return panel.gameObject;
     }
 
@@ -153,6 +279,7 @@ public static class GameplayHud
         Image badge = UiTheme.CreatePanel("ReverseCamera", root, UiTheme.Red.WithAlpha(0.92f));
         badge.raycastTarget = false;
         badge.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-250f, 520f), new Vector2(250f, 86f));
+        Piece(badge.gameObject);
         Text letter = UiTheme.CreateLabel("R", badge.transform, "R", 58f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
         letter.rectTransform.Stretch(26f, 0f, 0f, 0f);
         Text label = UiTheme.CreateLabel("Label", badge.transform, "REVERSE", 32f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
@@ -166,6 +293,7 @@ public static class GameplayHud
     {
         RectTransform hand = UiObject.Create("ControlGesture", root).Rect();
         hand.Place(Bottom, new Vector2(-540f, 190f), new Vector2(360f, 150f));
+        Piece(hand.gameObject, DrivingHud.ModeCluster).Checked = false; // it points at the control-mode button, over what is near it
         Image bubble = UiTheme.CreatePanel("Bubble", hand, UiTheme.Yellow);
         bubble.raycastTarget = false;
         bubble.rectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(360f, 76f));

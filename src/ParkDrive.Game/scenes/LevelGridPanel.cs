@@ -106,7 +106,11 @@ public static class LevelGridPanel
     {
         Button arrow = UiTheme.CreateRoundButton(name, panel, icon, ButtonStyle.Primary, 110f);
         arrow.rectTransform.Place(new Vector2(side < 0 ? 0f : 1f, 0.5f), new Vector2(side * 8f, -62f), new Vector2(110f, 110f));
-        arrow.onClick.AddListener(turn);
+        arrow.onClick.AddListener(() =>
+        {
+            Game.shell.SettingsScript.sc?.clickSound();
+            turn();
+        });
         // the arrow keys past the grid's sides and PageUp/PageDown turn the page for the keyboard
         arrow.navigable = false;
         return arrow;

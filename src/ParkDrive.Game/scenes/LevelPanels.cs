@@ -5,6 +5,7 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.game;
+using ParkDrive.Game.game.hud;
 using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.scenes;
@@ -34,6 +35,10 @@ public static class LevelPanels
         Button failMenu = BuildFail(root, session);
         Button completeMenu = BuildComplete(root, session);
         Button close = BuildSettings(root, session, settings);
+        // every panel button clicks; resume and settings play the session's own button sound instead
+        foreach (GameObject panel in new[] { session.PausePanel!, session.FailPanel!, session.CompletePanel! })
+            foreach (Button button in panel.GetComponentsInChildren<Button>(includeInactive: true))
+                if (button != resume && button.gameObject.Name != "SettingsButton") button.onClick.AddListener(settings.clickSound);
         session.LoadingPanel = LoadingScreenLayout.Build(root, "LoadingPanel").gameObject;
         session.LoadingPanel.SetActive(true);
         return new Buttons(resume, failMenu, completeMenu, close);
@@ -41,25 +46,25 @@ public static class LevelPanels
 
     private static Button BuildPause(Transform root, GameManager session)
     {
-        (GameObject backdrop, Transform panel) = Panel(root, "PausePanel", "PAUSED", UiTheme.Yellow, new Vector2(860f, 880f));
+        (GameObject backdrop, Transform panel) = Panel(root, "PausePanel", "PAUSED", UiTheme.Yellow, new Vector2(860f, 1000f));
         session.PausePanel = backdrop;
         backdrop.AddComponent<HoldsViewWhileShown>(); // the paused level stands still behind it
         session.Pause_Hits = ScoreRow(panel, "HITS", 0);
         session.Pause_Total = ScoreRow(panel, "TOTAL", 1);
 
-        Button resume = WideButton(panel, "ResumeButton", "RESUME", Icons.Play, ButtonStyle.Primary, -50f);
+        Button resume = WideButton(panel, "ResumeButton", "RESUME", Icons.Play, ButtonStyle.Primary, -10f);
         resume.onClick.AddListener(() =>
         {
             backdrop.SetActive(false);
             session.ResumeLevel();
         });
-        Button restart = HalfButton(panel, "RestartButton", "RESTART", Icons.Restart, -1, -170f);
+        Button restart = HalfButton(panel, "RestartButton", "RESTART", Icons.Restart, -1, -130f);
         restart.onClick.AddListener(session.RestartLevel);
-        Button menu = HalfButton(panel, "MenuButton", "MENU", Icons.Home, 1, -170f);
+        Button menu = HalfButton(panel, "MenuButton", "MENU", Icons.Home, 1, -130f);
         menu.onClick.AddListener(session.BacktoMain);
-        Button levels = HalfButton(panel, "LevelsButton", "LEVELS", Icons.Levels, -1, -290f);
+        Button levels = HalfButton(panel, "LevelsButton", "LEVELS", Icons.Levels, -1, -250f);
         levels.onClick.AddListener(session.LevelSelection_Pause);
-        Button respawn = HalfButton(panel, "RespawnButton", "RESPAWN", Icons.Back, 1, -290f);
+        Button respawn = HalfButton(panel, "RespawnButton", "RESPAWN", Icons.Back, 1, -250f);
         respawn.onClick.AddListener(() =>
         {
             // back on the road at the last checkpoint, and driving again
@@ -67,7 +72,7 @@ public static class LevelPanels
             backdrop.SetActive(false);
             session.ResumeLevel();
         });
-        Button settings = WideButton(panel, "SettingsButton", "SETTINGS", Icons.Settings, ButtonStyle.Secondary, -410f);
+        Button settings = WideButton(panel, "SettingsButton", "SETTINGS", Icons.Settings, ButtonStyle.Secondary, -370f);
         settings.onClick.AddListener(() =>
         {
             session.Show_Setting();
@@ -104,10 +109,11 @@ public static class LevelPanels
 
         session.StarsFx = BuildStarReveal(panel);
 
-        Text timeCaption = UiTheme.CreateLabel("TimeCaption", panel, "YOUR TIME", 30f, UiTheme.TextMuted, TextAnchor.MiddleRight, bold: true);
-        timeCaption.rectTransform.Place(Top, new Vector2(-160f, -292f), new Vector2(300f, 50f));
-        session.LevelComp_Time = UiTheme.CreateLabel("LevelComp_Time", panel, "0.0s", 44f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
-        session.LevelComp_Time.rectTransform.Place(Top, new Vector2(140f, -290f), new Vector2(260f, 56f));
+        // the run in three figures: time, hits and the score it adds
+        session.LevelComp_Time = Stat(panel, "LevelComp_Time", "YOUR TIME", -1);
+        CompletionSummary summary = panel.gameObject.AddComponent<CompletionSummary>();
+        summary.Hits = Stat(panel, "CompleteHits", "HITS", 0);
+        summary.Score = Stat(panel, "CompleteScore", "SCORE", 1);
 
         Image board = UiTheme.CreatePanel("Leaderboard", panel, UiTheme.PanelLight);
         board.rectTransform.Place(Top, new Vector2(0f, -350f), new Vector2(900f, 250f));
@@ -146,6 +152,16 @@ public static class LevelPanels
         levels.onClick.AddListener(session.LevelSelection_Pause);
         Scope(backdrop, next, 10);
         return menu;
+    }
+
+    /// <summary>A caption over a large figure, in one of three columns under the stars; returns the figure.</summary>
+    private static Text Stat(Transform panel, string name, string caption, int column)
+    {
+        Text label = UiTheme.CreateLabel(name + "Caption", panel, caption, 26f, UiTheme.TextMuted, bold: true);
+        label.rectTransform.Place(Top, new Vector2(column * 300f, -262f), new Vector2(280f, 36f));
+        Text value = UiTheme.CreateLabel(name, panel, "", 44f, UiTheme.White, bold: true);
+        value.rectTransform.Place(Top, new Vector2(column * 300f, -296f), new Vector2(280f, 54f));
+        return value;
     }
 
     /// <summary>Three faded stars with glowing ones over them that the reveal switches on in turn.</summary>

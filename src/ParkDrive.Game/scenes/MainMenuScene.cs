@@ -74,7 +74,7 @@ public static class MainMenuScene
         menu.loadingBar = loading;
         MenuPanels.BuildEntryLoading(covers.transform);
         FocusNavigator navigator = UiTheme.CreateFocusNavigator();
-        grid.Scope.onEdge = (x, _) => grid.Grid.OnFocusEdge(x, navigator);
+        grid.Scope.onMove = (from, x, _) => grid.Grid.OnFocusMove(from, x, navigator);
         yield return 1f;
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using ParkDrive.Engine.Animation;
+using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
+using ParkDrive.Game.content.sounds;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.shell;
 
@@ -91,7 +93,8 @@ public static class MenuPanels
 
         PanelInfo info = panel.gameObject.AddComponent<PanelInfo>();
         info.panelType = PanelTypes.modeSelection;
-        FocusScope scope = panel.gameObject.AddComponent<FocusScope>();
+        // the garage's keyboard scope is the whole menu layer, so the top bar is reached too; the grid's own scope wins while it shows
+        FocusScope scope = root.gameObject.AddComponent<FocusScope>();
         scope.priority = 1;
         scope.firstSelected = play;
         scope.onBack = menu.HandleBackKey;
@@ -135,7 +138,13 @@ public static class MenuPanels
         nameCaption.rectTransform.Place(TopLeft, new Vector2(40f, -96f), new Vector2(400f, 36f));
         InputField name = UiTheme.CreateInputField("Username", card.transform, "Type your name…", 34f, 18);
         name.rectTransform.Place(TopLeft, new Vector2(40f, -136f), new Vector2(560f, 84f));
-        name.onEndEdit.AddListener(menu.EnterName);
+        GameObject saved = Notice(card.transform, "NAME SAVED", new Vector2(0f, -30f));
+        name.onEndEdit.AddListener(typed =>
+        {
+            menu.EnterName(typed);
+            saved.SetActive(false);
+            saved.SetActive(true);
+        });
         menu.Username = name;
 
         menu.levelsCompleted = StatRow(card.transform, "LevelsRow", Icons.Trophy, "LEVELS", -244f);
@@ -155,6 +164,19 @@ public static class MenuPanels
         scope.onBack = menu.HandleBackKey;
         card.gameObject.AddComponent<ProfileCardScope>().menu = menu;
         card.gameObject.SetActive(false);
+    }
+
+    /// <summary>A small notice under the card that hides itself after two seconds.</summary>
+    private static GameObject Notice(Transform card, string text, Vector2 position)
+    {
+        Image box = UiTheme.CreatePanel("Notice", card, UiTheme.Green);
+        box.raycastTarget = false;
+        box.rectTransform.Place(new Vector2(0.5f, 0f), position, new Vector2(320f, 56f));
+        UiTheme.CreateLabel("Label", box.transform, text, 26f, UiTheme.White, bold: true);
+        noti_destroyer hide = box.gameObject.AddComponent<noti_destroyer>();
+        hide.DestroyAfter = 2f;
+        box.gameObject.SetActive(false);
+        return box.gameObject;
     }
 
     private static Text StatRow(Transform card, string name, Sprite icon, string caption, float y)
@@ -195,7 +217,15 @@ public static class MenuPanels
         UiTheme.CreateIcon(name, lane, Icons.Car, Centre, new Vector2(-600f, 0f), 110f, colour);
         Animation animation = lane.gameObject.AddComponent<Animation>();
         animation.PlayAutomatically = false;
-        animation.Clip = new AnimationClip("Drive", WrapMode.Loop).Position(name, Interpolation.Linear, (0f, new Vector3(-600f, 0f, 0f)), (seconds, new Vector3(600f, 0f, 0f)));
+        animation.Clip = new AnimationClip("Drive", WrapMode.Loop)
+            .Position(name, Interpolation.Linear, (0f, new Vector3(-600f, 0f, 0f)), (seconds, new Vector3(600f, 0f, 0f)))
+            .AddEvent(0f, nameof(AnimationsSound.PlaySound));
+        // each pass across starts with a short engine note
+        AudioSource engine = lane.gameObject.AddComponent<AudioSource>();
+        engine.PlayOnAwake = false;
+        engine.Clip = SoundLibrary.Get(SoundLibrary.Ignition);
+        engine.Volume = 0.4f;
+        lane.gameObject.AddComponent<AnimationsSound>();
         return animation;
     }
 }

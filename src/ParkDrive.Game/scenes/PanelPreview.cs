@@ -1,12 +1,14 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
+using ParkDrive.Game.menu;
 
 namespace ParkDrive.Game.scenes;
 
 /// <summary>
-/// Opens a panel a moment after the level has started, through the same operations the game uses, so
-/// that a screenshot can show it: PARKDRIVE_SHOW_PANEL=pause, fail, complete or settings (opened from the pause panel).
+/// Opens the fail or completion panel a moment after the level has started, through the same operations the
+/// game uses, so that a screenshot can show it: PARKDRIVE_SHOW_PANEL=fail or complete. (A script opens the pause
+/// and settings panels the way a player does: <c>key Escape tap</c>, <c>press SETTINGS</c>.)
 /// </summary>
 public sealed class PanelPreview : Behaviour
 {
@@ -14,7 +16,6 @@ public sealed class PanelPreview : Behaviour
     public const float OpenAfterSeconds = 1.5f;
 
     public string panel = "";
-    public Button? Pause;
     public GameManager? session;
 
     /// <summary>The panel the environment asks for, or none; an unknown name is reported and ignored.</summary>
@@ -22,8 +23,8 @@ public sealed class PanelPreview : Behaviour
     {
         string? value = Environment.GetEnvironmentVariable(Variable)?.Trim().ToLowerInvariant();
         if (string.IsNullOrEmpty(value)) return null;
-        if (value is "pause" or "fail" or "complete" or "settings") return value;
-        Log.Warning($"{Variable}: '{value}' is not pause, fail, complete or settings; no panel is opened");
+        if (value is "fail" or "complete") return value;
+        Log.Warning($"{Variable}: '{value}' is not fail or complete (a script opens the others); no panel is opened");
         return null;
     }
 
@@ -34,13 +35,6 @@ public sealed class PanelPreview : Behaviour
         if (session is null) return;
         switch (panel)
         {
-            case "pause":
-                Pause?.Press();
-                break;
-            case "settings":
-                Pause?.Press();
-                session.Show_Setting();
-                break;
             case "fail":
                 session.FailPanel?.SetActive(true);
                 session.Score.Fail();
@@ -48,7 +42,8 @@ public sealed class PanelPreview : Behaviour
                 break;
             case "complete":
                 session.SetTime();
-                StarFill.currentStar = 1;
+                // a timed level shows a two-star finish; the first five give three stars at any time
+                StarFill.currentStar = MainMenuManager.levelcounter > GameManager.LastLevelWithoutStars ? 1 : 0;
                 GameManager.endTime = session.threeStartime + 1.4f;
                 session.LevelComplete();
                 break;

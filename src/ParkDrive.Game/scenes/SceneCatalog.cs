@@ -35,5 +35,6 @@ public static class SceneCatalog
         SceneManager.Register(RemoteConfigDiagnostics.SceneName, RemoteConfigDiagnostics.Build);
         SceneManager.Register(AnalyticsDiagnostics.SceneName, AnalyticsDiagnostics.Build);
         SceneManager.Register(CrashDiagnostics.SceneName, CrashDiagnostics.Build);
+        SceneManager.Register(CrossPromotionDiagnostics.SceneName, CrossPromotionDiagnostics.Build);
     }
 }

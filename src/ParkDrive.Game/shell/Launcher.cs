@@ -47,9 +47,8 @@ public static class Launcher
 
         try
         {
-            IHostBackend backend = options.Headless ? new HeadlessBackend() : options.WindowSize is { } size
-                ? new WindowBackend(Application.ProductName, size.Width, size.Height)
-                : new WindowBackend(Application.ProductName);
+            (int width, int height) = options.WindowSize ?? (Screen.DefaultWidth, Screen.DefaultHeight);
+            IHostBackend backend = options.Headless ? new HeadlessBackend() : new WindowBackend(Application.ProductName, width, height, options.FrameRate);
             return new GameHost(options, backend).Run(() =>
             {
                 registerScenes();

@@ -29,6 +29,15 @@ public sealed class AutoCam : Behaviour
     public bool Parked;
     public float m_TurnSpeedVelocityChange;
 
+    /// <summary>
+    /// Metres ahead of the car, along its way (forward, or back while reversing), that the rig's pivot leads: the
+    /// camera frames the car and the road it is heading for, so the bay comes into view as the car nears it.
+    /// </summary>
+    public float m_LookAhead = 4f;
+    /// <summary>Degrees of pitch the orbit camera keeps at least: slow (manoeuvring) and at speed.</summary>
+    public float m_SlowPitchFloor = 28f, m_FastPitchFloor = 22f;
+
+    private Vector3 _lead;
     private Rigidbody? _targetBody;
     private IDrivingSession? _session;
 
@@ -92,7 +101,7 @@ public sealed class AutoCam : Behaviour
             if (Parked) transform.RotateAround(target.Position, Vector3.UnitY, ParkedSpinRate * dt);
         }
 
-        transform.Position = Vector3.Lerp(transform.Position, target.Position, Mathf.Clamp(m_MoveSpeed * dt, 0f, 1f));
+        transform.Position = Vector3.Lerp(transform.Position, target.Position + Lead(dt), Mathf.Clamp(m_MoveSpeed * dt, 0f, 1f));
 
         if (!m_FollowTilt)
         {
@@ -111,7 +120,21 @@ public sealed class AutoCam : Behaviour
         ApplySpeedEffect(dt);
     }
 
-    /// <summary>At speed the orbit camera pulls back and lowers its pitch floor; slow, the floor climbs to look down on the car.</summary>
+    /// <summary>The pivot's lead over the car: along its flat direction of travel when moving, its heading at rest; none once parked.</summary>
+    private Vector3 Lead(float dt)
+    {
+        Vector3 way = target!.Forward with { Y = 0f };
+        Vector3 velocity = (_targetBody?.Velocity ?? Vector3.Zero) with { Y = 0f };
+        if (velocity.LengthSquared() > 1f) way = velocity;
+        Vector3 wanted = Parked || way.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(way) * m_LookAhead;
+        _lead = Vector3.Lerp(_lead, wanted, Mathf.Clamp(2f * dt, 0f, 1f));
+        return _lead;
+    }
+
+    /// <summary>
+    /// At speed the orbit camera pulls back and its pitch floor settles at <see cref="m_FastPitchFloor"/>; slow, the
+    /// floor climbs to <see cref="m_SlowPitchFloor"/> to look down on the car, never so steeply that the way ahead leaves the picture.
+    /// </summary>
     private void ApplySpeedEffect(float dt)
     {
         Orbit? orbit = Orbit.ob;
@@ -121,9 +144,9 @@ public sealed class AutoCam : Behaviour
         if (speed > 6f && model is { BreakInput: false })
         {
             orbit.distance = Mathf.Lerp(orbit.distance, 17f, Mathf.Clamp(model.RaceInput * dt * 0.125f, 0f, 1f));
-            orbit.yMinLimit = Mathf.Lerp(orbit.yMinLimit, 35f, Mathf.Clamp(0.25f * dt, 0f, 1f));
+            orbit.yMinLimit = Mathf.Lerp(orbit.yMinLimit, m_FastPitchFloor, Mathf.Clamp(0.25f * dt, 0f, 1f));
             orbit.rotationXAxis = orbit.yMinLimit;
         }
-        else orbit.yMinLimit = Mathf.Lerp(orbit.yMinLimit, 42f, Mathf.Clamp(dt, 0f, 1f));
+        else orbit.yMinLimit = Mathf.Lerp(orbit.yMinLimit, m_SlowPitchFloor, Mathf.Clamp(dt, 0f, 1f));
     }
 }

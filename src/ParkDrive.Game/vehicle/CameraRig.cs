@@ -7,8 +7,8 @@ namespace ParkDrive.Game.vehicle;
 /// <summary>The player's camera rig: the follow rig at the car, with the orbit camera (and the listener) under it.</summary>
 public static class CameraRig
 {
-    /// <summary>Metres from the rig to the orbit camera at rest.</summary>
-    public const float RestDistance = 10f;
+    /// <summary>Metres from the rig to the orbit camera at rest; the rig's pivot leads the car, so the car sits in the lower half, the way ahead above it.</summary>
+    public const float RestDistance = 13f;
 
     public const float FieldOfView = 55f;
 
@@ -19,10 +19,12 @@ public static class CameraRig
         AutoCam follow = rig.AddComponent<AutoCam>();
         var camera = new GameObject("Main Camera", parent: rig.transform) { Tag = "MainCamera" };
         camera.AddComponent<Camera>().FieldOfView = FieldOfView;
+        camera.AddComponent<AspectFieldOfView>().Vertical = FieldOfView;
         camera.AddComponent<AudioListener>();
         Orbit orbit = camera.AddComponent<Orbit>();
         orbit.distance = RestDistance;
         orbit.rotationXAxis = Orbit.RestPitch;
+        camera.AddComponent<CameraShake>(); // after the orbit: it shakes the place the orbit has just set
         return follow;
     }
 }

@@ -9,13 +9,13 @@ namespace ParkDrive.Game.vehicle;
 /// handlers, so a key does exactly what a finger would: W/Up or the right trigger is the accelerator, S/Down
 /// or the left trigger the brake, Q or B the reverse pedal, A/D, Left/Right or the left stick steer (the
 /// arrow buttons or the wheel, whichever is shown), R or Y the gear lever, C re-centres the camera.
-/// A held key is a held finger; its release lifts the finger from the control it pressed.
-/// PARKDRIVE_AUTODRIVE holds actions as if their keys were down ("1" or "accelerate", and any of "left",
-/// "right", "brake", "reverse", comma separated): for screenshots and demos of a moving car.
+/// A held key is a held finger; its release lifts the finger from the control it pressed. A script holds the
+/// keys for screenshots and demos of a moving car (<c>key W down</c>).
+/// While a panel is up or the game is stopped (time scale 0) the controls take no input: whatever was held is let
+/// go, fingers included, and a key held through the pause acts again only once it has been released and pressed.
 /// </summary>
 public sealed class KeyboardDriving : Behaviour
 {
-    public const string AutoDriveVariable = "PARKDRIVE_AUTODRIVE";
     private const float StickThreshold = 0.5f;
 
     private enum Action { Accelerate, Brake, Reverse, Left, Right }
@@ -23,36 +23,45 @@ public sealed class KeyboardDriving : Behaviour
     private static readonly Action[] Actions = Enum.GetValues<Action>();
 
     private readonly bool[] _held = new bool[Actions.Length];
+    private readonly bool[] _heldThroughPause = new bool[Actions.Length];
+    private IDrivingGate? _gate;
+    private bool _blocked;
     private readonly Behaviour?[] _pressed = new Behaviour?[Actions.Length];
-    private readonly HashSet<Action> _autoHeld = new();
     private static readonly PointerEventData KeyPointer = new();
 
-    protected override void Awake()
-    {
-        string auto = Environment.GetEnvironmentVariable(AutoDriveVariable) ?? "";
-        foreach (string word in auto.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (word == "1") _autoHeld.Add(Action.Accelerate);
-            else if (Enum.TryParse(word, ignoreCase: true, out Action action)) _autoHeld.Add(action);
-            else Log.Warning($"{AutoDriveVariable}: '{word}' is not one of 1, accelerate, brake, reverse, left, right");
-        }
-    }
+    protected override void Start() => _gate = LevelLinks.Find<IDrivingGate>();
 
     protected override void Update()
     {
+        bool blocked = Time.TimeScale == 0f || _gate is { DrivingBlocked: true };
+        if (blocked && !_blocked) EventSystem.current?.CancelPresses();
+        _blocked = blocked;
         foreach (Action action in Actions)
         {
             bool held = IsHeld(action);
+            if (blocked)
+            {
+                if (_held[(int)action]) Release(action);
+                _held[(int)action] = false;
+                _heldThroughPause[(int)action] = held;
+                continue;
+            }
+            if (_heldThroughPause[(int)action])
+            {
+                _heldThroughPause[(int)action] = held;
+                continue;
+            }
             if (held == _held[(int)action]) continue;
             _held[(int)action] = held;
             if (held) Press(action);
             else Release(action);
         }
+        if (blocked) return;
         if (Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(GamepadButton.North)) Showing<GearShift>()?.OnClickGear();
         if (Input.GetKeyDown(Key.C)) Orbit.ob?.ResetView();
     }
 
-    private bool IsHeld(Action action) => _autoHeld.Contains(action) || action switch
+    private bool IsHeld(Action action) => action switch
     {
         Action.Accelerate => Input.GetKey(Key.W) || Input.GetKey(Key.Up) || Input.GetPadAxis(GamepadAxis.RightTrigger) > StickThreshold,
         Action.Brake => Input.GetKey(Key.S) || Input.GetKey(Key.Down) || Input.GetPadAxis(GamepadAxis.LeftTrigger) > StickThreshold,

@@ -113,7 +113,8 @@ public sealed class LevelGridTests : MenuTest
         Assert.Equal(35, MainMenuManager.levelcounter);
         Assert.Equal("ClassicMode", Engine.Core.SceneManager.GetActiveScene().Name);
 
-        GameManager.instance!.LevelSelection_Pause();
+        GameManager.instance!.EnableSettingPanel(); // the pause panel stops the clock; its LEVELS button must still leave
+        GameManager.instance.LevelSelection_Pause();
         for (int frame = 0; frame < 300 && Engine.Core.SceneManager.GetActiveScene().Name != "MainMenu"; frame++) RunFrames(1);
         RunFrames(2);
         Assert.True(Menu.ClassicLevelPanel!.ActiveSelf);

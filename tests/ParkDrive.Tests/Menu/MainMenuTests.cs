@@ -144,6 +144,34 @@ public sealed class MainMenuTests : MenuTest
         Assert.False(ads.IsAppOpenCanShow);
     }
 
+    [Fact]
+    public void The_keyboard_alone_reaches_the_settings_and_the_grid_and_the_ring_marks_the_focus()
+    {
+        LoadMenu();
+        FocusNavigator navigator = EngineObject.FindObjectOfType<FocusNavigator>()!;
+        Tap(Key.Enter); // the first press focuses the garage's start control
+        Assert.Same(Menu.Startbtn!.GetComponent<Button>(), navigator.Focused);
+        Assert.True(navigator.ring!.gameObject.ActiveSelf);
+
+        Tap(Key.Up); // up from PLAY: the top bar's nearest button
+        Assert.Equal("SettingsButton", navigator.Focused!.gameObject.Name);
+        Tap(Key.Enter);
+        Assert.True(Menu.SettingPanel!.ActiveSelf);
+        RunFrames(1);
+        Tap(Key.Escape);
+        Assert.False(Menu.SettingPanel.ActiveSelf);
+
+        Tap(Key.Down);
+        Assert.Equal("Startbtn", navigator.Focused!.gameObject.Name);
+        Device.SetPadButton(GamepadButton.South, true); // the gamepad's A presses
+        RunFrames(1);
+        Device.SetPadButton(GamepadButton.South, false);
+        RunFrames(2);
+        Assert.True(Menu.ClassicLevelPanel!.ActiveSelf);
+        Tap(Key.Enter);
+        Assert.Equal("Cell01", navigator.Focused!.gameObject.Name); // level 01, the grid's first playable cell
+    }
+
     private void Tap(Key key)
     {
         Device.PressKey(key);

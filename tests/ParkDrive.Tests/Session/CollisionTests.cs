@@ -32,6 +32,31 @@ public sealed class CollisionTests : SessionTest
     }
 
     [Fact]
+    public void The_level_timer_and_the_stars_stop_when_the_level_fails()
+    {
+        Load(6);
+        EnterStart();
+        CarUserControl.MarkStarted();
+        RunSeconds(1f);
+        for (int i = 0; i < 5; i++)
+        {
+            Strike(Obstacle());
+            RunSeconds(2.1f);
+        }
+        Assert.True(Scene.Session.FailPanel!.ActiveSelf);
+        float atFailure = GameManager.endTime;
+        string shown = Scene.Label("LevelTime").text;
+        StarFill first = Scene.StarsGroup.transform.GetChild(0).GetComponent<StarFill>()!;
+        float starLeft = first.ct;
+
+        RunSeconds(10f);
+        Assert.InRange(atFailure, 9f, 12f);
+        Assert.Equal(atFailure, GameManager.endTime);
+        Assert.Equal(shown, Scene.Label("LevelTime").text);
+        Assert.Equal(starLeft, first.ct);
+    }
+
+    [Fact]
     public void Contacts_within_two_seconds_of_a_hit_cost_nothing()
     {
         Load(6);

@@ -34,7 +34,7 @@ public sealed class LevelSessionTests : SessionTest
         Assert.Equal(7, Prefs.GetInt(SavedProgress.LevelsCompleted));
         Assert.True(Scene.Session.CompletePanel!.ActiveSelf);
         Assert.True(Scene.Session.StarsFx!.ActiveSelf);
-        Assert.False(Scene.Session.camra!.Enabled);
+        Assert.True(Scene.Session.camra!.Enabled); // the scene stays behind the panel, dimmed as behind the others
         Assert.Equal(0f, GameManager.endTime);
     }
 
@@ -150,33 +150,36 @@ public sealed class LevelSessionTests : SessionTest
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void The_leaderboard_puts_the_player_in_the_row_of_the_stars_lost(int starsLost)
+    [InlineData(0, 21.26f, "21.3 s")]
+    [InlineData(1, 25.26f, "25.3 s")]
+    [InlineData(2, 31.26f, "31.3 s")]
+    [InlineData(0, 59.7f, "59.7 s")] // a first-five level: three stars however long it took
+    public void The_leaderboard_puts_the_player_in_the_row_of_the_stars_lost_and_reads_in_order(int starsLost, float playerTime, string shown)
     {
         Load(6);
         EnterStart(); // three-star limit 22 s
-        GameManager.endTime = 31.26f;
+        GameManager.endTime = playerTime;
         StarFill.currentStar = starsLost;
         for (int draw = 0; draw < 40; draw++)
         {
             Scene.Session.random = new Random(draw);
             Scene.Session.SetFake();
+            var times = new List<float>();
             for (int row = 0; row < 3; row++)
             {
                 string name = Scene.Session.fakeIds[row].text, time = Scene.Session.faketime[row].text;
+                times.Add(float.Parse(time[..^2], System.Globalization.CultureInfo.InvariantCulture));
                 if (row == starsLost)
                 {
-                    Assert.Equal(("YOU", "31.3 s"), (name, time));
+                    Assert.Equal(("YOU", shown), (name, time));
                     continue;
                 }
                 Assert.Contains(name, new[] { Scene.Session.Fake, Scene.Session.Fakesec, Scene.Session.FakeThree }[row]);
-                float seconds = float.Parse(time[..^2], System.Globalization.CultureInfo.InvariantCulture);
-                (float low, float high) = row switch { 0 => (21f, 22f), 1 => (22f, 25f), _ => (22f, 34f) };
-                Assert.InRange(seconds, low, high);
-                Assert.Equal(seconds, MathF.Round(seconds)); // whole seconds off the limit
             }
+            // faster rows above the player, slower ones below
+            Assert.True(times[0] < times[1] && times[1] < times[2], $"draw {draw}: {string.Join(", ", times)}");
+            // a made-up faster row that is already faster than the player keeps its whole-second time off the limit
+            if (starsLost > 0) Assert.InRange(times[0], 21f, 22f);
         }
     }
 

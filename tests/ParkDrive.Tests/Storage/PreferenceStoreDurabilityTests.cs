@@ -66,4 +66,25 @@ public sealed class PreferenceStoreDurabilityTests : IDisposable
                     Assert.Equal(i, reopened.GetInt(p + i.ToString(CultureInfo.InvariantCulture), -1));
         }
     }
+    [Fact]
+    public void A_batch_killed_between_its_writes_leaves_the_store_as_it_was_before_the_batch()
+    {
+        string store = _folder.File(PreferenceStore.FileName);
+        using (PreferenceStore before = PreferenceStore.Open(store)) before.SetInt("buy_a", 350);
+
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { WriterPath(), store, "buy_", "batch" }) start.ArgumentList.Add(arg);
+        using (Process writer = Process.Start(start)!)
+        {
+            writer.ErrorDataReceived += (_, _) => { };
+            writer.BeginErrorReadLine();
+            Assert.Equal("between", writer.StandardOutput.ReadLine());
+            writer.Kill(); // after the first key of the batch was written, before the second
+            writer.WaitForExit();
+        }
+
+        using PreferenceStore reopened = PreferenceStore.Open(store);
+        Assert.Equal(350, reopened.GetInt("buy_a"));
+        Assert.False(reopened.HasKey("buy_b"));
+    }
 }

@@ -87,4 +87,32 @@ public sealed class PrefsTests : LogCheckedTest
         Assert.Equal(5, holder.GetInt("Score"));
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
     }
+    [Fact]
+    public void A_batch_that_fails_part_way_changes_nothing_in_the_file_or_the_reads_and_returns_false()
+    {
+        string path = _folder.File(PreferenceStore.FileName);
+        Prefs.Open(path);
+        Prefs.SetInt("Score", 350);
+        ExpectError("could not be written");
+        PreferenceStore.BetweenBatchWrites = key =>
+        {
+            if (key == "Score") throw new Microsoft.Data.Sqlite.SqliteException("disk I/O error", 10);
+        };
+        try
+        {
+            Assert.False(Prefs.SetAll(PreferenceWrite.Int("Score", 150), PreferenceWrite.Int("Paintred", 1)));
+        }
+        finally
+        {
+            PreferenceStore.BetweenBatchWrites = null;
+        }
+        Assert.Equal(350, Prefs.GetInt("Score"));
+        Assert.False(Prefs.HasKey("Paintred"));
+
+        Assert.True(Prefs.SetAll(PreferenceWrite.Int("Score", 150), PreferenceWrite.Text("PaidPaint", "red")));
+        Prefs.Close();
+        using PreferenceStore file = PreferenceStore.Open(path);
+        Assert.Equal(150, file.GetInt("Score"));
+        Assert.Equal("red", file.GetString("PaidPaint"));
+    }
 }

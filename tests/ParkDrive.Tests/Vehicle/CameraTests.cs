@@ -99,7 +99,7 @@ public sealed class CameraTests() : EngineTest(1920, 1080)
     }
 
     [Fact]
-    public void At_speed_the_camera_pulls_back_and_its_pitch_follows_the_raised_floor_and_slowing_lifts_it_to_42()
+    public void At_speed_the_camera_pulls_back_and_its_pitch_follows_the_floor_and_slowing_lifts_it_to_the_slow_floor()
     {
         (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
         Orbit orbit = OrbitOf(rig);
@@ -108,15 +108,29 @@ public sealed class CameraTests() : EngineTest(1920, 1080)
         Assert.True(s.Car.Body.Velocity.Length() > 6f);
         Assert.True(orbit.distance > 10.5f && orbit.distance < 17f, $"distance {orbit.distance}");
         Assert.Equal(orbit.yMinLimit, ShownPitch(orbit), 1);
-        Assert.True(orbit.yMinLimit < 42f);
+        Assert.True(orbit.yMinLimit < rig.m_SlowPitchFloor);
         float limitAtSpeed = orbit.yMinLimit;
 
         s.Car.Model.RaceInput = 0f;
         s.Car.Model.BreakInput = true;
         RunFrames(300);
         Assert.True(orbit.yMinLimit > limitAtSpeed);
-        Assert.InRange(orbit.yMinLimit, 41.5f, 42f);
+        Assert.InRange(orbit.yMinLimit, rig.m_SlowPitchFloor - 0.5f, rig.m_SlowPitchFloor);
         Assert.InRange(ShownPitch(orbit), orbit.yMinLimit - 0.5f, orbit.yMaxLimit);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void The_pivot_leads_the_car_along_its_way_forward_or_in_reverse(float throttle)
+    {
+        (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
+        s.Car.Model.RaceInput = throttle;
+        RunFrames(300);
+        System.Numerics.Vector3 lead = rig.transform.Position - s.Car.Body.Position;
+        System.Numerics.Vector3 travel = System.Numerics.Vector3.Normalize(s.Car.Body.Velocity with { Y = 0f });
+        // the rig trails a moving car a little, but its pivot is well out along the way the car is going
+        Assert.True(System.Numerics.Vector3.Dot(lead, travel) > rig.m_LookAhead * 0.5f, $"lead {lead} against travel {travel}");
     }
 
     [Fact]
@@ -126,7 +140,7 @@ public sealed class CameraTests() : EngineTest(1920, 1080)
         s.Car.Model.RaceInput = 1f;
         s.Car.Model.SteerAngle = 60f;
         RunFrames(480);
-        Assert.True(Vector3.Distance(rig.transform.Position, s.Car.transform.Position) < 1.5f);
+        Assert.True(Vector3.Distance(rig.transform.Position, s.Car.transform.Position) < rig.m_LookAhead + 1.5f); // trails the car, led along its way
         Vector3 travel = Vector3.Normalize(s.Car.Body.Velocity * new Vector3(1f, 0f, 1f));
         Assert.True(Vector3.Dot(rig.transform.Forward, travel) > 0.7f, $"rig looks along {rig.transform.Forward}, car goes {travel}");
     }
@@ -205,4 +219,15 @@ public sealed class CameraTests() : EngineTest(1920, 1080)
         RunFrames(2);
         Assert.True(orbit.transform.Position.Y > 0.1f, $"camera at {orbit.transform.Position}");
     }
+}
+
+public sealed class AspectFieldOfViewTests
+{
+    [Theory]
+    [InlineData(16f / 9f, 55f)] // wide enough: as designed
+    [InlineData(21f / 9f, 55f)]
+    [InlineData(4f / 3f, 55.4f)]
+    [InlineData(3f / 4f, 86.1f)] // portrait: opened up to keep 70 degrees across
+    public void Narrow_windows_open_the_view_to_keep_the_road_beside_the_car(float aspect, float expected) =>
+        Assert.Equal(expected, ParkDrive.Game.vehicle.AspectFieldOfView.For(aspect, 55f, 70f), 1);
 }

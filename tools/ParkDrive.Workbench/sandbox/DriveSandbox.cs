@@ -15,7 +15,7 @@ namespace ParkDrive.Workbench.sandbox;
 /// A walled parking lot to drive the chosen car ("playerCar") round with the full driving HUD and the
 /// follow camera; the car drives from the start. PARKDRIVE_SANDBOX_PREFS="Side=right,Steering=0,..." writes
 /// those preferences before the scene is built (numbers as integers, anything else as text), to try a
-/// layout without the menu; <see cref="KeyboardDriving.AutoDriveVariable"/> holds pedals down.
+/// layout without the menu; a script holds the pedals down (<c>key W down</c>).
 /// </summary>
 public static class DriveSandbox
 {

@@ -43,6 +43,8 @@ public static class Icons
     public static Sprite Pause => Get(nameof(Pause));
     public static Sprite Home => Get(nameof(Home));
     public static Sprite Restart => Get(nameof(Restart));
+    /// <summary>A camera with an arrow round it: drag to turn the view about the car.</summary>
+    public static Sprite CameraOrbit => Get(nameof(CameraOrbit));
     public static Sprite Next => Get(nameof(Next));
     public static Sprite Music => Get(nameof(Music));
     public static Sprite Sound => Get(nameof(Sound));
@@ -70,7 +72,7 @@ public static class Icons
     [
         nameof(Star), nameof(StarFaded), nameof(Lock), nameof(Tick), nameof(Heart), nameof(Coin), nameof(Trophy), nameof(VideoBadge),
         nameof(AcceleratorPedal), nameof(BrakePedal), nameof(ReversePedal), nameof(GearLever), nameof(ArrowLeft), nameof(ArrowRight),
-        nameof(Settings), nameof(Pause), nameof(Play), nameof(Home), nameof(Restart), nameof(Next), nameof(Back),
+        nameof(Settings), nameof(Pause), nameof(Play), nameof(Home), nameof(Restart), nameof(CameraOrbit), nameof(Next), nameof(Back),
         nameof(Music), nameof(Sound), nameof(Vibration), nameof(Cross), nameof(Profile), nameof(Power), nameof(Levels), nameof(Link), nameof(Car),
         .. Enumerable.Range(1, SteeringWheelCount).Select(i => $"SteeringWheel{i}"),
     ];
@@ -140,6 +142,12 @@ public static class Icons
         nameof(Restart) => new VectorDrawing()
             .Fill(Arc(50, 52, 30, 11, 40, 350), White)
             .Fill(Offset(Polygon(50, 8, 72, 24, 50, 38), 2), White),
+        nameof(CameraOrbit) => new VectorDrawing()
+            .Fill(Subtract(Union(RoundedBox(50, 52, 46, 30, 6), RoundedBox(41, 35, 14, 8, 2)), Circle(50, 53, 9)), White)
+            .Fill(Squashed(Arc(50, 50, 42, 7, 100, 260), 50, 2.4f), White)
+            .Fill(Offset(Polygon(88, 42, 96, 60, 80, 58), 1.5f), White)
+            .Fill(Squashed(Arc(50, 50, 42, 5, 285, 330), 50, 2.4f), White)
+            .Fill(Squashed(Arc(50, 50, 42, 5, 30, 75), 50, 2.4f), White),
         nameof(Next) => new VectorDrawing().Fill(Union(Offset(Polygon(20, 18, 20, 82, 64, 50), 3), RoundedBox(74, 50, 12, 64, 4)), White),
         nameof(Back) => new VectorDrawing().Fill(Union(Offset(Polygon(46, 18, 46, 82, 12, 50), 3), RoundedBox(60, 50, 46, 16, 6)), White),
         nameof(Music) => new VectorDrawing().Fill(Union(Circle(30, 74, 12), Circle(74, 66, 12), Segment(38, 74, 38, 24, 8), Segment(82, 66, 82, 16, 8),
@@ -164,6 +172,9 @@ public static class Icons
         _ when name.StartsWith("SteeringWheel", StringComparison.Ordinal) && int.TryParse(name.AsSpan(13), out int n) && n is >= 1 and <= SteeringWheelCount => Wheel(n),
         _ => null,
     };
+
+    /// <summary>A shape flattened toward the line y = <paramref name="cy"/> by <paramref name="factor"/> (a circle becomes an ellipse).</summary>
+    private static Sdf Squashed(Sdf shape, float cy, float factor) => p => shape(new Vector2(p.X, cy + (p.Y - cy) * factor));
 
     private static Sdf Teeth() => Union(Enumerable.Range(0, 8).Select(i => Rotate(RoundedBox(50, 16, 16, 20, 3), i * 45f, 50, 50)).ToArray());
 

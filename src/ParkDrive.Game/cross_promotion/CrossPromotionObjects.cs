@@ -1,0 +1,111 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.content.icons;
+using ParkDrive.Game.platform;
+
+namespace ParkDrive.Game.cross_promotion;
+
+/// <summary>
+/// Builds the long-lived cross-promotion object: <see cref="UTM_Class"/> and <see cref="UTM_Handler"/> with the two
+/// full-screen units as children on a canvas above everything, "interstitialUTM" (a picture with a close button)
+/// and "videoUTM" (a video with the countdown text and close button under "interactableArea"). Both start hidden.
+/// And the placeholders that screens put on their buttons.
+/// </summary>
+public static class CrossPromotionObjects
+{
+    /// <summary>Drawn above the game's panels and the ad stand-ins' covers.</summary>
+    public const int SortingOrder = 900;
+
+    // A handler made while a scene is being built has not woken yet, so Instance cannot see it: remember it here.
+    private static UTM_Handler? _made;
+
+    static CrossPromotionObjects() => ClassWideState.Track(() => _made = null);
+
+    /// <summary>The handler of the run; made (and kept across scene loads) when there is none.</summary>
+    public static UTM_Handler Create(bool fetchOnStart = true)
+    {
+        if (_made is { IsDestroyed: false }) return _made;
+        if (UTM_Handler.Instance is { } existing) return existing;
+        GameSettings settings = GameSettings.Current;
+        Canvas canvas = UiObject.Create<Canvas>("CrossPromotion");
+        canvas.sortingOrder = SortingOrder;
+        canvas.gameObject.AddComponent<CanvasScaler>();
+        GameObject root = canvas.gameObject;
+        var utm = root.AddComponent<UTM_Class>();
+        utm.debugLog = settings.GetBool("promo.debugLog", true);
+        utm.debugAnalytics = settings.GetBool("promo.debugAnalytics", false);
+        utm.fetchOnStart = fetchOnStart;
+        utm.userAccount = (User_Account)Math.Clamp((int)settings.GetNumber("promo.account", 1) - 1, -1, 4);
+        var handler = root.AddComponent<UTM_Handler>();
+        BuildInterstitial(root.transform, handler);
+        BuildVideo(root.transform, handler);
+        return _made = handler;
+    }
+
+    private static void BuildInterstitial(Transform root, UTM_Handler handler)
+    {
+        GameObject shown = FullScreenBackdrop("interstitialUTM", root);
+        Image picture = UiObject.Create<Image>("Picture", shown.transform);
+        picture.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600f, 900f));
+        picture.gameObject.AddComponent<Button>();
+        // the unit lives on the picture; the close button sits on its corner
+        var unit = picture.gameObject.AddComponent<CrossPromitionAD>();
+        unit.type = UTM_Type.interstitial;
+        unit.screenName = Screen_Name.MainMenu;
+        Button close = UiTheme.CreateRoundButton("crossBtn", shown.transform, Icons.Cross, ButtonStyle.Secondary, 110f);
+        ((RectTransform)close.transform).Place(new Vector2(0.5f, 0.5f), new Vector2(800f, 450f), new Vector2(110f, 110f));
+        close.onClick.AddListener(handler.CloseInterstitial);
+        shown.SetActive(false);
+    }
+
+    private static void BuildVideo(Transform root, UTM_Handler handler)
+    {
+        GameObject shown = FullScreenBackdrop("videoUTM", root);
+        shown.AddComponent<Button>();
+        RawImage video = UiObject.Create<RawImage>("VideoSurface", shown.transform);
+        video.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600f, 900f));
+        video.raycastTarget = false;
+        shown.AddComponent<VideoPlayer>();
+        var unit = shown.AddComponent<CrossPromitionVideoAD>();
+        unit.rawImage = video;
+        unit.videoType = UTM_Video_Type.rewardedvideo;
+
+        GameObject area = UiObject.Create("interactableArea", shown.transform);
+        ((RectTransform)area.transform).Stretch();
+        Button close = UiTheme.CreateRoundButton("crossBtn", area.transform, Icons.Cross, ButtonStyle.Secondary, 110f);
+        ((RectTransform)close.transform).Place(new Vector2(1f, 1f), new Vector2(-90f, -90f), new Vector2(110f, 110f));
+        close.onClick.AddListener(handler.CloseVideo);
+        Image badge = UiTheme.CreatePanel("rewardtxtBG", area.transform);
+        badge.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-330f, -90f), new Vector2(300f, 90f));
+        Text countdown = UiTheme.CreateLabel("rewardWaitingTxt", badge.transform, "", 36f, UiTheme.White, bold: true);
+        countdown.rectTransform.Stretch();
+        shown.SetActive(false);
+    }
+
+    private static GameObject FullScreenBackdrop(string name, Transform root)
+    {
+        Image backdrop = UiObject.Create<Image>(name, root);
+        backdrop.color = UiTheme.Black.WithAlpha(0.94f);
+        backdrop.rectTransform.Stretch();
+        return backdrop.gameObject;
+    }
+
+    /// <summary>A placeholder button for a promotional unit on <paramref name="screen"/>, placed like any UI object.</summary>
+    public static CrossPromitionGeneric AddPlaceholder(Transform parent, UTM_Generic_Type kind, Screen_Name screen, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        Image face = UiObject.Create<Image>($"Promo{kind}_{screen}", parent);
+        face.sprite = UiTheme.PanelSprite;
+        face.color = UiTheme.PanelLight;
+        face.rectTransform.Place(anchor, position, size);
+        face.gameObject.AddComponent<Button>();
+        // set up while inactive, so its first look for a unit already knows its kind and screen
+        face.gameObject.SetActive(false);
+        var placeholder = face.gameObject.AddComponent<CrossPromitionGeneric>();
+        placeholder.type = kind;
+        placeholder.screenName = screen;
+        placeholder.defaultURL = GameSettings.Current.Get("store.page", "https://play.google.com/store/apps/details?id=com.parkdrive.game");
+        face.gameObject.SetActive(true);
+        return placeholder;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.UI;
+
+namespace ParkDrive.Game.game.hud;
+
+/// <summary>
+/// A piece of the level's HUD that <see cref="HudLayout"/> keeps clear of the others and of the middle of the view.
+/// Its footprint is its own rectangle, or with <see cref="FootprintFromChildren"/> those of its shown children (a
+/// cluster of controls with gaps between them). The layout scales it about its anchor; pieces of one
+/// <see cref="Cluster"/> are designed together and may overlap each other (a pedal on its panel).
+/// Add one to any new HUD object and it takes part in the layout, no-overlap check included.
+/// </summary>
+public sealed class HudElement : Behaviour
+{
+    private static readonly List<HudElement> Live = new();
+
+    /// <summary>Pieces sharing a cluster name may overlap each other; empty: this piece alone.</summary>
+    public string Cluster = "";
+
+    /// <summary>Measure the shown children rather than this object's own rectangle.</summary>
+    public bool FootprintFromChildren;
+
+    /// <summary>False for a piece that points at another (a tutorial hand): it scales with the HUD but may lie over others.</summary>
+    public bool Checked = true;
+
+    /// <summary>The rectangle the layout scales, about its own anchor; this object's by default.</summary>
+    public RectTransform? ScaleTarget;
+
+    private Vector2 _designedPosition;
+    private bool _captured;
+
+    /// <summary>Every HUD piece of the loaded scenes, shown or not.</summary>
+    public static IReadOnlyList<HudElement> All => Live;
+
+    public bool Shown => IsActiveAndEnabled;
+
+    public RectTransform Target => ScaleTarget ?? this.Rect();
+
+    protected override void Awake() => Live.Add(this);
+
+    protected override void OnDestroy() => Live.Remove(this);
+
+    /// <summary>Scales the piece about its anchor: its offset from the anchor and its size both by <paramref name="scale"/>.</summary>
+    public void ApplyScale(float scale)
+    {
+        RectTransform target = Target;
+        if (!_captured)
+        {
+            _designedPosition = target.anchoredPosition;
+            _captured = true;
+        }
+        target.LocalScale = new Vector3(scale, scale, 1f);
+        target.anchoredPosition = _designedPosition * scale;
+    }
+
+    /// <summary>The screen rectangles (pixels, y up) the piece covers now.</summary>
+    public void Footprint(List<Rect> into)
+    {
+        if (!FootprintFromChildren)
+        {
+            into.Add(this.Rect().ScreenRect);
+            return;
+        }
+        foreach (Transform child in transform.Children)
+            if (child.gameObject.ActiveSelf && child is RectTransform r) into.Add(r.ScreenRect);
+    }
+
+    [ClassWideReset]
+    private static void ResetClassWide() => Live.Clear();
+}

@@ -1,0 +1,22 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.levels;
+using ParkDrive.Game.menu;
+
+namespace ParkDrive.Game.game.hud;
+
+/// <summary>Shows the level's number and name, and its one-line hint where the level has one.</summary>
+public sealed class LevelBanner : Behaviour
+{
+    public Text? NameLabel, HintLabel;
+
+    protected override void Start()
+    {
+        int index = MainMenuManager.levelcounter;
+        LevelData? level = LevelCatalog.Shipped.Data(index);
+        string title = "LEVEL " + (index + 1);
+        if (!string.IsNullOrWhiteSpace(level?.Name)) title += " · " + level.Name!.Trim().ToUpperInvariant();
+        NameLabel?.text = title;
+        HintLabel?.text = string.IsNullOrWhiteSpace(level?.Hint) ? "Drive to the green bay" : level.Hint!.Trim();
+    }
+}

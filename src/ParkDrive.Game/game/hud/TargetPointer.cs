@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Physics;
+using ParkDrive.Engine.Rendering;
+using ParkDrive.Engine.UI;
+
+namespace ParkDrive.Game.game.hud;
+
+/// <summary>Where the edge pointer goes: shown or not, its screen position (pixels, y up) and the way it points (degrees, 0 right, counter-clockwise).</summary>
+public readonly record struct PointerPlacement(bool Shown, Vector2 Position, float AngleDegrees);
+
+/// <summary>
+/// While the target bay is out of the picture, behind a wall or a container, or under a piece of the HUD, a pointer at the edge of the view
+/// shows which way it lies and how far it is. It keeps to a band between the HUD's top and bottom rows and slides in
+/// from the edge where a HUD piece is in its way, so it never sits on a control.
+/// </summary>
+public sealed class TargetPointer : Behaviour
+{
+    /// <summary>The band the pointer keeps to, as shares of the window: x from 0.06 to 0.94, y (from the bottom) from 0.4 to 0.66.</summary>
+    public static readonly Rect Band = Rect.MinMax(0.06f, 0.4f, 0.94f, 0.66f);
+    /// <summary>The pointer's size on screen, as a share of the window's smaller side.</summary>
+    public const float SizeShare = 0.08f;
+
+    public RectTransform? Arrow;
+    public Text? DistanceLabel;
+    public Canvas? Canvas;
+
+    private readonly List<Rect> _hud = new();
+    private Transform? _target;
+    private int _shownMetres = -1;
+
+    /// <summary>The point the pointer leads to: the middle of the bay, at about the height of a car.</summary>
+    public Vector3? TargetPoint => _target is { IsDestroyed: false } t ? t.Position + Vector3.UnitY * 0.8f : null;
+
+    protected override void LateUpdate()
+    {
+        if (_target is null || _target.IsDestroyed) _target = FindBay();
+        Camera? camera = GameManager.instance?.camra is { Enabled: true } gameplay ? gameplay : Camera.Main;
+        GameObject? car = GameManager.instance?.car;
+        if (Arrow is null || camera is null || TargetPoint is not { } point || GameManager.instance is { IsHeldByPanel: true })
+        {
+            Show(false);
+            return;
+        }
+        _hud.Clear();
+        foreach (HudElement piece in HudElement.All)
+            if (piece.Shown && piece.Checked) piece.Footprint(_hud);
+        Vector3 seen = camera.WorldToScreenPoint(point);
+        // a bay hidden behind something solid counts as out of the picture: the pointer stands at the edge it is nearest
+        if (seen.Z > 0f && Blocked(camera.transform.Position, point, car)) seen = Offscreen(seen, Screen.Width, Screen.Height);
+        PointerPlacement placement = Place(seen, Screen.Width, Screen.Height, _hud);
+        Show(placement.Shown);
+        if (!placement.Shown) return;
+        float scale = Canvas?.scaleFactor ?? 1f;
+        Arrow.anchoredPosition = placement.Position / scale;
+        Arrow.GetChild(0).LocalRotation = Mathf.Euler(0f, 0f, placement.AngleDegrees);
+        if (car is not null && DistanceLabel is not null)
+        {
+            int metres = (int)MathF.Round(Vector2.Distance(new Vector2(point.X, point.Z), new Vector2(car.transform.Position.X, car.transform.Position.Z)));
+            if (metres != _shownMetres) DistanceLabel.text = metres.ToString(CultureInfo.InvariantCulture) + " m";
+            _shownMetres = metres;
+        }
+    }
+
+    /// <summary>
+    /// The pointer for a target seen at <paramref name="screenPoint"/> (pixels from the top-left, y down, z its depth in
+    /// front of the camera): hidden while the target is in the window, in front of the camera and under none of the
+    /// <paramref name="hud"/> rectangles (pixels, y up); else on the edge of the <see cref="Band"/> along the line from
+    /// the middle of the window toward it (when it is behind, low on the side it lies on), drawn in from the edge until clear of the HUD.
+    /// </summary>
+    public static PointerPlacement Place(Vector3 screenPoint, float width, float height, IReadOnlyList<Rect> hud)
+    {
+        bool inFront = screenPoint.Z > 0f;
+        var seen = new Vector2(screenPoint.X, height - screenPoint.Y);
+        if (inFront && seen.X >= 0f && seen.X <= width && seen.Y >= 0f && seen.Y <= height && !Covered(seen, hud))
+            return new PointerPlacement(false, Vector2.Zero, 0f);
+        var centre = new Vector2(width / 2f, height / 2f);
+        Vector2 toward = seen - centre;
+        // behind the camera: to the side it lies on, low down, pointing back past the car rather than sitting on it
+        if (!inFront) toward = new Vector2(toward.X > 0f ? -1f : 1f, -0.12f);
+        float reach = float.MaxValue;
+        Rect band = Rect.MinMax(Band.X * width, Band.Y * height, Band.XMax * width, Band.YMax * height);
+        if (toward.X > 0f) reach = MathF.Min(reach, (band.XMax - centre.X) / toward.X);
+        if (toward.X < 0f) reach = MathF.Min(reach, (band.X - centre.X) / toward.X);
+        if (toward.Y > 0f) reach = MathF.Min(reach, (band.YMax - centre.Y) / toward.Y);
+        if (toward.Y < 0f) reach = MathF.Min(reach, (band.Y - centre.Y) / toward.Y);
+        float half = SizeShare * MathF.Min(width, height) / 2f;
+        Vector2 position = centre + toward * reach;
+        for (float share = 1f; share > 0.2f && Overlaps(position, half, hud); share -= 0.05f) position = centre + toward * reach * share;
+        return new PointerPlacement(true, position, MathF.Atan2(toward.Y, toward.X) * 180f / MathF.PI);
+    }
+
+    private static bool Covered(Vector2 point, IReadOnlyList<Rect> hud)
+    {
+        foreach (Rect r in hud)
+            if (r.Contains(point)) return true;
+        return false;
+    }
+
+    private static bool Overlaps(Vector2 position, float half, IReadOnlyList<Rect> hud)
+    {
+        var box = Rect.MinMax(position.X - half, position.Y - half, position.X + half, position.Y + half);
+        foreach (Rect r in hud)
+            if (r.Overlaps(box)) return true;
+        return false;
+    }
+
+    /// <summary>True when a solid thing other than the car stands between the camera and the bay (a metre of slack at the bay's end).</summary>
+    private static bool Blocked(Vector3 eye, Vector3 point, GameObject? car)
+    {
+        Vector3 toward = point - eye;
+        float distance = toward.Length();
+        if (distance < 1.5f) return false;
+        return Physics.Raycast(eye, toward, distance - 1f, ignore: car?.GetComponent<Rigidbody>());
+    }
+
+    /// <summary>A point seen inside the window, pushed just outside it along the line from the middle, so the pointer leads toward it.</summary>
+    private static Vector3 Offscreen(Vector3 seen, float width, float height)
+    {
+        var centre = new Vector2(width / 2f, height / 2f);
+        Vector2 toward = new Vector2(seen.X, seen.Y) - centre;
+        if (toward.LengthSquared() < 1e-6f) toward = new Vector2(0f, -1f); // dead ahead: up the screen (y runs down here)
+        float reach = MathF.Min(toward.X != 0f ? (width / 2f + 1f) / MathF.Abs(toward.X) : float.MaxValue,
+                                toward.Y != 0f ? (height / 2f + 1f) / MathF.Abs(toward.Y) : float.MaxValue);
+        Vector2 outside = centre + toward * reach;
+        return new Vector3(outside.X, outside.Y, seen.Z);
+    }
+
+    private void Show(bool shown)
+    {
+        if (Arrow is not null && Arrow.gameObject.ActiveSelf != shown) Arrow.gameObject.SetActive(shown);
+    }
+
+    /// <summary>The bay: the frame that holds the finish block, or the block itself.</summary>
+    private static Transform? FindBay()
+    {
+        Transform? block = GameObject.FindWithTag(LevelTags.Finish)?.transform;
+        return block?.Parent ?? block;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Input;
+using ParkDrive.Engine.Storage;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.game;
+using ParkDrive.Game.game.hud;
+using ParkDrive.Game.levels;
+using ParkDrive.Game.menu;
+using ParkDrive.Game.scenes;
+
+namespace ParkDrive.Tests.Hud;
+
+/// <summary>The level's HUD at every window shape: no two pieces overlap, none enters the middle of the view or leaves the window.</summary>
+public sealed class HudLayoutTests : EngineTest
+{
+    private void Load(int width, int height, string side = "left", int steering = 1, int levelIndex = 5)
+    {
+        Screen.SetSize(width, height);
+        SavedProgress.SeedAtMainMenuStart();
+        Prefs.SetString(SavedProgress.Side, side);
+        Prefs.SetInt(SavedProgress.Steering, steering);
+        MainMenuManager.levelcounter = levelIndex;
+        if (!SceneManager.HasScene(SceneCatalog.ClassicMode))
+            SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        EngineLoop.EndFrame();
+        RunFrames(3);
+    }
+
+    [Theory]
+    [InlineData(800, 600)] // 4:3
+    [InlineData(1024, 768)]
+    [InlineData(1280, 800)] // 16:10
+    [InlineData(1280, 720)] // 16:9
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)] // 21:9
+    [InlineData(720, 960)] // portrait
+    [InlineData(640, 360)] // the smallest window
+    public void No_two_pieces_overlap_at_any_window_shape_in_either_layout(int width, int height)
+    {
+        foreach ((string side, int steering) in new[] { ("left", 1), ("right", 1), ("left", 0), ("right", 0) })
+        {
+            Load(width, height, side, steering);
+            Assert.True(HudElement.All.Count(e => e.Shown) >= 12, "the HUD's pieces take part in the layout");
+            Assert.Empty(HudLayout.Problems().Select(p => $"{width}x{height} {side} steering={steering}: {p}"));
+        }
+    }
+
+    [Fact]
+    public void The_layout_follows_a_resized_window_and_scales_back_up()
+    {
+        Load(1280, 720);
+        HudLayout layout = EngineObject.FindObjectOfType<HudLayout>()!;
+        Assert.Equal(1f, layout.Scale);
+        Screen.SetSize(720, 960);
+        RunFrames(2);
+        Assert.InRange(layout.Scale, HudLayout.MinimumScale, 0.9f);
+        Assert.Empty(HudLayout.Problems());
+        Screen.SetSize(1920, 1080);
+        RunFrames(2);
+        Assert.Equal(1f, layout.Scale);
+    }
+
+    [Fact]
+    public void A_new_piece_that_would_overlap_is_made_to_fit()
+    {
+        Load(1280, 720);
+        HudLayout layout = EngineObject.FindObjectOfType<HudLayout>()!;
+        // a bar left of the pedals, anchored at their corner, as a new HUD piece would declare itself: it runs into the start hint
+        Canvas canvas = EngineObject.FindObjectsOfType<Canvas>().First(c => c.gameObject.Name == "StatusHud");
+        RectTransform bar = UiObject.Create<Image>("SensorBar", canvas.transform).rectTransform;
+        bar.Place(new Vector2(1f, 0f), new Vector2(-770f, 30f), new Vector2(300f, 60f));
+        bar.gameObject.AddComponent<HudElement>();
+        RunFrames(2);
+        Assert.InRange(layout.Scale, HudLayout.MinimumScale + 0.01f, 0.99f);
+        Assert.Empty(HudLayout.Problems());
+    }
+
+    [Fact]
+    public void The_restart_button_restarts_and_the_camera_button_shows_a_hint_that_fades()
+    {
+        Load(1280, 720);
+        GameManager first = GameManager.instance!;
+        Button Corner(string name) => EngineObject.FindObjectsOfType<Button>().Single(b => b.gameObject.Name == name);
+
+        Corner("CameraHelpButton").Press();
+        RunFrames(1);
+        GameObject hint = EngineObject.FindObjectOfType<UIManager>()!.cameraRotationTutorial!;
+        Assert.True(hint.ActiveSelf);
+        RunSeconds(GameplayHud.CameraHintSeconds + 1f);
+        Assert.False(hint.ActiveSelf);
+
+        Corner("RestartButton").Press();
+        RunFrames(3);
+        Assert.NotSame(first, GameManager.instance);
+        Assert.Equal(5, MainMenuManager.levelcounter); // the same level again
+        Assert.True(SceneManager.GetActiveScene().KeepsFullFrameRate); // a level is never drawn at the idle rate
+    }
+
+    [Fact]
+    public void The_level_name_and_hint_show_at_the_start_and_fade_and_F1_brings_the_keys_back()
+    {
+        Load(1280, 720, levelIndex: 10);
+        GameObject banner = EngineObject.FindObjectsOfType<LevelBanner>(includeInactive: true).Single().gameObject;
+        Assert.True(banner.ActiveSelf);
+        Assert.StartsWith("LEVEL 11", banner.transform.GetChild(0).GetComponent<Text>()!.text);
+        string? levelHint = LevelCatalog.Shipped.Data(10)!.Hint;
+        Assert.Equal(string.IsNullOrWhiteSpace(levelHint) ? "Drive to the green bay" : levelHint.Trim(), banner.transform.GetChild(1).GetComponent<Text>()!.text);
+        CanvasGroup keys = EngineObject.FindObjectOfType<KeyHintBar>()!.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, keys.alpha);
+
+        RunSeconds(KeyHintBar.ShownSeconds + 1f);
+        Assert.False(banner.ActiveSelf);
+        Assert.Equal(0f, keys.alpha);
+
+        Device.PressKey(Key.F1);
+        Device.ReleaseKey(Key.F1);
+        RunFrames(2);
+        Assert.Equal(1f, keys.alpha);
+    }
+}

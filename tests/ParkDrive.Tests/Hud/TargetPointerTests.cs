@@ -1,0 +1,64 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Input;
+using ParkDrive.Engine.Storage;
+using ParkDrive.Game.game;
+using ParkDrive.Game.game.hud;
+using ParkDrive.Game.levels;
+using ParkDrive.Game.menu;
+using ParkDrive.Game.scenes;
+
+namespace ParkDrive.Tests.Hud;
+
+public sealed class TargetPointerTests : EngineTest
+{
+    private const float W = 1280f, H = 720f;
+    private static readonly Rect[] Hud = [Rect.MinMax(20f, 480f, 310f, 700f)]; // a panel at the top left (y up)
+
+    [Theory]
+    [InlineData(640f, 200f, 30f, false)] // ahead, in the picture
+    [InlineData(1270f, 10f, 30f, false)] // just inside the corner
+    [InlineData(1400f, 300f, 30f, true)] // off the right edge
+    [InlineData(-50f, 400f, 30f, true)] // off the left edge
+    [InlineData(640f, -80f, 30f, true)] // above the top
+    [InlineData(640f, 360f, -5f, true)] // behind the camera
+    [InlineData(100f, 100f, 30f, true)] // in the picture but under a HUD panel
+    public void The_pointer_shows_exactly_when_the_target_is_out_of_the_picture_or_under_the_HUD(float x, float y, float depth, bool shown)
+    {
+        PointerPlacement p = TargetPointer.Place(new Vector3(x, y, depth), W, H, Hud);
+        Assert.Equal(shown, p.Shown);
+        if (!shown) return;
+        Rect band = Rect.MinMax(TargetPointer.Band.X * W - 0.5f, TargetPointer.Band.Y * H - 0.5f, TargetPointer.Band.XMax * W + 0.5f, TargetPointer.Band.YMax * H + 0.5f);
+        Assert.True(band.Contains(p.Position), $"{p.Position} outside the band");
+        float half = TargetPointer.SizeShare * H / 2f;
+        Assert.False(Rect.MinMax(p.Position.X - half, p.Position.Y - half, p.Position.X + half, p.Position.Y + half).Overlaps(Hud[0]), "on the HUD");
+    }
+
+    [Theory]
+    [InlineData(1400f, 360f, 10f, 0f)] // right: points right
+    [InlineData(640f, -500f, 10f, 90f)] // far above: points up
+    [InlineData(-300f, 360f, 10f, 180f)] // left: points left
+    [InlineData(900f, 360f, -10f, -173.2f)] // seen right of the middle but behind the camera, so back on the left: low left, pointing back
+    [InlineData(300f, 360f, -10f, -6.8f)] // and the other way round
+    public void The_pointer_points_the_way_to_the_target(float x, float y, float depth, float angle)
+    {
+        PointerPlacement p = TargetPointer.Place(new Vector3(x, y, depth), W, H, []);
+        Assert.True(p.Shown);
+        Assert.Equal(0f, Mathf.DeltaAngle(angle, p.AngleDegrees), 0);
+    }
+
+    [Theory]
+    [InlineData(0, false)] // the first level: the bay lies straight ahead, in the picture
+    [InlineData(331, true)] // the last level: the bay is far off, out of the picture at the start
+    public void At_the_start_of_a_level_the_pointer_shows_only_if_the_bay_is_out_of_the_picture(int levelIndex, bool shown)
+    {
+        MainMenuManager.levelcounter = levelIndex;
+        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        EngineLoop.EndFrame();
+        RunSeconds(2f);
+        GameObject pointer = EngineObject.FindObjectOfType<TargetPointer>()!.Arrow!.gameObject;
+        Assert.Equal(shown, pointer.ActiveSelf);
+        if (shown) Assert.EndsWith(" m", pointer.GetComponentInChildren<Engine.UI.Text>()!.text);
+    }
+}
