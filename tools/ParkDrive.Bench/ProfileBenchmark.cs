@@ -8,7 +8,6 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
-using ParkDrive.Game.vehicle;
 using ParkDrive.Workbench.showroom;
 
 namespace ParkDrive.Bench;
@@ -21,7 +20,7 @@ namespace ParkDrive.Bench;
 /// set-up and binning), the wait for rasterisation on the driver's workers (glFinish), and present. With
 /// the draw calls, triangles, layers of fill and bytes allocated per frame. The driver is flushed and
 /// waited for before present so the two are told apart; the total is what a frame takes either way.
-/// The level is driven (accelerator held) so the camera follows the car through it. With
+/// The pause panel is opened with the HUD's pause button, as a player does. With
 /// PARKDRIVE_PROFILE_SHOTS=DIR each scene's last measured frame is saved there, to see what was measured.
 /// With PARKDRIVE_PROFILE_AB=NAME one of <see cref="Toggles"/> is switched every 15 frames and the frame
 /// times with it on and off are printed apart: both sides share the machine's load, so the difference holds
@@ -30,7 +29,8 @@ namespace ParkDrive.Bench;
 public sealed class ProfileBenchmark : IBenchmark
 {
     private const int Frames = 600;
-    private const double WarmupSeconds = 2.5; // past the level's loading panel and the pause panel's 1.5 s preview
+    private const double OpenSeconds = 1.5; // the level's loading panel has gone by then
+    private const double WarmupSeconds = 2.5;
 
     [DllImport("libGL.so.1", EntryPoint = "glFlush")]
     private static extern void GlFlush();
@@ -69,32 +69,28 @@ public sealed class ProfileBenchmark : IBenchmark
         int busiest = Enumerable.Range(0, catalog.Count).MaxBy(i => catalog.Data(i)?.Objects?.Count ?? 0);
         report.Figure("level", busiest + 1, "");
         string data = Path.Combine(Path.GetTempPath(), $"parkdrive-profile-{Environment.ProcessId}");
-        Environment.SetEnvironmentVariable(KeyboardDriving.AutoDriveVariable, "1");
+        void LoadLevel()
+        {
+            Application.PersistentDataPath = data;
+            Directory.CreateDirectory(data);
+            Prefs.UseInMemory();
+            SceneCatalog.RegisterAll();
+            MainMenuManager.levelcounter = busiest;
+            SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        }
         try
         {
-            foreach (string? panel in new[] { null, "pause" })
-            {
-                Environment.SetEnvironmentVariable(PanelPreview.Variable, panel);
-                Profile(report, window, panel is null ? "level" : "level_pause", () =>
-                {
-                    Application.PersistentDataPath = data;
-                    Directory.CreateDirectory(data);
-                    Prefs.UseInMemory();
-                    SceneCatalog.RegisterAll();
-                    MainMenuManager.levelcounter = busiest;
-                    SceneManager.LoadScene(SceneCatalog.ClassicMode);
-                });
-            }
+            Profile(report, window, "level", LoadLevel);
+            Profile(report, window, "level_pause", LoadLevel, open: () => GameObject.Find("PauseButton")!.GetComponent<Button>()!.Press());
         }
         finally
         {
-            Environment.SetEnvironmentVariable(PanelPreview.Variable, null);
-            Environment.SetEnvironmentVariable(KeyboardDriving.AutoDriveVariable, null);
             Directory.Delete(data, recursive: true);
         }
     }
 
-    private static void Profile(Report report, WindowBackend window, string prefix, Action load)
+    /// <param name="open">Called once the scene has run <see cref="OpenSeconds"/>, to open a panel.</param>
+    private static void Profile(Report report, WindowBackend window, string prefix, Action load, Action? open = null)
     {
         EngineLoop.Reset();
         window.InstallSystems();
@@ -112,6 +108,11 @@ public sealed class ProfileBenchmark : IBenchmark
         var clock = Stopwatch.StartNew();
         for (int frame = 0; frame < Frames;)
         {
+            if (open is not null && clock.Elapsed.TotalSeconds >= OpenSeconds)
+            {
+                open();
+                open = null;
+            }
             bool measured = clock.Elapsed.TotalSeconds >= WarmupSeconds;
             bool on = frame / AbPeriod % 2 == 0;
             toggle?.Invoke(on);
