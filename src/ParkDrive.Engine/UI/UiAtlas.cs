@@ -11,9 +11,9 @@ namespace ParkDrive.Engine.UI;
 /// </summary>
 internal static class UiAtlas
 {
-    private const int PageSize = 2048;
-    private const int MaxPages = 6;
-    private const int LargestShared = 1024;
+    private const int PageSize = 1024;
+    private const int MaxPages = 24;
+    private const int LargestShared = PageSize - 2 * Border;
     private const int Border = 1;
     private const int Gap = 1;
 
