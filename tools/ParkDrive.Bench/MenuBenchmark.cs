@@ -2,15 +2,17 @@ using System.Diagnostics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.content;
+using ParkDrive.Game.content.icons;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
 
 namespace ParkDrive.Bench;
 
 /// <summary>
-/// The garage menu in a real 1280×720 window, uncapped, with the level grid open and turning a page every
-/// quarter second: frame times with the whole menu, and the same scene with its canvases switched off (the bare
-/// 3D garage) measured in the same run.
+/// The garage menu in a real 1280×720 window, uncapped: first the garage with its bars open and the car turning,
+/// then the level grid open and turning a page every quarter second: frame times with the whole menu, and the
+/// same scene with its canvases switched off (the bare 3D garage) measured in the same run.
 /// </summary>
 public sealed class MenuBenchmark : IBenchmark
 {
@@ -18,7 +20,7 @@ public sealed class MenuBenchmark : IBenchmark
 
     public string Name => "menu";
 
-    public string Description => "garage menu at 1280x720 with the grid open and paging: p99 frame ms, and the bare 3D cost beside it";
+    public string Description => "garage menu at 1280x720, its bars open and the car turning, then the grid open and paging: p99 frame ms, and the bare 3D cost beside it";
 
     public void Run(Report report)
     {
@@ -32,6 +34,7 @@ public sealed class MenuBenchmark : IBenchmark
             EngineLoop.EndFrame();
             Frames.Run(window, 2);
             MainMenuManager menu = MainMenuManager.menu!;
+            List<double> garage = MeasureGarage(window, menu);
             menu.TurnOnPanel(menu.ClassicLevelPanel!.GetComponent<PanelInfo>()!);
             LevelSwaper grid = menu.levelSwaper!;
 
@@ -41,6 +44,8 @@ public sealed class MenuBenchmark : IBenchmark
             foreach (Canvas canvas in canvases) canvas.gameObject.SetActive(false);
             List<double> bare = Measure(window, grid);
 
+            report.Figure("garage_frame_ms_median", Report.Median(garage), "ms");
+            report.Figure("garage_frame_ms_p99", Report.Percentile(garage, 99), "ms");
             report.Figure("menu_graphics_drawn", graphics, "graphics");
             report.Figure("menu_frame_ms_median", Report.Median(full), "ms");
             report.Figure("menu_frame_ms_p99", Report.Percentile(full, 99), "ms");
@@ -52,6 +57,45 @@ public sealed class MenuBenchmark : IBenchmark
         {
             EngineLoop.Reset();
         }
+    }
+
+    /// <summary>
+    /// Whole frames in the garage with a customisation bar always open and the car turning: every quarter second
+    /// the next bar opens (paint, wheel, rims) and a choice in it is tried on, repainting the car or refitting its rims.
+    /// </summary>
+    private static List<double> MeasureGarage(WindowBackend window, MainMenuManager menu)
+    {
+        garagecamer.gc!.autoRotateOn = true;
+        garagecamer.gc.autoRotateSpeed = 2f;
+        var samples = new List<double>(MeasuredFrames);
+        var watch = new Stopwatch();
+        for (int i = 0; i < WarmUpFrames + MeasuredFrames; i++)
+        {
+            if (i % FramesPerPage == 0)
+            {
+                int step = i / FramesPerPage;
+                switch (step % 3)
+                {
+                    case 0:
+                        menu.ShowPaints();
+                        menu.ChangeCarColor(CarPaints.All[step % CarPaints.All.Count].Name);
+                        break;
+                    case 1:
+                        menu.ShowSteerings();
+                        menu.SteeringSelected(1 + step % Icons.SteeringWheelCount);
+                        break;
+                    default:
+                        menu.RimsButton!.GetComponent<CustomizationInfo>()!.CurrentButton!.Press();
+                        menu.RimsSelected(step % CarLook.RimCount);
+                        break;
+                }
+            }
+            watch.Restart();
+            Frames.Run(window, 1);
+            if (i >= WarmUpFrames) samples.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        menu.BackBtn();
+        return samples;
     }
 
     /// <summary>Whole frames while the grid pages forward and back through all its pages.</summary>

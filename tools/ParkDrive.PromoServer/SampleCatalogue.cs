@@ -18,14 +18,15 @@ public static class SampleCatalogue
         ["Park Rush"] = (220, 60, 50), ["Truck Jam"] = (240, 150, 30), ["Drift City"] = (130, 70, 200), ["Bus Parking"] = (40, 160, 90),
     };
 
+    // the menu's icon video comes first, so the menu's placeholders find it before the pictures
     private static readonly Unit[] Units =
     [
+        new(6, "Drift City", "iconvideo", ["MainMenu", "Garage"], 256, 256, 3, "com.maker.driftcity"),
         new(1, "Park Rush", "icon", ["MainMenu", "Garage", "LevelSelection", "DailyTask"], 256, 256, 4, "com.maker.parkrush"),
         new(2, "Truck Jam", "icon", ["MainMenu", "Garage", "PausePanel", "CompletePanel", "Store"], 256, 256, 5, "com.maker.truckjam"),
         new(3, "Drift City", "smartbanner", ["MainMenu", "LevelSelection", "CompletePanel", "FailPanel", "PausePanel", "SettingPanel", "LoadingScreen", "ModeSelection", "SubModeSelection"], 640, 100, 6, "com.maker.driftcity"),
         new(4, "Bus Parking", "native", ["CompletePanel", "FailPanel", "QuitPanel", "PausePanel", "PlayerProfile"], 600, 400, 6, "https://play.google.com/store/apps/details?id=com.maker.busparking"),
         new(5, "Park Rush", "interstitial", [], 1280, 720, 5, "com.maker.parkrush"),
-        new(6, "Drift City", "iconvideo", ["MainMenu", "Garage"], 256, 256, 3, "com.maker.driftcity"),
         new(7, "Truck Jam", "bannervideo", ["LoadingScreen", "SettingPanel"], 640, 100, 3, "com.maker.truckjam"),
         new(8, "Bus Parking", "nativevideo", ["QuitPanel"], 600, 400, 3, "com.maker.busparking"),
         new(9, "Bus Parking", "interstitialvideo", [], 1280, 720, 4, "com.maker.busparking", Sound: true),

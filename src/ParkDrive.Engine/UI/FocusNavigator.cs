@@ -80,12 +80,12 @@ public sealed class FocusNavigator : Behaviour
         if ((x, y) == (0, 0)) return;
         // a focused slider takes left and right for its value
         if (_focused is Slider && x != 0 && EventSystem.current?.currentSelectedGameObject == _focused.gameObject) return;
+        if (scope.onMove?.Invoke(_focused, x, y) == true) return;
         if (_focused is null)
         {
             Focus(StartControl(scope));
             return;
         }
-        if (scope.onMove?.Invoke(_focused, x, y) == true) return;
         if (Nearest(_focused, x, y) is { } next) Focus(next);
         _ringShown = _focused is not null;
     }

@@ -18,10 +18,11 @@ public sealed class FocusScope : Behaviour
     public Action? onBack;
 
     /// <summary>
-    /// Asked first when the focus moves from a control in a direction (x, y: one of them ±1); true when the scope
-    /// handled the move itself (a grid turning its page), so the navigator looks for no neighbour.
+    /// Asked first when the focus moves from a control (null while none is focused) in a direction (x, y: one of
+    /// them ±1); true when the scope handled the move itself (a grid turning its page, a garage changing car), so
+    /// the navigator looks for no neighbour.
     /// </summary>
-    public Func<Selectable, int, int, bool>? onMove;
+    public Func<Selectable?, int, int, bool>? onMove;
 
     private static readonly List<FocusScope> ShownScopes = new();
 

@@ -60,6 +60,13 @@ public static class CarModels
         return (d.Length, d.Width, d.Wheelbase);
     }
 
+    /// <summary>The cabin of car <paramref name="index"/> in its own frame, for views from the driver's seat.</summary>
+    public static Cabin CabinOf(int index)
+    {
+        Design d = DesignOf(index);
+        return new Cabin(d.Width, d.BeltHeight, d.Height, d.Z(d.CabinFront), d.Z(d.RoofFront), d.Z(d.RoofRear), DriverX: -d.Width * 0.21f);
+    }
+
     /// <summary>Builds player car <paramref name="index"/> under <paramref name="parent"/> in the given paint.</summary>
     public static CarParts Build(int index, Transform? parent, Color paint) => BuildCar(index, parent, paint, Detail.Full);
 
@@ -127,7 +134,7 @@ public static class CarModels
             Root = root, Body = body, Paint = paint, Glass = glass,
             HeadLights = headLights, TailLights = tailLights, BrakeLights = brakeLights, ReverseLights = reverseLights,
             SteeringWheel = steering, FrontLeft = fl, FrontRight = fr, RearLeft = rl, RearRight = rr, Rims = rims,
-            WheelRadius = d.WheelRadius, Wheelbase = d.Wheelbase, Track = track, Length = d.Length, Width = d.Width, Height = d.Height,
+            WheelRadius = d.WheelRadius, StockRim = d.DefaultRim, Wheelbase = d.Wheelbase, Track = track, Length = d.Length, Width = d.Width, Height = d.Height,
         };
     }
 
@@ -245,7 +252,7 @@ public static class CarModels
             float zb = d.Z((d.CabinRear + d.CabinFront) / 2f + (index == 3 ? 0.05f : 0f));
             Strut(b, Edge(zb, baseY, cabinHalf), Edge(zb, d.Height - 0.03f, topHalf), 0.09f);
             // Mirror.
-            Block(new Vector3(side * (hw + 0.02f), d.BeltHeight + 0.08f, d.Z(d.CabinFront) - 0.12f), new Vector3(0.14f, 0.11f, 0.1f), 0.03f, 1);
+            Block(CabinOf(index).MirrorCentre(side), Cabin.MirrorSize, 0.03f, 1);
         }
         if (index == 3) // rear spoiler
         {
@@ -282,7 +289,7 @@ public static class CarModels
     }
 
     /// <summary>A bar of the body from <paramref name="from"/> to <paramref name="to"/>, e.g. a pillar.</summary>
-    private static void Strut(MeshBuilder b, Vector3 from, Vector3 to, float thickness)
+    internal static void Strut(MeshBuilder b, Vector3 from, Vector3 to, float thickness)
     {
         Vector3 along = to - from;
         Quaternion rotation = Mathf.LookRotation(along, Vector3.UnitY);

@@ -41,8 +41,13 @@ public sealed class CarParts
     public required float Width { get; init; }
     public required float Height { get; init; }
 
-    /// <summary>The rim design now fitted.</summary>
-    public int RimDesign { get; private set; }
+    /// <summary>The rim design the car is built with.</summary>
+    public required int StockRim { get; init; }
+
+    /// <summary>The rim design now fitted; the stock rim until another is fitted.</summary>
+    public int RimDesign => _rimDesign ?? StockRim;
+
+    private int? _rimDesign;
 
     public void SetPaint(Color color) => Paint.Color = color;
 
@@ -51,6 +56,6 @@ public sealed class CarParts
     {
         Mesh mesh = RimModels.Get(design, WheelRadius);
         foreach (MeshRenderer rim in Rims) rim.Mesh = mesh;
-        RimDesign = design;
+        _rimDesign = design;
     }
 }

@@ -164,7 +164,9 @@ public sealed class CrossPromitionVideoAD : Behaviour
         }
         index = position + 1;
         UTM_Handler.Instance?.AnalyticsSent(video.title + "_" + screenName + "_" + videoType);
-        player.Prepare();
+        // the same file again (a one-video rotation) is prepared already and will not report it twice
+        if (player.isPrepared) OnPrepared(player);
+        else player.Prepare();
     }
 
     /// <summary>A tap on the video: a full-screen one counts the click toward closing, then the store page opens.</summary>
@@ -189,6 +191,7 @@ public sealed class CrossPromitionVideoAD : Behaviour
             RenderTexture target = GetRenderTexture();
             player.targetTexture = target;
             rawImage.texture = target;
+            player.Stop(); // from the start
             player.Play();
         }
         Restart(ref temp_RepeatVideoIenum, ref _replayWatch, ReplayWatch(player));

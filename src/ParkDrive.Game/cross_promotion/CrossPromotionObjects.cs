@@ -98,7 +98,8 @@ public static class CrossPromotionObjects
         face.sprite = UiTheme.PanelSprite;
         face.color = UiTheme.PanelLight;
         face.rectTransform.Place(anchor, position, size);
-        face.gameObject.AddComponent<Button>();
+        // the keys move between the game's own controls; a promotion is for the pointer only
+        face.gameObject.AddComponent<Button>().navigable = false;
         // set up while inactive, so its first look for a unit already knows its kind and screen
         face.gameObject.SetActive(false);
         var placeholder = face.gameObject.AddComponent<CrossPromitionGeneric>();

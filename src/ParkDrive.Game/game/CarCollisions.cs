@@ -64,6 +64,9 @@ public sealed class CarCollisions : Behaviour
     private Coroutine? _emptyTask, _fillTask;
     private bool _finished;
 
+    /// <summary>The finish has been reached: the run is over and complete.</summary>
+    public bool Finished => _finished;
+
     /// <summary>Hearts left; setting it animates the health bar and the heart toward the new value.</summary>
     public float CrashCount
     {

@@ -23,6 +23,13 @@ public static class SavedProgress
     public const string Vibration = "vibration";
     public const string Steering = "Steering";
     public const string ComingFromSplashScreen = "ComingFromSplashScreen";
+    /// <summary>1 shows the parking guide lines driving forward too, 0 (the default) only reversing.</summary>
+    public const string ForwardGuideLines = "forwardGuideLines";
+    /// <summary>1 (the default) shows the ghost of the level's best run, 0 hides it.</summary>
+    public const string GhostCar = "ghostCar";
+
+    public static bool ShowForwardGuideLines => Prefs.GetInt(ForwardGuideLines, 0) == 1;
+    public static bool ShowGhostCar => Prefs.GetInt(GhostCar, 1) == 1;
 
     /// <summary>Paint colours in their fixed order; a colour's position is its index + 1.</summary>
     private static readonly string[] Colours = ["white", "red", "green", "pink", "yellow", "orange", "purple"];

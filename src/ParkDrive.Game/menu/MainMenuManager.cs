@@ -23,7 +23,7 @@ public enum Mode { modern = 0, userCreative = 1, classic = 2 }
 /// panel switching and the back button, quitting, rating, the profile card, the score, the level list's
 /// scroll buttons, the menu's ads and the start of a level.
 /// </summary>
-public sealed class MainMenuManager : Behaviour
+public sealed partial class MainMenuManager : Behaviour
 {
     public const string BackButtonCounterKey = "BackBtnCounter";
     public const string StorePageSetting = "store.page";
@@ -100,9 +100,12 @@ public sealed class MainMenuManager : Behaviour
         AudioListener.Pause = Prefs.GetInt(SavedProgress.Sound) != 1;
         AudioListener.Volume = 1f;
         ClampStoredChoices();
+        ShowScore();
         car_index = Prefs.GetInt(SavedProgress.PlayerCar);
         CarUnlocking();
+        DressCars();
         ShowCar(car_index);
+        ShowStoredRim();
         if (Garage is { ActiveSelf: false }) Garage.SetActive(true);
         InMainMenu = true;
         if (GameManager.level_loader)
@@ -115,6 +118,7 @@ public sealed class MainMenuManager : Behaviour
         {
             currentPanel = garagePanel;
         }
+        ShowOwned();
         SetProfileData();
 
         if (Ads is { } ads)
@@ -135,35 +139,26 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>Stored choices the menu indexes with are brought back into range before anything reads them.</summary>
     private static void ClampStoredChoices()
     {
-        SavedProgress.ClampStoredInt(SavedProgress.PlayerCar, 0, CarModels.Count - 1);
-        SavedProgress.ClampStoredInt(SavedProgress.SteeringSelected, 1, content.icons.Icons.SteeringWheelCount);
-        for (int car = 0; car < CarModels.Count; car++) SavedProgress.ClampStoredInt(SavedProgress.RimCarKey(car), 0, RimModels.Count);
+        // a car, wheel, rim or colour is only ever stored once it is unlocked, so one that is not names nothing the player owns
+        ResetUnless(SavedProgress.PlayerCar, car => car >= 0 && car < CarModels.Count && IsCarUnlocked(car), 0, "an unlocked car");
+        ResetUnless(SavedProgress.SteeringSelected, IsSteeringUnlocked, 1, "an unlocked steering wheel");
+        SavedProgress.ClampStoredInt(SavedProgress.Score, 0, int.MaxValue);
+        for (int car = 0; car < CarModels.Count; car++)
+        {
+            ResetUnless(SavedProgress.RimCarKey(car), IsRimUnlocked, 0, "an unlocked rim");
+            string paint = CarLook.StoredPaint(car);
+            if (paint.Length == 0 || IsColourUnlocked(paint)) continue;
+            Log.Warning($"saved progress: \"{SavedProgress.CarPaintKey(car)}\" = \"{paint}\" is a locked colour; stored \"{CarLook.DefaultPaint}\" instead");
+            Prefs.SetString(SavedProgress.CarPaintKey(car), CarLook.DefaultPaint);
+        }
         SavedProgress.ClampStoredFloat(SavedProgress.ScrollClassic, 0f, 1f);
     }
 
-    /// <summary>Cars unlocked by progress: 10, 25, 50 and 100 levels completed open cars 1 to 4.</summary>
-    public static void GetUnLockCars()
+    private static void ResetUnless(string key, Func<int, bool> valid, int fallback, string what)
     {
-        int progress = Prefs.GetInt(SavedProgress.LevelsCompleted);
-        for (int car = 1; car < CarUnlockProgress.Length; car++)
-            if (progress >= CarUnlockProgress[car]) Prefs.SetInt(SavedProgress.CarKey(car), 1);
-    }
-
-    /// <summary>Levels completed that unlock each car (car 0 is always unlocked).</summary>
-    public static readonly int[] CarUnlockProgress = [0, 10, 25, 50, 100];
-
-    /// <summary>Refreshes the unlocks; the garage's play button shows only for an unlocked car.</summary>
-    public void CarUnlocking()
-    {
-        Prefs.SetInt(SavedProgress.CarKey(0), 1);
-        GetUnLockCars();
-        Startbtn?.SetActive(Prefs.GetInt(SavedProgress.CarKey(car_index)) == 1);
-    }
-
-    private void ShowCar(int index)
-    {
-        if (carParent is null) return;
-        for (int i = 0; i < carParent.ChildCount; i++) carParent.GetChild(i).gameObject.SetActive(i == index);
+        if (!Prefs.HasKey(key) || valid(Prefs.GetInt(key, fallback))) return;
+        Log.Warning($"saved progress: \"{key}\" = {Prefs.GetInt(key)} is not {what}; stored {fallback} instead");
+        Prefs.SetInt(key, fallback);
     }
 
     public void TurnOnPanel(PanelInfo panelInfo)
@@ -174,12 +169,13 @@ public sealed class MainMenuManager : Behaviour
         currentPanel.SetActive(true);
     }
 
-    /// <summary>Back one panel, to the shown panel's <see cref="PanelInfo.previousPanel"/>.</summary>
+    /// <summary>Closes the open customisation bar; with none open, goes back one panel, to the shown panel's <see cref="PanelInfo.previousPanel"/>.</summary>
     public void BackBtn()
     {
         buyCarBtn = false;
+        PlaceBuyCar();
         if (!AudioListener.Pause) PlayIfSoundOn(SoundManager.sm?.backButtonSound);
-        if (NotCustomization) return;
+        if (CloseBar() || NotCustomization) return;
         if (currentPanel?.GetComponent<PanelInfo>()?.previousPanel is { } previous)
         {
             currentPanel.SetActive(false);

@@ -7,7 +7,7 @@ namespace ParkDrive.Game.menu;
 #pragma warning disable CS8981 // the garage camera keeps its lower-case name
 /// <summary>
 /// The garage camera: orbits the shown car, turning slowly by itself when the scene asks, and follows a
-/// drag on the garage's touch area with a velocity that dies away. Angles are in degrees, the velocities
+/// drag on the garage's touch area, or the gamepad's right stick, with a velocity that dies away. Angles are in degrees, the velocities
 /// in degrees a frame, distances in metres.
 /// </summary>
 public sealed class garagecamer : Behaviour
@@ -34,6 +34,11 @@ public sealed class garagecamer : Behaviour
 
     /// <summary>The camera anchors: child 0 the normal view, child 1 the close view of the wheels.</summary>
     public Transform? MainMenuCams;
+
+    /// <summary>Distance from the wheel anchor in the close view (metres) and its yaw (degrees): values of the garage's scale and of how its cars stand.</summary>
+    public float wheelViewDistance = 21.5f, wheelViewYaw = -48f;
+
+    private float? _normalDistance;
 
     protected override void Awake()
     {
@@ -76,6 +81,9 @@ public sealed class garagecamer : Behaviour
                 velocityX += dx * xSpeed * 0.05f;
                 velocityY += dy * ySpeed * 0.02f;
             }
+            // the right stick turns the view as a drag does: full tilt is about 90° a second of yaw
+            velocityX += Input.GetPadAxis(GamepadAxis.RightStickX) * xSpeed * Time.DeltaTime;
+            velocityY -= Input.GetPadAxis(GamepadAxis.RightStickY) * ySpeed * 0.4f * Time.DeltaTime;
             rotationYAxis += velocityX;
             rotationXAxis -= velocityY;
             if (rotationXAxis < -360f) rotationXAxis += 360f;
@@ -96,14 +104,21 @@ public sealed class garagecamer : Behaviour
         }
     }
 
-    /// <summary>Moves the orbit to anchor <paramref name="cameraIndex"/>; the wheel view (1) also comes in closer at a set angle.</summary>
+    /// <summary>Moves the orbit to anchor <paramref name="cameraIndex"/>; the wheel view (1) also moves to its distance and a set angle, which the normal view (0) undoes.</summary>
     public void RimCameraAngle(int cameraIndex)
     {
         if (MainMenuCams is null || cameraIndex < 0 || cameraIndex >= MainMenuCams.ChildCount) return;
         target = MainMenuCams.GetChild(cameraIndex);
-        if (cameraIndex != 1) return;
-        distance = 21.5f;
-        rotationYAxis = -48f;
+        if (cameraIndex != 1)
+        {
+            // back from the close view at the distance it left
+            if (_normalDistance is { } normal) distance = normal;
+            _normalDistance = null;
+            return;
+        }
+        _normalDistance ??= distance;
+        distance = wheelViewDistance;
+        rotationYAxis = wheelViewYaw;
         rotationXAxis = 6f;
     }
 

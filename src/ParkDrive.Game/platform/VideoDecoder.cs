@@ -23,11 +23,13 @@ internal sealed class VideoDecoder : IDisposable
     private (double Time, byte[] Pixels)? _next;
     private volatile bool _finished;
 
-    public VideoDecoder(string path, int width, int height, double frameRate, double startSeconds)
+    /// <param name="loop">Plays the file over and over in one run, so a loop costs no restart and drops no frame; frame times keep counting up.</param>
+    public VideoDecoder(string path, int width, int height, double frameRate, double startSeconds, bool loop)
     {
         _frameBytes = width * height * 4;
         string rate = frameRate.ToString("0.###", CultureInfo.InvariantCulture);
-        _ffmpeg = Ffmpeg.Start(["-v", "error", "-nostdin", "-ss", startSeconds.ToString("0.###", CultureInfo.InvariantCulture), "-i", path, "-an",
+        _ffmpeg = Ffmpeg.Start([
+            "-v", "error", "-nostdin", .. (loop ? new[] { "-stream_loop", "-1" } : []), "-ss", startSeconds.ToString("0.###", CultureInfo.InvariantCulture), "-i", path, "-an",
             "-vf", $"scale={width}:{height},fps={rate}", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"]);
         _ffmpeg.ErrorDataReceived += (_, e) => { if (e.Data is { Length: > 0 } line) LastError = line; };
         _ffmpeg.BeginErrorReadLine();

@@ -23,7 +23,8 @@ public sealed class VideoPlayer : Behaviour
     private AudioClip? _sound;
     private VideoDecoder? _decoder;
     private string _preparedUrl = "";
-    private double _clock;
+    private double _clock;        // the position in the file
+    private double _decoderClock; // seconds since the running decoder's start position; keeps counting through loops
     private bool _muted;
     private readonly Stopwatch _uploadTimer = new();
 
@@ -146,8 +147,9 @@ public sealed class VideoPlayer : Behaviour
         if (!isPlaying || _decoder is null) return;
 
         _clock += Time.UnscaledDeltaTime;
+        _decoderClock += Time.UnscaledDeltaTime;
         _uploadTimer.Start();
-        byte[]? frame = _decoder.TakeDue(_clock);
+        byte[]? frame = _decoder.TakeDue(_decoderClock);
         if (frame is not null)
         {
             targetTexture?.SetPixels(frame);
@@ -155,7 +157,12 @@ public sealed class VideoPlayer : Behaviour
             FramesShown++;
         }
         _uploadTimer.Stop();
-        if (_decoder.Ended && _clock >= length - 0.5 / Math.Max(1, frameRate)) ReachEnd();
+        if (isLooping && _clock >= length && length > 0)
+        {
+            _clock -= length;
+            loopPointReached?.Invoke(this);
+        }
+        else if (_decoder.Ended && _clock >= length - 0.5 / Math.Max(1, frameRate)) ReachEnd();
     }
 
     private void FinishPreparing(Task<(VideoInfo Info, AudioClip? Sound)> preparing)
@@ -181,32 +188,25 @@ public sealed class VideoPlayer : Behaviour
     private void ReachEnd()
     {
         StopDecoder();
-        if (isLooping)
-        {
-            _clock = 0;
-            Restart();
-        }
-        else
-        {
-            isPlaying = false;
-            GetComponent<AudioSource>()?.Stop();
-        }
+        isPlaying = false;
+        GetComponent<AudioSource>()?.Stop();
         loopPointReached?.Invoke(this);
     }
 
-    // A seek, a loop or a new start: a fresh ffmpeg run from the clock, the sound put at the same place.
+    // A seek or a new start: a fresh ffmpeg run from the clock, the sound put at the same place.
     private void Restart()
     {
         StopDecoder();
         if (_info is null) return;
         RenderTexture target = targetTexture ??= new RenderTexture(Even(_info.Width), Even(_info.Height));
-        _decoder = new VideoDecoder(url, target.Width, target.Height, _info.FrameRate, _clock);
-        _clock -= 1e-6; // the first frame is due at once
+        _decoder = new VideoDecoder(url, target.Width, target.Height, _info.FrameRate, _clock, isLooping);
+        _decoderClock = _clock + 1e-6; // the first frame is due at once
         if (_sound is not null)
         {
             AudioSource source = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
             source.PlayOnAwake = false;
             source.Clip = _sound;
+            source.Loop = isLooping;
             source.Mute = _muted;
             source.Play();
             source.Time = (float)Math.Clamp(_clock, 0, _sound.Length);

@@ -8,6 +8,7 @@ using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.content.sounds;
 using ParkDrive.Game.game;
+using ParkDrive.Game.game.hud;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.shell;
@@ -56,7 +57,9 @@ public static class ClassicModeScene
         yield return 0.4f;
 
         AutoCam follow = CameraRig.Build(car);
+        LevelGhost.SetUp(MainMenuManager.levelcounter, kept, car.Root);
         session.camra = follow.GetComponentInChildren<Engine.Rendering.Camera>();
+        CameraCycle.Build(follow);
 
         DrivingHud.Hud controls = DrivingHud.Build(() => { });
         controls.Layout.controlSettings = settings;
@@ -76,6 +79,8 @@ public static class ClassicModeScene
         handler.heartAnimation = session.HeartBox?.GetComponentInChildren<Animation>(includeInactive: true);
         handler.hud = hud;
         overlays.cameraRotationTutorial = status.CameraTutorial;
+        // under the health bar, one of the status pieces of the left column
+        SensorDisplay.Build(status.Canvas.transform, new Vector2(30f, -354f)).gameObject.AddComponent<HudElement>().Cluster = DrivingHud.StatusCluster;
         overlays.gamePlayStars = status.StarOverlay;
         status.Pause.onClick.AddListener(() =>
         {
@@ -122,14 +127,18 @@ public static class ClassicModeScene
         return Enumerable.Range(0, count).Select(i => catalog.Template(i) ?? yard).ToList();
     }
 
-    /// <summary>The chosen player car in its stored paint, off the level and inactive until the car activator keeps it.</summary>
+    /// <summary>The chosen player car in its stored paint and rims, off the level and inactive until the car activator keeps it.</summary>
     private static PlayerCar BuildCar(int index)
     {
-        string paint = Prefs.GetString(SavedProgress.CarPaintKey(index), "white");
+        string paint = CarLook.StoredPaint(index);
+        int rim = CarLook.StoredRim(index);
         PlayerCar car = PlayerCarRig.Build(index, null, CarPaints.Get(paint), new Vector3(index * 8f, 0.05f, -200f));
+        CarLook.FitRim(car.Parts, rim);
+        Log.Info($"player car: {CarModels.Names[index]}, paint {(paint.Length > 0 ? paint : CarLook.DefaultPaint)}, rim {rim}");
         car.Root.Name = SavedProgress.CarNames[index];
         CarCollisions collisions = car.Root.AddComponent<CarCollisions>();
         (collisions.HitProps, collisions.TransparentContainer, collisions.defaultContainer) = (Palette.HitMark, Palette.SeeThroughContainer, Palette.SeeThroughContainerSolid);
+        DrivingAids.Fit(car, index);
         car.Root.SetActive(false);
         return car;
     }

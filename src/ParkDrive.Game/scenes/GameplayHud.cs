@@ -273,19 +273,23 @@ public static class GameplayHud
         return panel.gameObject;
     }
 
-    /// <summary>A reverse badge by the gear lever, shown while the lever is in reverse.</summary>
+    /// <summary>The reverse view by the gear lever, shown while the lever is in reverse: the rear camera's picture under a reverse badge.</summary>
     private static GameObject BuildReverseIndicator(Transform root)
     {
-        Image badge = UiTheme.CreatePanel("ReverseCamera", root, UiTheme.Red.WithAlpha(0.92f));
-        badge.raycastTarget = false;
-        badge.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-250f, 520f), new Vector2(250f, 86f));
-        Piece(badge.gameObject);
-        Text letter = UiTheme.CreateLabel("R", badge.transform, "R", 58f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
-        letter.rectTransform.Stretch(26f, 0f, 0f, 0f);
-        Text label = UiTheme.CreateLabel("Label", badge.transform, "REVERSE", 32f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
-        label.rectTransform.Stretch(86f, 0f, 10f, 0f);
-        badge.gameObject.SetActive(false);
-        return badge.gameObject;
+        Image frame = UiTheme.CreatePanel("ReverseCamera", root, UiTheme.Red.WithAlpha(0.92f));
+        frame.raycastTarget = false;
+        frame.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-250f, 520f), new Vector2(420f, 300f));
+        Piece(frame.gameObject);
+        RawImage picture = UiObject.Create<RawImage>("RearView", frame.transform);
+        picture.raycastTarget = false;
+        picture.rectTransform.Stretch(10f, 10f, 10f, 66f);
+        Text letter = UiTheme.CreateLabel("R", frame.transform, "R", 44f, UiTheme.White, TextAnchor.UpperLeft, bold: true);
+        letter.rectTransform.Stretch(22f, 0f, 0f, 4f);
+        Text label = UiTheme.CreateLabel("Label", frame.transform, "REVERSE", 30f, UiTheme.White, TextAnchor.UpperLeft, bold: true);
+        label.rectTransform.Stretch(70f, 0f, 10f, 12f);
+        frame.gameObject.SetActive(false);
+        frame.gameObject.AddComponent<ReverseView>().screen = picture;
+        return frame.gameObject;
     }
 
     /// <summary>A bouncing pointer at the control-mode button with a ticking cue, shown on the third level.</summary>

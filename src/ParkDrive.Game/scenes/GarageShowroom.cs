@@ -1,8 +1,10 @@
 using System.Numerics;
+using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.content;
+using ParkDrive.Game.content.sounds;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 
@@ -21,13 +23,21 @@ public static class GarageShowroom
     /// </summary>
     public const float CameraDistance = 8.2f, TargetHeight = 0.6f, CameraHeight = -0.2f;
 
+    /// <summary>Metres from the wheel anchor in the rims bar's close view, and its yaw in degrees: the front wheel three-quarters on.</summary>
+    public const float WheelViewDistance = 4.6f, WheelViewYaw = 12f;
+
     public sealed class Parts
     {
         public GameObject Garage = null!;
         public Transform CarParent = null!;
         public Transform Cams = null!;
         public garagecamer Camera = null!;
+        /// <summary>The cars by index, each with its paint component and ignition sound.</summary>
+        public List<CarParts> Cars = new();
     }
+
+    /// <summary>The white paint as the garage draws it: a touch brighter than on the road, so it reads as white under the warm key light.</summary>
+    public static readonly Color GarageWhite = Color.FromHex("#FBFCFF");
 
     private static readonly Material Floor = new("GarageFloor", Color.FromHex("#3B4049")) { Specular = 0.5f, Glossiness = 0.7f, Reflectivity = 0.25f };
     private static readonly Material Turntable = new("Turntable", Color.FromHex("#22262D")) { Specular = 0.6f, Glossiness = 0.8f, Reflectivity = 0.2f };
@@ -48,10 +58,17 @@ public static class GarageShowroom
         parts.CarParent = carParent.transform;
         for (int i = 0; i < CarModels.Count; i++)
         {
-            string paint = Prefs.GetString(SavedProgress.CarPaintKey(i), "white");
-            CarParts car = CarModels.Build(i, carParent.transform, CarPaints.Get(paint));
+            CarParts car = CarModels.Build(i, carParent.transform, CarPaints.Get(CarLook.DefaultPaint));
             car.Root.Name = SavedProgress.CarNames[i];
             car.Root.transform.LocalEulerAngles = new Vector3(0f, 150f, 0f);
+            Modifications paint = car.Root.AddComponent<Modifications>();
+            paint.player_body = car.Paint;
+            paint.garageOnlywhiteColor = GarageWhite;
+            AudioSource ignition = car.Root.AddComponent<AudioSource>();
+            ignition.PlayOnAwake = false;
+            ignition.Clip = SoundLibrary.Get(SoundLibrary.Ignition);
+            ignition.Volume = 0.7f;
+            parts.Cars.Add(car);
             car.Root.SetActive(false);
             yield return i + 1;
         }
@@ -59,13 +76,15 @@ public static class GarageShowroom
         var cams = new GameObject("MainMenuCams", parent: garage.transform);
         parts.Cams = cams.transform;
         GameObject.Create("Normal", cams.transform, new Vector3(0f, TargetHeight, 0f));
-        GameObject.Create("Wheels", cams.transform, new Vector3(-1.2f, 0.35f, 1.2f));
+        GameObject.Create("Wheels", cams.transform, new Vector3(0f, 0.45f, -1.0f)); // the front wheel on the camera's side
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>().FieldOfView = 42f;
         garagecamer orbit = camera.AddComponent<garagecamer>();
         orbit.target = cams.transform.GetChild(0);
         orbit.MainMenuCams = cams.transform;
         orbit.distance = CameraDistance;
+        orbit.wheelViewDistance = WheelViewDistance;
+        orbit.wheelViewYaw = WheelViewYaw;
         orbit.currentHeight = CameraHeight;
         orbit.autoRotateOn = true;
         orbit.autoRotateSpeed = 0.25f;
@@ -105,9 +124,27 @@ public static class GarageShowroom
             Props.Cone(garage, new Vector3(side * 5.3f, 0f, 4.1f));
         }
         Props.Barrier(garage, new Vector3(-8.5f, 0f, 3f), 90f);
+        ToolChest(garage, new Vector3(7.6f, 0f, 6.4f));
         Props.ConcreteBlock(garage, new Vector3(8.5f, 0f, 3.5f), 90f);
         Props.Line(garage, new Vector3(0f, 0.01f, 5.6f), 9f, 0.14f, 90f, Palette.LineYellow);
         StaticBatcher.Combine(garage);
+    }
+
+    private static readonly List<Material> ChestPaints =
+    [
+        new("ChestRed", Color.FromHex("#C8323C")) { Specular = 0.4f, Glossiness = 0.6f },
+        new("ChestBlue", Color.FromHex("#2D6CC0")) { Specular = 0.4f, Glossiness = 0.6f },
+        new("ChestGreen", Color.FromHex("#2F9E5B")) { Specular = 0.4f, Glossiness = 0.6f },
+    ];
+
+    /// <summary>A rolling tool chest by the back wall, in a different colour on each visit.</summary>
+    private static void ToolChest(Transform garage, Vector3 position)
+    {
+        GameObject chest = GameObject.Create("ToolChest", garage, position + new Vector3(0f, 0.55f, 0f));
+        var renderer = chest.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshShapes.Box(new Vector3(1.4f, 1.1f, 0.6f));
+        renderer.SharedMaterial = ChestPaints[0];
+        chest.AddComponent<ChnageMat>().mats.AddRange(ChestPaints);
     }
 
     private static void Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position)

@@ -2,6 +2,7 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
+using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.menu;
 using static ParkDrive.Engine.UI.Shapes;
 
@@ -27,6 +28,7 @@ public static class LevelGridPanel
         dim.rectTransform.Stretch();
         Image panel = UiTheme.CreatePanel("Panel", dim.transform);
         panel.rectTransform.Place(Centre, new Vector2(0f, -74f), new Vector2(1720f, 900f));
+        CrossPromotionObjects.AddPlaceholder(panel.transform, UTM_Generic_Type.banner, Screen_Name.LevelSelection, new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(512f, 80f));
 
         Text title = UiTheme.CreateLabel("Title", panel.transform, "SELECT LEVEL", 60f, UiTheme.White, bold: true);
         title.rectTransform.Place(Top, new Vector2(0f, -22f), new Vector2(900f, 80f));

@@ -4,6 +4,7 @@ using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
+using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.game;
 using ParkDrive.Game.game.hud;
 using ParkDrive.Game.shell;
@@ -49,6 +50,7 @@ public static class LevelPanels
         (GameObject backdrop, Transform panel) = Panel(root, "PausePanel", "PAUSED", UiTheme.Yellow, new Vector2(860f, 1000f));
         session.PausePanel = backdrop;
         backdrop.AddComponent<HoldsViewWhileShown>(); // the paused level stands still behind it
+        CrossPromotionObjects.AddPlaceholder(backdrop.transform, UTM_Generic_Type.native, Screen_Name.PausePanel, Centre, new Vector2(690f, 0f), new Vector2(420f, 280f));
         session.Pause_Hits = ScoreRow(panel, "HITS", 0);
         session.Pause_Total = ScoreRow(panel, "TOTAL", 1);
 
@@ -86,6 +88,7 @@ public static class LevelPanels
     {
         (GameObject backdrop, Transform panel) = Panel(root, "FailPanel", "LEVEL FAILED", UiTheme.Red, new Vector2(860f, 700f));
         session.FailPanel = backdrop;
+        CrossPromotionObjects.AddPlaceholder(backdrop.transform, UTM_Generic_Type.native, Screen_Name.FailPanel, Centre, new Vector2(690f, 0f), new Vector2(420f, 280f));
         session.Fail_Excelence = ScoreRow(panel, "EXCELLENCE", 0);
         session.Fail_Hits = ScoreRow(panel, "HITS", 1);
         session.Fail_Total = ScoreRow(panel, "TOTAL", 2);
@@ -105,6 +108,7 @@ public static class LevelPanels
     private static Button BuildComplete(Transform root, GameManager session)
     {
         (GameObject backdrop, Transform panel) = Panel(root, "CompletePanel", "LEVEL COMPLETE", UiTheme.Green, new Vector2(1100f, 900f));
+        CrossPromotionObjects.AddPlaceholder(backdrop.transform, UTM_Generic_Type.native, Screen_Name.CompletePanel, Centre, new Vector2(750f, 0f), new Vector2(350f, 234f));
         session.CompletePanel = backdrop;
 
         session.StarsFx = BuildStarReveal(panel);

@@ -2,6 +2,7 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
+using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.scenes;
@@ -29,6 +30,7 @@ public static class LoadingScreenLayout
 
         Slider bar = UiTheme.CreateSlider("ProgressBar", cover.transform);
         bar.rectTransform.Place(Centre, new Vector2(0f, -230f), new Vector2(900f, 44f));
+        CrossPromotionObjects.AddPlaceholder(cover.transform, UTM_Generic_Type.banner, Screen_Name.LoadingScreen, Centre, new Vector2(0f, -400f), new Vector2(768f, 120f));
         bar.interactable = false;
         bar.colors = bar.colors with { disabledColor = Color.White };
         bar.handleRect?.gameObject.SetActive(false);

@@ -30,6 +30,7 @@ public static class MainMenuScene
         menu.Garage = garage.Garage;
         menu.carParent = garage.CarParent;
         menu.MainMenuCams = garage.Cams;
+        menu.car_parts.AddRange(garage.Cars);
 
         Canvas canvas = UiObject.Create<Canvas>("MenuCanvas");
         canvas.gameObject.AddComponent<CanvasScaler>();
@@ -74,7 +75,7 @@ public static class MainMenuScene
         menu.loadingBar = loading;
         MenuPanels.BuildEntryLoading(covers.transform);
         FocusNavigator navigator = UiTheme.CreateFocusNavigator();
-        grid.Scope.onMove = (from, x, _) => grid.Grid.OnFocusMove(from, x, navigator);
+        grid.Scope.onMove = (from, x, _) => from is not null && grid.Grid.OnFocusMove(from, x, navigator);
         yield return 1f;
     }
 }

@@ -5,6 +5,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.content.sounds;
+using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.shell;
 
@@ -86,6 +87,8 @@ public static class MenuPanels
         hint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(800f, 40f));
         hint.raycastTarget = false;
 
+        CrossPromotionObjects.AddPlaceholder(panel, UTM_Generic_Type.icon, Screen_Name.MainMenu, new Vector2(0f, 1f), new Vector2(30f, -170f), new Vector2(220f, 220f));
+        CrossPromotionObjects.AddPlaceholder(panel, UTM_Generic_Type.icon, Screen_Name.Garage, new Vector2(1f, 1f), new Vector2(-30f, -170f), new Vector2(220f, 220f));
         Button play = UiTheme.CreateButton("Startbtn", panel, "PLAY", Icons.Play, ButtonStyle.Primary, 64f);
         play.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(440f, 150f));
         play.onClick.AddListener(() => menu.TurnOnPanel(levels));
@@ -99,12 +102,15 @@ public static class MenuPanels
         scope.firstSelected = play;
         scope.onBack = menu.HandleBackKey;
         menu.garagePanel = panel.gameObject;
+        menu.CameraTouchBtn = drag.gameObject;
+        GarageBars.Build(panel, bars, menu, scope, () => menu.TurnOnPanel(levels));
         return (panel.gameObject, info);
     }
 
     public static GameObject BuildQuitPanel(Transform root, MainMenuManager menu)
     {
         (GameObject backdrop, Transform panel) = UiTheme.CreateDialog(root, "QuitPanel", "QUIT GAME?", UiTheme.Red, new Vector2(900f, 560f));
+        CrossPromotionObjects.AddPlaceholder(backdrop.transform, UTM_Generic_Type.banner, Screen_Name.QuitPanel, new Vector2(0.5f, 0.5f), new Vector2(0f, -380f), new Vector2(768f, 120f));
         Text question = UiTheme.CreateLabel("Question", panel, "Your progress is saved.\nSee you in the next parking spot!", 36f, UiTheme.TextMuted);
         question.rectTransform.Place(Centre, new Vector2(0f, 30f), new Vector2(780f, 120f));
         Button no = UiTheme.CreateButton("NoButton", panel, "NO", Icons.Back, ButtonStyle.Primary, 40f);

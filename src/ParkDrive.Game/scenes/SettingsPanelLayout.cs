@@ -3,6 +3,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
+using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.game;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.shell;
@@ -27,7 +28,8 @@ public static class SettingsPanelLayout
 
     public static Parts Build(Transform root, SettingsScript settings)
     {
-        (GameObject backdrop, Transform panel) = UiTheme.CreateDialog(root, "SettingsPanel", "SETTINGS", UiTheme.Yellow, new Vector2(1240f, 1000f));
+        (GameObject backdrop, Transform panel) = UiTheme.CreateDialog(root, "SettingsPanel", "SETTINGS", UiTheme.Yellow, new Vector2(1240f, 1064f));
+        CrossPromotionObjects.AddPlaceholder(backdrop.transform, UTM_Generic_Type.icon, Screen_Name.SettingPanel, new Vector2(0.5f, 0.5f), new Vector2(-790f, 0f), new Vector2(240f, 240f));
         // it may open over another panel, which must not show through it
         panel.GetComponent<Image>()!.color = UiTheme.Panel.WithAlpha(1f);
         settings.SettingPanel = backdrop;
@@ -63,10 +65,11 @@ public static class SettingsPanelLayout
         SmallButton(panel, "PrivacyButton", "PRIVACY", Icons.Link, -380f, () => settings.OpenAcount(links.Get(PrivacyLinkSetting)));
         SmallButton(panel, "MoreGamesButton", "MORE GAMES", Icons.Link, 0f, () => settings.OpenAcount(links.Get(MoreGamesLinkSetting)));
         SmallButton(panel, "FpsButton", "SHOW FPS", Icons.Settings, 380f, settings.FpsActivation);
+        DrivingAidSwitches.Build(panel, 260f);
         DeveloperEntry.AddTo(panel);
 
         Button close = UiTheme.CreateButton("CloseButton", panel, "CLOSE", Icons.Back, ButtonStyle.Primary, 40f);
-        close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(520f, 104f));
+        close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(520f, 104f));
         close.onClick.AddListener(settings.clickSound);
 
         PanelHooks hooks = backdrop.AddComponent<PanelHooks>();
@@ -142,7 +145,7 @@ public static class SettingsPanelLayout
     private static void SmallButton(Transform panel, string name, string label, Sprite icon, float x, Action click)
     {
         Button button = UiTheme.CreateButton(name, panel, label, icon, ButtonStyle.Secondary, 30f);
-        button.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 210f), new Vector2(350f, 84f));
+        button.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 158f), new Vector2(350f, 84f));
         button.onClick.AddListener(() =>
         {
             SettingsScript.sc?.clickSound();

@@ -52,7 +52,9 @@ public sealed class CarUserControl : Behaviour
     {
         if (SteeringSprites.Count == 0) return null;
         int number = Prefs.GetInt(SavedProgress.SteeringSelected, 1);
-        return SteeringSprites[number >= 1 && number <= SteeringSprites.Count ? number - 1 : 0];
+        if (number < 1 || number > SteeringSprites.Count) number = 1;
+        Log.Info($"steering control: wheel {number}");
+        return SteeringSprites[number - 1];
     }
 
     public void Change_Side()

@@ -8,7 +8,8 @@ namespace ParkDrive.Game.vehicle;
 /// Keyboard and gamepad press the on-screen driving controls that are showing, through the controls' own
 /// handlers, so a key does exactly what a finger would: W/Up or the right trigger is the accelerator, S/Down
 /// or the left trigger the brake, Q or B the reverse pedal, A/D, Left/Right or the left stick steer (the
-/// arrow buttons or the wheel, whichever is shown), R or Y the gear lever, C re-centres the camera.
+/// arrow buttons or the wheel, whichever is shown), R or Y the gear lever, C steps through the camera
+/// views (or re-centres the camera where there is only the one).
 /// A held key is a held finger; its release lifts the finger from the control it pressed. A script holds the
 /// keys for screenshots and demos of a moving car (<c>key W down</c>).
 /// While a panel is up or the game is stopped (time scale 0) the controls take no input: whatever was held is let
@@ -58,7 +59,11 @@ public sealed class KeyboardDriving : Behaviour
         }
         if (blocked) return;
         if (Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(GamepadButton.North)) Showing<GearShift>()?.OnClickGear();
-        if (Input.GetKeyDown(Key.C)) Orbit.ob?.ResetView();
+        if (Input.GetKeyDown(Key.C))
+        {
+            if (CameraCycle.instance is { } views) views.Next();
+            else Orbit.ob?.ResetView();
+        }
     }
 
     private bool IsHeld(Action action) => action switch

@@ -78,8 +78,8 @@ public static class PlayerCarRig
         model.pitchMax = setup.PitchMax;
         model.SteeringWheel = parts.SteeringWheel;
         model.reverseCamera = parts.ReverseLights;
-        model.motor = Loop(root, SoundLibrary.Engine);
-        model.ReverseBeep = Loop(root, SoundLibrary.ReverseBeep);
+        model.motor = Sound(root, SoundLibrary.Engine);
+        model.ReverseBeep = Sound(root, SoundLibrary.ReverseBeep);
         body.CenterOfMass = setup.CenterOfMass;
 
         switch (model)
@@ -112,12 +112,13 @@ public static class PlayerCarRig
         cabin.AddComponent<BoxCollider>().Size = new Vector3(parts.Width * 0.85f, parts.Height - waist, parts.Length * 0.5f);
     }
 
-    private static AudioSource Loop(GameObject root, string clip)
+    /// <summary>A sound source on the car for <paramref name="clip"/>, played only when asked.</summary>
+    internal static AudioSource Sound(GameObject root, string clip, bool loop = true)
     {
         AudioSource source = root.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.Clip = SoundLibrary.Get(clip);
-        source.Loop = true;
+        source.Loop = loop;
         return source;
     }
 }

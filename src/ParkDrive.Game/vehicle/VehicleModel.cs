@@ -16,6 +16,9 @@ public abstract class VehicleModel : Behaviour, IVehicleInput
     public const float BrakeTorque = 120f;
     /// <summary>Rear suspension travel while braking or coasting, accelerating, and reversing.</summary>
     public const float RestSuspension = 0.55f, SquatSuspension = 0.23f, LiftSuspension = 0.77f;
+    /// <summary>The wheels turn one degree per this many units of <see cref="SteerAngle"/>: ±200 is ±40 degrees.</summary>
+    public const float ControlUnitsPerDegree = 5f;
+    public const int MaxWheelAngle = 40;
 
     public float RaceInput { get; set; }
     public bool BreakInput { get; set; }
@@ -155,7 +158,7 @@ public abstract class VehicleModel : Behaviour, IVehicleInput
         SlowBody(dt);
 
         float speed = rb?.Velocity.Length() ?? 0f;
-        float turn = SteerAngle / 5f;
+        float turn = SteerAngle / ControlUnitsPerDegree;
         if (speed > 3.5f && turn == 0f) SetCenterOfMass(breakOfMass);
         else if (speed > 1.25f && turn > 0f) SetCenterOfMass(new Vector3(RigtBreakTilt, 0f, 0f));
         else if (speed > 1.25f && turn < 0f) SetCenterOfMass(new Vector3(LeftBreakTilt, 0f, 0f));
@@ -203,8 +206,8 @@ public abstract class VehicleModel : Behaviour, IVehicleInput
 
     protected void Steer()
     {
-        if (FrontLeftCollider is not null) FrontLeftCollider.SteerAngle = SteerAngle / 5f;
-        if (FrontRightCollider is not null) FrontRightCollider.SteerAngle = SteerAngle / 5f;
+        if (FrontLeftCollider is not null) FrontLeftCollider.SteerAngle = SteerAngle / ControlUnitsPerDegree;
+        if (FrontRightCollider is not null) FrontRightCollider.SteerAngle = SteerAngle / ControlUnitsPerDegree;
     }
 
     /// <summary>Spins the rear meshes by the rear-right wheel's speed, poses the front meshes on their colliders, turns the in-car wheel.</summary>

@@ -127,6 +127,7 @@ public sealed class MainMenuTests : MenuTest
         Assert.False(card.gameObject.ActiveSelf);
 
         // the next start shows the stored name in the field
+        Prefs.SetInt(SavedProgress.CarKey(3), 1);
         Prefs.SetInt(SavedProgress.PlayerCar, 3);
         LoadMenu();
         Assert.Equal("Ada", Menu.Username!.text);
@@ -153,7 +154,11 @@ public sealed class MainMenuTests : MenuTest
         Assert.Same(Menu.Startbtn!.GetComponent<Button>(), navigator.Focused);
         Assert.True(navigator.ring!.gameObject.ActiveSelf);
 
-        Tap(Key.Up); // up from PLAY: the top bar's nearest button
+        Tap(Key.Up); // up from PLAY: the next-car arrow, then the top bar's nearest button
+        Assert.Equal("NextCar", navigator.Focused!.gameObject.Name);
+        Tap(Key.Up);
+        Assert.Equal("QuitButton", navigator.Focused!.gameObject.Name);
+        Tap(Key.Left);
         Assert.Equal("SettingsButton", navigator.Focused!.gameObject.Name);
         Tap(Key.Enter);
         Assert.True(Menu.SettingPanel!.ActiveSelf);

@@ -46,6 +46,7 @@ public sealed class SeedingTests : MenuTest
         Prefs.SetInt("vibration", 0);
         Prefs.SetInt("sound", 0);
         Prefs.SetInt("Paintwhite", 0);
+        Prefs.SetInt("Paintred", 1);
         Prefs.SetString("CarPaint0", "red");
         Prefs.SetFloat("scrollClassic", 0.25f);
         Prefs.SetInt(SavedProgress.LevelsCompleted, 40);

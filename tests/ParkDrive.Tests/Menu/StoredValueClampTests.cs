@@ -10,11 +10,15 @@ namespace ParkDrive.Tests.Menu;
 public sealed class StoredValueClampTests : MenuTest
 {
     [Theory]
-    [InlineData("playerCar", 9, 4)]
+    [InlineData("playerCar", 9, 0)]
+    [InlineData("playerCar", 3, 0)] // in range but locked
     [InlineData("playerCar", -3, 0)]
     [InlineData("SteeringSelected", 0, 1)]
-    [InlineData("SteeringSelected", 40, 6)]
-    [InlineData("RimCar2", 99, 5)]
+    [InlineData("SteeringSelected", 40, 1)]
+    [InlineData("SteeringSelected", 4, 1)] // in range but never unlocked
+    [InlineData("RimCar2", 99, 0)]
+    [InlineData("RimCar2", 3, 0)] // in range but never unlocked
+    [InlineData("Score", -50, 0)]
     public void A_choice_out_of_range_is_clamped_at_menu_start_with_one_log_line(string key, int stored, int clamped)
     {
         Prefs.SetInt(key, stored);

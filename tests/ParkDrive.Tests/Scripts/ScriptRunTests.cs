@@ -39,6 +39,20 @@ public sealed class ScriptRunTests : LogCheckedTest
     }
 
     [Fact]
+    public void A_paint_and_a_wheel_bought_with_score_in_the_garage_are_on_the_car_and_the_steering_control_of_level_1()
+    {
+        AutopilotCommand.Register();
+        int exit = Run(Path.Combine(AppContext.BaseDirectory, "Scripts", "garage.script"));
+
+        Assert.Equal(0, exit);
+        string log = File.ReadAllText(_folder.File(Path.Combine("data", "logs", "parkdrive.log")));
+        // the level built after the last visit to the garage
+        string lastLevel = log[log.LastIndexOf("scene: MainMenu", StringComparison.Ordinal)..];
+        Assert.Contains("player car: Sedan, paint orange, rim 0", lastLevel);
+        Assert.Contains("steering control: wheel 4", lastLevel);
+    }
+
+    [Fact]
     public void A_failed_expectation_ends_the_run_with_exit_code_3_and_says_what_was_found()
     {
         ExpectError("expected scene MainMenu, found Splash");

@@ -18,19 +18,19 @@ public static class LevelDrive
     public const string SceneName = "LevelDrive";
     public const float StepSeconds = 1f / 60f;
 
-    public static DriveResult Run(LevelCatalog catalog, int index, int car, float pace = 1f, float timeoutSeconds = 150f)
+    public static DriveResult Run(LevelCatalog catalog, int index, int car, float pace = 1f, float timeoutSeconds = 150f, Action<PlayerCar>? fit = null)
     {
         if (catalog.Template(index) is not { } template || catalog.Data(index) is not { } data)
             return new DriveResult(index, car, false, 0, 0f, 0f, 0, 0f, 0f, catalog.Error(index));
-        return Run(template, data, index, car, pace, timeoutSeconds);
+        return Run(template, data, index, car, pace, timeoutSeconds, fit);
     }
 
-    /// <summary>Drives <paramref name="data"/>, built by <paramref name="template"/>, on a fresh engine.</summary>
-    public static DriveResult Run(Prefab template, LevelData data, int index, int car, float pace = 1f, float timeoutSeconds = 150f)
+    /// <summary>Drives <paramref name="data"/>, built by <paramref name="template"/>, on a fresh engine; <paramref name="fit"/> adds to the car before it drives.</summary>
+    public static DriveResult Run(Prefab template, LevelData data, int index, int car, float pace = 1f, float timeoutSeconds = 150f, Action<PlayerCar>? fit = null)
     {
         EngineLoop.Reset();
         DriveWatch? watch = null;
-        SceneManager.Register(SceneName, () => watch = Place(template, data, car, pace));
+        SceneManager.Register(SceneName, () => watch = Place(template, data, car, pace, fit));
         SceneManager.LoadScene(SceneName);
         EngineLoop.EndFrame();
 
@@ -49,7 +49,7 @@ public static class LevelDrive
     }
 
     /// <summary>The level and the car as the level scene places them, with the autopilot at the wheel.</summary>
-    public static DriveWatch Place(Prefab template, LevelData data, int car, float pace = 1f)
+    public static DriveWatch Place(Prefab template, LevelData data, int car, float pace = 1f, Action<PlayerCar>? fit = null)
     {
         GameObject level = EngineObject.Instantiate(template);
         Transform start = level.transform.GetChild(0);
@@ -61,6 +61,7 @@ public static class LevelDrive
         DriveWatch watch = player.Root.AddComponent<DriveWatch>();
         watch.Pilot = pilot;
         watch.Handler = handler;
+        fit?.Invoke(player);
         return watch;
     }
 }

@@ -6,14 +6,15 @@ using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.content;
 using ParkDrive.Game.game;
+using ParkDrive.Game.game.hud;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Workbench.sandbox;
 
 /// <summary>
-/// A walled parking lot to drive the chosen car ("playerCar") round with the full driving HUD and the
-/// follow camera; the car drives from the start. PARKDRIVE_SANDBOX_PREFS="Side=right,Steering=0,..." writes
+/// A walled parking lot to drive the chosen car ("playerCar") round with the full driving HUD, the parking
+/// aids and the follow camera; the car drives from the start. PARKDRIVE_SANDBOX_PREFS="Side=right,Steering=0,..." writes
 /// those preferences before the scene is built (numbers as integers, anything else as text), to try a
 /// layout without the menu; a script holds the pedals down (<c>key W down</c>).
 /// </summary>
@@ -36,11 +37,15 @@ public static class DriveSandbox
 
         int carIndex = Math.Clamp(Prefs.GetInt(SavedProgress.PlayerCar), 0, CarModels.Count - 1);
         PlayerCar car = PlayerCarRig.Build(carIndex, null, CarPaints.Get("red"), StartPosition, StartYaw, driving: true);
+        DrivingAids.Fit(car, carIndex);
         CameraRig.Build(car);
 
         var session = new GameObject("DrivingSession").AddComponent<SandboxSession>();
         session.playerCar = car.Root;
-        DrivingHud.Build(session.ToggleSteering).Layout.controlSettings = session;
+        DrivingHud.Hud hud = DrivingHud.Build(session.ToggleSteering);
+        hud.Layout.controlSettings = session;
+        // under the key hint, a status piece like it
+        SensorDisplay.Build(hud.Canvas.transform, new Vector2(30f, -130f)).gameObject.AddComponent<HudElement>().Cluster = DrivingHud.StatusCluster;
     }
 
     /// <summary>Writes "key=value" pairs into the store; a malformed pair is reported and skipped.</summary>

@@ -60,6 +60,8 @@ public static class Icons
     public static Sprite Levels => Get(nameof(Levels));
     public static Sprite Link => Get(nameof(Link));
     public static Sprite Car => Get(nameof(Car));
+    public static Sprite Paint => Get(nameof(Paint));
+    public static Sprite Rim => Get(nameof(Rim));
 
     /// <summary>Steering wheel design 1 to 6 (the stored steering-wheel number).</summary>
     public static Sprite SteeringWheel(int number) =>
@@ -73,7 +75,7 @@ public static class Icons
         nameof(Star), nameof(StarFaded), nameof(Lock), nameof(Tick), nameof(Heart), nameof(Coin), nameof(Trophy), nameof(VideoBadge),
         nameof(AcceleratorPedal), nameof(BrakePedal), nameof(ReversePedal), nameof(GearLever), nameof(ArrowLeft), nameof(ArrowRight),
         nameof(Settings), nameof(Pause), nameof(Play), nameof(Home), nameof(Restart), nameof(CameraOrbit), nameof(Next), nameof(Back),
-        nameof(Music), nameof(Sound), nameof(Vibration), nameof(Cross), nameof(Profile), nameof(Power), nameof(Levels), nameof(Link), nameof(Car),
+        nameof(Music), nameof(Sound), nameof(Vibration), nameof(Cross), nameof(Profile), nameof(Power), nameof(Levels), nameof(Link), nameof(Car), nameof(Paint), nameof(Rim),
         .. Enumerable.Range(1, SteeringWheelCount).Select(i => $"SteeringWheel{i}"),
     ];
 
@@ -169,6 +171,14 @@ public static class Icons
             .Fill(Union(Offset(Polygon(36, 48, 42, 37, 49, 37, 49, 48), 1), Offset(Polygon(54, 48, 54, 37, 63, 37, 70, 48), 1)), Charcoal.WithAlpha(0.8f))
             .Fill(Union(Circle(28, 74, 11), Circle(72, 74, 11)), Charcoal)
             .Fill(Union(Circle(28, 74, 5), Circle(72, 74, 5)), Steel),
+        // a paint drop
+        nameof(Paint) => new VectorDrawing().Fill(Union(Circle(50, 62, 26), Offset(Polygon(50, 10, 28, 54, 72, 54), 2)), White),
+        // a wheel seen side on: the tyre, a five-spoke rim and its hub
+        nameof(Rim) => new VectorDrawing()
+            .Fill(Ring(50, 50, 38, 16), Charcoal)
+            .Fill(Ring(50, 50, 29, 4), Steel)
+            .Fill(Union(Enumerable.Range(0, 5).Select(i => Rotate(RoundedBox(50, 34, 8, 30, 3), i * 72f, 50, 50)).ToArray()), Steel)
+            .Fill(Circle(50, 50, 8), GreyDark),
         _ when name.StartsWith("SteeringWheel", StringComparison.Ordinal) && int.TryParse(name.AsSpan(13), out int n) && n is >= 1 and <= SteeringWheelCount => Wheel(n),
         _ => null,
     };

@@ -48,6 +48,29 @@ internal static class Effects
         return Finish(SoundLibrary.ReverseBeep, s, loop: true, peak: 0.5f);
     }
 
+    /// <summary>One chirp of the parking sensors: a short, clean high tone, distinct from the reversing beep.</summary>
+    public static AudioClip SensorBeep()
+    {
+        float[] s = Buffer(0.1);
+        Tone(s, 0.0, SensorPitch, [1, 0, 0.1], 1, 0.004, 0.05, 0.02);
+        return Finish(SoundLibrary.SensorBeep, s, loop: false, peak: 0.45f);
+    }
+
+    /// <summary>The parking sensors' steady tone at the same pitch as their chirp: a whole number of cycles, so it loops without a seam.</summary>
+    public static AudioClip SensorTone()
+    {
+        float[] s = Buffer(0.25);
+        // started at a crest, where the wave is flattest, so the join is as smooth as the wave itself
+        for (int i = 0; i < s.Length; i++)
+        {
+            double phase = 2 * Math.PI * SensorPitch * i / Rate;
+            s[i] = (float)(Math.Cos(phase) + 0.1 * Math.Cos(3 * phase));
+        }
+        return Finish(SoundLibrary.SensorTone, s, loop: true, peak: 0.4f);
+    }
+
+    private const double SensorPitch = 1840; // Hz: 460 cycles in the quarter-second loop
+
     /// <summary>A hit: a low thump, a crunch of noise, ringing metal and crackle, mixed to taste per variant.</summary>
     public static AudioClip Crash(string name, int seed, double thump, double metal, double crackle)
     {

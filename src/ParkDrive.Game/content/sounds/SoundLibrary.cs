@@ -13,6 +13,8 @@ public static class SoundLibrary
 {
     public const string Engine = "engine";
     public const string ReverseBeep = "reverse_beep";
+    public const string SensorBeep = "sensor_beep";
+    public const string SensorTone = "sensor_tone";
     public const string Crash1 = "crash1";
     public const string Crash2 = "crash2";
     public const string Crash3 = "crash3";
@@ -32,6 +34,8 @@ public static class SoundLibrary
     {
         [Engine] = Effects.EngineLoop,
         [ReverseBeep] = Effects.ReverseBeep,
+        [SensorBeep] = Effects.SensorBeep,
+        [SensorTone] = Effects.SensorTone,
         [Crash1] = () => Effects.Crash(Crash1, seed: 11, thump: 1.0, metal: 0.3, crackle: 0.4),
         [Crash2] = () => Effects.Crash(Crash2, seed: 23, thump: 0.6, metal: 1.0, crackle: 0.2),
         [Crash3] = () => Effects.Crash(Crash3, seed: 37, thump: 0.4, metal: 0.2, crackle: 1.0),
@@ -52,8 +56,8 @@ public static class SoundLibrary
 
     public static IReadOnlyCollection<string> Names => Makers.Keys;
 
-    /// <summary>The loops: the engine (its pitch follows the car's speed), the reverse beep and the music.</summary>
-    public static IReadOnlyList<string> Loops { get; } = [Engine, ReverseBeep, Music];
+    /// <summary>The loops: the engine (its pitch follows the car's speed), the reverse beep, the sensors' steady tone and the music.</summary>
+    public static IReadOnlyList<string> Loops { get; } = [Engine, ReverseBeep, SensorTone, Music];
 
     public static IReadOnlyList<string> CrashSounds { get; } = [Crash1, Crash2, Crash3];
 

@@ -1,0 +1,138 @@
+using ParkDrive.Engine.Audio;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Rendering;
+using ParkDrive.Game.cross_promotion;
+using ParkDrive.Game.platform;
+
+namespace ParkDrive.Tests.CrossPromotion;
+
+public sealed class VideoPlayerTests : PromoTest
+{
+    // 4 s at 30 frames a second, 1280×720, with a tone
+    private static readonly string Rewarded = LocalPromoServer.SampleFile("rewardedvideo_10.mp4");
+
+    private VideoPlayer NewPlayer(string file, int width = 320, int height = 180)
+    {
+        CreateHandler(null);
+        var player = new GameObject("Player").AddComponent<VideoPlayer>();
+        player.url = file;
+        player.targetTexture = new RenderTexture(width, height);
+        return player;
+    }
+
+    private static byte[] Pixels(RenderTexture texture) => (byte[])(texture.Pixels ?? throw new InvalidOperationException("no frame yet")).Clone();
+
+    [Fact]
+    public void A_video_reports_prepared_fills_its_target_with_changing_frames_and_reports_its_end()
+    {
+        VideoPlayer player = NewPlayer(Rewarded);
+        int prepared = 0, ended = 0;
+        player.prepareCompleted += _ => prepared++;
+        player.loopPointReached += _ => ended++;
+        player.Play();
+        RunUntil(() => player.FramesShown >= 3);
+        byte[] early = Pixels(player.targetTexture!);
+        RunUntil(() => player.time > 1.5);
+        byte[] later = Pixels(player.targetTexture!);
+
+        Assert.Equal(1, prepared);
+        Assert.Equal(4.0, player.length, 1);
+        Assert.Equal(30.0, player.frameRate, 1);
+        Assert.NotEqual(early, later);
+        RunUntil(() => ended == 1);
+        Assert.False(player.isPlaying);
+        Assert.InRange(player.FramesShown, 60, 121); // never more than the 120 frames the file holds (and one repeat); a busy machine drops some
+    }
+
+    [Fact]
+    public void A_looping_video_starts_again_and_a_seek_shows_that_moment()
+    {
+        VideoPlayer player = NewPlayer(Rewarded);
+        player.isLooping = true;
+        int ended = 0;
+        player.loopPointReached += _ => ended++;
+        player.Play();
+        RunUntil(() => ended == 1);
+        int shownAtEnd = player.FramesShown;
+        RunUntil(() => player.FramesShown > shownAtEnd + 3);
+        Assert.True(player.isPlaying);
+        Assert.Equal(1, ended);
+        Assert.InRange(player.time, 0, player.length); // on the second pass, not past the end
+
+        byte[] SeekTo(double seconds)
+        {
+            player.time = seconds;
+            int shown = player.FramesShown;
+            RunUntil(() => player.FramesShown > shown);
+            return Pixels(player.targetTexture!);
+        }
+        // the car crosses the picture: 3 s in it is far from where it is 0.2 s in, and the same seek shows nearly the same picture
+        static double Difference(byte[] a, byte[] b) => a.Zip(b, (x, y) => Math.Abs(x - y)).Average();
+        byte[] atThree = SeekTo(3.0);
+        double far = Difference(atThree, SeekTo(0.2)), near = Difference(atThree, SeekTo(3.0));
+        Assert.True(near * 4 < far, $"3 s against 3 s again differs by {near:0.00}, against 0.2 s by {far:0.00}");
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_sound_plays_through_the_engines_audio_unless_muted(bool muted, bool audible)
+    {
+        VideoPlayer player = NewPlayer(Rewarded);
+        player.SetDirectAudioMute(0, muted);
+        player.Play();
+        RunUntil(() => player.FramesShown >= 2);
+
+        AudioSource? sound = player.GetComponent<AudioSource>();
+        Assert.Equal(audible, sound is { IsPlaying: true, Mute: false, Clip: not null });
+        if (audible) Assert.Equal(4f, sound!.Clip!.Length, 1);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_video_is_reported_once_and_never_prepared()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("fake.mp4"), "not a video at all");
+        VideoPlayer player = NewPlayer(folder.File("fake.mp4"));
+        string? error = null;
+        player.errorReceived += (_, e) => error = e;
+        player.Play();
+        RunUntil(() => error is not null);
+
+        Assert.False(player.isPrepared);
+        Assert.Single(Logged, l => l.Message.StartsWith("video: fake.mp4 cannot be played", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Memory_stays_at_a_few_frames_whatever_the_videos_length()
+    {
+        VideoPlayer player = NewPlayer(Rewarded, 1280, 720);
+        player.Play();
+        RunUntil(() => player.FramesShown >= 2);
+        Thread.Sleep(500); // the decoder runs ahead as far as it may
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+        Thread.Sleep(500);
+        long after = GC.GetTotalMemory(forceFullCollection: true);
+
+        // the queue is full and the decoder waits: no frame buffers are added while nothing is taken
+        Assert.InRange(after - before, long.MinValue, 1280 * 720 * 4);
+    }
+
+    [Fact]
+    public void Without_ffmpeg_one_line_says_so_videos_are_skipped_and_pictures_still_arrive()
+    {
+        using var server = LocalPromoServer.WithCatalogue("""
+            {"UTM_Data": [
+              {"id": 1, "title": "Rush", "file": "{server}/media/rewardedvideo_10.mp4", "type": "rewardedvideo"},
+              {"id": 2, "title": "Rush", "file": "{server}/media/icon_1.png", "type": "icon", "screen": ["MainMenu"]}]}
+            """, "rewardedvideo_10.mp4", "icon_1.png");
+        using var empty = new TempFolder();
+        CreateHandler(server.Address, ("video.ffmpeg", empty.Path));
+        FetchAndWait();
+
+        Assert.Single(Logged, l => l.Message.StartsWith("video: ffmpeg not found", StringComparison.Ordinal));
+        Assert.Null(UTM_Handler.rewardedVideoList);
+        Assert.Single(UTM_Handler.iconList!);
+        Assert.False(Directory.Exists(VideoFolder) && Directory.EnumerateFiles(VideoFolder).Any());
+    }
+}
