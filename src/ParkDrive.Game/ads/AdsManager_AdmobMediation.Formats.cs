@@ -1,7 +1,7 @@
 namespace ParkDrive.Game.ads;
 
 /// <summary>
-/// The banner, native-overlay and app-open surface that the level, the loading cover and the initial loads call.
+/// The banner and native-overlay surface that the level, the loading cover and the initial loads call.
 /// Those formats fill it in; until then nothing of theirs is ever loaded or shown, so every readiness test answers
 /// false and every show does nothing.
 /// </summary>
@@ -34,11 +34,4 @@ public partial class AdsManager_AdmobMediation
     /// <summary>Shows the full-screen native panel when an overlay is loaded; <paramref name="onAdClosed"/> runs once it is closed.</summary>
     public virtual void ShowNativeFullScreenAd(bool showProgress, Action? onAdClosed) { }
 
-    public virtual void LoadAppOpenAd() { }
-
-    /// <summary>Whether an app-open ad is loaded; when not and <paramref name="loadIfNotLoaded"/>, starts loading one.</summary>
-    public virtual bool IsAppOpenAdLoaded(bool loadIfNotLoaded) => false;
-
-    /// <summary>Shows the app-open ad; <paramref name="actionAfterAd"/> runs once it closes, with false when none could show.</summary>
-    public virtual void ShowAppOpenAd(Action<bool>? actionAfterAd) => actionAfterAd?.Invoke(false);
 }

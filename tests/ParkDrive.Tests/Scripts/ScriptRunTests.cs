@@ -24,7 +24,7 @@ public sealed class ScriptRunTests : LogCheckedTest
     {
         Directory.CreateDirectory(_folder.File("data"));
         File.WriteAllText(_folder.File(Path.Combine("data", "settings.json")),
-            "{\"consent\": {\"test\": {\"geography\": \"notEEA\"}}, \"ads\": {\"units\": {\"interstitial\": [], \"interstitialStatic\": []}}}");
+            "{\"consent\": {\"test\": {\"geography\": \"notEEA\"}}, \"ads\": {\"units\": {\"interstitial\": [], \"interstitialStatic\": []}}, \"secondNetwork\": {\"testMode\": false, \"interstitial\": false}}");
         return Run(scriptPath);
     }
 
