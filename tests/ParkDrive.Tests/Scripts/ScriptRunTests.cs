@@ -62,6 +62,14 @@ public sealed class ScriptRunTests : LogCheckedTest
     }
 
     [Fact]
+    public void A_locked_car_watched_to_the_end_of_its_test_ad_is_unlocked_and_becomes_the_players_car()
+    {
+        Directory.CreateDirectory(_folder.File("data"));
+        File.WriteAllText(_folder.File(Path.Combine("data", "settings.json")), """{"consent": {"test": {"geography": "other"}}, "ads": {"test": {"rewardSeconds": 3}}}""");
+        Assert.Equal(0, Run(Path.Combine(AppContext.BaseDirectory, "Scripts", "garage-unlock-by-video.script")));
+    }
+
+    [Fact]
     public void A_failed_expectation_ends_the_run_with_exit_code_3_and_says_what_was_found()
     {
         ExpectError("expected scene MainMenu, found Splash");
