@@ -341,8 +341,9 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
         if (isSmallBannerShow || isSmallBannerGamePlayShow || isLargeBannerShow || isAdaptiveBannerShow || isSmartBannerShow)
         {
             afterLoadingBannerShowAction = ShowBanner;
+            // hidden as for a focus loss: each kind keeps its flag, so the cover knows what to bring back
             foreach (BannerType type in bannersList)
-                if (IsBannerShowing(type)) HideBanner(type);
+                if (IsBannerShowing(type)) HideBannerInternal(type, true);
         }
         if (LoadingAdBG is not { } cover) return;
         cover.SetActive(true);
