@@ -446,6 +446,7 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
     public void OnAppStateChanged(bool foreground)
     {
         if (!foreground) return;
+        ShowDebugLog(IsAppOpenCanShow ? "Back in the foreground: an app-open ad may show." : "Back in the foreground: no app-open ad this time; allowed again in 1 s.");
         if (IsAppOpenCanShow) MainThreadExecutor.ExecuteInUpdate(() => ShowAppOpenAd(null));
         else ActionsPerformWithDelay(() => IsAppOpenCanShow = true, 1f);
     }
