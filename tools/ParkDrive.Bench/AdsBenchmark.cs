@@ -16,7 +16,8 @@ namespace ParkDrive.Bench;
 /// What the test ads cost the frame. In a 1280×720 window, uncapped: a level frozen as it is behind a full-screen
 /// ad, first without and then with the video interstitial drawn over it, so the difference is the ad's own drawing
 /// and animation. Headless: the main thread's time per frame while 48 units load and fail and retry without pause,
-/// against the same empty frame without the ads manager.
+/// against the same empty frame without the ads manager. Also in the window: the running level with and without the
+/// gameplay banner, and the time from a return to the front to the first frame drawn after it.
 /// </summary>
 public sealed class AdsBenchmark : IBenchmark
 {
@@ -52,6 +53,8 @@ public sealed class AdsBenchmark : IBenchmark
         EngineLoop.EndFrame();
         AdsManager_AdmobMediation ads = AdsManager_AdmobMediation.Instance!;
         for (int i = 0; i < 240 && ads.AdvertisementData.Values.All(e => !e.IsLoaded); i++) WindowFrames.Run(window);
+        BannerCost(report, window, ads);
+        ResumeCost(report, window, ads);
         ads.LoadInterstitial(InterstitialType.interstitial);
         for (int i = 0; i < 600 && !ads.IsInterstitialLoaded(InterstitialType.interstitial, true, false); i++) WindowFrames.Run(window);
 
@@ -68,6 +71,43 @@ public sealed class AdsBenchmark : IBenchmark
         report.Figure("ad_overlay_added_ms_p99", p99Covered - p99Frozen, "ms");
         report.Figure("level_frozen_frame_ms_median", Report.Median(frozen), "ms");
         report.Figure("ad_overlay_frame_ms_median", Report.Median(covered), "ms");
+    }
+
+    /// <summary>The running level with and without the gameplay banner in its corner.</summary>
+    private static void BannerCost(Report report, WindowBackend window, AdsManager_AdmobMediation ads)
+    {
+        ads.HideBanners();
+        List<double> plain = Measure(window);
+        ads.ShowBanner(BannerType.SmallBannerType, AdPosition.TopRight);
+        for (int i = 0; i < 600 && !ads.BannerData.Values.Any(b => b.GetAd() is { IsVisible: true }); i++) WindowFrames.Run(window);
+        if (!ads.BannerData.Values.Any(b => b.GetAd() is { IsVisible: true })) throw new InvalidOperationException("the gameplay banner did not show");
+        List<double> withBanner = Measure(window);
+        ads.HideBanners();
+        double p99Plain = Report.Percentile(plain, 99), p99Banner = Report.Percentile(withBanner, 99);
+        report.Figure("level_frame_ms_p99", p99Plain, "ms");
+        report.Figure("banner_frame_ms_p99", p99Banner, "ms");
+        report.Figure("banner_added_ms_p99", p99Banner - p99Plain, "ms");
+        report.Figure("banner_added_ms_median", Report.Median(withBanner) - Report.Median(plain), "ms");
+    }
+
+    /// <summary>From the window's return to the front to the end of the first frame drawn after it, resume handling included.</summary>
+    private static void ResumeCost(Report report, WindowBackend window, AdsManager_AdmobMediation ads)
+    {
+        var samples = new List<double>();
+        var watch = new Stopwatch();
+        for (int round = 0; round < 20; round++)
+        {
+            ads.IsAppOpenCanShow = false; // the return itself, not the app-open ad it may bring
+            EngineLoop.NotifyApplicationPause(true);
+            for (int i = 0; i < 3; i++) WindowFrames.Run(window);
+            watch.Restart();
+            EngineLoop.NotifyApplicationPause(false);
+            WindowFrames.Run(window);
+            samples.Add(watch.Elapsed.TotalMilliseconds);
+            for (int i = 0; i < 10; i++) WindowFrames.Run(window);
+        }
+        report.Figure("resume_ms", Report.Percentile(samples, 99), "ms");
+        report.Figure("resume_ms_median", Report.Median(samples), "ms");
     }
 
     private static void LoadCycleCost(Report report)
@@ -128,7 +168,7 @@ public sealed class AdsBenchmark : IBenchmark
             ["ads.debugLog"] = "false",
             ["ads.anrSupervisor"] = "false",
         };
-        foreach (string key in new[] { "ads.units.interstitial", "ads.units.interstitialStatic", "ads.units.rewarded", "ads.units.rewardedInterstitial", "ads.testUnits.interstitial", "ads.test.staticUnits" })
+        foreach (string key in new[] { "ads.units.smallBanner", "ads.units.interstitial", "ads.units.interstitialStatic", "ads.units.rewarded", "ads.units.rewardedInterstitial", "ads.testUnits.interstitial", "ads.test.staticUnits" })
             values.TryAdd(key, shipped.Get(key));
         values.TryAdd("ads.test.interstitial.latency", "0.1");
         values.TryAdd("ads.test.videoSeconds", "120");

@@ -28,6 +28,7 @@ public static class AdsManagerObject
         T manager = holder.AddComponent<T>();
         Configure(manager, settings ?? GameSettings.Current);
         BuildLoadingCover(holder.transform);
+        manager.NativeFullScreenAd = NativeFullScreenAdLayout.Build(holder.transform);
         holder.SetActive(true);
         return manager;
     }

@@ -345,6 +345,7 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
             foreach (BannerType type in bannersList)
                 if (IsBannerShowing(type)) HideBannerInternal(type, true);
         }
+        if (IsNativeShow) HideNative(true); // shown again over its rect when the cover goes
         if (LoadingAdBG is not { } cover) return;
         cover.SetActive(true);
         AutomaticDisableLoadingBG(2f);
@@ -390,6 +391,7 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
             afterLoadingBannerShowAction?.Invoke(type, position);
             break;
         }
+        if (IsNativeShow && lastNativeOverlayRectTransform is { IsDestroyed: false } rect) ShowNative(rect, AdPosition.TopRight);
         afterLoadingBannerShowAction = null;
         afterLoadingBannerShowCustomAction = null;
         afterLoadingOverlayShowCustomAction = null;
@@ -446,6 +448,7 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
     public void OnAppStateChanged(bool foreground)
     {
         if (!foreground) return;
+        ShowDebugLog(IsAppOpenCanShow ? "Back in the foreground: an app-open ad may show." : "Back in the foreground: no app-open ad this time; allowed again in 1 s.");
         if (IsAppOpenCanShow) MainThreadExecutor.ExecuteInUpdate(() => ShowAppOpenAd(null));
         else ActionsPerformWithDelay(() => IsAppOpenCanShow = true, 1f);
     }

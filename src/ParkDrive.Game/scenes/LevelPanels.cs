@@ -51,7 +51,14 @@ public static class LevelPanels
         (GameObject backdrop, Transform panel) = Panel(root, "PausePanel", "PAUSED", UiTheme.Yellow, new Vector2(860f, 1000f));
         session.PausePanel = backdrop;
         backdrop.AddComponent<HoldsViewWhileShown>(); // the paused level stands still behind it
-        CrossPromotionObjects.AddPlaceholder(backdrop.transform, UTM_Generic_Type.native, Screen_Name.PausePanel, Centre, new Vector2(690f, 0f), new Vector2(420f, 280f));
+        // beside the panel, each opening shows the next of the network's native ad and the maker's own promotion
+        RectTransform adSlot = UiObject.Create("AdSlot", backdrop.transform).Rect();
+        adSlot.Stretch();
+        RectTransform native = UiObject.Create("NativeAd", adSlot).Rect();
+        native.Place(Centre, new Vector2(690f, 0f), new Vector2(420f, 280f));
+        native.gameObject.AddComponent<CustomNativeOverlay>();
+        CrossPromotionObjects.AddPlaceholder(adSlot, UTM_Generic_Type.native, Screen_Name.PausePanel, Centre, new Vector2(690f, 0f), new Vector2(420f, 280f));
+        adSlot.gameObject.AddComponent<ActiveAds>();
         session.Pause_Hits = ScoreRow(panel, "HITS", 0);
         session.Pause_Total = ScoreRow(panel, "TOTAL", 1);
 

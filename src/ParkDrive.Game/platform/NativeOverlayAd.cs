@@ -1,0 +1,106 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.content.icons;
+using Color = ParkDrive.Engine.Core.Color;
+
+namespace ParkDrive.Game.platform;
+
+/// <summary>The look the network renders a native ad with: its template and colours.</summary>
+public sealed record NativeTemplateStyle(string Template, Color MainBackground, float CallToActionFontSize, bool CallToActionBold, Color CallToActionBackground, Color CallToActionText);
+
+/// <summary>
+/// A native ad that the network renders itself from a template, over a rectangle given in dp: an icon, a headline, a
+/// body line, a call-to-action button and a "Test ad" badge. The test network can leave the icon out
+/// (ads.test.native.missingIcon): the template then closes up without it and says so once in the log.
+/// </summary>
+public sealed class NativeOverlayAd
+{
+    private static readonly Color Ink = Color.FromHex("#1B2230");
+    private GameObject? _view;
+    private bool _destroyed;
+
+    private NativeOverlayAd(string unitId, bool hasIcon) => (UnitId, HasIcon) = (unitId, hasIcon);
+
+    public string UnitId { get; }
+    public bool HasIcon { get; }
+    public bool IsVisible => _view is { ActiveSelf: true };
+    /// <summary>The rectangle it was last rendered over, in window pixels from the top-left corner.</summary>
+    public Rect PixelRect { get; private set; }
+
+    public event Action<AdValue>? OnPaid;
+    public event Action? OnFullScreenContentOpened;
+
+    /// <summary>Asks for a native ad from <paramref name="unitId"/>; the answer comes once, on the main thread.</summary>
+    public static void Load(string unitId, Action<NativeOverlayAd?, AdError?> callback) => AdNetworkClient.Load(AdFormat.Native, unitId, (ad, error) =>
+    {
+        if (error is not null || ad is null)
+        {
+            callback(null, error);
+            return;
+        }
+        bool hasIcon = !GameSettings.Current.GetBool("ads.test.native.missingIcon", false);
+        callback(new NativeOverlayAd(unitId, hasIcon), null);
+    });
+
+    /// <summary>Draws the ad with <paramref name="style"/> at <paramref name="sizeDp"/> with its top-left corner at (<paramref name="xDp"/>, <paramref name="yDp"/>).</summary>
+    public void Render(NativeTemplateStyle style, Vector2 sizeDp, float xDp, float yDp)
+    {
+        if (_destroyed) return;
+        if (_view is { IsDestroyed: false }) EngineObject.Destroy(_view);
+        float ppd = AdScreenDensity.PixelsPerDp;
+        PixelRect = new Rect(xDp * ppd, yDp * ppd, sizeDp.X * ppd, sizeDp.Y * ppd);
+        RectTransform root = UiObject.Create("Native " + UnitId, AdViewOverlay.Root).Rect();
+        _view = root.gameObject;
+        AdViewOverlay.PlaceInPixels(root, PixelRect);
+        Image card = UiTheme.CreatePanel("Card", root, style.MainBackground);
+        card.rectTransform.Stretch();
+        // laid out in dp, then scaled to the window like the banners
+        RectTransform body = UiObject.Create("Body", root).Rect();
+        body.Place(new Vector2(0f, 1f), Vector2.Zero, sizeDp);
+        body.LocalScale = new Vector3(ppd, ppd, 1f);
+        float w = sizeDp.X, h = sizeDp.Y, textLeft = 12f;
+        if (HasIcon)
+        {
+            Image icon = UiTheme.CreatePanel("Icon", body, style.CallToActionBackground);
+            icon.rectTransform.Place(new Vector2(0f, 1f), new Vector2(12f, -22f), new Vector2(56f, 56f));
+            UiTheme.CreateIcon("Glyph", icon.transform, Icons.Trophy, new Vector2(0.5f, 0.5f), Vector2.Zero, 40f, Color.White);
+            textLeft = 78f;
+        }
+        else Log.Warning($"ad network: native ad of {UnitId} came without its icon; the template is drawn without it");
+        Text headline = UiTheme.CreateLabel("Headline", body, "Park Master Pro", 18f, Ink, TextAnchor.MiddleLeft, bold: true);
+        headline.rectTransform.Place(new Vector2(0f, 1f), new Vector2(textLeft, -22f), new Vector2(w - textLeft - 12f, 26f));
+        Text advertiser = UiTheme.CreateLabel("Advertiser", body, "Sample advertiser · Rated 4.5", 12f, Ink.WithAlpha(0.65f), TextAnchor.MiddleLeft);
+        advertiser.rectTransform.Place(new Vector2(0f, 1f), new Vector2(textLeft, -50f), new Vector2(w - textLeft - 12f, 18f));
+        if (h >= 150f)
+        {
+            Text text = UiTheme.CreateLabel("Body", body, "Tight bays, tricky ramps and a clock that never stops. Can you park them all?", 13f, Ink, TextAnchor.UpperLeft);
+            text.rectTransform.Place(new Vector2(0f, 1f), new Vector2(12f, -88f), new Vector2(w - 24f, h - 150f));
+        }
+        Button cta = UiTheme.CreateButton("CallToAction", body, "INSTALL", fontSize: style.CallToActionFontSize);
+        cta.GetComponent<Image>()!.color = style.CallToActionBackground;
+        cta.GetComponentInChildren<Text>()!.color = style.CallToActionText;
+        cta.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(w - 24f, MathF.Min(44f, h * 0.3f)));
+        cta.onClick.AddListener(() =>
+        {
+            OnFullScreenContentOpened?.Invoke();
+            UrlOpener.Open(AdNetworkClient.Settings.ClickUrl);
+        });
+        Image badge = UiTheme.CreatePanel("TestAdBadge", body, UiTheme.Yellow);
+        badge.rectTransform.Place(new Vector2(0f, 1f), new Vector2(4f, -4f), new Vector2(52f, 15f));
+        UiTheme.CreateLabel("Label", badge.transform, "Test ad", 10f, UiTheme.Black, bold: true).rectTransform.Stretch();
+        AdNetworkSettings.FormatBehaviour behaviour = AdNetworkClient.Settings.For(AdFormat.Native);
+        OnPaid?.Invoke(new AdValue(behaviour.RevenueMicros, behaviour.Currency, behaviour.Precision));
+    }
+
+    public void Show() => _view?.SetActive(true);
+
+    public void Hide() => _view?.SetActive(false);
+
+    public void Destroy()
+    {
+        _destroyed = true;
+        if (_view is { IsDestroyed: false }) EngineObject.Destroy(_view);
+        _view = null;
+    }
+}
