@@ -34,7 +34,7 @@ public sealed class MenuBenchmark : IBenchmark
             EngineLoop.EndFrame();
             Frames.Run(window, 2);
             MainMenuManager menu = MainMenuManager.menu!;
-            List<double> garage = MeasureGarage(window, menu);
+            (List<double> garage, double garageOpening) = MeasureGarage(window, menu);
             menu.TurnOnPanel(menu.ClassicLevelPanel!.GetComponent<PanelInfo>()!);
             LevelSwaper grid = menu.levelSwaper!;
 
@@ -46,6 +46,7 @@ public sealed class MenuBenchmark : IBenchmark
 
             report.Figure("garage_frame_ms_median", Report.Median(garage), "ms");
             report.Figure("garage_frame_ms_p99", Report.Percentile(garage, 99), "ms");
+            report.Figure("garage_bar_opening_frame_ms_max", garageOpening, "ms");
             report.Figure("menu_graphics_drawn", graphics, "graphics");
             report.Figure("menu_frame_ms_median", Report.Median(full), "ms");
             report.Figure("menu_frame_ms_p99", Report.Percentile(full, 99), "ms");
@@ -60,42 +61,42 @@ public sealed class MenuBenchmark : IBenchmark
     }
 
     /// <summary>
-    /// Whole frames in the garage with a customisation bar always open and the car turning: every quarter second
-    /// the next bar opens (paint, wheel, rims) and a choice in it is tried on, repainting the car or refitting its rims.
+    /// Whole frames in the garage with a customisation bar always open and the car turning: every quarter second a
+    /// choice in the open bar is tried on (repainting the car or refitting its rims), every two seconds the next bar
+    /// opens (paint, wheel, rims). The frames that open a bar are kept apart: their worst is reported on its own.
     /// </summary>
-    private static List<double> MeasureGarage(WindowBackend window, MainMenuManager menu)
+    private static (List<double> Open, double WorstOpening) MeasureGarage(WindowBackend window, MainMenuManager menu)
     {
+        const int FramesPerBar = 120;
         garagecamer.gc!.autoRotateOn = true;
         garagecamer.gc.autoRotateSpeed = 2f;
         var samples = new List<double>(MeasuredFrames);
+        double worstOpening = 0;
         var watch = new Stopwatch();
         for (int i = 0; i < WarmUpFrames + MeasuredFrames; i++)
         {
-            if (i % FramesPerPage == 0)
+            int bar = i / FramesPerBar % 3, step = i / FramesPerPage;
+            bool opening = i % FramesPerBar == 0;
+            if (opening)
             {
-                int step = i / FramesPerPage;
-                switch (step % 3)
-                {
-                    case 0:
-                        menu.ShowPaints();
-                        menu.ChangeCarColor(CarPaints.All[step % CarPaints.All.Count].Name);
-                        break;
-                    case 1:
-                        menu.ShowSteerings();
-                        menu.SteeringSelected(1 + step % Icons.SteeringWheelCount);
-                        break;
-                    default:
-                        menu.RimsButton!.GetComponent<CustomizationInfo>()!.CurrentButton!.Press();
-                        menu.RimsSelected(step % CarLook.RimCount);
-                        break;
-                }
+                if (bar == 0) menu.ShowPaints();
+                else if (bar == 1) menu.ShowSteerings();
+                else menu.RimsButton!.GetComponent<CustomizationInfo>()!.CurrentButton!.Press();
+            }
+            else if (i % FramesPerPage == 0)
+            {
+                if (bar == 0) menu.ChangeCarColor(CarPaints.All[step % CarPaints.All.Count].Name);
+                else if (bar == 1) menu.SteeringSelected(1 + step % Icons.SteeringWheelCount);
+                else menu.RimsSelected(step % CarLook.RimCount);
             }
             watch.Restart();
             Frames.Run(window, 1);
-            if (i >= WarmUpFrames) samples.Add(watch.Elapsed.TotalMilliseconds);
+            if (i < WarmUpFrames) continue;
+            if (opening) worstOpening = Math.Max(worstOpening, watch.Elapsed.TotalMilliseconds);
+            else samples.Add(watch.Elapsed.TotalMilliseconds);
         }
         menu.BackBtn();
-        return samples;
+        return (samples, worstOpening);
     }
 
     /// <summary>Whole frames while the grid pages forward and back through all its pages.</summary>

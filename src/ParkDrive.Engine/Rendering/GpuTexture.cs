@@ -21,6 +21,8 @@ internal sealed unsafe class GpuTexture
     public static GpuTexture Prepare(Texture texture)
     {
         GpuTexture gpu = texture.Gpu ??= new GpuTexture();
+        bool mipmaps = texture.Repeat && texture is not RenderTexture; // tiled ground seen at a slant shimmers without them
+        byte[]? pixels = texture.Pixels;
         if (gpu.Id == 0)
         {
             if (texture is RenderTexture)
@@ -29,17 +31,22 @@ internal sealed unsafe class GpuTexture
                 gpu.Id = gpu._target.Texture.Id;
                 gpu.IsTarget = true;
             }
-            else gpu.Id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            else if (!mipmaps || pixels is null) gpu.Id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             gpu.SetParameters(texture, mipmaps: false);
         }
-        if (texture.Pixels is { } pixels && gpu._uploadedVersion != texture.Version)
+        if (pixels is not null && gpu._uploadedVersion != texture.Version)
         {
-            fixed (byte* data = pixels) Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, data);
-            bool mipmaps = texture.Repeat && !gpu.IsTarget; // tiled ground seen at a slant shimmers without them
             if (mipmaps)
             {
-                int levels = 1;
-                Rlgl.GenTextureMipmaps(gpu.Id, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, &levels);
+                // The whole chain goes up in one allocation; a changed picture replaces it.
+                if (gpu.Id != 0) Rlgl.UnloadTexture(gpu.Id);
+                byte[] chain = MipChain.Build(pixels, texture.Width, texture.Height);
+                fixed (byte* data = chain)
+                    gpu.Id = Rlgl.LoadTexture(data, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, MipChain.LevelCount(texture.Width, texture.Height));
+            }
+            else
+            {
+                fixed (byte* data = pixels) Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, data);
             }
             gpu.SetParameters(texture, mipmaps);
             gpu._uploadedVersion = texture.Version;

@@ -34,6 +34,8 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Camera> _cameras = new();
     private LitShader? _matt, _glossy;
     private SkyPass? _sky;
+    private RenderTexture2D _held;
+    private int _heldGeneration = -1;
 
     public override int Order => 0;
 
@@ -56,13 +58,24 @@ public sealed class RenderSystem : EngineSystem
         DrawCalls = 0;
         Triangles = 0;
         Culled = 0;
+        FrameStats.Clear();
+        long mark = FrameStats.BeginDriver();
         Rlgl.DrawRenderBatchActive(); // anything raylib batched so far goes first
+        FrameStats.EndDriver(mark);
 
         _cameras.Clear();
         _cameras.AddRange(Camera.AllCameras);
         // Cameras that feed textures draw first, so the window's picture can show them this frame.
         _cameras.Sort((a, b) => a.TargetTexture is null != b.TargetTexture is null ? (a.TargetTexture is null ? 1 : -1) : a.Depth.CompareTo(b.Depth));
-        foreach (Camera camera in _cameras) DrawView(camera);
+        foreach (Camera camera in _cameras)
+            if (camera.TargetTexture is not null) DrawView(camera);
+        if (HeldView.Active) DrawHeldWindowViews();
+        else
+        {
+            FreeHeld();
+            foreach (Camera camera in _cameras)
+                if (camera.TargetTexture is null) DrawView(camera);
+        }
 
         Rlgl.DisableShader();
         Rlgl.DisableVertexArray();
@@ -71,6 +84,42 @@ public sealed class RenderSystem : EngineSystem
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>
+    /// The window's cameras drawn once into a texture at the start of a hold (or after the window is
+    /// resized), then that picture copied to the window each frame until the hold ends.
+    /// </summary>
+    private void DrawHeldWindowViews()
+    {
+        if (_held.Id != 0 && (_heldGeneration != HeldView.Generation || _held.Texture.Width != Screen.Width || _held.Texture.Height != Screen.Height)) FreeHeld();
+        if (_held.Id == 0)
+        {
+            _held = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
+            _heldGeneration = HeldView.Generation;
+            Raylib.BeginTextureMode(_held);
+            foreach (Camera camera in _cameras)
+                if (camera.TargetTexture is null) DrawView(camera);
+            Rlgl.DisableShader();
+            Raylib.EndTextureMode();
+            Rlgl.Viewport(0, 0, Screen.Width, Screen.Height);
+        }
+        // An opaque copy: the picture's alpha is whatever the glass left there, not coverage.
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        Texture2D picture = _held.Texture;
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, Screen.Width, Screen.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        long mark = FrameStats.BeginDriver();
+        Rlgl.DrawRenderBatchActive();
+        FrameStats.EndDriver(mark);
+    }
+
+    private void FreeHeld()
+    {
+        if (_held.Id == 0) return;
+        Raylib.UnloadRenderTexture(_held);
+        _held = default;
     }
 
     private void DrawView(Camera camera)
@@ -98,7 +147,13 @@ public sealed class RenderSystem : EngineSystem
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         DrawItems(_opaque, eye, reflection, viewProjection);
-        if (camera.ClearColor is null) _sky!.Draw(viewProjection);
+        if (camera.ClearColor is null)
+        {
+            long mark = FrameStats.BeginDriver();
+            _sky!.Draw(viewProjection);
+            FrameStats.EndDriver(mark);
+            FrameStats.SkyFill += camera.PixelWidth * (float)camera.PixelHeight / (Screen.Width * (float)Screen.Height);
+        }
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -182,7 +237,9 @@ public sealed class RenderSystem : EngineSystem
             }
             shader!.SetObject(item.Model, viewProjection);
             GpuMesh gpu = Prepare(item.Mesh);
+            long mark = FrameStats.BeginDriver();
             gpu.Draw(item.SubMesh);
+            FrameStats.EndDriver(mark);
             DrawCalls++;
             Triangles += gpu.VertexCount(item.SubMesh) / 3;
         }
@@ -240,6 +297,7 @@ public sealed class RenderSystem : EngineSystem
         SceneManager.SceneLoaded -= OnSceneLoaded;
         foreach (Mesh mesh in _uploadedMeshes.ToList()) FreeMesh(mesh);
         foreach (Texture texture in _uploadedTextures.ToList()) FreeTexture(texture);
+        FreeHeld();
         _matt?.Unload();
         _glossy?.Unload();
         _sky?.Unload();

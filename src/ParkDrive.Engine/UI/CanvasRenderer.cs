@@ -1,4 +1,5 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Rendering;
 using Raylib_cs;
 using Color = ParkDrive.Engine.Core.Color;
 using Rect = ParkDrive.Engine.Core.Rect;
@@ -23,7 +24,7 @@ public sealed class CanvasRenderer : EngineSystem
     public override void Draw()
     {
         UiTree.Collect(_items);
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.DisableBackfaceCulling(); // flipping y reverses the winding of every triangle
         Rlgl.DisableDepthTest();
         float height = Screen.Height;
@@ -34,7 +35,7 @@ public sealed class CanvasRenderer : EngineSystem
             if (!item.Visible || item.Alpha <= 0f) continue;
             if (item.Clip != scissor)
             {
-                Rlgl.DrawRenderBatchActive();
+                Flush();
                 if (item.Clip is { } c)
                 {
                     int x = (int)MathF.Floor(c.X), y = (int)MathF.Floor(height - c.YMax);
@@ -46,8 +47,16 @@ public sealed class CanvasRenderer : EngineSystem
             DrawGraphic(item, height);
         }
         if (scissor is not null) Raylib.EndScissorMode();
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Sends raylib's batch to the driver, timed as driver work for the frame profile.</summary>
+    private static void Flush()
+    {
+        long mark = FrameStats.BeginDriver();
+        Rlgl.DrawRenderBatchActive();
+        FrameStats.EndDriver(mark);
     }
 
     private void DrawGraphic(UiItem item, float height)
@@ -66,8 +75,10 @@ public sealed class CanvasRenderer : EngineSystem
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         var colors = new VertexColors(tint);
+        float area = 0f;
         for (int i = 0; i + 2 < vertices.Count; i += 3)
         {
+            area += ScreenArea(vertices[i].Position, vertices[i + 1].Position, vertices[i + 2].Position, m);
             Emit(vertices[i], ref colors, m, height);
             Emit(vertices[i + 1], ref colors, m, height);
             Emit(vertices[i + 2], ref colors, m, height);
@@ -76,6 +87,19 @@ public sealed class CanvasRenderer : EngineSystem
         Rlgl.End();
         Rlgl.SetTexture(0);
         DrawnGraphics++;
+        float screens = area / (Screen.Width * (float)Screen.Height);
+        FrameStats.UiFill += screens;
+        if (screens >= FullScreenShare) FrameStats.UiFullScreenLayers++;
+    }
+
+    /// <summary>A graphic covering at least this share of the window counts as a full-screen layer.</summary>
+    private const float FullScreenShare = 0.9f;
+
+    private static float ScreenArea(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, System.Numerics.Matrix4x4 m)
+    {
+        System.Numerics.Vector2 ab = b - a, ac = c - a;
+        float canvasArea = MathF.Abs(ab.X * ac.Y - ab.Y * ac.X) * 0.5f;
+        return canvasArea * MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21);
     }
 
     /// <summary>Vertex colours times the tint as bytes, worked out again only when the colour changes (it rarely does within a graphic).</summary>

@@ -11,19 +11,22 @@ namespace ParkDrive.Engine.UI;
 /// </summary>
 internal static class UiAtlas
 {
-    private const int PageSize = 2048;
-    private const int MaxPages = 6;
-    private const int LargestShared = 1024;
+    private const int PageSize = 1024;
+    private const int MaxPages = 24;
+    private const int LargestShared = PageSize - 2 * Border;
     private const int Border = 1;
     private const int Gap = 1;
 
     private sealed class Page
     {
-        public readonly UiTexture Texture = new(PageSize, PageSize, new byte[PageSize * PageSize * 4]);
+        public readonly UiTexture Texture = UiTexture.Blank(PageSize, PageSize);
         public int ShelfY, ShelfHeight, CursorX;
     }
 
     private static readonly List<Page> Pages = new();
+
+    /// <summary>Pages made so far and the rows of the last one in use, for the memory account.</summary>
+    public static (int Pages, int LastPageRows) Usage => (Pages.Count, Pages.Count == 0 ? 0 : Pages[^1].ShelfY + Pages[^1].ShelfHeight);
     private static (IUiTexture, Rect)? _white;
 
     /// <summary>A white patch on the first page: plain coloured shapes sample it, so they batch with everything else.</summary>

@@ -16,18 +16,12 @@ public static class AdsManagerObject
 {
     public const string ObjectName = "AdsManager";
 
-    // The manager made here: one made while its scene is still being built has not woken, so no lookup finds it yet.
-    private static AdsManager_AdmobMediation? _made;
-
-    static AdsManagerObject() => ClassWideState.Track(() => _made = null);
-
     /// <summary>The manager of this run, built on first call; later calls return the one that exists.</summary>
     public static AdsManager_AdmobMediation Ensure(GameSettings? settings = null) => Ensure<AdsManager_AdmobMediation>(settings);
 
     /// <summary>As <see cref="Ensure(GameSettings?)"/>, with a manager of type <typeparamref name="T"/> when none exists yet.</summary>
     public static AdsManager_AdmobMediation Ensure<T>(GameSettings? settings = null) where T : AdsManager_AdmobMediation, new()
     {
-        if (_made is { IsDestroyed: false }) return _made;
         if (AdsManager_AdmobMediation.Instance is { } existing) return existing;
         var holder = new GameObject(ObjectName);
         holder.SetActive(false);
@@ -35,7 +29,7 @@ public static class AdsManagerObject
         Configure(manager, settings ?? GameSettings.Current);
         BuildLoadingCover(holder.transform);
         holder.SetActive(true);
-        return _made = manager;
+        return manager;
     }
 
     /// <summary>Copies the settings into the fields the scene would store with the manager.</summary>

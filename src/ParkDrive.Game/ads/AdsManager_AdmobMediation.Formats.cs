@@ -1,31 +1,11 @@
 namespace ParkDrive.Game.ads;
 
 /// <summary>
-/// The banner, native-overlay and app-open surface that the level, the loading cover and the initial loads call.
-/// Those formats fill it in; until then nothing of theirs is ever loaded or shown, so every readiness test answers
-/// false and every show does nothing.
+/// The native-overlay surface that the level and the initial loads call. Until native overlays are built nothing of
+/// theirs is ever loaded or shown, so every readiness test answers false and every show does nothing.
 /// </summary>
 public partial class AdsManager_AdmobMediation
 {
-    public virtual void ShowBanner(BannerType type, AdPosition position) { }
-
-    public virtual void HideBanner(BannerType type) { }
-
-    public virtual void HideBanners() { }
-
-    /// <summary>Requests a banner of <paramref name="type"/> at <paramref name="position"/>, shown once loaded when <paramref name="isShowAfterLoad"/>.</summary>
-    public virtual void LoadBanner(BannerType type, AdPosition position, bool isShowAfterLoad) { }
-
-    public bool IsBannerShowing(BannerType type) => type switch
-    {
-        BannerType.SmallBannerType => isSmallBannerShow,
-        BannerType.SmallBannerGamePlayType => isSmallBannerGamePlayShow,
-        BannerType.LargeBannerType => isLargeBannerShow,
-        BannerType.AdaptiveBannerType => isAdaptiveBannerShow,
-        BannerType.SmartBannerType => isSmartBannerShow,
-        _ => false,
-    };
-
     /// <summary>Requests a native overlay at the top right, not shown after load.</summary>
     public virtual void LoadNativeOverlay() { }
 
@@ -34,11 +14,4 @@ public partial class AdsManager_AdmobMediation
     /// <summary>Shows the full-screen native panel when an overlay is loaded; <paramref name="onAdClosed"/> runs once it is closed.</summary>
     public virtual void ShowNativeFullScreenAd(bool showProgress, Action? onAdClosed) { }
 
-    public virtual void LoadAppOpenAd() { }
-
-    /// <summary>Whether an app-open ad is loaded; when not and <paramref name="loadIfNotLoaded"/>, starts loading one.</summary>
-    public virtual bool IsAppOpenAdLoaded(bool loadIfNotLoaded) => false;
-
-    /// <summary>Shows the app-open ad; <paramref name="actionAfterAd"/> runs once it closes, with false when none could show.</summary>
-    public virtual void ShowAppOpenAd(Action<bool>? actionAfterAd) => actionAfterAd?.Invoke(false);
 }

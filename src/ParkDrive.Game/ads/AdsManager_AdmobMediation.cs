@@ -57,6 +57,7 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
     public bool isAppOpenStateChangeEventRegistered, isAppOpenStateChangeRegistered;
     public float lastTimeScale = 1f;
     public bool lastAudioListenerState;
+    private bool _inBackground;
     public bool IsAdmobShowingFullScreenAd { get; set; }
     public GameObject? LoadingAdsBGRef;
     public Action<BannerType, AdPosition>? afterLoadingBannerShowAction;
@@ -340,8 +341,9 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
         if (isSmallBannerShow || isSmallBannerGamePlayShow || isLargeBannerShow || isAdaptiveBannerShow || isSmartBannerShow)
         {
             afterLoadingBannerShowAction = ShowBanner;
+            // hidden as for a focus loss: each kind keeps its flag, so the cover knows what to bring back
             foreach (BannerType type in bannersList)
-                if (IsBannerShowing(type)) HideBanner(type);
+                if (IsBannerShowing(type)) HideBannerInternal(type, true);
         }
         if (LoadingAdBG is not { } cover) return;
         cover.SetActive(true);
@@ -398,6 +400,14 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
 
     protected override void OnApplicationPause(bool paused)
     {
+        // a second report of the same change would save the frozen game as the state to restore, or restore a
+        // state that no pause saved
+        if (paused == _inBackground)
+        {
+            Log.Warning($"{LogTag}app {(paused ? "paused" : "resumed")} again without a change; the game's state is left as it is");
+            return;
+        }
+        _inBackground = paused;
         if (paused)
         {
             lastTimeScale = Time.TimeScale;

@@ -62,6 +62,21 @@ public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
 
     private static AdsManager_AdmobMediation? Main => AdsManager_AdmobMediation.Instance;
 
+    /// <summary>Takes the scene's values from the "secondNetwork.*" settings: identifiers, test mode, formats in use, guards.</summary>
+    public void Configure(GameSettings settings)
+    {
+        const string p = SecondNetworkSettings.Prefix;
+        isTestMode = settings.GetBool(p + "testMode", true);
+        AppID = settings.Get(p + "appId", AppID);
+        InterstitialID = settings.Get(p + "interstitialId", InterstitialID);
+        RewardedID = settings.Get(p + "rewardedId", RewardedID);
+        isInterstitial = isInterstitialLoadedOnInitilization = settings.GetBool(p + "interstitial", true);
+        isRewarded = isRewardedLoadedOnInitilization = settings.GetBool(p + "rewarded", true);
+        isDebugLog = settings.GetBool(p + "debugLog", false);
+        NoInitilizationBelow = NoInterstitialBelow = NoRewardedBelow = (int)settings.GetNumber(p + "noAdsBelowAvailableMb", 200);
+        NoBigoAdsBelowTotalRAM = Enum.TryParse(settings.Get(p + "noAdsBelowTotalRam", "_1024MB"), out MemoryThreshold total) ? total : MemoryThreshold._1024MB;
+    }
+
     protected override void Awake()
     {
         if (Instance is { } registered && registered != this) return;

@@ -80,6 +80,9 @@ public static class CrossPromotionObjects
         badge.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-330f, -90f), new Vector2(300f, 90f));
         Text countdown = UiTheme.CreateLabel("rewardWaitingTxt", badge.transform, "", 36f, UiTheme.White, bold: true);
         countdown.rectTransform.Stretch();
+        // both appear once the video is ready
+        close.gameObject.SetActive(false);
+        badge.gameObject.SetActive(false);
         shown.SetActive(false);
     }
 

@@ -25,7 +25,7 @@ public sealed partial class UTM_Handler
     public GameObject? interstitialObjectRef, videoObjectRef;
     public float lastTimeScale = 1f;
     public bool lastAudioListenerState;
-    /// <summary>Seconds of real time the loading cover shows before a full-screen unit appears.</summary>
+    /// <summary>Seconds of real time before a full-screen unit appears when there is no ads manager to time its cover.</summary>
     public float loadingAdTimeDelay = 0.2f;
 
     public static bool isUTMShowingFullScreenAd;
@@ -212,9 +212,19 @@ public sealed partial class UTM_Handler
         lastTimeScale = timeScaleAfterAd;
         Time.TimeScale = 0f;
         ShowDebugLog(logLine, DebugType.Log);
-        if (AdsManager_AdmobMediation.Instance is { } ads) ads.IsAppOpenCanShow = false;
         isUTMShowingFullScreenAd = true;
-        StartCoroutine(ActivateAfterCover(shown));
+        // the ads manager's loading cover shows for its delay first, as before its own ads
+        if (AdsManager_AdmobMediation.Instance is { } ads)
+        {
+            ads.IsAppOpenCanShow = false;
+            ads.ShowLoadingAdBG();
+            ads.ActionsPerformWithDelay(() =>
+            {
+                if (isUTMShowingFullScreenAd) shown.SetActive(true);
+                ads.HideLoadingAdBG();
+            }, ads.loadingAdTimeDelay);
+        }
+        else StartCoroutine(ActivateAfterCover(shown));
     }
 
     private IEnumerator ActivateAfterCover(GameObject shown)
@@ -256,6 +266,8 @@ public sealed partial class UTM_Handler
     private void AfterFullScreen()
     {
         if (AdsManager_AdmobMediation.Instance is not { } ads) return;
+        ads.AfterLoadingBGBannerToShow(false);
+        ads.lastTimeScale = lastTimeScale;
         ads.IsAppOpenCanShow = true;
     }
 

@@ -214,20 +214,23 @@ public sealed partial class MainMenuManager
         PlaceBuyCar();
     }
 
-    /// <summary>Closes the open customisation bar, paint first, then steering, then rims; false when none was open.</summary>
+    /// <summary>
+    /// Closes the open customisation bar, paint first, then steering, then rims; false when none was open. A bar left
+    /// open under another panel (the grid, opened from a bar's play button) is not in the way of going back to it.
+    /// </summary>
     private bool CloseBar()
     {
-        if (PaintBar is { ActiveSelf: true })
+        if (PaintBar is { ActiveInHierarchy: true })
         {
             ClosePaintBar();
             return true;
         }
-        if (SteeringBar is { ActiveSelf: true })
+        if (SteeringBar is { ActiveInHierarchy: true })
         {
             CloseSteeringBar();
             return true;
         }
-        if (RimsBar is { ActiveSelf: true })
+        if (RimsBar is { ActiveInHierarchy: true })
         {
             CloseRimsBar();
             return true;

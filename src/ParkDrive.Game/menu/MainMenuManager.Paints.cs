@@ -149,6 +149,8 @@ public sealed partial class MainMenuManager
         garagecamer.gc?.RimCameraAngle(0);
         CameraTouchBtn?.SetActive(true);
         HighlightTab(paintTabImages, paintTabInk, steeringTabImages, steeringTabInk);
+        // the bar's own play button, or the locked car's unlock and notice
+        CarUnlocking();
     }
 
     /// <summary>The paint tab: shows the colour last chosen again and highlights the tab.</summary>

@@ -23,7 +23,7 @@ public enum Mode { modern = 0, userCreative = 1, classic = 2 }
 /// panel switching and the back button, quitting, rating, the profile card, the score, the level list's
 /// scroll buttons, the menu's ads and the start of a level.
 /// </summary>
-public sealed partial class MainMenuManager : Behaviour
+public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
 {
     public const string BackButtonCounterKey = "BackBtnCounter";
     public const string StorePageSetting = "store.page";

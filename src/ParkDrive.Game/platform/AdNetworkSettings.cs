@@ -37,6 +37,8 @@ public sealed class AdNetworkSettings
         AdFormat.Interstitial => "interstitial",
         AdFormat.Rewarded => "rewarded",
         AdFormat.RewardedInterstitial => "rewardedInterstitial",
+        AdFormat.Banner => "banner",
+        AdFormat.Native => "native",
         _ => "appOpen",
     };
 

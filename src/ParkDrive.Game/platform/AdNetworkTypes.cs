@@ -1,7 +1,7 @@
 namespace ParkDrive.Game.platform;
 
-/// <summary>The kinds of full-screen ad the test ad network serves.</summary>
-public enum AdFormat { Interstitial, Rewarded, RewardedInterstitial, AppOpen }
+/// <summary>The kinds of ad the test ad network serves: four full-screen ones, banners and native overlays.</summary>
+public enum AdFormat { Interstitial, Rewarded, RewardedInterstitial, AppOpen, Banner, Native }
 
 /// <summary>How sure the network is of a paid value, as the network reports it.</summary>
 public enum AdValuePrecision { Unknown = 0, Estimated = 1, PublisherProvided = 2, Precise = 3 }
@@ -27,3 +27,6 @@ public sealed record AdapterStatus(AdapterState InitializationState, string Desc
 
 /// <summary>The network's answer to initialisation: every mediation adapter by name.</summary>
 public sealed record InitializationStatus(IReadOnlyDictionary<string, AdapterStatus> Adapters);
+
+/// <summary>Where the network places a banner view: the screen's edges and corners, or its centre.</summary>
+public enum AdViewPosition { Top = 0, Bottom = 1, TopLeft = 2, TopRight = 3, BottomLeft = 4, BottomRight = 5, Center = 6 }

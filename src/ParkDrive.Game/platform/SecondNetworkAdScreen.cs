@@ -65,7 +65,7 @@ public sealed class SecondNetworkAdScreen : Behaviour
         UiTheme.CreateIcon("Glyph", tile.transform, Icons.Car, new Vector2(0.5f, 0.5f), Vector2.Zero, 150f, Page);
         Text name = UiTheme.CreateLabel("AppName", card.transform, "Tow Truck Rush", 64f, Color.White, TextAnchor.MiddleLeft, bold: true);
         name.rectTransform.Place(new Vector2(0f, 1f), new Vector2(320f, -70f), new Vector2(720f, 90f));
-        Text line = UiTheme.CreateLabel("AppLine", card.transform, "★ 4.6  ·  Racing  ·  Free", 36f, Color.FromHex("#D9CCF5"), TextAnchor.MiddleLeft);
+        Text line = UiTheme.CreateLabel("AppLine", card.transform, "Rated 4.6  ·  Racing  ·  Free", 36f, Color.FromHex("#D9CCF5"), TextAnchor.MiddleLeft);
         line.rectTransform.Place(new Vector2(0f, 1f), new Vector2(320f, -165f), new Vector2(720f, 60f));
         Text pitch = UiTheme.CreateLabel("Pitch", card.transform, "Hook, haul and park the city's worst-parked cars.", 34f, Color.White, TextAnchor.MiddleLeft);
         pitch.rectTransform.Place(new Vector2(0f, 1f), new Vector2(60f, -320f), new Vector2(980f, 60f));

@@ -69,6 +69,8 @@ public static class ServiceBootstrap
                 c.isDebugLog = debugLog;
             });
 
+        if (AdsManager_Bigo.Instance is null) Create<AdsManager_Bigo>("AdsManager_Bigo", b => b.Configure(settings));
+
         CrossPromotionObjects.Create();
 
         // after the remote values, whose defaults and fetch the ads manager joins as it wakes

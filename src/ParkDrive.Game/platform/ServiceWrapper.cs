@@ -3,9 +3,12 @@ using ParkDrive.Engine.Core;
 namespace ParkDrive.Game.platform;
 
 /// <summary>
-/// Base of the long-lived service wrappers (ads, remote configuration, analytics). Their class-wide
-/// <see cref="Instance"/> is the registered wrapper; when none is registered it searches the loaded scenes
-/// for one, registers it and keeps its object across scene loads. A second wrapper leaves the first in place.
+/// Base of the long-lived service wrappers (ads, remote configuration, analytics). The first wrapper of a kind
+/// registers itself as it is created, before it wakes, so a lookup made while its scene is still being built (or
+/// while its object is held inactive to be configured) already finds it, and a guard such as
+/// <c>if (X.Instance is null) create</c> makes one however often it runs. When none is registered,
+/// <see cref="Instance"/> searches the loaded scenes for one, registers it and keeps its object across scene loads.
+/// A second wrapper leaves the first in place.
 /// </summary>
 public abstract class ServiceWrapper<T> : Behaviour where T : ServiceWrapper<T>
 {
@@ -13,11 +16,18 @@ public abstract class ServiceWrapper<T> : Behaviour where T : ServiceWrapper<T>
 
     /// <summary>
     /// The scene whose search last found no wrapper: until another scene loads nothing is searched again, since a
-    /// wrapper made meanwhile registers itself as it wakes. Callers ask every frame, and a scene walk each time adds up.
+    /// wrapper made meanwhile registers itself as it is created. Callers ask every frame, and a scene walk each time adds up.
     /// </summary>
     private static Scene? _missedIn;
 
     static ServiceWrapper() => ClassWideState.Track(() => (_instance, _missedIn) = (null, null));
+
+    protected ServiceWrapper()
+    {
+        if (_instance is { IsDestroyed: false }) return;
+        _instance = (T)this;
+        _missedIn = null;
+    }
 
     /// <summary>The registered wrapper, or the first one found in the loaded scenes; none when there is none.</summary>
     public static T? Instance
@@ -41,7 +51,7 @@ public abstract class ServiceWrapper<T> : Behaviour where T : ServiceWrapper<T>
 
     protected override void Awake()
     {
-        if (_instance is { IsDestroyed: false }) return;
+        if (_instance is { IsDestroyed: false } registered && !ReferenceEquals(registered, this)) return;
         _instance = (T)this;
         _missedIn = null;
         DontDestroyOnLoad(this);

@@ -26,6 +26,26 @@ public sealed class AdsDiagnostics : Behaviour
     /// <summary>The buttons by their labels, for scripts and tests.</summary>
     public Dictionary<string, Button> Buttons { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Every banner kind at two of its places, in the order "Next banner" shows them.</summary>
+    public static readonly (BannerType Kind, AdPosition Place)[] BannerTour =
+    [
+        (BannerType.SmallBannerType, AdPosition.Top), (BannerType.SmallBannerType, AdPosition.BottomLeft),
+        (BannerType.SmallBannerGamePlayType, AdPosition.TopRight), (BannerType.SmallBannerGamePlayType, AdPosition.Bottom),
+        (BannerType.LargeBannerType, AdPosition.BottomRight), (BannerType.LargeBannerType, AdPosition.TopLeft),
+        (BannerType.AdaptiveBannerType, AdPosition.Bottom), (BannerType.AdaptiveBannerType, AdPosition.Top),
+        (BannerType.SmartBannerType, AdPosition.Top), (BannerType.SmartBannerType, AdPosition.Bottom),
+    ];
+
+    private int _nextBanner;
+
+    private void ShowNextBanner(AdsManager_AdmobMediation ads)
+    {
+        (BannerType kind, AdPosition place) = BannerTour[_nextBanner];
+        _nextBanner = (_nextBanner + 1) % BannerTour.Length;
+        Log.Info($"ads bench: {kind} at {place}");
+        ads.ShowBanner(kind, place);
+    }
+
     public static void Build()
     {
         ServiceBootstrap.Create();
@@ -65,6 +85,9 @@ public sealed class AdsDiagnostics : Behaviour
             ("Loading cover", ads.ShowLoadingAdBG),
             ("Memory check", () => Log.Info($"memory guard: low at 500 MB: {ads.IsLowMemory(-1)}; available {memoryAvailable / 1024} MB")),
             ("Play a level", () => SceneManager.LoadScene(SceneCatalog.ClassicMode)),
+            ("Next banner", () => bench.ShowNextBanner(ads)),
+            ("Hide banners", ads.HideBanners),
+            ("App-open ad", () => ads.ShowAppOpenAd(Answer("app-open"))),
         ];
         for (int i = 0; i < actions.Length; i++)
         {

@@ -15,7 +15,7 @@ public static class DeveloperEntry
     public const string Setting = "developerMenu";
 
     /// <summary>The diagnostic scenes in the list, in its order.</summary>
-    public static readonly List<string> Scenes = [RemoteConfigDiagnostics.SceneName, AnalyticsDiagnostics.SceneName, CrashDiagnostics.SceneName, AdsDiagnostics.SceneName];
+    public static readonly List<string> Scenes = [RemoteConfigDiagnostics.SceneName, AnalyticsDiagnostics.SceneName, CrashDiagnostics.SceneName, AdsDiagnostics.SceneName, SecondNetworkDiagnostics.SceneName];
 
     public static void AddTo(Transform panel)
     {

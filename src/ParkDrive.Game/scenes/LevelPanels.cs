@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
@@ -49,6 +50,7 @@ public static class LevelPanels
     {
         (GameObject backdrop, Transform panel) = Panel(root, "PausePanel", "PAUSED", UiTheme.Yellow, new Vector2(860f, 1000f));
         session.PausePanel = backdrop;
+        backdrop.AddComponent<HoldsViewWhileShown>(); // the paused level stands still behind it
         CrossPromotionObjects.AddPlaceholder(backdrop.transform, UTM_Generic_Type.native, Screen_Name.PausePanel, Centre, new Vector2(690f, 0f), new Vector2(420f, 280f));
         session.Pause_Hits = ScoreRow(panel, "HITS", 0);
         session.Pause_Total = ScoreRow(panel, "TOTAL", 1);
@@ -191,6 +193,7 @@ public static class LevelPanels
     {
         SettingsPanelLayout.Parts parts = SettingsPanelLayout.Build(root, settings);
         session.SettingsPanel = parts.Panel;
+        parts.Panel.AddComponent<HoldsViewWhileShown>(); // opened over the paused level
         parts.Close.onClick.AddListener(() =>
         {
             settings.BackBtn();

@@ -399,6 +399,21 @@ public sealed class GarageTests : MenuTest
         Assert.False(Menu.NotCustomization);
     }
 
+    [Fact]
+    public void Play_from_an_open_bar_opens_the_grid_and_back_returns_to_the_garage_with_the_bar()
+    {
+        Open();
+        Press("PaintButton");
+        Press(Menu.paintStartbtn);
+        Assert.True(Menu.ClassicLevelPanel!.ActiveSelf);
+        Assert.False(Menu.garagePanel!.ActiveSelf);
+
+        Menu.BackBtn();
+        Assert.True(Menu.garagePanel.ActiveSelf);
+        Assert.False(Menu.ClassicLevelPanel.ActiveSelf);
+        Assert.True(Menu.PaintBar!.ActiveInHierarchy, "the bar the player left is still open");
+    }
+
     private void Drag(Vector2 from)
     {
         Device.MoveMouse(from.X, from.Y);

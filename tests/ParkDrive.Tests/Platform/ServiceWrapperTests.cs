@@ -1,5 +1,10 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.ads;
+using ParkDrive.Game.analytics;
+using ParkDrive.Game.crash;
+using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.remote_config;
 
 namespace ParkDrive.Tests.Platform;
 
@@ -20,9 +25,10 @@ public sealed class ServiceWrapperTests : EngineTest
         var holder = new GameObject("Holder");
         holder.SetActive(false);
         TestService late = holder.AddComponent<TestService>();
-        Assert.Null(TestService.Instance);
-        holder.SetActive(true); // it wakes and registers itself
+        Assert.Same(late, TestService.Instance); // registered as it is made, before it wakes
+        holder.SetActive(true);
         Assert.Same(late, TestService.Instance);
+        Assert.Equal("DontDestroyOnLoad", late.gameObject.Scene.Name);
     }
 
     [Fact]
@@ -43,5 +49,46 @@ public sealed class ServiceWrapperTests : EngineTest
 
         LoadScene("Next", () => { });
         Assert.Same(second, TestService.Instance);
+    }
+
+    [Fact]
+    public void A_guarded_create_run_twice_while_its_scene_is_built_makes_one_wrapper()
+    {
+        int made = 0;
+        LoadScene("Build", () =>
+        {
+            for (int i = 0; i < 2; i++)
+                if (TestService.Instance is null)
+                {
+                    new GameObject("Service " + i).AddComponent<TestService>();
+                    made++;
+                }
+        });
+        RunFrames(1);
+        Assert.Equal(1, made);
+        Assert.Single(EngineObject.FindObjectsOfType<TestService>());
+    }
+
+    [Fact]
+    public void Starting_the_services_twice_in_one_scene_build_starts_one_of_each()
+    {
+        LoadScene("Splash", () =>
+        {
+            ServiceBootstrap.Create();
+            ServiceBootstrap.Create(); // a diagnostic scene's builder and its screen both ask for them
+        });
+        RunFrames(2);
+
+        Assert.Single(EngineObject.FindObjectsOfType<FirebaseAnalyticsManager>());
+        Assert.Single(EngineObject.FindObjectsOfType<SingularSDKManager>());
+        Assert.Single(EngineObject.FindObjectsOfType<RemoteConfigManager_Firebase>());
+        Assert.Single(EngineObject.FindObjectsOfType<CrashlyticsManager_Firebase>());
+        Assert.Single(EngineObject.FindObjectsOfType<UTM_Handler>());
+        Assert.Single(EngineObject.FindObjectsOfType<AdsManager_AdmobMediation>());
+
+        LoadScene("Next", () => ServiceBootstrap.Create());
+        RunFrames(1);
+        Assert.Single(EngineObject.FindObjectsOfType<RemoteConfigManager_Firebase>());
+        Assert.Single(EngineObject.FindObjectsOfType<AdsManager_AdmobMediation>());
     }
 }

@@ -24,7 +24,7 @@ public sealed class ScriptRunTests : LogCheckedTest
     {
         Directory.CreateDirectory(_folder.File("data"));
         File.WriteAllText(_folder.File(Path.Combine("data", "settings.json")),
-            "{\"consent\": {\"test\": {\"geography\": \"notEEA\"}}, \"ads\": {\"units\": {\"interstitial\": [], \"interstitialStatic\": []}}}");
+            "{\"consent\": {\"test\": {\"geography\": \"notEEA\"}}, \"ads\": {\"units\": {\"interstitial\": [], \"interstitialStatic\": []}}, \"secondNetwork\": {\"testMode\": false, \"interstitial\": false}}");
         return Run(scriptPath);
     }
 
@@ -59,6 +59,14 @@ public sealed class ScriptRunTests : LogCheckedTest
         string lastLevel = log[log.LastIndexOf("scene: MainMenu", StringComparison.Ordinal)..];
         Assert.Contains("player car: Sedan, paint orange, rim 0", lastLevel);
         Assert.Contains("steering control: wheel 4", lastLevel);
+    }
+
+    [Fact]
+    public void A_locked_car_watched_to_the_end_of_its_test_ad_is_unlocked_and_becomes_the_players_car()
+    {
+        Directory.CreateDirectory(_folder.File("data"));
+        File.WriteAllText(_folder.File(Path.Combine("data", "settings.json")), """{"consent": {"test": {"geography": "other"}}, "ads": {"test": {"rewardSeconds": 3}}}""");
+        Assert.Equal(0, Run(Path.Combine(AppContext.BaseDirectory, "Scripts", "garage-unlock-by-video.script")));
     }
 
     [Fact]

@@ -70,8 +70,8 @@ public sealed class SliderAndTextTests : UiTest
         IUiTexture texture = label.BuildMesh(mesh, pixelsPerUnit: 1f);
         Assert.Equal(4, mesh.TriangleCount);
         float glyphPixels = GlyphTexels(mesh, texture);
-        label.BuildMesh(mesh, pixelsPerUnit: 2f);
-        Assert.Equal(2f * glyphPixels, GlyphTexels(mesh, texture), 0); // twice the screen size, glyphs rasterised twice as large
+        IUiTexture larger = label.BuildMesh(mesh, pixelsPerUnit: 2f); // the larger glyphs may sit on another atlas page
+        Assert.Equal(2f * glyphPixels, GlyphTexels(mesh, larger), 0); // twice the screen size, glyphs rasterised twice as large
         label.outlineColor = ParkDrive.Engine.Core.Color.Black;
         label.BuildMesh(mesh, 1f);
         Assert.Equal(4 * 9, mesh.TriangleCount); // eight outline copies under the text

@@ -25,10 +25,21 @@ public sealed class UiAtlasTests
         Assert.Equal(200, Red(bx + 29, by + 19));
     }
 
-    [Fact]
-    public void Rasters_too_large_to_share_get_their_own_texture()
+    [Theory]
+    [InlineData(1100)]
+    [InlineData(1023)] // with its border it would not fit a 1024 page
+    public void Rasters_too_large_to_share_get_their_own_texture(int width)
     {
-        (UiTexture texture, int x, int y) = UiAtlas.Add(1100, 8, new byte[1100 * 8 * 4]);
-        Assert.Equal((1100, 8, 0, 0), (texture.Width, texture.Height, x, y));
+        (UiTexture texture, int x, int y) = UiAtlas.Add(width, 8, new byte[width * 8 * 4]);
+        Assert.Equal((width, 8, 0, 0), (texture.Width, texture.Height, x, y));
+    }
+
+    [Fact]
+    public void The_widest_shared_raster_fits_a_page_with_its_border()
+    {
+        (UiTexture texture, int x, int y) = UiAtlas.Add(1022, 8, Solid(1022, 8, 77));
+        Assert.True(texture.Width > 1022, "the raster went to a page of its own instead of a shared one");
+        Assert.Equal(1, x);
+        Assert.Equal(77, texture.Pixels[(y * texture.Width + x + 1021) * 4]);
     }
 }

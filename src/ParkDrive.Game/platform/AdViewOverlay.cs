@@ -1,0 +1,35 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.UI;
+
+namespace ParkDrive.Game.platform;
+
+/// <summary>
+/// The canvas the ad network draws its in-game views on (banners, native overlays): above the game's own canvases and
+/// below its full-screen ads, laid out in window pixels, since the network places its views in dp of the screen.
+/// </summary>
+public static class AdViewOverlay
+{
+    public const int SortingOrder = 900;
+    private static Canvas? _canvas;
+
+    static AdViewOverlay() => ClassWideState.Track(() => _canvas = null);
+
+    public static Transform Root
+    {
+        get
+        {
+            if (_canvas is not { IsDestroyed: false })
+            {
+                _canvas = StandInOverlay.Create("AdViews", SortingOrder);
+                CanvasScaler scaler = _canvas.GetComponent<CanvasScaler>()!;
+                scaler.uiScaleMode = ScaleMode.ConstantPixelSize;
+                scaler.scaleFactor = 1f;
+            }
+            return _canvas.transform;
+        }
+    }
+
+    /// <summary>Places <paramref name="rect"/> at a window-pixel rectangle, origin top-left.</summary>
+    public static void PlaceInPixels(RectTransform rect, Rect pixels) =>
+        rect.Place(new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(pixels.X, -pixels.Y), new System.Numerics.Vector2(pixels.Width, pixels.Height));
+}
