@@ -14,7 +14,7 @@ public static class ParallelShuffle
     /// <summary>One leg of the way in: its gear and the yaw turns of its arcs, degrees, positive away from the kerb.</summary>
     public sealed record Leg(bool Reverse, IReadOnlyList<float> Turns);
 
-    private const float Step = 0.04f, MaxShuffles = 13;
+    private const float Step = 0.04f, MaxShuffles = 13, MinShuffle = 0.3f;
 
     /// <summary>
     /// The legs into a gap (and how far ahead of the parked rear axle the lane pose they start from is) whose car ahead starts <paramref name="frontRoom"/> beyond the parked off-roader's
@@ -65,7 +65,8 @@ public static class ParallelShuffle
                 pose = next;
                 turned += stepDegrees;
             }
-            if (turned < 0.5f) return null;
+            // a shuffle shorter than a careful creep on the pedal is no shuffle a driver can place
+            if (turned * MathF.PI / 180f * radius < MinShuffle) return null;
             unpark.Add((reverse, [turned]));
             reverse = !reverse;
         }

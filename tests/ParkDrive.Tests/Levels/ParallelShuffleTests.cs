@@ -10,14 +10,17 @@ public sealed class ParallelShuffleTests
     [Theory]
     [InlineData(3.0f)]
     [InlineData(1.6f)]
-    [InlineData(1.0f)]
-    public void The_way_into_a_gap_alternates_gears_and_ends_square_on_the_parked_pose_clear_of_the_car_ahead(float room)
+    [InlineData(1.25f)]
+    public void The_way_into_a_gap_alternates_gears_in_legs_a_driver_can_place_and_ends_square_clear_of_the_car_ahead(float room)
     {
         (List<ParallelShuffle.Leg> legs, float laneAhead) = ParallelShuffle.Plan(Radius, room, Margin, Margin, Lane, Depth)
             ?? throw new Xunit.Sdk.XunitException($"no plan for {room} m of room");
 
         Assert.True(legs[0].Reverse && legs[^1].Reverse, "the way in starts and ends backing");
         for (int i = 1; i < legs.Count; i++) Assert.NotEqual(legs[i - 1].Reverse, legs[i].Reverse);
+        // every shuffle is a real creep of the car, not a nudge no driver could judge
+        foreach (ParallelShuffle.Leg leg in legs)
+            Assert.True(leg.Turns.Sum(MathF.Abs) * MathF.PI / 180f * Radius >= 0.3f, $"a leg of {leg.Turns.Sum(MathF.Abs):0.0} degrees");
 
         // drive it from the lane, as the route draft lays it, in small steps
         var pose = new Pose(new Vector2(Lane, laneAhead), 0f);
@@ -44,7 +47,7 @@ public sealed class ParallelShuffleTests
 
         Assert.Equal(1, Legs(3.5f));
         Assert.True(Legs(1.6f) > Legs(3.5f));
-        Assert.True(Legs(1.0f) > Legs(1.6f));
+        Assert.True(Legs(1.25f) >= Legs(1.6f));
         Assert.Null(ParallelShuffle.Plan(Radius, 0.1f, Margin, Margin, Lane, Depth));
     }
 }
