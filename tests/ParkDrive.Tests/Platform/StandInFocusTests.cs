@@ -4,6 +4,7 @@ using ParkDrive.Engine.Input;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.scenes;
 
 namespace ParkDrive.Tests.Platform;
 
@@ -31,6 +32,23 @@ public sealed class StandInFocusTests : EngineTest
         Assert.Same(dialog.ConsentButton, navigator.Focused);
         Tap(Key.Enter);
         Assert.Equal(ConsentInformation.Consented, answer);
+    }
+
+    [Fact]
+    public void The_consent_question_over_the_splash_is_answered_with_the_keys_alone()
+    {
+        SceneCatalog.RegisterAll();
+        SceneManager.LoadScene(SceneCatalog.Splash);
+        RunFrames(1);
+        string? answer = null;
+        ConsentDialog.Open(a => answer = a);
+        RunFrames(1);
+
+        Tap(Key.Tab);
+        Tap(Key.Tab);
+        Tap(Key.Enter);
+        Assert.Equal(ConsentInformation.Consented, answer);
+        Assert.Equal(SceneCatalog.Splash, SceneManager.GetActiveScene().Name);
     }
 
     private void Tap(Key key)
