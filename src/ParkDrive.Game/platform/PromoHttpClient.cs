@@ -85,21 +85,12 @@ public sealed class PromoHttpClient
         catch (Exception e) when (Failure(e, cancel, RequestTimeout) is { } failure) { throw failure; }
     }
 
-    /// <summary>Fetches <paramref name="url"/> into memory, up to <paramref name="maxBytes"/>; an error status or a larger body throws.</summary>
+    /// <summary>Fetches <paramref name="url"/> into memory, up to <paramref name="maxBytes"/>; an error status, a short body or a larger one throws.</summary>
     public async Task<byte[]> GetBytesAsync(string url, long maxBytes, CancellationToken cancel = default)
     {
-        Uri uri = CheckedAddress(url);
-        await _downloads.WaitAsync(cancel);
-        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        deadline.CancelAfter(DownloadTimeout);
-        try
-        {
-            using HttpResponseMessage response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
-            EnsureSuccess(response);
-            return await ReadCappedAsync(response, maxBytes, deadline.Token);
-        }
-        catch (Exception e) when (Failure(e, cancel, DownloadTimeout) is { } failure) { throw failure; }
-        finally { _downloads.Release(); }
+        using var memory = new MemoryStream();
+        await DownloadAsync(url, memory, maxBytes, cancel);
+        return memory.ToArray();
     }
 
     /// <summary>Streams <paramref name="url"/> into <paramref name="target"/>, up to <paramref name="maxBytes"/>; an error status, a short body or a larger one throws.</summary>
