@@ -36,7 +36,7 @@ public static partial class LevelGenerator
         /// <summary>
         /// Alongside a kerb between two parked cars, reversed in with an S. The S tightens with the levels, from
         /// an easy sweep to near full lock, and the cars close up to what the off-roader's swing leaves: a gap of
-        /// about twice a car's length early on, down to a car's length and a little over a metre.
+        /// about twice a car's length early on; from the first quarter on, see <see cref="ShuffleFinal"/>.
         /// </summary>
         private void ParallelFinal(LevelDraft draft)
         {
@@ -44,7 +44,12 @@ public static partial class LevelGenerator
             float side = Side();
             float depth = BayWidth, radius = Geometry.Round(6.4f - 2.2f * MathF.Pow(progress, 0.7f));
             float margin = 0.35f - 0.2f * progress, lane = 2.85f;
-            // in the tighter gaps the car backs in at an angle, pulls forward to straighten, and backs onto the block
+            // past the first quarter the gaps close up further than one S fits: the car shuffles in
+            if (progress >= 0.25f)
+            {
+                ShuffleFinal(draft, side, depth, radius, margin, lane);
+                return;
+            }
             float shuffle = progress < 0.25f ? 0f : Geometry.Round(14f * MathF.Pow((progress - 0.25f) / 0.75f, 0.8f));
             float s = side * -1f;
             float a = shuffle * MathF.PI / 180f, turn = MathF.Acos(MathF.Cos(a) - lane / (2f * radius));
@@ -60,6 +65,37 @@ public static partial class LevelGenerator
             }
             // back onto the block as deep as the angled tail went, so the car ends square in the middle of the gap
             (Vector2 centre, Vector2 inward) = draft.FinalBay(shuffle > 0f ? radius * MathF.Sin(a) + 0.3f : 0.6f, depth, gap);
+            ParkedAround(draft, side, depth, gap, margin, centre, inward, behindBlock: 0.1f);
+        }
+
+        /// <summary>
+        /// The tighter gaps: the free length closes from about 9 m to a car's length and a little over a metre,
+        /// and the car gets in with as many shuffles (forward, back) as the gap needs, each a leg of its own.
+        /// </summary>
+        private void ShuffleFinal(LevelDraft draft, float side, float depth, float radius, float margin, float lane)
+        {
+            RouteDraft route = draft.Route;
+            float free = 9f - 2.7f * MathF.Pow((progress - 0.25f) / 0.75f, 0.8f);
+            // behind the parked car: 0.2 m to back onto the finish block, and the block; ahead: the rest of the free length
+            float room = free - RouteClearance.CarLength - 0.6f;
+            (List<ParallelShuffle.Leg> Legs, float LaneAhead)? plan = null;
+            for (; plan is null && room < 6f; room += 0.05f) plan = ParallelShuffle.Plan(radius, room, margin + 0.08f, clearance / 2f + 0.05f, lane, depth);
+            if (plan is null) throw new InvalidOperationException($"no way into a parallel gap at radius {radius}");
+            float s = -side;
+            route.Straight(plan.Value.LaneAhead + 7.5f);
+            route.Gear(reverse: true).Straight(0.5f);
+            foreach (ParallelShuffle.Leg leg in plan.Value.Legs)
+            {
+                route.Gear(leg.Reverse);
+                foreach (float turn in leg.Turns) route.Arc(radius, s * turn);
+            }
+            (Vector2 centre, Vector2 inward) = draft.FinalBay(0.2f, depth, Geometry.Round(free));
+            ParkedAround(draft, side, depth, Geometry.Round(free), margin, centre, inward, behindBlock: 0f);
+        }
+
+        /// <summary>The parked cars ahead and behind the gap, as close as the off-roader's way in allows, and the kerb and fence beyond it.</summary>
+        private void ParkedAround(LevelDraft draft, float side, float depth, float gap, float margin, Vector2 centre, Vector2 inward, float behindBlock)
+        {
             // the car moved toward its own right (for a positive side) while backing in: the kerb is beyond, that way
             Vector2 across = -Geometry.Direction(Geometry.YawOf(inward) + 90f) * side;
             float bayYaw = Geometry.YawOf(inward);
@@ -73,7 +109,7 @@ public static partial class LevelGenerator
                 for (float extra = -gap / 2f + 2f; extra < 6f; extra += 0.1f)
                 {
                     parked.Position = Geometry.Point3(centre + inward * end * (gap / 2f + length / 2f + extra));
-                    if (draft.IsClear(parked, margin + 0.05f) && (end < 0f || extra >= 0.1f)) break;
+                    if (draft.IsClear(parked, margin + 0.05f) && (end < 0f || extra >= behindBlock - 0.001f)) break;
                 }
                 draft.Add(parked, margin);
             }

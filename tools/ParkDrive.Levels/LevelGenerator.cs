@@ -89,6 +89,7 @@ public static partial class LevelGenerator
         "ramp_gate" => "Up the ramp: the gate opens as you come",
         "containers" => "The pale blue containers turn to glass: drive through",
         "drop_pieces" => "Blocks drop behind you: no way back",
+        "parallel" when legs > 4 => "Tight gap: back in, then shuffle forward and back until straight",
         "parallel" when legs > 2 => "Back in, pull forward to straighten, back again",
         "parallel" => "Back in between the parked cars",
         _ => null,

@@ -37,5 +37,8 @@ public static class SplashScene
         SplashScreen splash = bar.gameObject.AddComponent<SplashScreen>();
         splash.delay = LongestWait;
         splash.loadingBar = bar;
+
+        // the first start's consent question and an app-open ad can come up over the splash: the keys answer them too
+        UiTheme.CreateFocusNavigator();
     }
 }

@@ -21,7 +21,7 @@ public sealed class LevelGeneratorTests
     }
 
     [Fact]
-    public void Parallel_gaps_close_up_along_the_levels_from_twice_a_cars_length_to_about_two_metres_over()
+    public void Parallel_gaps_close_up_along_the_levels_from_twice_a_cars_length_to_under_two_metres_over()
     {
         LevelCatalog catalog = LevelFixtures.Shipped;
         List<(int Number, float Gap)> gaps = Enumerable.Range(0, catalog.Count)
@@ -30,7 +30,7 @@ public sealed class LevelGeneratorTests
 
         Assert.True(gaps.Count >= 20, $"only {gaps.Count} parallel bays");
         Assert.InRange(gaps[0].Gap, 2f * RouteClearance.CarLength - 1f, 2f * RouteClearance.CarLength);
-        Assert.InRange(gaps[^1].Gap, RouteClearance.CarLength + 1.2f, RouteClearance.CarLength + 2.3f);
+        Assert.InRange(gaps[^1].Gap, RouteClearance.CarLength + 1f, RouteClearance.CarLength + 1.8f);
         // never wider than an earlier level's by more than the draw's jitter
         for (int i = 1; i < gaps.Count; i++) Assert.True(gaps[i].Gap <= gaps[i - 1].Gap + 0.35f, $"level {gaps[i].Number}: {gaps[i].Gap:0.00} m after {gaps[i - 1].Gap:0.00} m");
     }

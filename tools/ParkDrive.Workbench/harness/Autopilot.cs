@@ -88,7 +88,8 @@ public sealed class Autopilot : Behaviour
         float remaining = RemainingLength(points, rearAxle);
         if (remaining > 0f) MaxDeviation = MathF.Max(MaxDeviation, DistanceToRoute(points, rearAxle));
 
-        if (!OnLastLeg && (_stopping || remaining < 0.25f))
+        // a short shuffle leg ends sooner, or the car would stop before it had moved
+        if (!OnLastLeg && (_stopping || remaining < MathF.Min(0.25f, 0.3f * LegLength(points))))
         {
             // the end of a leg: brake to a stand, then the lever
             _stopping = true;
@@ -212,6 +213,13 @@ public sealed class Autopilot : Behaviour
     {
         _input!.RaceInput = 0f;
         _input.BreakInput = false;
+    }
+
+    private static float LegLength(Vector2[] points)
+    {
+        float sum = 0f;
+        for (int i = 1; i < points.Length; i++) sum += Vector2.Distance(points[i - 1], points[i]);
+        return sum;
     }
 
     /// <summary>Moves the segment index forward while the car is past the current segment's end.</summary>

@@ -42,10 +42,13 @@ public static class LevelDrive
         }
         float seconds = watch.TimedSeconds;
         float levelTime = data.LevelTime!.Value;
-        string? failure = !watch.Finished
+        // touching the block before the last leg (backing in still at an angle, say) is not a parked car
+        bool early = watch.Finished && !watch.Pilot!.OnLastLeg;
+        string? failure = early ? $"touched the finish on leg {watch.Leg + 1} of {data.Route!.Count}"
+            : !watch.Finished
             ? watch.Started ? $"did not reach the finish in {timeoutSeconds:0} s (leg {watch.Leg + 1} of {data.Route!.Count})" : "never entered the start trigger"
             : watch.HitNames.Count > 0 ? $"first hit: {watch.HitNames[0]}" : null;
-        return new DriveResult(index, car, watch.Finished, watch.Hits, seconds, levelTime, watch.Finished ? StarLimits.StarsFor(seconds, levelTime) : 0, simulated, watch.Pilot!.MaxDeviation, failure);
+        return new DriveResult(index, car, watch.Finished && !early, watch.Hits, seconds, levelTime, watch.Finished ? StarLimits.StarsFor(seconds, levelTime) : 0, simulated, watch.Pilot!.MaxDeviation, failure);
     }
 
     /// <summary>The level and the car as the level scene places them, with the autopilot at the wheel.</summary>

@@ -268,12 +268,18 @@ public static class UiTheme
         return (dim.gameObject, panel.transform);
     }
 
+    /// <summary>
+    /// The focus ring's canvas order: above every other canvas, the test ads, the consent dialog and the ad inspector
+    /// included, whose own scopes take the keyboard and which would otherwise hide the ring they move.
+    /// </summary>
+    public const int FocusRingSortingOrder = 10_000;
+
     /// <summary>The keyboard focus ring: a yellow rounded outline on a canvas above every other, hidden until the keys are used.</summary>
     public static FocusNavigator CreateFocusNavigator(string name = "FocusNavigator")
     {
         Canvas canvas = UiObject.Create<Canvas>(name);
         canvas.gameObject.AddComponent<CanvasScaler>();
-        canvas.sortingOrder = 1000;
+        canvas.sortingOrder = FocusRingSortingOrder;
         Image ring = UiObject.Create<Image>("FocusRing", canvas.transform);
         ring.sprite = FocusRingSprite;
         ring.type = ImageType.Sliced;
