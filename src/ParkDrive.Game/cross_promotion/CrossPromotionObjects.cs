@@ -17,15 +17,9 @@ public static class CrossPromotionObjects
     /// <summary>Drawn above the game's panels and the ad stand-ins' covers.</summary>
     public const int SortingOrder = 900;
 
-    // A handler made while a scene is being built has not woken yet, so Instance cannot see it: remember it here.
-    private static UTM_Handler? _made;
-
-    static CrossPromotionObjects() => ClassWideState.Track(() => _made = null);
-
     /// <summary>The handler of the run; made (and kept across scene loads) when there is none.</summary>
     public static UTM_Handler Create(bool fetchOnStart = true)
     {
-        if (_made is { IsDestroyed: false }) return _made;
         if (UTM_Handler.Instance is { } existing) return existing;
         GameSettings settings = GameSettings.Current;
         Canvas canvas = UiObject.Create<Canvas>("CrossPromotion");
@@ -40,7 +34,7 @@ public static class CrossPromotionObjects
         var handler = root.AddComponent<UTM_Handler>();
         BuildInterstitial(root.transform, handler);
         BuildVideo(root.transform, handler);
-        return _made = handler;
+        return handler;
     }
 
     private static void BuildInterstitial(Transform root, UTM_Handler handler)
