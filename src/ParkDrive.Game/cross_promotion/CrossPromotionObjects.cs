@@ -93,10 +93,13 @@ public static class CrossPromotionObjects
     {
         Image face = UiObject.Create<Image>($"Promo{kind}_{screen}", parent);
         face.sprite = UiTheme.PanelSprite;
+        face.type = ImageType.Sliced; // keeps its rounded corners at any size, where a stretched one would be an oval
         face.color = UiTheme.PanelLight;
         face.rectTransform.Place(anchor, position, size);
-        // what the slot says until a unit takes it over
-        Text label = UiTheme.CreateLabel(CrossPromitionGeneric.DefaultFaceName, face.transform, "MORE\nGAMES", Math.Min(size.X, size.Y) * 0.22f, UiTheme.TextMuted, bold: true);
+        // what the slot says until a unit takes it over: one line on a wide strip, two on a square
+        bool strip = size.X > 2.5f * size.Y;
+        Text label = UiTheme.CreateLabel(CrossPromitionGeneric.DefaultFaceName, face.transform, strip ? "MORE GAMES" : "MORE\nGAMES",
+            strip ? size.Y * 0.36f : Math.Min(size.X, size.Y) * 0.22f, UiTheme.TextMuted, bold: true);
         label.rectTransform.Stretch(8f, 8f, 8f, 8f);
         label.raycastTarget = false;
         // the keys move between the game's own controls; a promotion is for the pointer only
