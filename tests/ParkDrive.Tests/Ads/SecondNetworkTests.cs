@@ -181,3 +181,51 @@ public sealed class SecondNetworkTests : EngineTest
         Assert.Equal(RequestStatus.Sending, rewarded ? _bigo.rewardedVideoRequestStatus : _bigo.interstitialRequestStatus);
     }
 }
+
+public sealed class SecondNetworkFallbackTests : EngineTest
+{
+    private readonly AdsRig _rig;
+
+    public SecondNetworkFallbackTests() => _rig = new AdsRig(this);
+
+    [Theory]
+    [InlineData(8192, "second", "second")]
+    [InlineData(1024, "promo interstitial", "promo rewarded")]
+    public void With_the_primary_empty_the_second_network_serves_unless_its_own_guard_stops_it_and_then_the_promotion_does(int totalMb, string interstitial, string rewarded)
+    {
+        AdsRig rig = _rig.Start(new Dictionary<string, string>
+        {
+            ["ads.loadPriority"] = "[\"SmallBanner\"]",
+            ["ads.units.interstitial"] = "[]", ["ads.units.interstitialStatic"] = "[]", ["ads.units.rewarded"] = "[]", ["ads.units.rewardedInterstitial"] = "[]",
+        }).Initialise();
+        string memInfo = Path.Combine(DataFolder, "second-meminfo");
+        File.WriteAllText(memInfo, $"MemTotal: {totalMb * 1024} kB\nMemAvailable: {4096 * 1024} kB\n");
+        AdsManager_Bigo.MemInfoPath = memInfo;
+        SecondNetworkSdk.Use(new SecondNetworkSettings(0.1f, false, 0.2f, 1.0, false, 3600f, 1f, 7));
+        var holder = new GameObject("Bigo");
+        holder.SetActive(false);
+        AdsManager_Bigo bigo = holder.AddComponent<AdsManager_Bigo>();
+        (bigo.isInterstitial, bigo.isRewarded, bigo.NoBigoAdsBelowTotalRAM) = (true, true, AdsManager_Bigo.MemoryThreshold._1024MB);
+        holder.SetActive(true);
+        ReadyCrossPromotion promo = new GameObject("Promo").AddComponent<ReadyCrossPromotion>();
+        bigo.InitilizeSDK(null);
+        rig.StepSeconds(0.3f);
+        bigo.LoadInterstitial();
+        bigo.LoadRewardedVideo();
+        rig.StepSeconds(0.6f);
+
+        rig.Ads.ShowInterstitialAdGeneric(null);
+        rig.StepSeconds(1.2f);
+        string Served() => EngineObject.FindObjectOfType<SecondNetworkAdScreen>() is { } screen ? "second" : promo.Calls.LastOrDefault() ?? "none";
+        Assert.Equal(interstitial, Served());
+        if (EngineObject.FindObjectOfType<SecondNetworkAdScreen>() is { } shown)
+        {
+            rig.StepSeconds(SecondNetworkAdScreen.InterstitialSeconds);
+            shown.Close();
+            rig.StepSeconds(2.5f);
+        }
+        rig.Ads.ShowRewardedAdGeneric();
+        rig.StepSeconds(1.2f);
+        Assert.Equal(rewarded, Served());
+    }
+}
