@@ -35,6 +35,7 @@ public static class LevelPanels
 
         Button resume = BuildPause(root, session);
         Button failMenu = BuildFail(root, session);
+        BuildNoVideo(root, session);
         Button completeMenu = BuildComplete(root, session);
         Button close = BuildSettings(root, session, settings);
         // every panel button clicks; resume and settings play the session's own button sound instead
@@ -112,6 +113,23 @@ public static class LevelPanels
         levels.onClick.AddListener(session.LevelSelection_Pause);
         Scope(backdrop, restart, 10);
         return menu;
+    }
+
+    /// <summary>
+    /// Over the fail panel when the player asks to skip by video and none is ready: a short notice and OK.
+    /// The large banner steps aside while it is up and comes back after.
+    /// </summary>
+    private static void BuildNoVideo(Transform root, GameManager session)
+    {
+        (GameObject backdrop, Transform panel) = Panel(root, "NoVideoPanel", "NO VIDEO", UiTheme.Yellow, new Vector2(760f, 460f));
+        session.NoVideoPanel = backdrop;
+        backdrop.AddComponent<NoVideoPanelManager>();
+        Text notice = UiTheme.CreateLabel("Notice", panel, "No video is ready right now.\nPlease try again in a moment.", 36f, UiTheme.TextMuted);
+        notice.rectTransform.Place(Centre, new Vector2(0f, 20f), new Vector2(680f, 120f));
+        Button ok = UiTheme.CreateButton("OkButton", panel, "OK", Icons.Back, ButtonStyle.Primary, 40f);
+        ok.rectTransform.Place(Centre, new Vector2(0f, -140f), new Vector2(330f, 104f));
+        ok.onClick.AddListener(() => backdrop.SetActive(false));
+        Scope(backdrop, ok, 20);
     }
 
     private static Button BuildComplete(Transform root, GameManager session)
