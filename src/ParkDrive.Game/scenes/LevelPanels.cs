@@ -115,6 +115,9 @@ public static class LevelPanels
         return menu;
     }
 
+    /// <summary>Size of the completion panel's custom banner slot in reference units (about 233×195 dp).</summary>
+    public static readonly Vector2 CustomBannerSlotSize = new(350f, 292f);
+
     /// <summary>
     /// Over the fail panel when the player asks to skip by video and none is ready: a short notice and OK.
     /// The large banner steps aside while it is up and comes back after.
@@ -137,6 +140,10 @@ public static class LevelPanels
         (GameObject backdrop, Transform panel) = Panel(root, "CompletePanel", "LEVEL COMPLETE", UiTheme.Green, new Vector2(1100f, 900f));
         CrossPromotionObjects.AddPlaceholder(backdrop.transform, UTM_Generic_Type.native, Screen_Name.CompletePanel, Centre, new Vector2(750f, 0f), new Vector2(350f, 234f));
         session.CompletePanel = backdrop;
+        // opposite the promotion, a banner of the slot's own size while the panel is up
+        RectTransform bannerSlot = UiObject.Create("CustomBannerSlot", backdrop.transform).Rect();
+        bannerSlot.Place(Centre, new Vector2(-760f, 0f), CustomBannerSlotSize);
+        bannerSlot.gameObject.AddComponent<CustomBanner>();
 
         session.StarsFx = BuildStarReveal(panel);
 

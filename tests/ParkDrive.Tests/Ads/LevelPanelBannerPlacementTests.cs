@@ -66,4 +66,22 @@ public sealed class LevelPanelBannerPlacementTests() : EngineTest(1920, 1080)
         Assert.Contains("ShowRewarded skip", ads.Calls);
         Assert.Empty(BannerCalls(ads));
     }
+
+    [Fact]
+    public void The_completion_panel_shows_a_custom_banner_over_its_slot_and_closing_it_hides_every_banner()
+    {
+        RecordingAds ads = LoadLevel(6);
+        GameManager session = GameManager.instance!;
+        ads.Calls.Clear();
+
+        session.CompletePanel!.SetActive(true);
+        RunFrames(1);
+        Assert.Equal(["ShowBanner CustomBannerType over CustomBannerSlot"], BannerCalls(ads));
+        RectTransform slot = session.CompletePanel.GetComponentsInChildren<RectTransform>().Single(r => r.gameObject.Name == "CustomBannerSlot");
+        Assert.Equal(LevelPanels.CustomBannerSlotSize, slot.sizeDelta);
+
+        ads.Calls.Clear();
+        session.CompletePanel.SetActive(false);
+        Assert.Equal(["HideBanners"], BannerCalls(ads));
+    }
 }
