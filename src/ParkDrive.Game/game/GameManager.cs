@@ -81,6 +81,9 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
     public Text? Levelnum, LevelTime, LevelComp_Time, star3_Time, star2_Time, star1_Time, TimeMsg;
     public Text? Pause_Hits, Pause_Total, Fail_Hits, Fail_Excelence, Fail_Total;
     public GameObject? SettingsPanel, LoadingPanel, ControlHUD, FailPanel, CompletePanel, PausePanel, StarsFx, TimeStars;
+
+    /// <summary>The notice shown over the fail panel when a skip by video is asked for and no video is ready.</summary>
+    public GameObject? NoVideoPanel;
     public GameObject? steeringBtn, arrowsBtn, ControlGesture, SensorText, HeartBox, GameCan;
 
     /// <summary>The reverse view, shown by the gear lever while in reverse.</summary>
@@ -351,10 +354,14 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
 
     public void CloseSettingPanel() => Time.TimeScale = 1f;
 
-    /// <summary>Watches a rewarded ad to skip the level; without one ready nothing happens.</summary>
+    /// <summary>Watches a rewarded ad to skip the level; without one ready the no-video notice opens.</summary>
     public void SkiplevelAd(string _)
     {
-        if (!LevelAds.RewardedReady) return;
+        if (!LevelAds.RewardedReady)
+        {
+            NoVideoPanel?.SetActive(true);
+            return;
+        }
         LoadingPanel?.SetActive(true);
         // without the reward the player stays on the panel, so the loading panel must go
         LevelAds.ShowSkipReward(rewarded =>

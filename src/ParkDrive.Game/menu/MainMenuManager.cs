@@ -217,7 +217,8 @@ public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
 
     public void ShowQuitGamePanel()
     {
-        Ads?.ShowBanner(BannerType.LargeBannerType, AdPosition.TopRight);
+        // the panel's LargeBannerOnPanel shows the large banner as it opens; only a panel already open asks here
+        if (QuitPanel is null || QuitPanel.ActiveSelf) Ads?.ShowBanner(BannerType.LargeBannerType, AdPosition.TopRight);
         if (!AudioListener.Pause) PlayIfSoundOn(SoundManager.sm?.backButtonSound);
         if (QuitPanel is null || QuitPanel.ActiveSelf) return;
         QuitPanel.SetActive(true);
@@ -230,8 +231,12 @@ public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
     public void Quit_NO()
     {
         PlayIfSoundOn(SoundManager.sm?.buttonSound);
-        Ads?.ShowBanner(BannerType.SmallBannerType, AdPosition.TopRight);
-        if (QuitPanel is not { ActiveSelf: true }) return;
+        // closing the panel brings the small banner back through its LargeBannerOnPanel; a closed panel asks here
+        if (QuitPanel is not { ActiveSelf: true })
+        {
+            Ads?.ShowBanner(BannerType.SmallBannerType, AdPosition.TopRight);
+            return;
+        }
         if (SoundOn) PlayMusic(Prefs.GetInt(SavedProgress.Music) == 1);
         QuitPanel.SetActive(false);
         garagePanel?.SetActive(true);

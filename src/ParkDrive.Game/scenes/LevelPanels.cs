@@ -35,6 +35,7 @@ public static class LevelPanels
 
         Button resume = BuildPause(root, session);
         Button failMenu = BuildFail(root, session);
+        BuildNoVideo(root, session);
         Button completeMenu = BuildComplete(root, session);
         Button close = BuildSettings(root, session, settings);
         // every panel button clicks; resume and settings play the session's own button sound instead
@@ -118,12 +119,36 @@ public static class LevelPanels
         return menu;
     }
 
+    /// <summary>Size of the completion panel's custom banner slot in reference units (about 233×195 dp).</summary>
+    public static readonly Vector2 CustomBannerSlotSize = new(350f, 292f);
+
+    /// <summary>
+    /// Over the fail panel when the player asks to skip by video and none is ready: a short notice and OK.
+    /// The large banner steps aside while it is up and comes back after.
+    /// </summary>
+    private static void BuildNoVideo(Transform root, GameManager session)
+    {
+        (GameObject backdrop, Transform panel) = Panel(root, "NoVideoPanel", "NO VIDEO", UiTheme.Yellow, new Vector2(760f, 460f));
+        session.NoVideoPanel = backdrop;
+        backdrop.AddComponent<NoVideoPanelManager>();
+        Text notice = UiTheme.CreateLabel("Notice", panel, "No video is ready right now.\nPlease try again in a moment.", 36f, UiTheme.TextMuted);
+        notice.rectTransform.Place(Centre, new Vector2(0f, 20f), new Vector2(680f, 120f));
+        Button ok = UiTheme.CreateButton("OkButton", panel, "OK", Icons.Back, ButtonStyle.Primary, 40f);
+        ok.rectTransform.Place(Centre, new Vector2(0f, -140f), new Vector2(330f, 104f));
+        ok.onClick.AddListener(() => backdrop.SetActive(false));
+        Scope(backdrop, ok, 20);
+    }
+
     private static Button BuildComplete(Transform root, GameManager session)
     {
         (GameObject backdrop, Transform panel) = Panel(root, "CompletePanel", "LEVEL COMPLETE", UiTheme.Green, new Vector2(1100f, 960f));
         // below the buttons, inside the panel, so it covers neither the panel's buttons nor the HUD's
         CrossPromotionObjects.AddPlaceholder(panel, UTM_Generic_Type.native, Screen_Name.CompletePanel, Top, new Vector2(0f, -818f), new Vector2(680f, 110f));
         session.CompletePanel = backdrop;
+        // opposite the promotion, a banner of the slot's own size while the panel is up
+        RectTransform bannerSlot = UiObject.Create("CustomBannerSlot", backdrop.transform).Rect();
+        bannerSlot.Place(Centre, new Vector2(-760f, 0f), CustomBannerSlotSize);
+        bannerSlot.gameObject.AddComponent<CustomBanner>();
 
         session.StarsFx = BuildStarReveal(panel);
 

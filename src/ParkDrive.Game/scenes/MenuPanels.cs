@@ -3,6 +3,7 @@ using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.ads;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.content.sounds;
 using ParkDrive.Game.cross_promotion;
@@ -119,6 +120,7 @@ public static class MenuPanels
         Button yes = UiTheme.CreateButton("YesButton", panel, "YES", Icons.Power, ButtonStyle.Danger, 40f);
         yes.rectTransform.Place(Centre, new Vector2(190f, -160f), new Vector2(330f, 110f));
         yes.onClick.AddListener(menu.Endgame);
+        backdrop.AddComponent<LargeBannerOnPanel>(); // the large banner while it is open, the small one after
         PanelInfo info = backdrop.AddComponent<PanelInfo>();
         info.panelType = PanelTypes.quitPanel;
         FocusScope scope = backdrop.AddComponent<FocusScope>();

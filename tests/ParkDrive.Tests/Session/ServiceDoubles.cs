@@ -12,6 +12,8 @@ internal sealed class RecordingAds : AdsManager_AdmobMediation
     public Action? NativeClosed;
 
     public override void ShowBanner(BannerType type, AdPosition position) => Calls.Add($"ShowBanner {type} {position}");
+    public override void ShowBanner(BannerType type, ParkDrive.Engine.UI.RectTransform? rect) =>
+        Calls.Add($"ShowBanner {type} over {rect?.gameObject.Name}");
     public override void HideBanner(BannerType type) => Calls.Add($"HideBanner {type}");
     public override void HideBanners() => Calls.Add("HideBanners");
     public override void LoadInterstitial(InterstitialType type) => Calls.Add($"LoadInterstitial {type}");

@@ -1,0 +1,87 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
+using ParkDrive.Game.menu;
+using ParkDrive.Game.scenes;
+using ParkDrive.Tests.Session;
+
+namespace ParkDrive.Tests.Ads;
+
+/// <summary>The banner placements on the game's own level panels, opened and closed as the player does.</summary>
+public sealed class LevelPanelBannerPlacementTests() : EngineTest(1920, 1080)
+{
+    private RecordingAds LoadLevel(int levelIndex)
+    {
+        MainMenuManager.levelcounter = levelIndex;
+        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        EngineLoop.EndFrame();
+        RunFrames(2);
+        var ads = new GameObject("Ads").AddComponent<RecordingAds>();
+        RunFrames(1);
+        return ads;
+    }
+
+    private static List<string> BannerCalls(RecordingAds ads) => ads.Calls.Where(c => c.Contains("Banner", StringComparison.Ordinal)).ToList();
+
+    private static Button ButtonUnder(GameObject panel, string name) =>
+        panel.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.gameObject.Name == name);
+
+    [Fact]
+    public void Skip_by_video_with_none_ready_opens_the_no_video_notice_which_takes_the_large_banner_away_until_OK()
+    {
+        RecordingAds ads = LoadLevel(6);
+        GameManager session = GameManager.instance!;
+        session.FailPanel!.SetActive(true);
+        RunFrames(1);
+        ads.Calls.Clear();
+
+        ButtonUnder(session.FailPanel, "SkipButton").Press();
+        RunFrames(1);
+        Assert.True(session.NoVideoPanel!.ActiveInHierarchy);
+        Assert.True(session.FailPanel.ActiveSelf);
+        Assert.Equal(["HideBanner LargeBannerType"], BannerCalls(ads));
+
+        ButtonUnder(session.NoVideoPanel, "OkButton").Press();
+        RunFrames(1);
+        Assert.False(session.NoVideoPanel.ActiveSelf);
+        Assert.True(session.FailPanel.ActiveSelf);
+        Assert.Equal(["HideBanner LargeBannerType", "ShowBanner LargeBannerType TopRight"], BannerCalls(ads));
+    }
+
+    [Fact]
+    public void Skip_by_video_with_one_ready_shows_the_video_and_no_notice()
+    {
+        RecordingAds ads = LoadLevel(6);
+        ads.RewardedReady = true;
+        GameManager session = GameManager.instance!;
+        session.FailPanel!.SetActive(true);
+        RunFrames(1);
+        ads.Calls.Clear();
+
+        ButtonUnder(session.FailPanel, "SkipButton").Press();
+        RunFrames(1);
+        Assert.False(session.NoVideoPanel!.ActiveSelf);
+        Assert.Contains("ShowRewarded skip", ads.Calls);
+        Assert.Empty(BannerCalls(ads));
+    }
+
+    [Fact]
+    public void The_completion_panel_shows_a_custom_banner_over_its_slot_and_closing_it_hides_every_banner()
+    {
+        RecordingAds ads = LoadLevel(6);
+        GameManager session = GameManager.instance!;
+        ads.Calls.Clear();
+
+        session.CompletePanel!.SetActive(true);
+        RunFrames(1);
+        Assert.Equal(["ShowBanner CustomBannerType over CustomBannerSlot"], BannerCalls(ads));
+        RectTransform slot = session.CompletePanel.GetComponentsInChildren<RectTransform>().Single(r => r.gameObject.Name == "CustomBannerSlot");
+        Assert.Equal(LevelPanels.CustomBannerSlotSize, slot.sizeDelta);
+
+        ads.Calls.Clear();
+        session.CompletePanel.SetActive(false);
+        Assert.Equal(["HideBanners"], BannerCalls(ads));
+    }
+}
