@@ -106,7 +106,7 @@ public static partial class LevelGenerator
                 float length = ParkDrive.Game.content.CarModels.Size(car).Length;
                 // as close to the gap as the off-roader's swing into it allows
                 ObjectData parked = Prop(PropKinds.ParkedCar, centre, bayYaw, car: car);
-                for (float extra = -gap / 2f + 2f; extra < 6f; extra += 0.1f)
+                for (float extra = -gap / 2f + 2f; extra < 6f; extra += 0.05f)
                 {
                     parked.Position = Geometry.Point3(centre + inward * end * (gap / 2f + length / 2f + extra));
                     if (draft.IsClear(parked, margin + 0.05f) && (end < 0f || extra >= behindBlock - 0.001f)) break;
