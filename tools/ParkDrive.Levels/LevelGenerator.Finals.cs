@@ -79,7 +79,7 @@ public static partial class LevelGenerator
             // behind the parked car: 0.15 m to back onto the finish block, and the block; ahead: the rest of the free length
             float room = free - RouteClearance.CarLength - 0.55f;
             (List<ParallelShuffle.Leg> Legs, float LaneAhead)? plan = null;
-            for (; plan is null && room < 6f; room += 0.05f) plan = ParallelShuffle.Plan(radius, room, margin + 0.08f, clearance / 2f + 0.05f, lane, depth);
+            for (; plan is null && room < 6f; room += 0.02f) plan = ParallelShuffle.Plan(radius, room, margin + 0.08f, clearance / 2f + 0.05f, lane, depth);
             if (plan is null) throw new InvalidOperationException($"no way into a parallel gap at radius {radius}");
             float s = -side;
             route.Straight(plan.Value.LaneAhead + 7.5f);
