@@ -76,10 +76,10 @@ public static partial class LevelGenerator
         {
             RouteDraft route = draft.Route;
             float free = 9f - 2.7f * MathF.Pow((progress - 0.25f) / 0.75f, 0.8f);
-            // behind the parked car: 0.2 m to back onto the finish block, and the block; ahead: the rest of the free length
-            float room = free - RouteClearance.CarLength - 0.6f;
+            // behind the parked car: 0.15 m to back onto the finish block, and the block; ahead: the rest of the free length
+            float room = free - RouteClearance.CarLength - 0.55f;
             (List<ParallelShuffle.Leg> Legs, float LaneAhead)? plan = null;
-            for (; plan is null && room < 6f; room += 0.05f) plan = ParallelShuffle.Plan(radius, room, margin + 0.08f, clearance / 2f + 0.05f, lane, depth);
+            for (; plan is null && room < 6f; room += 0.02f) plan = ParallelShuffle.Plan(radius, room, margin + 0.08f, clearance / 2f + 0.05f, lane, depth);
             if (plan is null) throw new InvalidOperationException($"no way into a parallel gap at radius {radius}");
             float s = -side;
             route.Straight(plan.Value.LaneAhead + 7.5f);
@@ -89,7 +89,7 @@ public static partial class LevelGenerator
                 route.Gear(leg.Reverse);
                 foreach (float turn in leg.Turns) route.Arc(radius, s * turn);
             }
-            (Vector2 centre, Vector2 inward) = draft.FinalBay(0.2f, depth, Geometry.Round(free));
+            (Vector2 centre, Vector2 inward) = draft.FinalBay(0.15f, depth, Geometry.Round(free));
             ParkedAround(draft, side, depth, Geometry.Round(free), margin, centre, inward, behindBlock: 0f);
         }
 
@@ -106,7 +106,7 @@ public static partial class LevelGenerator
                 float length = ParkDrive.Game.content.CarModels.Size(car).Length;
                 // as close to the gap as the off-roader's swing into it allows
                 ObjectData parked = Prop(PropKinds.ParkedCar, centre, bayYaw, car: car);
-                for (float extra = -gap / 2f + 2f; extra < 6f; extra += 0.1f)
+                for (float extra = -gap / 2f + 2f; extra < 6f; extra += 0.05f)
                 {
                     parked.Position = Geometry.Point3(centre + inward * end * (gap / 2f + length / 2f + extra));
                     if (draft.IsClear(parked, margin + 0.05f) && (end < 0f || extra >= behindBlock - 0.001f)) break;

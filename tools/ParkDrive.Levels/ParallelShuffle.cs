@@ -25,7 +25,7 @@ public static class ParallelShuffle
     {
         var bare = new Vector2(RouteClearance.CarWidth / 2f, RouteClearance.CarLength / 2f);
         var half = bare + new Vector2(margin);
-        // the car ahead; the finish block behind the tail (the last leg backs 0.2 m on to touch it); the car
+        // the car ahead; the finish block behind the tail (the last leg backs 0.15 m on to touch it); the car
         // behind the block; the fence beyond the kerb
         float nose = RouteClearance.FrontBumper + frontRoom, block = -RouteClearance.RearBumper - 0.03f, behind = -RouteClearance.RearBumper - 0.6f;
         float band = RouteClearance.CarWidth / 2f;
