@@ -17,15 +17,9 @@ public static class CrossPromotionObjects
     /// <summary>Drawn above the game's panels and the ad stand-ins' covers.</summary>
     public const int SortingOrder = 900;
 
-    // A handler made while a scene is being built has not woken yet, so Instance cannot see it: remember it here.
-    private static UTM_Handler? _made;
-
-    static CrossPromotionObjects() => ClassWideState.Track(() => _made = null);
-
     /// <summary>The handler of the run; made (and kept across scene loads) when there is none.</summary>
     public static UTM_Handler Create(bool fetchOnStart = true)
     {
-        if (_made is { IsDestroyed: false }) return _made;
         if (UTM_Handler.Instance is { } existing) return existing;
         GameSettings settings = GameSettings.Current;
         Canvas canvas = UiObject.Create<Canvas>("CrossPromotion");
@@ -40,7 +34,7 @@ public static class CrossPromotionObjects
         var handler = root.AddComponent<UTM_Handler>();
         BuildInterstitial(root.transform, handler);
         BuildVideo(root.transform, handler);
-        return _made = handler;
+        return handler;
     }
 
     private static void BuildInterstitial(Transform root, UTM_Handler handler)
@@ -99,10 +93,13 @@ public static class CrossPromotionObjects
     {
         Image face = UiObject.Create<Image>($"Promo{kind}_{screen}", parent);
         face.sprite = UiTheme.PanelSprite;
+        face.type = ImageType.Sliced; // keeps its rounded corners at any size, where a stretched one would be an oval
         face.color = UiTheme.PanelLight;
         face.rectTransform.Place(anchor, position, size);
-        // what the slot says until a unit takes it over
-        Text label = UiTheme.CreateLabel(CrossPromitionGeneric.DefaultFaceName, face.transform, "MORE\nGAMES", Math.Min(size.X, size.Y) * 0.22f, UiTheme.TextMuted, bold: true);
+        // what the slot says until a unit takes it over: one line on a wide strip, two on a square
+        bool strip = size.X > 2.5f * size.Y;
+        Text label = UiTheme.CreateLabel(CrossPromitionGeneric.DefaultFaceName, face.transform, strip ? "MORE GAMES" : "MORE\nGAMES",
+            strip ? size.Y * 0.36f : Math.Min(size.X, size.Y) * 0.22f, UiTheme.TextMuted, bold: true);
         label.rectTransform.Stretch(8f, 8f, 8f, 8f);
         label.raycastTarget = false;
         // the keys move between the game's own controls; a promotion is for the pointer only

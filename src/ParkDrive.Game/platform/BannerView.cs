@@ -37,19 +37,29 @@ public sealed class BannerView
     public event Action? OnAdFullScreenContentOpened;
     public event Action? OnAdClicked;
 
-    public void LoadAd() => AdNetworkClient.Load(AdFormat.Banner, _unitId, (ad, error) =>
+    public void LoadAd()
     {
-        if (_destroyed) return;
-        if (error is not null || ad is null)
+        MainThreadExecutor.Ensure();
+        AdNetworkClient.Load(AdFormat.Banner, _unitId, (ad, error) =>
         {
-            OnBannerAdLoadFailed?.Invoke(error ?? new AdError(AdError.InternalError, "no banner came back"));
-            return;
-        }
-        _behaviour = AdNetworkClient.Settings.For(AdFormat.Banner);
-        IsLoaded = true;
-        Build();
-        OnBannerAdLoaded?.Invoke();
-    });
+            if (_destroyed) return;
+            if (error is not null || ad is null)
+            {
+                OnBannerAdLoadFailed?.Invoke(error ?? new AdError(AdError.InternalError, "no banner came back"));
+                return;
+            }
+            // The answer comes on the network's thread, but the view is made of scene objects, which only the main
+            // thread may touch: a view built here raced the frame loop's walks of the hierarchy.
+            MainThreadExecutor.ExecuteInUpdate(() =>
+            {
+                if (_destroyed) return;
+                _behaviour = AdNetworkClient.Settings.For(AdFormat.Banner);
+                IsLoaded = true;
+                Build();
+                OnBannerAdLoaded?.Invoke();
+            });
+        });
+    }
 
     public void Show()
     {

@@ -31,7 +31,7 @@ public sealed class NativeOverlayAd
     public event Action<AdValue>? OnPaid;
     public event Action? OnFullScreenContentOpened;
 
-    /// <summary>Asks for a native ad from <paramref name="unitId"/>; the answer comes once, on the main thread.</summary>
+    /// <summary>Asks for a native ad from <paramref name="unitId"/>; the answer comes once, on the network's thread, as a real client's does.</summary>
     public static void Load(string unitId, Action<NativeOverlayAd?, AdError?> callback) => AdNetworkClient.Load(AdFormat.Native, unitId, (ad, error) =>
     {
         if (error is not null || ad is null)

@@ -79,7 +79,7 @@ public static class GarageBars
         card.rectTransform.Place(Top, new Vector2(0f, -30f), new Vector2(520f, 100f));
         menu.CarNameText = UiTheme.CreateLabel("CarName", card.transform, "", 46f, UiTheme.White, bold: true);
         menu.CarNameText.rectTransform.Stretch(20f, 26f, 20f, 4f);
-        Button engine = UiTheme.CreateRoundButton("Ignition", panel, Icons.Sound, ButtonStyle.Secondary, 90f);
+        Button engine = UiTheme.CreateRoundButton("Ignition", panel, Icons.IgnitionKey, ButtonStyle.Secondary, 90f);
         engine.rectTransform.Place(Top, new Vector2(320f, -35f), new Vector2(90f, 90f));
         engine.onClick.AddListener(menu.PlayIgnitionSoound);
         Text hint = UiTheme.CreateLabel("CarHint", card.transform, "ARROWS, LEFT/RIGHT KEYS OR SHOULDERS: NEXT CAR", 22f, UiTheme.TextMuted);

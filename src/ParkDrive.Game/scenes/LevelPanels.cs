@@ -52,13 +52,16 @@ public static class LevelPanels
         (GameObject backdrop, Transform panel) = Panel(root, "PausePanel", "PAUSED", UiTheme.Yellow, new Vector2(860f, 1000f));
         session.PausePanel = backdrop;
         backdrop.AddComponent<HoldsViewWhileShown>(); // the paused level stands still behind it
-        // beside the panel, each opening shows the next of the network's native ad and the maker's own promotion
-        RectTransform adSlot = UiObject.Create("AdSlot", backdrop.transform).Rect();
-        adSlot.Stretch();
+        // in the band between the score and the buttons, each opening shows the next of the network's native ad and
+        // the maker's own promotion; inside the panel, so neither covers the HUD's controls
+        Image slotFace = UiTheme.CreatePanel("AdSlot", panel, UiTheme.PanelLight); // a framed slot while the ad it shows has not come
+        slotFace.raycastTarget = false;
+        RectTransform adSlot = slotFace.rectTransform;
+        adSlot.Place(Top, new Vector2(0f, -312f), new Vector2(680f, 132f));
         RectTransform native = UiObject.Create("NativeAd", adSlot).Rect();
-        native.Place(Centre, new Vector2(690f, 0f), new Vector2(420f, 280f));
+        native.Stretch();
         native.gameObject.AddComponent<CustomNativeOverlay>();
-        CrossPromotionObjects.AddPlaceholder(adSlot, UTM_Generic_Type.native, Screen_Name.PausePanel, Centre, new Vector2(690f, 0f), new Vector2(420f, 280f));
+        CrossPromotionObjects.AddPlaceholder(adSlot, UTM_Generic_Type.native, Screen_Name.PausePanel, Centre, Vector2.Zero, new Vector2(680f, 132f));
         adSlot.gameObject.AddComponent<ActiveAds>();
         session.Pause_Hits = ScoreRow(panel, "HITS", 0);
         session.Pause_Total = ScoreRow(panel, "TOTAL", 1);
@@ -95,21 +98,22 @@ public static class LevelPanels
 
     private static Button BuildFail(Transform root, GameManager session)
     {
-        (GameObject backdrop, Transform panel) = Panel(root, "FailPanel", "LEVEL FAILED", UiTheme.Red, new Vector2(860f, 700f));
+        (GameObject backdrop, Transform panel) = Panel(root, "FailPanel", "LEVEL FAILED", UiTheme.Red, new Vector2(860f, 780f));
         session.FailPanel = backdrop;
         backdrop.AddComponent<InterstitialAdRequest>(); // ready for the restart the player is likely to press
-        CrossPromotionObjects.AddPlaceholder(backdrop.transform, UTM_Generic_Type.native, Screen_Name.FailPanel, Centre, new Vector2(690f, 0f), new Vector2(420f, 280f));
+        // below the buttons, inside the panel, so it covers neither the panel's buttons nor the HUD's
+        CrossPromotionObjects.AddPlaceholder(panel, UTM_Generic_Type.native, Screen_Name.FailPanel, Top, new Vector2(0f, -642f), new Vector2(680f, 110f));
         session.Fail_Excelence = ScoreRow(panel, "EXCELLENCE", 0);
         session.Fail_Hits = ScoreRow(panel, "HITS", 1);
         session.Fail_Total = ScoreRow(panel, "TOTAL", 2);
 
-        Button restart = HalfButton(panel, "RestartButton", "RESTART", Icons.Restart, -1, -100f, ButtonStyle.Primary);
+        Button restart = HalfButton(panel, "RestartButton", "RESTART", Icons.Restart, -1, -60f, ButtonStyle.Primary);
         restart.onClick.AddListener(session.RestartLevel);
-        Button menu = HalfButton(panel, "MenuButton", "MENU", Icons.Home, 1, -100f);
+        Button menu = HalfButton(panel, "MenuButton", "MENU", Icons.Home, 1, -60f);
         menu.onClick.AddListener(session.Back);
-        Button skip = HalfButton(panel, "SkipButton", "SKIP LEVEL", Icons.VideoBadge, -1, -220f, ButtonStyle.Success);
+        Button skip = HalfButton(panel, "SkipButton", "SKIP LEVEL", Icons.VideoBadge, -1, -180f, ButtonStyle.Success);
         skip.onClick.AddListener(() => session.SkiplevelAd(""));
-        Button levels = HalfButton(panel, "LevelsButton", "LEVELS", Icons.Levels, 1, -220f);
+        Button levels = HalfButton(panel, "LevelsButton", "LEVELS", Icons.Levels, 1, -180f);
         levels.onClick.AddListener(session.LevelSelection_Pause);
         Scope(backdrop, restart, 10);
         return menu;
@@ -137,8 +141,9 @@ public static class LevelPanels
 
     private static Button BuildComplete(Transform root, GameManager session)
     {
-        (GameObject backdrop, Transform panel) = Panel(root, "CompletePanel", "LEVEL COMPLETE", UiTheme.Green, new Vector2(1100f, 900f));
-        CrossPromotionObjects.AddPlaceholder(backdrop.transform, UTM_Generic_Type.native, Screen_Name.CompletePanel, Centre, new Vector2(750f, 0f), new Vector2(350f, 234f));
+        (GameObject backdrop, Transform panel) = Panel(root, "CompletePanel", "LEVEL COMPLETE", UiTheme.Green, new Vector2(1100f, 960f));
+        // below the buttons, inside the panel, so it covers neither the panel's buttons nor the HUD's
+        CrossPromotionObjects.AddPlaceholder(panel, UTM_Generic_Type.native, Screen_Name.CompletePanel, Top, new Vector2(0f, -818f), new Vector2(680f, 110f));
         session.CompletePanel = backdrop;
         // opposite the promotion, a banner of the slot's own size while the panel is up
         RectTransform bannerSlot = UiObject.Create("CustomBannerSlot", backdrop.transform).Rect();

@@ -29,7 +29,8 @@ public static class SettingsPanelLayout
     public static Parts Build(Transform root, SettingsScript settings)
     {
         (GameObject backdrop, Transform panel) = UiTheme.CreateDialog(root, "SettingsPanel", "SETTINGS", UiTheme.Yellow, new Vector2(1240f, 1064f));
-        CrossPromotionObjects.AddPlaceholder(backdrop.transform, UTM_Generic_Type.icon, Screen_Name.SettingPanel, new Vector2(0.5f, 0.5f), new Vector2(-790f, 0f), new Vector2(240f, 240f));
+        // in the panel's left margin beside the control tabs, so it covers no control of the panel or behind it
+        CrossPromotionObjects.AddPlaceholder(panel, UTM_Generic_Type.icon, Screen_Name.SettingPanel, Top, new Vector2(-515f, -400f), new Vector2(180f, 180f));
         // it may open over another panel, which must not show through it
         panel.GetComponent<Image>()!.color = UiTheme.Panel.WithAlpha(1f);
         settings.SettingPanel = backdrop;

@@ -51,6 +51,24 @@ public sealed class BannerTests : EngineTest
     }
 
     [Fact]
+    public void A_loaded_banner_builds_its_view_on_the_main_thread_not_the_networks()
+    {
+        AdsRig rig = Start();
+        rig.Ads.ShowBanner(BannerType.SmallBannerType, AdPosition.Top);
+        int mainThread = Environment.CurrentManagedThreadId;
+        var builtOn = new System.Collections.Concurrent.ConcurrentBag<int>();
+        foreach (BannerView loading in rig.Ads.BannerData.Values.Select(b => b.GetAd()).OfType<BannerView>())
+            loading.OnBannerAdLoaded += () => builtOn.Add(Environment.CurrentManagedThreadId);
+
+        rig.StepSeconds(0.6f);
+
+        // the view is scene objects: made on the network's thread, it raced the frame loop's walks of the hierarchy
+        Assert.NotEmpty(builtOn);
+        Assert.All(builtOn, thread => Assert.Equal(mainThread, thread));
+        Assert.NotNull(Shown(rig));
+    }
+
+    [Fact]
     public void One_kind_at_a_time_the_centre_keeps_the_last_place_and_a_hidden_kind_stays_hidden_when_it_arrives()
     {
         AdsRig rig = Start();

@@ -34,6 +34,25 @@ public sealed class TargetPointerTests : EngineTest
         Assert.False(Rect.MinMax(p.Position.X - half, p.Position.Y - half, p.Position.X + half, p.Position.Y + half).Overlaps(Hud[0]), "on the HUD");
     }
 
+    /// <summary>The level banner on the right, where the pointer to a bay off the right edge used to touch it with its tip.</summary>
+    private static readonly Rect Banner = Rect.MinMax(900f, 368f, 1260f, 450f);
+
+    [Theory]
+    [InlineData(1500f, 330f, 30f)] // off the right edge, level with the banner
+    [InlineData(1500f, 250f, 30f)] // off the right edge, above it
+    [InlineData(1500f, 420f, 30f)] // off the right edge, just under it
+    [InlineData(640f, 360f, -5f)] // behind the camera
+    public void The_pointer_and_its_tip_keep_the_HUD_spacing_from_the_level_banner(float x, float y, float depth)
+    {
+        PointerPlacement p = TargetPointer.Place(new Vector3(x, y, depth), W, H, [Banner, Hud[0]]);
+
+        Assert.True(p.Shown);
+        float reach = (TargetPointer.ReachShare + HudLayout.SpacingShare) * H;
+        var drawn = Rect.MinMax(p.Position.X - reach, p.Position.Y - reach, p.Position.X + reach, p.Position.Y + reach);
+        Assert.False(drawn.Overlaps(Banner), $"the pointer at {p.Position} comes within the HUD spacing of the banner");
+        Assert.False(drawn.Overlaps(Hud[0]), $"the pointer at {p.Position} comes within the HUD spacing of the top-left panel");
+    }
+
     [Theory]
     [InlineData(1400f, 360f, 10f, 0f)] // right: points right
     [InlineData(640f, -500f, 10f, 90f)] // far above: points up

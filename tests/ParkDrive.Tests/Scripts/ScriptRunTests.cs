@@ -19,12 +19,19 @@ public sealed class ScriptRunTests : LogCheckedTest
     private int Run(string scriptPath) =>
         Launcher.Run(["--headless", "--data-dir", _folder.File("data"), "--script", scriptPath], WorkbenchScenes.RegisterAll);
 
-    /// <summary>Plays a whole-game script without the consent question and the interstitials, whose timing the ads scripts take care of.</summary>
+    /// <summary>
+    /// Plays a whole-game script without the consent question, the interstitials and the full-screen native ad, whose
+    /// timing the ads scripts take care of. The remote values are pinned to the local default of the native-ad switch:
+    /// the stand-in's fetch lands on wall-clock time, so with the shipped values the ad would cover a level's end or not.
+    /// </summary>
     private int Play(string scriptPath)
     {
         Directory.CreateDirectory(_folder.File("data"));
+        string remote = _folder.File(Path.Combine("data", "remote.json"));
+        File.WriteAllText(remote, """{"FullScreen_NativeAd": false}""");
         File.WriteAllText(_folder.File(Path.Combine("data", "settings.json")),
-            "{\"consent\": {\"test\": {\"geography\": \"notEEA\"}}, \"ads\": {\"units\": {\"interstitial\": [], \"interstitialStatic\": []}}, \"secondNetwork\": {\"testMode\": false, \"interstitial\": false}}");
+            "{\"consent\": {\"test\": {\"geography\": \"notEEA\"}}, \"ads\": {\"units\": {\"interstitial\": [], \"interstitialStatic\": []}}, \"secondNetwork\": {\"testMode\": false, \"interstitial\": false}, "
+            + "\"remoteConfig\": {\"source\": " + System.Text.Json.JsonSerializer.Serialize(remote) + "}}");
         return Run(scriptPath);
     }
 

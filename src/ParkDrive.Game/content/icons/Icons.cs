@@ -62,6 +62,8 @@ public static class Icons
     public static Sprite Car => Get(nameof(Car));
     public static Sprite Paint => Get(nameof(Paint));
     public static Sprite Rim => Get(nameof(Rim));
+    /// <summary>An ignition key: starts the engine, so it cannot be read as the sound switch.</summary>
+    public static Sprite IgnitionKey => Get(nameof(IgnitionKey));
 
     /// <summary>Steering wheel design 1 to 6 (the stored steering-wheel number).</summary>
     public static Sprite SteeringWheel(int number) =>
@@ -75,7 +77,7 @@ public static class Icons
         nameof(Star), nameof(StarFaded), nameof(Lock), nameof(Tick), nameof(Heart), nameof(Coin), nameof(Trophy), nameof(VideoBadge),
         nameof(AcceleratorPedal), nameof(BrakePedal), nameof(ReversePedal), nameof(GearLever), nameof(ArrowLeft), nameof(ArrowRight),
         nameof(Settings), nameof(Pause), nameof(Play), nameof(Home), nameof(Restart), nameof(CameraOrbit), nameof(Next), nameof(Back),
-        nameof(Music), nameof(Sound), nameof(Vibration), nameof(Cross), nameof(Profile), nameof(Power), nameof(Levels), nameof(Link), nameof(Car), nameof(Paint), nameof(Rim),
+        nameof(Music), nameof(Sound), nameof(Vibration), nameof(Cross), nameof(Profile), nameof(Power), nameof(Levels), nameof(Link), nameof(Car), nameof(Paint), nameof(Rim), nameof(IgnitionKey),
         .. Enumerable.Range(1, SteeringWheelCount).Select(i => $"SteeringWheel{i}"),
     ];
 
@@ -179,6 +181,10 @@ public static class Icons
             .Fill(Ring(50, 50, 29, 4), Steel)
             .Fill(Union(Enumerable.Range(0, 5).Select(i => Rotate(RoundedBox(50, 34, 8, 30, 3), i * 72f, 50, 50)).ToArray()), Steel)
             .Fill(Circle(50, 50, 8), GreyDark),
+        // a key, tilted as if turned in the lock: a ring bow with its hole, the blade and its bit
+        nameof(IgnitionKey) => new VectorDrawing().Fill(Rotate(Union(
+            Subtract(RoundedBox(28, 50, 36, 40, 14), RoundedBox(24, 50, 12, 16, 5)),
+            RoundedBox(64, 50, 52, 12, 4), RoundedBox(78, 60, 8, 14, 2), RoundedBox(88, 58, 6, 10, 2)), -35f, 50, 50), White),
         _ when name.StartsWith("SteeringWheel", StringComparison.Ordinal) && int.TryParse(name.AsSpan(13), out int n) && n is >= 1 and <= SteeringWheelCount => Wheel(n),
         _ => null,
     };

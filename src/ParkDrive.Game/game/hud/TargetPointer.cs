@@ -21,6 +21,11 @@ public sealed class TargetPointer : Behaviour
     public static readonly Rect Band = Rect.MinMax(0.06f, 0.4f, 0.94f, 0.66f);
     /// <summary>The pointer's size on screen, as a share of the window's smaller side.</summary>
     public const float SizeShare = 0.08f;
+    /// <summary>
+    /// How far the drawn pointer reaches from its middle, its tip included, as a share of the window's smaller side: the
+    /// disc is <see cref="SizeShare"/> across and the tip stands out to about 2.1 of the disc's radius.
+    /// </summary>
+    public const float ReachShare = 0.085f;
 
     public RectTransform? Arrow;
     public Text? DistanceLabel;
@@ -85,7 +90,8 @@ public sealed class TargetPointer : Behaviour
         if (toward.X < 0f) reach = MathF.Min(reach, (band.X - centre.X) / toward.X);
         if (toward.Y > 0f) reach = MathF.Min(reach, (band.YMax - centre.Y) / toward.Y);
         if (toward.Y < 0f) reach = MathF.Min(reach, (band.Y - centre.Y) / toward.Y);
-        float half = SizeShare * MathF.Min(width, height) / 2f;
+        // the tip may point any way, so the whole reach keeps the HUD's own spacing from every piece
+        float half = (ReachShare + HudLayout.SpacingShare) * MathF.Min(width, height);
         Vector2 position = centre + toward * reach;
         for (float share = 1f; share > 0.2f && Overlaps(position, half, hud); share -= 0.05f) position = centre + toward * reach * share;
         return new PointerPlacement(true, position, MathF.Atan2(toward.Y, toward.X) * 180f / MathF.PI);
