@@ -90,10 +90,14 @@ public sealed class AdsBenchmark : IBenchmark
         report.Figure("banner_added_ms_median", Report.Median(withBanner) - Report.Median(plain), "ms");
     }
 
-    /// <summary>From the window's return to the front to the end of the first frame drawn after it, resume handling included.</summary>
+    /// <summary>
+    /// From the real window being mapped again (xdotool, after an unmap) to the end of the first frame drawn after it,
+    /// resume handling included. The map comes from another thread at a random moment of a background frame, as a
+    /// player's restore would. Also the game's own part alone: resume report to the end of the next frame.
+    /// </summary>
     private static void ResumeCost(Report report, WindowBackend window, AdsManager_AdmobMediation ads)
     {
-        var samples = new List<double>();
+        var reported = new List<double>();
         var watch = new Stopwatch();
         for (int round = 0; round < 20; round++)
         {
@@ -103,11 +107,50 @@ public sealed class AdsBenchmark : IBenchmark
             watch.Restart();
             EngineLoop.NotifyApplicationPause(false);
             WindowFrames.Run(window);
-            samples.Add(watch.Elapsed.TotalMilliseconds);
+            reported.Add(watch.Elapsed.TotalMilliseconds);
+            for (int i = 0; i < 10; i++) WindowFrames.Run(window);
+        }
+        report.Figure("resume_report_ms", Report.Percentile(reported, 99), "ms");
+
+        string? id = Xdo($"search --pid {Environment.ProcessId}")?.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+        if (id is null) throw new InvalidOperationException("the window was not found with xdotool (is it installed?)");
+        var samples = new List<double>();
+        var random = new Random(15);
+        for (int round = 0; round < 20; round++)
+        {
+            ads.IsAppOpenCanShow = false;
+            Xdo("windowunmap --sync " + id);
+            for (int i = 0; i < 50 && !window.InBackground; i++) WindowFrames.Run(window);
+            if (!window.InBackground) throw new InvalidOperationException("the unmapped window did not go to the background");
+            WindowFrames.Run(window);
+            long restored = 0;
+            int delay = random.Next(0, 100);
+            var restore = new Thread(() =>
+            {
+                Thread.Sleep(delay);
+                Xdo("windowmap " + id);
+                Interlocked.Exchange(ref restored, Stopwatch.GetTimestamp());
+            });
+            restore.Start();
+            for (int i = 0; i < 100 && (Interlocked.Read(ref restored) == 0 || window.InBackground); i++) WindowFrames.Run(window);
+            long drawn = Stopwatch.GetTimestamp();
+            restore.Join();
+            if (window.InBackground) throw new InvalidOperationException("the mapped window did not come back");
+            samples.Add((drawn - restored) * 1000.0 / Stopwatch.Frequency);
             for (int i = 0; i < 10; i++) WindowFrames.Run(window);
         }
         report.Figure("resume_ms", Report.Percentile(samples, 99), "ms");
         report.Figure("resume_ms_median", Report.Median(samples), "ms");
+    }
+
+    /// <summary>Runs xdotool with <paramref name="arguments"/>; its output, or null when it failed.</summary>
+    private static string? Xdo(string arguments)
+    {
+        using Process? process = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, UseShellExecute = false });
+        if (process is null) return null;
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode == 0 ? output : null;
     }
 
     private static void LoadCycleCost(Report report)

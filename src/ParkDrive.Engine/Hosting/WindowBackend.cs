@@ -29,6 +29,8 @@ public sealed class WindowBackend : IHostBackend
     private readonly FullScreenToggle _fullScreen = new(new RaylibDesktopWindow());
     private readonly AppStateWatch _appState = new();
     private readonly GlfwWindowVisibility _visibility;
+    private readonly GlfwEventWait _eventWait;
+    private long _backgroundFrameEnd;
     private bool _firstFrame = true;
 
     /// <param name="frameRateCap">
@@ -49,6 +51,7 @@ public sealed class WindowBackend : IHostBackend
         _capped = frameRateCap != 0; // an uncapped window (a benchmark) is never held back
         Screen.RendererName = GlRenderer();
         _visibility = new GlfwWindowVisibility();
+        _eventWait = new GlfwEventWait(); // both look GLFW up in the raylib library the window has just loaded
         UpdateScreen();
     }
 
@@ -82,7 +85,7 @@ public sealed class WindowBackend : IHostBackend
         if (Input.Input.GetKeyDown(Key.F11)) _fullScreen.Toggle();
 
         // iconified by the window manager, or unmapped where there is none to iconify it (a bare X server)
-        _appState.Report(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() || _visibility.Hidden, Raylib.IsWindowFocused());
+        _appState.Report(WindowOutOfSight(), Raylib.IsWindowFocused());
         UpdateScreen();
 
         // The first frame has no measured predecessor: give it one nominal frame.
@@ -93,6 +96,12 @@ public sealed class WindowBackend : IHostBackend
         }
         return Raylib.GetFrameTime();
     }
+
+    /// <summary>Iconified by the window manager, or unmapped where there is none to iconify it (a bare X server).</summary>
+    private bool WindowOutOfSight() => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() || _visibility.Hidden;
+
+    /// <summary>True from the frame that noticed the window leave the screen to the frame that noticed it come back.</summary>
+    public bool InBackground => _appState.Paused;
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
@@ -107,8 +116,27 @@ public sealed class WindowBackend : IHostBackend
     /// <summary>Sleeps out the rest of the frame, then shows it; the window's events are read straight after.</summary>
     public void EndDraw()
     {
-        (_appState.Paused ? _minimisedPacer : Idle() ? _idlePacer : _pacer).Wait();
+        if (_appState.Paused) WaitInBackground();
+        else (Idle() ? _idlePacer : _pacer).Wait();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// A background frame lasts a tenth of a second, but a restore ends it at once: the wait is on the window's
+    /// events, not on the clock, so the next frame already sees the window back (a slept-out frame could notice
+    /// it up to a whole background frame late).
+    /// </summary>
+    private void WaitInBackground()
+    {
+        if (!_eventWait.Available)
+        {
+            _minimisedPacer.Wait();
+            return;
+        }
+        long now = System.Diagnostics.Stopwatch.GetTimestamp(), period = System.Diagnostics.Stopwatch.Frequency / MinimisedFrameRate;
+        long until = Math.Clamp(_backgroundFrameEnd + period, now, now + period);
+        _eventWait.WaitUntil(until, () => !WindowOutOfSight());
+        _backgroundFrameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     /// <summary>True for a screen left without input long enough, in a scene that does not keep its full frame rate.</summary>
