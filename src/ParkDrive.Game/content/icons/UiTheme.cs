@@ -101,13 +101,20 @@ public static class UiTheme
         return image;
     }
 
+    /// <summary>A rounded box of <paramref name="color"/>: the sliced button picture that buttons, tabs, switches, sliders and fields are drawn on.</summary>
+    private static Image CreateRounded(string name, Transform parent, Color color)
+    {
+        Image image = UiObject.Create<Image>(name, parent);
+        image.sprite = ButtonSprite;
+        image.type = ImageType.Sliced;
+        image.color = color;
+        return image;
+    }
+
     /// <summary>A large rounded button with an optional icon on the left and a bold label.</summary>
     public static Button CreateButton(string name, Transform parent, string label, Sprite? icon = null, ButtonStyle style = ButtonStyle.Primary, float fontSize = 40f)
     {
-        Image background = UiObject.Create<Image>(name, parent);
-        background.sprite = ButtonSprite;
-        background.type = ImageType.Sliced;
-        background.color = ButtonColor(style);
+        Image background = CreateRounded(name, parent, ButtonColor(style));
         Button button = background.gameObject.AddComponent<Button>();
         Color ink = ButtonTextColor(style);
         if (icon is not null)
@@ -138,14 +145,8 @@ public static class UiTheme
     /// </summary>
     public static Toggle CreateTab(string name, Transform parent, string label, float fontSize, ToggleGroup group, Sprite? icon = null)
     {
-        Image background = UiObject.Create<Image>(name, parent);
-        background.sprite = ButtonSprite;
-        background.type = ImageType.Sliced;
-        background.color = PanelLight;
-        Image selected = UiObject.Create<Image>("Selected", background.transform);
-        selected.sprite = ButtonSprite;
-        selected.type = ImageType.Sliced;
-        selected.color = Yellow;
+        Image background = CreateRounded(name, parent, PanelLight);
+        Image selected = CreateRounded("Selected", background.transform, Yellow);
         selected.raycastTarget = false;
         selected.rectTransform.Stretch();
         Image? glyph = null;
@@ -173,14 +174,8 @@ public static class UiTheme
     /// </summary>
     public static Toggle CreateSwitch(string name, Transform parent, string label, Sprite icon, float fontSize = 24f)
     {
-        Image track = UiObject.Create<Image>(name, parent);
-        track.sprite = ButtonSprite;
-        track.type = ImageType.Sliced;
-        track.color = PanelLight;
-        Image on = UiObject.Create<Image>("On", track.transform);
-        on.sprite = ButtonSprite;
-        on.type = ImageType.Sliced;
-        on.color = Green;
+        Image track = CreateRounded(name, parent, PanelLight);
+        Image on = CreateRounded("On", track.transform, Green);
         on.raycastTarget = false;
         on.rectTransform.Stretch();
         CreateIcon("Icon", track.transform, icon, new Vector2(0f, 0.5f), new Vector2(14f, 0f), fontSize * 1.5f);
@@ -199,19 +194,13 @@ public static class UiTheme
     public static Slider CreateSlider(string name, Transform parent)
     {
         RectTransform root = UiObject.Create(name, parent).Rect();
-        Image background = UiObject.Create<Image>("Background", root);
-        background.sprite = ButtonSprite;
-        background.type = ImageType.Sliced;
+        Image background = CreateRounded("Background", root, PanelLight);
         background.pixelsPerUnitMultiplier = 2f;
-        background.color = PanelLight;
         background.rectTransform.Stretch(0f, 10f, 0f, 10f);
         RectTransform fillArea = UiObject.Create("FillArea", root).Rect();
         fillArea.Stretch(0f, 10f, 0f, 10f);
-        Image fill = UiObject.Create<Image>("Fill", fillArea);
-        fill.sprite = ButtonSprite;
-        fill.type = ImageType.Sliced;
+        Image fill = CreateRounded("Fill", fillArea, Yellow);
         fill.pixelsPerUnitMultiplier = 2f;
-        fill.color = Yellow;
         fill.raycastTarget = false;
         fill.rectTransform.Stretch();
         Image handle = UiObject.Create<Image>("Handle", fillArea);
@@ -229,10 +218,7 @@ public static class UiTheme
     /// <summary>A one-line text field on a dark rounded box, with a muted placeholder and a yellow caret; the caller places it.</summary>
     public static InputField CreateInputField(string name, Transform parent, string placeholderText, float fontSize = 32f, int characterLimit = 18)
     {
-        Image background = UiObject.Create<Image>(name, parent);
-        background.sprite = ButtonSprite;
-        background.type = ImageType.Sliced;
-        background.color = FieldBackground;
+        Image background = CreateRounded(name, parent, FieldBackground);
         Text placeholder = CreateLabel("Placeholder", background.transform, placeholderText, fontSize, TextMuted, TextAnchor.MiddleLeft);
         placeholder.rectTransform.Stretch(24f, 0f, 24f, 0f);
         Text text = CreateLabel("Text", background.transform, "", fontSize, White, TextAnchor.MiddleLeft);
