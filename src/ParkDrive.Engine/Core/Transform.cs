@@ -208,6 +208,7 @@ public class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (Parent is null) { gameObject.Scene.MoveRoot(gameObject, index); return; }
+        SceneThreads.CheckMayChange($"{Name} reordered");
         Parent._children.Remove(this);
         Parent._children.Insert(Mathf.Clamp(index, 0, Parent._children.Count), this);
     }
@@ -219,6 +220,7 @@ public class Transform : Component
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (ReferenceEquals(parent, Parent)) return;
+        SceneThreads.CheckMayChange($"{Name} moved under {parent?.Name ?? "its scene"}");
         if (parent is not null && parent.IsChildOf(this)) throw new InvalidOperationException($"{Name} cannot become a child of its own descendant {parent.Name}");
 
         Vector3 position = Position;
