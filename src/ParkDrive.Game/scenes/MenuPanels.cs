@@ -28,8 +28,11 @@ public static class MenuPanels
     /// <summary>Size of the top bar's right-hand round buttons, and their drop below the banner's room.</summary>
     public const float CornerButtonSize = 90f, CornerButtonGap = 10f;
 
+    /// <summary>Reference units from the top of the screen to the top of the right-hand buttons: nothing to press lies higher near the banner.</summary>
+    public static float CornerButtonsTop => BannerRoomSize.Y + CornerButtonGap;
+
     /// <summary>Reference units from the top of the screen to the bottom of the right-hand buttons: what lies below them starts lower.</summary>
-    public static float CornerButtonsBottom => BannerRoomSize.Y + CornerButtonGap + CornerButtonSize;
+    public static float CornerButtonsBottom => CornerButtonsTop + CornerButtonSize;
 
     public static void BuildTopBar(Transform root, MainMenuManager menu)
     {
@@ -76,7 +79,7 @@ public static class MenuPanels
     private static void RoundButton(Transform bar, string name, Sprite icon, ButtonStyle style, int fromRight, Action click)
     {
         Button button = UiTheme.CreateRoundButton(name, bar, icon, style, CornerButtonSize);
-        button.rectTransform.Place(TopRight, new Vector2(-30f - fromRight * (CornerButtonSize + 20f), -BannerRoomSize.Y - CornerButtonGap),
+        button.rectTransform.Place(TopRight, new Vector2(-30f - fromRight * (CornerButtonSize + 20f), -CornerButtonsTop),
             new Vector2(CornerButtonSize, CornerButtonSize));
         button.onClick.AddListener(click);
     }

@@ -29,6 +29,9 @@ public sealed class MenuBannerLayoutTests : MenuTest
 
         Rect[] buttons = new[] { "RateButton", "SettingsButton", "QuitButton" }.Select(name => OnScreen(Shown(name))).ToArray();
         Assert.All(buttons, button => Assert.False(Overlap(banner, button), $"the banner {banner} covers a button at {button}"));
+        // nor anything else of the garage the player presses (the ignition beside the car's name comes near on narrow windows)
+        foreach (Selectable control in EngineObject.FindObjectsOfType<Selectable>().Where(c => c.gameObject.ActiveInHierarchy))
+            Assert.False(Overlap(banner, OnScreen(control.gameObject)), $"the banner {banner} covers {control.gameObject.Name} at {OnScreen(control.gameObject)}");
 
         // what was moved to make room: the garage's promotion square, then the level grid's panel
         // (the square is laid out before a promotion fills it and shows it)
