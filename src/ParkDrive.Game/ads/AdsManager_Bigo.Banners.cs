@@ -67,6 +67,12 @@ public partial class AdsManager_Bigo
             if (isMRecShowing) HideLargeBanner(true);
             return;
         }
+        ShowWantedBanner();
+    }
+
+    /// <summary>Brings back the small banner, or else the medium rectangle, when it is meant to show.</summary>
+    private void ShowWantedBanner()
+    {
         if (isBannerShowing) ShowSmallBanner(lastBannerPosition);
         else if (isMRecShowing) ShowLargeBanner(lastMRecPosition);
     }

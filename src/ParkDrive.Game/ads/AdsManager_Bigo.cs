@@ -143,6 +143,8 @@ public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
             if (isInterstitialLoadedOnInitilization) LoadInterstitial();
             if (isRewardedLoadedOnInitilization) LoadRewardedVideo();
         }
+        // a banner asked for while the network was starting found no network to make it with
+        ShowWantedBanner();
         SendAnalytics(EventName.Ad_Initilization_Bigo, ParameterKey.myParameter, ParameterValue.AdRequestSuccess);
     }
 

@@ -63,14 +63,16 @@ public sealed partial class SecondNetworkTests
     }
 
     [Fact]
-    public void A_banner_asked_for_before_the_network_started_starts_it_and_shows_once_loaded()
+    public void A_banner_asked_for_before_the_network_started_starts_it_and_the_last_one_asked_for_shows_once_loaded()
     {
         Build();
         _bigo.ShowSmallBanner(BannerPosition.BottomCenter);
         Assert.Equal(InitilizeStatus.Initilizing, _bigo.initilizeSDKStatus);
+        // asked for again while the network is still starting
+        _bigo.ShowLargeBanner(BannerPosition.TopCenter);
         RunSeconds(0.5f);
-        Assert.True(_bigo.isBannerLoaded);
-        Assert.Equal(Screen.Height, Drawn(Visible(SecondNetworkFormat.Banner)!).YMax, 0.5f);
+        Assert.Null(Visible(SecondNetworkFormat.Banner));
+        Assert.Equal(0f, Drawn(Visible(SecondNetworkFormat.MRec)!).Y, 0.5f);
     }
 
     [Fact]
