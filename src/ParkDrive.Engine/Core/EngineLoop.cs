@@ -20,6 +20,9 @@ public static class EngineLoop
     private static readonly Queue<Action> AppStateChanges = new();
     private static float _fixedAccumulator;
     private static int _holes;
+    // The lists above are not thread-safe: a scene object made, woken, put to sleep or destroyed on another thread
+    // would corrupt them at random. Such a call is reported where it happens instead.
+    private static int _frameThread = Environment.CurrentManagedThreadId;
 
     internal static readonly CoroutineScheduler Scheduler = new();
     internal static readonly Invoker Invoker = new();
@@ -119,6 +122,7 @@ public static class EngineLoop
     /// <summary>Destroys everything, forgets all scenes and systems and resets the clock and all class-wide state: a clean start for tests.</summary>
     public static void Reset()
     {
+        _frameThread = Environment.CurrentManagedThreadId;
         foreach (EngineSystem system in Systems) system.Shutdown();
         Systems = [];
         Behaviours.Clear();
@@ -141,6 +145,7 @@ public static class EngineLoop
     internal static void ComponentAdded(Component component)
     {
         if (component is not Behaviour behaviour) return;
+        CheckFrameThread("added", behaviour);
         behaviour.LoopIndex = Behaviours.Count;
         Behaviours.Add(behaviour);
         if (behaviour.gameObject.ActiveInHierarchy) Wake(behaviour);
@@ -148,6 +153,7 @@ public static class EngineLoop
 
     internal static void BehaviourEnabledChanged(Behaviour behaviour)
     {
+        CheckFrameThread(behaviour.Enabled ? "enabled" : "disabled", behaviour);
         if (!behaviour.gameObject.ActiveInHierarchy) return;
         if (behaviour.Enabled) Wake(behaviour);
         else Sleep(behaviour);
@@ -156,6 +162,7 @@ public static class EngineLoop
     /// <summary>The object's active-in-hierarchy state changed: cascade OnEnable or OnDisable through it and its children.</summary>
     internal static void HierarchyActivationChanged(GameObject root, bool active)
     {
+        CheckFrameThread(active ? "activated" : "deactivated", root);
         var changed = new List<GameObject>();
         Collect(root, changed);
         foreach (GameObject go in changed)
@@ -243,11 +250,19 @@ public static class EngineLoop
         }
     }
 
+    internal static void CheckFrameThread(string what, EngineObject subject)
+    {
+        if (Environment.CurrentManagedThreadId == _frameThread) return;
+        string thread = Thread.CurrentThread.Name ?? $"#{Environment.CurrentManagedThreadId}";
+        Log.Error($"engine: {subject.GetType().Name} on {subject.Name} {what} on thread {thread}, not the frame thread; hand it over to the frame instead\n{Environment.StackTrace}");
+    }
+
     // ---- destruction ----
 
     internal static void QueueDestroy(EngineObject target)
     {
         if (target.DestroyPending) return;
+        CheckFrameThread("destroyed", target);
         target.DestroyPending = true;
         DestroyQueue.Add(target);
     }

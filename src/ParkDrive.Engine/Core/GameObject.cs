@@ -15,6 +15,7 @@ public sealed class GameObject : EngineObject
         this.transform = transform ?? new Transform();
         this.transform.Attach(this);
         _components.Add(this.transform);
+        EngineLoop.CheckFrameThread("made", this);
         Scene.AddRoot(this);
         if (parent is not null) this.transform.SetParent(parent, false);
     }

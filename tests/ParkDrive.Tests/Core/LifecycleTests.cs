@@ -201,6 +201,27 @@ public sealed class LifecycleTests : EngineTest
         Assert.Contains("good.Update", Recorder.Journal);
     }
 
+    [Fact]
+    public void Scene_objects_touched_off_the_frame_thread_are_reported_each_by_what_was_done()
+    {
+        LoadScene("S", () => { });
+        var go = new GameObject("kept");
+        var recorder = Add(go, "kept");
+        RunFrames(1, 1f / 60f);
+        foreach (string what in new[] { "GameObject on late made", "Recorder on late added", "Recorder on kept disabled", "GameObject on kept deactivated", "GameObject on kept destroyed" })
+            ExpectError($"engine: {what} on thread worker, not the frame thread");
+
+        var worker = new Thread(() =>
+        {
+            Add(new GameObject("late"), "late");
+            recorder.Enabled = false;
+            go.SetActive(false);
+            EngineObject.Destroy(go);
+        }) { Name = "worker" };
+        worker.Start();
+        worker.Join();
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected override void Update() => throw new InvalidOperationException("boom");
