@@ -35,7 +35,6 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? target, float delay = 0f)
     {
         if (target is null || target.IsDestroyed) return;
-        SceneThreads.CheckMayChange($"{target.Name} destroyed");
         if (delay > 0f) EngineLoop.ScheduleDestroy(target, delay);
         else EngineLoop.QueueDestroy(target);
     }

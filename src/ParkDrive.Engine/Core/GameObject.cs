@@ -43,7 +43,6 @@ public sealed class GameObject : EngineObject
     public void SetActive(bool value)
     {
         if (_activeSelf == value || IsDestroyed) return;
-        SceneThreads.CheckMayChange($"{Name} {(value ? "activated" : "deactivated")}");
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
         bool isActive = ActiveInHierarchy;
@@ -69,7 +68,6 @@ public sealed class GameObject : EngineObject
     internal void AttachComponent(Component component, bool notifyLoop = true)
     {
         if (IsDestroyed) throw new InvalidOperationException($"cannot add {component.GetType().Name} to destroyed object {Name}");
-        SceneThreads.CheckMayChange($"{component.GetType().Name} added to {Name}");
         component.Attach(this);
         _components.Add(component);
         if (notifyLoop) EngineLoop.ComponentAdded(component);

@@ -29,23 +29,12 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
-    internal void AddRoot(GameObject go)
-    {
-        SceneThreads.CheckMayChange($"{go.Name} made or moved");
-        _roots.Add(go);
-    }
-
-    internal void RemoveRoot(GameObject go)
-    {
-        SceneThreads.CheckMayChange($"{go.Name} moved");
-        _roots.Remove(go);
-    }
-
+    internal void AddRoot(GameObject go) => _roots.Add(go);
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
     internal void MoveRoot(GameObject go, int index)
     {
-        SceneThreads.CheckMayChange($"{go.Name} reordered");
         _roots.Remove(go);
         _roots.Insert(Mathf.Clamp(index, 0, _roots.Count), go);
     }

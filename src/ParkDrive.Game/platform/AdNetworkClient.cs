@@ -170,8 +170,6 @@ public static class AdNetworkClient
             if (_networkThread is not null) return;
             _networkThread = new Thread(() =>
             {
-                // the game's answers hand their scene changes to the main thread; one that does not fails here at once
-                SceneThreads.MarkWorker("ad network");
                 foreach (Action action in NetworkThreadQueue.GetConsumingEnumerable()) action();
             }) { IsBackground = true, Name = "ad network" };
             _networkThread.Start();
