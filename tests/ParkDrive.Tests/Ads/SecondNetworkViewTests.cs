@@ -173,6 +173,26 @@ public sealed partial class SecondNetworkTests
     }
 
     [Fact]
+    public void A_window_resized_while_the_medium_rectangle_shows_keeps_it_centred_at_its_size_in_dp_and_its_frame_around_it()
+    {
+        Started();
+        _bigo.isBannerBG = true;
+        _bigo.ShowLargeBanner(BannerPosition.BottomCenter);
+        RunSeconds(0.5f);
+        Screen.SetSize(1024, 768);
+        RunFrames(1);
+        Rect r = Drawn(Visible(SecondNetworkFormat.MRec)!);
+        float ppd = AdScreenDensity.PixelsPerDp;
+        Assert.Equal(300f * ppd, r.Width, 0.5f);
+        Assert.Equal(250f * ppd, r.Height, 0.5f);
+        Assert.Equal((1024f - r.Width) / 2f, r.X, 0.5f);
+        Assert.Equal(768f, r.YMax, 0.5f);
+        Rect frame = Drawn(AdViewOverlay.Root.Children.OfType<RectTransform>().Single(t => t.Name == "SecondNetworkMRecFrame"));
+        Assert.Equal(r.Center.X, frame.Center.X, 0.5f);
+        Assert.Equal(r.Width + 2f * BannerFrameMarginDp * ppd, frame.Width, 0.5f);
+    }
+
+    [Fact]
     public void A_banner_at_an_unknown_place_keeps_its_last_one_with_a_warning()
     {
         Started();
