@@ -207,6 +207,7 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        EngineLoop.CheckFrameThread("reordered", gameObject);
         if (Parent is null) { gameObject.Scene.MoveRoot(gameObject, index); return; }
         Parent._children.Remove(this);
         Parent._children.Insert(Mathf.Clamp(index, 0, Parent._children.Count), this);
@@ -219,6 +220,8 @@ public class Transform : Component
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (ReferenceEquals(parent, Parent)) return;
+        // the children lists are walked by every layout pass: changed on another thread, one fails now and then
+        EngineLoop.CheckFrameThread("moved", gameObject);
         if (parent is not null && parent.IsChildOf(this)) throw new InvalidOperationException($"{Name} cannot become a child of its own descendant {parent.Name}");
 
         Vector3 position = Position;

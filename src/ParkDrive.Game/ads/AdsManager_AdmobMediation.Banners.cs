@@ -380,13 +380,7 @@ public partial class AdsManager_AdmobMediation
             _ => bannerBGRectPosition,
         };
         isShowBannerBG = true;
-        if (_bannerFrame is not { IsDestroyed: false })
-        {
-            _bannerFrame = UiObject.Create<Image>("BannerFrame", AdViewOverlay.Root);
-            _bannerFrame.color = Color.Black;
-            _bannerFrame.raycastTarget = false;
-        }
-        _bannerFrame.transform.SetSiblingIndex(0); // beneath the banner views
+        if (_bannerFrame is not { IsDestroyed: false }) _bannerFrame = AdViewOverlay.CreateFrame("BannerFrame");
         AdViewOverlay.PlaceInPixels(_bannerFrame.rectTransform, bannerBGRectPosition);
         _bannerFrame.gameObject.SetActive(true);
     }

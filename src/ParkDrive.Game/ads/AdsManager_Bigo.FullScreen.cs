@@ -3,16 +3,20 @@ using ParkDrive.Game.platform;
 
 namespace ParkDrive.Game.ads;
 
-/// <summary>The interstitial and the rewarded video of the second network: one ad object each, with its request state.</summary>
+/// <summary>The interstitial, the rewarded video and the app-open ad of the second network: one ad object each, with its request state.</summary>
 public partial class AdsManager_Bigo
 {
     public void InitializeInterstitialAds(Action? after) => InitializeFormat(SecondNetworkFormat.Interstitial, after);
 
     public void InitializeRewardedAds(Action? after) => InitializeFormat(SecondNetworkFormat.Rewarded, after);
 
+    public void InitializeAppOpenAds(Action? after) => InitializeFormat(SecondNetworkFormat.AppOpen, after);
+
     public void LoadInterstitial() => Load(SecondNetworkFormat.Interstitial);
 
     public void LoadRewardedVideo() => Load(SecondNetworkFormat.Rewarded);
+
+    public void LoadAppOpen() => Load(SecondNetworkFormat.AppOpen);
 
     /// <summary>With <paramref name="onlyCheck"/>, only whether the ad is there and loaded; otherwise also whether the network is up, starting a load when not.</summary>
     public virtual bool IsInterstitialLoaded(bool onlyCheck)
@@ -28,6 +32,38 @@ public partial class AdsManager_Bigo
         if (IsReady(SecondNetworkFormat.Rewarded)) return true;
         if (isAutoReload && isRewardedReloadAfterShow) LoadRewardedVideo();
         return false;
+    }
+
+    /// <summary>Whether the app-open ad is there, loaded and unexpired; when not, and reloads are on, a load starts.</summary>
+    public virtual bool IsAppOpenLoaded()
+    {
+        if (IsReady(SecondNetworkFormat.AppOpen)) return true;
+        if (isAutoReload) LoadAppOpen();
+        return false;
+    }
+
+    /// <summary>Shows the app-open ad; <paramref name="OnCloseAction"/> hears true once it is closed, false when none could show.</summary>
+    public virtual void ShowAppOpen(Action<bool>? OnCloseAction)
+    {
+        if (IsLowTotalRAM() || IsLowAvailableMemory(NoAppOpenBelow) || appOpenRequestStatus != RequestStatus.Loaded)
+        {
+            OnCloseAction?.Invoke(false);
+            return;
+        }
+        if (_splashAd is not { IsExpired: false } ad)
+        {
+            ShowDebugLog("AppOpen is NULL or Expired.");
+            OnCloseAction?.Invoke(false);
+            appOpenRequestStatus = RequestStatus.None;
+            LoadAppOpen();
+            return;
+        }
+        OnAppOpenCloseAction = OnCloseAction;
+        ShowThroughMainManager(() =>
+        {
+            ShowDebugLog("Show AppOpen");
+            ad.Show();
+        });
     }
 
     /// <summary>Shows the interstitial; the game's time scale becomes <paramref name="afterAdTimeScale"/> once it is up (or at once when none is loaded).</summary>
@@ -120,19 +156,43 @@ public partial class AdsManager_Bigo
         return action;
     }
 
-    private static bool Ready(SecondNetworkAd? ad) => ad is { IsExpired: false, IsLoaded: true };
+    private Action<bool>? TakeAppOpenAction()
+    {
+        Action<bool>? action = OnAppOpenCloseAction;
+        OnAppOpenCloseAction = null;
+        return action;
+    }
+
+    private static bool Ready(SecondNetworkAdObject? ad) => ad is { IsExpired: false, IsLoaded: true };
 
     private bool IsReady(SecondNetworkFormat format) =>
         initilizeSDKStatus == InitilizeStatus.Initilized && InitStatus(format) == InitilizeStatus.Initilized && Ready(AdOf(format));
 
-    private bool InUse(SecondNetworkFormat format) => isTestMode || (format == SecondNetworkFormat.Interstitial ? isInterstitial : isRewarded);
+    private bool InUse(SecondNetworkFormat format) => isTestMode || format switch
+    {
+        SecondNetworkFormat.Interstitial => isInterstitial,
+        SecondNetworkFormat.Rewarded => isRewarded,
+        SecondNetworkFormat.AppOpen => isAppOpen,
+        SecondNetworkFormat.Banner => isBanner,
+        _ => isMRec,
+    };
+
+    /// <summary>MB of available memory below which the format is not loaded.</summary>
+    private int ThresholdOf(SecondNetworkFormat format) => format switch
+    {
+        SecondNetworkFormat.Interstitial => NoInterstitialBelow,
+        SecondNetworkFormat.Rewarded => NoRewardedBelow,
+        SecondNetworkFormat.AppOpen => NoAppOpenBelow,
+        _ => NoBannerBelow,
+    };
+
+    /// <summary>Reachable network, a big enough device with enough memory free, and the format in use.</summary>
+    private bool MayLoad(SecondNetworkFormat format) =>
+        IsInternetConnection() && !IsLowTotalRAM() && !IsLowAvailableMemory(ThresholdOf(format)) && InUse(format);
 
     private void Load(SecondNetworkFormat format)
     {
-        bool interstitial = format == SecondNetworkFormat.Interstitial;
-        RequestStatus status = interstitial ? interstitialRequestStatus : rewardedVideoRequestStatus;
-        if (!IsInternetConnection() || IsLowTotalRAM() || IsLowAvailableMemory(interstitial ? NoInterstitialBelow : NoRewardedBelow)
-            || !InUse(format) || status is not (RequestStatus.None or RequestStatus.Failed)) return;
+        if (!MayLoad(format) || RequestStatusOf(format) is not (RequestStatus.None or RequestStatus.Failed)) return;
         Action again = () => Load(format);
         if (initilizeSDKStatus != InitilizeStatus.Initilized)
         {
@@ -147,24 +207,29 @@ public partial class AdsManager_Bigo
         AdOf(format)!.Load();
         SendAnalytics(EventOf(format), ParameterKey.myParameter, ParameterValue.AdRequestSend);
         SetRequestStatus(format, RequestStatus.Sending);
-        ShowDebugLog(interstitial ? "Interstitial Request Send" : "RewardedVideo Request Send");
+        ShowDebugLog(format switch
+        {
+            SecondNetworkFormat.Interstitial => "Interstitial Request Send",
+            SecondNetworkFormat.Rewarded => "RewardedVideo Request Send",
+            _ => "AppOpen Request Send",
+        });
     }
 
     private void InitializeFormat(SecondNetworkFormat format, Action? after)
     {
         if (!InUse(format) || InitStatus(format) != InitilizeStatus.None) return;
-        bool interstitial = format == SecondNetworkFormat.Interstitial;
         SetInitStatus(format, InitilizeStatus.Initilizing);
-        var ad = new SecondNetworkAd(format, interstitial ? InterstitialID : RewardedID);
-        if (interstitial)
+        switch (format)
         {
-            _interstitialAd = ad;
-            AttachInterstitialHandlers(ad);
-        }
-        else
-        {
-            _rewardedAd = ad;
-            AttachRewardedHandlers(ad);
+            case SecondNetworkFormat.Interstitial:
+                AttachInterstitialHandlers(_interstitialAd = new SecondNetworkAd(format, InterstitialID));
+                break;
+            case SecondNetworkFormat.Rewarded:
+                AttachRewardedHandlers(_rewardedAd = new SecondNetworkAd(format, RewardedID));
+                break;
+            default:
+                AttachAppOpenHandlers(_splashAd = new SecondNetworkAd(format, AppOpenID));
+                break;
         }
         SetInitStatus(format, InitilizeStatus.Initilized);
         after?.Invoke();
@@ -253,6 +318,46 @@ public partial class AdsManager_Bigo
         });
     }
 
+    private void AttachAppOpenHandlers(SecondNetworkAd ad)
+    {
+        const EventName name = EventName.Ad_AppOpen_Bigo;
+        ad.OnLoad += () => Handle(() =>
+        {
+            ShowDebugLog("AppOpen Loaded.");
+            appOpenRequestStatus = RequestStatus.Loaded;
+            SendAnalytics(name, ParameterKey.myParameter, ParameterValue.AdRequestSuccess);
+        });
+        ad.OnLoadFailed += (_, message) => Handle(() =>
+        {
+            ShowDebugLog("AppOpen Failed to Load. reason :" + message);
+            appOpenRequestStatus = RequestStatus.Failed;
+            SendAnalytics(name, ParameterKey.myParameter, ParameterValue.AdRequestFail);
+        });
+        ad.OnShown += () => Handle(() =>
+        {
+            ShowDebugLog("AppOpen Show");
+            SendAnalytics(name, ParameterKey.myParameter, ParameterValue.AdShow);
+            // the game comes back from this ad as from the background: no second app-open ad on that return
+            if (Main is { } main) main.IsAppOpenCanShow = false;
+        });
+        ad.OnClicked += () => Handle(() => ShowDebugLog("AppOpen Clicked"));
+        ad.OnDismissed += () => Handle(() =>
+        {
+            ShowDebugLog("AppOpen Closed");
+            appOpenRequestStatus = RequestStatus.None;
+            TakeAppOpenAction()?.Invoke(true);
+            if (isAutoReload) LoadAppOpen();
+            SendAnalytics(name, ParameterKey.myParameter, ParameterValue.AdComplete);
+        });
+        ad.OnError += (_, message) => Handle(() =>
+        {
+            ShowDebugLog("AppOpen Failed to Show. reason :" + message);
+            appOpenRequestStatus = RequestStatus.Failed;
+            SendAnalytics(name, ParameterKey.myParameter, ParameterValue.AdRequestFail);
+            TakeAppOpenAction()?.Invoke(false);
+        });
+    }
+
     /// <summary>Runs a network event's handling unless this manager is gone; a failure in it is logged, not thrown into the network.</summary>
     private void Handle(Action handling)
     {
@@ -267,23 +372,59 @@ public partial class AdsManager_Bigo
         }
     }
 
-    private static EventName EventOf(SecondNetworkFormat format) =>
-        format == SecondNetworkFormat.Interstitial ? EventName.Ad_Interstitial_Bigo : EventName.Ad_RewardedVideo_Bigo;
+    private static EventName EventOf(SecondNetworkFormat format) => format switch
+    {
+        SecondNetworkFormat.Interstitial => EventName.Ad_Interstitial_Bigo,
+        SecondNetworkFormat.Rewarded => EventName.Ad_RewardedVideo_Bigo,
+        SecondNetworkFormat.AppOpen => EventName.Ad_AppOpen_Bigo,
+        SecondNetworkFormat.Banner => EventName.Ad_SmallBanner_Bigo,
+        _ => EventName.Ad_LargeBanner_Bigo,
+    };
 
-    private SecondNetworkAd? AdOf(SecondNetworkFormat format) => format == SecondNetworkFormat.Interstitial ? _interstitialAd : _rewardedAd;
+    private SecondNetworkAdObject? AdOf(SecondNetworkFormat format) => format switch
+    {
+        SecondNetworkFormat.Interstitial => _interstitialAd,
+        SecondNetworkFormat.Rewarded => _rewardedAd,
+        SecondNetworkFormat.AppOpen => _splashAd,
+        SecondNetworkFormat.Banner => _bannerAd,
+        _ => _mRecAd,
+    };
 
-    private InitilizeStatus InitStatus(SecondNetworkFormat format) =>
-        format == SecondNetworkFormat.Interstitial ? initilizeInterstitialStatus : initilizeRewardedVideoStatus;
+    private InitilizeStatus InitStatus(SecondNetworkFormat format) => format switch
+    {
+        SecondNetworkFormat.Interstitial => initilizeInterstitialStatus,
+        SecondNetworkFormat.Rewarded => initilizeRewardedVideoStatus,
+        SecondNetworkFormat.AppOpen => initilizeAppOpenStatus,
+        SecondNetworkFormat.Banner => initilizeBannerStatus,
+        _ => initilizeMRecStatus,
+    };
 
     private void SetInitStatus(SecondNetworkFormat format, InitilizeStatus status)
     {
-        if (format == SecondNetworkFormat.Interstitial) initilizeInterstitialStatus = status;
-        else initilizeRewardedVideoStatus = status;
+        switch (format)
+        {
+            case SecondNetworkFormat.Interstitial: initilizeInterstitialStatus = status; break;
+            case SecondNetworkFormat.Rewarded: initilizeRewardedVideoStatus = status; break;
+            case SecondNetworkFormat.AppOpen: initilizeAppOpenStatus = status; break;
+            case SecondNetworkFormat.Banner: initilizeBannerStatus = status; break;
+            default: initilizeMRecStatus = status; break;
+        }
     }
+
+    private RequestStatus RequestStatusOf(SecondNetworkFormat format) => format switch
+    {
+        SecondNetworkFormat.Interstitial => interstitialRequestStatus,
+        SecondNetworkFormat.Rewarded => rewardedVideoRequestStatus,
+        _ => appOpenRequestStatus,
+    };
 
     private void SetRequestStatus(SecondNetworkFormat format, RequestStatus status)
     {
-        if (format == SecondNetworkFormat.Interstitial) interstitialRequestStatus = status;
-        else rewardedVideoRequestStatus = status;
+        switch (format)
+        {
+            case SecondNetworkFormat.Interstitial: interstitialRequestStatus = status; break;
+            case SecondNetworkFormat.Rewarded: rewardedVideoRequestStatus = status; break;
+            default: appOpenRequestStatus = status; break;
+        }
     }
 }

@@ -12,7 +12,8 @@ namespace ParkDrive.Game.ads;
 /// its network by itself ten seconds after it starts, keeps one ad object per format with a small request state, and
 /// guards every load and show by network reachability, the device's total memory class and its available memory.
 /// Shows go through the main manager's loading cover and delayed action; a reward earned here is granted by the main
-/// manager. Every ad event goes to both analytics services.
+/// manager. Every ad event goes to both analytics services. Its banner, medium rectangle and app-open ad are loaded
+/// only when its initialisation switches ask for them (off in the shipped settings) or a diagnostic screen does.
 /// </summary>
 public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
 {
@@ -30,19 +31,24 @@ public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
     /// <summary>Seconds of real time from start to the network's own initialisation.</summary>
     public const float AutoInitializeDelay = 10f;
     public const string DefaultMemInfoPath = "/proc/meminfo";
-    public const string TestAppId = "10182906", TestInterstitialId = "10182906-10158798", TestRewardedId = "10182906-10001431";
+    public const string TestAppId = "10182906", TestBannerId = "10182906-10156618", TestMRecId = "10182906-10151323",
+        TestInterstitialId = "10182906-10158798", TestRewardedId = "10182906-10001431",
+        TestAppOpenLandscapeId = "10182906-10077205", TestAppOpenPortraitId = "10182906-10090598";
 
     public bool isTestMode;
     public string AppID = "ENTER_APP_ID_HERE", BannerID = "ENTER_BANNER_AD_UNIT_ID_HERE", MRecID = "ENTER_MREC_AD_UNIT_ID_HERE",
         InterstitialID = "ENTER_INTERSTITIAL_AD_UNIT_ID_HERE", RewardedID = "ENTER_REWARD_AD_UNIT_ID_HERE", AppOpenID = "ENTER_APP_OPEN_OR_SPLASH_AD_UNIT_ID_HERE";
-    public bool isInterstitial, isRewarded;
+    public bool isBanner, isMRec, isInterstitial, isRewarded, isAppOpen;
     public bool isAutoInitilize = true;
-    public bool isInterstitialLoadedOnInitilization, isRewardedLoadedOnInitilization;
+    public bool isSmallBannerLoadedOnInitilization, isLargeBannerLoadedOnInitilization, isInterstitialLoadedOnInitilization,
+        isAppOpenLoadedOnInitilization, isRewardedLoadedOnInitilization;
     public bool isAutoReload = true, isInterstitialReloadAfterShow = true, isRewardedReloadAfterShow = true;
     public bool isDebugLog;
+    /// <summary>A dark frame behind the banner and the medium rectangle while they show.</summary>
+    public bool isBannerBG;
     public bool isAdsAnalytics = true;
     public bool isMemoryThreshold = true;
-    public int NoInitilizationBelow, NoInterstitialBelow, NoRewardedBelow;
+    public int NoInitilizationBelow, NoBannerBelow, NoInterstitialBelow, NoRewardedBelow, NoAppOpenBelow;
     public MemoryThreshold NoBigoAdsBelowTotalRAM = MemoryThreshold._NoThreshold;
     /// <summary>MB of available memory a caller's threshold of -1 stands for.</summary>
     public int memoryThreshHold = 400;
@@ -52,11 +58,11 @@ public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
     /// <summary>Where the available and total memory are read; tests point it at a file of their own.</summary>
     public static string MemInfoPath = DefaultMemInfoPath;
 
-    public InitilizeStatus initilizeSDKStatus, initilizeInterstitialStatus, initilizeRewardedVideoStatus;
-    public RequestStatus interstitialRequestStatus, rewardedVideoRequestStatus;
-    public Action<bool>? OnInterstitialCloseAction, OnRewardedCompletedAction;
+    public InitilizeStatus initilizeSDKStatus, initilizeInterstitialStatus, initilizeRewardedVideoStatus, initilizeAppOpenStatus;
+    public RequestStatus interstitialRequestStatus, rewardedVideoRequestStatus, appOpenRequestStatus;
+    public Action<bool>? OnInterstitialCloseAction, OnRewardedCompletedAction, OnAppOpenCloseAction;
     private Action? afterInitilizeSDKActionPerform;
-    private SecondNetworkAd? _interstitialAd, _rewardedAd;
+    private SecondNetworkAd? _interstitialAd, _rewardedAd, _splashAd;
 
     static AdsManager_Bigo() => ClassWideState.Track(() => (memoryAvailable, MemInfoPath) = (0, DefaultMemInfoPath));
 
@@ -68,12 +74,23 @@ public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
         const string p = SecondNetworkSettings.Prefix;
         isTestMode = settings.GetBool(p + "testMode", true);
         AppID = settings.Get(p + "appId", AppID);
+        BannerID = settings.Get(p + "bannerId", BannerID);
+        MRecID = settings.Get(p + "mrecId", MRecID);
         InterstitialID = settings.Get(p + "interstitialId", InterstitialID);
         RewardedID = settings.Get(p + "rewardedId", RewardedID);
+        AppOpenID = settings.Get(p + "appOpenId", AppOpenID);
         isInterstitial = isInterstitialLoadedOnInitilization = settings.GetBool(p + "interstitial", true);
         isRewarded = isRewardedLoadedOnInitilization = settings.GetBool(p + "rewarded", true);
+        // the banner formats and the app-open ad: in use, but loaded at initialisation only when asked for
+        isBanner = settings.GetBool(p + "banner", true);
+        isMRec = settings.GetBool(p + "mrec", true);
+        isAppOpen = settings.GetBool(p + "appOpen", true);
+        isSmallBannerLoadedOnInitilization = settings.GetBool(p + "smallBannerOnInit", false);
+        isLargeBannerLoadedOnInitilization = settings.GetBool(p + "largeBannerOnInit", false);
+        isAppOpenLoadedOnInitilization = settings.GetBool(p + "appOpenOnInit", false);
+        isBannerBG = settings.GetBool(p + "bannerFrame", false);
         isDebugLog = settings.GetBool(p + "debugLog", false);
-        NoInitilizationBelow = NoInterstitialBelow = NoRewardedBelow = (int)settings.GetNumber(p + "noAdsBelowAvailableMb", 200);
+        NoInitilizationBelow = NoBannerBelow = NoInterstitialBelow = NoRewardedBelow = NoAppOpenBelow = (int)settings.GetNumber(p + "noAdsBelowAvailableMb", 200);
         NoBigoAdsBelowTotalRAM = Enum.TryParse(settings.Get(p + "noAdsBelowTotalRam", "_1024MB"), out MemoryThreshold total) ? total : MemoryThreshold._1024MB;
     }
 
@@ -92,11 +109,12 @@ public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
         if (isAutoInitilize) InitilizeSDK(null);
     }
 
-    /// <summary>In test mode the network's test identifiers replace the configured ones.</summary>
+    /// <summary>In test mode the network's test identifiers replace the configured ones; the app-open unit follows the screen's orientation.</summary>
     public void SetIDs()
     {
         if (!isTestMode) return;
-        (AppID, InterstitialID, RewardedID) = (TestAppId, TestInterstitialId, TestRewardedId);
+        (AppID, BannerID, MRecID, InterstitialID, RewardedID) = (TestAppId, TestBannerId, TestMRecId, TestInterstitialId, TestRewardedId);
+        AppOpenID = Screen.Width >= Screen.Height ? TestAppOpenLandscapeId : TestAppOpenPortraitId;
     }
 
     public void InitilizeSDK(Action? afterInitilize)
@@ -119,9 +137,14 @@ public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
         after?.Invoke();
         if (isAutoInitilize)
         {
+            if (isAppOpenLoadedOnInitilization) LoadAppOpen();
+            if (isSmallBannerLoadedOnInitilization) InitializeBannerAds(BannerPosition.Centered, null);
+            if (isLargeBannerLoadedOnInitilization) InitializeMRecAds(BannerPosition.Centered, null);
             if (isInterstitialLoadedOnInitilization) LoadInterstitial();
             if (isRewardedLoadedOnInitilization) LoadRewardedVideo();
         }
+        // a banner asked for while the network was starting found no network to make it with
+        ShowWantedBanner();
         SendAnalytics(EventName.Ad_Initilization_Bigo, ParameterKey.myParameter, ParameterValue.AdRequestSuccess);
     }
 

@@ -29,6 +29,16 @@ public static class AdViewOverlay
         }
     }
 
+    /// <summary>A dark frame for behind a banner: beneath every ad view, and no target for the pointer.</summary>
+    public static Image CreateFrame(string name)
+    {
+        Image frame = UiObject.Create<Image>(name, Root);
+        frame.color = Color.Black;
+        frame.raycastTarget = false;
+        frame.transform.SetSiblingIndex(0);
+        return frame;
+    }
+
     /// <summary>Places <paramref name="rect"/> at a window-pixel rectangle, origin top-left.</summary>
     public static void PlaceInPixels(RectTransform rect, Rect pixels) =>
         rect.Place(new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(pixels.X, -pixels.Y), new System.Numerics.Vector2(pixels.Width, pixels.Height));

@@ -120,8 +120,6 @@ public sealed class BannerView
     {
         RectTransform root = UiObject.Create("Banner " + _unitId, AdViewOverlay.Root).Rect();
         _view = root.gameObject;
-        Placement placement = _view.AddComponent<Placement>();
-        placement.Banner = this;
         Image card = UiObject.Create<Image>("Card", root);
         card.color = Card;
         card.rectTransform.Stretch();
@@ -129,7 +127,6 @@ public sealed class BannerView
         // everything inside is laid out in dp and scaled with the banner, so its look holds at every window size
         RectTransform body = UiObject.Create("Body", root).Rect();
         body.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(Size.Width, Size.Height));
-        placement.Body = body;
         if (tall)
         {
             Image picture = UiObject.Create<Image>("Picture", body);
@@ -153,6 +150,7 @@ public sealed class BannerView
         Image badge = UiTheme.CreatePanel("TestAdBadge", body, UiTheme.Yellow);
         badge.rectTransform.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(46f, 13f));
         UiTheme.CreateLabel("Label", badge.transform, "Test ad", 9f, UiTheme.Black, bold: true).rectTransform.Stretch();
+        AdViewPlacement.Attach(root, body, () => PixelRect);
         _view.SetActive(IsVisible);
     }
 
@@ -161,23 +159,5 @@ public sealed class BannerView
         OnAdClicked?.Invoke();
         OnAdFullScreenContentOpened?.Invoke();
         UrlOpener.Open(AdNetworkClient.Settings.ClickUrl);
-    }
-
-    /// <summary>Keeps the drawn banner on its place and at its size as the window changes.</summary>
-    private sealed class Placement : Behaviour
-    {
-        public BannerView Banner = null!;
-        public RectTransform Body = null!;
-        private Rect _placed;
-
-        protected override void LateUpdate()
-        {
-            Rect rect = Banner.PixelRect;
-            if (rect == _placed) return;
-            _placed = rect;
-            AdViewOverlay.PlaceInPixels(this.Rect(), rect);
-            float scale = AdScreenDensity.PixelsPerDp;
-            Body.LocalScale = new Vector3(scale, scale, 1f);
-        }
     }
 }

@@ -9,7 +9,7 @@ namespace ParkDrive.Game.platform;
 /// <summary>
 /// The second network's full-screen test ad, in that network's own look: a deep violet page with an app card (icon,
 /// name, rating line, an orange INSTALL button), its "Test ad" ribbon, and a countdown in the top-left corner that
-/// turns into the close button when it ends. A rewarded ad earns its reward as its countdown ends. It runs on real
+/// turns into the close button when it ends (an app-open ad's says when it may be skipped). A rewarded ad earns its reward as its countdown ends. It runs on real
 /// time, as the game is stopped behind it; Esc closes it once the close button is up.
 /// </summary>
 public sealed class SecondNetworkAdScreen : Behaviour
@@ -55,8 +55,10 @@ public sealed class SecondNetworkAdScreen : Behaviour
         page.rectTransform.Stretch();
 
         Image ribbon = UiTheme.CreatePanel("TestAdRibbon", root, Accent);
-        ribbon.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(330f, 64f));
-        UiTheme.CreateLabel("Label", ribbon.transform, "Test ad · partner network", 26f, Color.White, bold: true).rectTransform.Stretch();
+        bool appOpen = _ad.Format == SecondNetworkFormat.AppOpen;
+        ribbon.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(appOpen ? 480f : 330f, 64f));
+        UiTheme.CreateLabel("Label", ribbon.transform, appOpen ? "Test app-open ad · partner network" : "Test ad · partner network", 26f, Color.White, bold: true)
+            .rectTransform.Stretch();
 
         Image card = UiTheme.CreatePanel("AppCard", root, Color.FromHex("#3B2A66"));
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(1100f, 560f));
@@ -102,8 +104,12 @@ public sealed class SecondNetworkAdScreen : Behaviour
         CloseButton.gameObject.SetActive(true);
     }
 
-    private void ShowCountdown() =>
-        _countdown.text = _ad.Format == SecondNetworkFormat.Rewarded ? $"Reward in {MathF.Ceiling(_left):0} s" : $"Close in {MathF.Ceiling(_left):0} s";
+    private void ShowCountdown() => _countdown.text = _ad.Format switch
+    {
+        SecondNetworkFormat.Rewarded => $"Reward in {MathF.Ceiling(_left):0} s",
+        SecondNetworkFormat.AppOpen => $"Skip in {MathF.Ceiling(_left):0} s",
+        _ => $"Close in {MathF.Ceiling(_left):0} s",
+    };
 
     /// <summary>The close button (and Esc): only once the countdown has ended.</summary>
     public void Close()

@@ -13,7 +13,7 @@ namespace ParkDrive.Game.scenes;
 /// </summary>
 public sealed class DiagnosticsScreen
 {
-    private const float ButtonHeight = 70f, ButtonGap = 12f;
+    private const float ButtonHeight = 70f, ButtonGap = 12f, ColumnWidth = 620f;
 
     private readonly Transform _buttons;
     private int _count;
@@ -49,7 +49,7 @@ public sealed class DiagnosticsScreen
         column.anchorMin = column.anchorMax = new Vector2(0f, 1f);
         column.pivot = new Vector2(0f, 1f);
         column.anchoredPosition = new Vector2(60f, -150f);
-        column.sizeDelta = new Vector2(620f, 900f);
+        column.sizeDelta = new Vector2(ColumnWidth, 900f);
 
         Image panel = UiTheme.CreatePanel("LogPanel", root);
         panel.rectTransform.anchorMin = new Vector2(0f, 0f);
@@ -93,20 +93,33 @@ public sealed class DiagnosticsScreen
     }
 
     /// <summary>A button in the column; the press is printed, then <paramref name="action"/> prints its answer.</summary>
-    public Button AddButton(string label, Action action, ButtonStyle style = ButtonStyle.Secondary)
+    public Button AddButton(string label, Action action, ButtonStyle style = ButtonStyle.Secondary) => AddRow(style, 30f, (label, action))[0];
+
+    /// <summary>A row of the column shared by several buttons of equal width, with a smaller label to fit.</summary>
+    public Button[] AddButtons(params (string Label, Action Action)[] buttons) => AddRow(ButtonStyle.Secondary, 24f, buttons);
+
+    private Button[] AddRow(ButtonStyle style, float fontSize, params (string Label, Action Action)[] buttons)
     {
-        Button button = UiTheme.CreateButton(label.Replace(' ', '_'), _buttons, label, style: style, fontSize: 30f);
-        RectTransform rect = button.Rect();
-        rect.anchorMin = rect.anchorMax = new Vector2(0f, 1f);
-        rect.pivot = new Vector2(0f, 1f);
-        rect.anchoredPosition = new Vector2(0f, -_count * (ButtonHeight + ButtonGap));
-        rect.sizeDelta = new Vector2(620f, ButtonHeight);
-        _count++;
-        button.onClick.AddListener(() =>
+        const float gap = 12f;
+        float width = (ColumnWidth - gap * (buttons.Length - 1)) / buttons.Length;
+        var made = new Button[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
         {
-            Log.Print("> " + label);
-            action();
-        });
-        return button;
+            (string label, Action action) = buttons[i];
+            Button button = UiTheme.CreateButton(label.Replace(' ', '_'), _buttons, label, style: style, fontSize: fontSize);
+            RectTransform rect = button.Rect();
+            rect.anchorMin = rect.anchorMax = new Vector2(0f, 1f);
+            rect.pivot = new Vector2(0f, 1f);
+            rect.anchoredPosition = new Vector2(i * (width + gap), -_count * (ButtonHeight + ButtonGap));
+            rect.sizeDelta = new Vector2(width, ButtonHeight);
+            button.onClick.AddListener(() =>
+            {
+                Log.Print("> " + label);
+                action();
+            });
+            made[i] = button;
+        }
+        _count++;
+        return made;
     }
 }

@@ -80,7 +80,8 @@ public static class GarageBars
         menu.CarNameText = UiTheme.CreateLabel("CarName", card.transform, "", 46f, UiTheme.White, bold: true);
         menu.CarNameText.rectTransform.Stretch(20f, 26f, 20f, 4f);
         Button engine = UiTheme.CreateRoundButton("Ignition", panel, Icons.IgnitionKey, ButtonStyle.Secondary, 90f);
-        engine.rectTransform.Place(Top, new Vector2(320f, -35f), new Vector2(90f, 90f));
+        // beside the card's lower corner, below the menu banner's room, which narrow windows bring this far in
+        engine.rectTransform.Place(Top, new Vector2(320f, -MenuPanels.CornerButtonsTop), new Vector2(90f, 90f));
         engine.onClick.AddListener(menu.PlayIgnitionSoound);
         Text hint = UiTheme.CreateLabel("CarHint", card.transform, "ARROWS, LEFT/RIGHT KEYS OR SHOULDERS: NEXT CAR", 22f, UiTheme.TextMuted);
         hint.rectTransform.Stretch(20f, 6f, 20f, 66f);

@@ -27,7 +27,8 @@ public static class LevelGridPanel
         dim.color = Color.Black.WithAlpha(0.35f);
         dim.rectTransform.Stretch();
         Image panel = UiTheme.CreatePanel("Panel", dim.transform);
-        panel.rectTransform.Place(Centre, new Vector2(0f, -74f), new Vector2(1720f, 900f));
+        // its top clears the top bar's right-hand buttons below the menu banner
+        panel.rectTransform.Place(Centre, new Vector2(0f, -90f), new Vector2(1720f, 892f));
         CrossPromotionObjects.AddPlaceholder(panel.transform, UTM_Generic_Type.banner, Screen_Name.LevelSelection, new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(512f, 80f));
 
         Text title = UiTheme.CreateLabel("Title", panel.transform, "SELECT LEVEL", 60f, UiTheme.White, bold: true);

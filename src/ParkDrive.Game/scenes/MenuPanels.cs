@@ -8,6 +8,7 @@ using ParkDrive.Game.content.icons;
 using ParkDrive.Game.content.sounds;
 using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.platform;
 using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.scenes;
@@ -20,6 +21,18 @@ namespace ParkDrive.Game.scenes;
 public static class MenuPanels
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
+
+    public const string BannerRoomName = "MenuBannerRoom";
+    public static readonly Vector2 BannerRoomSize = new(AdScreenDensity.ToReference(AdSize.Banner.Width), AdScreenDensity.ToReference(AdSize.Banner.Height));
+
+    /// <summary>Size of the top bar's right-hand round buttons, and their drop below the banner's room.</summary>
+    public const float CornerButtonSize = 90f, CornerButtonGap = 10f;
+
+    /// <summary>Reference units from the top of the screen to the top of the right-hand buttons: nothing to press lies higher near the banner.</summary>
+    public static float CornerButtonsTop => BannerRoomSize.Y + CornerButtonGap;
+
+    /// <summary>Reference units from the top of the screen to the bottom of the right-hand buttons: what lies below them starts lower.</summary>
+    public static float CornerButtonsBottom => CornerButtonsTop + CornerButtonSize;
 
     public static void BuildTopBar(Transform root, MainMenuManager menu)
     {
@@ -45,16 +58,29 @@ public static class MenuPanels
         menu.mainMenuScore = UiTheme.CreateLabel("mainMenuScore", score.transform, "0", 44f, UiTheme.Yellow, TextAnchor.MiddleLeft, bold: true);
         menu.mainMenuScore.rectTransform.Stretch(96f, 0f, 20f, 0f);
 
+        BuildBannerRoom(bar);
         // the quit panel and rating play their own sounds
         RoundButton(bar, "QuitButton", Icons.Power, ButtonStyle.Danger, 0, menu.ShowQuitGamePanel);
         RoundButton(bar, "SettingsButton", Icons.Settings, ButtonStyle.Secondary, 1, Click(() => SettingsScript.sc?.SettingPanel?.SetActive(true)));
         RoundButton(bar, "RateButton", Icons.Star, ButtonStyle.Secondary, 2, menu.Show_RateUs);
     }
 
+    /// <summary>
+    /// The room the menu's banner takes in the top-right corner, where the network draws it flush with the edges at
+    /// its own size (320 x 50 dp). The menu canvas scales with the window as a dp does, so the room is the same in
+    /// reference units at every window shape; the top bar's right-hand buttons hang below it.
+    /// </summary>
+    private static void BuildBannerRoom(Transform bar)
+    {
+        RectTransform room = UiObject.Create(BannerRoomName, bar).Rect();
+        room.Place(TopRight, Vector2.Zero, BannerRoomSize);
+    }
+
     private static void RoundButton(Transform bar, string name, Sprite icon, ButtonStyle style, int fromRight, Action click)
     {
-        Button button = UiTheme.CreateRoundButton(name, bar, icon, style, 110f);
-        button.rectTransform.Place(TopRight, new Vector2(-30f - fromRight * 134f, -24f), new Vector2(110f, 110f));
+        Button button = UiTheme.CreateRoundButton(name, bar, icon, style, CornerButtonSize);
+        button.rectTransform.Place(TopRight, new Vector2(-30f - fromRight * (CornerButtonSize + 20f), -CornerButtonsTop),
+            new Vector2(CornerButtonSize, CornerButtonSize));
         button.onClick.AddListener(click);
     }
 
@@ -88,8 +114,10 @@ public static class MenuPanels
         hint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(800f, 40f));
         hint.raycastTarget = false;
 
-        CrossPromotionObjects.AddPlaceholder(panel, UTM_Generic_Type.icon, Screen_Name.MainMenu, new Vector2(0f, 1f), new Vector2(30f, -170f), new Vector2(220f, 220f));
-        CrossPromotionObjects.AddPlaceholder(panel, UTM_Generic_Type.icon, Screen_Name.Garage, new Vector2(1f, 1f), new Vector2(-30f, -170f), new Vector2(220f, 220f));
+        // the promotion squares start below the top bar's right-hand buttons, ending where they always did
+        float promoTop = CornerButtonsBottom + 15f, promoSide = 390f - promoTop;
+        CrossPromotionObjects.AddPlaceholder(panel, UTM_Generic_Type.icon, Screen_Name.MainMenu, new Vector2(0f, 1f), new Vector2(30f, -promoTop), new Vector2(promoSide, promoSide));
+        CrossPromotionObjects.AddPlaceholder(panel, UTM_Generic_Type.icon, Screen_Name.Garage, new Vector2(1f, 1f), new Vector2(-30f, -promoTop), new Vector2(promoSide, promoSide));
         Button play = UiTheme.CreateButton("Startbtn", panel, "PLAY", Icons.Play, ButtonStyle.Primary, 64f);
         play.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(440f, 150f));
         play.onClick.AddListener(() => menu.TurnOnPanel(levels));

@@ -9,7 +9,7 @@ using static ParkDrive.Game.ads.AdsManager_Bigo;
 namespace ParkDrive.Tests.Ads;
 
 [Collection("Engine")]
-public sealed class SecondNetworkTests : EngineTest
+public sealed partial class SecondNetworkTests : EngineTest
 {
     private RecordingAds _main = null!;
     private RecordingFirebase _analytics = null!;
@@ -33,7 +33,9 @@ public sealed class SecondNetworkTests : EngineTest
             holder.SetActive(false);
             _bigo = holder.AddComponent<AdsManager_Bigo>();
             (_bigo.isInterstitial, _bigo.isRewarded, _bigo.isInterstitialLoadedOnInitilization, _bigo.isRewardedLoadedOnInitilization) = (true, true, true, true);
+            (_bigo.isBanner, _bigo.isMRec, _bigo.isAppOpen) = (true, true, true);
             (_bigo.NoBigoAdsBelowTotalRAM, _bigo.NoInitilizationBelow, _bigo.NoInterstitialBelow, _bigo.NoRewardedBelow) = (totalClass, availableThreshold, availableThreshold, availableThreshold);
+            (_bigo.NoBannerBelow, _bigo.NoAppOpenBelow) = (availableThreshold, availableThreshold);
             holder.SetActive(true);
         });
     }
@@ -77,7 +79,14 @@ public sealed class SecondNetworkTests : EngineTest
         var answers = new List<bool>();
         _bigo.ShowInterstitial(1f, answers.Add);
         _bigo.ShowRewardedVideo(answers.Add);
-        Assert.Equal([false, false], answers);
+        _bigo.ShowAppOpen(answers.Add);
+        _bigo.ShowBanner(BannerType.SmallBannerType, BannerPosition.TopCenter);
+        _bigo.ShowBanner(BannerType.LargeBannerType, BannerPosition.Centered);
+        _bigo.LoadAppOpen();
+        RunSeconds(1f);
+        Assert.Equal([false, false, false], answers);
+        Assert.Empty(SecondNetworkViews());
+        Assert.Equal(RequestStatus.None, _bigo.appOpenRequestStatus);
         Assert.Empty(_analytics.Events.Where(e => e.StartsWith("Ad_") && e.Contains("_Bigo")));
     }
 

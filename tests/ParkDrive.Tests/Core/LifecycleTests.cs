@@ -222,6 +222,28 @@ public sealed class LifecycleTests : EngineTest
         worker.Join();
     }
 
+    [Fact]
+    public void Objects_moved_or_reordered_off_the_frame_thread_are_reported_as_the_layout_walks_those_lists()
+    {
+        LoadScene("S", () => { });
+        var parent = new GameObject("parent");
+        var first = new GameObject("first", parent: parent.transform);
+        _ = new GameObject("second", parent: parent.transform);
+        var loose = new GameObject("loose");
+        foreach (string what in new[] { "GameObject on loose moved", "GameObject on first reordered", "GameObject on loose reordered" })
+            ExpectError($"engine: {what} on thread worker, not the frame thread");
+
+        var worker = new Thread(() =>
+        {
+            loose.transform.SetParent(parent.transform);
+            first.transform.SetSiblingIndex(2);
+            loose.transform.SetParent(null);
+            loose.transform.SetAsFirstSibling();
+        }) { Name = "worker" };
+        worker.Start();
+        worker.Join();
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected override void Update() => throw new InvalidOperationException("boom");
