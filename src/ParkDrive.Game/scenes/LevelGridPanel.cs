@@ -29,6 +29,8 @@ public static class LevelGridPanel
         Image panel = UiTheme.CreatePanel("Panel", dim.transform);
         // its top clears the top bar's right-hand buttons below the menu banner
         panel.rectTransform.Place(Centre, new Vector2(0f, -90f), new Vector2(1720f, 892f));
+        // wider windows than 16:9 make the canvas shorter: the panel then shrinks under the same top bar
+        panel.gameObject.AddComponent<FitInParent>().Inset = new Vector4(0f, 0f, 0f, 1080f / 2f - (-90f + 892f / 2f));
         CrossPromotionObjects.AddPlaceholder(panel.transform, UTM_Generic_Type.banner, Screen_Name.LevelSelection, new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(512f, 80f));
 
         Text title = UiTheme.CreateLabel("Title", panel.transform, "SELECT LEVEL", 60f, UiTheme.White, bold: true);

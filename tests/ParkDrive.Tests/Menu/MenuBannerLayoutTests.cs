@@ -17,6 +17,8 @@ public sealed class MenuBannerLayoutTests : MenuTest
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(1920, 1080)]
+    [InlineData(1680, 720)]
+    [InlineData(2560, 1080)]
     public void The_menu_banner_covers_none_of_the_top_right_buttons_and_they_cover_nothing_below_them(int width, int height)
     {
         Screen.SetSize(width, height);
@@ -42,5 +44,6 @@ public sealed class MenuBannerLayoutTests : MenuTest
         Rect grid = OnScreen(Menu.ClassicLevelPanel!.transform.Find("Panel")!.gameObject);
         Assert.All(buttons, button => Assert.False(Overlap(grid, button), $"the level grid {grid} meets a button at {button}"));
         Assert.True(grid.YMax <= height + 0.5f, $"the level grid {grid} runs off the bottom");
+        Assert.True(grid.X >= -0.5f && grid.XMax <= width + 0.5f, $"the level grid {grid} runs off the sides");
     }
 }

@@ -232,6 +232,9 @@ public static class UiTheme
         return field;
     }
 
+    /// <summary>The least room between a dialog and the window's edges; a dialog taller or wider than the window allows shrinks to keep it.</summary>
+    public const float DialogMargin = 8f;
+
     /// <summary>
     /// A dialog: a full-screen dim that catches clicks, with a rounded panel of <paramref name="size"/> at the centre,
     /// a title and an accent band under it. Starts hidden; content goes on the returned panel.
@@ -244,6 +247,7 @@ public static class UiTheme
         dim.rectTransform.Stretch();
         Image panel = CreatePanel("Panel", dim.transform);
         panel.rectTransform.Place(centre, Vector2.Zero, size);
+        panel.gameObject.AddComponent<FitInParent>().Inset = new Vector4(DialogMargin);
         Image band = UiObject.Create<Image>("Accent", panel.transform);
         band.color = accent;
         band.raycastTarget = false;
