@@ -105,6 +105,7 @@ public sealed class ProfileBenchmark : IBenchmark
             ["update"] = new(), ["cull_submit"] = new(), ["driver"] = new(), ["raster_wait"] = new(), ["present"] = new(), ["frame"] = new(),
         };
         double allocated = 0;
+        int collections = 0;
         var clock = Stopwatch.StartNew();
         for (int frame = 0; frame < Frames;)
         {
@@ -117,6 +118,7 @@ public sealed class ProfileBenchmark : IBenchmark
             bool on = frame / AbPeriod % 2 == 0;
             toggle?.Invoke(on);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            int gen0 = GC.CollectionCount(0);
             long t0 = Stopwatch.GetTimestamp();
             EngineLoop.Update(window.BeginFrame());
             long t1 = Stopwatch.GetTimestamp();
@@ -141,6 +143,7 @@ public sealed class ProfileBenchmark : IBenchmark
             stages["frame"].Add(Ms(t0, t5));
             (on ? abFrames.On : abFrames.Off).Add(Ms(t0, t5));
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            collections += GC.CollectionCount(0) - gen0;
             frame++;
         }
 
@@ -164,6 +167,7 @@ public sealed class ProfileBenchmark : IBenchmark
         report.Figure($"{prefix}_ui_fill", FrameStats.UiFill, "screens");
         report.Figure($"{prefix}_ui_fullscreen_layers", FrameStats.UiFullScreenLayers, "layers");
         report.Figure($"{prefix}_allocated_per_frame", allocated / Frames, "bytes");
+        report.Figure($"{prefix}_collections", collections, "collections"); // over the measured frames, any generation
         // Where the memory is: the managed heap after a full collection, what the GC holds from the system, and the process.
         GC.Collect();
         GCMemoryInfo gc = GC.GetGCMemoryInfo();
