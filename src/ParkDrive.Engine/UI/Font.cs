@@ -29,6 +29,7 @@ public sealed class Font
     private const int ReferenceSize = 128;
     private const int MaxAtlases = 24;
     private const int LargestPixelSize = 400;
+    private const int FullSetLargest = 48;
     private const int GlyphGap = 2; // clear pixels between packed glyphs, so filtering never pulls in a neighbour
 
     private static Font? _regular;
@@ -45,7 +46,7 @@ public sealed class Font
     {
         Name = name;
         _data = data;
-        Atlas reference = Rasterise(ReferenceSize, keepPixels: false);
+        Atlas reference = Rasterise(ReferenceSize, Codepoints, keepPixels: false);
         foreach ((int cp, Glyph g) in reference.Glyphs) _advances[cp] = g.Advance / (float)ReferenceSize;
     }
 
@@ -72,52 +73,82 @@ public sealed class Font
         return w * size;
     }
 
-    /// <summary>The atlas for a pixel size, rasterising it the first time; the least recently used ones are dropped beyond a few dozen.</summary>
-    internal Atlas AtlasFor(int pixelSize)
+    /// <summary>
+    /// The atlas for a pixel size, rasterising it the first time; the least recently used ones are dropped beyond
+    /// a few dozen. Up to <see cref="FullSetLargest"/> px an atlas holds every character. Larger sizes are titles
+    /// and banners, a few words each, where the whole set would fill most of an atlas page: they hold only the
+    /// characters of <paramref name="text"/> drawn at that size so far, and a text with new ones rasterises the
+    /// size again with them added (the old raster's room is not reused, which a few titles can afford).
+    /// </summary>
+    internal Atlas AtlasFor(int pixelSize, IEnumerable<string>? text = null)
     {
         pixelSize = Math.Clamp(pixelSize, 4, LargestPixelSize);
         if (_atlases.TryGetValue(pixelSize, out Atlas? atlas))
         {
             _recent.Remove(pixelSize);
             _recent.AddFirst(pixelSize);
-            return atlas;
+            if (pixelSize <= FullSetLargest || Covers(atlas, text)) return atlas;
         }
-        atlas = Rasterise(pixelSize, keepPixels: true);
-        _atlases[pixelSize] = atlas;
-        _recent.AddFirst(pixelSize);
-        if (_recent.Count > MaxAtlases)
+        else
         {
-            _atlases.Remove(_recent.Last!.Value);
-            _recent.RemoveLast();
+            _recent.AddFirst(pixelSize);
+            if (_recent.Count > MaxAtlases)
+            {
+                _atlases.Remove(_recent.Last!.Value);
+                _recent.RemoveLast();
+            }
         }
+        int[] codepoints = pixelSize <= FullSetLargest ? Codepoints : CharactersOf(text, atlas);
+        atlas = Rasterise(pixelSize, codepoints, keepPixels: true);
+        _atlases[pixelSize] = atlas;
         return atlas;
+    }
+
+    /// <summary>Whether the atlas has every character of the text that the font has (the others draw as '?').</summary>
+    private bool Covers(Atlas atlas, IEnumerable<string>? text)
+    {
+        foreach (string line in text ?? [])
+            foreach (char c in line)
+                if (!atlas.Glyphs.ContainsKey(c) && _advances.ContainsKey(c)) return false;
+        return true;
+    }
+
+    /// <summary>The characters of a large size's atlas: those it had, those of the text that the font has, and '?' for the rest.</summary>
+    private int[] CharactersOf(IEnumerable<string>? text, Atlas? had)
+    {
+        var set = new SortedSet<int> { '?' };
+        if (had is not null) set.UnionWith(had.Glyphs.Keys);
+        foreach (string line in text ?? [])
+            foreach (char c in line)
+                if (_advances.ContainsKey(c)) set.Add(c);
+        return set.ToArray();
     }
 
     internal static Glyph GlyphOf(Atlas atlas, int codepoint) => atlas.Glyphs.TryGetValue(codepoint, out Glyph? g) ? g : atlas.Glyphs['?'];
 
-    private unsafe Atlas Rasterise(int pixelSize, bool keepPixels)
+    private unsafe Atlas Rasterise(int pixelSize, int[] codepoints, bool keepPixels)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = _data)
-        fixed (int* cps = Codepoints)
-            glyphs = Raylib.LoadFontData(data, _data.Length, pixelSize, cps, Codepoints.Length, FontType.Default);
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, _data.Length, pixelSize, cps, codepoints.Length, FontType.Default);
         if (glyphs is null) throw new InvalidDataException($"font {Name} could not be read");
         try
         {
             var map = new Dictionary<int, Glyph>();
             if (!keepPixels)
             {
-                for (int i = 0; i < Codepoints.Length; i++) map[glyphs[i].Value] = new Glyph(glyphs[i].OffsetX, glyphs[i].OffsetY, glyphs[i].AdvanceX, default);
+                for (int i = 0; i < codepoints.Length; i++) map[glyphs[i].Value] = new Glyph(glyphs[i].OffsetX, glyphs[i].OffsetY, glyphs[i].AdvanceX, default);
                 return new Atlas(pixelSize, UiTexture.White, 0, 0, map);
             }
-            (byte[] rgba, int width, int height, Rect[] rects) = Pack(glyphs, Codepoints.Length);
-            for (int i = 0; i < Codepoints.Length; i++) map[glyphs[i].Value] = new Glyph(glyphs[i].OffsetX, glyphs[i].OffsetY, glyphs[i].AdvanceX, rects[i]);
+            (byte[] rgba, int width, int height, Rect[] rects) = Pack(glyphs, codepoints.Length);
+            for (int i = 0; i < codepoints.Length; i++) map[glyphs[i].Value] = new Glyph(glyphs[i].OffsetX, glyphs[i].OffsetY, glyphs[i].AdvanceX, rects[i]);
             (UiTexture texture, int x, int y) = UiAtlas.Add(width, height, rgba);
             return new Atlas(pixelSize, texture, x, y, map);
         }
         finally
         {
-            Raylib.UnloadFontData(glyphs, Codepoints.Length);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
         }
     }
 

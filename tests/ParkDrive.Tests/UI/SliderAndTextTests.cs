@@ -110,6 +110,25 @@ public sealed class SliderAndTextTests : UiTest
             }
     }
 
+    [Fact]
+    public void A_large_size_gains_the_characters_a_later_text_brings()
+    {
+        Text title = Add<Text>("Title", Root, 0, 0, 2000, 200);
+        title.fontSize = 90;
+        title.text = "AB?";
+        title.BuildMesh(new UiMesh(), pixelsPerUnit: 1f);
+        Text other = Add<Text>("Other", Root, 0, 300, 2000, 200);
+        other.fontSize = 90;
+        other.text = "C?";
+        var mesh = new UiMesh();
+        IUiTexture texture = other.BuildMesh(mesh, pixelsPerUnit: 1f);
+        Assert.Equal(4, mesh.TriangleCount);
+        Assert.NotEqual(mesh.Vertices[0].Uv, mesh.Vertices[6].Uv); // C has a picture of its own, not the '?' one
+        var again = new UiMesh();
+        Assert.Same(texture, title.BuildMesh(again, pixelsPerUnit: 1f)); // the title's letters came along
+        Assert.Equal(6, again.TriangleCount);
+    }
+
     /// <summary>Height in texels of the first glyph quad's picture in the atlas.</summary>
     private static float GlyphTexels(UiMesh mesh, IUiTexture texture) => (mesh.Vertices[1].Uv.Y - mesh.Vertices[0].Uv.Y) * texture.Height;
 }
