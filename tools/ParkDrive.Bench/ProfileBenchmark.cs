@@ -14,7 +14,8 @@ namespace ParkDrive.Bench;
 
 /// <summary>
 /// Where a frame goes, stage by stage, at 1280×720 uncapped: the render benchmark's showroom, the busiest
-/// level as the game opens it, and that level with the pause panel open. Each stage's median and p99:
+/// level as the game opens it, that level with the pause panel open, and with settings opened from the pause
+/// panel. Each stage's median and p99:
 /// update (input, physics, behaviours), culling and submission (our drawing code, less the driver calls
 /// inside it), the driver's main-thread work (its draw and flush calls: under llvmpipe vertex shading,
 /// set-up and binning), the wait for rasterisation on the driver's workers (glFinish), and present. With
@@ -51,7 +52,7 @@ public sealed class ProfileBenchmark : IBenchmark
 
     public string Name => "profile";
 
-    public string Description => "per-stage frame profile (update, cull+submit, driver, raster wait, present) of the showroom and the busiest level";
+    public string Description => "per-stage frame profile (update, cull+submit, driver, raster wait, present) of the showroom and the busiest level, bare, paused and in settings";
 
     public void Run(Report report)
     {
@@ -82,6 +83,11 @@ public sealed class ProfileBenchmark : IBenchmark
         {
             Profile(report, window, "level", LoadLevel);
             Profile(report, window, "level_pause", LoadLevel, open: () => GameObject.Find("PauseButton")!.GetComponent<Button>()!.Press());
+            Profile(report, window, "level_settings", LoadLevel, open: () =>
+            {
+                GameObject.Find("PauseButton")!.GetComponent<Button>()!.Press();
+                GameObject.Find("SettingsButton")!.GetComponent<Button>()!.Press();
+            });
         }
         finally
         {
