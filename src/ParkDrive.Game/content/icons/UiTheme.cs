@@ -242,6 +242,7 @@ public static class UiTheme
         Image dim = UiObject.Create<Image>(name, root);
         dim.color = Color.Black.WithAlpha(0.55f);
         dim.rectTransform.Stretch();
+        dim.gameObject.AddComponent<DialogBackdrop>();
         Image panel = CreatePanel("Panel", dim.transform);
         panel.rectTransform.Place(centre, Vector2.Zero, size);
         Image band = UiObject.Create<Image>("Accent", panel.transform);
