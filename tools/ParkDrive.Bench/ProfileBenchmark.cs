@@ -14,7 +14,8 @@ namespace ParkDrive.Bench;
 
 /// <summary>
 /// Where a frame goes, stage by stage, at 1280×720 uncapped: the render benchmark's showroom, the busiest
-/// level as the game opens it, and that level with the pause panel open. Each stage's median and p99:
+/// level as the game opens it, that level with the pause panel open, and with settings opened from the pause
+/// panel. Each stage's median and p99:
 /// update (input, physics, behaviours), culling and submission (our drawing code, less the driver calls
 /// inside it), the driver's main-thread work (its draw and flush calls: under llvmpipe vertex shading,
 /// set-up and binning), the wait for rasterisation on the driver's workers (glFinish), and present. With
@@ -51,7 +52,7 @@ public sealed class ProfileBenchmark : IBenchmark
 
     public string Name => "profile";
 
-    public string Description => "per-stage frame profile (update, cull+submit, driver, raster wait, present) of the showroom and the busiest level";
+    public string Description => "per-stage frame profile (update, cull+submit, driver, raster wait, present) of the showroom and the busiest level, bare, paused and in settings";
 
     public void Run(Report report)
     {
@@ -82,6 +83,11 @@ public sealed class ProfileBenchmark : IBenchmark
         {
             Profile(report, window, "level", LoadLevel);
             Profile(report, window, "level_pause", LoadLevel, open: () => GameObject.Find("PauseButton")!.GetComponent<Button>()!.Press());
+            Profile(report, window, "level_settings", LoadLevel, open: () =>
+            {
+                GameObject.Find("PauseButton")!.GetComponent<Button>()!.Press();
+                GameObject.Find("SettingsButton")!.GetComponent<Button>()!.Press();
+            });
         }
         finally
         {
@@ -105,6 +111,7 @@ public sealed class ProfileBenchmark : IBenchmark
             ["update"] = new(), ["cull_submit"] = new(), ["driver"] = new(), ["raster_wait"] = new(), ["present"] = new(), ["frame"] = new(),
         };
         double allocated = 0;
+        int collections = 0;
         var clock = Stopwatch.StartNew();
         for (int frame = 0; frame < Frames;)
         {
@@ -117,6 +124,7 @@ public sealed class ProfileBenchmark : IBenchmark
             bool on = frame / AbPeriod % 2 == 0;
             toggle?.Invoke(on);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            int gen0 = GC.CollectionCount(0);
             long t0 = Stopwatch.GetTimestamp();
             EngineLoop.Update(window.BeginFrame());
             long t1 = Stopwatch.GetTimestamp();
@@ -141,6 +149,7 @@ public sealed class ProfileBenchmark : IBenchmark
             stages["frame"].Add(Ms(t0, t5));
             (on ? abFrames.On : abFrames.Off).Add(Ms(t0, t5));
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            collections += GC.CollectionCount(0) - gen0;
             frame++;
         }
 
@@ -164,6 +173,7 @@ public sealed class ProfileBenchmark : IBenchmark
         report.Figure($"{prefix}_ui_fill", FrameStats.UiFill, "screens");
         report.Figure($"{prefix}_ui_fullscreen_layers", FrameStats.UiFullScreenLayers, "layers");
         report.Figure($"{prefix}_allocated_per_frame", allocated / Frames, "bytes");
+        report.Figure($"{prefix}_collections", collections, "collections"); // over the measured frames, any generation
         // Where the memory is: the managed heap after a full collection, what the GC holds from the system, and the process.
         GC.Collect();
         GCMemoryInfo gc = GC.GetGCMemoryInfo();

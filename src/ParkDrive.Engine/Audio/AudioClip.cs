@@ -1,17 +1,22 @@
 namespace ParkDrive.Engine.Audio;
 
 /// <summary>
-/// A mono sound held in memory as floating-point samples in [-1, 1]: generated in code or loaded from a WAV file.
-/// A clip never changes once made, so any number of sources may play it at once.
+/// A mono sound held in memory: generated in code or loaded from a WAV file. It is made from floating-point
+/// samples in [-1, 1] and kept as 16-bit ones, as the sound card plays them: half the memory, and a long loop
+/// such as the music (40 s) is the largest thing the game keeps. A clip never changes once made, so any number
+/// of sources may play it at once.
 /// </summary>
 public sealed class AudioClip
 {
     /// <summary>The rate of the mixer's output; clips at other rates are resampled as they play.</summary>
     public const int DefaultFrequency = 44100;
 
-    private readonly float[] _samples;
+    /// <summary>Full scale of a stored sample: 1.0 is kept as this and read back exactly.</summary>
+    internal const float FullScale = 32767f;
 
-    /// <summary>Makes a clip of <paramref name="samples"/>, which it keeps (the caller must not change them afterwards).</summary>
+    private readonly short[] _samples;
+
+    /// <summary>Makes a clip of <paramref name="samples"/>; values beyond [-1, 1] are clipped to it.</summary>
     public AudioClip(string name, float[] samples, int frequency = DefaultFrequency)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
@@ -22,7 +27,8 @@ public sealed class AudioClip
         for (int i = 0; i < samples.Length; i++)
             if (!float.IsFinite(samples[i])) throw new ArgumentException($"clip '{name}' has a sample that is not a number at {i}", nameof(samples));
         Name = name;
-        _samples = samples;
+        _samples = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) _samples[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * FullScale);
         Frequency = frequency;
     }
 
@@ -36,10 +42,16 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length => (float)_samples.Length / Frequency;
 
-    public ReadOnlySpan<float> Samples => _samples;
+    /// <summary>A copy of the samples as floating-point values in [-1, 1].</summary>
+    public float[] ReadSamples()
+    {
+        var samples = new float[_samples.Length];
+        for (int i = 0; i < samples.Length; i++) samples[i] = _samples[i] / FullScale;
+        return samples;
+    }
 
-    /// <summary>The samples themselves, for the mixer, which only reads them.</summary>
-    internal float[] Data => _samples;
+    /// <summary>The stored samples themselves, for the mixer and the WAV writer, which only read them.</summary>
+    internal short[] Data => _samples;
 
     /// <summary>Loads a PCM (8, 16, 24 or 32 bit) or 32-bit float WAV file; several channels are mixed down to one.</summary>
     public static AudioClip LoadWav(string path) => WavFile.Read(path);

@@ -104,7 +104,8 @@ internal sealed class AudioMixer
 
     private void RenderVoice(Voice v, Span<float> output)
     {
-        float[] data = v.Clip.Data;
+        short[] data = v.Clip.Data;
+        const float scale = 1f / AudioClip.FullScale;
         int length = data.Length;
         for (int i = 0; i < output.Length; i++)
         {
@@ -117,8 +118,9 @@ internal sealed class AudioMixer
             }
             int index = (int)v.Position;
             float frac = (float)(v.Position - index);
+            float here = data[index];
             float next = index + 1 < length ? data[index + 1] : v.Loop ? data[0] : 0f;
-            output[i] += (data[index] + (next - data[index]) * frac) * v.Gain * _master[i];
+            output[i] += (here + (next - here) * frac) * (scale * v.Gain * _master[i]);
             v.Position += v.Step;
             if (v.Position >= length)
             {

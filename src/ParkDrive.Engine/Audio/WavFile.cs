@@ -103,7 +103,7 @@ internal static class WavFile
 
     public static void Write(string path, AudioClip clip)
     {
-        ReadOnlySpan<float> samples = clip.Samples;
+        short[] samples = clip.Data;
         int dataBytes = samples.Length * 2;
         var bytes = new byte[44 + dataBytes];
         Span<byte> b = bytes;
@@ -120,7 +120,7 @@ internal static class WavFile
         "data"u8.CopyTo(b[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(b[40..], dataBytes);
         for (int i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(b[(44 + i * 2)..], (short)Math.Round(Math.Clamp(samples[i], -1f, 1f) * 32767f));
+            BinaryPrimitives.WriteInt16LittleEndian(b[(44 + i * 2)..], samples[i]);
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         File.WriteAllBytes(full, bytes);

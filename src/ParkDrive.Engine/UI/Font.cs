@@ -29,6 +29,8 @@ public sealed class Font
     private const int ReferenceSize = 128;
     private const int MaxAtlases = 24;
     private const int LargestPixelSize = 400;
+    private const int FullSetLargest = 48;
+    private const int GlyphGap = 2; // clear pixels between packed glyphs, so filtering never pulls in a neighbour
 
     private static Font? _regular;
     private static Font? _bold;
@@ -44,7 +46,7 @@ public sealed class Font
     {
         Name = name;
         _data = data;
-        Atlas reference = Rasterise(ReferenceSize, keepPixels: false);
+        Atlas reference = Rasterise(ReferenceSize, Codepoints, keepPixels: false);
         foreach ((int cp, Glyph g) in reference.Glyphs) _advances[cp] = g.Advance / (float)ReferenceSize;
     }
 
@@ -71,86 +73,143 @@ public sealed class Font
         return w * size;
     }
 
-    /// <summary>The atlas for a pixel size, rasterising it the first time; the least recently used ones are dropped beyond a few dozen.</summary>
-    internal Atlas AtlasFor(int pixelSize)
+    /// <summary>
+    /// The atlas for a pixel size, rasterising it the first time; the least recently used ones are dropped beyond
+    /// a few dozen. Up to <see cref="FullSetLargest"/> px an atlas holds every character. Larger sizes are titles
+    /// and banners, a few words each, where the whole set would fill most of an atlas page: they hold only the
+    /// characters of <paramref name="text"/> drawn at that size so far, and a text with new ones rasterises the
+    /// size again with them added (the old raster's room is not reused, which a few titles can afford).
+    /// </summary>
+    internal Atlas AtlasFor(int pixelSize, IEnumerable<string>? text = null)
     {
         pixelSize = Math.Clamp(pixelSize, 4, LargestPixelSize);
         if (_atlases.TryGetValue(pixelSize, out Atlas? atlas))
         {
             _recent.Remove(pixelSize);
             _recent.AddFirst(pixelSize);
-            return atlas;
+            if (pixelSize <= FullSetLargest || Covers(atlas, text)) return atlas;
         }
-        atlas = Rasterise(pixelSize, keepPixels: true);
-        _atlases[pixelSize] = atlas;
-        _recent.AddFirst(pixelSize);
-        if (_recent.Count > MaxAtlases)
+        else
         {
-            _atlases.Remove(_recent.Last!.Value);
-            _recent.RemoveLast();
+            _recent.AddFirst(pixelSize);
+            if (_recent.Count > MaxAtlases)
+            {
+                _atlases.Remove(_recent.Last!.Value);
+                _recent.RemoveLast();
+            }
         }
+        int[] codepoints = pixelSize <= FullSetLargest ? Codepoints : CharactersOf(text, atlas);
+        atlas = Rasterise(pixelSize, codepoints, keepPixels: true);
+        _atlases[pixelSize] = atlas;
         return atlas;
+    }
+
+    /// <summary>Whether the atlas has every character of the text that the font has (the others draw as '?').</summary>
+    private bool Covers(Atlas atlas, IEnumerable<string>? text)
+    {
+        foreach (string line in text ?? [])
+            foreach (char c in line)
+                if (!atlas.Glyphs.ContainsKey(c) && _advances.ContainsKey(c)) return false;
+        return true;
+    }
+
+    /// <summary>The characters of a large size's atlas: those it had, those of the text that the font has, and '?' for the rest.</summary>
+    private int[] CharactersOf(IEnumerable<string>? text, Atlas? had)
+    {
+        var set = new SortedSet<int> { '?' };
+        if (had is not null) set.UnionWith(had.Glyphs.Keys);
+        foreach (string line in text ?? [])
+            foreach (char c in line)
+                if (_advances.ContainsKey(c)) set.Add(c);
+        return set.ToArray();
     }
 
     internal static Glyph GlyphOf(Atlas atlas, int codepoint) => atlas.Glyphs.TryGetValue(codepoint, out Glyph? g) ? g : atlas.Glyphs['?'];
 
-    private unsafe Atlas Rasterise(int pixelSize, bool keepPixels)
+    private unsafe Atlas Rasterise(int pixelSize, int[] codepoints, bool keepPixels)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = _data)
-        fixed (int* cps = Codepoints)
-            glyphs = Raylib.LoadFontData(data, _data.Length, pixelSize, cps, Codepoints.Length, FontType.Default);
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, _data.Length, pixelSize, cps, codepoints.Length, FontType.Default);
         if (glyphs is null) throw new InvalidDataException($"font {Name} could not be read");
         try
         {
             var map = new Dictionary<int, Glyph>();
             if (!keepPixels)
             {
-                for (int i = 0; i < Codepoints.Length; i++) map[glyphs[i].Value] = new Glyph(glyphs[i].OffsetX, glyphs[i].OffsetY, glyphs[i].AdvanceX, default);
+                for (int i = 0; i < codepoints.Length; i++) map[glyphs[i].Value] = new Glyph(glyphs[i].OffsetX, glyphs[i].OffsetY, glyphs[i].AdvanceX, default);
                 return new Atlas(pixelSize, UiTexture.White, 0, 0, map);
             }
-            Rectangle* rects = null;
-            RaylibImage image = Raylib.GenImageFontAtlas(glyphs, &rects, Codepoints.Length, pixelSize, 2, 0);
-            try
-            {
-                for (int i = 0; i < Codepoints.Length; i++)
-                {
-                    Rectangle r = rects[i];
-                    map[glyphs[i].Value] = new Glyph(glyphs[i].OffsetX, glyphs[i].OffsetY, glyphs[i].AdvanceX, new Rect(r.X, r.Y, r.Width, r.Height));
-                }
-                (UiTexture texture, int x, int y) = UiAtlas.Add(image.Width, image.Height, WhiteWithCoverage(image));
-                return new Atlas(pixelSize, texture, x, y, map);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-                Raylib.MemFree(rects);
-            }
+            (byte[] rgba, int width, int height, Rect[] rects) = Pack(glyphs, codepoints.Length);
+            for (int i = 0; i < codepoints.Length; i++) map[glyphs[i].Value] = new Glyph(glyphs[i].OffsetX, glyphs[i].OffsetY, glyphs[i].AdvanceX, rects[i]);
+            (UiTexture texture, int x, int y) = UiAtlas.Add(width, height, rgba);
+            return new Atlas(pixelSize, texture, x, y, map);
         }
         finally
         {
-            Raylib.UnloadFontData(glyphs, Codepoints.Length);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
         }
     }
 
-    /// <summary>White pixels whose alpha is the glyph coverage, so the text colour comes from the vertices.</summary>
-    private static unsafe byte[] WhiteWithCoverage(RaylibImage image)
+    /// <summary>
+    /// Packs the glyph bitmaps edge to edge in shelves, tallest first, into a raster about as wide as it is high:
+    /// white pixels whose alpha is the glyph coverage, so the text colour comes from the vertices. Glyphs with no
+    /// ink (spaces) take no room and get an empty rectangle, so they draw nothing. Packed this tightly a glyph set
+    /// takes a third of the power-of-two sheet a general font atlas would, and the atlas pages go that much further.
+    /// </summary>
+    private static unsafe (byte[] Rgba, int Width, int Height, Rect[] Rects) Pack(GlyphInfo* glyphs, int count)
     {
-        int count = image.Width * image.Height;
-        int stride = image.Format switch
-        {
-            PixelFormat.UncompressedGrayscale => 1,
-            PixelFormat.UncompressedGrayAlpha => 2,
-            _ => throw new InvalidDataException($"unexpected font atlas format {image.Format}"),
-        };
-        var rgba = new byte[count * 4];
-        byte* src = (byte*)image.Data;
+        var rects = new Rect[count];
+        var order = new List<int>(count);
+        long area = 0;
+        int widest = 0;
         for (int i = 0; i < count; i++)
         {
-            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
-            rgba[i * 4 + 3] = src[i * stride + stride - 1];
+            RaylibImage image = glyphs[i].Image;
+            if (image.Data is null || image.Width <= 0 || image.Height <= 0 || !HasInk(image)) continue;
+            if (image.Format != PixelFormat.UncompressedGrayscale) throw new InvalidDataException($"unexpected glyph format {image.Format}");
+            order.Add(i);
+            area += (long)(image.Width + GlyphGap) * (image.Height + GlyphGap);
+            widest = Math.Max(widest, image.Width + GlyphGap);
         }
-        return rgba;
+        order.Sort((a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
+        int width = Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area) * 1.05));
+        int x = 0, y = 0, shelf = 0;
+        foreach (int i in order)
+        {
+            RaylibImage image = glyphs[i].Image;
+            if (x + image.Width > width)
+            {
+                x = 0;
+                y += shelf + GlyphGap;
+                shelf = 0;
+            }
+            rects[i] = new Rect(x, y, image.Width, image.Height);
+            x += image.Width + GlyphGap;
+            shelf = Math.Max(shelf, image.Height);
+        }
+        int height = Math.Max(1, y + shelf);
+        var rgba = new byte[width * height * 4];
+        for (int p = 0; p < rgba.Length; p += 4) rgba[p] = rgba[p + 1] = rgba[p + 2] = 255;
+        foreach (int i in order)
+        {
+            RaylibImage image = glyphs[i].Image;
+            byte* src = (byte*)image.Data;
+            int left = (int)rects[i].X, top = (int)rects[i].Y;
+            for (int row = 0; row < image.Height; row++)
+                for (int col = 0; col < image.Width; col++)
+                    rgba[((top + row) * width + left + col) * 4 + 3] = src[row * image.Width + col];
+        }
+        return (rgba, width, height, rects);
+    }
+
+    private static unsafe bool HasInk(RaylibImage image)
+    {
+        byte* src = (byte*)image.Data;
+        for (int i = 0; i < image.Width * image.Height; i++)
+            if (src[i] != 0) return true;
+        return false;
     }
 
     [ClassWideReset]

@@ -19,7 +19,7 @@ public sealed class SoundLibraryTests
         Assert.InRange(clip.Length, 0.05f, 60f);
         float peak = 0f;
         double sum = 0;
-        foreach (float s in clip.Samples)
+        foreach (float s in clip.ReadSamples())
         {
             peak = MathF.Max(peak, MathF.Abs(s));
             sum += s;
@@ -32,7 +32,7 @@ public sealed class SoundLibraryTests
     [MemberData(nameof(LoopSounds))]
     public void Loops_join_without_a_jump(string name)
     {
-        ReadOnlySpan<float> s = SoundLibrary.Get(name).Samples;
+        float[] s = SoundLibrary.Get(name).ReadSamples();
         // The join must be no rougher than the sound itself: its bend (second difference) within the inner ones.
         var bends = new List<float>(s.Length);
         for (int i = 2; i < s.Length; i++) bends.Add(MathF.Abs(s[i] - 2 * s[i - 1] + s[i - 2]));

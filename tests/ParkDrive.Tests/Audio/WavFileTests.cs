@@ -20,7 +20,8 @@ public sealed class WavFileTests : IDisposable
         Assert.Equal("tone", loaded.Name);
         Assert.Equal(22050, loaded.Frequency);
         Assert.Equal(0.1f, loaded.Length, 4);
-        for (int i = 0; i < clip.SampleCount; i++) Assert.InRange(loaded.Samples[i] - clip.Samples[i], -1f / 16384, 1f / 16384);
+        float[] written = clip.ReadSamples(), read = loaded.ReadSamples();
+        for (int i = 0; i < clip.SampleCount; i++) Assert.InRange(read[i] - written[i], -1f / 16384, 1f / 16384);
     }
 
     [Theory]

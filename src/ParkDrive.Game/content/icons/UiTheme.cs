@@ -245,6 +245,7 @@ public static class UiTheme
         Image dim = UiObject.Create<Image>(name, root);
         dim.color = Color.Black.WithAlpha(0.55f);
         dim.rectTransform.Stretch();
+        dim.gameObject.AddComponent<DialogBackdrop>();
         Image panel = CreatePanel("Panel", dim.transform);
         panel.rectTransform.Place(centre, Vector2.Zero, size);
         panel.gameObject.AddComponent<FitInParent>().Inset = new Vector4(DialogMargin);
