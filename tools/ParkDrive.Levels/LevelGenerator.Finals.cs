@@ -83,7 +83,7 @@ public static partial class LevelGenerator
             if (plan is null) throw new InvalidOperationException($"no way into a parallel gap at radius {radius}");
             float s = -side;
             route.Straight(plan.Value.LaneAhead + 7.5f);
-            route.Gear(reverse: true).Straight(0.5f);
+            route.Gear(reverse: true).KeepEveryPose().Straight(0.5f);
             foreach (ParallelShuffle.Leg leg in plan.Value.Legs)
             {
                 route.Gear(leg.Reverse);

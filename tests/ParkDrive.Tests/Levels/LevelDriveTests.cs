@@ -34,6 +34,7 @@ public sealed class LevelDriveTests : LogCheckedTest
     [Theory]
     [InlineData(7)]
     [InlineData(326)]
+    [InlineData(328)]
     [InlineData(331)]
     public void Off_roader_fits_the_tightest_bays(int number)
     {
