@@ -26,7 +26,7 @@ public static class ParallelShuffle
         public Pose Centre(Pose rearAxle) => rearAxle with { Position = rearAxle.Position + rearAxle.Forward * (Length / 2f - RearOverhang) };
     }
 
-    private const float Step = 0.04f, MinShuffle = 0.3f, MaxYaw = 80f;
+    private const float Step = 0.04f, MinShuffle = 0.25f, MaxYaw = 80f;
     private const int MaxLegs = 14;
 
     /// <summary>What a leg costs beside its metres: pulling away, stopping and the lever are worth this many metres of driving.</summary>

@@ -36,7 +36,7 @@ public sealed class ParallelShuffleTests
         foreach (ParallelShuffle.Leg leg in legs)
         {
             // every shuffle is a real creep of the car, not a nudge no driver could judge, and no tighter than the lock
-            Assert.True(leg.Pieces.Sum(p => p.Length) >= 0.3f, $"a leg of {leg.Pieces.Sum(p => p.Length):0.00} m");
+            Assert.True(leg.Pieces.Sum(p => p.Length) >= 0.25f, $"a leg of {leg.Pieces.Sum(p => p.Length):0.00} m");
             Assert.All(leg.Pieces, p => Assert.True(MathF.Abs(p.Curvature) <= 1f / radius + 1e-4f, $"curvature {p.Curvature}"));
         }
 
