@@ -54,6 +54,9 @@ public sealed class Autopilot : Behaviour
     /// <summary>Share of the confident speeds to drive at: 1 confident, lower for a hesitant driver.</summary>
     public float Pace = 1f;
 
+    /// <summary>The controls it works, set before its first frame: the car's own when null; a stand-in lets another driver follow what it would do.</summary>
+    public IVehicleInput? Controls;
+
     /// <summary>The route to drive; call before the first frame.</summary>
     public void SetRoute(IEnumerable<RouteLeg> route) =>
         _legs = route.Select(l => (l.Points!.Select(p => p.ToVector2()).ToArray(), l.IsReverse)).ToList();
@@ -69,7 +72,7 @@ public sealed class Autopilot : Behaviour
     protected override void Start()
     {
         _model = GetComponent<VehicleModel>();
-        _input = VehicleInputs.Of(gameObject);
+        _input = Controls ?? VehicleInputs.Of(gameObject);
         _body = GetComponent<Rigidbody>();
     }
 
