@@ -1,8 +1,10 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
 using ParkDrive.Engine.Input;
+using ParkDrive.Engine.Storage;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
@@ -30,11 +32,13 @@ public static class KeyScript
         int level = Commands.IntOption(args, "--level", 0);
         if (level < 1 || level > LevelCatalog.ShippedLevelCount) throw new ArgumentException($"--level must be 1 to {LevelCatalog.ShippedLevelCount}");
         int tick = Commands.IntOption(args, "--tick", 4);
+        int car = Commands.IntOption(args, "--car", 0);
+        if (car is < 0 or > 4) throw new ArgumentException("--car must be 0 to 4");
         if (tick < 2) throw new ArgumentException("--tick must be 2 frames or more");
         string? output = Commands.Option(args, "--out");
         List<RouteLeg> route = LevelCatalog.Shipped.Data(level - 1)?.Route ?? throw new ArgumentException($"level {level} has no reference route");
 
-        (bool parked, int hits, List<(int Frame, Key Key, bool Down)> events, int frames) = Play(level, route, tick, replay: null);
+        (bool parked, int hits, List<(int Frame, Key Key, bool Down)> events, int frames) = Play(level, car, route, tick, replay: null);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level {level}: {(parked ? "parked" : "not parked")}, hits {hits}, {frames * Step:0.0} s, {events.Count} key changes"));
         int late = Commands.IntOption(args, "--late", 0);
@@ -44,7 +48,7 @@ public static class KeyScript
             // in the order pressed: a key let go and pressed again stays so
             var shifted = new List<(int Frame, Key Key, bool Down)>();
             foreach ((int frame, Key key, bool down) in events) shifted.Add((Math.Max(frame + random.Next(late + 1), shifted.Count > 0 ? shifted[^1].Frame : 0), key, down));
-            (bool p, int h, _, int f) = Play(level, route, tick, shifted);
+            (bool p, int h, _, int f) = Play(level, car, route, tick, shifted);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  each key up to {late} frames late (draw {seed}): {(p ? "parked" : "not parked")}, hits {h}, {f * Step:0.0} s"));
         }
         if (output is not null)
@@ -56,13 +60,19 @@ public static class KeyScript
     }
 
     /// <summary>Plays the level with a <see cref="KeyPilot"/> at the keys, or with <paramref name="replay"/>'s keys at their frames.</summary>
-    private static (bool Parked, int Hits, List<(int Frame, Key Key, bool Down)> Events, int Frames) Play(int level, List<RouteLeg> route, int tick, List<(int Frame, Key Key, bool Down)>? replay)
+    private static (bool Parked, int Hits, List<(int Frame, Key Key, bool Down)> Events, int Frames) Play(int level, int car, List<RouteLeg> route, int tick, List<(int Frame, Key Key, bool Down)>? replay)
     {
         string folder = Path.Combine(Path.GetTempPath(), $"parkdrive-keyscript-{Environment.ProcessId}");
         var backend = new HeadlessBackend();
         var host = new GameHost(new HostOptions { DataDir = folder, Headless = true, InMemoryStore = true }, backend);
         MainMenuManager.levelcounter = level - 1;
         host.Start(SceneCatalog.RegisterAll, SceneCatalog.ClassicMode);
+        if (car != Prefs.GetInt(SavedProgress.PlayerCar, 0))
+        {
+            // the level builds the player's car from the saved progress: choose it, and open the level again
+            Prefs.SetInt(SavedProgress.PlayerCar, car);
+            SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        }
         var events = new List<(int, Key, bool)>();
         try
         {
@@ -73,9 +83,9 @@ public static class KeyScript
             for (int frame = 0; frame * Step < Timeout; frame++)
             {
                 GameManager? session = GameManager.instance;
-                if (replay is null && !driving && frame * Step >= LeadIn && session?.car is { } car)
+                if (replay is null && !driving && frame * Step >= LeadIn && session?.car is { } driven)
                 {
-                    KeyPilot pilot = car.AddComponent<KeyPilot>();
+                    KeyPilot pilot = driven.AddComponent<KeyPilot>();
                     pilot.Interval = tick * Step;
                     pilot.Press = (key, down) => pending.Enqueue((key, down));
                     pilot.SetRoute(route);
@@ -91,7 +101,14 @@ public static class KeyScript
                     events.Add((frame, c.Key, c.Down));
                 }
                 host.Step();
-                if (session?.CompletePanel is { ActiveSelf: true }) return (true, CarCollisions.hits, events, frame + 1);
+                if (session?.CompletePanel is { ActiveSelf: true })
+                {
+                    // the level ends on touching the block; whether the car got square in the bay first is another matter
+                    Vector3 nose = session.car!.transform.Forward;
+                    float skew = LevelDrive.OffSquare(MathF.Atan2(nose.X, nose.Z) * 180f / MathF.PI, LevelCatalog.Shipped.Data(level - 1)!.Finish!.Yaw);
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  touched the block {skew:0.0} degrees off square to the bay"));
+                    return (true, CarCollisions.hits, events, frame + 1);
+                }
                 if (session?.FailPanel is { ActiveSelf: true }) return (false, CarCollisions.hits, events, frame + 1);
             }
             return (false, CarCollisions.hits, events, (int)(Timeout / Step));
