@@ -60,7 +60,7 @@ public static class LevelCheck
         bool clean = r.Completed && r.Hits == 0;
         string state = clean ? "completed" : r.Completed ? "hit" : "FAILED";
         return string.Create(CultureInfo.InvariantCulture,
-            $"level {r.Index + 1:000} {kind,-13} car {r.Car}: {state} hits {r.Hits} time {r.Seconds:0.0} s levelTime {r.LevelTime:0} stars {r.Stars} off-route {r.MaxDeviation:0.00} m{(r.Failure is null ? "" : " (" + r.Failure + ")")}");
+            $"level {r.Index + 1:000} {kind,-13} car {r.Car}: {state} hits {r.Hits} time {r.Seconds:0.0} s levelTime {r.LevelTime:0} stars {r.Stars} off-route {r.MaxDeviation:0.00} m{(r.Completed ? $" skew {r.Skew:0.0} deg" : "")}{(r.Failure is null ? "" : " (" + r.Failure + ")")}");
     }
 
     /// <summary>Splits the range into <paramref name="jobs"/> runs of this tool and gathers their level lines in order.</summary>

@@ -79,18 +79,22 @@ public static partial class LevelGenerator
             // behind the parked car: 0.15 m to back onto the finish block, and the block; ahead: the rest of the free length
             float room = free - RouteClearance.CarLength - 0.55f;
             (List<ParallelShuffle.Leg> Legs, float LaneAhead)? plan = null;
-            for (; plan is null && room < 6f; room += 0.02f) plan = ParallelShuffle.Plan(radius, room, margin + 0.08f, clearance / 2f + 0.05f, lane, depth);
+            // the same margin from the car ahead as the car ahead is then placed with, clear of the whole route
+            for (; plan is null && room < 6f; room += 0.02f) plan = ParallelShuffle.Plan(ParallelShuffle.Body.OffRoader, radius, room, margin + 0.05f, clearance / 2f + 0.05f, lane, depth);
             if (plan is null) throw new InvalidOperationException($"no way into a parallel gap at radius {radius}");
             float s = -side;
             route.Straight(plan.Value.LaneAhead + 7.5f);
-            route.Gear(reverse: true).Straight(0.5f);
+            route.Gear(reverse: true).KeepEveryPose().Straight(0.5f);
             foreach (ParallelShuffle.Leg leg in plan.Value.Legs)
             {
                 route.Gear(leg.Reverse);
-                foreach (float turn in leg.Turns) route.Arc(radius, s * turn);
+                foreach (ParallelShuffle.Piece piece in leg.Pieces)
+                    if (piece.Curvature == 0f) route.Straight(piece.Length);
+                    else route.Arc(1f / MathF.Abs(piece.Curvature), s * piece.Length * piece.Curvature * 180f / MathF.PI);
             }
             (Vector2 centre, Vector2 inward) = draft.FinalBay(0.15f, depth, Geometry.Round(free));
-            ParkedAround(draft, side, depth, Geometry.Round(free), margin, centre, inward, behindBlock: 0f);
+            // the car behind stands right against the back of the finish block, over the end of the bay's paint
+            ParkedAround(draft, side, depth, Geometry.Round(free), margin, centre, inward, behindBlock: -LevelBuilder.FinishBlockInset);
         }
 
         /// <summary>The parked cars ahead and behind the gap, as close as the off-roader's way in allows, and the kerb and fence beyond it.</summary>

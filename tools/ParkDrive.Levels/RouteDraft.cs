@@ -21,6 +21,9 @@ public sealed class RouteDraft
 
     private readonly List<(bool Reverse, List<Pose> Poses)> _legs = new();
 
+    /// <summary>The first leg stored with every pose rather than thinned; past the end when none is.</summary>
+    private int _fineFrom = int.MaxValue;
+
     public RouteDraft(Pose start)
     {
         Current = start;
@@ -92,11 +95,21 @@ public sealed class RouteDraft
         return Arc(radius, sign * degrees).Arc(radius, -sign * degrees);
     }
 
-    /// <summary>The route as stored: each leg's points every metre or so, with its gear.</summary>
-    public List<RouteLeg> ToLegs() => _legs.Where(l => l.Poses.Count > 1).Select(l => new RouteLeg
+    /// <summary>
+    /// Stores this leg and every one after it with all its poses, a quarter metre apart: the shuffles into a
+    /// tight gap are too short, and turn too sharply, to be drawn with a point a metre.
+    /// </summary>
+    public RouteDraft KeepEveryPose()
+    {
+        _fineFrom = Math.Min(_fineFrom, _legs.Count - 1);
+        return this;
+    }
+
+    /// <summary>The route as stored: each leg's points every metre or so (or every pose, see <see cref="KeepEveryPose"/>), with its gear.</summary>
+    public List<RouteLeg> ToLegs() => _legs.Select((l, i) => (l.Reverse, l.Poses, Fine: i >= _fineFrom)).Where(l => l.Poses.Count > 1).Select(l => new RouteLeg
     {
         Gear = l.Reverse ? RouteLeg.Reverse : RouteLeg.Forward,
-        Points = Thin(l.Poses).Select(p => new[] { Geometry.Round(p.Position.X), Geometry.Round(p.Position.Y) }).ToList(),
+        Points = (l.Fine ? l.Poses : Thin(l.Poses)).Select(p => new[] { Geometry.Round(p.Position.X), Geometry.Round(p.Position.Y) }).ToList(),
     }).ToList();
 
     private void Add(Pose pose)

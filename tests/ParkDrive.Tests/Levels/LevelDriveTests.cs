@@ -34,13 +34,26 @@ public sealed class LevelDriveTests : LogCheckedTest
     [Theory]
     [InlineData(7)]
     [InlineData(326)]
+    [InlineData(328)]
     [InlineData(331)]
     public void Off_roader_fits_the_tightest_bays(int number)
     {
         DriveResult result = LevelDrive.Run(LevelFixtures.Shipped, number - 1, car: 4);
 
         Assert.True(result.Completed && result.Hits == 0, result.Failure);
+        // and it is parked, not just touching the block on the way in
+        Assert.InRange(result.Skew, 0f, 15f);
     }
+
+    [Theory]
+    [InlineData(30f, 30f, 0f)]
+    [InlineData(30f, 210f, 0f)]
+    [InlineData(-170f, 180f, 10f)]
+    [InlineData(355f, 5f, 10f)]
+    [InlineData(120f, 0f, 60f)]
+    [InlineData(90f, 0f, 90f)]
+    public void Off_square_is_the_angle_to_the_bay_axis_either_way_along_it(float carYaw, float bayYaw, float expected) =>
+        Assert.Equal(expected, LevelDrive.OffSquare(carYaw, bayYaw), 3);
 
     [Fact]
     public void Dropping_pieces_fall_behind_the_car_and_never_on_it()

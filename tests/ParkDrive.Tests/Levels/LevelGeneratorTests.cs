@@ -12,6 +12,7 @@ public sealed class LevelGeneratorTests
     [InlineData(6)]
     [InlineData(10)]
     [InlineData(147)]
+    [InlineData(328)]
     [InlineData(LevelCatalog.ShippedLevelCount)]
     public void Committed_level_is_what_the_generator_lays_out(int number)
     {

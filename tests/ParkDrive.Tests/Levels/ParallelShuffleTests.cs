@@ -5,36 +5,59 @@ namespace ParkDrive.Tests.Levels;
 
 public sealed class ParallelShuffleTests
 {
-    private const float Radius = 4.2f, Margin = 0.23f, Lane = 2.85f, Depth = 2.6f;
+    private const float Margin = 0.2f, Lane = 2.85f, Depth = 2.6f;
+
+    // the sedan and the off-roader (length, width, tail to rear axle), each at a little over its full-lock radius
+    private static readonly (ParallelShuffle.Body Car, float Radius) Sedan = (new ParallelShuffle.Body(4.8f, 1.85f, 1.0f), 3.6f);
+    private static readonly (ParallelShuffle.Body Car, float Radius) OffRoader = (ParallelShuffle.Body.OffRoader, 4.2f);
+
+    public static TheoryData<int, float> Gaps => new()
+    {
+        // free length from the finish block to the car ahead, over the car's own length
+        { 0, 3.0f }, { 0, 1.6f }, { 0, 1.2f },
+        { 4, 3.0f }, { 4, 1.6f }, { 4, 1.2f },
+    };
+
+    private static (ParallelShuffle.Body Car, float Radius) CarOf(int car) => car == 0 ? Sedan : OffRoader;
+
+    /// <summary>The car ahead's nose room for a gap that is <paramref name="over"/> longer than the car, the tail 3 cm off the block.</summary>
+    private static float Room(float over) => over - 0.03f;
 
     [Theory]
-    [InlineData(3.0f)]
-    [InlineData(1.6f)]
-    [InlineData(1.25f)]
-    public void The_way_into_a_gap_alternates_gears_in_legs_a_driver_can_place_and_ends_square_clear_of_the_car_ahead(float room)
+    [MemberData(nameof(Gaps))]
+    public void The_way_into_a_gap_alternates_gears_in_legs_a_driver_can_place_and_ends_square_without_touching_the_cars_or_the_block(int car, float over)
     {
-        (List<ParallelShuffle.Leg> legs, float laneAhead) = ParallelShuffle.Plan(Radius, room, Margin, Margin, Lane, Depth)
-            ?? throw new Xunit.Sdk.XunitException($"no plan for {room} m of room");
+        (ParallelShuffle.Body body, float radius) = CarOf(car);
+        (List<ParallelShuffle.Leg> legs, float laneAhead) = ParallelShuffle.Plan(body, radius, Room(over), Margin, Margin, Lane, Depth)
+            ?? throw new Xunit.Sdk.XunitException($"no plan for car {car} into its length + {over} m");
 
         Assert.True(legs[0].Reverse && legs[^1].Reverse, "the way in starts and ends backing");
         for (int i = 1; i < legs.Count; i++) Assert.NotEqual(legs[i - 1].Reverse, legs[i].Reverse);
-        // every shuffle is a real creep of the car, not a nudge no driver could judge
         foreach (ParallelShuffle.Leg leg in legs)
-            Assert.True(leg.Turns.Sum(MathF.Abs) * MathF.PI / 180f * Radius >= 0.3f, $"a leg of {leg.Turns.Sum(MathF.Abs):0.0} degrees");
+        {
+            // every shuffle is a real creep of the car, not a nudge no driver could judge, and no tighter than the lock
+            Assert.True(leg.Pieces.Sum(p => p.Length) >= 0.25f, $"a leg of {leg.Pieces.Sum(p => p.Length):0.00} m");
+            Assert.All(leg.Pieces, p => Assert.True(MathF.Abs(p.Curvature) <= 1f / radius + 1e-4f, $"curvature {p.Curvature}"));
+        }
 
-        // drive it from the lane, as the route draft lays it, in small steps
+        // drive it from the lane in small steps; the footprint must stay off the car ahead, the block and the car behind
         var pose = new Pose(new Vector2(Lane, laneAhead), 0f);
-        float nose = RouteClearance.FrontBumper + room;
+        float nose = body.Length - body.RearOverhang + Room(over), tail = -body.RearOverhang;
+        var grown = new Vector2(body.Width / 2f + Margin, body.Length / 2f + Margin);
+        var bare = new Vector2(body.Width / 2f, body.Length / 2f);
         foreach (ParallelShuffle.Leg leg in legs)
-            foreach (float turn in leg.Turns)
-                for (int k = 0; k < 40; k++)
+            foreach (ParallelShuffle.Piece piece in leg.Pieces)
+            {
+                Pose start = pose;
+                for (int k = 1; k <= 40; k++)
                 {
-                    pose = ParallelShuffle.Arc(pose, Radius, turn / 40f, leg.Reverse);
-                    Pose body = RouteClearance.BodyCentre(pose);
-                    // the car ahead occupies the kerb lane from its bumper on; the block is right behind the parked tail
-                    Assert.False(RouteClearance.Overlap(body.Position, new Vector2(1.1f + Margin, 2.55f + Margin), body.Yaw, new Vector2(0f, nose + 3f), new Vector2(1.1f, 3f), 0f), $"into the car ahead at {pose}");
-                    Assert.False(RouteClearance.Overlap(body.Position, new Vector2(1.1f, 2.55f), body.Yaw, new Vector2(0f, -RouteClearance.RearBumper - 0.03f - 0.15f), new Vector2(Depth / 2f, 0.15f), 0f), $"onto the block at {pose}");
+                    pose = ParallelShuffle.Drive(start, piece with { Length = piece.Length * k / 40f }, leg.Reverse);
+                    Pose centre = body.Centre(pose);
+                    Assert.False(RouteClearance.Overlap(centre.Position, grown, centre.Yaw, new Vector2(0f, nose + 3f), new Vector2(1.1f, 3f), 0f), $"into the car ahead at {pose}");
+                    Assert.False(RouteClearance.Overlap(centre.Position, bare, centre.Yaw, new Vector2(0f, tail - 0.03f - 0.15f), new Vector2(Depth / 2f, 0.15f), 0f), $"onto the block at {pose}");
+                    Assert.False(RouteClearance.Overlap(centre.Position, grown, centre.Yaw, new Vector2(0f, tail - 0.6f - 3f), new Vector2(1.1f, 3f), 0f), $"into the car behind at {pose}");
                 }
+            }
         Assert.Equal(0f, pose.Position.X, 2);
         Assert.Equal(0f, pose.Position.Y, 2);
         Assert.Equal(0f, pose.Yaw, 1);
@@ -43,11 +66,26 @@ public sealed class ParallelShuffleTests
     [Fact]
     public void A_tighter_gap_takes_more_shuffles_and_one_too_short_for_the_car_has_no_way_in()
     {
-        int Legs(float room) => ParallelShuffle.Plan(Radius, room, Margin, Margin, Lane, Depth)!.Value.Legs.Count;
+        (ParallelShuffle.Body car, float radius) = OffRoader;
+        int? Legs(float over) => ParallelShuffle.Plan(car, radius, Room(over), Margin, Margin, Lane, Depth)?.Legs.Count;
 
         Assert.Equal(1, Legs(3.5f));
         Assert.True(Legs(1.6f) > Legs(3.5f));
-        Assert.True(Legs(1.25f) >= Legs(1.6f));
-        Assert.Null(ParallelShuffle.Plan(Radius, 0.1f, Margin, Margin, Lane, Depth));
+        Assert.True(Legs(1.2f) >= Legs(1.6f));
+        // too short to turn in at all, and too short for shuffles a driver can place
+        Assert.Null(Legs(0.1f));
+        Assert.Null(Legs(0.7f));
+    }
+
+    [Fact]
+    public void The_plan_for_a_gap_is_the_same_every_time()
+    {
+        (ParallelShuffle.Body car, float radius) = OffRoader;
+        string Describe() => string.Join(" | ", ParallelShuffle.Plan(car, radius, Room(1.2f), Margin, Margin, Lane, Depth)!.Value.Legs
+            .Select(l => (l.Reverse ? "R " : "F ") + string.Join(", ", l.Pieces.Select(p => $"{p.Length:R}@{p.Curvature:R}"))));
+
+        string first = Describe();
+        Assert.Equal(first, Describe());
+        Assert.Contains(" | ", first);
     }
 }

@@ -69,6 +69,21 @@ public sealed class ScriptRunTests : LogCheckedTest
     }
 
     [Fact]
+    public void The_key_pilot_parks_the_tightest_parallel_gap_with_held_keys_alone()
+    {
+        KeyPilotCommand.Register();
+        Directory.CreateDirectory(_folder.File("data"));
+        File.WriteAllText(_folder.File(Path.Combine("data", "settings.json")), "{\"consent\": {\"test\": {\"geography\": \"notEEA\"}}}");
+
+        int exit = Launcher.Run(["--headless", "--data-dir", _folder.File("data"), "--scene", "ClassicMode", "--level", "327",
+            "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", "level328-keypilot.script")], WorkbenchScenes.RegisterAll);
+
+        Assert.Equal(0, exit);
+        // the run is stored as the level's best only when the level was completed
+        Assert.Contains("ghost: best run of level 328 stored", File.ReadAllText(_folder.File(Path.Combine("data", "logs", "parkdrive.log"))));
+    }
+
+    [Fact]
     public void A_locked_car_watched_to_the_end_of_its_test_ad_is_unlocked_and_becomes_the_players_car()
     {
         Directory.CreateDirectory(_folder.File("data"));

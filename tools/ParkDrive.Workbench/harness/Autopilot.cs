@@ -23,6 +23,9 @@ public sealed class Autopilot : Behaviour
     /// <summary>A player takes a moment to move the lever at each gear change.</summary>
     public const float GearPause = 0.3f;
 
+    /// <summary>How hard the brake stops the car from a crawl, m/s², and how far it rolls before the brake bites, metres.</summary>
+    private const float BrakeDeceleration = 1.5f, BrakeLag = 0.02f;
+
     /// <summary>Steering wheel travel per second, in steering units.</summary>
     public const float SteerRate = 500f;
 
@@ -31,6 +34,9 @@ public sealed class Autopilot : Behaviour
 
     /// <summary>How far down the route the driver looks for a barrier, metres.</summary>
     private const float WaitLookAhead = 25f;
+
+    /// <summary>The shortest look ahead, metres, as the car nears a leg's end.</summary>
+    private const float EndLookahead = 0.8f;
 
     /// <summary>The steering command at full lock, and per degree of the front wheels.</summary>
     private const float FullLock = 200f, SteerPerWheelDegree = 5f;
@@ -48,6 +54,9 @@ public sealed class Autopilot : Behaviour
     /// <summary>Share of the confident speeds to drive at: 1 confident, lower for a hesitant driver.</summary>
     public float Pace = 1f;
 
+    /// <summary>The controls it works, set before its first frame: the car's own when null; a stand-in lets another driver follow what it would do.</summary>
+    public IVehicleInput? Controls;
+
     /// <summary>The route to drive; call before the first frame.</summary>
     public void SetRoute(IEnumerable<RouteLeg> route) =>
         _legs = route.Select(l => (l.Points!.Select(p => p.ToVector2()).ToArray(), l.IsReverse)).ToList();
@@ -63,7 +72,7 @@ public sealed class Autopilot : Behaviour
     protected override void Start()
     {
         _model = GetComponent<VehicleModel>();
-        _input = VehicleInputs.Of(gameObject);
+        _input = Controls ?? VehicleInputs.Of(gameObject);
         _body = GetComponent<Rigidbody>();
     }
 
@@ -88,8 +97,8 @@ public sealed class Autopilot : Behaviour
         float remaining = RemainingLength(points, rearAxle);
         if (remaining > 0f) MaxDeviation = MathF.Max(MaxDeviation, DistanceToRoute(points, rearAxle));
 
-        // a short shuffle leg ends sooner, or the car would stop before it had moved
-        if (!OnLastLeg && (_stopping || remaining < MathF.Min(0.25f, 0.3f * LegLength(points))))
+        // brake where the car comes to a stand on the leg's end, so that a short shuffle is driven as long as it is drawn
+        if (!OnLastLeg && (_stopping || remaining < BrakeLag + speed * speed / (2f * BrakeDeceleration)))
         {
             // the end of a leg: brake to a stand, then the lever
             _stopping = true;
@@ -104,7 +113,7 @@ public sealed class Autopilot : Behaviour
             return;
         }
 
-        float wheelDegrees = Steer(points, rearAxle, forward, Vector2.Distance(rearAxle, frontAxle), speed);
+        float wheelDegrees = Steer(points, rearAxle, forward, Vector2.Distance(rearAxle, frontAxle), speed, remaining);
         if (_pause > 0f)
         {
             // standing after the lever: the wheel is already turned for the new leg
@@ -165,11 +174,13 @@ public sealed class Autopilot : Behaviour
     }
 
     /// <summary>Turns the wheel toward the pure-pursuit angle for a point ahead on the route; returns that angle of the front wheels.</summary>
-    private float Steer(Vector2[] points, Vector2 rearAxle, Vector2 forward, float wheelbase, float speed)
+    private float Steer(Vector2[] points, Vector2 rearAxle, Vector2 forward, float wheelbase, float speed, float remaining)
     {
         // a short look ahead in bends keeps the car from cutting them
         float lookahead = Math.Clamp(1.6f + 0.5f * MathF.Abs(speed), 2f, 4.5f);
         if (Curving(points, rearAxle)) lookahead = MathF.Min(lookahead, 2.2f);
+        // toward the leg's end aim at the end itself, not at a point straight on past it, or the car cuts the last bend
+        lookahead = MathF.Min(lookahead, MathF.Max(remaining, EndLookahead));
         Vector2 toTarget = PointAhead(points, rearAxle, lookahead) - rearAxle;
         // the same law forward and back: the rear axle follows the arc through the target either way
         float lateral = Vector2.Dot(toTarget, new Vector2(forward.Y, -forward.X));
@@ -213,13 +224,6 @@ public sealed class Autopilot : Behaviour
     {
         _input!.RaceInput = 0f;
         _input.BreakInput = false;
-    }
-
-    private static float LegLength(Vector2[] points)
-    {
-        float sum = 0f;
-        for (int i = 1; i < points.Length; i++) sum += Vector2.Distance(points[i - 1], points[i]);
-        return sum;
     }
 
     /// <summary>Moves the segment index forward while the car is past the current segment's end.</summary>

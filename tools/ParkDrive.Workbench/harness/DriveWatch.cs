@@ -25,6 +25,9 @@ public sealed class DriveWatch : Behaviour
     public float TimedSeconds { get; private set; }
     public int Leg => Pilot?.Leg ?? 0;
 
+    /// <summary>Where the car's nose pointed when it touched the finish, degrees (0 along +Z, positive toward +X).</summary>
+    public float FinishYaw { get; private set; }
+
     private bool _clockRunning;
 
     protected override void Update()
@@ -46,6 +49,7 @@ public sealed class DriveWatch : Behaviour
         if (collision.gameObject.CompareTag(LevelTags.Finish))
         {
             Finished = true;
+            FinishYaw = MathF.Atan2(transform.Forward.X, transform.Forward.Z) * Mathf.Rad2Deg;
             // with no level controller to freeze it, the handler leaves the car rolling
             if (GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
         }

@@ -6,7 +6,8 @@ using ParkDrive.Game.vehicle;
 namespace ParkDrive.Workbench.harness;
 
 /// <summary>How one autopilot drive of a level went.</summary>
-public sealed record DriveResult(int Index, int Car, bool Completed, int Hits, float Seconds, float LevelTime, int Stars, float SimulatedSeconds, float MaxDeviation, string? Failure);
+/// <summary>A drive's outcome; <see cref="Skew"/> is how far, in degrees, the car was off square to the bay when it touched the finish.</summary>
+public sealed record DriveResult(int Index, int Car, bool Completed, int Hits, float Seconds, float LevelTime, int Stars, float SimulatedSeconds, float MaxDeviation, string? Failure, float Skew = 0f);
 
 /// <summary>
 /// Drives one level headless: the level's template, the chosen player car on its start point, and the
@@ -48,7 +49,15 @@ public static class LevelDrive
             : !watch.Finished
             ? watch.Started ? $"did not reach the finish in {timeoutSeconds:0} s (leg {watch.Leg + 1} of {data.Route!.Count})" : "never entered the start trigger"
             : watch.HitNames.Count > 0 ? $"first hit: {watch.HitNames[0]}" : null;
-        return new DriveResult(index, car, watch.Finished && !early, watch.Hits, seconds, levelTime, watch.Finished ? StarLimits.StarsFor(seconds, levelTime) : 0, simulated, watch.Pilot!.MaxDeviation, failure);
+        return new DriveResult(index, car, watch.Finished && !early, watch.Hits, seconds, levelTime, watch.Finished ? StarLimits.StarsFor(seconds, levelTime) : 0, simulated, watch.Pilot!.MaxDeviation, failure,
+            watch.Finished ? OffSquare(watch.FinishYaw, data.Finish!.Yaw) : 0f);
+    }
+
+    /// <summary>The angle between a car's heading and a bay's axis, either way along it: 0 to 90 degrees.</summary>
+    public static float OffSquare(float carYaw, float bayYaw)
+    {
+        float d = ((carYaw - bayYaw) % 180f + 180f) % 180f;
+        return MathF.Min(d, 180f - d);
     }
 
     /// <summary>The level and the car as the level scene places them, with the autopilot at the wheel.</summary>
