@@ -403,7 +403,7 @@ public sealed class PreferenceStore : IDisposable
         return entries;
     }
 
-    /// <summary>Renames the file and its -wal/-shm companions to a timestamped name; returns the new name of the file.</summary>
+    /// <summary>Renames the file and its -wal/-shm companions to a timestamped name; returns the new name of the file (of its companions when only they were there).</summary>
     private static string SetAside(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
@@ -420,7 +420,8 @@ public sealed class PreferenceStore : IDisposable
                 if (companion.Length == 0) companion.Delete();
                 else companion.MoveTo(aside + suffix);
             }
-            File.Move(path, aside);
+            // a -wal may be all that is left (its file deleted by hand): it goes aside alone
+            if (File.Exists(path)) File.Move(path, aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -256,8 +256,13 @@ public partial class AdsManager_AdmobMediation
         if (BannerData.TryGetValue(entry.ID, out BannerClass? current) && ReferenceEquals(current, entry)) handling();
     });
 
-    /// <summary>Nothing of ours may show: the loading cover is up or a cross-promotion unit fills the screen.</summary>
-    private bool BannersSilenced() => LoadingAdBG is { ActiveSelf: true } || AdPartners.CrossPromotionShowingFullScreen;
+    /// <summary>
+    /// Nothing of ours may show: the loading cover is up, a cross-promotion unit fills the screen, or the full-screen
+    /// native panel is up (its canvas is under the ad views, so a banner, such as the one the completion panel asks for
+    /// as it opens behind the native ad, would be drawn over it).
+    /// </summary>
+    private bool BannersSilenced() =>
+        LoadingAdBG is { ActiveSelf: true } || AdPartners.CrossPromotionShowingFullScreen || NativeFullScreenAd is { IsShowing: true };
 
     public void ShowBannerInternal(BannerType kind, AdSize size, AdPosition position)
     {

@@ -6,6 +6,7 @@ namespace ParkDrive.Game.platform;
 /// <summary>
 /// The canvas the ad network draws its in-game views on (banners, native overlays): above the game's own canvases and
 /// below its full-screen ads, laid out in window pixels, since the network places its views in dp of the screen.
+/// It is no focus scope: a banner stays up for the whole menu or level, and the keys belong to the panels under it.
 /// </summary>
 public static class AdViewOverlay
 {
@@ -20,7 +21,7 @@ public static class AdViewOverlay
         {
             if (_canvas is not { IsDestroyed: false })
             {
-                _canvas = StandInOverlay.Create("AdViews", SortingOrder);
+                _canvas = StandInOverlay.Create("AdViews", SortingOrder, takesKeys: false);
                 CanvasScaler scaler = _canvas.GetComponent<CanvasScaler>()!;
                 scaler.uiScaleMode = ScaleMode.ConstantPixelSize;
                 scaler.scaleFactor = 1f;

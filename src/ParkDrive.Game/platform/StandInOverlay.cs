@@ -12,13 +12,15 @@ namespace ParkDrive.Game.platform;
 /// </summary>
 public static class StandInOverlay
 {
-    public static Canvas Create(string name, int sortingOrder)
+    /// <param name="takesKeys">false for a canvas that only sits over the game (banners), which must leave the keys
+    /// to the panel beneath it</param>
+    public static Canvas Create(string name, int sortingOrder, bool takesKeys = true)
     {
         Canvas canvas = UiObject.Create<Canvas>(name);
         canvas.gameObject.AddComponent<CanvasScaler>();
         canvas.sortingOrder = sortingOrder;
         Behaviour.DontDestroyOnLoad(canvas.gameObject);
-        canvas.gameObject.AddComponent<FocusScope>().priority = sortingOrder;
+        if (takesKeys) canvas.gameObject.AddComponent<FocusScope>().priority = sortingOrder;
         return canvas;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.ads;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.game;
@@ -31,8 +32,9 @@ public static class SettingsPanelLayout
         (GameObject backdrop, Transform panel) = UiTheme.CreateDialog(root, "SettingsPanel", "SETTINGS", UiTheme.Yellow, new Vector2(1240f, 1064f));
         // in the panel's left margin beside the control tabs, so it covers no control of the panel or behind it
         CrossPromotionObjects.AddPlaceholder(panel, UTM_Generic_Type.icon, Screen_Name.SettingPanel, Top, new Vector2(-515f, -400f), new Vector2(180f, 180f));
-        // it may open over another panel, which must not show through it
+        // it may open over another panel, which must not show through it, nor that panel's native ad
         panel.GetComponent<Image>()!.color = UiTheme.Panel.WithAlpha(1f);
+        backdrop.AddComponent<CoversNativeAds>();
         settings.SettingPanel = backdrop;
         settings.On_sprite = Icons.Tick;
         settings.Off_sprite = Icons.Cross;

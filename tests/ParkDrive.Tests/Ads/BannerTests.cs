@@ -197,6 +197,32 @@ public sealed class BannerTests : EngineTest
         Assert.Null(Shown(rig));
     }
 
+    [Fact]
+    public void While_the_full_screen_native_panel_is_up_no_banner_shows_and_the_one_asked_for_after_its_close_does()
+    {
+        AdsRig rig = _rig.Start(new Dictionary<string, string>
+        {
+            ["ads.units.largeBanner"] = $"[\"{Unit}\"]",
+            ["ads.units.customBanner"] = $"[\"{UnitB}\"]",
+            ["ads.test.banner.latency"] = "0.3",
+        }).Initialise();
+        RectTransform slot = UiObject.Create("Slot", UiObject.Create<Canvas>("Panel").transform).Rect();
+        slot.Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300f, 250f));
+        NativeFullScreenAdCustom native = rig.Ads.NativeFullScreenAd!;
+        native.FillerTime = 1f;
+
+        native.ShowNative();
+        rig.Ads.ShowBanner(BannerType.CustomBannerType, slot); // a panel opening behind the native ad
+        rig.Ads.ShowBanner(BannerType.LargeBannerType, AdPosition.TopRight);
+        rig.StepSeconds(1.2f);
+        Assert.Null(Shown(rig));
+
+        native.OnCloseBtn();
+        rig.Ads.ShowBanner(BannerType.LargeBannerType, AdPosition.TopRight);
+        rig.StepSeconds(0.6f);
+        Assert.NotNull(Shown(rig));
+    }
+
     /// <summary>The cross-promotion display with a full-screen unit of its own up.</summary>
     private sealed class FullScreenCrossPromotion : Behaviour, ICrossPromotionAds
     {

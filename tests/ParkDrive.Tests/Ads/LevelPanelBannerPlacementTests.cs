@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.ads;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
@@ -83,5 +84,28 @@ public sealed class LevelPanelBannerPlacementTests() : EngineTest(1920, 1080)
         ads.Calls.Clear();
         session.CompletePanel.SetActive(false);
         Assert.Equal(["HideBanners"], BannerCalls(ads));
+    }
+
+    [Fact]
+    public void Settings_opened_from_the_pause_panel_take_its_native_ad_down_until_they_close()
+    {
+        LoadLevel(6);
+        GameManager session = GameManager.instance!;
+        // the slot shows the network's native ad while it is enabled
+        CustomNativeOverlay native = session.PausePanel!.GetComponentsInChildren<CustomNativeOverlay>(includeInactive: true).Single();
+        ActiveAds.a = 0; // this opening shows the native slot
+        session.PausePanel.SetActive(true);
+        RunFrames(1);
+        Assert.True(native.IsActiveAndEnabled);
+
+        ButtonUnder(session.PausePanel, "SettingsButton").Press();
+        RunFrames(1);
+        Assert.True(session.SettingsPanel!.ActiveSelf);
+        Assert.False(native.IsActiveAndEnabled); // it would lie over the settings' control tabs
+
+        ButtonUnder(session.SettingsPanel, "CloseButton").Press();
+        RunFrames(1);
+        Assert.True(session.PausePanel.ActiveSelf);
+        Assert.True(native.IsActiveAndEnabled);
     }
 }

@@ -86,6 +86,19 @@ public sealed class MainMenuTests : MenuTest
     }
 
     [Fact]
+    public void A_banner_on_screen_leaves_the_keys_to_the_garage()
+    {
+        LoadMenu();
+        AdViewOverlay.CreateFrame("BannerFrame"); // what a banner stands on, kept across scenes like the banner
+        RunFrames(1);
+
+        Tap(Key.Tab);
+        Assert.NotNull(EngineObject.FindObjectOfType<FocusNavigator>()!.Focused);
+        Tap(Key.Escape);
+        Assert.True(Menu.QuitPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void Opening_the_quit_panel_twice_changes_nothing_more_and_yes_quits_the_app()
     {
         LoadMenu();

@@ -99,6 +99,22 @@ public sealed class PreferenceStoreRecoveryTests : LogCheckedTest
     }
 
     [Fact]
+    public void A_wal_left_without_its_file_goes_aside_and_the_fresh_store_saves()
+    {
+        File.WriteAllText(StorePath + "-wal", "frames that may hold the only copy");
+
+        using (PreferenceStore store = PreferenceStore.Open(StorePath))
+            store.SetInt("Score", 300);
+
+        string wal = Assert.Single(Directory.GetFiles(_folder.Path, PreferenceStore.FileName + ".corrupt-*"));
+        Assert.EndsWith("-wal", wal);
+        Assert.Equal("frames that may hold the only copy", File.ReadAllText(wal));
+        Assert.Contains(Logged, l => l.Level == LogLevel.Warning && l.Message.Contains(StorePath));
+        using PreferenceStore reopened = PreferenceStore.Open(StorePath);
+        Assert.Equal(300, reopened.GetInt("Score"));
+    }
+
+    [Fact]
     public void The_wal_and_shm_files_go_aside_with_the_file_and_a_second_damage_gets_its_own_name()
     {
         for (int round = 0; round < 2; round++)
