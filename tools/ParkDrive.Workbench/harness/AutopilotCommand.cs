@@ -10,9 +10,10 @@ namespace ParkDrive.Workbench.harness;
 /// <summary>
 /// The script command <c>autopilot</c>: in a level, the autopilot drives the level's reference route until the
 /// level ends (completed or failed). It fails the run outside a level, for a level without a route, or when
-/// the level has not ended after <see cref="TimeoutSeconds"/> of game time.
+/// the level has not ended after <see cref="TimeoutSeconds"/> of game time. <c>autopilot start</c> sets it
+/// driving and lets the script go on, to look and take screenshots on the way.
 /// </summary>
-public sealed class AutopilotCommand : ScriptStep
+public sealed class AutopilotCommand(bool waits) : ScriptStep
 {
     public const string Name = "autopilot";
     public const float TimeoutSeconds = 180f;
@@ -21,8 +22,12 @@ public sealed class AutopilotCommand : ScriptStep
     private float _elapsed;
 
     /// <summary>Offers the command to scripts; the workbench calls it before the script is read.</summary>
-    public static void Register() => UiScript.RegisterCommand(Name, (args, _) =>
-        args.Count == 0 ? new AutopilotCommand() : throw new FormatException("takes no values: autopilot"));
+    public static void Register() => UiScript.RegisterCommand(Name, (args, _) => args switch
+    {
+        [] => new AutopilotCommand(waits: true),
+        ["start"] => new AutopilotCommand(waits: false),
+        _ => throw new FormatException("takes nothing or start: autopilot [start]"),
+    });
 
     public override bool Run(ScriptPlayer player)
     {
@@ -43,6 +48,12 @@ public sealed class AutopilotCommand : ScriptStep
             _pilot.SetRoute(route);
             // the on-screen wheel would hold the steering the autopilot turns
             session.ControlHUD?.SetActive(false);
+            if (!waits)
+            {
+                // nothing watches for its first press from here on: the level's clock starts now
+                CarUserControl.MarkStarted();
+                return true;
+            }
         }
         if (session.CompletePanel.ActiveSelf || session.FailPanel.ActiveSelf) return true;
         // the autopilot writes the pedals straight into the car; its first press counts as the player's
