@@ -259,7 +259,10 @@ public sealed class RenderSystem : EngineSystem
         return GpuTexture.Prepare(texture);
     }
 
-    /// <summary>After a scene load, frees the GPU copies of meshes and textures that no renderer, camera or setting uses any more.</summary>
+    /// <summary>
+    /// After a scene load, frees the GPU copies of meshes and textures that no renderer, camera or setting uses any
+    /// more, and the managed garbage of the build.
+    /// </summary>
     private void OnSceneLoaded(Scene scene)
     {
         var meshesInUse = new HashSet<Mesh>();
@@ -276,6 +279,10 @@ public sealed class RenderSystem : EngineSystem
 
         foreach (Mesh mesh in _uploadedMeshes.Where(m => !meshesInUse.Contains(m)).ToList()) FreeMesh(mesh);
         foreach (Texture texture in _uploadedTextures.Where(t => !texturesInUse.Contains(t)).ToList()) FreeTexture(texture);
+        // The build's garbage (level data, mesh lists, the old scene) goes now, with its memory back to the system,
+        // while the load hides the pause: otherwise the heap still holds it when the first frame compiles the scene's
+        // shaders in the driver, and the two together are the game's peak.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private void FreeMesh(Mesh mesh)

@@ -80,7 +80,7 @@ public sealed class Font
     /// characters of <paramref name="text"/> drawn at that size so far, and a text with new ones rasterises the
     /// size again with them added (the old raster's room is not reused, which a few titles can afford).
     /// </summary>
-    internal Atlas AtlasFor(int pixelSize, IEnumerable<string>? text = null)
+    internal Atlas AtlasFor(int pixelSize, string? text = null)
     {
         pixelSize = Math.Clamp(pixelSize, 4, LargestPixelSize);
         if (_atlases.TryGetValue(pixelSize, out Atlas? atlas))
@@ -105,22 +105,20 @@ public sealed class Font
     }
 
     /// <summary>Whether the atlas has every character of the text that the font has (the others draw as '?').</summary>
-    private bool Covers(Atlas atlas, IEnumerable<string>? text)
+    private bool Covers(Atlas atlas, string? text)
     {
-        foreach (string line in text ?? [])
-            foreach (char c in line)
-                if (!atlas.Glyphs.ContainsKey(c) && _advances.ContainsKey(c)) return false;
+        foreach (char c in text ?? "")
+            if (!atlas.Glyphs.ContainsKey(c) && _advances.ContainsKey(c)) return false;
         return true;
     }
 
     /// <summary>The characters of a large size's atlas: those it had, those of the text that the font has, and '?' for the rest.</summary>
-    private int[] CharactersOf(IEnumerable<string>? text, Atlas? had)
+    private int[] CharactersOf(string? text, Atlas? had)
     {
         var set = new SortedSet<int> { '?' };
         if (had is not null) set.UnionWith(had.Glyphs.Keys);
-        foreach (string line in text ?? [])
-            foreach (char c in line)
-                if (_advances.ContainsKey(c)) set.Add(c);
+        foreach (char c in text ?? "")
+            if (_advances.ContainsKey(c)) set.Add(c);
         return set.ToArray();
     }
 

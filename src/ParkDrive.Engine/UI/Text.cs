@@ -96,7 +96,7 @@ public sealed class Text : Graphic
         Font face = Face;
         float size = _layoutSize;
         int pixelSize = Math.Max(1, (int)MathF.Round(size * pixelsPerUnit));
-        Font.Atlas atlas = face.AtlasFor(pixelSize, _lines.Select(l => l.Line));
+        Font.Atlas atlas = face.AtlasFor(pixelSize, text);
         if (_lines.Count == 0) return atlas.Texture;
 
         float unitsPerPixel = size / atlas.PixelSize;
