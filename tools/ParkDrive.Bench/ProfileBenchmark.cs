@@ -48,6 +48,7 @@ public sealed class ProfileBenchmark : IBenchmark
     private static readonly Dictionary<string, Action<bool>> Toggles = new()
     {
         ["held"] = on => HeldView.Suspended = !on,
+        ["flush"] = on => RenderSystem.EarlyFlushSuspended = !on,
     };
 
     public string Name => "profile";

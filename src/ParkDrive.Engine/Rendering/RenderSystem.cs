@@ -210,6 +210,19 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Whether shadow decals this far from the camera are drawn.</summary>
     internal static bool DrawsShadowsAt(float distance) => RenderSettings.Shadows && distance <= RenderSettings.ShadowDistance;
 
+    /// <summary>
+    /// A software rasteriser (llvmpipe) shades and bins a frame's draws on this thread and rasterises them on its
+    /// workers only once it is flushed, so the two would add up; handed the work every few dozen draws, its
+    /// workers rasterise while this thread goes on binning. A hardware driver takes a flush as a hint.
+    /// </summary>
+    public const int DrawsPerFlush = 40;
+
+    /// <summary>Turns the early flushes off, for a benchmark to weigh them; on as shipped.</summary>
+    public static bool EarlyFlushSuspended { get; set; }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void GlFlush();
+
     private void DrawItems(List<DrawItem> items, Vector3 eye, uint reflection, Matrix4x4 viewProjection)
     {
         Material? current = null;
@@ -242,6 +255,12 @@ public sealed class RenderSystem : EngineSystem
             FrameStats.EndDriver(mark);
             DrawCalls++;
             Triangles += gpu.VertexCount(item.SubMesh) / 3;
+            if (DrawCalls % DrawsPerFlush == 0 && !EarlyFlushSuspended)
+            {
+                mark = FrameStats.BeginDriver();
+                GlFlush();
+                FrameStats.EndDriver(mark);
+            }
         }
     }
 
