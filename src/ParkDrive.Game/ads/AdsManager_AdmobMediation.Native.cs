@@ -92,7 +92,7 @@ public partial class AdsManager_AdmobMediation
             (IsNativeShow, lastNativeOverlayRectTransform) = (true, rect);
             return;
         }
-        if (IsLowMemory(NoSmallBannerBelow) || BannersSilenced() || rect is not { IsDestroyed: false } || !(isNativeIdAvailable || isTestMode)) return;
+        if (IsLowMemory(NoSmallBannerBelow) || AdViewsSilenced() || rect is not { IsDestroyed: false } || !(isNativeIdAvailable || isTestMode)) return;
         List<NativeOverlayClass> loaded = NativeData.Values.Where(n => n.IsLoaded && n.GetAd() is not null).ToList();
         if (loaded.Count == 0) return;
         foreach (NativeOverlayClass showing in loaded.Where(n => n.IsShowing))

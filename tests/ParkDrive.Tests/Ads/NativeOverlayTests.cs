@@ -90,6 +90,7 @@ public sealed class NativeOverlayTests : EngineTest
         Assert.False(rig.Ads.NativeFullScreenAd.IsShowing);
         rig.Ads.LoadNativeOverlay();
         rig.StepSeconds(0.6f);
+        rig.Ads.HideNative(false); // drawn on arrival for the slot, which asked for it as the panel was built
         rig.Ads.IsAppOpenCanShow = true;
         rig.Ads.ShowNativeFullScreenAd(false, () => closed++);
         rig.Step();
@@ -97,6 +98,12 @@ public sealed class NativeOverlayTests : EngineTest
         Assert.False(rig.Ads.IsAppOpenCanShow);
         Assert.Equal(0f, Time.TimeScale);
         Assert.NotNull(ShownUnit(rig));
+        // drawn over the panel's slot: banners keep away from the panel, the native ad it is made for does not
+        RectTransform slot = rig.Ads.NativeFullScreenAd.GetComponentInChildren<CustomNativeOverlay>()!.Rect();
+        NativeOverlayAd shown = rig.Ads.NativeData.Values.Single(n => n.GetAd() is { IsVisible: true }).GetAd()!;
+        Rect slotPixels = RectTransformToScreenSpace(slot); // from the window's top-left corner, as the network draws
+        Assert.True(System.Numerics.Vector2.Distance(slotPixels.Center, shown.PixelRect.Center) < 1f,
+            $"the ad is drawn at {shown.PixelRect}, the slot is at {slotPixels}");
         rig.StepSeconds(rig.Ads.NativeFullScreenAd.FillerTime + 0.1f);
         rig.Ads.NativeFullScreenAd.CloseBtn!.GetComponent<Button>()!.Press();
         rig.Step();
