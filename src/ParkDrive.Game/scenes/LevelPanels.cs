@@ -137,6 +137,8 @@ public static class LevelPanels
         ok.rectTransform.Place(Centre, new Vector2(0f, -140f), new Vector2(330f, 104f));
         ok.onClick.AddListener(() => backdrop.SetActive(false));
         Scope(backdrop, ok, 20);
+        // Esc answers the notice, back to the fail panel beneath it
+        backdrop.GetComponent<FocusScope>()!.onBack = ok.Press;
     }
 
     private static Button BuildComplete(Transform root, GameManager session)
