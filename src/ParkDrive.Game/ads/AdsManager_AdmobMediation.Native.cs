@@ -112,6 +112,14 @@ public partial class AdsManager_AdmobMediation
         lastNativeOverlayRectTransform = rect;
     }
 
+    /// <summary>Moves the shown overlay over <paramref name="rect"/> again, where a change of the window has taken it.</summary>
+    public void MoveNative(RectTransform rect)
+    {
+        if (rect.IsDestroyed || NativeData.Values.FirstOrDefault(n => n.IsLoaded && n.IsShowing) is not { } shown) return;
+        Rect screen = RectTransformToScreenSpace(rect);
+        shown.MoveAd(new Vector2(ConvertPixelsToDp(screen.Width), ConvertPixelsToDp(screen.Height)), ConvertPixelsToDp(screen.X), ConvertPixelsToDp(screen.Y));
+    }
+
     public void HideNative(bool isFromFocus)
     {
         foreach (string key in NativeData.Keys.ToList())
