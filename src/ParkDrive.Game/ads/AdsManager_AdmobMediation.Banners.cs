@@ -256,13 +256,14 @@ public partial class AdsManager_AdmobMediation
         if (BannerData.TryGetValue(entry.ID, out BannerClass? current) && ReferenceEquals(current, entry)) handling();
     });
 
+    /// <summary>No ad view of ours may show: the loading cover is up or a cross-promotion unit fills the screen.</summary>
+    private bool AdViewsSilenced() => LoadingAdBG is { ActiveSelf: true } || AdPartners.CrossPromotionShowingFullScreen;
+
     /// <summary>
-    /// Nothing of ours may show: the loading cover is up, a cross-promotion unit fills the screen, or the full-screen
-    /// native panel is up (its canvas is under the ad views, so a banner, such as the one the completion panel asks for
-    /// as it opens behind the native ad, would be drawn over it).
+    /// No banner may show: ad views are silenced, or the full-screen native panel is up (its canvas is under the ad
+    /// views, so a banner, such as the one the completion panel asks for as it opens behind it, would lie over it).
     /// </summary>
-    private bool BannersSilenced() =>
-        LoadingAdBG is { ActiveSelf: true } || AdPartners.CrossPromotionShowingFullScreen || NativeFullScreenAd is { IsShowing: true };
+    private bool BannersSilenced() => AdViewsSilenced() || NativeFullScreenAd is { IsShowing: true };
 
     public void ShowBannerInternal(BannerType kind, AdSize size, AdPosition position)
     {

@@ -92,7 +92,7 @@ public partial class AdsManager_AdmobMediation
             (IsNativeShow, lastNativeOverlayRectTransform) = (true, rect);
             return;
         }
-        if (IsLowMemory(NoSmallBannerBelow) || BannersSilenced() || rect is not { IsDestroyed: false } || !(isNativeIdAvailable || isTestMode)) return;
+        if (IsLowMemory(NoSmallBannerBelow) || AdViewsSilenced() || rect is not { IsDestroyed: false } || !(isNativeIdAvailable || isTestMode)) return;
         List<NativeOverlayClass> loaded = NativeData.Values.Where(n => n.IsLoaded && n.GetAd() is not null).ToList();
         if (loaded.Count == 0) return;
         foreach (NativeOverlayClass showing in loaded.Where(n => n.IsShowing))
@@ -110,6 +110,14 @@ public partial class AdsManager_AdmobMediation
         ShowDebugLog("Show " + nativeAdType + ".\nID: " + entry.ID);
         SendAnalytics("Ad_NativeOverlay_Show", ParameterKey.myParameter, ParameterValue.AdShow);
         lastNativeOverlayRectTransform = rect;
+    }
+
+    /// <summary>Moves the shown overlay over <paramref name="rect"/> again, where a change of the window has taken it.</summary>
+    public void MoveNative(RectTransform rect)
+    {
+        if (rect.IsDestroyed || NativeData.Values.FirstOrDefault(n => n.IsLoaded && n.IsShowing) is not { } shown) return;
+        Rect screen = RectTransformToScreenSpace(rect);
+        shown.MoveAd(new Vector2(ConvertPixelsToDp(screen.Width), ConvertPixelsToDp(screen.Height)), ConvertPixelsToDp(screen.X), ConvertPixelsToDp(screen.Y));
     }
 
     public void HideNative(bool isFromFocus)

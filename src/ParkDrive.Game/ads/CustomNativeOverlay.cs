@@ -17,6 +17,7 @@ public sealed class CustomNativeOverlay : Behaviour
     public Color actionBtnTxtColor = Color.White;
     public Canvas? canvas;
     public RenderMode lastMode = RenderMode.ScreenSpaceOverlay;
+    private Rect _placedAt;
 
     protected override void OnEnable()
     {
@@ -27,6 +28,16 @@ public sealed class CustomNativeOverlay : Behaviour
             canvas.renderMode = RenderMode.ScreenSpaceOverlay;
         }
         AdsManager_AdmobMediation.Instance?.ShowNative(this.Rect(), AdPosition.TopRight);
+        _placedAt = RectTransformToScreenSpace(this.Rect());
+    }
+
+    // the network draws the ad where the rect was when it was shown: a resized window moves the rect, and the ad with it
+    protected override void LateUpdate()
+    {
+        Rect now = RectTransformToScreenSpace(this.Rect());
+        if (now == _placedAt) return;
+        _placedAt = now;
+        AdsManager_AdmobMediation.Instance?.MoveNative(this.Rect());
     }
 
     protected override void OnDisable()

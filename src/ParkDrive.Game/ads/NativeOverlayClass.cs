@@ -32,5 +32,9 @@ public sealed class NativeOverlayClass(string id, bool isLoaded)
         IsShowing = true;
     }
 
+    /// <summary>Moves the rendered ad to <paramref name="size"/> dp at (<paramref name="x"/>, <paramref name="y"/>) dp, rounded as <see cref="ShowAd"/> does.</summary>
+    public void MoveAd(Vector2 size, float x, float y) =>
+        Ad?.Move(new Vector2(MathF.Floor(size.X), MathF.Floor(size.Y)), MathF.Floor(x), MathF.Floor(y));
+
     public NativeOverlayAd? GetAd() => Ad;
 }

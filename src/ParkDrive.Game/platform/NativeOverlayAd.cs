@@ -18,6 +18,7 @@ public sealed class NativeOverlayAd
 {
     private static readonly Color Ink = Color.FromHex("#1B2230");
     private GameObject? _view;
+    private NativeTemplateStyle? _style;
     private bool _destroyed;
 
     private NativeOverlayAd(string unitId, bool hasIcon) => (UnitId, HasIcon) = (unitId, hasIcon);
@@ -47,6 +48,23 @@ public sealed class NativeOverlayAd
     public void Render(NativeTemplateStyle style, Vector2 sizeDp, float xDp, float yDp)
     {
         if (_destroyed) return;
+        Draw(style, sizeDp, xDp, yDp);
+        AdNetworkSettings.FormatBehaviour behaviour = AdNetworkClient.Settings.For(AdFormat.Native);
+        OnPaid?.Invoke(new AdValue(behaviour.RevenueMicros, behaviour.Currency, behaviour.Precision));
+    }
+
+    /// <summary>Draws the rendered ad again at a new place and size (its slot moved with the window), shown or hidden as it was; no new impression.</summary>
+    public void Move(Vector2 sizeDp, float xDp, float yDp)
+    {
+        if (_destroyed || _style is null) return;
+        bool visible = IsVisible;
+        Draw(_style, sizeDp, xDp, yDp);
+        _view!.SetActive(visible);
+    }
+
+    private void Draw(NativeTemplateStyle style, Vector2 sizeDp, float xDp, float yDp)
+    {
+        _style = style;
         if (_view is { IsDestroyed: false }) EngineObject.Destroy(_view);
         float ppd = AdScreenDensity.PixelsPerDp;
         PixelRect = new Rect(xDp * ppd, yDp * ppd, sizeDp.X * ppd, sizeDp.Y * ppd);
@@ -89,8 +107,6 @@ public sealed class NativeOverlayAd
         Image badge = UiTheme.CreatePanel("TestAdBadge", body, UiTheme.Yellow);
         badge.rectTransform.Place(new Vector2(0f, 1f), new Vector2(4f, -4f), new Vector2(52f, 15f));
         UiTheme.CreateLabel("Label", badge.transform, "Test ad", 10f, UiTheme.Black, bold: true).rectTransform.Stretch();
-        AdNetworkSettings.FormatBehaviour behaviour = AdNetworkClient.Settings.For(AdFormat.Native);
-        OnPaid?.Invoke(new AdValue(behaviour.RevenueMicros, behaviour.Currency, behaviour.Precision));
     }
 
     public void Show() => _view?.SetActive(true);

@@ -104,9 +104,10 @@ public static class ClassicModeScene
             (panels.SettingsClose, panels.Resume, panels.FailMenu, panels.CompleteMenu, status.Pause);
         keys.AddComponent<StartHint>().session = session;
         UiTheme.CreateFocusNavigator();
-        // while a panel is up, Esc and the gamepad's B go through the navigator to the same buttons
+        // while a panel is up, Esc and the gamepad's B go through the navigator to the same buttons (a notice over a
+        // panel answers them itself)
         if (session.PausePanel?.transform.Parent is { } panelRoot)
-            foreach (FocusScope scope in panelRoot.gameObject.GetComponentsInChildren<FocusScope>(includeInactive: true)) scope.onBack = keyboard.Back;
+            foreach (FocusScope scope in panelRoot.gameObject.GetComponentsInChildren<FocusScope>(includeInactive: true)) scope.onBack ??= keyboard.Back;
         if (session.ControlGesture is { } hand) keys.AddComponent<ControlGestureCue>().hand = hand;
         if (PanelPreview.Requested() is { } panel)
         {

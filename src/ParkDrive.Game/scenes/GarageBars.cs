@@ -92,7 +92,8 @@ public static class GarageBars
     {
         Image notice = UiTheme.CreatePanel("PopUpGarage", panel, UiTheme.Panel.WithAlpha(1f));
         notice.raycastTarget = false;
-        notice.rectTransform.Place(Top, new Vector2(0f, -142f), new Vector2(820f, 150f));
+        // below the row of the ignition button, which stands beside the name card's corner
+        notice.rectTransform.Place(Top, new Vector2(0f, -MenuPanels.CornerButtonsBottom - 12f), new Vector2(820f, 150f));
         UiTheme.CreateIcon("Lock", notice.transform, Icons.Lock, new Vector2(0f, 0.5f), new Vector2(30f, 0f), 88f);
         menu.NotificationText = UiTheme.CreateLabel("NotificationText", notice.transform, "", 30f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
         menu.NotificationText.rectTransform.Stretch(140f, 10f, 24f, 10f);

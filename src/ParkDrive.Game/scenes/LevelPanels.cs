@@ -137,6 +137,8 @@ public static class LevelPanels
         ok.rectTransform.Place(Centre, new Vector2(0f, -140f), new Vector2(330f, 104f));
         ok.onClick.AddListener(() => backdrop.SetActive(false));
         Scope(backdrop, ok, 20);
+        // Esc answers the notice, back to the fail panel beneath it
+        backdrop.GetComponent<FocusScope>()!.onBack = ok.Press;
     }
 
     private static Button BuildComplete(Transform root, GameManager session)
@@ -190,8 +192,9 @@ public static class LevelPanels
         menu.rectTransform.Place(Top, new Vector2(360f, -690f), new Vector2(330f, 110f));
         menu.onClick.AddListener(session.BacktoMain);
         Button levels = UiTheme.CreateButton("LevelsButton", panel, "LEVELS", Icons.Levels, ButtonStyle.Secondary, 30f);
-        levels.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(230f, 80f));
-        levels.rectTransform.pivot = new Vector2(1f, 1f);
+        // in the top-left corner: the large banner the panel shows after a native ad takes the top right of the window
+        levels.rectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(230f, 80f));
+        levels.rectTransform.pivot = new Vector2(0f, 1f);
         levels.onClick.AddListener(session.LevelSelection_Pause);
         Scope(backdrop, next, 10);
         return menu;

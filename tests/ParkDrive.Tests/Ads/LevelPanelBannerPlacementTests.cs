@@ -4,6 +4,7 @@ using ParkDrive.Game.ads;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.platform;
 using ParkDrive.Game.scenes;
 using ParkDrive.Tests.Session;
 
@@ -107,5 +108,28 @@ public sealed class LevelPanelBannerPlacementTests() : EngineTest(1920, 1080)
         RunFrames(1);
         Assert.True(session.PausePanel.ActiveSelf);
         Assert.True(native.IsActiveAndEnabled);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void The_large_banner_at_the_top_right_covers_no_button_of_the_completion_panel(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        LoadLevel(6);
+        GameManager session = GameManager.instance!;
+        session.CompletePanel!.SetActive(true);
+        RunFrames(1);
+
+        // where the network draws the large banner the panel shows once a full-screen native ad closes
+        Rect banner = new BannerView("large", AdSize.MediumRectangle, AdViewPosition.TopRight).PixelRect;
+        foreach (Button button in session.CompletePanel.GetComponentsInChildren<Button>())
+        {
+            Rect r = AdsManager_AdmobMediation.RectTransformToScreenSpace(button.rectTransform);
+            bool overlap = r.X < banner.XMax - 0.5f && banner.X < r.XMax - 0.5f && r.Y < banner.YMax - 0.5f && banner.Y < r.YMax - 0.5f;
+            Assert.False(overlap, $"the banner {banner} covers {button.gameObject.Name} at {r}");
+        }
     }
 }

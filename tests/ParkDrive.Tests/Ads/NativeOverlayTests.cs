@@ -54,6 +54,26 @@ public sealed class NativeOverlayTests : EngineTest
     }
 
     [Fact]
+    public void A_shown_overlay_follows_its_slot_when_the_window_is_resized_without_a_new_impression()
+    {
+        AdsRig rig = Start();
+        RectTransform rect = PanelRect();
+        rect.gameObject.AddComponent<CustomNativeOverlay>(); // the slot of a panel, shown while the panel is
+        rig.StepSeconds(0.6f);
+        NativeOverlayAd shown = rig.Ads.NativeData.Values.Single(n => n.GetAd() is { IsVisible: true }).GetAd()!;
+        int impressions = 0;
+        shown.OnPaid += _ => impressions++;
+
+        Screen.SetSize(1024, 768);
+        rig.Step(2);
+        Rect slot = RectTransformToScreenSpace(rect);
+        Assert.True(shown.IsVisible);
+        Assert.True(System.Numerics.Vector2.Distance(slot.Center, shown.PixelRect.Center) < 1.5f && MathF.Abs(slot.Width - shown.PixelRect.Width) < 1.5f,
+            $"the ad is drawn at {shown.PixelRect}, its slot is at {slot}");
+        Assert.Equal(0, impressions);
+    }
+
+    [Fact]
     public void Closing_the_panel_hides_the_overlay_and_a_failed_unit_shows_nothing_and_is_asked_for_again()
     {
         AdsRig rig = Start(fillRate: "0");
@@ -90,6 +110,7 @@ public sealed class NativeOverlayTests : EngineTest
         Assert.False(rig.Ads.NativeFullScreenAd.IsShowing);
         rig.Ads.LoadNativeOverlay();
         rig.StepSeconds(0.6f);
+        rig.Ads.HideNative(false); // drawn on arrival for the slot, which asked for it as the panel was built
         rig.Ads.IsAppOpenCanShow = true;
         rig.Ads.ShowNativeFullScreenAd(false, () => closed++);
         rig.Step();
@@ -97,6 +118,12 @@ public sealed class NativeOverlayTests : EngineTest
         Assert.False(rig.Ads.IsAppOpenCanShow);
         Assert.Equal(0f, Time.TimeScale);
         Assert.NotNull(ShownUnit(rig));
+        // drawn over the panel's slot: banners keep away from the panel, the native ad it is made for does not
+        RectTransform slot = rig.Ads.NativeFullScreenAd.GetComponentInChildren<CustomNativeOverlay>()!.Rect();
+        NativeOverlayAd shown = rig.Ads.NativeData.Values.Single(n => n.GetAd() is { IsVisible: true }).GetAd()!;
+        Rect slotPixels = RectTransformToScreenSpace(slot); // from the window's top-left corner, as the network draws
+        Assert.True(System.Numerics.Vector2.Distance(slotPixels.Center, shown.PixelRect.Center) < 1f,
+            $"the ad is drawn at {shown.PixelRect}, the slot is at {slotPixels}");
         rig.StepSeconds(rig.Ads.NativeFullScreenAd.FillerTime + 0.1f);
         rig.Ads.NativeFullScreenAd.CloseBtn!.GetComponent<Button>()!.Press();
         rig.Step();

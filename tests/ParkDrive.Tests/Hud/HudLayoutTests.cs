@@ -63,6 +63,25 @@ public sealed class HudLayoutTests : EngineTest
     }
 
     [Fact]
+    public void Steering_while_the_first_pedal_press_lays_the_hud_out_again_leaves_it_at_full_size()
+    {
+        Load(1280, 720, levelIndex: 0);
+        HudLayout layout = EngineObject.FindObjectOfType<HudLayout>()!;
+        Assert.Equal(1f, layout.Scale);
+        Transform wheel = EngineObject.FindObjectsOfType<RectTransform>().First(r => r.gameObject.Name == "SteeringWheel");
+
+        Device.PressKey(Key.D); // the player turns the wheel before driving off
+        RunFrames(30);
+        Assert.NotEqual(Quaternion.Identity, wheel.LocalRotation);
+        Device.PressKey(Key.W); // the first press hides the start hint, and the HUD is laid out again
+        RunFrames(5);
+        Device.ReleaseKey(Key.W);
+        Device.ReleaseKey(Key.D);
+
+        Assert.Equal(1f, layout.Scale);
+    }
+
+    [Fact]
     public void A_new_piece_that_would_overlap_is_made_to_fit()
     {
         Load(1280, 720);

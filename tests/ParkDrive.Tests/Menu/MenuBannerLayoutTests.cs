@@ -46,4 +46,22 @@ public sealed class MenuBannerLayoutTests : MenuTest
         Assert.True(grid.YMax <= height + 0.5f, $"the level grid {grid} runs off the bottom");
         Assert.True(grid.X >= -0.5f && grid.XMax <= width + 0.5f, $"the level grid {grid} runs off the sides");
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1680, 720)]
+    [InlineData(800, 600)]
+    public void A_locked_cars_notice_covers_none_of_the_garages_controls(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        LoadMenu();
+        Menu.NextCar(1); // the second car is locked on a first start
+        RunFrames(1);
+
+        Rect notice = OnScreen(Menu.PopUpGarage!);
+        Assert.True(Menu.PopUpGarage!.ActiveInHierarchy);
+        foreach (Selectable control in EngineObject.FindObjectsOfType<Selectable>().Where(c => c.gameObject.ActiveInHierarchy))
+            Assert.False(Overlap(notice, OnScreen(control.gameObject)), $"the notice {notice} covers {control.gameObject.Name} at {OnScreen(control.gameObject)}");
+    }
 }

@@ -55,6 +55,17 @@ public sealed class ScriptRunTests : LogCheckedTest
     }
 
     [Fact]
+    public void The_keys_alone_play_from_the_splash_into_a_level_and_back_to_the_grid()
+    {
+        int exit = Play(Path.Combine(AppContext.BaseDirectory, "Scripts", "keyboard.script"));
+
+        Assert.Equal(0, exit);
+        string log = File.ReadAllText(_folder.File(Path.Combine("data", "logs", "parkdrive.log")));
+        string[] scenes = Regex.Matches(log, @"\[Info\] scene: (\w+)").Select(m => m.Groups[1].Value).ToArray();
+        Assert.Equal(["Splash", "MainMenu", "ClassicMode", "MainMenu"], scenes);
+    }
+
+    [Fact]
     public void A_paint_and_a_wheel_bought_with_score_in_the_garage_are_on_the_car_and_the_steering_control_of_level_1()
     {
         AutopilotCommand.Register();

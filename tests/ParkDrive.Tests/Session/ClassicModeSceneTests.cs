@@ -128,6 +128,23 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
     }
 
     [Fact]
+    public void Escape_on_the_no_video_notice_closes_it_back_to_the_fail_panel()
+    {
+        Load(5);
+        GameManager session = GameManager.instance!;
+        session.FailPanel!.SetActive(true);
+        RunFrames(1);
+        session.SkiplevelAd(""); // no video is ready without an ads manager
+        RunFrames(1);
+        Assert.True(session.NoVideoPanel!.ActiveSelf);
+
+        Tap(Key.Escape);
+        Assert.False(session.NoVideoPanel.ActiveSelf);
+        Assert.True(session.FailPanel.ActiveSelf);
+        Assert.False(session.LoadingPanel!.ActiveSelf); // not on its way to the menu
+    }
+
+    [Fact]
     public void Driving_the_first_level_into_its_bay_completes_it_and_saves_score_progress_and_stars()
     {
         Load(0);

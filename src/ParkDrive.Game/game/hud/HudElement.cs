@@ -69,7 +69,21 @@ public sealed class HudElement : Behaviour
             return;
         }
         foreach (Transform child in transform.Children)
-            if (child.gameObject.ActiveSelf && child is RectTransform r) into.Add(r.ScreenRect);
+            if (child.gameObject.ActiveSelf && child is RectTransform r) into.Add(UprightScreenRect(r));
+    }
+
+    /// <summary>
+    /// A child that turns in place (the steering wheel while the player steers) covers what it covers upright: the box
+    /// round it turned is larger and would scale the whole HUD down for as long as the layout stands.
+    /// </summary>
+    private static Rect UprightScreenRect(RectTransform r)
+    {
+        Quaternion turned = r.LocalRotation;
+        if (turned == Quaternion.Identity) return r.ScreenRect;
+        r.LocalRotation = Quaternion.Identity;
+        Rect upright = r.ScreenRect;
+        r.LocalRotation = turned;
+        return upright;
     }
 
     [ClassWideReset]
