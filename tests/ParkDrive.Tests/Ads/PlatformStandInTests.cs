@@ -87,7 +87,7 @@ public sealed class MainThreadExecutorTests : EngineTest
         MainThreadExecutor.Ensure();
         int mainThread = Environment.CurrentManagedThreadId;
         var ran = new List<(string, int, int)>();
-        Task.Run(() =>
+        var worker = new Thread(() =>
         {
             MainThreadExecutor.ExecuteInUpdate(() => ran.Add(("first", Environment.CurrentManagedThreadId, Time.FrameCount)));
             MainThreadExecutor.ExecuteInUpdate(() =>
@@ -95,7 +95,9 @@ public sealed class MainThreadExecutorTests : EngineTest
                 ran.Add(("second", Environment.CurrentManagedThreadId, Time.FrameCount));
                 MainThreadExecutor.ExecuteInUpdate(() => ran.Add(("chained", Environment.CurrentManagedThreadId, Time.FrameCount)));
             });
-        }).Wait();
+        });
+        worker.Start();
+        worker.Join();
         int frame = Time.FrameCount;
         RunFrames(2);
         Assert.Equal([("first", mainThread, frame + 1), ("second", mainThread, frame + 1), ("chained", mainThread, frame + 2)], ran);

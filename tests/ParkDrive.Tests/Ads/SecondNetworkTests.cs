@@ -87,7 +87,7 @@ public sealed partial class SecondNetworkTests : EngineTest
         Assert.Equal([false, false, false], answers);
         Assert.Empty(SecondNetworkViews());
         Assert.Equal(RequestStatus.None, _bigo.appOpenRequestStatus);
-        Assert.Empty(_analytics.Events.Where(e => e.StartsWith("Ad_") && e.Contains("_Bigo")));
+        Assert.DoesNotContain(_analytics.Events, e => e.StartsWith("Ad_") && e.Contains("_Bigo"));
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public sealed partial class SecondNetworkTests
         Assert.Equal(Screen.Height, Drawn(Visible(SecondNetworkFormat.Banner)!).YMax, 0.5f);
 
         _bigo.HideBanners();
-        Assert.Empty(SecondNetworkViews().Where(v => v.gameObject.ActiveInHierarchy));
+        Assert.DoesNotContain(SecondNetworkViews(), v => v.gameObject.ActiveInHierarchy);
         Assert.Equal((false, false), (_bigo.isBannerShowing, _bigo.isMRecShowing));
         Assert.True(_bigo.IsBannerLoaded(BannerType.SmallBannerType) && _bigo.IsBannerLoaded(BannerType.LargeBannerType));
     }
@@ -271,6 +271,6 @@ public sealed partial class SecondNetworkTests
         Assert.Equal(InitilizeStatus.Initilized, _bigo.initilizeSDKStatus);
         Assert.Equal((switchesOn, switchesOn), (_bigo.IsBannerLoaded(BannerType.SmallBannerType), _bigo.IsBannerLoaded(BannerType.LargeBannerType)));
         Assert.Equal(switchesOn ? RequestStatus.Loaded : RequestStatus.None, _bigo.appOpenRequestStatus);
-        Assert.Empty(SecondNetworkViews().Where(v => v.gameObject.ActiveInHierarchy));
+        Assert.DoesNotContain(SecondNetworkViews(), v => v.gameObject.ActiveInHierarchy);
     }
 }

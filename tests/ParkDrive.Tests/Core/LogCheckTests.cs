@@ -15,7 +15,7 @@ public sealed class LogCheckTests : LogCheckedTest
 
     private sealed class Broken : Behaviour
     {
-        private GameObject? _partner;
+        private readonly GameObject? _partner = null; // never found: the update dereferences nothing
         protected override void Update() => _partner!.SetActive(true);
     }
 
@@ -40,7 +40,9 @@ public sealed class LogCheckTests : LogCheckedTest
     {
         ExpectError("from a worker");
         var inner = new Inner();
-        Task.Run(() => Log.Error("from a worker")).Wait();
+        var worker = new Thread(() => Log.Error("from a worker"));
+        worker.Start();
+        worker.Join();
         Assert.Contains("from a worker", Assert.ThrowsAny<XunitException>(inner.Dispose).Message);
     }
 
