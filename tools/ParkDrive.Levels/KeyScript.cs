@@ -2,13 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using ParkDrive.Engine.Core;
-using ParkDrive.Engine.Hosting;
 using ParkDrive.Engine.Input;
-using ParkDrive.Engine.Storage;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
-using ParkDrive.Game.menu;
-using ParkDrive.Game.scenes;
 using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Levels;
@@ -62,61 +58,44 @@ public static class KeyScript
     /// <summary>Plays the level with a <see cref="KeyPilot"/> at the keys, or with <paramref name="replay"/>'s keys at their frames.</summary>
     private static (bool Parked, int Hits, List<(int Frame, Key Key, bool Down)> Events, int Frames) Play(int level, int car, List<RouteLeg> route, int tick, List<(int Frame, Key Key, bool Down)>? replay)
     {
-        string folder = Path.Combine(Path.GetTempPath(), $"parkdrive-keyscript-{Environment.ProcessId}");
-        var backend = new HeadlessBackend();
-        var host = new GameHost(new HostOptions { DataDir = folder, Headless = true, InMemoryStore = true }, backend);
-        MainMenuManager.levelcounter = level - 1;
-        host.Start(SceneCatalog.RegisterAll, SceneCatalog.ClassicMode);
-        if (car != Prefs.GetInt(SavedProgress.PlayerCar, 0))
-        {
-            // the level builds the player's car from the saved progress: choose it, and open the level again
-            Prefs.SetInt(SavedProgress.PlayerCar, car);
-            SceneManager.LoadScene(SceneCatalog.ClassicMode);
-        }
+        using var host = new HeadlessLevel(level, "keyscript", car);
         var events = new List<(int, Key, bool)>();
-        try
+        VirtualInputDevice keys = host.Keys;
+        // the pilot's key changes, made one a frame as the script's steps make them
+        var pending = new Queue<(Key Key, bool Down)>();
+        bool driving = false;
+        for (int frame = 0; frame * Step < Timeout; frame++)
         {
-            VirtualInputDevice keys = backend.Device;
-            // the pilot's key changes, made one a frame as the script's steps make them
-            var pending = new Queue<(Key Key, bool Down)>();
-            bool driving = false;
-            for (int frame = 0; frame * Step < Timeout; frame++)
+            GameManager? session = GameManager.instance;
+            if (replay is null && !driving && frame * Step >= LeadIn && session?.car is { } driven)
             {
-                GameManager? session = GameManager.instance;
-                if (replay is null && !driving && frame * Step >= LeadIn && session?.car is { } driven)
-                {
-                    KeyPilot pilot = driven.AddComponent<KeyPilot>();
-                    pilot.Interval = tick * Step;
-                    pilot.Press = (key, down) => pending.Enqueue((key, down));
-                    pilot.SetRoute(route);
-                    driving = true;
-                }
-                (Key Key, bool Down)? change = null;
-                if (replay is not null && replay.Count > events.Count && replay[events.Count].Frame <= frame) change = (replay[events.Count].Key, replay[events.Count].Down);
-                else if (replay is null && pending.TryDequeue(out var next)) change = next;
-                if (change is { } c)
-                {
-                    if (c.Down) keys.PressKey(c.Key);
-                    else keys.ReleaseKey(c.Key);
-                    events.Add((frame, c.Key, c.Down));
-                }
-                host.Step();
-                if (session?.CompletePanel is { ActiveSelf: true })
-                {
-                    // the level ends on touching the block; whether the car got square in the bay first is another matter
-                    Vector3 nose = session.car!.transform.Forward;
-                    float skew = LevelDrive.OffSquare(MathF.Atan2(nose.X, nose.Z) * 180f / MathF.PI, LevelCatalog.Shipped.Data(level - 1)!.Finish!.Yaw);
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  touched the block {skew:0.0} degrees off square to the bay"));
-                    return (true, CarCollisions.hits, events, frame + 1);
-                }
-                if (session?.FailPanel is { ActiveSelf: true }) return (false, CarCollisions.hits, events, frame + 1);
+                KeyPilot pilot = driven.AddComponent<KeyPilot>();
+                pilot.Interval = tick * Step;
+                pilot.Press = (key, down) => pending.Enqueue((key, down));
+                pilot.SetRoute(route);
+                driving = true;
             }
-            return (false, CarCollisions.hits, events, (int)(Timeout / Step));
+            (Key Key, bool Down)? change = null;
+            if (replay is not null && replay.Count > events.Count && replay[events.Count].Frame <= frame) change = (replay[events.Count].Key, replay[events.Count].Down);
+            else if (replay is null && pending.TryDequeue(out var next)) change = next;
+            if (change is { } c)
+            {
+                if (c.Down) keys.PressKey(c.Key);
+                else keys.ReleaseKey(c.Key);
+                events.Add((frame, c.Key, c.Down));
+            }
+            host.Step();
+            if (session?.CompletePanel is { ActiveSelf: true })
+            {
+                // the level ends on touching the block; whether the car got square in the bay first is another matter
+                Vector3 nose = session.car!.transform.Forward;
+                float skew = LevelDrive.OffSquare(MathF.Atan2(nose.X, nose.Z) * 180f / MathF.PI, LevelCatalog.Shipped.Data(level - 1)!.Finish!.Yaw);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  touched the block {skew:0.0} degrees off square to the bay"));
+                return (true, CarCollisions.hits, events, frame + 1);
+            }
+            if (session?.FailPanel is { ActiveSelf: true }) return (false, CarCollisions.hits, events, frame + 1);
         }
-        finally
-        {
-            host.Stop();
-        }
+        return (false, CarCollisions.hits, events, (int)(Timeout / Step));
     }
 
     /// <summary>

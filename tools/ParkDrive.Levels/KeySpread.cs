@@ -1,11 +1,8 @@
 using System.Globalization;
 using ParkDrive.Engine.Core;
-using ParkDrive.Engine.Hosting;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Game.game;
-using ParkDrive.Game.menu;
-using ParkDrive.Game.scenes;
 
 namespace ParkDrive.Levels;
 
@@ -114,33 +111,22 @@ public static class KeySpread
     /// <summary>One play of the level by the plan with its swept moment at <paramref name="at"/> seconds: whether it parked, and the hits.</summary>
     public static (bool Parked, int Hits) Play(Plan plan, float at)
     {
-        string folder = Path.Combine(Path.GetTempPath(), $"parkdrive-keys-{Environment.ProcessId}");
-        var backend = new HeadlessBackend();
-        var host = new GameHost(new HostOptions { DataDir = folder, Headless = true, InMemoryStore = true }, backend);
-        MainMenuManager.levelcounter = plan.Level - 1;
-        host.Start(SceneCatalog.RegisterAll, SceneCatalog.ClassicMode);
-        try
+        using var host = new HeadlessLevel(plan.Level, "keys");
+        VirtualInputDevice keys = host.Keys;
+        // the level shows its name first, and a key already down when play begins counts only once pressed
+        // again, so the player's clock starts half a second in
+        host.Step();
+        for (int lead = 0; lead < LeadInFrames; lead++) host.Step();
+        for (float t = 0f; t < Timeout; t += Step)
         {
-            VirtualInputDevice keys = backend.Device;
-            // the level shows its name first, and a key already down when play begins counts only once pressed
-            // again, so the player's clock starts half a second in
+            Hold(keys, plan.Drive, plan.DriveHeld(t, at));
+            if (plan.Turn is { } turn) Hold(keys, turn, t >= at && t < at + plan.TurnFor);
+            if (plan.Brake is { } brake) Hold(keys, brake, t >= at);
             host.Step();
-            for (int lead = 0; lead < LeadInFrames; lead++) host.Step();
-            for (float t = 0f; t < Timeout; t += Step)
-            {
-                Hold(keys, plan.Drive, plan.DriveHeld(t, at));
-                if (plan.Turn is { } turn) Hold(keys, turn, t >= at && t < at + plan.TurnFor);
-                if (plan.Brake is { } brake) Hold(keys, brake, t >= at);
-                host.Step();
-                if (CarActivator.instance?.car?.GetComponent<Rigidbody>() is { IsKinematic: true }) return (true, CarCollisions.hits);
-                if (CarCollisions.col is { crashCount: <= 0f }) return (false, CarCollisions.hits);
-            }
-            return (false, CarCollisions.hits);
+            if (CarActivator.instance?.car?.GetComponent<Rigidbody>() is { IsKinematic: true }) return (true, CarCollisions.hits);
+            if (CarCollisions.col is { crashCount: <= 0f }) return (false, CarCollisions.hits);
         }
-        finally
-        {
-            host.Stop();
-        }
+        return (false, CarCollisions.hits);
     }
 
     private static void Hold(VirtualInputDevice keys, Key key, bool down)

@@ -173,21 +173,14 @@ public sealed class Font
         }
         order.Sort((a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
         int width = Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area) * 1.05));
-        int x = 0, y = 0, shelf = 0;
+        var shelves = new ShelfPacker(width, int.MaxValue, GlyphGap);
         foreach (int i in order)
         {
             RaylibImage image = glyphs[i].Image;
-            if (x + image.Width > width)
-            {
-                x = 0;
-                y += shelf + GlyphGap;
-                shelf = 0;
-            }
+            shelves.TryPlace(image.Width, image.Height, out int x, out int y);
             rects[i] = new Rect(x, y, image.Width, image.Height);
-            x += image.Width + GlyphGap;
-            shelf = Math.Max(shelf, image.Height);
         }
-        int height = Math.Max(1, y + shelf);
+        int height = Math.Max(1, shelves.UsedHeight);
         var rgba = new byte[width * height * 4];
         for (int p = 0; p < rgba.Length; p += 4) rgba[p] = rgba[p + 1] = rgba[p + 2] = 255;
         foreach (int i in order)

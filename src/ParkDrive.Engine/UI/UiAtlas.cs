@@ -20,13 +20,13 @@ internal static class UiAtlas
     private sealed class Page
     {
         public readonly UiTexture Texture = UiTexture.Blank(PageSize, PageSize);
-        public int ShelfY, ShelfHeight, CursorX;
+        public readonly ShelfPacker Shelves = new(PageSize, PageSize, Gap);
     }
 
     private static readonly List<Page> Pages = new();
 
     /// <summary>Pages made so far and the rows of the last one in use, for the memory account.</summary>
-    public static (int Pages, int LastPageRows) Usage => (Pages.Count, Pages.Count == 0 ? 0 : Pages[^1].ShelfY + Pages[^1].ShelfHeight);
+    public static (int Pages, int LastPageRows) Usage => (Pages.Count, Pages.Count == 0 ? 0 : Pages[^1].Shelves.UsedHeight);
     private static (IUiTexture, Rect)? _white;
 
     /// <summary>A white patch on the first page: plain coloured shapes sample it, so they batch with everything else.</summary>
@@ -49,29 +49,12 @@ internal static class UiAtlas
         if (width > LargestShared || height > LargestShared) return (new UiTexture(width, height, rgba), 0, 0);
         int w = width + 2 * Border, h = height + 2 * Border;
         foreach (Page page in Pages)
-            if (TryPlace(page, w, h, out int px, out int py)) return Blit(page, px, py, width, height, rgba);
+            if (page.Shelves.TryPlace(w, h, out int px, out int py)) return Blit(page, px, py, width, height, rgba);
         if (Pages.Count >= MaxPages) return (new UiTexture(width, height, rgba), 0, 0);
         var fresh = new Page();
         Pages.Add(fresh);
-        TryPlace(fresh, w, h, out int x, out int y);
+        fresh.Shelves.TryPlace(w, h, out int x, out int y);
         return Blit(fresh, x, y, width, height, rgba);
-    }
-
-    private static bool TryPlace(Page page, int w, int h, out int x, out int y)
-    {
-        if (page.CursorX + w > PageSize || h > page.ShelfHeight && page.CursorX > 0)
-        {
-            // Start a new shelf under the current one.
-            page.ShelfY += page.ShelfHeight + Gap;
-            page.ShelfHeight = 0;
-            page.CursorX = 0;
-        }
-        x = page.CursorX;
-        y = page.ShelfY;
-        if (y + h > PageSize) return false;
-        page.CursorX += w + Gap;
-        page.ShelfHeight = Math.Max(page.ShelfHeight, h);
-        return true;
     }
 
     /// <summary>Writes the raster inside its border and repeats its outermost pixels into the border.</summary>
