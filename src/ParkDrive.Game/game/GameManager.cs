@@ -144,6 +144,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
     {
         yield return null;
         LoadingPanel?.SetActive(false);
+        Log.Info("level: ready");
     }
 
     private IEnumerator PreloadAds()

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using ParkDrive.Engine.Core;
 using ParkDrive.Game.shell;
 using ParkDrive.Workbench;
 using ParkDrive.Workbench.harness;
@@ -114,6 +115,12 @@ public sealed class ScriptRunTests : LogCheckedTest
     {
         ExpectError("no visible control is labelled 'NOWHERE'; visible: ");
         Assert.Equal(ScriptPlayer.FailedExitCode, Run(Script("wait 6", "expect scene MainMenu", "press NOWHERE")));
+
+        // every control of the garage is listed, by name and text, not a sample of them
+        string failure = Logged.Last(l => l.Level == LogLevel.Error).Message;
+        int listed = int.Parse(Regex.Match(failure, @"visible: (\d+) controls: ").Groups[1].Value);
+        Assert.True(listed > 8, failure);
+        Assert.Contains("\"PLAY\"", failure);
     }
 
     [Theory]
