@@ -88,10 +88,13 @@ public sealed class NativeFullScreenAdCustom : Behaviour
         CloseBtn?.SetActive(true);
     }
 
+    /// <summary>True once the ring is full while the panel is up: the close button, and Esc, are accepted.</summary>
+    public bool MayClose => !isFilling && Filler is { fillAmount: >= 1f } && IsShowing;
+
     /// <summary>The close button: accepted only once the ring is full.</summary>
     public void OnCloseBtn()
     {
-        if (isFilling || Filler is null || Filler.fillAmount < 1f || !IsShowing) return;
+        if (!MayClose) return;
         NativePanel!.SetActive(false);
         Time.TimeScale = LastTimeScale;
         AudioListener.Pause = _lastAudioPause;
