@@ -8,7 +8,7 @@ public enum UiLayerKind
     /// <summary>A scene's own screen (the garage): the bottom of the stack, under everything it opens.</summary>
     Screen,
     /// <summary>
-    /// A sheet that slides out of its screen (a garage bar); a screen shows one at a time. It takes the keys, and
+    /// A sheet that slides out of its screen (a garage bar); its screen shows one at a time. It takes the keys, and
     /// shares the pointer with the screen it lies inside, whose tabs swap it for another.
     /// </summary>
     Sheet,
