@@ -1,6 +1,7 @@
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
 using static ParkDrive.Game.remote_config.RemoteConfigManager_Firebase;
 
@@ -58,9 +59,13 @@ public sealed class NativeFullScreenAdCustom : Behaviour
         Time.TimeScale = 0f;
         AudioListener.Pause = true;
         CloseBtn?.SetActive(false);
-        NativePanel?.SetActive(true);
-        StartFilling();
         if (OnClosed is not null) _OnClosed = OnClosed;
+        // the ring counts only while the player can see the panel
+        FullScreenGate.WhenClear(() =>
+        {
+            NativePanel?.SetActive(true);
+            StartFilling();
+        });
     }
 
     public void ShowNative() => ShowNativeFullAd(false, null);

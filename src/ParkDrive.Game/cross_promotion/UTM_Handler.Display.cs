@@ -220,7 +220,7 @@ public sealed partial class UTM_Handler
             ads.ShowLoadingAdBG();
             ads.ActionsPerformWithDelay(() =>
             {
-                if (isUTMShowingFullScreenAd) shown.SetActive(true);
+                Activate(shown);
                 ads.HideLoadingAdBG();
             }, ads.loadingAdTimeDelay);
         }
@@ -230,8 +230,14 @@ public sealed partial class UTM_Handler
     private IEnumerator ActivateAfterCover(GameObject shown)
     {
         yield return new WaitForSecondsRealtime(loadingAdTimeDelay);
-        if (isUTMShowingFullScreenAd) shown.SetActive(true);
+        Activate(shown);
     }
+
+    /// <summary>The unit comes on screen once the window is in sight and no consent form is up, unless closed meanwhile.</summary>
+    private static void Activate(GameObject shown) => FullScreenGate.WhenClear(() =>
+    {
+        if (isUTMShowingFullScreenAd) shown.SetActive(true);
+    });
 
     public void CloseInterstitial() => CloseInterstitialStatic();
 
