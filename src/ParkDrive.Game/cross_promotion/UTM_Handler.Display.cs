@@ -262,6 +262,22 @@ public sealed partial class UTM_Handler
         after?.Invoke(true);
     }
 
+    /// <summary>
+    /// The full-screen video could not be played: it closes as though it had not been shown, with no reward and its
+    /// caller answered false, so a file that will not decode never leaves a blank screen without a close button.
+    /// </summary>
+    public void VideoFailed()
+    {
+        if (GetVideoObject is not { ActiveSelf: true } shown) return;
+        ShowDebugLog("Video could not be played; closed", DebugType.logWarning);
+        EndFullScreen();
+        AfterFullScreen();
+        shown.SetActive(false);
+        Action<bool>? after = videoAdCloseAction;
+        videoAdCloseAction = null;
+        after?.Invoke(false);
+    }
+
     private void EndFullScreen()
     {
         AudioListener.Pause = lastAudioListenerState;
