@@ -27,9 +27,9 @@ public sealed class GarageTests : MenuTest
         LoadMenu();
     }
 
-    private static void Press(GameObject? control) => control!.GetComponent<Button>()!.Press();
+    private void Press(GameObject? control) => Click(control!.GetComponent<Button>()!);
 
-    private static void Press(string name) => Press(Shown(name));
+    private void Press(string name) => Press(Shown(name));
 
     /// <summary>The colour the garage draws the shown car's body in.</summary>
     private static Color BodyColour(int car) =>

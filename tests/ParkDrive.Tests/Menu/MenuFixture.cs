@@ -24,6 +24,4 @@ public abstract class MenuTest() : EngineTest(1920, 1080)
     /// <summary>The shown object named <paramref name="name"/> under the active scene.</summary>
     protected static GameObject Shown(string name) =>
         EngineObject.FindObjectsOfType<RectTransform>().Select(r => r.gameObject).Single(g => g.Name == name && g.ActiveInHierarchy);
-
-    protected static void Click(Button button) => button.Press();
 }
