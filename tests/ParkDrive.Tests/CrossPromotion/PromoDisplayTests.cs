@@ -44,7 +44,7 @@ public sealed class PromoDisplayTests : PromoTest
         CrossPromitionGeneric placeholder = CrossPromotionObjects.AddPlaceholder(canvas.transform, UTM_Generic_Type.banner, Screen_Name.PausePanel, default, default, new(600, 100));
         Click(placeholder.Button!);
 
-        Assert.Contains(Analytics.Events, e => e.Name == "Default_PausePanel_banner" && (int)e.Parameters!["CTR"] == 1);
+        Assert.Contains("Default_PausePanel_banner CTR=1", Analytics.Events);
         Assert.StartsWith("https://play.google.com/store/apps/details?id=com.parkdrive.game&referrer=utm_source%3DPD_banner_PausePanel", UrlOpener.LastRequested);
 
         UTM_Handler.smartBannerList = [Picture(UTM_Type.smartBanner, "Drift", "PausePanel")];

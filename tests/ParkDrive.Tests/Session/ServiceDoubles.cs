@@ -31,24 +31,3 @@ internal sealed class RecordingAds : AdsManager_AdmobMediation
         NativeClosed = onAdClosed;
     }
 }
-
-/// <summary>The primary analytics service, recording each event with its parameters.</summary>
-internal sealed class RecordingFirebase : FirebaseAnalyticsManager
-{
-    public readonly List<string> Events = new();
-
-    public override void SendAnalytics(string eventName) => Events.Add(eventName);
-
-    public override void SendAnalytics(string eventName, string parameterKey, string parameterValue) => Events.Add($"{eventName} {parameterKey}={parameterValue}");
-
-    public override void SendAnalytics(string eventName, Dictionary<string, object> dataCollection) =>
-        Events.Add(eventName + string.Concat(dataCollection.Select(p => $" {p.Key}={p.Value}")));
-}
-
-/// <summary>The attribution service, recording each event name.</summary>
-internal sealed class RecordingSingular : SingularSDKManager
-{
-    public readonly List<string> Events = new();
-
-    public override void SendEvent(string name) => Events.Add(name);
-}
