@@ -21,6 +21,7 @@ public sealed class LevelPanelBannerPlacementTests() : EngineTest(1920, 1080)
         EngineLoop.EndFrame();
         RunFrames(2);
         var ads = new GameObject("Ads").AddComponent<RecordingAds>();
+        ads.InterstitialReady = ads.NativeLoaded = true;
         RunFrames(1);
         return ads;
     }
