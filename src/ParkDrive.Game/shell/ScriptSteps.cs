@@ -72,10 +72,9 @@ public sealed class PressStep(string label) : ClickStep(0f, 0f)
             player.Fail($"'{label}' ({target.gameObject.Name}) is shown but cannot be pressed; visible: {ScriptTargets.Describe()}");
             return null;
         }
-        GameObject? hit = EventSystem.current?.RaycastAt(centre);
-        if (hit is not null && hit.GetComponentInParent<Selectable>() != target)
+        if (EventSystem.current?.CoverOf(target) is { } cover)
         {
-            player.Fail($"'{label}' ({target.gameObject.Name}) is covered by {hit.Name}; visible: {ScriptTargets.Describe()}");
+            player.Fail($"'{label}' ({target.gameObject.Name}) is covered by {cover.Name}; visible: {ScriptTargets.Describe()}");
             return null;
         }
         return centre;
@@ -228,8 +227,7 @@ public static class ScriptTargets
         string? text = Names(s).Skip(1).FirstOrDefault(n => n != name);
         string line = text is null ? name : $"{name} \"{text.ReplaceLineEndings(" ")}\"";
         if (!s.IsInteractable()) return line + " (cannot be pressed)";
-        GameObject? hit = EventSystem.current?.RaycastAt(s.rectTransform.ScreenRect.Center);
-        return hit is not null && hit.GetComponentInParent<Selectable>() != s ? $"{line} (covered by {hit.Name})" : line;
+        return EventSystem.current?.CoverOf(s) is { } cover ? $"{line} (covered by {cover.Name})" : line;
     }
 
     private static IEnumerable<Selectable> Shown()
