@@ -193,9 +193,9 @@ public static class MenuPanels
             .AddState("closing", shut)
             .AddBool(MainMenuManager.ProfileCloseParameter)
             .AddTransition(MainMenuManager.ProfileState, "closing", MainMenuManager.ProfileCloseParameter, true);
-        // the card is a dialog of its own for the keyboard while it is open
+        // the card takes the keyboard while it is open and shares the pointer with the garage, whose profile button shuts it
         UiLayer scope = card.gameObject.AddComponent<UiLayer>();
-        scope.kind = UiLayerKind.Dialog;
+        scope.kind = UiLayerKind.Sheet;
         scope.firstSelected = name;
         scope.onBack = menu.HandleBackKey;
         card.gameObject.AddComponent<ProfileCardScope>().menu = menu;
