@@ -8,13 +8,13 @@ public enum UiLayerKind
     /// <summary>A scene's own screen (the garage): the bottom of the stack, under everything it opens.</summary>
     Screen,
     /// <summary>
-    /// A sheet or card that opens out of its screen (a garage bar, the profile card). It takes the keys, and shares
-    /// the pointer with the screen it lies inside, whose buttons swap it for another or shut it.
+    /// A sheet that slides out of its screen (a garage bar); its screen shows one at a time. It takes the keys, and
+    /// shares the pointer with the screen it lies inside, whose tabs swap it for another.
     /// </summary>
     Sheet,
     /// <summary>A panel over the screen: settings, pause, completion, fail, the level grid.</summary>
     Panel,
-    /// <summary>A question opened from a screen or panel: the quit dialog.</summary>
+    /// <summary>A question or card opened from a panel: the quit dialog, the profile card.</summary>
     Dialog,
     /// <summary>
     /// A short notice answering what the player just asked for (no video ready): above the panels and dialogs it
@@ -81,7 +81,7 @@ public sealed class UiLayer : Behaviour
 
     /// <summary>
     /// True when this layer, on top, lets the pointer reach <paramref name="layer"/>: itself, and for a sheet also the
-    /// layers it lies inside, whose buttons swap it for another or shut it (the keys stay on the sheet).
+    /// layers it lies inside, whose tabs swap one sheet for another (the keys stay on the sheet).
     /// </summary>
     public bool TakesPointer(UiLayer layer) =>
         ReferenceEquals(layer, this) || kind == UiLayerKind.Sheet && transform.IsChildOf(layer.transform);

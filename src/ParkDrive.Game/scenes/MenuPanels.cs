@@ -193,9 +193,9 @@ public static class MenuPanels
             .AddState("closing", shut)
             .AddBool(MainMenuManager.ProfileCloseParameter)
             .AddTransition(MainMenuManager.ProfileState, "closing", MainMenuManager.ProfileCloseParameter, true);
-        // the card takes the keyboard while it is open and shares the pointer with the garage, whose profile button shuts it
+        // the card is a dialog of its own for the keyboard while it is open
         UiLayer scope = card.gameObject.AddComponent<UiLayer>();
-        scope.kind = UiLayerKind.Sheet;
+        scope.kind = UiLayerKind.Dialog;
         scope.firstSelected = name;
         scope.onBack = menu.HandleBackKey;
         scope.opener = toggle;

@@ -23,7 +23,7 @@ public sealed class PromoVideoFaultTests : PromoTest
         Assert.Equal("Good", good.title);
         Assert.Equal([good.videoPath], Directory.GetFiles(VideoFolder));
         Assert.Single(Logged, l => l.Message.Contains("Video 'Broken' left out: it does not decode", StringComparison.Ordinal));
-        Assert.Contains(Analytics.Events, e => e.Name == "UTM_VideoRequest_Error");
+        Assert.Single(Analytics.Named("UTM_VideoRequest_Error"));
     }
 
     [Theory]
