@@ -54,6 +54,7 @@ public static class MenuPanels
 
         Image score = UiTheme.CreatePanel("ScorePill", bar);
         score.rectTransform.Place(TopLeft, new Vector2(160f, -34f), new Vector2(300f, 90f));
+        score.gameObject.AddComponent<LayoutPiece>();
         UiTheme.CreateIcon("Coin", score.transform, Icons.Coin, new Vector2(0f, 0.5f), new Vector2(22f, 0f), 62f);
         menu.mainMenuScore = UiTheme.CreateLabel("mainMenuScore", score.transform, "0", 44f, UiTheme.Yellow, TextAnchor.MiddleLeft, bold: true);
         menu.mainMenuScore.rectTransform.Stretch(96f, 0f, 20f, 0f);
