@@ -14,4 +14,5 @@ if (args.Contains("--layout-check"))
 // The game's own start-up and flags, with the workbench scenes added after the game's and the autopilot offered to scripts.
 AutopilotCommand.Register();
 KeyPilotCommand.Register();
+BannerCommand.Register();
 return Launcher.Run(args, WorkbenchScenes.RegisterAll);

@@ -55,8 +55,9 @@ public static class ScreenPieces
     }
 
     /// <summary>
-    /// Covered at the centre and at four points towards the corners: at each, the topmost target hit is something
-    /// other than the piece, its children or the panel it lies on. Nothing hit counts as seen (a label over the 3D view).
+    /// Covered at the centre and at four points towards the corners: at each, going down from the top of the drawing
+    /// order, something the pointer would hit comes before the piece's own drawing (its graphics or its children's).
+    /// Nothing hit counts as seen (a label over the 3D view), and so does a panel the piece lies on, drawn before it.
     /// </summary>
     private static bool Covered(RectTransform piece, Rect rect)
     {
@@ -65,15 +66,22 @@ public static class ScreenPieces
         if (visible.Width <= 0f || visible.Height <= 0f) return false; // off the window: kept, so a check sees it leave
         ReadOnlySpan<Vector2> shares = [new(0.5f, 0.5f), new(0.25f, 0.25f), new(0.75f, 0.25f), new(0.25f, 0.75f), new(0.75f, 0.75f)];
         foreach (Vector2 share in shares)
-        {
-            Vector2 point = new(visible.X + visible.Width * share.X, visible.Y + visible.Height * share.Y);
-            Graphic? hit = UiTree.Raycast(Items, point);
-            if (hit is null || Related(hit.transform, piece)) return false;
-        }
+            if (!CoveredAt(piece, new Vector2(visible.X + visible.Width * share.X, visible.Y + visible.Height * share.Y))) return false;
         return true;
     }
 
-    private static bool Related(Transform hit, Transform piece) => IsUnder(hit, piece) || IsUnder(piece, hit);
+    private static bool CoveredAt(RectTransform piece, Vector2 point)
+    {
+        for (int i = Items.Count - 1; i >= 0; i--)
+        {
+            UiItem item = Items[i];
+            if (item.Clip is { } clip && !clip.Contains(point)) continue;
+            bool own = IsUnder(item.Graphic.transform, piece);
+            if (own && item.Graphic.Raycast(point)) return false;
+            if (!own && item.Graphic.raycastTarget && item.BlocksRaycasts && item.Graphic.Raycast(point)) return !IsUnder(piece, item.Graphic.transform);
+        }
+        return false;
+    }
 
     private static bool IsUnder(Transform node, Transform ancestor)
     {

@@ -7,9 +7,10 @@ namespace ParkDrive.Game.platform;
 /// <summary>
 /// Where an ad view may be drawn on the screen as the game has laid it out now. The screens keep a banner's usual
 /// place free (the menu's and the level's top-right corner) where they can; where the window's shape or an open
-/// panel leaves a control or a panel under the place asked for, the view moves along the top or bottom edge to the
-/// nearest spot clear of them, and where no spot is clear it shrinks, down to <see cref="SmallestScale"/>; with no
-/// room even then it is not drawn. The controls are never moved for an ad.
+/// panel leaves a control or a panel under the place asked for, the view moves to the nearest spot clear of them
+/// along its own row or the window's top or bottom edge, a little smaller where none has room at its full size; only
+/// where no edge has room does it move further in, and only where no spot has room does it shrink further (down to
+/// <see cref="SmallestScale"/>); with no room even then it is not drawn. The controls never move for an ad.
 /// </summary>
 public static class AdRoom
 {
@@ -20,6 +21,7 @@ public static class AdRoom
     public const int RemeasureFrames = 10;
 
     private static readonly float[] Scales = [1f, 0.9f, 0.8f, 0.7f, 0.6f, SmallestScale];
+    private static readonly (bool EdgesOnly, float Least, float Most)[] Passes = [(true, 0.8f, 1f), (false, 0.8f, 1f), (true, 0f, 0.79f), (false, 0f, 0.79f)];
     private static readonly List<ScreenPiece> Pieces = new();
     private static readonly List<Rect> Obstacles = new();
     private static readonly List<float> Xs = new(), Ys = new();
@@ -44,17 +46,21 @@ public static class AdRoom
     {
         Measure();
         float W = Screen.Width, H = Screen.Height;
-        foreach (float scale in Scales)
-        {
-            float w = wanted.Width * scale, h = wanted.Height * scale;
-            if (w > W || h > H) continue;
-            // the point of the view that stays put as it shrinks: its anchor corner, or its top-left for a placed view
-            Vector2 share = anchor ?? Vector2.Zero;
-            Vector2 pin = new(wanted.X + wanted.Width * share.X, wanted.Y + wanted.Height * share.Y);
-            Rect natural = Clamp(new Rect(pin.X - w * share.X, pin.Y - h * share.Y, w, h), W, H);
-            if (IsClear(natural)) return natural;
-            if (Nearest(natural, W, H) is { } moved) return moved;
-        }
+        // first along its own row and the window's top and bottom edges, where an ad covers the least of the view,
+        // a little smaller if need be; then anywhere clear; then smaller still
+        foreach ((bool edgesOnly, float least, float most) in Passes)
+            foreach (float scale in Scales)
+            {
+                if (scale < least || scale > most) continue;
+                float w = wanted.Width * scale, h = wanted.Height * scale;
+                if (w > W || h > H) continue;
+                // the point of the view that stays put as it shrinks: its anchor corner, or its top-left for a placed view
+                Vector2 share = anchor ?? Vector2.Zero;
+                Vector2 pin = new(wanted.X + wanted.Width * share.X, wanted.Y + wanted.Height * share.Y);
+                Rect natural = Clamp(new Rect(pin.X - w * share.X, pin.Y - h * share.Y, w, h), W, H);
+                if (IsClear(natural)) return natural;
+                if (Nearest(natural, W, H, edgesOnly) is { } moved) return moved;
+            }
         return new Rect(wanted.X, wanted.Y, 0f, 0f);
     }
 
@@ -93,8 +99,8 @@ public static class AdRoom
     /// <summary>Overlapping by more than half a pixel each way: views flush with a control's edge are clear of it.</summary>
     public static bool Overlap(Rect a, Rect b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
 
-    /// <summary>The clear spot nearest <paramref name="natural"/>: beside a piece's edge or at a window edge, on its own row, the top or the bottom.</summary>
-    private static Rect? Nearest(Rect natural, float W, float H)
+    /// <summary>The clear spot nearest <paramref name="natural"/> beside a piece's edge or a window edge: on its own row, the top or the bottom, or with <paramref name="edgesOnly"/> false also beside a piece's top or bottom.</summary>
+    private static Rect? Nearest(Rect natural, float W, float H, bool edgesOnly)
     {
         float w = natural.Width, h = natural.Height;
         Xs.Clear();
@@ -110,6 +116,7 @@ public static class AdRoom
         {
             Xs.Add(o.X - w);
             Xs.Add(o.XMax);
+            if (edgesOnly) continue;
             Ys.Add(o.YMax);
             Ys.Add(o.Y - h);
         }

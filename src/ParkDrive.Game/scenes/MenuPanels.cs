@@ -114,6 +114,7 @@ public static class MenuPanels
         Text hint = UiTheme.CreateLabel("DragHint", panel, "Drag to look around the car", 28f, UiTheme.White.WithAlpha(0.75f), bold: true);
         hint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(800f, 40f));
         hint.raycastTarget = false;
+        hint.gameObject.AddComponent<LayoutPiece>();
 
         // the promotion squares start below the top bar's right-hand buttons, ending where they always did
         float promoTop = CornerButtonsBottom + 15f, promoSide = 390f - promoTop;
