@@ -22,7 +22,7 @@ public static class LevelGridPanel
     /// <summary>Canvas units a page arrow stands out past the panel's side.</summary>
     private const float PageArrowOverhang = 8f;
 
-    public sealed record Parts(GameObject Panel, LevelSwaper Grid, ScrollRect Scroll, Button Back, FocusScope Scope);
+    public sealed record Parts(GameObject Panel, LevelSwaper Grid, ScrollRect Scroll, Button Back, UiLayer Scope);
 
     public static Parts Build(Transform root, MainMenuManager menu, int levelCount)
     {
@@ -63,8 +63,8 @@ public static class LevelGridPanel
 
         PanelInfo info = dim.gameObject.AddComponent<PanelInfo>();
         info.panelType = PanelTypes.levelSelection;
-        FocusScope scope = dim.gameObject.AddComponent<FocusScope>();
-        scope.priority = 5;
+        UiLayer scope = dim.gameObject.AddComponent<UiLayer>();
+        scope.kind = UiLayerKind.Panel;
         dim.gameObject.SetActive(false);
         return new Parts(dim.gameObject, grid, scroll, back, scope);
     }
