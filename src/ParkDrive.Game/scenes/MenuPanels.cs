@@ -112,7 +112,7 @@ public static class MenuPanels
         bars.pivot = Vector2.Zero;
 
         Text hint = UiTheme.CreateLabel("DragHint", panel, "Drag to look around the car", 28f, UiTheme.White.WithAlpha(0.75f), bold: true);
-        hint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(800f, 40f));
+        hint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(520f, 40f)); // as wide as the name card above it, clear of the ignition
         hint.raycastTarget = false;
         hint.gameObject.AddComponent<LayoutPiece>();
 
