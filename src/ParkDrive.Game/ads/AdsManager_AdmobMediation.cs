@@ -25,7 +25,8 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
     public enum BannerType { SmallBannerType = 0, SmallBannerGamePlayType = 1, LargeBannerType = 2, AdaptiveBannerType = 3, SmartBannerType = 4, CustomBannerType = 5 }
 
     public const string LoadingAdBGName = "loadingAdBG";
-    public const string LogTag = "<color=red>Admob Log :</color>";
+    /// <summary>The start of every line the manager writes, so its lines can be picked out of the log.</summary>
+    public const string LogTag = "Admob Log : ";
 
     // ---- unit lists and switches (stored with the scene object; here from the settings, see AdsManagerObject) ----
     public List<string> interstitialStaticID = new(), interstitialID = new(), rewardedInterstitialID = new(), rewardedID = new(), appOpenID = new(),

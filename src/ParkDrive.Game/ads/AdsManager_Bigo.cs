@@ -27,6 +27,8 @@ public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
 
     public enum ParameterValue { AdRequestSend = 0, AdRequestSuccess = 1, AdRequestFail = 2, AdShow = 3, AdComplete = 4 }
 
+    /// <summary>The start of every debug line of this network, so its lines can be picked out of the log.</summary>
+    public const string LogTag = "Bigo Log : ";
     public const string LowTotalRamKey = "IsLowTotalRAM";
     /// <summary>Seconds of real time from start to the network's own initialisation.</summary>
     public const float AutoInitializeDelay = 10f;
@@ -214,6 +216,6 @@ public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
 
     public void ShowDebugLog(string msg)
     {
-        if (isDebugLog) Log.Info("<color=yellow>Bigo Log :</color> " + msg);
+        if (isDebugLog) Log.Info(LogTag + msg);
     }
 }
