@@ -3,13 +3,15 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
 namespace ParkDrive.Game.ads;
 
 /// <summary>
 /// What a rewarded ad grants, by <see cref="last_reward"/>: a paint colour, a level skip, the car, steering wheel or
-/// rims on show in the garage, or one of the two mode unlocks. Each grant is stored, then the menu or the level is told.
+/// rims on show in the garage (through the same unlock rule as a purchase), or one of the two mode unlocks. Each
+/// grant is stored, then the menu or the level is told.
 /// </summary>
 internal static class RewardGrant
 {
@@ -25,8 +27,7 @@ internal static class RewardGrant
                 GrantLevelSkip();
                 break;
             case rewardtype.car:
-                Prefs.SetInt(SavedProgress.CarKey(MainMenuManager.car_index), 1);
-                Prefs.SetInt(SavedProgress.PlayerCar, MainMenuManager.car_index);
+                Unlock.Car(MainMenuManager.car_index).Grant();
                 MainMenuManager.menu?.CarUnlocking();
                 break;
             case rewardtype.UserCreative:
@@ -34,14 +35,13 @@ internal static class RewardGrant
                 break;
             case rewardtype.Steering:
                 int steering = MainMenuManager.currentSteering;
-                Prefs.SetInt(SavedProgress.SteeringNoKey(steering), 1);
-                Prefs.SetInt(SavedProgress.SteeringSelected, steering);
+                Unlock.SteeringWheel(steering).Grant();
                 menu?.SteeringSelected(steering);
                 menu?.UnlockSteeringImage(steering);
                 break;
             case rewardtype.Rims:
                 int rim = MainMenuManager.currentRim;
-                Prefs.SetInt(SavedProgress.RimNoKey(rim), 1);
+                Unlock.Rim(rim).Grant();
                 menu?.RimsSelected(rim);
                 break;
             case rewardtype.NewClassic:
