@@ -1,4 +1,5 @@
 using System.Globalization;
+using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.platform;
@@ -40,9 +41,10 @@ internal sealed class AdAnalytics(AdsManager_AdmobMediation ads)
         {
             SingularSDKManager.Instance?.SendEvent_AdRevenue(SingularSDKManager.NetworkType.Admob, value.CurrencyCode, value.Value);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // analytics failures never stop an ad
+            Faults.Drop(e, LogTag + "ad revenue report");
         }
         AddImpressionRevenue(value.Value);
     }
@@ -63,9 +65,10 @@ internal sealed class AdAnalytics(AdsManager_AdmobMediation ads)
             }
             else Prefs.SetString(AdRevenueKey, total.ToString(CultureInfo.InvariantCulture));
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // revenue bookkeeping never stops an ad
+            Faults.Drop(e, LogTag + "ad revenue bookkeeping");
         }
     }
 
@@ -76,9 +79,10 @@ internal sealed class AdAnalytics(AdsManager_AdmobMediation ads)
         {
             send();
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // an analytics failure never stops an ad
+            Faults.Drop(e, LogTag + "ad analytics");
         }
     }
 }

@@ -65,8 +65,10 @@ internal sealed class AdMemoryGuard(AdsManager_AdmobMediation ads)
             if (threshold == -1) threshold = ads.memoryThreshHold;
             return LoadMemoryInfo() && threshold >= memoryAvailable / 1024;
         }
-        catch (Exception)
+        catch (Exception e)
         {
+            // a guard that cannot tell lets no ad through
+            Faults.Drop(e, LogTag + "memory guard");
             return true;
         }
     }
@@ -91,8 +93,10 @@ internal sealed class AdMemoryGuard(AdsManager_AdmobMediation ads)
             if (ads.isLowMemoryAnalytics) ads.SendAnalytics("MemoryInfo", "lowMemory", label);
             return low;
         }
-        catch (Exception)
+        catch (Exception e)
         {
+            // a guard that cannot tell lets no ad through
+            Faults.Drop(e, LogTag + "memory guard");
             return true;
         }
     }

@@ -60,7 +60,9 @@ internal sealed class AdsInitialisation(AdsManager_AdmobMediation ads)
         }
         catch (Exception e)
         {
+            // the status stays initialising, as when the network never answers
             ads.ShowDebugLog("Initialization could not start: " + e.Message);
+            Faults.DropSilently(e, LogTag + "starting the ad network");
         }
     }
 

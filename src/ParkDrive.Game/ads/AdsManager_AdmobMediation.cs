@@ -191,9 +191,10 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
         {
             if (AdRemoteValues.Remote is { } remote) remote.FetchCompleteEvent -= RemoteConfigSuccessTrigger;
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // unsubscribing from a manager being torn down may fail; nothing is left to undo
+            Faults.DropSilently(e, LogTag + "unsubscribing from the remote values");
         }
     }
 
@@ -261,9 +262,10 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
         {
             action();
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // a delayed step that fails costs only that step
+            Faults.DropSilently(e, LogTag + "delayed action");
         }
     }
 

@@ -65,9 +65,10 @@ internal static class RewardGrant
                 ["hits"] = CarCollisions.hits,
             });
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // the skip is granted whatever the analytics service does
+            Faults.Drop(e, LogTag + "level skip analytics");
         }
     }
 }

@@ -33,6 +33,7 @@ internal sealed class RewardedShows(AdsManager_AdmobMediation ads, AdUnitRegistr
         catch (Exception e)
         {
             ads.ShowDebugLog("Rewarded load failed: " + e.Message);
+            Faults.DropSilently(e, LogTag + "rewarded load");
         }
     }
 
