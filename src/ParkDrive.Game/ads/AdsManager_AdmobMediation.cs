@@ -133,7 +133,7 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
     public double RevenueThreshold = 0.01f;
 
     // ---- the rules the manager applies ----
-    private readonly AdsInitialisation _startUp;
+    private readonly AdsInitialisation _initialisation;
     private readonly AdUnitRegistry _registry;
     private readonly AdLoadCycle _loadCycle;
     private readonly RemoteAdUnits _remoteUnits;
@@ -152,7 +152,7 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
 
     public AdsManager_AdmobMediation()
     {
-        _startUp = new AdsInitialisation(this);
+        _initialisation = new AdsInitialisation(this);
         _registry = new AdUnitRegistry(this);
         _loadCycle = new AdLoadCycle(this, _registry);
         _remoteUnits = new RemoteAdUnits(this);
@@ -205,7 +205,7 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
     private IEnumerator StartUp()
     {
         yield return new WaitForSecondsRealtime(0.1f);
-        if (isTestMode) _startUp.UseTestUnits();
+        if (isTestMode) _initialisation.UseTestUnits();
         if (isAutoInitilize) CheckInitialization(true, null);
         if (!AdRemoteValues.Has(ANRSupervisorRemoteValue)) ANRHandlerThreadStart();
     }
@@ -222,15 +222,15 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
 
     /// <summary>True once the network is initialised; otherwise may start initialisation and answers false.</summary>
     /// <param name="actionAfterInitilize">Runs once initialisation completes, when this call started it; dropped while one is already running.</param>
-    public bool CheckInitialization(bool isCallingFromStartFunc, Action? actionAfterInitilize) => _startUp.CheckInitialization(actionAfterInitilize);
+    public bool CheckInitialization(bool isCallingFromStartFunc, Action? actionAfterInitilize) => _initialisation.CheckInitialization(actionAfterInitilize);
 
-    public void InitializeAds(bool isCallingFromStartFunc, Action? actionAfterInitilize) => _startUp.InitializeAds(actionAfterInitilize);
+    public void InitializeAds(bool isCallingFromStartFunc, Action? actionAfterInitilize) => _initialisation.InitializeAds(actionAfterInitilize);
 
-    public void ShowUserConsent() => _startUp.ShowUserConsent();
+    public void ShowUserConsent() => _initialisation.ShowUserConsent();
 
-    public void LoadInitialAds() => _startUp.LoadInitialAds();
+    public void LoadInitialAds() => _initialisation.LoadInitialAds();
 
-    public void CheckRequestAppOpenAdOrResessionAd() => _startUp.CheckRequestAppOpenAdOrResessionAd();
+    public void CheckRequestAppOpenAdOrResessionAd() => _initialisation.CheckRequestAppOpenAdOrResessionAd();
 
     /// <summary>Runs after each successful remote fetch: new units, thresholds, switches, then the initial loads.</summary>
     public void RemoteConfigSuccessTrigger()
@@ -240,11 +240,11 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
         CheckMemoryThreshold();
         CheckANRSupervisor();
         CheckDebugLog();
-        _startUp.LoadInitialAdsWhenReady();
+        _initialisation.LoadInitialAdsWhenReady();
     }
 
     /// <summary>Up to ten checks a second of game time apart for the network to be ready, then the initial loads.</summary>
-    public IEnumerator LoadInitialAdIenum() => _startUp.LoadInitialAdIenum();
+    public IEnumerator LoadInitialAdIenum() => _initialisation.LoadInitialAdIenum();
 
     /// <summary>True unless the platform reports that no network is reachable.</summary>
     public virtual bool IsInternetConnection() => NetworkReachability.IsReachable;

@@ -9,12 +9,19 @@ namespace ParkDrive.Game.ads;
 /// first load, with its request state; the shows go through the main manager's loading cover, and each caller's
 /// continuation is called at most once.
 /// </summary>
-internal sealed class SecondNetworkFullScreen(AdsManager_Bigo bigo, SecondNetworkFormats formats)
+internal sealed class SecondNetworkFullScreen
 {
+    private readonly AdsManager_Bigo _bigo;
+    private readonly SecondNetworkFormats _formats;
+    private readonly SecondNetworkAdEvents _events;
     private SecondNetworkAd? _interstitialAd, _rewardedAd, _splashAd;
-    private SecondNetworkAdEvents? _events;
 
-    private SecondNetworkAdEvents Events => _events ??= new SecondNetworkAdEvents(bigo, this);
+    public SecondNetworkFullScreen(AdsManager_Bigo bigo, SecondNetworkFormats formats)
+    {
+        _bigo = bigo;
+        _formats = formats;
+        _events = new SecondNetworkAdEvents(bigo, this);
+    }
 
     private static AdsManager_AdmobMediation? Main => AdsManager_AdmobMediation.Instance;
 
@@ -22,74 +29,74 @@ internal sealed class SecondNetworkFullScreen(AdsManager_Bigo bigo, SecondNetwor
     {
         if (onlyCheck) return Ready(_interstitialAd);
         if (IsReady(SecondNetworkFormat.Interstitial)) return true;
-        if (bigo.isAutoReload && bigo.isInterstitialReloadAfterShow) bigo.LoadInterstitial();
+        if (_bigo.isAutoReload && _bigo.isInterstitialReloadAfterShow) _bigo.LoadInterstitial();
         return false;
     }
 
     public bool IsRewardedVideoLoaded()
     {
         if (IsReady(SecondNetworkFormat.Rewarded)) return true;
-        if (bigo.isAutoReload && bigo.isRewardedReloadAfterShow) bigo.LoadRewardedVideo();
+        if (_bigo.isAutoReload && _bigo.isRewardedReloadAfterShow) _bigo.LoadRewardedVideo();
         return false;
     }
 
     public bool IsAppOpenLoaded()
     {
         if (IsReady(SecondNetworkFormat.AppOpen)) return true;
-        if (bigo.isAutoReload) bigo.LoadAppOpen();
+        if (_bigo.isAutoReload) _bigo.LoadAppOpen();
         return false;
     }
 
     public void ShowAppOpen(Action<bool>? onClose)
     {
-        if (bigo.IsLowTotalRAM() || bigo.IsLowAvailableMemory(bigo.NoAppOpenBelow) || bigo.appOpenRequestStatus != RequestStatus.Loaded)
+        if (_bigo.IsLowTotalRAM() || _bigo.IsLowAvailableMemory(_bigo.NoAppOpenBelow) || _bigo.appOpenRequestStatus != RequestStatus.Loaded)
         {
             onClose?.Invoke(false);
             return;
         }
         if (_splashAd is not { IsExpired: false } ad)
         {
-            bigo.ShowDebugLog("AppOpen is NULL or Expired.");
+            _bigo.ShowDebugLog("AppOpen is NULL or Expired.");
             onClose?.Invoke(false);
-            bigo.appOpenRequestStatus = RequestStatus.None;
-            bigo.LoadAppOpen();
+            _bigo.appOpenRequestStatus = RequestStatus.None;
+            _bigo.LoadAppOpen();
             return;
         }
-        bigo.OnAppOpenCloseAction = onClose;
+        _bigo.OnAppOpenCloseAction = onClose;
         ShowThroughMainManager(() =>
         {
-            bigo.ShowDebugLog("Show AppOpen");
+            _bigo.ShowDebugLog("Show AppOpen");
             ad.Show();
         });
     }
 
     public void ShowInterstitial(float afterAdTimeScale, Action<bool>? onClose)
     {
-        if (bigo.IsLowTotalRAM() || bigo.IsLowAvailableMemory(bigo.NoInterstitialBelow))
+        if (_bigo.IsLowTotalRAM() || _bigo.IsLowAvailableMemory(_bigo.NoInterstitialBelow))
         {
             onClose?.Invoke(false);
             return;
         }
-        if (bigo.interstitialRequestStatus != RequestStatus.Loaded)
+        if (_bigo.interstitialRequestStatus != RequestStatus.Loaded)
         {
             Time.TimeScale = afterAdTimeScale;
             onClose?.Invoke(false);
-            bigo.OnInterstitialCloseAction = null;
+            _bigo.OnInterstitialCloseAction = null;
             return;
         }
         if (_interstitialAd is not { IsExpired: false } ad)
         {
-            bigo.ShowDebugLog("Interstitial is NULL or Expired.");
+            _bigo.ShowDebugLog("Interstitial is NULL or Expired.");
             onClose?.Invoke(false);
             // an expired ad still counts as loaded, which would refuse every new request for good
-            bigo.interstitialRequestStatus = RequestStatus.None;
-            bigo.LoadInterstitial();
+            _bigo.interstitialRequestStatus = RequestStatus.None;
+            _bigo.LoadInterstitial();
             return;
         }
-        bigo.OnInterstitialCloseAction = onClose;
+        _bigo.OnInterstitialCloseAction = onClose;
         ShowThroughMainManager(() =>
         {
-            bigo.ShowDebugLog("Show Interstitial");
+            _bigo.ShowDebugLog("Show Interstitial");
             ad.Show();
             Time.TimeScale = afterAdTimeScale;
         });
@@ -97,23 +104,23 @@ internal sealed class SecondNetworkFullScreen(AdsManager_Bigo bigo, SecondNetwor
 
     public void ShowRewardedVideo(Action<bool>? afterRewardedCompleted)
     {
-        bigo.OnRewardedCompletedAction = afterRewardedCompleted;
-        if (bigo.rewardedVideoRequestStatus != RequestStatus.Loaded)
+        _bigo.OnRewardedCompletedAction = afterRewardedCompleted;
+        if (_bigo.rewardedVideoRequestStatus != RequestStatus.Loaded)
         {
             TakeRewardedAction()?.Invoke(false);
             return;
         }
         if (_rewardedAd is not { IsExpired: false } ad)
         {
-            bigo.ShowDebugLog("Rewarded Video is NULL or Expired.");
+            _bigo.ShowDebugLog("Rewarded Video is NULL or Expired.");
             TakeRewardedAction()?.Invoke(false);
-            bigo.rewardedVideoRequestStatus = RequestStatus.None;
-            bigo.LoadRewardedVideo();
+            _bigo.rewardedVideoRequestStatus = RequestStatus.None;
+            _bigo.LoadRewardedVideo();
             return;
         }
         ShowThroughMainManager(() =>
         {
-            bigo.ShowDebugLog("Show Rewarded Video");
+            _bigo.ShowDebugLog("Show Rewarded Video");
             ad.Show();
         });
     }
@@ -133,22 +140,22 @@ internal sealed class SecondNetworkFullScreen(AdsManager_Bigo bigo, SecondNetwor
 
     public Action<bool>? TakeRewardedAction()
     {
-        Action<bool>? action = bigo.OnRewardedCompletedAction;
-        bigo.OnRewardedCompletedAction = null;
+        Action<bool>? action = _bigo.OnRewardedCompletedAction;
+        _bigo.OnRewardedCompletedAction = null;
         return action;
     }
 
     public Action<bool>? TakeInterstitialAction()
     {
-        Action<bool>? action = bigo.OnInterstitialCloseAction;
-        bigo.OnInterstitialCloseAction = null;
+        Action<bool>? action = _bigo.OnInterstitialCloseAction;
+        _bigo.OnInterstitialCloseAction = null;
         return action;
     }
 
     public Action<bool>? TakeAppOpenAction()
     {
-        Action<bool>? action = bigo.OnAppOpenCloseAction;
-        bigo.OnAppOpenCloseAction = null;
+        Action<bool>? action = _bigo.OnAppOpenCloseAction;
+        _bigo.OnAppOpenCloseAction = null;
         return action;
     }
 
@@ -162,27 +169,27 @@ internal sealed class SecondNetworkFullScreen(AdsManager_Bigo bigo, SecondNetwor
     };
 
     private bool IsReady(SecondNetworkFormat format) =>
-        bigo.initilizeSDKStatus == InitilizeStatus.Initilized && formats.InitStatus(format) == InitilizeStatus.Initilized && Ready(AdOf(format));
+        _bigo.initilizeSDKStatus == InitilizeStatus.Initilized && _formats.InitStatus(format) == InitilizeStatus.Initilized && Ready(AdOf(format));
 
     /// <summary>Requests the format's ad, first starting the network and making the ad object when either is missing.</summary>
     public void Load(SecondNetworkFormat format)
     {
-        if (!formats.MayLoad(format) || formats.RequestStatusOf(format) is not (RequestStatus.None or RequestStatus.Failed)) return;
+        if (!_formats.MayLoad(format) || _formats.RequestStatusOf(format) is not (RequestStatus.None or RequestStatus.Failed)) return;
         Action again = () => Load(format);
-        if (bigo.initilizeSDKStatus != InitilizeStatus.Initilized)
+        if (_bigo.initilizeSDKStatus != InitilizeStatus.Initilized)
         {
-            bigo.InitilizeSDK(again);
+            _bigo.InitilizeSDK(again);
             return;
         }
-        if (formats.InitStatus(format) != InitilizeStatus.Initilized)
+        if (_formats.InitStatus(format) != InitilizeStatus.Initilized)
         {
             InitializeFormat(format, again);
             return;
         }
         AdOf(format)!.Load();
-        bigo.SendAnalytics(SecondNetworkFormats.EventOf(format), ParameterKey.myParameter, ParameterValue.AdRequestSend);
-        formats.SetRequestStatus(format, RequestStatus.Sending);
-        bigo.ShowDebugLog(format switch
+        _bigo.SendAnalytics(SecondNetworkFormats.EventOf(format), ParameterKey.myParameter, ParameterValue.AdRequestSend);
+        _formats.SetRequestStatus(format, RequestStatus.Sending);
+        _bigo.ShowDebugLog(format switch
         {
             SecondNetworkFormat.Interstitial => "Interstitial Request Send",
             SecondNetworkFormat.Rewarded => "RewardedVideo Request Send",
@@ -193,21 +200,21 @@ internal sealed class SecondNetworkFullScreen(AdsManager_Bigo bigo, SecondNetwor
     /// <summary>Makes the format's ad object with its event handlers, once.</summary>
     public void InitializeFormat(SecondNetworkFormat format, Action? after)
     {
-        if (!formats.InUse(format) || formats.InitStatus(format) != InitilizeStatus.None) return;
-        formats.SetInitStatus(format, InitilizeStatus.Initilizing);
+        if (!_formats.InUse(format) || _formats.InitStatus(format) != InitilizeStatus.None) return;
+        _formats.SetInitStatus(format, InitilizeStatus.Initilizing);
         switch (format)
         {
             case SecondNetworkFormat.Interstitial:
-                Events.AttachInterstitialHandlers(_interstitialAd = new SecondNetworkAd(format, bigo.InterstitialID));
+                _events.AttachInterstitialHandlers(_interstitialAd = new SecondNetworkAd(format, _bigo.InterstitialID));
                 break;
             case SecondNetworkFormat.Rewarded:
-                Events.AttachRewardedHandlers(_rewardedAd = new SecondNetworkAd(format, bigo.RewardedID));
+                _events.AttachRewardedHandlers(_rewardedAd = new SecondNetworkAd(format, _bigo.RewardedID));
                 break;
             default:
-                Events.AttachAppOpenHandlers(_splashAd = new SecondNetworkAd(format, bigo.AppOpenID));
+                _events.AttachAppOpenHandlers(_splashAd = new SecondNetworkAd(format, _bigo.AppOpenID));
                 break;
         }
-        formats.SetInitStatus(format, InitilizeStatus.Initilized);
+        _formats.SetInitStatus(format, InitilizeStatus.Initilized);
         after?.Invoke();
     }
 }
