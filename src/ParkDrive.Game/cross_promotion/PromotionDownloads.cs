@@ -180,8 +180,16 @@ internal sealed class PromotionDownloads(UTM_Handler handler)
     {
         handler.AnalyticsSent("UTM_VideoRequest_Send");
         string url = video.file;
-        Task download = handler.Videos.WriteAtomicallyAsync(video.videoPath, file => PromoHttpClient.Shared.DownloadAsync(url, file, PromoHttpClient.MaxVideoBytes));
+        // the decoder reads each download before it takes its name: a file it cannot play never becomes a unit
+        Task download = handler.Videos.WriteAtomicallyAsync(video.videoPath, file => PromoHttpClient.Shared.DownloadAsync(url, file, PromoHttpClient.MaxVideoBytes),
+            verify: file => Ffmpeg.Probe(file));
         yield return new WaitUntil(() => download.IsCompleted);
+        if (download.Exception?.GetBaseException() is InvalidDataException undecodable)
+        {
+            handler.ShowDebugLog("Video '" + video.title + "' left out: it does not decode (" + undecodable.Message + ")", DebugType.logWarning);
+            handler.AnalyticsSent("UTM_VideoRequest_Error", new Dictionary<string, object> { ["error"] = undecodable.Message });
+            yield break;
+        }
         if (download.Exception?.GetBaseException() is { } error)
         {
             handler.ShowDebugLog("Video '" + video.title + "' Failed to Download. Error : " + error.Message, DebugType.LogError);
