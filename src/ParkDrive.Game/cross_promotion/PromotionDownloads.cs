@@ -22,6 +22,24 @@ internal sealed class PromotionDownloads(UTM_Handler handler)
     /// <summary>The chain over the answer's units, while it runs.</summary>
     public Coroutine? Chain { get; private set; }
 
+    /// <summary>An image unit of <paramref name="type"/> is one this game shows: an interstitial anywhere, the other kinds on a screen it lists for them.</summary>
+    public bool IsImageDownloadable(string type, string[]? screens)
+    {
+        foreach (CustomImageDataType entry in handler.scriptableObject.imageAllUserData)
+            if (string.Equals(entry.imageType.ToString(), type, StringComparison.OrdinalIgnoreCase)
+                && (entry.imageType == UTM_Type.interstitial || screens?.Any(entry.screenNames.Contains) == true)) return true;
+        return false;
+    }
+
+    /// <summary>The same for a video unit: full-screen videos anywhere, the small kinds on a screen listed for them.</summary>
+    public bool IsVideoDownloadable(string type, string[]? screens)
+    {
+        foreach (CustomVideoDataType entry in handler.scriptableObject.videoAllUserData)
+            if (string.Equals(entry.videoType.ToString(), type, StringComparison.OrdinalIgnoreCase)
+                && (entry.videoType is UTM_Video_Type.interstitialvideo or UTM_Video_Type.rewardedvideo || screens?.Any(entry.screenNames.Contains) == true)) return true;
+        return false;
+    }
+
     /// <summary>Handles an answer of the server (any status): logs it, refuses a rate-limit page or a malformed body, else starts the downloads.</summary>
     public void ReceiveServerAnswer(string body)
     {
@@ -98,7 +116,7 @@ internal sealed class PromotionDownloads(UTM_Handler handler)
 
     private IEnumerator ImageStep(Variables unit)
     {
-        if (!handler.IsImageDownloadable(unit.type, unit.screen)) yield break;
+        if (!IsImageDownloadable(unit.type, unit.screen)) yield break;
         handler.AnalyticsSent("UTM_TextureRequest_Send");
         for (int retry = 0; ; retry++)
         {
@@ -144,7 +162,7 @@ internal sealed class PromotionDownloads(UTM_Handler handler)
 
     private IEnumerator VideoStep(Variables unit)
     {
-        if (!handler.IsVideoDownloadable(unit.type, unit.screen) || !VideoPlayer.IsAvailable || handler.IsLowROM()) yield break;
+        if (!IsVideoDownloadable(unit.type, unit.screen) || !VideoPlayer.IsAvailable || handler.IsLowROM()) yield break;
         var kind = Enum.Parse<UTM_Video_Type>(unit.type);
         string path;
         try { path = handler.Videos.PathFor(unit.title, unit.id); }

@@ -146,21 +146,9 @@ public sealed class UTM_Handler : ServiceWrapper<UTM_Handler>
 
     // ---- which units this game downloads
 
-    public bool IsImageDownloadable(string type, string[]? screens)
-    {
-        foreach (CustomImageDataType entry in scriptableObject.imageAllUserData)
-            if (string.Equals(entry.imageType.ToString(), type, StringComparison.OrdinalIgnoreCase)
-                && (entry.imageType == UTM_Type.interstitial || screens?.Any(entry.screenNames.Contains) == true)) return true;
-        return false;
-    }
+    public bool IsImageDownloadable(string type, string[]? screens) => _downloads.IsImageDownloadable(type, screens);
 
-    public bool IsVideoDownloadable(string type, string[]? screens)
-    {
-        foreach (CustomVideoDataType entry in scriptableObject.videoAllUserData)
-            if (string.Equals(entry.videoType.ToString(), type, StringComparison.OrdinalIgnoreCase)
-                && (entry.videoType is UTM_Video_Type.interstitialvideo or UTM_Video_Type.rewardedvideo || screens?.Any(entry.screenNames.Contains) == true)) return true;
-        return false;
-    }
+    public bool IsVideoDownloadable(string type, string[]? screens) => _downloads.IsVideoDownloadable(type, screens);
 
     // ---- the feed
 
