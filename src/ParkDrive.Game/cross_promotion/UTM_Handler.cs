@@ -1,7 +1,7 @@
-using ParkDrive.Engine.UI;
 using System.Collections;
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
+using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.platform;

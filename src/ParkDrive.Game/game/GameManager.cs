@@ -1,4 +1,3 @@
-using ParkDrive.Game.progress;
 using System.Collections;
 using System.Globalization;
 using ParkDrive.Engine.Audio;
@@ -10,6 +9,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;

@@ -1,4 +1,3 @@
-using ParkDrive.Game.progress;
 using System.Globalization;
 using System.Numerics;
 using ParkDrive.Engine.Audio;
@@ -6,6 +5,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 

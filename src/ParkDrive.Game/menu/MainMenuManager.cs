@@ -1,5 +1,3 @@
-using ParkDrive.Game.game;
-using ParkDrive.Game.progress;
 using System.Globalization;
 using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Audio;
@@ -8,7 +6,9 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.content;
+using ParkDrive.Game.game;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.shell;
