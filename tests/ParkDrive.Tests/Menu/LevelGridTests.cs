@@ -4,6 +4,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 
 namespace ParkDrive.Tests.Menu;
 
