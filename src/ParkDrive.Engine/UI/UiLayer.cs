@@ -30,7 +30,7 @@ public enum UiLayerKind
 /// <summary>
 /// One layer of the UI's stack: a panel, dialog, ad, consent form or notice, shown while its object is active. Of
 /// the shown layers the top one alone takes the keys (focus moves, Enter, Esc) and the pointer, hover included;
-/// layers below and loose UI drawn under it get nothing (a sheet shares the pointer with its screen, a card with its toggle). Which layer is on top is one rule, <see cref="Rank"/>:
+/// layers below and loose UI drawn under it get nothing (a sheet alone shares the pointer with its screen). Which layer is on top is one rule, <see cref="Rank"/>:
 /// the higher kind wins, a layer inside another sits just above it (an ad's own question, a dialog built into its
 /// panel), and among equals the one shown last. Esc closes the top layer through <see cref="onBack"/> when
 /// <see cref="mayClose"/> allows it now and is swallowed otherwise.
@@ -54,12 +54,6 @@ public sealed class UiLayer : Behaviour
     /// the navigator looks for no neighbour.
     /// </summary>
     public Func<Selectable?, int, int, bool>? onMove;
-
-    /// <summary>
-    /// The control that opens this layer and closes it again (a card's toggle button, outside the card): it keeps the
-    /// pointer while the layer is on top, so the press that opened the layer can also close it.
-    /// </summary>
-    public Selectable? toggle;
 
     private static readonly List<UiLayer> ShownLayers = new();
     private static int _nextShown, _backFrame = -1;
@@ -92,8 +86,14 @@ public sealed class UiLayer : Behaviour
     public bool TakesPointer(UiLayer layer) =>
         ReferenceEquals(layer, this) || kind == UiLayerKind.Sheet && transform.IsChildOf(layer.transform);
 
-    /// <summary>True when <paramref name="target"/>, outside this layer, still takes the pointer while it is on top: it is part of the layer's <see cref="toggle"/>.</summary>
-    internal bool LetsThrough(Transform target) => toggle is { } opener && target.IsChildOf(opener.transform);
+    /// <summary>
+    /// The control that opens this layer and closes it again, such as a card's own button: while the layer is on top
+    /// it still takes the pointer, so the player closes the layer where they opened it.
+    /// </summary>
+    public Selectable? opener;
+
+    /// <summary>True when <paramref name="graphic"/> belongs to <see cref="opener"/>.</summary>
+    internal bool IsOpener(Graphic graphic) => opener is { } button && graphic.transform.IsChildOf(button.transform);
 
     /// <summary>True when Esc would run <see cref="onBack"/> now.</summary>
     public bool ClosesOnBack => onBack is not null && (mayClose?.Invoke() ?? true);
