@@ -48,7 +48,8 @@ internal sealed class QuitDialog(MainMenuManager menu)
         }
         catch (Exception e)
         {
-            Log.Warning($"menu: quitting failed ({e.Message})");
+            // the player asked to leave: whatever the platform says, the menu stays usable
+            Faults.Drop(e, "menu: quitting");
         }
     }
 }
