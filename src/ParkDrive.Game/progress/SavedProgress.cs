@@ -36,7 +36,7 @@ public static class SavedProgress
 
     public static readonly IReadOnlyList<string> ColourNames = Array.AsReadOnly(Colours);
 
-    /// <summary>Cars by index, with the names the profile panel shows.</summary>
+    /// <summary>The player cars' object names in the garage and level scenes, by car index.</summary>
     public static readonly IReadOnlyList<string> CarNames = ["BMW", "MiniCooper", "Lexus_SUV", "ZX", "GMC_HUMMER"];
 
     public static string CarKey(int carIndex) => Numbered("Car", carIndex);
