@@ -8,6 +8,7 @@ using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.platform;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
@@ -37,6 +38,29 @@ public sealed class GarageTests : MenuTest
     /// <summary>The colour the garage draws the shown car's body in.</summary>
     private static Color BodyColour(int car) =>
         MainMenuManager.menu!.car_modifications[car]!.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.Material.Color;
+
+    [Fact]
+    public void The_ignition_key_rocks_the_shown_car_and_it_settles_back_where_it_stood_even_when_the_car_changes_meanwhile()
+    {
+        // no consent question comes over the garage during the test's second
+        GameSettings.Use(GameSettings.FromValues(new Dictionary<string, string> { ["consent.test.geography"] = "notEEA" }));
+        Open();
+        Transform car = Menu.carParent!.GetChild(MainMenuManager.car_index);
+        (System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) = (car.LocalPosition, car.LocalRotation);
+
+        Press("Ignition");
+        RunFrames(3);
+        Assert.NotEqual(position, car.LocalPosition);
+        RunSeconds(IgnitionRumble.Seconds);
+        Assert.Equal(position, car.LocalPosition);
+        Assert.Equal(rotation, car.LocalRotation);
+
+        Press("Ignition");
+        RunFrames(3);
+        Press("NextCar"); // hidden mid-rumble
+        Assert.Equal(position, car.LocalPosition);
+        Assert.Equal(rotation, car.LocalRotation);
+    }
 
     [Theory]
     [InlineData(1, 10)]
