@@ -1,4 +1,3 @@
-using ParkDrive.Game.progress;
 using System.Globalization;
 using System.Numerics;
 using ParkDrive.Engine.Core;
@@ -6,6 +5,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 using static ParkDrive.Engine.UI.Shapes;
 

@@ -1,4 +1,3 @@
-using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
@@ -7,6 +6,7 @@ using ParkDrive.Game.ads;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.scenes;
