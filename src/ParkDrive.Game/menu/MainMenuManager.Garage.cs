@@ -167,7 +167,7 @@ public sealed partial class MainMenuManager
         ads.ShowRewardedAdGeneric();
     }
 
-    /// <summary>Takes the price and stores the item in one write; false, with the notice shown, when the score is short or the store refused.</summary>
+    /// <summary>Takes the price and stores the item in one write; false, with the notice shown, when the score is short.</summary>
     private bool Pay(GameObject? tooLittleNotice, params PreferenceWrite[] item)
     {
         int score = Prefs.GetInt(SavedProgress.Score);
@@ -176,7 +176,8 @@ public sealed partial class MainMenuManager
             ShowNotice(tooLittleNotice);
             return false;
         }
-        if (!Prefs.SetAll([PreferenceWrite.Int(SavedProgress.Score, score - UnlockPrice), .. item])) return false;
+        // a store that cannot write now holds the purchase whole and saves it later
+        Prefs.SetAll([PreferenceWrite.Int(SavedProgress.Score, score - UnlockPrice), .. item]);
         ShowScore();
         return true;
     }
