@@ -1,0 +1,168 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Hosting;
+using ParkDrive.Engine.Storage;
+using ParkDrive.Game.game;
+using ParkDrive.Game.menu;
+using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
+using ParkDrive.Engine.UI;
+using ParkDrive.Tests.Menu;
+
+namespace ParkDrive.Tests.Storage;
+
+/// <summary>The log and the whole game on a data folder that is full, or read-only, on a real small file system.</summary>
+public sealed class FullDiskLogTests : LogCheckedTest
+{
+    private readonly SmallFileSystem _disk = new(512);
+
+    protected override void StopEngine()
+    {
+        base.StopEngine();
+        Log.CloseFile();
+        _disk.Dispose();
+    }
+
+    [Fact]
+    public void A_full_disk_costs_the_log_file_only_with_one_line_on_standard_error()
+    {
+        TextWriter standardError = Console.Error;
+        var captured = new StringWriter();
+        Console.SetError(captured);
+        try
+        {
+            string path = _disk.File("logs/parkdrive.log");
+            Log.OpenFile(path);
+            Log.Info("before the disk filled");
+            _disk.Fill();
+            for (int i = 0; i < 200; i++) Log.Info($"line {i} " + new string('x', 100)); // more than any buffer holds
+            Log.Warning("after");
+            Assert.Contains("before the disk filled", System.IO.File.ReadAllText(path));
+        }
+        finally
+        {
+            Console.SetError(standardError);
+        }
+        string[] lines = captured.ToString().Split('\n');
+        Assert.Single(lines, l => l.Contains("cannot be written") && l.Contains("parkdrive.log"));
+        Assert.Contains("[Warning] after", lines); // standard error goes on
+        Assert.Contains(Logged, l => l.Message == "after"); // and so do the log's listeners
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_game_starts_and_runs_its_menu_on_a_full_disk_and_on_a_read_only_folder(bool readOnly)
+    {
+        using (PreferenceStore store = PreferenceStore.Open(_disk.File(PreferenceStore.FileName))) store.SetInt(SavedProgress.Score, 300);
+        if (readOnly) _disk.MakeReadOnly();
+        else
+        {
+            Directory.CreateDirectory(_disk.File("logs"));
+            _disk.Fill();
+        }
+        ExpectError(PreferenceStore.FileName);
+
+        int exit = new GameHost(new HostOptions { DataDir = _disk.Path, Headless = true, Frames = 240, Scene = SceneCatalog.MainMenu }, new HeadlessBackend())
+            .Run(SceneCatalog.RegisterAll, SceneCatalog.Splash);
+
+        Assert.Equal(0, exit);
+        Assert.Contains(Logged, l => l.Message == "scene: MainMenu");
+        if (readOnly) Assert.Contains(Logged, l => l.Message.Contains("can only be read"));
+    }
+}
+
+/// <summary>The menu over a store that cannot be written: the player's progress, the notice, and the held values saved later.</summary>
+public sealed class UnwritableStoreMenuTests : MenuTest
+{
+    private readonly SmallFileSystem _disk = new(1024);
+    private long _now;
+
+    public UnwritableStoreMenuTests() => Prefs.Clock = () => _now;
+
+    private string StorePath => _disk.File(PreferenceStore.FileName);
+
+    protected override void StopEngine()
+    {
+        base.StopEngine();
+        _disk.Dispose();
+    }
+
+    /// <summary>Level 1 done with three stars and 300 points, as a player left it.</summary>
+    private void SeedProgress()
+    {
+        using PreferenceStore store = PreferenceStore.Open(StorePath);
+        store.SetAll([PreferenceWrite.Int(SavedProgress.LevelsCompleted, 1), PreferenceWrite.Int(SavedProgress.LevelStarsKey(0), 3), PreferenceWrite.Int(SavedProgress.Score, 300)]);
+    }
+
+    private string[] GridCells()
+    {
+        Click(Menu.Startbtn!.GetComponent<Button>()!);
+        RunFrames(1);
+        return Menu.levelSwaper!.levelObj.Where(c => c.gameObject.ActiveSelf).Take(3).Select(c => c.ScriptLabel).ToArray();
+    }
+
+    private static string? NoticeShown() =>
+        SaveNotice.instance is { card.ActiveSelf: true } notice ? notice.message!.text : null;
+
+    private PreferenceStore Reopened()
+    {
+        Prefs.Close();
+        return PreferenceStore.Open(StorePath);
+    }
+
+    [Fact]
+    public void On_a_read_only_folder_the_player_sees_their_progress_and_the_notice_and_what_they_change_is_saved_once_the_folder_can_be_written()
+    {
+        SeedProgress();
+        _disk.MakeReadOnly();
+        ExpectError("can only be read");
+        Prefs.Open(StorePath);
+
+        LoadMenu();
+        Assert.Equal(["01 done 3 stars", "02 next", "03 locked"], GridCells());
+        Assert.Equal("300", Menu.mainMenuScore!.text);
+        Assert.Contains("read-only", NoticeShown());
+        Assert.True(Prefs.HeldCount > 0, "the menu's seeding is held");
+        Prefs.SetInt(SavedProgress.Score, 425); // what the player earns meanwhile
+        RunSeconds(SaveNotice.ShownSeconds + 1f);
+        Assert.Null(NoticeShown()); // it goes by itself and does not come back for the same stop
+        RunFrames(2);
+        Assert.Null(NoticeShown());
+
+        _disk.MakeWritable();
+        _now += Prefs.RetrySeconds * 1000L;
+        Prefs.SetString(MainMenuManager.UserNameKey, "Ana");
+        Assert.Null(Prefs.Problem);
+        Assert.Equal(0, Prefs.HeldCount);
+        using PreferenceStore file = Reopened();
+        Assert.Equal((1, 3, 425, "Ana", 1), (file.GetInt(SavedProgress.LevelsCompleted), file.GetInt(SavedProgress.LevelStarsKey(0)),
+            file.GetInt(SavedProgress.Score), file.GetString(MainMenuManager.UserNameKey), file.GetInt(SavedProgress.PaintKey("white"))));
+    }
+
+    [Fact]
+    public void A_disk_that_fills_mid_game_holds_a_level_outcome_whole_shows_the_notice_and_saves_it_once_there_is_room()
+    {
+        SeedProgress();
+        Prefs.Open(StorePath);
+        LoadMenu();
+        Assert.Null(NoticeShown());
+
+        _disk.Fill();
+        ExpectError("full");
+        for (int i = 0; i < 40 && Prefs.Problem is null; i++) LevelProgress.Completed(1 + i, 250, 2); // each outcome needs a fresh page of the journal
+        Assert.Equal(StoreFault.DiskFull, Prefs.Problem?.Fault);
+        int played = Prefs.GetInt(SavedProgress.LevelsCompleted);
+        RunFrames(1);
+        Assert.Contains("disk is full", NoticeShown());
+        Assert.Equal(2, Prefs.GetInt(SavedProgress.LevelStarsKey(played - 1)));
+
+        _disk.MakeRoom();
+        _now += Prefs.RetrySeconds * 1000L;
+        LevelProgress.Completed(played, 250, 3);
+        Assert.Null(Prefs.Problem);
+        int score = Prefs.GetInt(SavedProgress.Score);
+        using PreferenceStore file = Reopened();
+        Assert.Equal((played + 1, score, 2, 3), (file.GetInt(SavedProgress.LevelsCompleted), file.GetInt(SavedProgress.Score),
+            file.GetInt(SavedProgress.LevelStarsKey(played - 1)), file.GetInt(SavedProgress.LevelStarsKey(played))));
+    }
+}
