@@ -1,6 +1,7 @@
 using System.Globalization;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 
 // usage: ParkDrive.PrefsWriter STORE PREFIX
 //   Writes PREFIX+i = i for i = 0, 1, 2, ... and prints i once its write has returned, until it is killed.
@@ -9,7 +10,8 @@ using ParkDrive.Game.game;
 //   Stores PREFIX+"a" = 1 and PREFIX+"b" = 1 in one batch, printing "between" after the first key is written
 //   and then waiting to be killed before the second.
 // usage: ParkDrive.PrefsWriter STORE OUTCOME between|after
-//   Plays one of the game's outcomes (completion: level index 4 finished with 250 points and 2 stars) through
+//   Plays one of the game's outcomes (completion: level index 4 finished with 250 points and 2 stars; purchase:
+//   steering wheel 3 bought with score; reward: car 2 earned with a rewarded ad) through
 //   the game's own write path and the Prefs facade. "between": prints "between" once the outcome's first key is
 //   written and waits to be killed before the rest; "after": prints "done" once the outcome has returned, then waits.
 if (args.Length == 3 && args[2] is "between" or "after") return PlayOutcome(args[0], args[1], args[2] == "between");
@@ -41,6 +43,8 @@ static int PlayOutcome(string path, string outcome, bool killBetween)
     switch (outcome)
     {
         case "completion": LevelProgress.Completed(4, 250, 2); break;
+        case "purchase": Wallet.Buy(Unlock.SteeringWheel(3)); break;
+        case "reward": Unlock.Car(2).Grant(); break;
         default:
             Console.Error.WriteLine($"no outcome named '{outcome}'");
             return 2;

@@ -69,13 +69,13 @@ public static class Prefs
         Held.Count > 0 && Held.TryGet(key, out object? held) ? held as string ?? defaultValue
         : _store is { } store ? store.GetString(key, defaultValue) : defaultValue;
 
-    public static void SetInt(string key, int value) => Write([PreferenceWrite.Int(key, value)]);
-    public static void SetFloat(string key, float value) => Write([PreferenceWrite.Float(key, value)]);
+    public static void SetInt(string key, int value) => Write([PreferenceWrite.Int(key, value)], batch: false);
+    public static void SetFloat(string key, float value) => Write([PreferenceWrite.Float(key, value)], batch: false);
 
     public static void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write([PreferenceWrite.Text(key, value)]);
+        Write([PreferenceWrite.Text(key, value)], batch: false);
     }
 
     /// <summary>
@@ -83,7 +83,7 @@ public static class Prefs
     /// a level's outcome: score, stars and progress). When the store cannot take the batch it is held whole, as
     /// any write is (see the class).
     /// </summary>
-    public static void SetAll(params PreferenceWrite[] writes) => Write(writes);
+    public static void SetAll(params PreferenceWrite[] writes) => Write(writes, batch: true);
 
     /// <summary>Opens the store file at <paramref name="path"/> in place of the current store; see the class for what a file that cannot be written costs.</summary>
     public static void Open(string path)
@@ -148,7 +148,8 @@ public static class Prefs
         Clock = () => Environment.TickCount64;
     }
 
-    private static void Write(PreferenceWrite[] writes)
+    /// <param name="batch">false for a single set, which the store skips when the value is already stored</param>
+    private static void Write(PreferenceWrite[] writes, bool batch)
     {
         if (writes.Length == 0) return;
         PreferenceStore.Validate(writes); // a bad value is the caller's fault, and must never be held
@@ -162,8 +163,8 @@ public static class Prefs
         {
             try
             {
-                if (writes.Length == 1) SetOne(_store, writes[0]);
-                else _store.SetAll(writes);
+                if (batch) _store.SetAll(writes);
+                else SetOne(_store, writes[0]);
             }
             catch (PreferenceStoreException e)
             {

@@ -3,6 +3,7 @@ using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 
 namespace ParkDrive.Game.menu;
 

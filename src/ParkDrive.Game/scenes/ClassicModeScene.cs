@@ -1,3 +1,5 @@
+using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Audio;
@@ -7,7 +9,6 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.content.sounds;
-using ParkDrive.Game.game;
 using ParkDrive.Game.game.hud;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;

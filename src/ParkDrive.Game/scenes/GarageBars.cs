@@ -1,3 +1,4 @@
+using ParkDrive.Game.progress;
 using System.Globalization;
 using System.Numerics;
 using ParkDrive.Engine.Core;
@@ -22,7 +23,7 @@ public static class GarageBars
     /// <summary>Canvas size of a choice button and the gap between two, and a bar's width: room for the two tabs and the three actions.</summary>
     private const float Choice = 124f, Gap = 22f, BarWidth = 1300f;
 
-    private static readonly string PriceText = MainMenuManager.UnlockPrice.ToString(CultureInfo.InvariantCulture);
+    private static readonly string PriceText = Unlock.ScorePrice.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Builds it all into <paramref name="panel"/>; the bar buttons go into <paramref name="barRow"/>, the bars above it.</summary>
     public static void Build(RectTransform panel, RectTransform barRow, MainMenuManager menu, FocusScope garageScope, Action play)

@@ -1,3 +1,4 @@
+using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
@@ -5,7 +6,6 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.cross_promotion;
-using ParkDrive.Game.game;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.shell;
 

@@ -3,6 +3,7 @@ using ParkDrive.Engine.Hosting;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.shell;
 using ParkDrive.Engine.UI;

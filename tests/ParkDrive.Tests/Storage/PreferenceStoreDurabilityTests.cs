@@ -94,11 +94,20 @@ public sealed class PreferenceStoreDurabilityTests : IDisposable
         // level index 4 finished with 250 points and 2 stars, on a store at progress 4 with 40 points
         ["completion"] = ([PreferenceWrite.Int("Score", 40), PreferenceWrite.Int("levelscompletedclassicNew", 4)],
             [("Score", 290), ("levelstarsclassicNew4", 2), ("levelscompletedclassicNew", 5)]),
+        // steering wheel 3 bought for 200 of 450 points while wheel 1 is chosen
+        ["purchase"] = ([PreferenceWrite.Int("Score", 450), PreferenceWrite.Int("SteeringSelected", 1)],
+            [("Score", 250), ("SteeringNo3", 1), ("SteeringSelected", 3)]),
+        // car 2 earned with a rewarded ad while car 0 is the player's
+        ["reward"] = ([PreferenceWrite.Int("playerCar", 0)], [("Car2", 1), ("playerCar", 2)]),
     };
 
     [Theory]
     [InlineData("completion", true)]
     [InlineData("completion", false)]
+    [InlineData("purchase", true)]
+    [InlineData("purchase", false)]
+    [InlineData("reward", true)]
+    [InlineData("reward", false)]
     public void A_game_outcome_killed_between_its_writes_is_absent_after_a_restart_and_killed_after_it_is_whole(string outcome, bool killBetween)
     {
         string store = _folder.File(PreferenceStore.FileName);
