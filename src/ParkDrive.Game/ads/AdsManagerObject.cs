@@ -79,9 +79,7 @@ public static class AdsManagerObject
         }
         ConfigureRetryDelays(s.GetNumber("ads.retry.first", DefaultAutoReloadAdTime), s.GetNumber("ads.retry.longest", DefaultMaxReloadAdTime));
         m.interstitialAutoReloadTime = m.rewardedAutoReloadTime = m.appOpenAutoReloadTime = autoReloadAdTime;
-        double timeout = s.GetNumber("ads.loadTimeout", 60);
-        if (timeout is >= 0 and <= LongestRetryDelay) m.loadTimeout = (float)timeout;
-        else Log.Error($"settings: ads.loadTimeout = {timeout} is outside 0..{LongestRetryDelay}; 60 s is used");
+        m.loadTimeout = (float)s.GetNumber("ads.loadTimeout", 60, 0, LongestRetryDelay);
     }
 
     private static void BuildLoadingCover(Transform parent)

@@ -91,7 +91,7 @@ public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
         isBannerBG = settings.GetBool(p + "bannerFrame", false);
         isDebugLog = settings.GetBool(p + "debugLog", false);
         NoInitilizationBelow = NoBannerBelow = NoInterstitialBelow = NoRewardedBelow = NoAppOpenBelow = (int)settings.GetNumber(p + "noAdsBelowAvailableMb", 200);
-        NoBigoAdsBelowTotalRAM = Enum.TryParse(settings.Get(p + "noAdsBelowTotalRam", "_1024MB"), out MemoryThreshold total) ? total : MemoryThreshold._1024MB;
+        NoBigoAdsBelowTotalRAM = settings.GetEnum(p + "noAdsBelowTotalRam", MemoryThreshold._1024MB);
     }
 
     protected override void Awake()
