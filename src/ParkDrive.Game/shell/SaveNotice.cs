@@ -66,12 +66,12 @@ public sealed class SaveNotice : Behaviour
         Canvas canvas = StandInOverlay.Create("SaveNotice", SortingOrder, takesKeys: false);
         SaveNotice notice = canvas.gameObject.AddComponent<SaveNotice>();
         Image card = UiTheme.CreatePanel("SaveNoticeCard", canvas.transform, UiTheme.Red.WithAlpha(0.95f));
-        card.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1240f, 150f));
+        card.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1240f, 160f));
         UiTheme.CreateIcon("Icon", card.transform, Icons.Cross, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 64f);
         notice.message = UiTheme.CreateLabel("Message", card.transform, "", 30f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
-        notice.message.rectTransform.Stretch(130f, 12f, 220f, 12f);
+        notice.message.rectTransform.Stretch(130f, 12f, 330f, 12f); // clear of the button, whose pivot is its right edge
         Button ok = UiTheme.CreateButton("OkButton", card.transform, "OK", null, ButtonStyle.Secondary, 34f);
-        ok.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(170f, 90f));
+        ok.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(200f, 96f));
         ok.onClick.AddListener(notice.Close);
         notice.card = card.gameObject;
         card.gameObject.SetActive(false);

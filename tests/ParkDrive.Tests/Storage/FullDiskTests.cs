@@ -102,8 +102,10 @@ public sealed class UnwritableStoreMenuTests : MenuTest
         return Menu.levelSwaper!.levelObj.Where(c => c.gameObject.ActiveSelf).Take(3).Select(c => c.ScriptLabel).ToArray();
     }
 
+    /// <summary>The notice's text while the player can see it and press its button, else null.</summary>
     private static string? NoticeShown() =>
-        SaveNotice.instance is { card.ActiveSelf: true } notice ? notice.message!.text : null;
+        SaveNotice.instance?.GetComponent<Canvas>() is { } canvas && Canvas.Active.Contains(canvas) // drawn
+        && ScriptTargets.Visible("OkButton").Any(b => b.transform.Parent?.gameObject == SaveNotice.instance.card) ? SaveNotice.instance.message!.text : null;
 
     private PreferenceStore Reopened()
     {
