@@ -145,6 +145,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
     {
         yield return null;
         LoadingPanel?.SetActive(false);
+        Log.Info("level: ready");
     }
 
     private IEnumerator PreloadAds()

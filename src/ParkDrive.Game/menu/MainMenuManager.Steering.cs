@@ -99,7 +99,7 @@ public sealed partial class MainMenuManager
         HighlightTab(steeringTabImages, steeringTabInk, paintTabImages, paintTabInk);
     }
 
-    /// <summary>The steering-bar button: closes the steering bar when it is open, otherwise opens it (closing the paint bar).</summary>
+    /// <summary>The steering-bar button: closes the steering bar when it is open, otherwise opens it in place of another bar.</summary>
     public void ShowSteerings()
     {
         PlayIfSoundOn(SoundManager.sm?.buttonSound);
@@ -108,7 +108,8 @@ public sealed partial class MainMenuManager
             BackBtn();
             return;
         }
-        if (PaintBar is { ActiveSelf: true }) BackBtn();
+        // one bar at a time: the rims bar as much as the paint bar gives way
+        if (PaintBar is { ActiveSelf: true } || RimsBar is { ActiveSelf: true }) BackBtn();
         SteeringBar?.SetActive(true);
         BarButtonLook(SensorButton, true, SensorWhiteText, SensorBlackText, SteerWhite, SteerBlack);
         garagecamer.gc?.RimCameraAngle(0);

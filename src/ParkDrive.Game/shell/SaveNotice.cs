@@ -9,8 +9,8 @@ namespace ParkDrive.Game.shell;
 
 /// <summary>
 /// Tells the player, once each time saving stops, that their progress cannot be saved now and why: a card along
-/// the top of the screen, over every scene, that closes by its button or after <see cref="ShownSeconds"/>
-/// seconds. The game goes on meanwhile; the store keeps the changes and saves them when it can.
+/// the top of the screen, over every scene, a notice layer that closes by its button, Esc, or after
+/// <see cref="ShownSeconds"/> seconds. The store keeps the changes meanwhile and saves them when it can.
 /// </summary>
 public sealed class SaveNotice : Behaviour
 {
@@ -62,8 +62,7 @@ public sealed class SaveNotice : Behaviour
 
     private static SaveNotice Build()
     {
-        // the keys stay with the panel beneath: the notice asks for nothing
-        Canvas canvas = StandInOverlay.Create("SaveNotice", SortingOrder, takesKeys: false);
+        Canvas canvas = StandInOverlay.Create("SaveNotice", SortingOrder, layer: null);
         SaveNotice notice = canvas.gameObject.AddComponent<SaveNotice>();
         Image card = UiTheme.CreatePanel("SaveNoticeCard", canvas.transform, UiTheme.Red.WithAlpha(0.95f));
         card.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1240f, 160f));
@@ -74,6 +73,9 @@ public sealed class SaveNotice : Behaviour
         ok.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(200f, 96f));
         ok.onClick.AddListener(notice.Close);
         notice.card = card.gameObject;
+        // a notice layer while it shows: OK, Enter or Esc closes it, and the screen beneath waits that long at most
+        UiLayer layer = card.gameObject.AddComponent<UiLayer>();
+        (layer.kind, layer.firstSelected, layer.onBack) = (UiLayerKind.Notice, ok, notice.Close);
         card.gameObject.SetActive(false);
         return notice;
     }

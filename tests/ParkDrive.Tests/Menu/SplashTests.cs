@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.shell;
@@ -9,14 +10,16 @@ namespace ParkDrive.Tests.Menu;
 /// <summary>The splash's bounded wait for an app-open ad and the remote values, and the loading bar it loads the menu behind.</summary>
 public sealed class SplashTests : EngineTest
 {
-    private MenuAds _ads = null!;
+    private RecordingAds _ads = null!;
     private RemoteConfigManager_Firebase _remote = null!;
 
     /// <summary>The splash with stand-ins for the ads and remote managers, as the long-lived services would be.</summary>
     private SplashScreen StartSplash(bool online = true, bool? showAdSwitch = null)
     {
+        // the backend's answers never come within a test, so only the test's own values reach the splash
+        GameSettings.Use(GameSettings.FromValues(new Dictionary<string, string> { ["backend.latencyMs"] = "60000" }));
         var services = new GameObject("Services");
-        _ads = services.AddComponent<MenuAds>();
+        _ads = services.AddComponent<RecordingAds>();
         _ads.Online = online;
         _remote = services.AddComponent<RemoteConfigManager_Firebase>();
         if (showAdSwitch is { } on) _remote.defaultValue.Add(new RemoteConfigManager_Firebase.DataType(SplashScreen.AppOpenSwitch, on.ToString()));

@@ -122,13 +122,14 @@ public sealed class UnwritableStoreMenuTests : MenuTest
         Prefs.Open(StorePath);
 
         LoadMenu();
+        Assert.Contains("read-only", NoticeShown());
+        Click(SaveNotice.instance!.card!.GetComponentInChildren<Button>()!); // the player's OK
+        RunFrames(2);
+        Assert.Null(NoticeShown()); // and it does not come back for the same stop
         Assert.Equal(["01 done 3 stars", "02 next", "03 locked"], GridCells());
         Assert.Equal("300", Menu.mainMenuScore!.text);
-        Assert.Contains("read-only", NoticeShown());
         Assert.True(Prefs.HeldCount > 0, "the menu's seeding is held");
         Prefs.SetInt(SavedProgress.Score, 425); // what the player earns meanwhile
-        RunSeconds(SaveNotice.ShownSeconds + 1f);
-        Assert.Null(NoticeShown()); // it goes by itself and does not come back for the same stop
         RunFrames(2);
         Assert.Null(NoticeShown());
 
@@ -158,6 +159,8 @@ public sealed class UnwritableStoreMenuTests : MenuTest
         RunFrames(1);
         Assert.Contains("disk is full", NoticeShown());
         Assert.Equal(2, Prefs.GetInt(SavedProgress.LevelStarsKey(played - 1)));
+        RunSeconds(SaveNotice.ShownSeconds + 1f);
+        Assert.Null(NoticeShown()); // it goes by itself
 
         _disk.MakeRoom();
         _now += Prefs.RetrySeconds * 1000L;
