@@ -14,9 +14,10 @@ public readonly record struct SaveProblem(StoreFault Fault, string Detail, int N
 /// <para>
 /// When the store cannot take a write (a full disk, a file that could only be opened read-only, a folder where
 /// no store can be made), the write is held in memory: reads see it at once, <see cref="Problem"/> says why it
-/// is not saved, and every later write first tries again to write everything held, in one batch with itself
-/// (a store that could only be read is reopened for it, at most every <see cref="RetrySeconds"/> seconds), and
-/// so does <see cref="Close"/>. A batch that was held is written whole, never in parts.
+/// is not saved, and the next write at least <see cref="RetrySeconds"/> seconds later tries again to write
+/// everything held in one batch with itself (reopening a store that could only be read), and so does
+/// <see cref="Close"/>; writes in between are held without a try. A batch that was held is written whole, never
+/// in parts. There is no timer: a game that writes nothing more saves what is held when it closes.
 /// </para>
 /// <para>
 /// A store held by another running copy of the game is the exception: this copy keeps its values in memory for
