@@ -65,12 +65,13 @@ public sealed class SaveNotice : Behaviour
         Canvas canvas = StandInOverlay.Create("SaveNotice", SortingOrder, layer: null);
         SaveNotice notice = canvas.gameObject.AddComponent<SaveNotice>();
         Image card = UiTheme.CreatePanel("SaveNoticeCard", canvas.transform, UiTheme.Red.WithAlpha(0.95f));
-        card.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1240f, 160f));
-        UiTheme.CreateIcon("Icon", card.transform, Icons.Cross, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 64f);
-        notice.message = UiTheme.CreateLabel("Message", card.transform, "", 30f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
-        notice.message.rectTransform.Stretch(130f, 12f, 330f, 12f); // clear of the button, whose pivot is its right edge
+        // narrow enough to pass between a level's status column and its corner buttons
+        card.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1000f, 180f));
+        UiTheme.CreateIcon("Icon", card.transform, Icons.Cross, new Vector2(0f, 0.5f), new Vector2(26f, 0f), 56f);
+        notice.message = UiTheme.CreateLabel("Message", card.transform, "", 27f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
+        notice.message.rectTransform.Stretch(100f, 12f, 240f, 12f); // clear of the button, whose pivot is its right edge
         Button ok = UiTheme.CreateButton("OkButton", card.transform, "OK", null, ButtonStyle.Secondary, 34f);
-        ok.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(200f, 96f));
+        ok.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(180f, 96f));
         ok.onClick.AddListener(notice.Close);
         notice.card = card.gameObject;
         // a notice layer while it shows: OK, Enter or Esc closes it, and the screen beneath waits that long at most
