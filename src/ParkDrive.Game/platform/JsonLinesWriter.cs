@@ -125,9 +125,17 @@ public sealed class JsonLinesWriter : IDisposable
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         _file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 64 * 1024);
+        // a write cut off by a full disk leaves half a line: the next lines start on a line of their own
+        if (_file.Length > 0 && LastByte(Path) != '\n') _file.WriteByte((byte)'\n');
         _json = new Utf8JsonWriter(_file, new JsonWriterOptions { SkipValidation = true });
-        _failureReported = false;
         return _json;
+    }
+
+    private static int LastByte(string path)
+    {
+        using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        reader.Seek(-1, SeekOrigin.End);
+        return reader.ReadByte();
     }
 
     private void FlushFile()
@@ -136,6 +144,8 @@ public sealed class JsonLinesWriter : IDisposable
         try
         {
             _file.Flush();
+            // only lines that reached the file end a run of failures: on a full disk the open still succeeds
+            _failureReported = false;
             if (_file.Length >= _rotateBytes) Rotate();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
