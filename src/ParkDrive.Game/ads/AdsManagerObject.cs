@@ -77,7 +77,8 @@ public static class AdsManagerObject
             if (Enum.TryParse(name, out AdLoadPriority entry) && Enum.IsDefined(entry)) m.adLoadPriority.Add(entry);
             else Log.Error($"settings: ads.loadPriority names '{name}', which is not an ad format; it is left out");
         }
-        ConfigureRetryDelays(s.GetNumber("ads.retry.first", DefaultAutoReloadAdTime), s.GetNumber("ads.retry.longest", DefaultMaxReloadAdTime));
+        ConfigureRetryDelays(s.GetNumber("ads.retry.first", DefaultAutoReloadAdTime, 0.1, LongestRetryDelay),
+            s.GetNumber("ads.retry.longest", DefaultMaxReloadAdTime, 0.1, LongestRetryDelay));
         m.interstitialAutoReloadTime = m.rewardedAutoReloadTime = m.appOpenAutoReloadTime = autoReloadAdTime;
         m.loadTimeout = (float)s.GetNumber("ads.loadTimeout", 60, 0, LongestRetryDelay);
     }

@@ -90,7 +90,7 @@ public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
         isAppOpenLoadedOnInitilization = settings.GetBool(p + "appOpenOnInit", false);
         isBannerBG = settings.GetBool(p + "bannerFrame", false);
         isDebugLog = settings.GetBool(p + "debugLog", false);
-        NoInitilizationBelow = NoBannerBelow = NoInterstitialBelow = NoRewardedBelow = NoAppOpenBelow = (int)settings.GetNumber(p + "noAdsBelowAvailableMb", 200);
+        NoInitilizationBelow = NoBannerBelow = NoInterstitialBelow = NoRewardedBelow = NoAppOpenBelow = (int)settings.GetNumber(p + "noAdsBelowAvailableMb", 200, 0, 1_000_000);
         NoBigoAdsBelowTotalRAM = settings.GetEnum(p + "noAdsBelowTotalRam", MemoryThreshold._1024MB);
     }
 
