@@ -415,8 +415,8 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>
     /// Reads a store whose file cannot be written. The file is left exactly as it is: no journal mode is set, no
-    /// -shm is made; where SQLite needs one to read a WAL-mode file, the file is read as immutable, without a -wal
-    /// (a -wal holds data only after a crash, and the log says when one is passed over).
+    /// -shm is made; where SQLite needs one to read a WAL-mode file, the file is read as immutable, or, when a -wal
+    /// beside it holds changes (the game was killed before it closed the store), from a copy of both.
     /// </summary>
     private static PreferenceStore OpenReadOnly(string path)
     {
@@ -429,9 +429,8 @@ public sealed class PreferenceStore : IDisposable
             }
             catch (SqliteException e) when (e.SqliteErrorCode is 14 or 10) // SQLITE_CANTOPEN, SQLITE_IOERR: no -shm to be had
             {
-                if (new FileInfo(path + "-wal") is { Exists: true, Length: > 0 })
-                    Log.Warning($"preference store {path}: the changes in its -wal file cannot be read from a read-only folder and are passed over");
-                entries = ReadOnlyEntries(path, immutable: true);
+                // a -wal with changes in it (the game was stopped before it closed the store) is read from a copy
+                entries = new FileInfo(path + "-wal") is { Exists: true, Length: > 0 } ? EntriesOfCopy(path) : ReadOnlyEntries(path, immutable: true);
             }
             return new PreferenceStore(path, null, entries) { IsReadOnly = true };
         }
@@ -456,6 +455,39 @@ public sealed class PreferenceStore : IDisposable
         connection.Open();
         CheckStore(connection, path);
         return Load(connection);
+    }
+
+    /// <summary>
+    /// Reads a copy of the file and its -wal made in the temp folder, where SQLite may write the index it needs to
+    /// take the -wal's changes in; where no copy can be made, the file alone is read and the log says so.
+    /// </summary>
+    private static Dictionary<string, Entry> EntriesOfCopy(string path)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "parkdrive-readonly-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string copy = Path.Combine(folder, FileName);
+            File.Copy(path, copy);
+            File.Copy(path + "-wal", copy + "-wal");
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Pooling = false }.ToString());
+            connection.Open();
+            CheckStore(connection, path);
+            return Load(connection);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"preference store {path}: the changes in its -wal file could not be read from a copy ({e.Message}) and are passed over");
+            return ReadOnlyEntries(path, immutable: true);
+        }
+        finally
+        {
+            try
+            {
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException) { } // a leftover copy in the temp folder costs nothing but its room
+        }
     }
 
     /// <summary>Why nothing can be created in <paramref name="folder"/>, found by trying.</summary>

@@ -72,6 +72,51 @@ public sealed class FullDiskLogTests : LogCheckedTest
     }
 }
 
+/// <summary>A store on a folder that went read-only: what it holds is read, whether or not its game closed it.</summary>
+public sealed class ReadOnlyStoreTests : LogCheckedTest
+{
+    private readonly SmallFileSystem _disk = new(1024);
+
+    protected override void StopEngine()
+    {
+        base.StopEngine();
+        _disk.Dispose();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // killed before it closed the store: the last changes are still in the -wal
+    public void A_read_only_store_opens_with_every_value_and_refuses_writes_without_touching_the_folder(bool leftInItsWal)
+    {
+        string path = _disk.File(PreferenceStore.FileName);
+        string live = _disk.File("live.db");
+        using (PreferenceStore store = PreferenceStore.Open(leftInItsWal ? live : path))
+        {
+            store.SetAll([PreferenceWrite.Int(SavedProgress.LevelsCompleted, 1), PreferenceWrite.Int(SavedProgress.Score, 300)]);
+            store.SetString(SavedProgress.Side, "right");
+            if (leftInItsWal)
+            {
+                File.Copy(live, path); // the files as a kill leaves them: the changes are in the -wal alone
+                File.Copy(live + "-wal", path + "-wal");
+                Assert.True(new FileInfo(path + "-wal").Length > 0);
+            }
+        }
+        foreach (string file in Directory.GetFiles(_disk.Path, "live.db*")) File.Delete(file);
+        string[] before = Directory.GetFiles(_disk.Path).Order().ToArray();
+        _disk.MakeReadOnly();
+
+        using PreferenceStore readOnly = PreferenceStore.Open(path);
+
+        Assert.True(readOnly.IsReadOnly);
+        Assert.Equal((1, 300, "right"), (readOnly.GetInt(SavedProgress.LevelsCompleted), readOnly.GetInt(SavedProgress.Score), readOnly.GetString(SavedProgress.Side)));
+        PreferenceStoreException refused = Assert.Throws<PreferenceStoreException>(() => readOnly.SetInt(SavedProgress.Score, 1));
+        Assert.Equal(StoreFault.ReadOnly, refused.Fault);
+        Assert.Equal(300, readOnly.GetInt(SavedProgress.Score));
+        Assert.Equal(before, Directory.GetFiles(_disk.Path).Order().ToArray());
+        Assert.DoesNotContain(Logged, l => l.Level >= LogLevel.Warning);
+    }
+}
+
 /// <summary>The menu over a store that cannot be written: the player's progress, the notice, and the held values saved later.</summary>
 public sealed class UnwritableStoreMenuTests : MenuTest
 {
