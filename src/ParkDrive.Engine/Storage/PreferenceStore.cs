@@ -486,7 +486,10 @@ public sealed class PreferenceStore : IDisposable
             {
                 if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
             }
-            catch (IOException) { } // a leftover copy in the temp folder costs nothing but its room
+            catch (IOException e)
+            {
+                Faults.DropSilently(e, "preference store: removing its read-only copy"); // a leftover copy costs only its room
+            }
         }
     }
 
