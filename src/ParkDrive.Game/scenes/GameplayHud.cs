@@ -21,7 +21,7 @@ namespace ParkDrive.Game.scenes;
 /// </summary>
 public static class GameplayHud
 {
-    public sealed record Parts(Canvas Canvas, Button Pause, Button Restart, GameObject CameraTutorial, GameObject StarOverlay);
+    public sealed record Parts(Canvas Canvas, Button Pause, Button Restart, GameObject CameraTutorial, GameObject StarOverlay, LevelBanner Banner);
 
     /// <summary>The top-right corner group (buttons, stars, messages), whose pieces sit closer together than separate pieces may.</summary>
     public const string CornerCluster = "corner";
@@ -61,7 +61,7 @@ public static class GameplayHud
         session.SensorText = BuildHint(root);
         session.ReverseCamera = BuildReverseIndicator(root);
         if (tutorialHand) session.ControlGesture = BuildTutorialHand(root);
-        return new Parts(canvas, pause, restart, tutorial, stars);
+        return new Parts(canvas, pause, restart, tutorial, stars, banner.GetComponent<LevelBanner>()!);
     }
 
     /// <summary>
