@@ -164,7 +164,7 @@ public sealed class GarageTests : MenuTest
     }
 
     [Fact]
-    public void A_purchase_the_store_cannot_finish_takes_no_score_and_gives_no_wheel()
+    public void A_purchase_the_store_cannot_write_now_is_kept_whole_and_saved_whole_once_it_can()
     {
         using var folder = new TempFolder();
         Prefs.Open(folder.File(PreferenceStore.FileName));
@@ -185,12 +185,13 @@ public sealed class GarageTests : MenuTest
         {
             PreferenceStore.BetweenBatchWrites = null;
         }
-        Assert.Equal((300, 0, 1), (Prefs.GetInt(SavedProgress.Score), Prefs.GetInt("SteeringNo2"), Prefs.GetInt(SavedProgress.SteeringSelected)));
-        Assert.Equal("300", Menu.mainMenuScore!.text);
-        Assert.True(Menu.BuySteering!.ActiveSelf, "the wheel is still for sale");
+        // the player has the wheel and has paid for it; the store holds both until it can write them
+        Assert.Equal((100, 1, 2), (Prefs.GetInt(SavedProgress.Score), Prefs.GetInt("SteeringNo2"), Prefs.GetInt(SavedProgress.SteeringSelected)));
+        Assert.Equal("100", Menu.mainMenuScore!.text);
+        Assert.False(Menu.BuySteering!.ActiveSelf, "the wheel is sold");
+        Assert.NotNull(Prefs.Problem);
 
-        Press(Menu.BuySteering); // the disk is back: the same press buys it
-        Prefs.Close();
+        Prefs.Close(); // the disk is back: closing writes what was held, in one batch
         using PreferenceStore file = PreferenceStore.Open(folder.File(PreferenceStore.FileName));
         Assert.Equal((100, 1, 2), (file.GetInt(SavedProgress.Score), file.GetInt("SteeringNo2"), file.GetInt(SavedProgress.SteeringSelected)));
     }
