@@ -148,6 +148,7 @@ public static class EngineLoop
 
     internal static void ComponentAdded(Component component)
     {
+        component.gameObject.transform.AskForRedraw(); // what is added, shown, hidden or removed changes the picture
         if (component is not Behaviour behaviour) return;
         CheckFrameThread("added", behaviour);
         behaviour.LoopIndex = Behaviours.Count;
@@ -157,6 +158,7 @@ public static class EngineLoop
 
     internal static void BehaviourEnabledChanged(Behaviour behaviour)
     {
+        behaviour.gameObject.transform.AskForRedraw();
         CheckFrameThread(behaviour.Enabled ? "enabled" : "disabled", behaviour);
         if (!behaviour.gameObject.ActiveInHierarchy) return;
         if (behaviour.Enabled) Wake(behaviour);
@@ -166,6 +168,7 @@ public static class EngineLoop
     /// <summary>The object's active-in-hierarchy state changed: cascade OnEnable or OnDisable through it and its children.</summary>
     internal static void HierarchyActivationChanged(GameObject root, bool active)
     {
+        root.transform.AskForRedraw();
         CheckFrameThread(active ? "activated" : "deactivated", root);
         var changed = new List<GameObject>();
         Collect(root, changed);
@@ -290,6 +293,7 @@ public static class EngineLoop
             EngineObject[] batch = DestroyQueue.ToArray();
             DestroyQueue.Clear();
             foreach (EngineObject target in batch) DestroyNow(target);
+            Redraw.Request();
         }
     }
 

@@ -38,19 +38,25 @@ public class Transform : Component
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { if (value == _localPosition) return; _localPosition = value; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            Quaternion normalized = Quaternion.Normalize(value);
+            if (normalized == _localRotation) return;
+            _localRotation = normalized;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { if (value == _localScale) return; _localScale = value; MarkDirty(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (each 0..360).</summary>
@@ -281,8 +287,12 @@ public class Transform : Component
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < Mathf.Epsilon ? a : a / b;
 
+    /// <summary>What hangs on this transform has changed: a 3D object asks for a frame unless the world's picture is held.</summary>
+    internal virtual void AskForRedraw() => Redraw.RequestWorld();
+
     protected void MarkDirty()
     {
+        AskForRedraw(); // a moved transform moves what is drawn with it
         if (_dirty) return;
         _dirty = true;
         _poseVersion++;

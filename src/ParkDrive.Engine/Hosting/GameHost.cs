@@ -16,6 +16,12 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>
+    /// Whether anything on screen changed in the last frame run (<see cref="Redraw"/>): a window draws those frames
+    /// and holds the last picture through the others; headless, nothing is drawn either way.
+    /// </summary>
+    public bool LastFrameChanged { get; private set; }
+
     /// <param name="registerScenes">Registers the game's scenes in build order.</param>
     /// <param name="startScene">The scene to start in when --scene is not given.</param>
     public int Run(Action registerScenes, string startScene)
@@ -76,14 +82,20 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
         if (backend.ShouldClose || Application.QuitRequested || options.Frames is { } limit && FramesRun >= limit) return false;
 
         EngineLoop.Update(backend.BeginFrame());
-        if (backend.Draws)
+        bool last = options.Frames is { } frames && FramesRun == frames - 1;
+        bool screenshot = last && options.ScreenshotPath is not null || Application.PendingScreenshot is not null;
+        LastFrameChanged = Redraw.Take();
+        if (backend.Draws && (LastFrameChanged || screenshot))
         {
             backend.BeginDraw();
             EngineLoop.Draw();
             backend.EndDraw();
-            bool last = options.Frames is { } frames && FramesRun == frames - 1;
             if (last && options.ScreenshotPath is not null) backend.SaveScreenshot(options.ScreenshotPath);
             if (Application.TakePendingScreenshot() is { } asked) backend.SaveScreenshot(asked);
+        }
+        else if (backend.Draws)
+        {
+            backend.HoldFrame();
         }
         else if (Application.TakePendingScreenshot() is { } asked)
         {

@@ -42,6 +42,8 @@ public sealed class HeadlessBackend(int width = Screen.DefaultWidth, int height 
 
     public void EndDraw() { }
 
+    public void HoldFrame() { }
+
     public void SaveScreenshot(string path) => throw new InvalidOperationException("the headless host draws nothing to save");
 
     public void Dispose() { }

@@ -18,6 +18,9 @@ public interface IHostBackend : IDisposable
 
     void EndDraw();
 
+    /// <summary>A frame with nothing new to show: keeps the last picture on screen, waits out the frame and reads the window's events.</summary>
+    void HoldFrame();
+
     /// <summary>Saves what has been drawn so far this frame as a PNG.</summary>
     void SaveScreenshot(string path);
 }

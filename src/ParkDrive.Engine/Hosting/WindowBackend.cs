@@ -10,7 +10,9 @@ namespace ParkDrive.Engine.Hosting;
 /// Minimised, it draws a few frames a second, enough to notice being restored. So does a screen left alone, until the
 /// next key, click, touch, mouse move or gamepad press: a screen with no 3D view (a menu) after
 /// <see cref="IdleAfterSeconds"/> without input, one with a 3D view (the garage) after
-/// <see cref="IdleWith3DAfterSeconds"/>; a scene that keeps its full frame rate (a level) never.
+/// <see cref="IdleWith3DAfterSeconds"/>; a scene that keeps its full frame rate (a level) never. A frame with nothing
+/// new to show (<see cref="Redraw"/>) is not drawn at all: the window keeps its last picture, and the frame waits on
+/// the window's events, so that input ends the wait at once.
 /// </summary>
 public sealed class WindowBackend : IHostBackend
 {
@@ -30,8 +32,11 @@ public sealed class WindowBackend : IHostBackend
     private readonly AppStateWatch _appState = new();
     private readonly GlfwWindowVisibility _visibility;
     private readonly GlfwEventWait _eventWait;
+    private readonly int _frameRate;
     private long _backgroundFrameEnd;
+    private long _frameStart;
     private bool _firstFrame = true;
+    private bool _focused = true;
 
     /// <param name="frameRateCap">
     /// Frames a second at most: null for the display's refresh (vsync where the driver has it, else slept out), 0 for
@@ -47,7 +52,8 @@ public sealed class WindowBackend : IHostBackend
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game: pause and back
         Raylib.SetTargetFPS(0); // raylib's own limiter spins for part of every frame: ours sleeps
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        _pacer = new FramePacer(frameRateCap ?? (refresh > 0 ? refresh : DefaultFrameRate), vsyncRequested: frameRateCap is null);
+        _frameRate = frameRateCap ?? (refresh > 0 ? refresh : DefaultFrameRate);
+        _pacer = new FramePacer(_frameRate, vsyncRequested: frameRateCap is null);
         _capped = frameRateCap != 0; // an uncapped window (a benchmark) is never held back
         Screen.RendererName = GlRenderer();
         _visibility = new GlfwWindowVisibility();
@@ -85,16 +91,22 @@ public sealed class WindowBackend : IHostBackend
         if (Input.Input.GetKeyDown(Key.F11)) _fullScreen.Toggle();
 
         // iconified by the window manager, or unmapped where there is none to iconify it (a bare X server)
-        _appState.Report(WindowOutOfSight(), Raylib.IsWindowFocused());
-        UpdateScreen();
+        bool focused = Raylib.IsWindowFocused(), wasPaused = _appState.Paused;
+        _appState.Report(WindowOutOfSight(), focused);
+        // a resize, a restore or a focus change asks for a new picture: what was shown may be gone or stretched
+        if (UpdateScreen() || Raylib.IsWindowResized() || focused != _focused || wasPaused != _appState.Paused) Redraw.Request();
+        _focused = focused;
 
+        // Measured here rather than by raylib, which times only the frames it draws.
+        long now = System.Diagnostics.Stopwatch.GetTimestamp(), last = _frameStart;
+        _frameStart = now;
         // The first frame has no measured predecessor: give it one nominal frame.
         if (_firstFrame)
         {
             _firstFrame = false;
             return 1f / 60f;
         }
-        return Raylib.GetFrameTime();
+        return (float)((now - last) / (double)System.Diagnostics.Stopwatch.Frequency);
     }
 
     /// <summary>Iconified by the window manager, or unmapped where there is none to iconify it (a bare X server).</summary>
@@ -119,6 +131,27 @@ public sealed class WindowBackend : IHostBackend
         if (_appState.Paused) WaitInBackground();
         else (Idle() ? _idlePacer : _pacer).Wait();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Reads the window's events, then waits for more until the frame's turn comes: a key, a click or a mouse move ends
+    /// the wait at once. The events are read before the wait, as a drawn frame reads them after its picture, so that the
+    /// next frame sees every one of them.
+    /// </summary>
+    public void HoldFrame()
+    {
+        Raylib.PollInputEvents();
+        if (_appState.Paused)
+        {
+            WaitInBackground();
+            return;
+        }
+        if (!_capped) return;
+        double period = 1.0 / (Idle() ? IdleFrameRate : _frameRate);
+        long until = _frameStart + (long)(period * System.Diagnostics.Stopwatch.Frequency);
+        if (_eventWait.Available) _eventWait.WaitUntil(until, static () => true);
+        else if (until > System.Diagnostics.Stopwatch.GetTimestamp())
+            Thread.Sleep(TimeSpan.FromSeconds((until - System.Diagnostics.Stopwatch.GetTimestamp()) / (double)System.Diagnostics.Stopwatch.Frequency));
     }
 
     /// <summary>
@@ -169,12 +202,17 @@ public sealed class WindowBackend : IHostBackend
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
-    private static void UpdateScreen()
+    /// <summary>Reads the window's size, full-screen state and density; true when any of them changed.</summary>
+    private static bool UpdateScreen()
     {
-        Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
-        Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
-        Screen.FullScreen = Raylib.IsWindowFullscreen();
-        System.Numerics.Vector2 scale = Raylib.GetWindowScaleDPI();
-        Screen.Dpi = 96f * MathF.Max(1f, scale.X);
+        int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
+        bool fullScreen = Raylib.IsWindowFullscreen();
+        float dpi = 96f * MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
+        bool changed = width != Screen.Width || height != Screen.Height || fullScreen != Screen.FullScreen || dpi != Screen.Dpi;
+        Screen.Width = width;
+        Screen.Height = height;
+        Screen.FullScreen = fullScreen;
+        Screen.Dpi = dpi;
+        return changed;
     }
 }

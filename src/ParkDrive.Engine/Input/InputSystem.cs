@@ -10,7 +10,12 @@ public sealed class InputSystem(IInputDevice device) : EngineSystem
     /// <summary>The device read each frame; a script player puts itself in front of the real one here.</summary>
     public IInputDevice Device { get; set; } = device;
 
-    public override void BeginFrame() => Input.ReadFrame(Device);
+    public override void BeginFrame()
+    {
+        Input.ReadFrame(Device);
+        // what the player does shows at once, and what it sets going may show a few frames later
+        if (Input.anyActivity) Redraw.RequestFor(Redraw.AfterInputSeconds);
+    }
 
     /// <summary>Adds an input system reading <paramref name="device"/>; tests pass a <see cref="VirtualInputDevice"/>.</summary>
     public static InputSystem Install(IInputDevice device)

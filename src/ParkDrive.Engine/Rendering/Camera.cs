@@ -15,17 +15,20 @@ public sealed class Camera : Behaviour
     private static readonly List<Camera> EnabledCameras = new();
 
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 60f;
+    public float FieldOfView { get => _fieldOfView; set => Redraw.Change(ref _fieldOfView, value); }
+    private float _fieldOfView = 60f;
 
     public float NearClipPlane { get; set; } = 0.1f;
     public float FarClipPlane { get; set; } = 500f;
 
     /// <summary>Colour the picture starts from; null draws the sky.</summary>
-    public Color? ClearColor { get; set; }
+    public Color? ClearColor { get => _clearColor; set => Redraw.Change(ref _clearColor, value); }
+    private Color? _clearColor;
 
     public float Depth { get; set; }
 
-    public RenderTexture? TargetTexture { get; set; }
+    public RenderTexture? TargetTexture { get => _targetTexture; set => Redraw.Change(ref _targetTexture, value); }
+    private RenderTexture? _targetTexture;
 
     /// <summary>The camera tagged "MainCamera", or else the enabled camera drawn first.</summary>
     public static Camera? Main =>

@@ -16,7 +16,17 @@ public static class HeldView
     public static bool Active => Holders.Count > 0 && !Suspended;
 
     /// <summary>Draws the view every frame even while held, for the profile's A/B runs.</summary>
-    internal static bool Suspended { get; set; }
+    internal static bool Suspended
+    {
+        get => _suspended;
+        set
+        {
+            _suspended = value;
+            Redraw.WorldHeld = Active;
+        }
+    }
+
+    private static bool _suspended;
 
     /// <summary>Counts the holds that began after none: a picture taken under an earlier one is stale.</summary>
     public static int Generation { get; private set; }
@@ -24,9 +34,15 @@ public static class HeldView
     public static void Hold(object holder)
     {
         if (Holders.Add(holder) && Holders.Count == 1) Generation++;
+        Redraw.WorldHeld = Active;
     }
 
-    public static void Release(object holder) => Holders.Remove(holder);
+    public static void Release(object holder)
+    {
+        // the first frame after the hold ends draws the world afresh
+        if (Holders.Remove(holder) && Holders.Count == 0) Redraw.Request();
+        Redraw.WorldHeld = Active;
+    }
 
     [ClassWideReset]
     private static void Reset()

@@ -1,3 +1,4 @@
+using ParkDrive.Engine.Core;
 using Color = ParkDrive.Engine.Core.Color;
 
 namespace ParkDrive.Engine.Rendering;
@@ -33,10 +34,12 @@ public sealed class Material
     public string Name { get; set; }
 
     /// <summary>Base colour; with <see cref="Transparent"/> its alpha is the opacity.</summary>
-    public Color Color { get; set; }
+    public Color Color { get => _color; set => Redraw.Change(ref _color, value); }
+    private Color _color;
 
     /// <summary>Multiplied with <see cref="Color"/>; null draws the colour alone.</summary>
-    public Texture? Texture { get; set; }
+    public Texture? Texture { get => _texture; set => Redraw.Change(ref _texture, value); }
+    private Texture? _texture;
 
     /// <summary>Blended over what is behind, drawn after the opaque surfaces from far to near.</summary>
     public bool Transparent { get; set; }

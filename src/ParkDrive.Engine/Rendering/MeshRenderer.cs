@@ -13,7 +13,8 @@ public sealed class MeshRenderer : Behaviour
     private Material[] _materials = Array.Empty<Material>();
     private bool[] _owned = Array.Empty<bool>();
 
-    public Mesh? Mesh { get; set; }
+    public Mesh? Mesh { get => _mesh; set => Redraw.Change(ref _mesh, value); }
+    private Mesh? _mesh;
 
     /// <summary>Never moves: may be merged with its neighbours by <see cref="StaticBatcher"/>.</summary>
     public bool IsStatic { get; set; }

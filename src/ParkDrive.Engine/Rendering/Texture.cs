@@ -1,3 +1,4 @@
+using ParkDrive.Engine.Core;
 using Color = ParkDrive.Engine.Core.Color;
 
 namespace ParkDrive.Engine.Rendering;
@@ -36,6 +37,7 @@ public class Texture
         _pixels ??= new byte[Width * Height * 4];
         rgba.CopyTo(_pixels);
         Version++;
+        Redraw.Request();
     }
 
     /// <summary>A texture whose pixel at (x, y), from the top left, is <paramref name="pixel"/>(x, y).</summary>

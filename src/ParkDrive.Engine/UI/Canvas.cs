@@ -16,9 +16,11 @@ public sealed class Canvas : Behaviour
     private static int _nextSerial;
     internal int Serial;
 
-    public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    public RenderMode renderMode { get => _renderMode; set => Redraw.Change(ref _renderMode, value); }
+    private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
 
-    public int sortingOrder { get; set; }
+    public int sortingOrder { get => _sortingOrder; set => Redraw.Change(ref _sortingOrder, value); }
+    private int _sortingOrder;
 
     /// <summary>Screen pixels per canvas unit, from the <see cref="CanvasScaler"/> when there is one.</summary>
     public float scaleFactor => GetComponent<CanvasScaler>()?.ScaleFor(Screen.Width, Screen.Height) ?? 1f;

@@ -11,7 +11,7 @@ public sealed class CanvasGroup : Component
     private float _alpha = 1f;
 
     /// <summary>0..1; public and settable so that animations can drive it.</summary>
-    public float alpha { get => _alpha; set => _alpha = Mathf.Clamp01(value); }
+    public float alpha { get => _alpha; set => Redraw.Change(ref _alpha, Mathf.Clamp01(value)); }
 
     public bool interactable { get; set; } = true;
 

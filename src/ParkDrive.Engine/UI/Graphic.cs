@@ -8,12 +8,14 @@ namespace ParkDrive.Engine.UI;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
-    public Color color { get; set; } = Color.White;
+    public Color color { get => _color; set => Redraw.Change(ref _color, value); }
+    private Color _color = Color.White;
 
     public bool raycastTarget { get; set; } = true;
 
     /// <summary>A multiplier applied by a control's hover, pressed and disabled looks, apart from <see cref="color"/>.</summary>
-    internal Color StateTint { get; set; } = Color.White;
+    internal Color StateTint { get => _stateTint; set => Redraw.Change(ref _stateTint, value); }
+    private Color _stateTint = Color.White;
 
     public RectTransform rectTransform => this.Rect();
 

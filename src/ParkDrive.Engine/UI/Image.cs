@@ -16,25 +16,33 @@ public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    public Sprite? sprite { get; set; }
+    public Sprite? sprite { get => _sprite; set => Redraw.Change(ref _sprite, value); }
+    private Sprite? _sprite;
 
-    public ImageType type { get; set; } = ImageType.Simple;
+    public ImageType type { get => _type; set => Redraw.Change(ref _type, value); }
+    private ImageType _type = ImageType.Simple;
 
-    public FillMethod fillMethod { get; set; } = FillMethod.Radial360;
+    public FillMethod fillMethod { get => _fillMethod; set => Redraw.Change(ref _fillMethod, value); }
+    private FillMethod _fillMethod = FillMethod.Radial360;
 
     /// <summary>0..1; public and settable so that animations can drive it.</summary>
-    public float fillAmount { get => _fillAmount; set => _fillAmount = Mathf.Clamp01(value); }
+    public float fillAmount { get => _fillAmount; set => Redraw.Change(ref _fillAmount, Mathf.Clamp01(value)); }
 
-    public int fillOrigin { get; set; }
+    public int fillOrigin { get => _fillOrigin; set => Redraw.Change(ref _fillOrigin, value); }
+    private int _fillOrigin;
 
-    public bool fillClockwise { get; set; } = true;
+    public bool fillClockwise { get => _fillClockwise; set => Redraw.Change(ref _fillClockwise, value); }
+    private bool _fillClockwise = true;
 
-    public bool preserveAspect { get; set; }
+    public bool preserveAspect { get => _preserveAspect; set => Redraw.Change(ref _preserveAspect, value); }
+    private bool _preserveAspect;
 
-    public bool fillCenter { get; set; } = true;
+    public bool fillCenter { get => _fillCenter; set => Redraw.Change(ref _fillCenter, value); }
+    private bool _fillCenter = true;
 
     /// <summary>Larger values make the 9-slice borders thinner.</summary>
-    public float pixelsPerUnitMultiplier { get; set; } = 1f;
+    public float pixelsPerUnitMultiplier { get => _pixelsPerUnitMultiplier; set => Redraw.Change(ref _pixelsPerUnitMultiplier, value); }
+    private float _pixelsPerUnitMultiplier = 1f;
 
     /// <summary>Sizes the rectangle to the sprite's natural size.</summary>
     public void SetNativeSize()

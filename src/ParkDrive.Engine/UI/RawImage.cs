@@ -5,9 +5,11 @@ namespace ParkDrive.Engine.UI;
 /// <summary>A texture or render target shown as it is, across the rectangle; <see cref="uvRect"/> picks the part shown.</summary>
 public sealed class RawImage : Graphic
 {
-    public IUiTexture? texture { get; set; }
+    public IUiTexture? texture { get => _texture; set => Redraw.Change(ref _texture, value); }
+    private IUiTexture? _texture;
 
-    public Rect uvRect { get; set; } = new(0, 0, 1, 1);
+    public Rect uvRect { get => _uvRect; set => Redraw.Change(ref _uvRect, value); }
+    private Rect _uvRect = new(0, 0, 1, 1);
 
     protected override IUiTexture Populate(UiMesh mesh, float pixelsPerUnit)
     {

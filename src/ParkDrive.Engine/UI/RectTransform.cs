@@ -19,11 +19,11 @@ public class RectTransform : Transform
     private Vector2 _sizeDelta = new(100f, 100f);
 
     // Setting a value it already has costs nothing: layout groups and canvases re-set them every frame.
-    public Vector2 anchorMin { get => _anchorMin; set { if (value != _anchorMin) { _anchorMin = value; ApplyLayout(); } } }
-    public Vector2 anchorMax { get => _anchorMax; set { if (value != _anchorMax) { _anchorMax = value; ApplyLayout(); } } }
-    public Vector2 pivot { get => _pivot; set { if (value != _pivot) { _pivot = value; ApplyLayout(); } } }
-    public Vector2 anchoredPosition { get => _anchoredPosition; set { if (value != _anchoredPosition) { _anchoredPosition = value; ApplyLayout(); } } }
-    public Vector2 sizeDelta { get => _sizeDelta; set { if (value != _sizeDelta) { _sizeDelta = value; ApplyLayout(); } } }
+    public Vector2 anchorMin { get => _anchorMin; set { if (value != _anchorMin) { _anchorMin = value; Redraw.Request(); ApplyLayout(); } } }
+    public Vector2 anchorMax { get => _anchorMax; set { if (value != _anchorMax) { _anchorMax = value; Redraw.Request(); ApplyLayout(); } } }
+    public Vector2 pivot { get => _pivot; set { if (value != _pivot) { _pivot = value; Redraw.Request(); ApplyLayout(); } } }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set { if (value != _anchoredPosition) { _anchoredPosition = value; Redraw.Request(); ApplyLayout(); } } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { if (value != _sizeDelta) { _sizeDelta = value; Redraw.Request(); ApplyLayout(); } } }
 
     /// <summary>The rectangle in its own local space: its minimum corner is minus the pivot's share of the size.</summary>
     public Rect rect
@@ -140,6 +140,9 @@ public class RectTransform : Transform
     public bool ContainsScreenPoint(Vector2 screen) => rect.Contains(ScreenPointToLocal(screen));
 
     /// <summary>Recomputes the local position from the anchors, here and below; the canvas calls it every frame.</summary>
+    /// <summary>The UI is drawn over the world, held or not.</summary>
+    internal override void AskForRedraw() => Redraw.Request();
+
     public void ApplyLayout()
     {
         Vector2 p = AnchorReference() + _anchoredPosition;

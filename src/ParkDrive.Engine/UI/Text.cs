@@ -23,31 +23,45 @@ public sealed class Text : Graphic
 
     public Text() => raycastTarget = false;
 
-    public string text { get; set; } = "";
+    public string text { get => _text; set => Redraw.Change(ref _text, value); }
+    private string _text = "";
 
-    public Font? font { get; set; }
+    public Font? font { get => _font; set => Redraw.Change(ref _font, value); }
+    private Font? _font;
 
-    public float fontSize { get; set; } = 36f;
+    public float fontSize { get => _fontSize; set => Redraw.Change(ref _fontSize, value); }
+    private float _fontSize = 36f;
 
-    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor alignment { get => _alignment; set => Redraw.Change(ref _alignment, value); }
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
 
-    public float lineSpacing { get; set; } = 1f;
+    public float lineSpacing { get => _lineSpacing; set => Redraw.Change(ref _lineSpacing, value); }
+    private float _lineSpacing = 1f;
 
-    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    public HorizontalWrapMode horizontalOverflow { get => _horizontalOverflow; set => Redraw.Change(ref _horizontalOverflow, value); }
+    private HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
 
-    public VerticalWrapMode verticalOverflow { get; set; } = VerticalWrapMode.Overflow;
+    public VerticalWrapMode verticalOverflow { get => _verticalOverflow; set => Redraw.Change(ref _verticalOverflow, value); }
+    private VerticalWrapMode _verticalOverflow = VerticalWrapMode.Overflow;
 
-    public bool resizeTextForBestFit { get; set; }
-    public float resizeTextMinSize { get; set; } = 12f;
-    public float resizeTextMaxSize { get; set; } = 72f;
+    public bool resizeTextForBestFit { get => _resizeTextForBestFit; set => Redraw.Change(ref _resizeTextForBestFit, value); }
+    private bool _resizeTextForBestFit;
+    public float resizeTextMinSize { get => _resizeTextMinSize; set => Redraw.Change(ref _resizeTextMinSize, value); }
+    private float _resizeTextMinSize = 12f;
+    public float resizeTextMaxSize { get => _resizeTextMaxSize; set => Redraw.Change(ref _resizeTextMaxSize, value); }
+    private float _resizeTextMaxSize = 72f;
 
     /// <summary>Drawn around every glyph when set.</summary>
-    public Color? outlineColor { get; set; }
-    public float outlineWidth { get; set; } = 2f;
+    public Color? outlineColor { get => _outlineColor; set => Redraw.Change(ref _outlineColor, value); }
+    private Color? _outlineColor;
+    public float outlineWidth { get => _outlineWidth; set => Redraw.Change(ref _outlineWidth, value); }
+    private float _outlineWidth = 2f;
 
     /// <summary>Drawn under the text, offset, when set.</summary>
-    public Color? shadowColor { get; set; }
-    public Vector2 shadowOffset { get; set; } = new(2f, -3f);
+    public Color? shadowColor { get => _shadowColor; set => Redraw.Change(ref _shadowColor, value); }
+    private Color? _shadowColor;
+    public Vector2 shadowOffset { get => _shadowOffset; set => Redraw.Change(ref _shadowOffset, value); }
+    private Vector2 _shadowOffset = new(2f, -3f);
 
     public Font Face => font ?? Font.Default;
 

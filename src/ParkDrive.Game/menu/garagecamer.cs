@@ -31,6 +31,8 @@ public sealed class garagecamer : Behaviour
     public float smoothTime = 2f;
     public float rotationYAxis, rotationXAxis;
     public float velocityX, velocityY;
+    /// <summary>Degrees a frame below which the drag's drift counts as stopped.</summary>
+    private const float StillDegrees = 1e-3f;
 
     /// <summary>The camera anchors: child 0 the normal view, child 1 the close view of the wheels.</summary>
     public Transform? MainMenuCams;
@@ -97,6 +99,9 @@ public sealed class garagecamer : Behaviour
             float damping = Mathf.Clamp01(smoothTime * Time.DeltaTime);
             velocityX -= velocityX * damping;
             velocityY -= velocityY * damping;
+            // the decay never reaches zero by itself: a drift no one can see would keep the garage drawing for half a minute
+            if (MathF.Abs(velocityX) < StillDegrees) velocityX = 0f;
+            if (MathF.Abs(velocityY) < StillDegrees) velocityY = 0f;
         }
         catch (Exception e)
         {

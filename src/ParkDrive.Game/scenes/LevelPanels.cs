@@ -100,6 +100,7 @@ public static class LevelPanels
     {
         (GameObject backdrop, Transform panel) = Panel(root, "FailPanel", "LEVEL FAILED", UiTheme.Red, new Vector2(860f, 860f));
         session.FailPanel = backdrop;
+        backdrop.AddComponent<HoldsViewWhileShown>(); // the ended level stands still behind it
         backdrop.AddComponent<InterstitialAdRequest>(); // ready for the restart the player is likely to press
         // below the buttons, inside the panel, so it covers neither the panel's buttons nor the HUD's
         CrossPromotionObjects.AddPlaceholder(panel, UTM_Generic_Type.native, Screen_Name.FailPanel, Top, new Vector2(0f, -692f), new Vector2(680f, 110f));
@@ -151,6 +152,7 @@ public static class LevelPanels
         // below the buttons, inside the panel, so it covers neither the panel's buttons nor the HUD's
         CrossPromotionObjects.AddPlaceholder(panel, UTM_Generic_Type.native, Screen_Name.CompletePanel, Top, new Vector2(0f, -818f), new Vector2(680f, 110f));
         session.CompletePanel = backdrop;
+        backdrop.AddComponent<HoldsViewWhileShown>(); // the ended level stands still behind it
         // opposite the promotion, a banner of the slot's own size while the panel is up
         RectTransform bannerSlot = UiObject.Create("CustomBannerSlot", backdrop.transform).Rect();
         bannerSlot.Place(Centre, new Vector2(-760f, 0f), CustomBannerSlotSize);

@@ -40,6 +40,8 @@ public static class MainMenuScene
         LevelGridPanel.Parts grid = LevelGridPanel.Build(root, menu, catalog.PlayableCount);
         menu.ClassicLevelPanel = grid.Panel;
         grid.Panel.AddComponent<InterstitialAdRequest>(); // one is loading while the player picks a level
+        // the grid covers the garage but for its margins: the showroom's slow turn stops behind it, so a grid left alone rests
+        grid.Panel.AddComponent<ParkDrive.Engine.Rendering.HoldsViewWhileShown>();
         menu.levelSwaper = grid.Grid;
         menu.scrollClassic = grid.Scroll;
         (GameObject garagePanel, PanelInfo garageInfo) = MenuPanels.BuildGaragePanel(root, menu, grid.Panel.GetComponent<PanelInfo>()!);
