@@ -1,0 +1,50 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Hosting;
+
+namespace ParkDrive.Tests.Core;
+
+/// <summary>Two hosts stepped in turn: each keeps its own clock, scenes and components.</summary>
+public sealed class SideBySideHostTests : LogCheckedTest
+{
+    private sealed class Counter : Behaviour
+    {
+        public int Updates;
+
+        protected override void Update() => Updates++;
+    }
+
+    private static GameHost Host(TempFolder data) =>
+        new(new HostOptions { DataDir = data.Path, Headless = true, InMemoryStore = true }, new HeadlessBackend(320, 180));
+
+    [Fact]
+    public void Two_hosts_keep_their_own_clock_scenes_and_components()
+    {
+        using TempFolder firstData = new(), secondData = new();
+        GameHost first = Host(firstData), second = Host(secondData);
+        Counter? inFirst = null, inSecond = null;
+        first.Start(() => SceneManager.Register("First", () => inFirst = new GameObject("A").AddComponent<Counter>()), "First");
+        second.Start(() => SceneManager.Register("Second", () => inSecond = new GameObject("B").AddComponent<Counter>()), "Second");
+        try
+        {
+            for (int i = 0; i < 3; i++) first.Step();
+            Time.TimeScale = 0f; // the clock of the host whose frame ran last
+            for (int i = 0; i < 5; i++) second.Step();
+            Assert.Equal(5, Time.FrameCount);
+            Assert.Equal(5f / 60f, Time.SinceStart, 1e-5f);
+            Assert.Equal("Second", SceneManager.GetActiveScene().Name);
+            Assert.Same(inSecond, EngineObject.FindObjectOfType<Counter>());
+
+            first.Step();
+            Assert.Equal(4, Time.FrameCount); // its own frames, and its own stopped clock
+            Assert.Equal(3f / 60f, Time.SinceStart, 1e-5f);
+            Assert.Equal("First", SceneManager.GetActiveScene().Name);
+            Assert.Same(inFirst, EngineObject.FindObjectOfType<Counter>());
+            Assert.Equal((4, 5), (inFirst!.Updates, inSecond!.Updates));
+        }
+        finally
+        {
+            first.Stop();
+            second.Stop();
+        }
+    }
+}
