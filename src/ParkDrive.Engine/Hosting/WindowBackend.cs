@@ -49,10 +49,8 @@ public sealed class WindowBackend : IHostBackend
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         _pacer = new FramePacer(frameRateCap ?? (refresh > 0 ? refresh : DefaultFrameRate), vsyncRequested: frameRateCap is null);
         _capped = frameRateCap != 0; // an uncapped window (a benchmark) is never held back
-        Screen.RendererName = GlRenderer();
         _visibility = new GlfwWindowVisibility();
         _eventWait = new GlfwEventWait(); // both look GLFW up in the raylib library the window has just loaded
-        UpdateScreen();
     }
 
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
@@ -74,6 +72,9 @@ public sealed class WindowBackend : IHostBackend
 
     public void InstallSystems()
     {
+        // the surface belongs to the host's engine state, current from here on
+        Screen.RendererName = GlRenderer();
+        UpdateScreen();
         AudioSystem.InstallWithDevice();
         EngineLoop.AddSystem(new ParkDrive.Engine.Rendering.RenderSystem());
         InputSystem.Install(new RaylibInputDevice());
