@@ -2,8 +2,8 @@ namespace ParkDrive.Engine.Core;
 
 /// <summary>
 /// The engine's state for one host: its frame clock, its frame loop (components, systems, timed work), its
-/// scenes, its app and its drawing surface. The class-wide engine API (<see cref="Time"/>, <see cref="EngineLoop"/>,
-/// <see cref="SceneManager"/>, <see cref="Application"/>, <see cref="Screen"/>) reads
+/// scenes, its app, its drawing surface and its input. The class-wide engine API (<see cref="Time"/>, <see cref="EngineLoop"/>,
+/// <see cref="SceneManager"/>, <see cref="Application"/>, <see cref="Screen"/>, <see cref="Input.Input"/>) reads
 /// the state of the host running on the current flow of execution, so that hosts side by side keep their own; a flow
 /// that entered none (a worker started before any host) sees the state entered last.
 /// </summary>
@@ -17,6 +17,7 @@ public sealed class EngineState
     internal readonly SceneState Scenes = new();
     internal readonly AppState App = new();
     internal ScreenState Screen = new();
+    internal readonly Input.InputState Input = new();
 
     /// <summary>The state the class-wide engine API works on now.</summary>
     internal static EngineState Current => OnThisFlow.Value ?? _lastEntered;

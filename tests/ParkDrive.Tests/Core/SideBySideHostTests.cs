@@ -13,14 +13,18 @@ public sealed class SideBySideHostTests : LogCheckedTest
         protected override void Update() => Updates++;
     }
 
-    private static GameHost Host(TempFolder data) =>
-        new(new HostOptions { DataDir = data.Path, Headless = true, InMemoryStore = true }, new HeadlessBackend(320, 180));
+    private static (GameHost, HeadlessBackend) Host(TempFolder data, int width)
+    {
+        var backend = new HeadlessBackend(width, 180);
+        return (new GameHost(new HostOptions { DataDir = data.Path, Headless = true, InMemoryStore = true }, backend), backend);
+    }
 
     [Fact]
-    public void Two_hosts_keep_their_own_clock_scenes_and_components()
+    public void Two_hosts_keep_their_own_clock_scenes_components_surface_and_input()
     {
         using TempFolder firstData = new(), secondData = new();
-        GameHost first = Host(firstData), second = Host(secondData);
+        (GameHost first, HeadlessBackend firstWindow) = Host(firstData, 320);
+        (GameHost second, _) = Host(secondData, 640);
         Counter? inFirst = null, inSecond = null;
         first.Start(() => SceneManager.Register("First", () => inFirst = new GameObject("A").AddComponent<Counter>()), "First");
         second.Start(() => SceneManager.Register("Second", () => inSecond = new GameObject("B").AddComponent<Counter>()), "Second");
@@ -40,6 +44,14 @@ public sealed class SideBySideHostTests : LogCheckedTest
             Assert.Equal("First", SceneManager.GetActiveScene().Name);
             Assert.Same(inFirst, EngineObject.FindObjectOfType<Counter>());
             Assert.Equal((4, 5), (inFirst!.Updates, inSecond!.Updates));
+            Assert.Equal((320, firstData.Path), (Screen.Width, Application.PersistentDataPath));
+
+            firstWindow.Device.PressKey(Engine.Input.Key.W);
+            first.Step();
+            Assert.True(Engine.Input.Input.GetKey(Engine.Input.Key.W));
+            second.Step();
+            Assert.False(Engine.Input.Input.GetKey(Engine.Input.Key.W)); // the key went to the first host's window
+            Assert.Equal((640, secondData.Path), (Screen.Width, Application.PersistentDataPath));
         }
         finally
         {
