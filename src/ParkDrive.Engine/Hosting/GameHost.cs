@@ -99,7 +99,7 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
         return true;
     }
 
-    /// <summary>Closes the store, resets the engine, releases the backend and closes the log; does nothing when not running.</summary>
+    /// <summary>Tells the components the game is ending, closes the store, resets the engine, releases the backend and closes the log; does nothing when not running.</summary>
     public void Stop()
     {
         if (!_started) return;
@@ -107,6 +107,7 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
         State.Enter();
         try
         {
+            EngineLoop.NotifyApplicationQuit();
             Prefs.Close();
             EngineLoop.Reset();
             backend.Dispose();

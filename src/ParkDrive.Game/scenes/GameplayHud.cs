@@ -289,7 +289,7 @@ public static class GameplayHud
         panel.rectTransform.Place(Bottom, new Vector2(0f, 30f), new Vector2(420f, 110f));
         Text text = UiTheme.CreateLabel("Hint", panel.transform, "Press the accelerator\nto drive to the green bay", 28f, UiTheme.White, bold: true);
         text.rectTransform.Stretch(16f, 0f, 16f, 0f);
-        Piece(panel.gameObject);
+        Piece(panel.gameObject).LiftWhenCrowded = true; // above the pedals' height where the bottom row is too narrow
         return panel.gameObject;
     }
 

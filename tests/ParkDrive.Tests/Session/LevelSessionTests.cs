@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
+using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
@@ -8,7 +9,6 @@ using ParkDrive.Game.progress;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
-using ParkDrive.Engine.UI;
 
 namespace ParkDrive.Tests.Session;
 
