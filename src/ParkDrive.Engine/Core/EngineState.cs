@@ -2,11 +2,13 @@ namespace ParkDrive.Engine.Core;
 
 /// <summary>
 /// The engine's state for one host: its frame clock, its frame loop (components, systems, timed work), its scenes,
-/// its app, its drawing surface, its input, its listener, its canvases and UI layers, and through its systems its
-/// physics world. The class-wide engine API (<see cref="Time"/>, <see cref="EngineLoop"/>, <see cref="SceneManager"/>,
-/// <see cref="Application"/>, <see cref="Screen"/>, <see cref="Input.Input"/> and the rest) reads the state of the host
-/// running on the current flow of execution, so that hosts side by side keep their own; a flow that entered none (a
-/// worker started before any host) sees the state entered last.
+/// its app, its drawing surface, its input, its listener, its canvases, UI layers and backdrops, its scene lighting,
+/// its cameras and renderers, and through its systems its physics world. The class-wide engine API (<see cref="Time"/>,
+/// <see cref="EngineLoop"/>, <see cref="SceneManager"/>, <see cref="Application"/>, <see cref="Screen"/>,
+/// <see cref="Input.Input"/> and the rest) reads the state of the host running on the current flow of execution, so
+/// that hosts side by side keep their own; a flow that entered none (a worker started before any host) sees the state
+/// entered last. What belongs to the process stays class-wide: the window's GL context and what lives in it (fonts,
+/// atlases, frame statistics), the log and the preference store.
 /// </summary>
 public sealed class EngineState
 {
@@ -21,6 +23,8 @@ public sealed class EngineState
     internal readonly Input.InputState Input = new();
     internal Audio.ListenerState Listener = new();
     internal UI.UiState Ui = new();
+    internal Rendering.SceneLighting Lighting = new();
+    internal readonly Rendering.ViewState View = new();
 
     /// <summary>The state the class-wide engine API works on now.</summary>
     internal static EngineState Current => OnThisFlow.Value ?? _lastEntered;

@@ -61,7 +61,7 @@ public sealed class Canvas : Behaviour
     internal static void ResetAll() => EngineState.Current.Ui = new UiState();
 }
 
-/// <summary>One host's UI: its enabled root canvases and its stack of shown layers.</summary>
+/// <summary>One host's UI: its enabled root canvases, its stack of shown layers and the dialog backdrops shown.</summary>
 internal sealed class UiState
 {
     public readonly List<Canvas> Canvases = new();
@@ -69,4 +69,5 @@ internal sealed class UiState
     public readonly List<UiLayer> ShownLayers = new();
     public int NextShown;
     public int BackFrame = -1;
+    public readonly List<DialogBackdrop> Backdrops = new();
 }
