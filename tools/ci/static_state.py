@@ -53,19 +53,18 @@ def mutable_statics(folder: str) -> list[tuple[str, str]]:
             if re.search(r"\b(const|readonly|class|struct|record|interface|enum|event|delegate|operator|implicit|explicit|extern)\b", line):
                 continue
             after = source[match.start("rest"):]
-            stop = min([i for i in (after.find(";"), after.find("{"), after.find("=>"), after.find("(")) if i >= 0] or [len(after)])
-            head = after[:stop]
-            if after.startswith(head + "("):
-                continue  # a method
-            if after.startswith(head + "=>"):
-                continue  # a computed property
-            if after.startswith(head + "{"):
-                if AUTO_SETTER.match(after[stop:]):
+            # what comes first after the type and name tells a field (= or ;) from a property ({ or =>) or a method (()
+            marks = {m: after.find(m) for m in ("=>", "=", ";", "{", "(")}
+            first = min((i, m) for m, i in marks.items() if i >= 0 and not (m == "=" and i == marks["=>"]))
+            head = after[:first[0]]
+            if first[1] in ("(", "=>"):
+                continue  # a method or a computed property
+            if first[1] == "{":
+                if AUTO_SETTER.match(after[first[0]:]):
                     found.append((path, re.findall(r"\w+", head)[-1]))
                 continue
             # a field: the statement up to its ; (its initialiser may hold commas inside brackets)
-            end = after.find(";")
-            for name in declarators(after[:end]):
+            for name in declarators(after[:after.find(";")]):
                 found.append((path, name))
     return found
 
