@@ -38,6 +38,7 @@ public static class EngineLoop
     /// <summary>Runs steps 1 to 3 of a frame that lasted <paramref name="unscaledDeltaTime"/> seconds.</summary>
     public static void Update(float unscaledDeltaTime)
     {
+        using EngineState.FrameScope pinned = EngineState.Pin();
         Time.BeginFrame(MathF.Min(MathF.Max(unscaledDeltaTime, 0f), Time.MaximumDeltaTime));
         SceneManager.StepAsyncLoad();
 
@@ -81,6 +82,7 @@ public static class EngineLoop
     /// <summary>Step 4: the systems draw (3D, then canvases), then the OnGUI overlays.</summary>
     public static void Draw()
     {
+        using EngineState.FrameScope pinned = EngineState.Pin();
         foreach (EngineSystem system in L.Systems) system.Draw();
         ForEachRunning(static b => b.Traits.HasOnGui, static b => b.CallOnGUI(), "OnGUI");
     }
@@ -88,6 +90,7 @@ public static class EngineLoop
     /// <summary>Step 5: removes destroyed objects, then carries out a scene load asked for during the frame.</summary>
     public static void EndFrame()
     {
+        using EngineState.FrameScope pinned = EngineState.Pin();
         ProcessDestroyQueue();
         SceneManager.ApplyPendingLoad();
         if (L.Holes > 64 && L.Holes > L.Behaviours.Count / 2) Compact();

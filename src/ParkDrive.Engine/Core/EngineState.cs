@@ -13,7 +13,14 @@ namespace ParkDrive.Engine.Core;
 public sealed class EngineState
 {
     private static readonly AsyncLocal<EngineState?> OnThisFlow = new();
+    private static readonly List<EngineState> Running = new();
     private static EngineState _lastEntered = new();
+    // The state every flow sees while at most one host runs (the running one, or the one entered last): then no flow
+    // needs to be told apart, and the engine's many reads a frame cost one static load. Null while hosts run side by side.
+    private static EngineState? _shared = _lastEntered;
+    // The state whose frame phase this thread is running, while hosts run side by side: a thread-local read is a
+    // fraction of an async-local one. Set only for a phase, so a pooled thread never keeps it.
+    [ThreadStatic] private static EngineState? _inFrame;
 
     internal readonly FrameClock Clock = new();
     internal readonly LoopState Loop = new();
@@ -27,13 +34,61 @@ public sealed class EngineState
     internal readonly Rendering.ViewState View = new();
 
     /// <summary>The state the class-wide engine API works on now.</summary>
-    internal static EngineState Current => OnThisFlow.Value ?? _lastEntered;
+    internal static EngineState Current => _shared ?? _inFrame ?? OnThisFlow.Value ?? _lastEntered;
 
     /// <summary>Makes this the engine state of the current flow of execution and of those it starts.</summary>
     public void Enter()
     {
-        _lastEntered = this;
+        lock (Running)
+        {
+            _lastEntered = this;
+            Share();
+        }
         // setting an async-local copies the execution context: only when it changes, not every frame
         if (!ReferenceEquals(OnThisFlow.Value, this)) OnThisFlow.Value = this;
+    }
+
+    /// <summary>A host began running on this state.</summary>
+    internal void Started()
+    {
+        lock (Running)
+        {
+            Running.Add(this);
+            Share();
+        }
+    }
+
+    /// <summary>The host running on this state stopped.</summary>
+    internal void Stopped()
+    {
+        lock (Running)
+        {
+            Running.Remove(this);
+            Share();
+        }
+    }
+
+    private static void Share() => _shared = Running.Count switch
+    {
+        0 => _lastEntered,
+        1 => Running[0],
+        _ => null,
+    };
+
+    /// <summary>
+    /// Pins the current state to this thread until the returned scope ends: the frame loop's phases run pinned, so the
+    /// many reads of a frame take the thread-local path.
+    /// </summary>
+    internal static FrameScope Pin()
+    {
+        EngineState? outer = _inFrame;
+        _inFrame = Current;
+        return new FrameScope(outer);
+    }
+
+    /// <summary>One phase of a frame pinned to this thread; ending it gives the thread back what it had before.</summary>
+    internal readonly struct FrameScope(EngineState? outer) : IDisposable
+    {
+        public void Dispose() => _inFrame = outer;
     }
 }

@@ -35,7 +35,14 @@ public static class Time
     }
 
     /// <summary>Scaled seconds of the current frame (the fixed step inside FixedUpdate).</summary>
-    public static float DeltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime : Clock.FrameDeltaTime;
+    public static float DeltaTime
+    {
+        get
+        {
+            FrameClock clock = Clock; // read once: this is asked by every moving thing every frame
+            return clock.InFixedStep ? clock.FixedDeltaTime : clock.FrameDeltaTime;
+        }
+    }
 
     /// <summary>Scaled seconds of the current frame, even inside FixedUpdate.</summary>
     public static float FrameDeltaTime => Clock.FrameDeltaTime;

@@ -47,6 +47,7 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
     {
         if (_started) throw new InvalidOperationException("the host is already running");
         _started = true;
+        State.Started();
         State.Enter();
         try
         {
@@ -115,6 +116,7 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
         finally
         {
             Log.CloseFile();
+            State.Stopped();
         }
     }
 }
