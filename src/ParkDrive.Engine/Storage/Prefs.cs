@@ -11,22 +11,21 @@ namespace ParkDrive.Engine.Storage;
 /// </summary>
 public static class Prefs
 {
-    private static PreferenceStore? _store = PreferenceStore.InMemory();
-    private static bool _warnedNoStore;
+    private static PrefsState S => EngineState.Current.Prefs;
 
     /// <summary>The file of the open store, or null when the values live in memory only.</summary>
-    public static string? FilePath => _store?.FilePath;
+    public static string? FilePath => S.Store?.FilePath;
 
-    public static bool HasKey(string key) => _store?.HasKey(key) ?? false;
+    public static bool HasKey(string key) => S.Store?.HasKey(key) ?? false;
 
     public static int GetInt(string key) => GetInt(key, 0);
-    public static int GetInt(string key, int defaultValue) => _store is { } store ? store.GetInt(key, defaultValue) : defaultValue;
+    public static int GetInt(string key, int defaultValue) => S.Store is { } store ? store.GetInt(key, defaultValue) : defaultValue;
 
     public static float GetFloat(string key) => GetFloat(key, 0f);
-    public static float GetFloat(string key, float defaultValue) => _store is { } store ? store.GetFloat(key, defaultValue) : defaultValue;
+    public static float GetFloat(string key, float defaultValue) => S.Store is { } store ? store.GetFloat(key, defaultValue) : defaultValue;
 
     public static string GetString(string key) => GetString(key, "");
-    public static string GetString(string key, string defaultValue) => _store is { } store ? store.GetString(key, defaultValue) : defaultValue;
+    public static string GetString(string key, string defaultValue) => S.Store is { } store ? store.GetString(key, defaultValue) : defaultValue;
 
     public static void SetInt(string key, int value) => Write(key, store => store.SetInt(key, value));
     public static void SetFloat(string key, float value) => Write(key, store => store.SetFloat(key, value));
@@ -53,52 +52,77 @@ public static class Prefs
         Close();
         try
         {
-            _store = PreferenceStore.Open(path);
-            Log.Info($"preferences: {_store.FilePath} ({_store.Count} keys)");
+            PreferenceStore opened = PreferenceStore.Open(path);
+            S.Store = opened;
+            Log.Info($"preferences: {opened.FilePath} ({opened.Count} keys)");
         }
         catch (Exception e) when (e is PreferenceStoreException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"{e.Message}; preferences are kept in memory and will not be saved this run");
-            _store = PreferenceStore.InMemory();
+            S.Store = PreferenceStore.InMemory();
         }
     }
 
     /// <summary>Closes the store; every write has already reached the file.</summary>
     public static void Close()
     {
-        _store?.Dispose();
-        _store = null;
+        S.Store?.Dispose();
+        S.Store = null;
     }
 
     /// <summary>Replaces the current store with an empty one in memory (tests).</summary>
     public static void UseInMemory()
     {
         Close();
-        _store = PreferenceStore.InMemory();
+        S.Store = PreferenceStore.InMemory();
     }
 
     [ClassWideReset]
     internal static void Reset()
     {
         UseInMemory();
-        _warnedNoStore = false;
+        S.WarnedNoStore = false;
     }
 
     private static void Write(string key, Action<PreferenceStore> write)
     {
-        if (_store is null)
+        PrefsState state = S;
+        if (state.Store is not { } store)
         {
-            if (!_warnedNoStore) Log.Warning($"preference '{key}' written with no store open; preferences are kept in memory only");
-            _warnedNoStore = true;
-            _store = PreferenceStore.InMemory();
+            if (!state.WarnedNoStore) Log.Warning($"preference '{key}' written with no store open; preferences are kept in memory only");
+            state.WarnedNoStore = true;
+            state.Store = store = PreferenceStore.InMemory();
         }
         try
         {
-            write(_store);
+            write(store);
         }
         catch (PreferenceStoreException e)
         {
             Log.Error(e.Message);
+        }
+    }
+}
+
+/// <summary>One host's preference store, behind <see cref="Prefs"/>: until one is opened or closed, an empty one in memory.</summary>
+internal sealed class PrefsState
+{
+    private PreferenceStore? _store;
+    private bool _set;
+
+    public bool WarnedNoStore;
+
+    public PreferenceStore? Store
+    {
+        get
+        {
+            if (!_set) Store = PreferenceStore.InMemory();
+            return _store;
+        }
+        set
+        {
+            _store = value;
+            _set = true;
         }
     }
 }

@@ -3,7 +3,7 @@ using ParkDrive.Engine.Hosting;
 
 namespace ParkDrive.Tests.Core;
 
-/// <summary>Two hosts stepped in turn: each keeps its own clock, scenes and components.</summary>
+/// <summary>Two hosts stepped in turn: each keeps its own clock, scenes, components, surface, input and store.</summary>
 public sealed class SideBySideHostTests : LogCheckedTest
 {
     private sealed class Counter : Behaviour
@@ -20,7 +20,7 @@ public sealed class SideBySideHostTests : LogCheckedTest
     }
 
     [Fact]
-    public void Two_hosts_keep_their_own_clock_scenes_components_surface_and_input()
+    public void Two_hosts_keep_their_own_clock_scenes_components_surface_input_and_store()
     {
         using TempFolder firstData = new(), secondData = new();
         (GameHost first, HeadlessBackend firstWindow) = Host(firstData, 320);
@@ -52,6 +52,9 @@ public sealed class SideBySideHostTests : LogCheckedTest
             second.Step();
             Assert.False(Engine.Input.Input.GetKey(Engine.Input.Key.W)); // the key went to the first host's window
             Assert.Equal((640, secondData.Path), (Screen.Width, Application.PersistentDataPath));
+            Engine.Storage.Prefs.SetInt("Score", 7);
+            first.Step();
+            Assert.Equal(0, Engine.Storage.Prefs.GetInt("Score")); // each host has its own store
         }
         finally
         {
