@@ -62,4 +62,40 @@ public sealed class SideBySideHostTests : LogCheckedTest
             second.Stop();
         }
     }
+
+    /// <summary>What one host saw after running on its own thread: its frame count, its scene and its components' updates.</summary>
+    private sealed record Run(int Frames, string Scene, int Counters, int Updates);
+
+    private static Run RunOnItsOwn(string scene, int counters, int frames, Barrier together)
+    {
+        using var data = new TempFolder();
+        (GameHost host, _) = Host(data, 320);
+        var made = new List<Counter>();
+        host.Start(() => SceneManager.Register(scene, () =>
+        {
+            for (int i = 0; i < counters; i++) made.Add(new GameObject($"{scene}{i}").AddComponent<Counter>());
+        }), scene);
+        try
+        {
+            together.SignalAndWait(); // both are running before either steps
+            for (int i = 0; i < frames; i++) host.Step();
+            return new Run(Time.FrameCount, SceneManager.GetActiveScene().Name, EngineObject.FindObjectsOfType<Counter>().Count(), made.Sum(c => c.Updates));
+        }
+        finally
+        {
+            together.SignalAndWait(); // and neither stops while the other still steps
+            host.Stop();
+        }
+    }
+
+    [Fact]
+    public void Two_hosts_running_at_once_on_two_threads_see_only_their_own_frames_and_objects()
+    {
+        using var together = new Barrier(2);
+        Task<Run> first = Task.Factory.StartNew(() => RunOnItsOwn("First", 10, 200, together), TaskCreationOptions.LongRunning);
+        Task<Run> second = Task.Factory.StartNew(() => RunOnItsOwn("Second", 30, 300, together), TaskCreationOptions.LongRunning);
+
+        Assert.Equal(new Run(200, "First", 10, 10 * 200), first.Result);
+        Assert.Equal(new Run(300, "Second", 30, 30 * 300), second.Result);
+    }
 }
