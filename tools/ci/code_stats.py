@@ -60,14 +60,15 @@ class Token:
     line: int
 
 
+def blank(chunk: str) -> str:
+    return "".join("\n" if c == "\n" else " " for c in chunk)
+
+
 def strip_code(source: str) -> str:
-    """The source with comments removed and the insides of strings and characters blanked, line breaks kept."""
+    """The source with comments removed and the literal text of strings and characters blanked, line breaks
+    kept; the holes of interpolated strings stay, in parentheses, since they are code."""
     out: list[str] = []
     i, n = 0, len(source)
-
-    def blank(chunk: str) -> str:
-        return "".join("\n" if c == "\n" else " " for c in chunk)
-
     while i < n:
         c = source[i]
         if source.startswith("//", i):
@@ -81,9 +82,8 @@ def strip_code(source: str) -> str:
             out.append(blank(source[i:j]))
             i = j
         elif c == '"' or (c in "$@" and re.match(r'[$@]{1,3}"', source[i:i + 4])):
-            j = skip_string(source, i)
-            out.append('""' + blank(source[i + 2:j]) if j - i >= 2 else source[i:j])
-            i = j
+            i, text = read_string(source, i)
+            out.append(text)
         elif c == "'":
             m = re.match(r"'(\\.[^']*|[^'\\])'", source[i:])
             if m:
@@ -98,46 +98,66 @@ def strip_code(source: str) -> str:
     return "".join(out)
 
 
-def skip_string(source: str, i: int) -> int:
-    """Index just past the string literal starting at i (any prefix of $ and @, raw strings included)."""
+def read_string(source: str, i: int) -> tuple[int, str]:
+    """The index just past the string literal starting at i (any prefix of $ and @, raw strings too), and its
+    stripped text."""
     m = re.match(r'([$@]*)("+)', source[i:])
     assert m
     prefix, quotes = m.group(1), m.group(2)
-    dollars = prefix.count("$")
     j = i + len(prefix)
-    if len(quotes) >= 3:  # raw string: ends at the same run of quotes
+    if len(quotes) >= 3:  # raw string: ends at the same run of quotes; its holes are rare and left blank
         run = len(quotes)
         end = source.find('"' * run, j + run)
-        return len(source) if end < 0 else end + run
-    verbatim = "@" in prefix
+        end = len(source) if end < 0 else end + run
+        return end, '""' + blank(source[i + 2:end])
+    interpolated, verbatim = "$" in prefix, "@" in prefix
+    out = ['""']
     j += 1
-    depth = 0
     while j < len(source):
         c = source[j]
-        if dollars and c == "{":
-            if source.startswith("{{", j) and depth == 0:
-                j += 2
-                continue
-            depth += 1
-        elif dollars and c == "}" and depth > 0:
-            depth -= 1
-        elif depth > 0 and c == '"':
-            j = skip_string(source, j)  # a string inside an interpolation hole
+        if interpolated and c == "{" and not source.startswith("{{", j):
+            j, hole = read_hole(source, j + 1)
+            out.append("(" + hole + ")")
             continue
-        elif depth == 0 and verbatim and c == '"':
-            if source.startswith('""', j):
-                j += 2
-                continue
-            return j + 1
-        elif depth == 0 and not verbatim and c == "\\":
+        if interpolated and (source.startswith("{{", j) or source.startswith("}}", j)):
+            out.append("  ")
             j += 2
             continue
-        elif depth == 0 and c == '"':
-            return j + 1
-        elif depth == 0 and c == "\n" and not verbatim:
-            return j
+        if verbatim and source.startswith('""', j):
+            out.append("  ")
+            j += 2
+            continue
+        if not verbatim and c == "\\":
+            out.append(blank(source[j:j + 2]))
+            j += 2
+            continue
+        if c == '"':
+            return j + 1, "".join(out)
+        if c == "\n" and not verbatim:
+            return j, "".join(out)
+        out.append(blank(c))
         j += 1
-    return j
+    return j, "".join(out)
+
+
+def read_hole(source: str, j: int) -> tuple[int, str]:
+    """The index past the '}' that closes an interpolation hole starting at j, and the hole's code, stripped."""
+    out, depth = [], 0
+    while j < len(source):
+        c = source[j]
+        if c == '"' or (c in "$@" and re.match(r'[$@]{1,3}"', source[j:j + 4])):
+            j, text = read_string(source, j)
+            out.append(text)
+            continue
+        if c == "{":
+            depth += 1
+        elif c == "}":
+            if depth == 0:
+                return j + 1, "".join(out)
+            depth -= 1
+        out.append(c)
+        j += 1
+    return j, "".join(out)
 
 
 TOKEN = re.compile(r"@?[A-Za-z_][A-Za-z0-9_]*|\d[\w.]*|=>|==|!=|<=|>=|&&|\|\||\?\?=?|\S")
