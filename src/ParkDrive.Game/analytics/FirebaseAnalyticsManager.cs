@@ -224,7 +224,8 @@ public class FirebaseAnalyticsManager : BackendServiceWrapper<FirebaseAnalyticsM
 
     private static string Text(object? value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
 
-    private static void Dropped(string what, Exception e) => Log.Warning($"FirebaseAnalytics: {what} failed and is dropped: {e.Message}");
+    // A failed send loses that event without a line in a shipped run; the game plays on.
+    private static void Dropped(string what, Exception e) => Faults.DropSilently(e, $"FirebaseAnalytics: {what}");
 
     /// <summary>True unless the platform reports that no network is reachable.</summary>
     public bool IsInternetConnection() => NetworkReachability.Current != Reachability.NotReachable;

@@ -77,6 +77,7 @@ public class CrashlyticsManager_Firebase : BackendServiceWrapper<CrashlyticsMana
         catch (Exception e)
         {
             ShowDebugLog(e.ToString(), LogType.Error);
+            Faults.DropSilently(e, "Crashlytics: starting the dependency check");
         }
     }
 

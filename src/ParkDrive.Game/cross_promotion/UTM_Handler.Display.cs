@@ -136,7 +136,8 @@ public sealed partial class UTM_Handler
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            ShowDebugLog($"link '{url}' could not be opened ({e.Message})", DebugType.logWarning);
+            // the click still counts; what changed before the failure stays
+            Faults.Drop(e, $"cross-promotion: opening the link '{url}'");
         }
         AnalyticsSent(utmName + "_" + screenName + "_" + kindName, new Dictionary<string, object> { ["CTR"] = 1 });
     }

@@ -90,7 +90,10 @@ public sealed partial class UTM_Handler : ServiceWrapper<UTM_Handler>
                 return true;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cross-promotion: {MemInfoPath} could not be read ({e.Message}); memory does not count as low");
+        }
         return false;
     }
 
@@ -99,7 +102,7 @@ public sealed partial class UTM_Handler : ServiceWrapper<UTM_Handler>
         try { return GetAvailableInternalStorageSpace() / (1L << 20) <= ROMThreshold; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            ShowDebugLog($"Storage could not be read ({e.Message}); it counts as low", DebugType.LogError);
+            Log.Warning($"cross-promotion: free storage could not be read ({e.Message}); it counts as low");
             return true; // a drive that is not ready counts as low
         }
     }
@@ -176,6 +179,7 @@ public sealed partial class UTM_Handler : ServiceWrapper<UTM_Handler>
         catch (Exception e) when (e is System.Text.Json.JsonException or InvalidDataException or ArgumentException)
         {
             ShowDebugLog("Issue in Data From Server Side.", DebugType.LogError);
+            Log.Warning($"cross-promotion: the feed's answer is not usable ({e.Message})");
             AnalyticsSent("UTM_ServerRequest_Error", new Dictionary<string, object> { ["error"] = "Invalid Data Type" });
             return;
         }
@@ -288,7 +292,7 @@ public sealed partial class UTM_Handler : ServiceWrapper<UTM_Handler>
         try { path = Videos.PathFor(unit.title, unit.id); }
         catch (IOException e)
         {
-            ShowDebugLog($"Video '{unit.title}' left out: {e.Message}", DebugType.LogError);
+            Log.Warning($"cross-promotion: video '{unit.title}' left out: {e.Message}");
             yield break;
         }
         var video = new VideoData { videoPath = path, typeOf = kind };

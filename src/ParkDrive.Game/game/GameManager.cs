@@ -168,8 +168,8 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
         }
         catch (Exception e)
         {
-            // A broken HUD piece costs this frame's update only, never the level; it is still a fault, so it is logged as one.
-            Log.Exception(e, "level timer");
+            // a broken HUD piece costs this frame's update only, never the level
+            Faults.Drop(e, "level timer");
         }
     }
 

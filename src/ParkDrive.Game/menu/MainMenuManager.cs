@@ -255,7 +255,8 @@ public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
         }
         catch (Exception e)
         {
-            Log.Warning($"menu: quitting failed ({e.Message})");
+            // the player asked to leave; a failure here must not leave the menu broken
+            Faults.Drop(e, "menu: quitting");
         }
     }
 

@@ -111,7 +111,7 @@ public sealed class SettingsScript : Behaviour, IControlSettings
         }
         catch (Exception e)
         {
-            Log.Warning($"settings: vibration could not be switched ({e.Message})");
+            Faults.Drop(e, "settings: switching vibration");
         }
     }
 

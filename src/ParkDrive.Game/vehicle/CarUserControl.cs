@@ -68,8 +68,8 @@ public sealed class CarUserControl : Behaviour
         }
         catch (Exception e)
         {
-            // the layout change is dropped and the level goes on; the fault is still logged as one
-            Log.Exception(e, "driving controls layout");
+            // the layout change is dropped and the level goes on
+            Faults.Drop(e, "driving controls layout");
         }
     }
 

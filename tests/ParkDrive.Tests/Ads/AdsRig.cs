@@ -104,6 +104,7 @@ internal sealed class AdsRig
         Firebase.isAutoInitilized = false;
         Singular = services.AddComponent<AdsSingular>();
         Remote = services.AddComponent<RemoteConfigManager_Firebase>();
+        Remote.defaultValue.AddRange(ServiceBootstrap.RemoteDefaults); // as the splash's services hold them
         services.SetActive(true);
         remote?.Invoke(Remote);
         Ads = AdsManagerObject.Ensure<T>();

@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.shell;
@@ -20,6 +21,7 @@ public sealed class SplashTests : EngineTest
         _ads.Online = online;
         _remote = services.AddComponent<RemoteConfigManager_Firebase>();
         if (showAdSwitch is { } on) _remote.defaultValue.Add(new RemoteConfigManager_Firebase.DataType(SplashScreen.AppOpenSwitch, on.ToString()));
+        _remote.defaultValue.AddRange(ServiceBootstrap.RemoteDefaults); // after the test's own: the first entry of a key answers
         SceneCatalog.RegisterAll();
         SceneManager.LoadScene(SceneCatalog.Splash);
         EngineLoop.EndFrame();
