@@ -1,3 +1,5 @@
+using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Audio;
@@ -7,7 +9,6 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.content.sounds;
-using ParkDrive.Game.game;
 using ParkDrive.Game.game.hud;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
@@ -107,7 +108,7 @@ public static class ClassicModeScene
         // while a panel is up, Esc and the gamepad's B go through the navigator to the same buttons (a notice over a
         // panel answers them itself)
         if (session.PausePanel?.transform.Parent is { } panelRoot)
-            foreach (FocusScope scope in panelRoot.gameObject.GetComponentsInChildren<FocusScope>(includeInactive: true)) scope.onBack ??= keyboard.Back;
+            foreach (UiLayer scope in panelRoot.gameObject.GetComponentsInChildren<UiLayer>(includeInactive: true)) scope.onBack ??= keyboard.Back;
         if (session.ControlGesture is { } hand) keys.AddComponent<ControlGestureCue>().hand = hand;
         if (PanelPreview.Requested() is { } panel)
         {

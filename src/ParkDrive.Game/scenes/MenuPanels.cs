@@ -126,8 +126,8 @@ public static class MenuPanels
         PanelInfo info = panel.gameObject.AddComponent<PanelInfo>();
         info.panelType = PanelTypes.modeSelection;
         // the garage's keyboard scope is the whole menu layer, so the top bar is reached too; the grid's own scope wins while it shows
-        FocusScope scope = root.gameObject.AddComponent<FocusScope>();
-        scope.priority = 1;
+        UiLayer scope = root.gameObject.AddComponent<UiLayer>();
+        scope.kind = UiLayerKind.Screen;
         scope.firstSelected = play;
         scope.onBack = menu.HandleBackKey;
         menu.garagePanel = panel.gameObject;
@@ -151,8 +151,8 @@ public static class MenuPanels
         backdrop.AddComponent<LargeBannerOnPanel>(); // the large banner while it is open, the small one after
         PanelInfo info = backdrop.AddComponent<PanelInfo>();
         info.panelType = PanelTypes.quitPanel;
-        FocusScope scope = backdrop.AddComponent<FocusScope>();
-        scope.priority = 30;
+        UiLayer scope = backdrop.AddComponent<UiLayer>();
+        scope.kind = UiLayerKind.Dialog;
         scope.firstSelected = no;
         scope.onBack = menu.HandleBackKey;
         menu.QuitPanel = backdrop;
@@ -194,8 +194,8 @@ public static class MenuPanels
             .AddBool(MainMenuManager.ProfileCloseParameter)
             .AddTransition(MainMenuManager.ProfileState, "closing", MainMenuManager.ProfileCloseParameter, true);
         // the card is a dialog of its own for the keyboard while it is open
-        FocusScope scope = card.gameObject.AddComponent<FocusScope>();
-        scope.priority = 25;
+        UiLayer scope = card.gameObject.AddComponent<UiLayer>();
+        scope.kind = UiLayerKind.Dialog;
         scope.firstSelected = name;
         scope.onBack = menu.HandleBackKey;
         card.gameObject.AddComponent<ProfileCardScope>().menu = menu;

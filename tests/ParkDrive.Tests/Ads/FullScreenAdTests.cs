@@ -2,9 +2,9 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
-using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.progress;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
 namespace ParkDrive.Tests.Ads;

@@ -4,6 +4,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.progress;
 using ParkDrive.Tests.Session;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 

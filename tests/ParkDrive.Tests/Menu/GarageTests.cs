@@ -1,3 +1,5 @@
+using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
@@ -6,7 +8,6 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
-using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;

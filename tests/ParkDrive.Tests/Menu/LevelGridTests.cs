@@ -3,6 +3,7 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 
 namespace ParkDrive.Tests.Menu;
 

@@ -3,9 +3,9 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
-using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.remote_config;
 
 namespace ParkDrive.Tests.Menu;

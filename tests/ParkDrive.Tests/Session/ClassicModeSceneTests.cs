@@ -4,6 +4,7 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 using ParkDrive.Workbench.harness;

@@ -4,6 +4,7 @@ using ParkDrive.Game.ads;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
