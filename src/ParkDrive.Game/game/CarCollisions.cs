@@ -1,4 +1,3 @@
-using ParkDrive.Game.progress;
 using System.Collections;
 using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Audio;
@@ -8,7 +7,9 @@ using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game.hud;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
 

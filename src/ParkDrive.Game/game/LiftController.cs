@@ -2,6 +2,7 @@ using System.Numerics;
 using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
+using ParkDrive.Game.levels;
 
 namespace ParkDrive.Game.game;
 

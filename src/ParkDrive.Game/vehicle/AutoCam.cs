@@ -1,7 +1,7 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
-using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 
 namespace ParkDrive.Game.vehicle;
 

@@ -1,5 +1,5 @@
 using ParkDrive.Engine.Core;
-using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 
 namespace ParkDrive.Game.vehicle;
 

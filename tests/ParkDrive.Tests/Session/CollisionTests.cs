@@ -4,6 +4,7 @@ using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.vehicle;
 

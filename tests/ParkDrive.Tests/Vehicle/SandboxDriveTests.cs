@@ -2,9 +2,9 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Physics;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
-using ParkDrive.Game.game;
 using ParkDrive.Workbench.sandbox;
 
 namespace ParkDrive.Tests.Vehicle;

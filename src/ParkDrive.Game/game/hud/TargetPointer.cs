@@ -4,6 +4,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.levels;
 
 namespace ParkDrive.Game.game.hud;
 
