@@ -10,7 +10,6 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
-using ParkDrive.Game.scenes;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
 
@@ -340,8 +339,8 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
     private void LoadMenu()
     {
         LoadingPanel?.SetActive(true);
-        if (LoadingPanel?.GetComponent<LoadingBarUIHandler>() is { } bar) bar.LoadingAsyncScene(SceneCatalog.MainMenu);
-        else SceneManager.LoadSceneAsync(SceneCatalog.MainMenu);
+        if (LoadingPanel?.GetComponent<LoadingBarUIHandler>() is { } bar) bar.LoadingAsyncScene(SceneNames.MainMenu);
+        else SceneManager.LoadSceneAsync(SceneNames.MainMenu);
     }
 
     public void Show_Setting()

@@ -10,7 +10,6 @@ using ParkDrive.Game.ads;
 using ParkDrive.Game.content;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
-using ParkDrive.Game.scenes;
 using ParkDrive.Game.shell;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
@@ -355,8 +354,8 @@ public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
     /// <summary>Loads the level scene behind the loading screen's bar.</summary>
     public void StartGamePlay()
     {
-        if (loadingBar is { IsDestroyed: false }) loadingBar.LoadingAsyncScene(SceneCatalog.ClassicMode);
-        else SceneManager.LoadSceneAsync(SceneCatalog.ClassicMode);
+        if (loadingBar is { IsDestroyed: false }) loadingBar.LoadingAsyncScene(SceneNames.ClassicMode);
+        else SceneManager.LoadSceneAsync(SceneNames.ClassicMode);
     }
 
     public void StartGamePlayDelay() => Invoke(nameof(StartGamePlay), 0.1f);

@@ -1,7 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
 using ParkDrive.Game.menu;
-using ParkDrive.Game.scenes;
 
 namespace ParkDrive.Game.shell;
 
@@ -55,7 +54,7 @@ public static class Launcher
                 if (platform.GameSettings.Current.GetBool(platform.ServiceBootstrap.DebugLogSetting, false)) Faults.ReportDropped = true;
                 registerScenes();
                 if (script is not null) ScriptPlayer.Install(script);
-            }, SceneCatalog.Splash);
+            }, SceneNames.Splash);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException)
         {

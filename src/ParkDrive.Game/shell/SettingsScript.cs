@@ -8,7 +8,6 @@ using ParkDrive.Game.ads;
 using ParkDrive.Game.game;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.progress;
-using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
@@ -69,7 +68,7 @@ public sealed class SettingsScript : Behaviour, IControlSettings
     /// <summary>The panel is being shown: the banner for the menu, and the control and side choices as stored.</summary>
     public void PanelOpened()
     {
-        FromSettings = SceneManager.GetActiveScene().BuildIndex == SceneCatalog.MainMenuIndex;
+        FromSettings = SceneManager.GetActiveScene().BuildIndex == SceneNames.MainMenuIndex;
         if (FromSettings) Ads?.ShowBanner(BannerType.LargeBannerType, AdPosition.TopRight);
         ShowControlIndicators();
         ShowSideIndicators(Prefs.GetString(SavedProgress.Side) == "left");
@@ -159,7 +158,7 @@ public sealed class SettingsScript : Behaviour, IControlSettings
     public void BackBtn()
     {
         SettingPanel?.SetActive(false);
-        if (!SceneCatalog.IsLevelScene(SceneManager.GetActiveScene().BuildIndex) || GameManager.instance is not { } session || session.IsHeldByPanel) return;
+        if (!SceneNames.IsLevelScene(SceneManager.GetActiveScene().BuildIndex) || GameManager.instance is not { } session || session.IsHeldByPanel) return;
         if (CarActivator.instance?.car?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
     }
 

@@ -1,14 +1,15 @@
-using ParkDrive.Game.game;
-using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game.hud;
+using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests.Hud;
 
@@ -22,9 +23,9 @@ public sealed class HudLayoutTests : EngineTest
         Prefs.SetString(SavedProgress.Side, side);
         Prefs.SetInt(SavedProgress.Steering, steering);
         MainMenuManager.levelcounter = levelIndex;
-        if (!SceneManager.HasScene(SceneCatalog.ClassicMode))
-            SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        if (!SceneManager.HasScene(SceneNames.ClassicMode))
+            SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         EngineLoop.EndFrame();
         RunFrames(3);
     }

@@ -6,6 +6,7 @@ using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
 using ParkDrive.Workbench.harness;
 
@@ -22,8 +23,8 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
         if (playerCar is { } car) Prefs.SetInt(SavedProgress.PlayerCar, car);
         if (steering is { } wheel) Prefs.SetInt(SavedProgress.Steering, wheel);
         MainMenuManager.levelcounter = levelIndex;
-        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(catalog ?? LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(catalog ?? LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         EngineLoop.EndFrame();
         RunFrames(2);
     }
@@ -95,8 +96,8 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
     public void Loading_the_level_in_the_background_reports_progress_over_several_frames()
     {
         MainMenuManager.levelcounter = 3;
-        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        AsyncOperation load = SceneManager.LoadSceneAsync(SceneCatalog.ClassicMode);
+        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        AsyncOperation load = SceneManager.LoadSceneAsync(SceneNames.ClassicMode);
         var progress = new List<float>();
         for (int frame = 0; frame < 30 && !load.IsDone; frame++)
         {
@@ -105,7 +106,7 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
         }
 
         Assert.True(load.IsDone);
-        Assert.Equal(SceneCatalog.ClassicMode, SceneManager.GetActiveScene().Name);
+        Assert.Equal(SceneNames.ClassicMode, SceneManager.GetActiveScene().Name);
         Assert.True(progress.Distinct().Count() >= 4, $"progress seen: {string.Join(", ", progress)}");
         Assert.Equal(progress.Order(), progress); // it only ever rises
         Assert.Equal("Level 4", GameManager.instance!.Levelnum!.text);
