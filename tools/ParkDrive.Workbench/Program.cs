@@ -1,6 +1,6 @@
-using ParkDrive.Game.shell;
-using ParkDrive.Workbench;
+using ParkDrive.Game.scenes;
 using ParkDrive.Workbench.harness;
+using ParkDrive.Workbench;
 
 // The game's own start-up and flags, with the workbench scenes added after the game's and the autopilot offered to scripts.
 AutopilotCommand.Register();

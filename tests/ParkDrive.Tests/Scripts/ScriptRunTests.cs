@@ -1,7 +1,8 @@
 using System.Text.RegularExpressions;
+using ParkDrive.Game.scenes;
 using ParkDrive.Game.shell;
-using ParkDrive.Workbench;
 using ParkDrive.Workbench.harness;
+using ParkDrive.Workbench;
 
 namespace ParkDrive.Tests.Scripts;
 

@@ -1,8 +1,9 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.shell;
 
-namespace ParkDrive.Game.shell;
+namespace ParkDrive.Game.scenes;
 
 /// <summary>
 /// Start-up shared by the game and the workbench: reads the command line, opens the window (or the headless
