@@ -2,7 +2,6 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
-using ParkDrive.Game.platform;
 using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.scenes;

@@ -1,6 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.platform;
 using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.scenes;
@@ -43,7 +44,7 @@ public static class Launcher
         // --level picks the level the gameplay scene plays when it is started directly
         if (options.Level is { } level) MainMenuManager.levelcounter = level;
         // links open in the desktop's browser only when there is a desktop to show them
-        platform.UrlOpener.OpensBrowser = !options.Headless;
+        UrlOpener.OpensBrowser = !options.Headless;
 
         try
         {
@@ -52,7 +53,7 @@ public static class Launcher
             return new GameHost(options, backend).Run(() =>
             {
                 // with the debug log on, every exception the game drops is an error line with its stack
-                if (platform.GameSettings.Current.GetBool(platform.ServiceBootstrap.DebugLogSetting, false)) Faults.ReportDropped = true;
+                if (GameSettings.Current.GetBool(ServiceBootstrap.DebugLogSetting, false)) Faults.ReportDropped = true;
                 registerScenes();
                 if (script is not null) ScriptPlayer.Install(script);
             }, SceneNames.Splash);

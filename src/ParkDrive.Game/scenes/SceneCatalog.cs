@@ -1,6 +1,5 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.levels;
-using ParkDrive.Game.platform;
 using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.scenes;

@@ -4,6 +4,7 @@ using ParkDrive.Game.ads;
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests.Ads;
 

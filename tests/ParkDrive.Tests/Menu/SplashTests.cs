@@ -1,6 +1,5 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
-using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.shell;
