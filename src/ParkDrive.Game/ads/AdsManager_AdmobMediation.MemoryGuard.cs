@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using ParkDrive.Engine.Core;
-using ParkDrive.Game.crash;
 using ParkDrive.Game.platform;
 using static ParkDrive.Game.remote_config.RemoteConfigManager_Firebase;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using ParkDrive.Engine.Core;
-using ParkDrive.Game.crash;
 
 namespace ParkDrive.Game.platform;
 
