@@ -3,7 +3,6 @@ using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
-using ParkDrive.Game.ads;
 using ParkDrive.Game.platform;
 
 namespace ParkDrive.Game.cross_promotion;
@@ -128,7 +127,7 @@ public sealed partial class UTM_Handler
     {
         try
         {
-            if (AdsManager_AdmobMediation.Instance is { } ads) ads.IsAppOpenCanShow = false;
+            AdsCover?.SkipNextAppOpen();
             string address = ReferralAddress(url, kindName, screenName);
             beforeOpen?.Invoke();
             UrlOpener.Open(address);
@@ -215,18 +214,15 @@ public sealed partial class UTM_Handler
         ShowDebugLog(logLine, DebugType.Log);
         isUTMShowingFullScreenAd = true;
         // the ads manager's loading cover shows for its delay first, as before its own ads
-        if (AdsManager_AdmobMediation.Instance is { } ads)
+        if (AdsCover is { } cover)
         {
-            ads.IsAppOpenCanShow = false;
-            ads.ShowLoadingAdBG();
-            ads.ActionsPerformWithDelay(() =>
-            {
-                Activate(shown);
-                ads.HideLoadingAdBG();
-            }, ads.loadingAdTimeDelay);
+            cover.SkipNextAppOpen();
+            cover.CoverThen(() => Activate(shown));
         }
         else StartCoroutine(ActivateAfterCover(shown));
     }
+
+    private static IAdsCover? AdsCover => FindObjectOfType<IAdsCover>();
 
     private IEnumerator ActivateAfterCover(GameObject shown)
     {
@@ -286,13 +282,7 @@ public sealed partial class UTM_Handler
         isUTMShowingFullScreenAd = false;
     }
 
-    private void AfterFullScreen()
-    {
-        if (AdsManager_AdmobMediation.Instance is not { } ads) return;
-        ads.AfterLoadingBGBannerToShow(false);
-        ads.lastTimeScale = lastTimeScale;
-        ads.IsAppOpenCanShow = true;
-    }
+    private void AfterFullScreen() => AdsCover?.AfterFullScreen(lastTimeScale);
 
     public void GetReward()
     {
