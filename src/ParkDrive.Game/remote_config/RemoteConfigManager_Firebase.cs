@@ -27,7 +27,7 @@ public class RemoteConfigManager_Firebase : BackendServiceWrapper<RemoteConfigMa
 
     private const string LogTag = "<color=olive>RemoteConfig Log :</color> ";
 
-    public static InitilizeStatus initilizeStatus = InitilizeStatus.None;
+    public static InitilizeStatus initilizeStatus { get => BackendStartup.RemoteConfig; set => BackendStartup.RemoteConfig = value; }
 
     /// <summary>Defaults have been pushed to the backend; never reset.</summary>
     private bool _isInitialized;
