@@ -18,7 +18,8 @@ Prints three tables:
    - "debug switch only": it logs only through a ShowDebugLog method (each service's own log, which writes
      nothing unless that service's debug switch is on) or inside an `if` on a debug switch.
    A block of the first kind is counted there even when it catches everything.
-3. Import cycles between the game's folders (src/ParkDrive.Game/<folder>): folder A imports folder B when a
+3. Import cycles between the game's folders (src/ParkDrive.Game/<folder>, and content/icons on its own, as the
+   README's layout orders it): folder A imports folder B when a
    file of A has `using ParkDrive.Game.B...`, names `ParkDrive.Game.B.` in its code, or names a type of B as
    `B.Type` (which C# resolves from inside ParkDrive.Game). Every strongly connected group of folders is a
    cycle; each import inside one is listed with the files that make it.
@@ -394,10 +395,21 @@ def classify(body: str, variable: str | None, catch_all: bool) -> str | None:
 
 # ---------------------------------------------------------------- folder imports
 
+# Sub-folders that stand in the folder order on their own line (the README's layout): the theme and icons sit at the
+# bottom, below platform/, while the rest of content/ sits above the services.
+OWN_UNITS = ("content/icons",)
+
+
 def game_folder(path: str) -> str | None:
-    rel = os.path.relpath(path, GAME_ROOT)
-    parts = rel.split(os.sep)
-    return parts[0] if len(parts) > 1 else None
+    rel = os.path.relpath(path, GAME_ROOT).replace(os.sep, "/")
+    if "/" not in rel:
+        return None
+    return next((u for u in OWN_UNITS if rel.startswith(u + "/")), rel.split("/")[0])
+
+
+def unit_of_namespace(name: str) -> str:
+    path = name.replace(".", "/")
+    return next((u for u in OWN_UNITS if path == u or path.startswith(u + "/")), path.split("/")[0])
 
 
 def folder_imports(files: dict[str, str], game_types: dict[str, set[str]]) -> dict[tuple[str, str], set[str]]:
@@ -407,7 +419,8 @@ def folder_imports(files: dict[str, str], game_types: dict[str, set[str]]) -> di
         source = game_folder(path)
         if source is None:
             continue
-        targets = set(re.findall(r"\bParkDrive\s*\.\s*Game\s*\.\s*([A-Za-z_]\w*)", code))
+        names = re.findall(r"\bParkDrive\s*\.\s*Game\s*\.\s*([A-Za-z_]\w*(?:\s*\.\s*[A-Za-z_]\w*)*)", code)
+        targets = {unit_of_namespace(re.sub(r"\s", "", n)) for n in names}
         for m in re.finditer(r"(?<![\w.])([a-z_]\w*)\s*\.\s*([A-Z]\w*)", code):
             if m.group(1) in folders and m.group(2) in game_types[m.group(1)]:
                 targets.add(m.group(1))
