@@ -58,6 +58,16 @@ public sealed class EventSystem : EngineSystem
         return UiTree.Raycast(_items, screenPoint, UiLayer.Top)?.gameObject;
     }
 
+    /// <summary>
+    /// What a press at the centre of <paramref name="control"/> would hit instead of it: another object over it there,
+    /// or null when the control is on top (or nothing takes the pointer). Scripts and tests press only what a player reaches.
+    /// </summary>
+    public GameObject? CoverOf(Selectable control)
+    {
+        GameObject? hit = RaycastAt(control.rectTransform.ScreenRect.Center);
+        return hit is not null && hit.GetComponentInParent<Selectable>() != control ? hit : null;
+    }
+
     /// <summary>True when a pointer is over any raycast target, of any layer: the game ignores such touches for its own gestures.</summary>
     public bool IsPointerOverGameObject(int pointerId = MousePointerId) =>
         _pointers.TryGetValue(pointerId, out PointerState? s) && s.OverUi;

@@ -86,6 +86,15 @@ public sealed class UiLayer : Behaviour
     public bool TakesPointer(UiLayer layer) =>
         ReferenceEquals(layer, this) || kind == UiLayerKind.Sheet && transform.IsChildOf(layer.transform);
 
+    /// <summary>
+    /// The control that opens this layer and closes it again, such as a card's own button: while the layer is on top
+    /// it still takes the pointer, so the player closes the layer where they opened it.
+    /// </summary>
+    public Selectable? opener;
+
+    /// <summary>True when <paramref name="graphic"/> belongs to <see cref="opener"/>.</summary>
+    internal bool IsOpener(Graphic graphic) => opener is { } button && graphic.transform.IsChildOf(button.transform);
+
     /// <summary>True when Esc would run <see cref="onBack"/> now.</summary>
     public bool ClosesOnBack => onBack is not null && (mayClose?.Invoke() ?? true);
 

@@ -61,7 +61,7 @@ internal static class UiTree
     /// The topmost graphic hit at a screen point, honouring raycast targets, masks and canvas groups. With a layer on
     /// top only that layer is hit, and loose UI drawn above it (a banner over a panel): what lies under the top layer
     /// or in another layer gets nothing, wherever it is drawn. A sheet shares the pointer with the layer it slides out
-    /// of (see <see cref="UiLayer.TakesPointer"/>).
+    /// of (see <see cref="UiLayer.TakesPointer"/>), and a layer with the control that toggles it (<see cref="UiLayer.opener"/>).
     /// </summary>
     public static Graphic? Raycast(IReadOnlyList<UiItem> items, System.Numerics.Vector2 point, UiLayer? top)
     {
@@ -74,7 +74,7 @@ internal static class UiTree
         {
             UiItem item = items[i];
             if (!item.Graphic.raycastTarget || !item.BlocksRaycasts) continue;
-            if (top is not null && (item.Layer is null ? i < topEnd : !top.TakesPointer(item.Layer))) continue;
+            if (top is not null && !top.IsOpener(item.Graphic) && (item.Layer is null ? i < topEnd : !top.TakesPointer(item.Layer))) continue;
             if (item.Clip is { } clip && !clip.Contains(point)) continue;
             if (item.Graphic.Raycast(point)) return item.Graphic;
         }

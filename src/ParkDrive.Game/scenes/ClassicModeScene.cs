@@ -125,8 +125,7 @@ public static class ClassicModeScene
     private static List<Prefab> LevelList(LevelCatalog catalog)
     {
         var yard = new Prefab("PracticeYard", parent => LevelBuilder.Build(PracticeYard.Data(), "PracticeYard", parent));
-        int count = catalog.Count > 0 ? catalog.Count : LevelCatalog.ShippedLevelCount;
-        return Enumerable.Range(0, count).Select(i => catalog.Template(i) ?? yard).ToList();
+        return Enumerable.Range(0, catalog.PlayableCount).Select(i => catalog.Template(i) ?? yard).ToList();
     }
 
     /// <summary>The chosen player car in its stored paint and rims, off the level and inactive until the car activator keeps it.</summary>

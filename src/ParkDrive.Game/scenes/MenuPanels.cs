@@ -50,7 +50,7 @@ public static class MenuPanels
             ProfileCardScope.Prepare(menu);
             menu.ShowHideProfile();
         }));
-        BuildProfileCard(profile, menu);
+        BuildProfileCard(profile, menu, profileButton);
 
         Image score = UiTheme.CreatePanel("ScorePill", bar);
         score.rectTransform.Place(TopLeft, new Vector2(160f, -34f), new Vector2(300f, 90f));
@@ -163,7 +163,7 @@ public static class MenuPanels
     /// The profile card under the profile button: the player's name in a text field (stored when the edit ends),
     /// levels completed and the chosen car. It pops open and shut by its animator's "profile" state and "close" switch.
     /// </summary>
-    private static void BuildProfileCard(RectTransform button, MainMenuManager menu)
+    private static void BuildProfileCard(RectTransform button, MainMenuManager menu, Button toggle)
     {
         Image card = UiTheme.CreatePanel("ProfileCard", button, UiTheme.Panel.WithAlpha(0.96f));
         card.rectTransform.Place(TopLeft, new Vector2(0f, -130f), new Vector2(640f, 420f));
@@ -198,6 +198,7 @@ public static class MenuPanels
         scope.kind = UiLayerKind.Dialog;
         scope.firstSelected = name;
         scope.onBack = menu.HandleBackKey;
+        scope.opener = toggle;
         card.gameObject.AddComponent<ProfileCardScope>().menu = menu;
         card.gameObject.SetActive(false);
     }

@@ -9,7 +9,11 @@ namespace ParkDrive.Game.scenes;
 /// </summary>
 public static class SceneCatalog
 {
-    public static void RegisterAll()
+    /// <summary>Registers every scene in build order, with the shipped levels (read when a scene first needs them).</summary>
+    public static void RegisterAll() => RegisterAll(null);
+
+    /// <summary>Registers every scene in build order; the menu's grid and the level scene both offer the levels of <paramref name="levels"/> (the shipped ones when null).</summary>
+    public static void RegisterAll(LevelCatalog? levels)
     {
         SceneManager.Register(SceneNames.Splash, () =>
         {
@@ -17,9 +21,9 @@ public static class SceneCatalog
             ServiceBootstrap.Create();
             SplashScene.Build();
         });
-        SceneManager.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        SceneManager.Register(SceneNames.MainMenu, () => MainMenuScene.Build(levels ?? LevelCatalog.Shipped));
         SceneManager.Register(SceneNames.Loading, PreloadingScene.Build);
-        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(levels ?? LevelCatalog.Shipped));
         SceneManager.Register(RemoteConfigDiagnostics.SceneName, RemoteConfigDiagnostics.Build);
         SceneManager.Register(AnalyticsDiagnostics.SceneName, AnalyticsDiagnostics.Build);
         SceneManager.Register(CrashDiagnostics.SceneName, CrashDiagnostics.Build);

@@ -29,6 +29,7 @@ public sealed partial class SecondNetworkTests : EngineTest
             var ads = new GameObject("Ads");
             new GameObject("loadingAdBG").transform.SetParent(ads.transform);
             _main = ads.AddComponent<RecordingAds>();
+            _main.InterstitialReady = _main.NativeLoaded = true;
             _analytics = new GameObject("Analytics").AddComponent<RecordingFirebase>();
             var holder = new GameObject("Bigo");
             holder.SetActive(false);

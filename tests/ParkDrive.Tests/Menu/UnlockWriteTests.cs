@@ -27,7 +27,7 @@ public sealed class UnlockWriteTests : MenuTest
 
     private readonly TempFolder _folder = new();
     private readonly List<string> _batchKeys = [];
-    private GarageAds _ads = null!;
+    private RecordingAds _ads = null!;
 
     private string StoreFile => _folder.File(PreferenceStore.FileName);
 
@@ -35,7 +35,7 @@ public sealed class UnlockWriteTests : MenuTest
     {
         Prefs.Open(StoreFile);
         Prefs.SetInt(SavedProgress.Score, score);
-        _ads = new GameObject("Services").AddComponent<GarageAds>();
+        _ads = new GameObject("Services").AddComponent<RecordingAds>();
         _ads.RewardedReady = true;
         LoadMenu();
         Item item = Items[name];
@@ -97,7 +97,7 @@ public sealed class UnlockWriteTests : MenuTest
     {
         Item item = Show(name, score: 0);
         Press(item.Watch(Menu));
-        Assert.Equal([item.Reward], _ads.Shown);
+        Assert.Equal([$"ShowRewarded {item.Reward}"], _ads.Calls.Where(c => c.StartsWith("ShowRewarded", StringComparison.Ordinal)));
 
         (string, int)[] before = Held(item);
         WithFailingDisk(item, _ads.EarnReward);

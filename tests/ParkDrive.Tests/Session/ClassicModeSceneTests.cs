@@ -65,7 +65,7 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
         Load(6, steering: stored);
         int before = Logged.Count;
 
-        GameObject.Find(button)!.GetComponent<ParkDrive.Engine.UI.Button>()!.Press();
+        Click(GameObject.Find(button)!.GetComponent<ParkDrive.Engine.UI.Button>()!);
 
         Assert.Single(Logged.Skip(before), line => line.Message.StartsWith("Side:", StringComparison.Ordinal)); // the layout is rebuilt once
         Assert.Equal(toWheel ? 1 : 0, Prefs.GetInt(SavedProgress.Steering));
