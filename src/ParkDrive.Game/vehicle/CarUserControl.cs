@@ -77,7 +77,8 @@ public sealed class CarUserControl : Behaviour
     {
         if ((controlSettings ??= LevelLinks.Find<IControlSettings>()) is not { } settings) return;
         string side = Prefs.GetString(SavedProgress.Side);
-        Log.Info("Side: " + side);
+        // a level started before the menu seeded the choice says so instead of logging an empty value
+        Log.Info("Side: " + (side.Length > 0 ? side : "none stored, the standard layout"));
         bool mirrored = side == MirroredSide;
         (mirrored ? steeringleft : steering)?.SetActive(settings.steering);
         (mirrored ? buttonsleft : buttons)?.SetActive(!settings.steering);

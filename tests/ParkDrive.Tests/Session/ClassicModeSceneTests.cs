@@ -76,6 +76,17 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
     }
 
     [Theory]
+    [InlineData(null, "Side: none stored, the standard layout")] // a level started before the menu seeded the choice
+    [InlineData("right", "Side: right")]
+    public void The_level_logs_its_control_side_as_it_lays_out_the_controls_and_never_an_empty_one(string? stored, string line)
+    {
+        if (stored is not null) Prefs.SetString(SavedProgress.Side, stored);
+        Load(0);
+        // laid out twice as the level starts: by the controls' own start and by the session's side check
+        Assert.Equal([line, line], Logged.Select(l => l.Message).Where(m => m.StartsWith("Side:", StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData(0, "Level001")]
     [InlineData(1, "PracticeYard")]
     public void A_broken_level_file_plays_the_practice_yard_and_its_neighbours_play_as_written(int levelIndex, string placed)
