@@ -13,7 +13,7 @@ namespace ParkDrive.Game.analytics;
 /// </summary>
 public class FirebaseAnalyticsManager : BackendServiceWrapper<FirebaseAnalyticsManager>
 {
-    private const string LogTag = "<color=green>FirebaseAnalytics Log:</color> ";
+    private const string LogTag = "FirebaseAnalytics Log: ";
 
     /// <summary>A held event with one text parameter.</summary>
     public sealed record EventWithParameter(string eventName, string parameterKey, string parameterValue);

@@ -25,7 +25,7 @@ public class RemoteConfigManager_Firebase : BackendServiceWrapper<RemoteConfigMa
     [Serializable]
     public sealed record DataType(string Key, string Value);
 
-    private const string LogTag = "<color=olive>RemoteConfig Log :</color> ";
+    private const string LogTag = "RemoteConfig Log : ";
 
     public static InitilizeStatus initilizeStatus { get => BackendStartup.RemoteConfig; set => BackendStartup.RemoteConfig = value; }
 

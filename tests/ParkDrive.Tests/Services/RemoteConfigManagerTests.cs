@@ -238,7 +238,7 @@ public sealed class RemoteConfigManagerTests : ServicesTest
         RunUntil(() => Manager.isFetchCompleted, "the fetch");
         ReadLong("BackBtnCounter");
 
-        Assert.Single(LinesWith("RemoteConfig Log :</color> Initilizing..."));
+        Assert.Single(LinesWith("RemoteConfig Log : Initilizing..."));
         Assert.Single(LinesWith("backend: dependency check"));
         Assert.Single(LinesWith("remote config: fetched"));
     }
