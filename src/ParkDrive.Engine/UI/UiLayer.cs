@@ -114,6 +114,9 @@ public sealed class UiLayer : Behaviour
     /// <summary>True when a layer took this frame's Esc: what reads Esc outside the layers (pausing a level) leaves it.</summary>
     public static bool BackTakenThisFrame => _backFrame == Time.FrameCount;
 
+    /// <summary>The kind this layer ranks as: its own, raised to that of any layer it is inside (an ad's own question ranks as the ad).</summary>
+    public UiLayerKind RankedAs => (UiLayerKind)Rank;
+
     /// <summary>The layer's kind, raised to that of any layer it is inside: an ad's own question ranks as the ad.</summary>
     internal int Rank
     {

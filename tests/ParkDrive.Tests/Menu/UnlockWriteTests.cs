@@ -43,7 +43,7 @@ public sealed class UnlockWriteTests : MenuTest
         return item;
     }
 
-    private static void Press(GameObject? control) => control!.GetComponent<Button>()!.Press();
+    private void Press(GameObject? control) => Click(control!.GetComponent<Button>()!);
 
     /// <summary>Runs <paramref name="act"/> with the disk failing after the item's last key is written and before the transaction commits.</summary>
     private void WithFailingDisk(Item item, Action act)

@@ -4,6 +4,8 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.progress;
+using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests.Session;
 
@@ -12,16 +14,19 @@ public abstract class SessionTest : EngineTest
 {
     private protected SessionScene Scene = new();
 
+    /// <summary>
+    /// Loads the gameplay scene for <paramref name="levelIndex"/> with its real builder; <paramref name="configure"/>
+    /// runs once it is loaded, before its components start.
+    /// </summary>
     private protected SessionScene Load(int levelIndex, Action<SessionScene>? configure = null)
     {
         Prefs.SetInt(SavedProgress.Sound, 1);
         Prefs.SetInt(SavedProgress.Music, 1);
         MainMenuManager.levelcounter = levelIndex;
-        LoadScene("Session", () =>
-        {
-            Scene.Build();
-            configure?.Invoke(Scene);
-        });
+        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(SessionScene.Catalog));
+        SceneManager.LoadScene(SceneNames.ClassicMode);
+        EngineLoop.EndFrame();
+        configure?.Invoke(Scene);
         RunFrames(1);
         return Scene;
     }

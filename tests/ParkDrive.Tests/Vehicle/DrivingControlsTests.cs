@@ -1,4 +1,3 @@
-using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
@@ -6,6 +5,7 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 
