@@ -157,6 +157,7 @@ public static class LevelPanels
         // the run in three figures: time, hits and the score it adds
         session.LevelComp_Time = Stat(panel, "LevelComp_Time", "YOUR TIME", -1);
         CompletionSummary summary = panel.gameObject.AddComponent<CompletionSummary>();
+        summary.session = session;
         summary.Hits = Stat(panel, "CompleteHits", "HITS", 0);
         summary.Score = Stat(panel, "CompleteScore", "SCORE", 1);
 

@@ -20,7 +20,6 @@ public sealed class FolderOrderTests
         ("levels/", "game/"),   // the level builder puts the level props' components on the objects it builds
         ("shell/", "game/"),    // the settings panel and the pause-muted sounds call the level session
         ("shell/", "vehicle/"), // the settings panel switches the car's controls
-        ("vehicle/", "game/"),  // the reverse view finds the car through the car activator
     ];
 
     [Fact]

@@ -8,10 +8,12 @@ namespace ParkDrive.Game.game.hud;
 public sealed class CompletionSummary : Behaviour
 {
     public Text? Hits, Score;
+    /// <summary>The level session whose score the panel shows; handed over by the scene builder.</summary>
+    public GameManager? session;
 
     protected override void OnEnable()
     {
         Hits?.text = CarCollisions.hits.ToString(CultureInfo.InvariantCulture);
-        if (GameManager.instance is { } session) Score?.text = "+" + session.sum.ToString(CultureInfo.InvariantCulture);
+        if (session is not null) Score?.text = "+" + session.sum.ToString(CultureInfo.InvariantCulture);
     }
 }
