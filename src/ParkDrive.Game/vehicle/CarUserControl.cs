@@ -24,7 +24,7 @@ public sealed class CarUserControl : Behaviour
     public List<Sprite> SteeringSprites = new();
     public bool started;
 
-    /// <summary>The settings whose flag picks the wheel or the arrows; handed over by the scene builder, else found once.</summary>
+    /// <summary>The settings whose flag picks the wheel or the arrows; handed over by the scene builder.</summary>
     public IControlSettings? controlSettings;
 
     [ClassWideReset]
@@ -75,7 +75,7 @@ public sealed class CarUserControl : Behaviour
 
     public void ChangeControlsUI()
     {
-        if ((controlSettings ??= LevelLinks.Find<IControlSettings>()) is not { } settings) return;
+        if (controlSettings is not { } settings) return;
         string side = Prefs.GetString(SavedProgress.Side);
         // a level started before the menu seeded the choice says so instead of logging an empty value
         Log.Info("Side: " + (side.Length > 0 ? side : "none stored, the standard layout"));

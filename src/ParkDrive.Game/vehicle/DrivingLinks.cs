@@ -1,13 +1,6 @@
 using ParkDrive.Engine.Core;
-using ParkDrive.Game.levels;
 
 namespace ParkDrive.Game.vehicle;
-
-/// <summary>The car activator's side: the one car kept for this scene load.</summary>
-public interface IPlayerCarKeeper
-{
-    GameObject? car { get; }
-}
 
 /// <summary>The level controller's side that the controls and cameras read.</summary>
 public interface IDrivingSession
@@ -32,17 +25,9 @@ public interface ICameraRotationOverlay
 }
 
 /// <summary>
-/// Finds the level's partners of the driving controls and cameras. Each may be absent (a sandbox, a test):
-/// callers skip what needs a missing partner.
+/// The level's partners of the driving controls and cameras, which the scene builder hands to each as it makes it,
+/// so no control searches the scene for them. Any may be absent (a sandbox, a test): a control skips what needs a
+/// missing partner.
 /// </summary>
-public static class LevelLinks
-{
-    public static T? Find<T>() where T : class => EngineObject.FindObjectOfType<T>();
-
-    /// <summary>The car to drive: the activator's kept car, or else the object tagged "Player".</summary>
-    public static GameObject? PlayerCar() =>
-        Find<IPlayerCarKeeper>()?.car ?? GameObject.FindWithTag(LevelTags.Player);
-
-    /// <summary>The vehicle input surface of the car to drive.</summary>
-    public static IVehicleInput? PlayerInput() => VehicleInputs.Of(PlayerCar());
-}
+public sealed record DrivingLinks(PlayerCar? Car, IDrivingSession? Session = null, IDrivingGate? Gate = null,
+    IControlSettings? Settings = null, ICameraRotationOverlay? Overlay = null);

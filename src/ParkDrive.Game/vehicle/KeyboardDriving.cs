@@ -27,16 +27,15 @@ public sealed class KeyboardDriving : Behaviour
 
     private readonly bool[] _held = new bool[Actions.Length];
     private readonly bool[] _heldThroughPause = new bool[Actions.Length];
-    private IDrivingGate? _gate;
+    /// <summary>The level's say over the controls, handed over by the scene builder; without one they always take input.</summary>
+    public IDrivingGate? gate;
     private bool _blocked;
     private readonly Behaviour?[] _pressed = new Behaviour?[Actions.Length];
     private static readonly PointerEventData KeyPointer = new();
 
-    protected override void Start() => _gate = LevelLinks.Find<IDrivingGate>();
-
     protected override void ReadInput()
     {
-        bool blocked = Time.TimeScale == 0f || _gate is { DrivingBlocked: true };
+        bool blocked = Time.TimeScale == 0f || gate is { DrivingBlocked: true };
         if (blocked && !_blocked) EventSystem.current?.CancelPresses();
         _blocked = blocked;
         foreach (Action action in Actions)
