@@ -24,7 +24,7 @@ namespace ParkDrive.Game.game;
 /// component carries them out at the level's moments and sends the level events to both analytics services.
 /// Every service it calls may be absent, and then that step is skipped.
 /// </summary>
-public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
+public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILevelControls
 {
     /// <summary>The star timer is shown from the sixth level on.</summary>
     public const int LastLevelWithoutStars = 4;
@@ -367,6 +367,13 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
 
     /// <summary>The driving controls take the stored side layout.</summary>
     public void SidesCheck() => CarUserControl.instance?.Change_Side();
+
+    /// <summary>The settings panel has closed: a car frozen while no pause, fail or completion panel holds it is released again.</summary>
+    public void SettingsClosed()
+    {
+        if (IsHeldByPanel) return;
+        if (CarActivator.instance?.car?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
+    }
 
     private static int LevelNumber => MainMenuManager.levelcounter + 1;
 

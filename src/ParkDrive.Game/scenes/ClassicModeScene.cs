@@ -40,6 +40,7 @@ public static class ClassicModeScene
         session.gameObject.Scene.KeepsFullFrameRate = true; // the car may roll, or the camera circle it, with no input
         SceneSounds.Build();
         SettingsScript settings = new GameObject("SettingsScript").AddComponent<SettingsScript>();
+        settings.level = session;
         CarActivator activator = new GameObject("CarActivator").AddComponent<CarActivator>();
         LevelManager levels = new GameObject("LevelManager").AddComponent<LevelManager>();
         UIManager overlays = new GameObject("UIManager").AddComponent<UIManager>();

@@ -1,14 +1,11 @@
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
-using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
-using ParkDrive.Game.game;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.progress;
-using ParkDrive.Game.vehicle;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
 namespace ParkDrive.Game.shell;
@@ -21,6 +18,9 @@ namespace ParkDrive.Game.shell;
 /// </summary>
 public sealed class SettingsScript : Behaviour, IControlSettings
 {
+    /// <summary>The level the panel is opened over, handed over by the level's scene builder; none in the menu.</summary>
+    public ILevelControls? level;
+
     /// <summary>Seconds and strength of the buzz that confirms vibration was switched on.</summary>
     private const float RumbleSeconds = 0.25f, RumbleStrength = 0.6f;
 
@@ -131,7 +131,7 @@ public sealed class SettingsScript : Behaviour, IControlSettings
         }
         else return;
         // a level running behind the panel lays its pedals out again at once
-        GameManager.instance?.SidesCheck();
+        level?.SidesCheck();
     }
 
     /// <summary>Stores the control type its toggles show and hands it to a running level session.</summary>
@@ -147,7 +147,7 @@ public sealed class SettingsScript : Behaviour, IControlSettings
             Prefs.SetInt(SavedProgress.Steering, 0);
             isSteering = false;
         }
-        GameManager.instance?.ChangeControl(isSteering);
+        level?.ChangeControl(isSteering);
         ShowControlIndicators();
     }
 
@@ -158,8 +158,7 @@ public sealed class SettingsScript : Behaviour, IControlSettings
     public void BackBtn()
     {
         SettingPanel?.SetActive(false);
-        if (!SceneNames.IsLevelScene(SceneManager.GetActiveScene().BuildIndex) || GameManager.instance is not { } session || session.IsHeldByPanel) return;
-        if (CarActivator.instance?.car?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
+        level?.SettingsClosed();
     }
 
     public void clickSound()

@@ -3,6 +3,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.progress;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.vehicle;
 

@@ -1,4 +1,5 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.vehicle;
 
@@ -10,12 +11,6 @@ public interface IDrivingSession
 
     /// <summary>The level's reverse-view object, shown while the gear lever is in reverse.</summary>
     GameObject? ReverseCamera { get; }
-}
-
-/// <summary>The settings component's control flag: true steering wheel, false arrow buttons.</summary>
-public interface IControlSettings
-{
-    bool steering { get; }
 }
 
 /// <summary>The overlay that explains camera rotation, hidden once the player drags the view.</summary>

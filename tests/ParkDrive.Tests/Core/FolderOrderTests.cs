@@ -18,8 +18,6 @@ public sealed class FolderOrderTests
         ("ads/", "menu/"),      // a rewarded ad's grant calls back into the garage
         ("ads/", "game/"),      // ... and into the level session (skip a level, revive)
         ("levels/", "game/"),   // the level builder puts the level props' components on the objects it builds
-        ("shell/", "game/"),    // the settings panel and the pause-muted sounds call the level session
-        ("shell/", "vehicle/"), // the settings panel switches the car's controls
     ];
 
     [Fact]

@@ -8,6 +8,7 @@ using ParkDrive.Game.content;
 using ParkDrive.Game.game.hud;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Workbench.sandbox;
