@@ -48,7 +48,7 @@ internal sealed class QuitDialog(MainMenuManager menu)
         }
         catch (Exception e)
         {
-            // the player asked to leave; a failure here must not leave the menu broken
+            // the player asked to leave: whatever the platform says, the menu stays usable
             Faults.Drop(e, "menu: quitting");
         }
     }

@@ -126,6 +126,16 @@ public sealed class UnlockWriteTests : MenuTest
         Assert.Equal(250 - Unlock.ScorePrice, file.GetInt(SavedProgress.Score));
     }
 
+    [Theory]
+    [InlineData(199, false)]
+    [InlineData(200, true)]
+    public void The_price_is_taken_only_from_a_balance_that_covers_it(int balance, bool bought)
+    {
+        Prefs.SetInt(SavedProgress.Score, balance);
+        Assert.Equal(bought ? Purchase.Bought : Purchase.TooLittleScore, Wallet.Buy(Unlock.SteeringWheel(4)));
+        Assert.Equal((bought ? 0 : 199, bought ? 1 : 0), (Wallet.Balance, Prefs.GetInt("SteeringNo4")));
+    }
+
     [Fact]
     public void Rims_and_cars_are_not_for_sale()
     {
