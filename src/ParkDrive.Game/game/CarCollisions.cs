@@ -8,7 +8,6 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game.hud;
 using ParkDrive.Game.levels;
-using ParkDrive.Game.menu;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
@@ -152,7 +151,7 @@ public sealed class CarCollisions : Behaviour
     /// <summary>The start trigger: timing starts (except in the free mode), the HUD and the car come alive.</summary>
     private void StartRun()
     {
-        if (MainMenuManager.mode != Mode.userCreative)
+        if (MenuChoice.Mode != Mode.userCreative)
         {
             scoreCounting = true;
             controller?.SetTime();
@@ -199,7 +198,7 @@ public sealed class CarCollisions : Behaviour
         Invoke(nameof(showComplete), CompleteDelay);
         if (GetComponent<CarAudioController>() is { } audio) audio.Enabled = false;
         if (GetComponent<car>() is { } model) model.gameover = true;
-        if (MainMenuManager.mode == Mode.modern && MainMenuManager.levelcounter == 2) session?.ControlGesture?.SetActive(false);
+        if (MenuChoice.Mode == Mode.modern && MenuChoice.Level == 2) session?.ControlGesture?.SetActive(false);
     }
 
     /// <summary>

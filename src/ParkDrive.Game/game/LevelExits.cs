@@ -1,5 +1,5 @@
 using ParkDrive.Engine.Core;
-using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.game;
@@ -24,7 +24,7 @@ internal sealed class LevelExits(GameManager level)
 
     public void NextLevel()
     {
-        MainMenuManager.levelcounter = LevelProgress.Next(MainMenuManager.levelcounter, level.totalNumberOfLevels);
+        MenuChoice.Level = LevelProgress.Next(MenuChoice.Level, level.totalNumberOfLevels);
         level.Score.Reset();
         LevelAds.HideLargeBanner();
         level.LoadingPanel?.SetActive(true);

@@ -1,6 +1,5 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
-using ParkDrive.Game.menu;
 using ParkDrive.Game.progress;
 
 namespace ParkDrive.Game.game;
@@ -38,7 +37,7 @@ public sealed class starFxController : Behaviour
         if (StarFill.currentStar is < 0 or > 2) return;
         ea = 3 - StarFill.currentStar;
         currentEa = 0;
-        SavedProgress.RecordLevelStars(MainMenuManager.levelcounter, ea);
+        SavedProgress.RecordLevelStars(MenuChoice.Level, ea);
     }
 
     protected override void Update()

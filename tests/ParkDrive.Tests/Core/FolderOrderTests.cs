@@ -14,9 +14,6 @@ public sealed class FolderOrderTests
     // one of them is gone, so the list only shrinks.
     private static readonly (string From, string To)[] StillAgainstTheOrder =
     [
-        ("game/", "menu/"),     // the level reads the menu's class-wide choice (levelcounter, car_index, mode)
-        ("ads/", "menu/"),      // a rewarded ad's grant calls back into the garage
-        ("ads/", "game/"),      // ... and into the level session (skip a level, revive)
         ("levels/", "game/"),   // the level builder puts the level props' components on the objects it builds
     ];
 

@@ -6,6 +6,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Tests.Session;

@@ -1,7 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.levels;
-using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 
 namespace ParkDrive.Game.game.hud;
 
@@ -12,7 +12,7 @@ public sealed class LevelBanner : Behaviour
 
     protected override void Start()
     {
-        int index = MainMenuManager.levelcounter;
+        int index = MenuChoice.Level;
         LevelData? level = LevelCatalog.Shipped.Data(index);
         string title = "LEVEL " + (index + 1);
         if (!string.IsNullOrWhiteSpace(level?.Name)) title += " · " + level.Name!.Trim().ToUpperInvariant();
