@@ -24,7 +24,7 @@ namespace ParkDrive.Game.game;
 /// component carries them out at the level's moments and sends the level events to both analytics services.
 /// Every service it calls may be absent, and then that step is skipped.
 /// </summary>
-public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILevelControls, IRewardedLevel
+public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILevelControls, IRewardedLevel, ILevelCars
 {
     /// <summary>The star timer is shown from the sixth level on.</summary>
     public const int LastLevelWithoutStars = 4;
@@ -291,6 +291,8 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     public void Next_level_Classic() => _exits.NextLevel();
 
     int IRewardedLevel.Hits => CarCollisions.hits;
+
+    IReadOnlyList<GameObject?> ILevelCars.Cars => car_models;
 
     /// <summary>To the level list: the menu opens on the grid. (The flag is set whatever the mode: nothing changes the mode, and the button must still lead to the list.)</summary>
     public void LevelSelection_Pause() => _exits.ToLevelList();

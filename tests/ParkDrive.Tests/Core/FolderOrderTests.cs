@@ -10,13 +10,6 @@ public sealed class FolderOrderTests
     private static readonly string Root = FindRoot();
     private static readonly string GameRoot = Path.Combine(Root, "src", "ParkDrive.Game");
 
-    // Imports against the order that are still to be turned round, with what stands in the way. The test fails when
-    // one of them is gone, so the list only shrinks.
-    private static readonly (string From, string To)[] StillAgainstTheOrder =
-    [
-        ("levels/", "game/"),   // the level builder puts the level props' components on the objects it builds
-    ];
-
     [Fact]
     public void Every_import_between_the_games_folders_goes_down_the_readmes_order()
     {
@@ -24,12 +17,9 @@ public sealed class FolderOrderTests
         (string Path, string Text)[] sources = GameSources().ToArray();
 
         Assert.Empty(FolderImports.UnlistedFolders(order, sources.Select(s => s.Path)).Distinct());
-        FolderImport[] against = new FolderImports(order, sources).AgainstTheOrder().ToArray();
-        string[] unexpected = against.Where(i => !StillAgainstTheOrder.Contains((i.From, i.To)))
+        string[] against = new FolderImports(order, sources).AgainstTheOrder()
             .Select(i => $"{i.File}: {i.From} imports {i.To} ({i.Name}), which the README lists above it").ToArray();
-        Assert.True(unexpected.Length == 0, "imports against the folder order:\n" + string.Join("\n", unexpected));
-        string[] turned = StillAgainstTheOrder.Where(d => !against.Any(i => (i.From, i.To) == d)).Select(d => $"{d.From} -> {d.To}").ToArray();
-        Assert.True(turned.Length == 0, "no longer against the order, so off the list: " + string.Join(", ", turned));
+        Assert.True(against.Length == 0, "imports against the folder order:\n" + string.Join("\n", against));
     }
 
     [Fact]
