@@ -205,7 +205,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
         endTime = 0f;
         CompletePanel?.SetActive(true);
 
-        LevelProgress.Completed(MenuChoice.Level, sum);
+        LevelProgress.Completed(MenuChoice.Level, sum, LevelProgress.StarsEarned(StarFill.currentStar));
 
         int n = LevelNumber, hits = CarCollisions.hits;
         Firebase?.SendAnalytics("level_complete_classicNew", new Dictionary<string, object> { ["level_index"] = n, ["hits"] = hits });
