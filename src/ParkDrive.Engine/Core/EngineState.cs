@@ -3,12 +3,13 @@ namespace ParkDrive.Engine.Core;
 /// <summary>
 /// The engine's state for one host: its frame clock, its frame loop (components, systems, timed work), its scenes,
 /// its app, its drawing surface, its input, its listener, its canvases, UI layers and backdrops, its scene lighting,
-/// its cameras and renderers, its preference store, and through its systems its physics world. The class-wide engine
+/// its cameras and renderers, and through its systems its physics world. The class-wide engine
 /// API (<see cref="Time"/>, <see cref="EngineLoop"/>, <see cref="SceneManager"/>, <see cref="Application"/>,
-/// <see cref="Screen"/>, <see cref="Input.Input"/>, <see cref="Storage.Prefs"/> and the rest) reads the state of the
+/// <see cref="Screen"/>, <see cref="Input.Input"/> and the rest) reads the state of the
 /// host running on the current flow of execution, so that hosts side by side keep their own; a flow that entered none
 /// (a worker started before any host) sees the state entered last. What belongs to the process stays class-wide: the
-/// window's GL context and what lives in it (fonts, atlases, frame statistics) and the log.
+/// window's GL context and what lives in it (fonts, atlases, frame statistics), the log and, for now, the preference
+/// store.
 /// </summary>
 public sealed class EngineState
 {
@@ -32,7 +33,6 @@ public sealed class EngineState
     internal UI.UiState Ui = new();
     internal Rendering.SceneLighting Lighting = new();
     internal readonly Rendering.ViewState View = new();
-    internal readonly Storage.PrefsState Prefs = new();
 
     /// <summary>The state the class-wide engine API works on now.</summary>
     internal static EngineState Current => _shared ?? _inFrame ?? OnThisFlow.Value ?? _lastEntered;

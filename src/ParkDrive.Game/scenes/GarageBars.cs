@@ -222,7 +222,7 @@ public static class GarageBars
         {
             int number = rim;
             Image back = ChoiceButton(bar, "Rim" + number.ToString(CultureInfo.InvariantCulture), rim, UiTheme.PanelLight, () => menu.RimsSelected(number));
-            UiTheme.CreateIcon("Rim", back.transform, Icons.Rim, Centre, Vector2.Zero, Choice * 0.86f);
+            UiTheme.CreateIcon("Rim", back.transform, Icons.RimChoice(number), Centre, Vector2.Zero, Choice * 0.86f);
             Marker(back.transform);
             ChoiceLabel(back.transform, rim == 0 ? "STOCK" : RimModels.Names[rim - 1].ToUpperInvariant());
             GameObject locked = PriceBadge(back.transform, Icons.VideoBadge, "AD");

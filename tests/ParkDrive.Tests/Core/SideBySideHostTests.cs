@@ -3,7 +3,7 @@ using ParkDrive.Engine.Hosting;
 
 namespace ParkDrive.Tests.Core;
 
-/// <summary>Two hosts stepped in turn: each keeps its own clock, scenes, components, surface, input and store.</summary>
+/// <summary>Hosts side by side: each keeps its own clock, scenes, components, surface and input.</summary>
 public sealed class SideBySideHostTests : LogCheckedTest
 {
     private sealed class Counter : Behaviour
@@ -20,7 +20,7 @@ public sealed class SideBySideHostTests : LogCheckedTest
     }
 
     [Fact]
-    public void Two_hosts_keep_their_own_clock_scenes_components_surface_input_and_store()
+    public void Two_hosts_keep_their_own_clock_scenes_components_surface_and_input()
     {
         using TempFolder firstData = new(), secondData = new();
         (GameHost first, HeadlessBackend firstWindow) = Host(firstData, 320);
@@ -52,9 +52,6 @@ public sealed class SideBySideHostTests : LogCheckedTest
             second.Step();
             Assert.False(Engine.Input.Input.GetKey(Engine.Input.Key.W)); // the key went to the first host's window
             Assert.Equal((640, secondData.Path), (Screen.Width, Application.PersistentDataPath));
-            Engine.Storage.Prefs.SetInt("Score", 7);
-            first.Step();
-            Assert.Equal(0, Engine.Storage.Prefs.GetInt("Score")); // each host has its own store
         }
         finally
         {
@@ -89,13 +86,13 @@ public sealed class SideBySideHostTests : LogCheckedTest
     }
 
     [Fact]
-    public void Two_hosts_running_at_once_on_two_threads_see_only_their_own_frames_and_objects()
+    public async Task Two_hosts_running_at_once_on_two_threads_see_only_their_own_frames_and_objects()
     {
         using var together = new Barrier(2);
         Task<Run> first = Task.Factory.StartNew(() => RunOnItsOwn("First", 10, 200, together), TaskCreationOptions.LongRunning);
         Task<Run> second = Task.Factory.StartNew(() => RunOnItsOwn("Second", 30, 300, together), TaskCreationOptions.LongRunning);
 
-        Assert.Equal(new Run(200, "First", 10, 10 * 200), first.Result);
-        Assert.Equal(new Run(300, "Second", 30, 30 * 300), second.Result);
+        Assert.Equal(new Run(200, "First", 10, 10 * 200), await first);
+        Assert.Equal(new Run(300, "Second", 30, 30 * 300), await second);
     }
 }
