@@ -208,7 +208,7 @@ public sealed class CarCollisions : Behaviour
     {
         if (!hit || crashCount <= 0f) return;
         hit = false;
-        bool sound = Prefs.GetInt(SavedProgress.Sound) == 1 && SoundManager.sm is not null;
+        bool sound = SavedProgress.SoundOn && SoundManager.sm is not null;
         if (sound && SoundManager.sm!.CrashSound.Count > 0)
         {
             List<AudioSource> crashes = SoundManager.sm.CrashSound;

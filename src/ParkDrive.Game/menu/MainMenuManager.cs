@@ -93,11 +93,11 @@ public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
         SavedProgress.SeedAtMainMenuStart();
         if (SettingsScript.sc is { } settings)
         {
-            settings.isMusic = Prefs.GetInt(SavedProgress.Music) == 1;
-            settings.isSound = Prefs.GetInt(SavedProgress.Sound) == 1;
+            settings.isMusic = SavedProgress.MusicOn;
+            settings.isSound = SavedProgress.SoundOn;
         }
-        PlayMusic(Prefs.GetInt(SavedProgress.Music) == 1);
-        AudioListener.Pause = Prefs.GetInt(SavedProgress.Sound) != 1;
+        PlayMusic(SavedProgress.MusicOn);
+        AudioListener.Pause = !SavedProgress.SoundOn;
         AudioListener.Volume = 1f;
         ClampStoredChoices();
         ShowScore();
@@ -237,7 +237,7 @@ public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
             Ads?.ShowBanner(BannerType.SmallBannerType, AdPosition.TopRight);
             return;
         }
-        if (SoundOn) PlayMusic(Prefs.GetInt(SavedProgress.Music) == 1);
+        if (SoundOn) PlayMusic(SavedProgress.MusicOn);
         QuitPanel.SetActive(false);
         garagePanel?.SetActive(true);
         currentPanel = garagePanel;
@@ -375,7 +375,7 @@ public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
         else if (!music.IsPlaying) music.Play();
     }
 
-    private static bool SoundOn => Prefs.GetInt(SavedProgress.Sound) == 1;
+    private static bool SoundOn => SavedProgress.SoundOn;
 
     private static void PlayIfSoundOn(AudioSource? source)
     {
