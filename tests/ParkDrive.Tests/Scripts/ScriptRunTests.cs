@@ -110,6 +110,13 @@ public sealed class ScriptRunTests : LogCheckedTest
     }
 
     [Fact]
+    public void Await_goes_on_once_the_scene_comes_and_fails_the_run_when_a_control_never_shows()
+    {
+        ExpectError("'NOWHERE' did not show within 0.5 s; visible: ");
+        Assert.Equal(ScriptPlayer.FailedExitCode, Run(Script("await 20 scene MainMenu", "await 1 visible PLAY", "await 0.5 visible NOWHERE", "wait 30")));
+    }
+
+    [Fact]
     public void Pressing_a_label_nothing_shows_fails_the_run_and_lists_what_is_shown()
     {
         ExpectError("no visible control is labelled 'NOWHERE'; visible: ");
@@ -128,6 +135,9 @@ public sealed class ScriptRunTests : LogCheckedTest
     [InlineData("expect weather sunny", ":1: 'weather sunny' is not an expectation")]
     [InlineData("expect pref Score", ":1: 'pref Score' is not an expectation")]
     [InlineData("fly 3", ":1: unknown command 'fly'")]
+    [InlineData("await soon scene MainMenu", ":1: 'soon' is not a number of seconds")]
+    [InlineData("await 5 weather sunny", ":1: '5 weather sunny' is not something to wait for")]
+    [InlineData("await 5 scene", ":1: needs more")]
     public void A_line_that_does_not_parse_is_refused_with_its_file_line_and_reason(string line, string reason)
     {
         var e = Assert.Throws<ScriptParseException>(() => UiScript.Parse("test.script", [line]));
