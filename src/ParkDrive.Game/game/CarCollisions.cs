@@ -181,6 +181,7 @@ public sealed class CarCollisions : Behaviour
     {
         if (_finished) return;
         _finished = true;
+        Log.Info("level finished: the car is parked in its bay");
         GameManager? session = controller;
         if (session is not null)
         {
@@ -220,6 +221,7 @@ public sealed class CarCollisions : Behaviour
         CrashCount = crashCount - 1f;
         if (sound) SoundManager.sm!.HeartSound?.Play();
         hits += 1;
+        Log.Info($"hit {hits}: {obstacle.Name}, {crashCount.ToString(System.Globalization.CultureInfo.InvariantCulture)} hearts left");
         controller?.Score.TakeHit();
         HitFeedback.current?.Play(LevelScore.HitPenalty);
         Invoke(nameof(Enable_Hit), HitCooldown);

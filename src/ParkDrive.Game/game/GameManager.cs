@@ -230,6 +230,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
     /// <summary>Health ran out: the collision handler has set the failure scores and shown the fail panel.</summary>
     public void levelFail()
     {
+        Log.Info("level failed");
         sum = Score.Sum;
         levelFailCount = LevelNumber;
         SetText(Fail_Excelence, excel.ToString(CultureInfo.InvariantCulture));

@@ -88,6 +88,7 @@ public sealed class SettingsScript : Behaviour, IControlSettings
         Prefs.SetInt(SavedProgress.Sound, isSound ? 1 : 0);
         SetPicture(Sound_Img, isSound);
         AudioListener.Pause = !isSound;
+        Log.Info($"settings: sound {(isSound ? "on" : "off")}");
     }
 
     public void Togle_Music()
