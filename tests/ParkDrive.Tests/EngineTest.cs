@@ -1,6 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
 using ParkDrive.Engine.Input;
+using ParkDrive.Engine.UI;
 
 namespace ParkDrive.Tests;
 
@@ -64,6 +65,31 @@ public abstract class EngineTest : LogCheckedTest
             _backend.FrameSeconds = null;
         }
     }
+
+    /// <summary>
+    /// Clicks <paramref name="control"/> as the player would, through the event system's hit test: the mouse goes down
+    /// at its centre for one frame and up the next. Fails the test when the control is hidden or anything else would
+    /// take the press there.
+    /// </summary>
+    protected internal void Click(Selectable control)
+    {
+        string name = control.gameObject.Name;
+        Assert.True(control.gameObject.ActiveInHierarchy, $"{name} is not shown");
+        EventSystem events = EventSystem.current ?? throw new InvalidOperationException("the host runs no event system");
+        if (events.CoverOf(control) is { } cover) Assert.Fail($"{name} is covered by {PathOf(cover)}");
+        System.Numerics.Vector2 centre = control.rectTransform.ScreenRect.Center;
+        Assert.True(events.RaycastAt(centre) is not null, $"nothing takes the pointer at the centre of {name}");
+        System.Numerics.Vector2? resting = Device.MousePosition;
+        Device.MoveMouse(centre.X, centre.Y);
+        Device.PressMouse();
+        RunFrames(1);
+        Device.ReleaseMouse();
+        RunFrames(1);
+        Device.MousePosition = resting;
+    }
+
+    private static string PathOf(GameObject target) =>
+        target.transform.Parent is { } parent ? $"{PathOf(parent.gameObject)}/{target.Name}" : target.Name;
 
     protected void RunSeconds(float seconds, float deltaTime = 1f / 60f) =>
         RunFrames((int)MathF.Ceiling(seconds / deltaTime - 1e-4f), deltaTime);

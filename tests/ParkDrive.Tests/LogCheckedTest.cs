@@ -6,7 +6,8 @@ namespace ParkDrive.Tests;
 /// Base of every test that runs engine or game code: a clean engine before and after, in the serial engine
 /// collection. The engine logs exceptions that escape the game's callbacks and carries on, as the game should;
 /// here any error logged during the test, on any thread, fails it unless the test declared it with
-/// <see cref="ExpectError"/>. Tests that run a host of their own derive from this; the rest from <see cref="EngineTest"/>.
+/// <see cref="ExpectError"/>. Exceptions the game drops on purpose (<see cref="Faults"/>) are logged as errors here,
+/// so they fail the test too. Tests that run a host of their own derive from this; the rest from <see cref="EngineTest"/>.
 /// </summary>
 [Collection("Engine")]
 public abstract class LogCheckedTest : IDisposable
@@ -17,6 +18,7 @@ public abstract class LogCheckedTest : IDisposable
     protected LogCheckedTest()
     {
         EngineLoop.Reset();
+        Faults.ReportDropped = true;
         Log.MessageLogged += Record;
     }
 

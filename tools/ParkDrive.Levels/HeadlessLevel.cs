@@ -1,8 +1,8 @@
 using ParkDrive.Engine.Hosting;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Storage;
-using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
 
 namespace ParkDrive.Levels;

@@ -11,7 +11,20 @@ namespace ParkDrive.Levels;
 /// </summary>
 public static class LevelGaps
 {
-    private static readonly (int From, int To)[] Ranges = [(1, 5), (6, 50), (51, 100), (101, 150), (151, 200), (201, 250), (251, 300), (301, 332)];
+    /// <summary>Graded levels are reported in bands ending at each multiple of this, the last band at the last level.</summary>
+    private const int BandLength = 50;
+
+    /// <summary>The tutorials, then the graded levels band by band.</summary>
+    private static IEnumerable<(int From, int To)> Ranges()
+    {
+        yield return (1, LevelGenerator.TutorialCount);
+        for (int from = LevelGenerator.TutorialCount + 1; from <= LevelGenerator.LevelCount;)
+        {
+            int to = Math.Min(((from - 1) / BandLength + 1) * BandLength, LevelGenerator.LevelCount);
+            yield return (from, to);
+            from = to + 1;
+        }
+    }
 
     /// <summary>The free length between the parked cars either end of the target bay, when there are two on its axis.</summary>
     public static float? ParallelGap(LevelData level)
@@ -37,7 +50,7 @@ public static class LevelGaps
     public static IEnumerable<string> Report(LevelCatalog catalog, int from, int to)
     {
         yield return "gaps by level range (metres; parallel = free length between the parked cars, off-roader 5.1 long; bay = width over the off-roader's 2.2)";
-        foreach ((int a, int b) in Ranges)
+        foreach ((int a, int b) in Ranges())
         {
             int lo = Math.Max(a, from), hi = Math.Min(b, to);
             if (lo > hi) continue;

@@ -142,7 +142,7 @@ public static partial class LevelGenerator
             route.Straight(FinalStraight());
             Vector2 inward = route.Motion;
             float yaw = Geometry.YawOf(inward);
-            const float deckEnd = ParkDrive.Game.content.Props.LiftDeckLength / 2f, lip = ParkDrive.Game.content.Props.LiftLipLength;
+            const float deckEnd = ParkDrive.Game.content.MovingProps.LiftDeckLength / 2f, lip = ParkDrive.Game.content.MovingProps.LiftLipLength;
             // the lift stands just beyond the off-roader's nose; the car drives on until its nose is 0.25 m short of the far end
             Vector2 centre = route.Current.Position + inward * (RouteClearance.FrontBumper + 0.5f + lip + deckEnd);
             ObjectData lift = Prop(PropKinds.CarLift, centre, yaw + 180f);

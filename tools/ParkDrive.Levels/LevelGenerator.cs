@@ -13,6 +13,9 @@ public static partial class LevelGenerator
 {
     public const int LevelCount = LevelCatalog.ShippedLevelCount;
 
+    /// <summary>Levels 1 to this teach one control each; the graded levels follow.</summary>
+    public const int TutorialCount = 5;
+
     public enum Kind { ForwardBay, ReverseBay, Parallel, Angled, Garage, Slalom, Alley, RampGate, TollBooth, CarLift, Containers, DropPieces, Checkpoints, DeadEnd }
 
     private const int Attempts = 40;
@@ -47,7 +50,7 @@ public static partial class LevelGenerator
     /// <summary>Bay width minus the off-roader's width: 1.2 m at level 6, 0.35 m at the last level.</summary>
     public static float ClearanceOf(int number, Random random)
     {
-        if (number <= 5) return TutorialClearance;
+        if (number <= TutorialCount) return TutorialClearance;
         float progress = (number - 6f) / (LevelCount - 6f);
         float clearance = 1.2f - 0.85f * MathF.Pow(progress, 0.8f) + ((float)random.NextDouble() - 0.5f) * 0.08f;
         return Geometry.Round(Math.Clamp(clearance, 0.35f, 1.2f));
@@ -68,7 +71,7 @@ public static partial class LevelGenerator
         float clearance = ClearanceOf(number, random);
         var start = new Pose(Vector2.Zero, 0f);
         LevelDraft draft;
-        if (number <= 5) draft = Tutorial(number, clearance, start, random);
+        if (number <= TutorialCount) draft = Tutorial(number, clearance, start, random);
         else
         {
             float progress = (number - 6f) / (LevelCount - 6f);

@@ -13,6 +13,9 @@ public static class Application
 
     public static bool QuitRequested { get; private set; }
 
+    /// <summary>True while the window is minimised or hidden: the player sees nothing of the game.</summary>
+    public static bool InBackground { get; internal set; }
+
     /// <summary>
     /// Set while something moves on a screen without a 3D view (a full-screen video ad), so that the window keeps its
     /// full frame rate instead of the few frames a second of a menu left alone.
@@ -57,6 +60,7 @@ public static class Application
     {
         QuitRequested = false;
         ExitCode = 0;
+        InBackground = false;
         PendingScreenshot = null;
     }
 }

@@ -21,7 +21,7 @@ public sealed class AppStateWatch
         if (inBackground && focused != Focused) SetFocus(focused);
         if (inBackground != Paused)
         {
-            Paused = inBackground;
+            Paused = Application.InBackground = inBackground;
             Log.Info(inBackground ? "app: paused (window in the background)" : "app: resumed (window back in front)");
             EngineLoop.NotifyApplicationPause(inBackground);
         }

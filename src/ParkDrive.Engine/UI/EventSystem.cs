@@ -9,6 +9,8 @@ namespace ParkDrive.Engine.UI;
 /// nearest object, from the target up through its parents, that handles it. A pressed control keeps the
 /// pointer (up, drag and end drag go to it) until release, wherever the pointer goes; a press that turns
 /// into a drag does not click. Pressing also selects the nearest <see cref="Selectable"/> (keyboard focus).
+/// While a <see cref="UiLayer"/> is shown only the top one is hit (see <see cref="UiTree.Raycast"/>), and when the
+/// top layer changes every press is let go, so a finger held on a control under a new ad never clicks it.
 /// </summary>
 public sealed class EventSystem : EngineSystem
 {
@@ -17,6 +19,8 @@ public sealed class EventSystem : EngineSystem
         public readonly PointerEventData Data = new() { pointerId = id };
         public readonly List<GameObject> Hovered = new();
         public bool Seen;
+        /// <summary>Over a raycast target, whether or not the top layer lets the pointer reach it.</summary>
+        public bool OverUi;
     }
 
     public const int MousePointerId = -1;
@@ -29,6 +33,7 @@ public sealed class EventSystem : EngineSystem
     private readonly List<GameObject> _chain = new();
     private readonly List<int> _gone = new();
     private GameObject? _selected;
+    private UiLayer? _top;
 
     public override int Order => -50;
 
@@ -50,17 +55,33 @@ public sealed class EventSystem : EngineSystem
     public GameObject? RaycastAt(Vector2 screenPoint)
     {
         UiTree.Collect(_items);
-        return UiTree.Raycast(_items, screenPoint)?.gameObject;
+        return UiTree.Raycast(_items, screenPoint, UiLayer.Top)?.gameObject;
     }
 
-    /// <summary>True when a pointer is over any raycast target: the game ignores such touches for its own gestures.</summary>
+    /// <summary>
+    /// What a press at the centre of <paramref name="control"/> would hit instead of it: another object over it there,
+    /// or null when the control is on top (or nothing takes the pointer). Scripts and tests press only what a player reaches.
+    /// </summary>
+    public GameObject? CoverOf(Selectable control)
+    {
+        GameObject? hit = RaycastAt(control.rectTransform.ScreenRect.Center);
+        return hit is not null && hit.GetComponentInParent<Selectable>() != control ? hit : null;
+    }
+
+    /// <summary>True when a pointer is over any raycast target, of any layer: the game ignores such touches for its own gestures.</summary>
     public bool IsPointerOverGameObject(int pointerId = MousePointerId) =>
-        _pointers.TryGetValue(pointerId, out PointerState? s) && s.Data.pointerCurrentRaycast is not null;
+        _pointers.TryGetValue(pointerId, out PointerState? s) && s.OverUi;
 
     public override void BeginFrame()
     {
         UiTree.Collect(_items);
         foreach (PointerState s in _pointers.Values) s.Seen = false;
+        UiLayer? top = UiLayer.Top;
+        if (!ReferenceEquals(top, _top))
+        {
+            _top = top;
+            CancelPresses();
+        }
 
         if (Input.Input.mousePresent)
         {
@@ -102,8 +123,9 @@ public sealed class EventSystem : EngineSystem
         data.delta = pressed ? Vector2.Zero : position - data.position;
         data.position = position;
         data.scrollDelta = scroll;
-        GameObject? hit = UiTree.Raycast(_items, position)?.gameObject;
+        GameObject? hit = UiTree.Raycast(_items, position, _top)?.gameObject;
         data.pointerCurrentRaycast = hit;
+        state.OverUi = hit is not null || _top is not null && UiTree.Raycast(_items, position, null) is not null;
 
         UpdateHover(state, hoverOnlyWhilePressed && !pressed && !data.IsPressed ? null : hit);
         if (pressed) Press(data, hit);
@@ -234,5 +256,6 @@ public sealed class EventSystem : EngineSystem
     {
         _pointers.Clear();
         _selected = null;
+        _top = null;
     }
 }

@@ -6,10 +6,9 @@ namespace ParkDrive.Engine.UI;
 
 /// <summary>
 /// Keyboard and gamepad navigation of the shown panels: the arrows, Tab (Shift+Tab back) and the d-pad or
-/// left stick move a focus between the controls of the top <see cref="FocusScope"/>; Enter, Space and the
-/// gamepad's A press the focused control; Esc and B run the scope's back action. A ring is drawn round the
-/// focused control once the keys are used and hidden again by the mouse. Nothing happens while no scope is
-/// shown (driving keys stay the driver's) or while a text field is being edited.
+/// left stick move a focus between the controls of the top <see cref="UiLayer"/> and never leave it; Enter, Space
+/// and the gamepad's A press the focused control (Esc and B are the layers' own, <see cref="UiLayerKeys"/>). A ring is drawn round the focused control once the keys are used and hidden again by the
+/// mouse. Nothing happens while no layer is shown (driving keys stay the driver's) or while a text field is being edited.
 /// </summary>
 public sealed class FocusNavigator : Behaviour
 {
@@ -23,7 +22,7 @@ public sealed class FocusNavigator : Behaviour
     public float ringPadding = 10f;
 
     private readonly List<Selectable> _controls = new();
-    private FocusScope? _scope;
+    private UiLayer? _scope;
     private Selectable? _focused;
     private bool _ringShown;
     private bool _editedLastFrame;
@@ -32,8 +31,8 @@ public sealed class FocusNavigator : Behaviour
 
     public Selectable? Focused => _focused is { IsDestroyed: false } f && f.IsActiveAndEnabled ? f : null;
 
-    /// <summary>The scope holding the focus now, or null when no panel is shown.</summary>
-    public FocusScope? TopScope => FindTopScope();
+    /// <summary>The layer holding the focus now, or null when no layer is shown.</summary>
+    public UiLayer? TopLayer => FindTopScope();
 
     /// <summary>Focuses <paramref name="control"/> and shows the ring.</summary>
     public void Focus(Selectable? control)
@@ -45,7 +44,7 @@ public sealed class FocusNavigator : Behaviour
 
     protected override void Update()
     {
-        FocusScope? scope = FindTopScope();
+        UiLayer? scope = FindTopScope();
         if (!ReferenceEquals(scope, _scope))
         {
             // a panel that opened this frame does not take the key press that opened it
@@ -57,11 +56,6 @@ public sealed class FocusNavigator : Behaviour
         if (Input.Input.GetMouseButtonDown(0) || Input.Input.mouseDelta != Vector2.Zero) _ringShown = false;
         if (_editedLastFrame || IsEditing()) return;
 
-        if (Input.Input.GetKeyDown(Key.Escape) || Input.Input.GetPadButtonDown(GamepadButton.East))
-        {
-            scope.onBack?.Invoke();
-            return;
-        }
         CollectControls(scope);
         if (Focused is not { } focused || !_controls.Contains(focused)) _focused = null;
 
@@ -133,14 +127,14 @@ public sealed class FocusNavigator : Behaviour
         return (x, y);
     }
 
-    private void Step(int by, FocusScope scope)
+    private void Step(int by, UiLayer scope)
     {
         if (_controls.Count == 0) return;
         int at = _focused is null ? (by > 0 ? -1 : 0) : _controls.IndexOf(_focused);
         Focus(_focused is null && by > 0 ? StartControl(scope) : _controls[((at + by) % _controls.Count + _controls.Count) % _controls.Count]);
     }
 
-    private Selectable? StartControl(FocusScope scope) =>
+    private Selectable? StartControl(UiLayer scope) =>
         scope.firstSelected is { } first && _controls.Contains(first) ? first : _controls.FirstOrDefault();
 
     /// <summary>
@@ -178,7 +172,7 @@ public sealed class FocusNavigator : Behaviour
     private static float Gap(float aMin, float aMax, float bMin, float bMax) => MathF.Max(0f, MathF.Max(aMin, bMin) - MathF.Min(aMax, bMax));
 
     /// <summary>The scope's reachable controls, in hierarchy order: shown, enabled and interactable.</summary>
-    public IReadOnlyList<Selectable> CollectControls(FocusScope scope)
+    public IReadOnlyList<Selectable> CollectControls(UiLayer scope)
     {
         _controls.Clear();
         foreach (Selectable s in scope.GetComponentsInChildren<Selectable>())
@@ -186,7 +180,7 @@ public sealed class FocusNavigator : Behaviour
         return _controls;
     }
 
-    private static FocusScope? FindTopScope() => FocusScope.Top;
+    private static UiLayer? FindTopScope() => UiLayer.Top;
 
     private void PlaceRing(RectTransform target, Rect screen)
     {

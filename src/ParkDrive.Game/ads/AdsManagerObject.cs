@@ -89,6 +89,8 @@ public static class AdsManagerObject
         Canvas canvas = UiObject.Create<Canvas>(LoadingAdBGName, parent);
         canvas.gameObject.AddComponent<CanvasScaler>();
         canvas.sortingOrder = TestAdScreen.SortingOrder - 1;
+        // the cover is the ad's first moment on screen: Esc and clicks go nowhere until the ad is up
+        canvas.gameObject.AddComponent<UiLayer>().kind = UiLayerKind.FullScreenAd;
         Image cover = UiObject.Create<Image>("Cover", canvas.transform);
         cover.color = UiTheme.Black.WithAlpha(0.94f);
         cover.rectTransform.Stretch();

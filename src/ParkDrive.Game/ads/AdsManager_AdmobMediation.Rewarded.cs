@@ -4,6 +4,7 @@ using ParkDrive.Game.analytics;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.progress;
 
 namespace ParkDrive.Game.ads;
 
@@ -142,8 +143,7 @@ public partial class AdsManager_AdmobMediation
                 GrantLevelSkip();
                 break;
             case rewardtype.car:
-                Prefs.SetInt(SavedProgress.CarKey(MainMenuManager.car_index), 1);
-                Prefs.SetInt(SavedProgress.PlayerCar, MainMenuManager.car_index);
+                Unlock.Car(MainMenuManager.car_index).Grant();
                 MainMenuManager.menu?.CarUnlocking();
                 break;
             case rewardtype.UserCreative:
@@ -151,14 +151,13 @@ public partial class AdsManager_AdmobMediation
                 break;
             case rewardtype.Steering:
                 int steering = MainMenuManager.currentSteering;
-                Prefs.SetInt(SavedProgress.SteeringNoKey(steering), 1);
-                Prefs.SetInt(SavedProgress.SteeringSelected, steering);
+                Unlock.SteeringWheel(steering).Grant();
                 menu?.SteeringSelected(steering);
                 menu?.UnlockSteeringImage(steering);
                 break;
             case rewardtype.Rims:
                 int rim = MainMenuManager.currentRim;
-                Prefs.SetInt(SavedProgress.RimNoKey(rim), 1);
+                Unlock.Rim(rim).Grant();
                 menu?.RimsSelected(rim);
                 break;
             case rewardtype.NewClassic:

@@ -1,6 +1,7 @@
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
 using static ParkDrive.Game.remote_config.RemoteConfigManager_Firebase;
 
@@ -58,9 +59,13 @@ public sealed class NativeFullScreenAdCustom : Behaviour
         Time.TimeScale = 0f;
         AudioListener.Pause = true;
         CloseBtn?.SetActive(false);
-        NativePanel?.SetActive(true);
-        StartFilling();
         if (OnClosed is not null) _OnClosed = OnClosed;
+        // the ring counts only while the player can see the panel
+        FullScreenGate.WhenClear(() =>
+        {
+            NativePanel?.SetActive(true);
+            StartFilling();
+        });
     }
 
     public void ShowNative() => ShowNativeFullAd(false, null);
@@ -88,10 +93,13 @@ public sealed class NativeFullScreenAdCustom : Behaviour
         CloseBtn?.SetActive(true);
     }
 
+    /// <summary>True once the ring is full while the panel is up: the close button, and Esc, are accepted.</summary>
+    public bool MayClose => !isFilling && Filler is { fillAmount: >= 1f } && IsShowing;
+
     /// <summary>The close button: accepted only once the ring is full.</summary>
     public void OnCloseBtn()
     {
-        if (isFilling || Filler is null || Filler.fillAmount < 1f || !IsShowing) return;
+        if (!MayClose) return;
         NativePanel!.SetActive(false);
         Time.TimeScale = LastTimeScale;
         AudioListener.Pause = _lastAudioPause;

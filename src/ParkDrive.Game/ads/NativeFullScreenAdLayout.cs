@@ -10,7 +10,8 @@ namespace ParkDrive.Game.ads;
 /// <summary>
 /// Builds the full-screen native panel beside the ads manager: a dim over the game, the rect the native ad is drawn
 /// over, the countdown ring in the top-right corner and the close button that takes the ring's place when it is full.
-/// Its canvas sits just beneath the network's own views, so the ad is drawn over the panel.
+/// Its canvas sits just beneath the network's own views, so the ad is drawn over the panel. The panel is a full-screen
+/// ad layer: the keys and the pointer stay on it, and Esc closes it once the close button would.
 /// </summary>
 public static class NativeFullScreenAdLayout
 {
@@ -25,6 +26,10 @@ public static class NativeFullScreenAdLayout
         dim.color = Color.FromHex("#0B0F18").WithAlpha(0.92f);
         dim.rectTransform.Stretch();
         panel.NativePanel = dim.gameObject;
+        UiLayer layer = dim.gameObject.AddComponent<UiLayer>();
+        layer.kind = UiLayerKind.FullScreenAd;
+        layer.onBack = panel.OnCloseBtn;
+        layer.mayClose = () => panel.MayClose;
         Text caption = UiTheme.CreateLabel("Caption", dim.transform, "SPONSORED", 30f, UiTheme.TextMuted, bold: true);
         caption.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(600f, 50f));
         RectTransform slot = UiObject.Create("NativeSlot", dim.transform).Rect();
@@ -51,6 +56,7 @@ public static class NativeFullScreenAdLayout
         close.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(110f, 110f));
         close.onClick.AddListener(panel.OnCloseBtn);
         panel.CloseBtn = close.gameObject;
+        layer.firstSelected = close;
         close.gameObject.SetActive(false);
         dim.gameObject.SetActive(false);
         return panel;

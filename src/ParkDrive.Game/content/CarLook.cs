@@ -1,6 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
-using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 
 namespace ParkDrive.Game.content;
 

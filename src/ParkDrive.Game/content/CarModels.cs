@@ -126,7 +126,7 @@ public static class CarModels
 
         if (index == 4) SpareWheel(root.transform, d, detailed);
         // The player's car moves, so its shadow is not batched with the level.
-        Props.Shadow(root.transform, d.Width + 1f, d.Length + 1.1f, round: false, isStatic: false);
+        PropParts.Shadow(root.transform, d.Width + 1f, d.Length + 1.1f, round: false, isStatic: false);
         if (detailed) Interior(root.transform, d);
 
         return new CarParts

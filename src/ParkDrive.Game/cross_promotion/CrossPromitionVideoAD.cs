@@ -10,6 +10,7 @@ namespace ParkDrive.Game.cross_promotion;
 /// A video unit: plays the downloaded videos of its kind through a render target into a raw image. Small kinds
 /// (icon, banner, native) play muted, one after another; the full-screen kinds play with sound, loop their last
 /// 1.5 s until closed, and show a countdown before the close button works (6 s interstitial, 11 s rewarded).
+/// A full-screen video the player cannot play closes at once and tells its caller nothing was shown.
 /// </summary>
 public sealed class CrossPromitionVideoAD : Behaviour
 {
@@ -158,6 +159,7 @@ public sealed class CrossPromitionVideoAD : Behaviour
         if (!isVideoPreparedHandlerRegister)
         {
             player.prepareCompleted += OnPrepared;
+            player.errorReceived += OnVideoError;
             isVideoPreparedHandlerRegister = true;
         }
         if (button is not null)
@@ -198,6 +200,11 @@ public sealed class CrossPromitionVideoAD : Behaviour
             player.Play();
         }
         Restart(ref temp_RepeatVideoIenum, ref _replayWatch, ReplayWatch(player));
+    }
+
+    private void OnVideoError(VideoPlayer player, string message)
+    {
+        if (FullScreen) UTM_Handler.Instance?.VideoFailed();
     }
 
     private RenderTexture GetRenderTexture() => renderTexture ??= FullScreen
@@ -264,7 +271,11 @@ public sealed class CrossPromitionVideoAD : Behaviour
     protected override void OnDisable()
     {
         ReleaseTarget();
-        if (isVideoPreparedHandlerRegister && videoPlayer is not null) videoPlayer.prepareCompleted -= OnPrepared;
+        if (isVideoPreparedHandlerRegister && videoPlayer is not null)
+        {
+            videoPlayer.prepareCompleted -= OnPrepared;
+            videoPlayer.errorReceived -= OnVideoError;
+        }
         isVideoPreparedHandlerRegister = false;
         StopTasks();
     }

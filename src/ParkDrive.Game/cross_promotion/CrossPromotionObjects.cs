@@ -9,7 +9,8 @@ namespace ParkDrive.Game.cross_promotion;
 /// <summary>
 /// Builds the long-lived cross-promotion object: <see cref="UTM_Class"/> and <see cref="UTM_Handler"/> with the two
 /// full-screen units as children on a canvas above everything, "interstitialUTM" (a picture with a close button)
-/// and "videoUTM" (a video with the countdown text and close button under "interactableArea"). Both start hidden.
+/// and "videoUTM" (a video with the countdown text and close button under "interactableArea"). Both start hidden;
+/// each is a full-screen ad layer whose Esc does what its close button does, when the button would.
 /// And the placeholders that screens put on their buttons.
 /// </summary>
 public static class CrossPromotionObjects
@@ -50,6 +51,10 @@ public static class CrossPromotionObjects
         Button close = UiTheme.CreateRoundButton("crossBtn", shown.transform, Icons.Cross, ButtonStyle.Secondary, 110f);
         ((RectTransform)close.transform).Place(new Vector2(0.5f, 0.5f), new Vector2(800f, 450f), new Vector2(110f, 110f));
         close.onClick.AddListener(handler.CloseInterstitial);
+        UiLayer layer = shown.AddComponent<UiLayer>();
+        layer.kind = UiLayerKind.FullScreenAd;
+        layer.firstSelected = close;
+        layer.onBack = handler.CloseInterstitial;
         shown.SetActive(false);
     }
 
@@ -70,6 +75,12 @@ public static class CrossPromotionObjects
         Button close = UiTheme.CreateRoundButton("crossBtn", area.transform, Icons.Cross, ButtonStyle.Secondary, 110f);
         ((RectTransform)close.transform).Place(new Vector2(1f, 1f), new Vector2(-90f, -90f), new Vector2(110f, 110f));
         close.onClick.AddListener(handler.CloseVideo);
+        UiLayer layer = shown.AddComponent<UiLayer>();
+        layer.kind = UiLayerKind.FullScreenAd;
+        layer.firstSelected = close;
+        layer.onBack = handler.CloseVideo;
+        // the countdown must have ended: the close button is up and answers
+        layer.mayClose = () => close.gameObject.ActiveSelf && close.IsInteractable();
         Image badge = UiTheme.CreatePanel("rewardtxtBG", area.transform);
         badge.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-330f, -90f), new Vector2(300f, 90f));
         Text countdown = UiTheme.CreateLabel("rewardWaitingTxt", badge.transform, "", 36f, UiTheme.White, bold: true);

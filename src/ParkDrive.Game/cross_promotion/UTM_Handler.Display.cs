@@ -220,7 +220,7 @@ public sealed partial class UTM_Handler
             ads.ShowLoadingAdBG();
             ads.ActionsPerformWithDelay(() =>
             {
-                if (isUTMShowingFullScreenAd) shown.SetActive(true);
+                Activate(shown);
                 ads.HideLoadingAdBG();
             }, ads.loadingAdTimeDelay);
         }
@@ -230,8 +230,14 @@ public sealed partial class UTM_Handler
     private IEnumerator ActivateAfterCover(GameObject shown)
     {
         yield return new WaitForSecondsRealtime(loadingAdTimeDelay);
-        if (isUTMShowingFullScreenAd) shown.SetActive(true);
+        Activate(shown);
     }
+
+    /// <summary>The unit comes on screen once the window is in sight and no consent form is up, unless closed meanwhile.</summary>
+    private static void Activate(GameObject shown) => FullScreenGate.WhenClear(() =>
+    {
+        if (isUTMShowingFullScreenAd) shown.SetActive(true);
+    });
 
     public void CloseInterstitial() => CloseInterstitialStatic();
 
@@ -254,6 +260,22 @@ public sealed partial class UTM_Handler
         Action<bool>? after = videoAdCloseAction;
         videoAdCloseAction = null;
         after?.Invoke(true);
+    }
+
+    /// <summary>
+    /// The full-screen video could not be played: it closes as though it had not been shown, with no reward and its
+    /// caller answered false, so a file that will not decode never leaves a blank screen without a close button.
+    /// </summary>
+    public void VideoFailed()
+    {
+        if (GetVideoObject is not { ActiveSelf: true } shown) return;
+        ShowDebugLog("Video could not be played; closed", DebugType.logWarning);
+        EndFullScreen();
+        AfterFullScreen();
+        shown.SetActive(false);
+        Action<bool>? after = videoAdCloseAction;
+        videoAdCloseAction = null;
+        after?.Invoke(false);
     }
 
     private void EndFullScreen()

@@ -318,8 +318,16 @@ public sealed partial class UTM_Handler : ServiceWrapper<UTM_Handler>
     {
         AnalyticsSent("UTM_VideoRequest_Send");
         string url = video.file;
-        Task download = Videos.WriteAtomicallyAsync(video.videoPath, file => PromoHttpClient.Shared.DownloadAsync(url, file, PromoHttpClient.MaxVideoBytes));
+        // the decoder reads each download before it takes its name: a file it cannot play never becomes a unit
+        Task download = Videos.WriteAtomicallyAsync(video.videoPath, file => PromoHttpClient.Shared.DownloadAsync(url, file, PromoHttpClient.MaxVideoBytes),
+            verify: file => Ffmpeg.Probe(file));
         yield return new WaitUntil(() => download.IsCompleted);
+        if (download.Exception?.GetBaseException() is InvalidDataException undecodable)
+        {
+            ShowDebugLog("Video '" + video.title + "' left out: it does not decode (" + undecodable.Message + ")", DebugType.logWarning);
+            AnalyticsSent("UTM_VideoRequest_Error", new Dictionary<string, object> { ["error"] = undecodable.Message });
+            yield break;
+        }
         if (download.Exception?.GetBaseException() is { } error)
         {
             ShowDebugLog("Video '" + video.title + "' Failed to Download. Error : " + error.Message, DebugType.LogError);

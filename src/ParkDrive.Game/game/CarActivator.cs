@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Game.game;

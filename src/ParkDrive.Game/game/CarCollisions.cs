@@ -1,3 +1,4 @@
+using ParkDrive.Game.progress;
 using System.Collections;
 using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Audio;

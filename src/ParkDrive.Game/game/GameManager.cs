@@ -1,3 +1,4 @@
+using ParkDrive.Game.progress;
 using System.Collections;
 using System.Globalization;
 using ParkDrive.Engine.Audio;

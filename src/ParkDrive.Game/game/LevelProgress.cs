@@ -1,4 +1,5 @@
 using ParkDrive.Engine.Storage;
+using ParkDrive.Game.progress;
 
 namespace ParkDrive.Game.game;
 

@@ -16,7 +16,7 @@ public sealed class LiftController : Behaviour, IRouteBlocker
 
     /// <summary>The moving platform, and the far edge of its deck (local −Z) where the car leaves it.</summary>
     public const string PlatformName = "Platform";
-    public const float ExitEdgeZ = -content.Props.LiftDeckLength / 2f, ExitHalfWidth = 1.5f;
+    public const float ExitEdgeZ = -content.MovingProps.LiftDeckLength / 2f, ExitHalfWidth = 1.5f;
 
     public BoxCollider? boxCollider;
 

@@ -31,5 +31,5 @@ public sealed class RampGateController : Behaviour, IRouteBlocker
 
     public bool Blocking => BarrierArm.IsLowered(transform.Find(BarrierArm.HingeName));
 
-    public (Vector2 From, Vector2 To) BlockingLine => BarrierArm.Line(transform, transform.Find(BarrierArm.HingeName), Props.RampGateArmLength);
+    public (Vector2 From, Vector2 To) BlockingLine => BarrierArm.Line(transform, transform.Find(BarrierArm.HingeName), MovingProps.RampGateArmLength);
 }

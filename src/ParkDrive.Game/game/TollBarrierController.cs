@@ -22,5 +22,5 @@ public sealed class TollBarrierController : Behaviour, IRouteBlocker
 
     public bool Blocking => BarrierArm.IsLowered(transform.Find(BarrierArm.HingeName));
 
-    public (Vector2 From, Vector2 To) BlockingLine => BarrierArm.Line(transform, transform.Find(BarrierArm.HingeName), Props.TollArmLength);
+    public (Vector2 From, Vector2 To) BlockingLine => BarrierArm.Line(transform, transform.Find(BarrierArm.HingeName), MovingProps.TollArmLength);
 }

@@ -73,7 +73,7 @@ public static class LevelBuilder
         {
             GameObject prop = BuildProp(level.Objects![i], i, props.transform);
             // at night every lamp throws a pool of light on the ground under its head
-            if (setting.Night && level.Objects[i].Type == PropKinds.LampPost) Props.LightPool(prop.transform, new Vector3(0f, 0f, 1.25f));
+            if (setting.Night && level.Objects[i].Type == PropKinds.LampPost) OutsideProps.LightPool(prop.transform, new Vector3(0f, 0f, 1.25f));
         }
         Batch(root);
         return root;
@@ -99,7 +99,7 @@ public static class LevelBuilder
     private static void BuildGround(GroundData ground, LevelSetting setting, Transform parent)
     {
         Vector2 c = ground.Center?.ToVector2() ?? Vector2.Zero;
-        GameObject lot = Props.Ground(parent, ground.Width, ground.Depth, setting.Surface, setting.Surround);
+        GameObject lot = GroundProps.Ground(parent, ground.Width, ground.Depth, setting.Surface, setting.Surround);
         lot.transform.LocalPosition = new Vector3(c.X, 0f, c.Y);
         // one flat collider under the lot and the grass round it, so a car never runs off the world
         GroundCollider.AddTo(lot, ground.Width + 80f, ground.Depth + 80f);
@@ -126,8 +126,8 @@ public static class LevelBuilder
 
     private static void BuildFinish(BayData bay, Transform parent)
     {
-        GameObject frame = Props.TargetBay(parent, bay.Position!.ToVector3(), bay.Width, bay.Length, bay.Yaw);
-        if (bay.Number is { } number) Props.BayNumber(frame.transform, new Vector3(0f, 0f, bay.Length / 2f - 0.8f), number, paint: Palette.LineYellow);
+        GameObject frame = MarkingProps.TargetBay(parent, bay.Position!.ToVector3(), bay.Width, bay.Length, bay.Yaw);
+        if (bay.Number is { } number) MarkingProps.BayNumber(frame.transform, new Vector3(0f, 0f, bay.Length / 2f - 0.8f), number, paint: Palette.LineYellow);
         var block = GameObject.Create("Finish", frame.transform, new Vector3(0f, 0f, -bay.Length / 2f + FinishBlockInset + FinishBlockSize.Z / 2f));
         block.Tag = LevelTags.Finish;
         // 0.2 m short of the bay lines each side, and never thinner than 0.2 m in the narrowest bay
@@ -140,7 +140,7 @@ public static class LevelBuilder
         // a turning arrow above the bay points the way in, its tip well clear of the tallest roof
         var marker = GameObject.Create("FinishMarker", frame.transform, new Vector3(0f, FinishMarkerHeight, 0f));
         marker.AddComponent<RotateBehaviour>().rotationAmount = new Vector3(0f, 90f, 0f);
-        GameObject arrow = Props.Arrow(marker.transform, Vector3.Zero);
+        GameObject arrow = MarkingProps.Arrow(marker.transform, Vector3.Zero);
         arrow.transform.LocalRotation = Mathf.Euler(-90f, 0f, 0f);
         KeepApart(arrow);
     }
@@ -153,17 +153,17 @@ public static class LevelBuilder
         {
             PropKinds.Wall => Wall(parent, prop, position, yaw),
             PropKinds.Cone => Cone(parent, position),
-            PropKinds.Barrier => Props.Barrier(parent, position, yaw),
-            PropKinds.Block => Props.ConcreteBlock(parent, position, yaw),
-            PropKinds.Pillar => Props.Pillar(parent, position, prop.Height ?? PropGeometry.DefaultPillarHeight),
-            PropKinds.ParkedCar => Props.ParkedCar(parent, position, prop.Car!.Value, prop.Paint is { } paint ? Color.FromHex(paint) : ParkedPaints[index % ParkedPaints.Length], yaw),
-            PropKinds.Container => Props.Container(parent, position, prop.Colour ?? index, yaw: yaw),
+            PropKinds.Barrier => ObstacleProps.Barrier(parent, position, yaw),
+            PropKinds.Block => ObstacleProps.ConcreteBlock(parent, position, yaw),
+            PropKinds.Pillar => ObstacleProps.Pillar(parent, position, prop.Height ?? PropGeometry.DefaultPillarHeight),
+            PropKinds.ParkedCar => ObstacleProps.ParkedCar(parent, position, prop.Car!.Value, prop.Paint is { } paint ? Color.FromHex(paint) : ParkedPaints[index % ParkedPaints.Length], yaw),
+            PropKinds.Container => ObstacleProps.Container(parent, position, prop.Colour ?? index, yaw: yaw),
             PropKinds.SeeThroughContainer => SeeThroughContainer(parent, position, yaw),
             PropKinds.Arrow => GuideArrow(parent, position, yaw),
-            PropKinds.Curb => Props.Curb(parent, position, prop.Length!.Value, yaw),
+            PropKinds.Curb => GroundProps.Curb(parent, position, prop.Length!.Value, yaw),
             PropKinds.Bay => Bay(parent, prop, position, yaw),
-            PropKinds.Tree => Props.Tree(parent, position, prop.Height is { } scale && scale > 0f ? scale : 1f),
-            PropKinds.LampPost => Props.LampPost(parent, position, yaw),
+            PropKinds.Tree => OutsideProps.Tree(parent, position, prop.Height is { } scale && scale > 0f ? scale : 1f),
+            PropKinds.LampPost => OutsideProps.LampPost(parent, position, yaw),
             PropKinds.RampGate => RampGate(parent, position, yaw),
             PropKinds.TollBooth => TollBooth(parent, position, yaw),
             PropKinds.CarLift => CarLift(parent, position, yaw),
@@ -172,8 +172,8 @@ public static class LevelBuilder
             PropKinds.BlinkingLights => BlinkingLights(parent, position, yaw),
             PropKinds.Ramp => Ramp(parent, prop, position, yaw),
             PropKinds.Deck => Deck(parent, prop, position, yaw),
-            PropKinds.Building => Props.Building(parent, position, prop.Width!.Value, prop.Length!.Value, prop.Height!.Value, prop.Colour ?? index, yaw),
-            PropKinds.Crane => Props.Crane(parent, position, yaw),
+            PropKinds.Building => OutsideProps.Building(parent, position, prop.Width!.Value, prop.Length!.Value, prop.Height!.Value, prop.Colour ?? index, yaw),
+            PropKinds.Crane => OutsideProps.Crane(parent, position, yaw),
             _ => throw new InvalidOperationException($"objects[{index}].type {prop.Type} was not validated"),
         };
         if (prop.Trigger is { } trigger) AddTrigger(go, prop, trigger, parent);
@@ -197,15 +197,15 @@ public static class LevelBuilder
     /// <summary>A bay's lines, and its number painted just inside its open end when it has one.</summary>
     private static GameObject Bay(Transform parent, ObjectData prop, Vector3 position, float yaw)
     {
-        GameObject bay = Props.ParkingBay(parent, position, prop.Width!.Value, prop.Length!.Value, yaw);
-        if (prop.Number is { } number) Props.BayNumber(bay.transform, new Vector3(0f, 0f, prop.Length.Value / 2f - 0.8f), number);
+        GameObject bay = MarkingProps.ParkingBay(parent, position, prop.Width!.Value, prop.Length!.Value, yaw);
+        if (prop.Number is { } number) MarkingProps.BayNumber(bay.transform, new Vector3(0f, 0f, prop.Length.Value / 2f - 0.8f), number);
         return bay;
     }
 
     /// <summary>A cone is light: a car that touches it knocks it over and pushes it aside.</summary>
     private static GameObject Cone(Transform parent, Vector3 position)
     {
-        GameObject cone = Props.Cone(parent, position, shadow: false);
+        GameObject cone = ObstacleProps.Cone(parent, position, shadow: false);
         KeepApart(cone);
         Rigidbody body = cone.AddComponent<Rigidbody>();
         body.Mass = ConeMass;
@@ -219,12 +219,12 @@ public static class LevelBuilder
     private static GameObject Wall(Transform parent, ObjectData prop, Vector3 position, float yaw)
     {
         float height = prop.Height ?? PropGeometry.DefaultWallHeight;
-        return Props.Wall(parent, position, prop.Length!.Value, height, yaw, brick: height >= BrickWallHeight);
+        return ObstacleProps.Wall(parent, position, prop.Length!.Value, height, yaw, brick: height >= BrickWallHeight);
     }
 
     private static GameObject SeeThroughContainer(Transform parent, Vector3 position, float yaw)
     {
-        GameObject container = Props.Container(parent, position, seeThrough: true, yaw: yaw);
+        GameObject container = ObstacleProps.Container(parent, position, seeThrough: true, yaw: yaw);
         // the fade volume sits on the shell, whose renderer turns see-through while the car is near or inside
         GameObject shell = container.transform.Find("Shell")!.gameObject;
         KeepApart(shell);
@@ -235,7 +235,7 @@ public static class LevelBuilder
 
     private static GameObject GuideArrow(Transform parent, Vector3 position, float yaw)
     {
-        GameObject arrow = Props.Arrow(parent, position, yaw);
+        GameObject arrow = MarkingProps.Arrow(parent, position, yaw);
         KeepApart(arrow);
         // passing the arrow hides it: its trigger's parent is the arrow itself
         var trigger = GameObject.Create("ArrowTrigger", arrow.transform, Vector3.Zero);
@@ -246,41 +246,41 @@ public static class LevelBuilder
 
     private static GameObject RampGate(Transform parent, Vector3 position, float yaw)
     {
-        GameObject gate = Props.RampGate(parent, position, yaw);
+        GameObject gate = MovingProps.RampGate(parent, position, yaw);
         Animator animator = gate.AddComponent<Animator>();
         animator.AddState(RampGateOpenState, ArmClip(RampGateOpenState, 0f, ArmOpenDegrees));
         animator.AddState(RampGateCloseState, ArmClip(RampGateCloseState, ArmOpenDegrees, 0f));
         // the gate waits closed until its controller plays a state
         animator.DefaultState = null;
         AddClunk(gate);
-        AddArmSolid(gate, Props.RampGateArmLength);
+        AddArmSolid(gate, MovingProps.RampGateArmLength);
         gate.AddComponent<RampGateController>();
         return gate;
     }
 
     private static GameObject TollBooth(Transform parent, Vector3 position, float yaw)
     {
-        GameObject booth = Props.TollBooth(parent, position, yaw);
+        GameObject booth = MovingProps.TollBooth(parent, position, yaw);
         Animator animator = booth.AddComponent<Animator>();
         animator.AddState("TollBarrierOpen", ArmClip("TollBarrierOpen", 0f, ArmOpenDegrees));
         animator.Enabled = false;
         AddClunk(booth);
-        AddArmSolid(booth, Props.TollArmLength);
+        AddArmSolid(booth, MovingProps.TollArmLength);
         booth.AddComponent<TollBarrierController>();
         return booth;
     }
 
     private static GameObject CarLift(Transform parent, Vector3 position, float yaw)
     {
-        GameObject lift = Props.CarLift(parent, position, yaw);
+        GameObject lift = MovingProps.CarLift(parent, position, yaw);
         // the deck moves with the platform and carries the car: it is ground, not an obstacle
         Transform platform = lift.transform.Find(LiftController.PlatformName)!;
         BoxCollider deck = platform.gameObject.AddComponent<BoxCollider>();
-        deck.Size = new Vector3(2.9f, 0.12f, Props.LiftDeckLength);
+        deck.Size = new Vector3(2.9f, 0.12f, MovingProps.LiftDeckLength);
         deck.Center = new Vector3(0f, LiftDeckTop - 0.06f, 0f);
-        float end = Props.LiftDeckLength / 2f;
+        float end = MovingProps.LiftDeckLength / 2f;
         var lip = GameObject.Create("Lip", platform, Vector3.Zero);
-        Slope(lip, 2.9f, new Vector3(0f, LiftDeckTop, end), new Vector3(0f, 0f, end + Props.LiftLipLength));
+        Slope(lip, 2.9f, new Vector3(0f, LiftDeckTop, end), new Vector3(0f, 0f, end + MovingProps.LiftLipLength));
         // the car is held along one axis, then the other, while it rides, and let go at the top
         var clip = new AnimationClip("LiftUp")
             .Position(LiftController.PlatformName, Interpolation.Smooth, (0f, Vector3.Zero), (LiftSeconds, new Vector3(0f, LiftRaisedHeight, 0f)))
@@ -296,7 +296,7 @@ public static class LevelBuilder
 
     private static GameObject DropPieces(Transform parent, ObjectData prop, Vector3 position, float yaw)
     {
-        GameObject row = Props.DropPieces(parent, position, prop.Count!.Value, prop.Height ?? PropGeometry.DefaultDropHeight, yaw);
+        GameObject row = MovingProps.DropPieces(parent, position, prop.Count!.Value, prop.Height ?? PropGeometry.DefaultDropHeight, yaw);
         // every piece waits; the row's trigger starts the first, and each landed piece starts the next
         foreach (Transform piece in row.transform.Children.Where(c => c.Name.StartsWith("Piece", StringComparison.Ordinal)).ToList())
         {
@@ -319,7 +319,7 @@ public static class LevelBuilder
 
     private static GameObject BreakableBarrier(Transform parent, Vector3 position, float yaw)
     {
-        GameObject barrier = Props.BreakableBarrier(parent, position, yaw);
+        GameObject barrier = MovingProps.BreakableBarrier(parent, position, yaw);
         barrier.Tag = LevelTags.Crash;
         Rigidbody body = barrier.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -332,7 +332,7 @@ public static class LevelBuilder
 
     private static GameObject BlinkingLights(Transform parent, Vector3 position, float yaw)
     {
-        GameObject post = Props.BlinkingLights(parent, position, yaw);
+        GameObject post = MovingProps.BlinkingLights(parent, position, yaw);
         LightsBlinkingController blinker = post.AddComponent<LightsBlinkingController>();
         blinker.lights = [post.transform.Find("LampA")!.gameObject, post.transform.Find("LampB")!.gameObject];
         return post;
@@ -363,7 +363,7 @@ public static class LevelBuilder
     private static GameObject Ramp(Transform parent, ObjectData prop, Vector3 position, float yaw)
     {
         float length = prop.Length!.Value, height = prop.Height!.Value;
-        GameObject ramp = Props.Ramp(parent, position, prop.Width!.Value, length, height, yaw);
+        GameObject ramp = StructureProps.Ramp(parent, position, prop.Width!.Value, length, height, yaw);
         Slope(ramp, prop.Width.Value, new Vector3(0f, height, length / 2f), new Vector3(0f, 0f, -length / 2f));
         return ramp;
     }
@@ -372,10 +372,10 @@ public static class LevelBuilder
     private static GameObject Deck(Transform parent, ObjectData prop, Vector3 position, float yaw)
     {
         float height = prop.Height!.Value;
-        GameObject deck = Props.Deck(parent, position, prop.Width!.Value, prop.Length!.Value, height, yaw);
+        GameObject deck = StructureProps.Deck(parent, position, prop.Width!.Value, prop.Length!.Value, height, yaw);
         BoxCollider slab = deck.AddComponent<BoxCollider>();
-        slab.Size = new Vector3(prop.Width.Value, Props.DeckSlab, prop.Length.Value);
-        slab.Center = new Vector3(0f, height - Props.DeckSlab / 2f, 0f);
+        slab.Size = new Vector3(prop.Width.Value, StructureProps.DeckSlab, prop.Length.Value);
+        slab.Center = new Vector3(0f, height - StructureProps.DeckSlab / 2f, 0f);
         return deck;
     }
 

@@ -39,6 +39,12 @@ public sealed class LevelCatalog
     /// <summary>Number of level slots: the highest file number found.</summary>
     public int Count => _entries.Length;
 
+    /// <summary>
+    /// How many levels the game offers from this catalogue, in the grid and in the session's wrap to level 1: its
+    /// slots, or the shipped count when it found none (each of those plays the practice yard).
+    /// </summary>
+    public int PlayableCount => Count > 0 ? Count : ShippedLevelCount;
+
     public IReadOnlyList<LevelReadResult> Entries => _entries;
 
     /// <summary>The templates by level index, null where the level's file is broken.</summary>

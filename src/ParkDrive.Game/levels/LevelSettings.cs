@@ -21,11 +21,11 @@ public static class LevelSettings
 
     public static LevelSetting Of(string? name) => name switch
     {
-        Street => new(Street, Props.AsphaltTextured, Props.PavementTextured, false),
-        Garage => new(Garage, Props.ConcreteFloorTextured, Props.ConcreteFloorTextured, false),
-        Harbour => new(Harbour, Props.YardTextured, Props.WaterTextured, false),
-        Night => new(Night, Props.AsphaltTextured, Props.GrassTextured, true),
-        _ => new(Park, Props.AsphaltTextured, Props.GrassTextured, false),
+        Street => new(Street, GroundProps.AsphaltTextured, GroundProps.PavementTextured, false),
+        Garage => new(Garage, GroundProps.ConcreteFloorTextured, GroundProps.ConcreteFloorTextured, false),
+        Harbour => new(Harbour, GroundProps.YardTextured, GroundProps.WaterTextured, false),
+        Night => new(Night, GroundProps.AsphaltTextured, GroundProps.GrassTextured, true),
+        _ => new(Park, GroundProps.AsphaltTextured, GroundProps.GrassTextured, false),
     };
 }
 

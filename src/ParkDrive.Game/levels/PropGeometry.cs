@@ -20,7 +20,7 @@ public static class PropGeometry
     public const float ParkedCarHeight = 1.4f;
 
     /// <summary>Lift posts stand this far either side of the lift's centre line, so its deck is 3 m wide between them.</summary>
-    public const float LiftPostX = 1.6f, LiftPostZ = Props.LiftPostZ;
+    public const float LiftPostX = 1.6f, LiftPostZ = MovingProps.LiftPostZ;
 
     /// <summary>The drop pieces of a row are this far apart along the row's local X.</summary>
     public const float DropSpacing = 2f;
@@ -68,7 +68,7 @@ public static class PropGeometry
                 break;
             case PropKinds.RampGate:
                 yield return new SolidBox(new Vector3(0, 0.55f, 0), new Vector3(0.5f, 1.1f, 0.5f));
-                yield return new SolidBox(new Vector3(Props.GateBoothX, 1.1f, 0), new Vector3(1.3f, 2.2f, 1.5f));
+                yield return new SolidBox(new Vector3(MovingProps.GateBoothX, 1.1f, 0), new Vector3(1.3f, 2.2f, 1.5f));
                 break;
             case PropKinds.TollBooth:
                 yield return new SolidBox(new Vector3(0, 1.1f, 0), new Vector3(1.6f, 2.2f, 2.2f));
@@ -89,8 +89,8 @@ public static class PropGeometry
             case PropKinds.Deck:
                 // the slab is ground to drive on; its parapets are what a car can hit
                 float dw = prop.Width!.Value, top = prop.Height!.Value;
-                foreach (float x in new[] { -dw / 2f + Props.ParapetThickness / 2f, dw / 2f - Props.ParapetThickness / 2f })
-                    yield return new SolidBox(new Vector3(x, top + Props.ParapetHeight / 2f, 0), new Vector3(Props.ParapetThickness, Props.ParapetHeight, prop.Length!.Value));
+                foreach (float x in new[] { -dw / 2f + StructureProps.ParapetThickness / 2f, dw / 2f - StructureProps.ParapetThickness / 2f })
+                    yield return new SolidBox(new Vector3(x, top + StructureProps.ParapetHeight / 2f, 0), new Vector3(StructureProps.ParapetThickness, StructureProps.ParapetHeight, prop.Length!.Value));
                 break;
             case PropKinds.DropPieces:
                 // held up high until the car has passed; the route never comes back under them
@@ -106,7 +106,7 @@ public static class PropGeometry
     public static IEnumerable<SolidBox> DropGantryLegs(ObjectData prop)
     {
         float beam = (prop.Height ?? DefaultDropHeight) + 1.9f;
-        foreach (float x in new[] { -Props.DropGantryReach, (prop.Count!.Value - 1) * DropSpacing + Props.DropGantryReach })
+        foreach (float x in new[] { -MovingProps.DropGantryReach, (prop.Count!.Value - 1) * DropSpacing + MovingProps.DropGantryReach })
             yield return new SolidBox(new Vector3(x, beam / 2f, 0), new Vector3(0.35f, beam, 0.35f));
     }
 

@@ -3,6 +3,7 @@ using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 
 namespace ParkDrive.Game.menu;
 
@@ -61,7 +62,7 @@ public sealed class LevelSwaper : Behaviour
     protected override void Update()
     {
         // only while the grid holds the focus: not behind the settings or another dialog
-        if (GetComponent<FocusScope>() is { } scope && FocusScope.Top != scope) return;
+        if (GetComponent<UiLayer>() is { } scope && UiLayer.Top != scope) return;
         if (Input.GetKeyDown(Key.PageDown)) NextPage();
         else if (Input.GetKeyDown(Key.PageUp)) PreviousPage();
         float wheel = Input.mouseScrollDelta.Y;
@@ -125,7 +126,7 @@ public sealed class LevelSwaper : Behaviour
         if (previousButton is not null) previousButton.interactable = currentPage > 1;
         if (nextButton is not null) nextButton.interactable = currentPage < maxPages;
         // the keyboard starts on the next level to play, or the page's last playable one
-        if (GetComponent<FocusScope>() is { } scope)
+        if (GetComponent<UiLayer>() is { } scope)
             scope.firstSelected = levelObj.LastOrDefault(c => c.gameObject.ActiveSelf && c.levelObjBtn is { interactable: true })?.levelObjBtn;
     }
 

@@ -1,3 +1,4 @@
+using ParkDrive.Game.progress;
 using System.Globalization;
 using System.Numerics;
 using ParkDrive.Engine.Audio;
@@ -5,7 +6,6 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content;
-using ParkDrive.Game.game;
 using ParkDrive.Game.shell;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
@@ -14,9 +14,6 @@ namespace ParkDrive.Game.menu;
 /// <summary>The garage: browsing the cars, their unlocks by progress or by a rewarded ad, and the customisation bars' shared opening and closing.</summary>
 public sealed partial class MainMenuManager
 {
-    /// <summary>Score one paint or steering wheel costs.</summary>
-    public const int UnlockPrice = 200;
-
     /// <summary>Local positions of the unlock-car button: in the play button's place, and raised clear of an open bar.</summary>
     public static readonly Vector2 BuyCarPosition = new(500f, -60f), BuyCarRaisedPosition = new(450f, 80f);
 
@@ -40,8 +37,6 @@ public sealed partial class MainMenuManager
         for (int car = 1; car < CarUnlockProgress.Length; car++)
             if (progress >= CarUnlockProgress[car]) Prefs.SetInt(SavedProgress.CarKey(car), 1);
     }
-
-    private static bool IsCarUnlocked(int car) => Prefs.GetInt(SavedProgress.CarKey(car)) == 1;
 
     /// <summary>Refreshes the unlocks and the shown car's buttons: play for an unlocked car, the unlock button and its notice for a locked one.</summary>
     public void CarUnlocking()
@@ -102,7 +97,7 @@ public sealed partial class MainMenuManager
         PlayIgnitionSoound();
         CarUnlocking();
         ShowStoredRim();
-        if (!IsCarUnlocked(car_index))
+        if (!Unlock.IsCarOwned(car_index))
         {
             selected_rewarded_color(CarLook.DefaultPaint);
             return;
@@ -152,11 +147,11 @@ public sealed partial class MainMenuManager
         }
         for (int k = 1; k <= steeringImageLocks.Count; k++)
         {
-            bool owned = IsSteeringUnlocked(k);
+            bool owned = Unlock.IsSteeringWheelOwned(k);
             if (owned) steeringImageLocks[k - 1].SetActive(false);
             if (k <= steeringImageTicks.Count) steeringImageTicks[k - 1].SetActive(owned);
         }
-        for (int rim = 0; rim < rimsImageLocks.Count; rim++) rimsImageLocks[rim].SetActive(!IsRimUnlocked(rim));
+        for (int rim = 0; rim < rimsImageLocks.Count; rim++) rimsImageLocks[rim].SetActive(!Unlock.IsRimOwned(rim));
     }
 
     /// <summary>Shows a rewarded ad that grants <paramref name="reward"/>; nothing happens while none is ready.</summary>
@@ -167,18 +162,20 @@ public sealed partial class MainMenuManager
         ads.ShowRewardedAdGeneric();
     }
 
-    /// <summary>Takes the price and stores the item in one write; false, with the notice shown, when the score is short or the store refused.</summary>
-    private bool Pay(GameObject? tooLittleNotice, params PreferenceWrite[] item)
+    /// <summary>Buys <paramref name="item"/> with score; false, with the notice shown, when the score is short, and false when the store refused.</summary>
+    private bool Pay(GameObject? tooLittleNotice, Unlock item)
     {
-        int score = Prefs.GetInt(SavedProgress.Score);
-        if (score < UnlockPrice)
+        switch (Wallet.Buy(item))
         {
-            ShowNotice(tooLittleNotice);
-            return false;
+            case Purchase.Bought:
+                ShowScore();
+                return true;
+            case Purchase.TooLittleScore:
+                ShowNotice(tooLittleNotice);
+                return false;
+            default:
+                return false;
         }
-        if (!Prefs.SetAll([PreferenceWrite.Int(SavedProgress.Score, score - UnlockPrice), .. item])) return false;
-        ShowScore();
-        return true;
     }
 
     private static void ShowNotice(GameObject? notice)

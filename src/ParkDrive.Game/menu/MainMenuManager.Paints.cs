@@ -2,7 +2,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content;
-using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
@@ -44,13 +44,11 @@ public sealed partial class MainMenuManager
         _ => whiteColor,
     });
 
-    private static bool IsColourUnlocked(string colour) => Prefs.GetInt(SavedProgress.PaintKey(colour)) == 1;
-
     /// <summary>Paints the shown car; an unlocked colour is also stored as that car's paint, a locked one offers its unlocks.</summary>
     public void ChangeCarColor(string colorName)
     {
         if (garagePanel is { ActiveSelf: true } && PaintBar is { ActiveSelf: true }) PlayIfSoundOn(SoundManager.sm?.paintSound);
-        bool unlocked = IsColourUnlocked(colorName);
+        bool unlocked = Unlock.IsColourOwned(colorName);
         if (unlocked) Prefs.SetString(SavedProgress.CarPaintKey(car_index), colorName);
         if (car_index >= 0 && car_index < car_modifications.Count) car_modifications[car_index]?.BoughtColorChange(ReturnColor(colorName));
         Prefs.SetString(PaidPaintKey, colorName);
@@ -67,7 +65,7 @@ public sealed partial class MainMenuManager
             paintStartbtn?.SetActive(false);
             return;
         }
-        bool carUnlocked = IsCarUnlocked(car_index);
+        bool carUnlocked = Unlock.IsCarOwned(car_index);
         Startbtn?.SetActive(carUnlocked);
         BuyCar?.SetActive(!carUnlocked);
         PaintsRewardedVideoBtn?.SetActive(false);
@@ -81,12 +79,9 @@ public sealed partial class MainMenuManager
     public void selected_rewarded_color(string colorcode)
     {
         if (!SavedProgress.ColourNames.Contains(colorcode)) return;
-        Prefs.SetAll(ColourUnlock(colorcode));
+        Unlock.Colour(colorcode).Grant();
         ShowUnlockedColour(colorcode);
     }
-
-    private static PreferenceWrite[] ColourUnlock(string colour) =>
-        [PreferenceWrite.Int(SavedProgress.PaintKey(colour), 1), PreferenceWrite.Int(SavedProgress.PaintUnlockKey(SavedProgress.ColourPosition(colour)), 1)];
 
     private void ShowUnlockedColour(string colour)
     {
@@ -105,14 +100,14 @@ public sealed partial class MainMenuManager
     }
 
     /// <summary>
-    /// Buys the colour last chosen in the paint bar for <see cref="UnlockPrice"/>: the score and the unlock are stored
+    /// Buys the colour last chosen in the paint bar for <see cref="Unlock.ScorePrice"/>: the score and the unlock are stored
     /// together. Too little score shows its notice; a colour that is free or already owned costs nothing.
     /// </summary>
     public void UnLockPaints()
     {
         string colour = Prefs.GetString(PaidPaintKey);
-        if (colour == CarLook.DefaultPaint || !SavedProgress.ColourNames.Contains(colour) || IsColourUnlocked(colour)) return;
-        if (Pay(PopUpPanelPaints, ColourUnlock(colour))) ShowUnlockedColour(colour);
+        if (colour == CarLook.DefaultPaint || !SavedProgress.ColourNames.Contains(colour) || Unlock.IsColourOwned(colour)) return;
+        if (Pay(PopUpPanelPaints, Unlock.Colour(colour))) ShowUnlockedColour(colour);
     }
 
     /// <summary>Unlocks the colour last chosen with a rewarded ad; white and names outside the colours have no ad.</summary>

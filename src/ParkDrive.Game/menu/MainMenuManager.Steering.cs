@@ -3,7 +3,7 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
-using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
@@ -26,16 +26,11 @@ public sealed partial class MainMenuManager
     public List<Transform> rimsSizeIncreased = new();
     public List<GameObject> rimsImageLocks = new();
 
-    private static bool IsSteeringUnlocked(int steer) => Prefs.GetInt(SavedProgress.SteeringNoKey(steer)) == 1;
-
-    /// <summary>Rim 0 is the car's own rim, which every car has.</summary>
-    private static bool IsRimUnlocked(int rim) => rim == 0 || Prefs.GetInt(SavedProgress.RimNoKey(rim)) == 1;
-
     /// <summary>Highlights wheel <paramref name="steer"/>; an unlocked one becomes the player's wheel while an unlocked car is shown.</summary>
     public void SteeringSelected(int steer)
     {
         currentSteering = steer;
-        if (!IsSteeringUnlocked(steer))
+        if (!Unlock.IsSteeringWheelOwned(steer))
         {
             // enlarged without its marker, so the player sees which wheel the price is for
             SteeringsSize(steer - 1);
@@ -44,7 +39,7 @@ public sealed partial class MainMenuManager
             steeringStartbtn?.SetActive(false);
             BuyCar?.SetActive(false);
         }
-        else if (IsCarUnlocked(car_index))
+        else if (Unlock.IsCarOwned(car_index))
         {
             Prefs.SetInt(SavedProgress.SteeringSelected, steer);
             BuySteering?.SetActive(false);
@@ -63,14 +58,14 @@ public sealed partial class MainMenuManager
     }
 
     /// <summary>Marks wheel button <paramref name="a"/> (0-based) as chosen; its marker shows once the wheel is unlocked.</summary>
-    public void SteeringsSize(int a) => MarkChosen(steeringsSizeIncreased, a, 2, IsSteeringUnlocked(a + 1));
+    public void SteeringsSize(int a) => MarkChosen(steeringsSizeIncreased, a, 2, Unlock.IsSteeringWheelOwned(a + 1));
 
     /// <summary>Shows lock icon <paramref name="a"/> (0-based) unless it is the first wheel's or that wheel is unlocked.</summary>
     public void SteeringsImages(int a)
     {
         if (a < 0 || a >= steeringImageLocks.Count) return;
         if (a == 0) steeringImageLocks[0].SetActive(false);
-        else if (!IsSteeringUnlocked(a + 1)) steeringImageLocks[a].SetActive(true);
+        else if (!Unlock.IsSteeringWheelOwned(a + 1)) steeringImageLocks[a].SetActive(true);
     }
 
     /// <summary>Hides the lock over wheel <paramref name="steer"/> and ticks it.</summary>
@@ -81,14 +76,14 @@ public sealed partial class MainMenuManager
     }
 
     /// <summary>
-    /// Buys the highlighted wheel for <see cref="UnlockPrice"/> and makes it the player's: the score, the unlock and
+    /// Buys the highlighted wheel for <see cref="Unlock.ScorePrice"/> and makes it the player's: the score, the unlock and
     /// the choice are stored together. Too little score shows its notice; an owned wheel costs nothing.
     /// </summary>
     public void UnLockSteering()
     {
         int steer = currentSteering;
-        if (steer < 1 || steer > Icons.SteeringWheelCount || IsSteeringUnlocked(steer)) return;
-        if (!Pay(PopUpPanelSteerings, PreferenceWrite.Int(SavedProgress.SteeringNoKey(steer), 1), PreferenceWrite.Int(SavedProgress.SteeringSelected, steer))) return;
+        if (steer < 1 || steer > Icons.SteeringWheelCount || Unlock.IsSteeringWheelOwned(steer)) return;
+        if (!Pay(PopUpPanelSteerings, Unlock.SteeringWheel(steer))) return;
         SteeringSelected(steer);
         UnlockSteeringImage(steer);
     }
@@ -104,7 +99,7 @@ public sealed partial class MainMenuManager
         HighlightTab(steeringTabImages, steeringTabInk, paintTabImages, paintTabInk);
     }
 
-    /// <summary>The steering-bar button: closes the steering bar when it is open, otherwise opens it (closing the paint bar).</summary>
+    /// <summary>The steering-bar button: closes the steering bar when it is open, otherwise opens it in place of another bar.</summary>
     public void ShowSteerings()
     {
         PlayIfSoundOn(SoundManager.sm?.buttonSound);
@@ -113,7 +108,8 @@ public sealed partial class MainMenuManager
             BackBtn();
             return;
         }
-        if (PaintBar is { ActiveSelf: true }) BackBtn();
+        // one bar at a time: the rims bar as much as the paint bar gives way
+        if (PaintBar is { ActiveSelf: true } || RimsBar is { ActiveSelf: true }) BackBtn();
         SteeringBar?.SetActive(true);
         BarButtonLook(SensorButton, true, SensorWhiteText, SensorBlackText, SteerWhite, SteerBlack);
         garagecamer.gc?.RimCameraAngle(0);
@@ -126,7 +122,7 @@ public sealed partial class MainMenuManager
         SteeringBar?.SetActive(false);
         BarButtonLook(SensorButton, false, SensorWhiteText, SensorBlackText, SteerWhite, SteerBlack);
         NotCustomization = false;
-        BuyCar?.SetActive(!IsCarUnlocked(car_index));
+        BuyCar?.SetActive(!Unlock.IsCarOwned(car_index));
     }
 
     /// <summary>Fits rim <paramref name="rim"/> on the shown car; an unlocked one is stored as that car's rim, a locked one offers its ad.</summary>
@@ -135,7 +131,7 @@ public sealed partial class MainMenuManager
         currentRim = rim >= 0 && rim < CarLook.RimCount ? rim : 0;
         rim = currentRim;
         FitRimOnShownCar(rim);
-        if (IsRimUnlocked(rim))
+        if (Unlock.IsRimOwned(rim))
         {
             BuyRim?.SetActive(false);
             if (rim < rimsImageLocks.Count) rimsImageLocks[rim].SetActive(false);
@@ -145,7 +141,7 @@ public sealed partial class MainMenuManager
         {
             BuyRim?.SetActive(true);
         }
-        MarkChosen(rimsSizeIncreased, rim, 1, IsRimUnlocked(rim));
+        MarkChosen(rimsSizeIncreased, rim, 1, Unlock.IsRimOwned(rim));
         PlayIfSoundOn(SoundManager.sm?.SteeringSound);
     }
 
@@ -160,7 +156,7 @@ public sealed partial class MainMenuManager
         garagecamer.gc?.RimCameraAngle(0);
         CameraTouchBtn?.SetActive(true);
         // a locked rim only tried on gives way to the rim the car keeps
-        RimsSelected(IsRimUnlocked(currentRim) ? currentRim : CarLook.StoredRim(car_index));
+        RimsSelected(Unlock.IsRimOwned(currentRim) ? currentRim : CarLook.StoredRim(car_index));
     }
 
     /// <summary>Highlights the shown car's stored rim in the rims bar.</summary>

@@ -1,3 +1,5 @@
+using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 using System.Globalization;
 using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Audio;
@@ -6,7 +8,6 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.content;
-using ParkDrive.Game.game;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.scenes;
@@ -140,14 +141,14 @@ public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
     private static void ClampStoredChoices()
     {
         // a car, wheel, rim or colour is only ever stored once it is unlocked, so one that is not names nothing the player owns
-        ResetUnless(SavedProgress.PlayerCar, car => car >= 0 && car < CarModels.Count && IsCarUnlocked(car), 0, "an unlocked car");
-        ResetUnless(SavedProgress.SteeringSelected, IsSteeringUnlocked, 1, "an unlocked steering wheel");
+        ResetUnless(SavedProgress.PlayerCar, car => car >= 0 && car < CarModels.Count && Unlock.IsCarOwned(car), 0, "an unlocked car");
+        ResetUnless(SavedProgress.SteeringSelected, Unlock.IsSteeringWheelOwned, 1, "an unlocked steering wheel");
         SavedProgress.ClampStoredInt(SavedProgress.Score, 0, int.MaxValue);
         for (int car = 0; car < CarModels.Count; car++)
         {
-            ResetUnless(SavedProgress.RimCarKey(car), IsRimUnlocked, 0, "an unlocked rim");
+            ResetUnless(SavedProgress.RimCarKey(car), Unlock.IsRimOwned, 0, "an unlocked rim");
             string paint = CarLook.StoredPaint(car);
-            if (paint.Length == 0 || IsColourUnlocked(paint)) continue;
+            if (paint.Length == 0 || Unlock.IsColourOwned(paint)) continue;
             Log.Warning($"saved progress: \"{SavedProgress.CarPaintKey(car)}\" = \"{paint}\" is a locked colour; stored \"{CarLook.DefaultPaint}\" instead");
             Prefs.SetString(SavedProgress.CarPaintKey(car), CarLook.DefaultPaint);
         }

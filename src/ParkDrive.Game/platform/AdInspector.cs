@@ -1,6 +1,5 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
-using ParkDrive.Engine.Input;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
 
@@ -25,9 +24,10 @@ public sealed class AdInspector : Behaviour
 
     internal static void Open(Action onClosed)
     {
-        Canvas canvas = StandInOverlay.Create("AdInspector", TestAdScreen.SortingOrder + 10);
+        Canvas canvas = StandInOverlay.Create("AdInspector", TestAdScreen.SortingOrder + 10, UiLayerKind.FullScreenAd);
         AdInspector inspector = canvas.gameObject.AddComponent<AdInspector>();
         inspector._onClosed = onClosed;
+        canvas.GetComponent<UiLayer>()!.onBack = inspector.Close;
         (_, Transform panel) = StandInOverlay.Dialog(canvas.transform, "Dim", 0.6f, new Vector2(1600f, 900f), "Ad inspector  ·  test network", 52f, UiTheme.Panel.WithAlpha(1f));
         // format, requests, fills, state, unit: each a column of its own, so the rows line up
         float[] lefts = [50f, 330f, 490f, 610f, 900f];
@@ -54,15 +54,7 @@ public sealed class AdInspector : Behaviour
         _onClosed();
     }
 
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            Close();
-            return;
-        }
-        Refresh();
-    }
+    protected override void Update() => Refresh();
 
     private void Refresh()
     {

@@ -21,7 +21,7 @@ public static class AdViewOverlay
         {
             if (_canvas is not { IsDestroyed: false })
             {
-                _canvas = StandInOverlay.Create("AdViews", SortingOrder, takesKeys: false);
+                _canvas = StandInOverlay.Create("AdViews", SortingOrder, layer: null);
                 CanvasScaler scaler = _canvas.GetComponent<CanvasScaler>()!;
                 scaler.uiScaleMode = ScaleMode.ConstantPixelSize;
                 scaler.scaleFactor = 1f;

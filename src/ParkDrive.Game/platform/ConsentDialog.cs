@@ -7,7 +7,7 @@ namespace ParkDrive.Game.platform;
 
 /// <summary>
 /// The consent question in the window: what the game and its ad partners do with data, and two equal answers,
-/// "Consent" and "Do not consent". It stays until the player picks one; Esc does not dismiss it.
+/// "Consent" and "Do not consent". It is the top layer until the player picks one (no ad opens over it); Esc does not dismiss it.
 /// </summary>
 public sealed class ConsentDialog : Behaviour
 {
@@ -18,7 +18,7 @@ public sealed class ConsentDialog : Behaviour
 
     internal static ConsentDialog Open(Action<string> onAnswer)
     {
-        Canvas canvas = StandInOverlay.Create("ConsentDialog", TestAdScreen.SortingOrder + 5);
+        Canvas canvas = StandInOverlay.Create("ConsentDialog", TestAdScreen.SortingOrder + 5, UiLayerKind.Consent);
         ConsentDialog dialog = canvas.gameObject.AddComponent<ConsentDialog>();
         dialog._onAnswer = onAnswer;
         dialog.Build(canvas.transform);

@@ -14,8 +14,13 @@ public sealed class SecondNetworkAd(SecondNetworkFormat format, string unitId) :
     /// <summary>The screen of the ad on show, if any.</summary>
     public SecondNetworkAdScreen? Screen { get; private set; }
 
-    /// <summary>Puts the ad on screen; it covers the app (the app pauses) until the player closes it.</summary>
-    public void Show()
+    /// <summary>
+    /// Puts the ad on screen, once the window is in sight and no consent form is up (<see cref="FullScreenGate"/>);
+    /// it covers the app (the app pauses) until the player closes it.
+    /// </summary>
+    public void Show() => FullScreenGate.WhenClear(ShowNow);
+
+    private void ShowNow()
     {
         if (!IsLoaded || IsExpired || Screen is not null)
         {

@@ -37,14 +37,15 @@ public sealed class SecondNetworkAdScreen : Behaviour
         canvas.gameObject.AddComponent<CanvasScaler>();
         canvas.sortingOrder = SortingOrder;
         DontDestroyOnLoad(canvas.gameObject);
-        FocusScope scope = canvas.gameObject.AddComponent<FocusScope>();
-        scope.priority = SortingOrder;
+        UiLayer layer = canvas.gameObject.AddComponent<UiLayer>();
+        layer.kind = UiLayerKind.FullScreenAd;
         SecondNetworkAdScreen screen = canvas.gameObject.AddComponent<SecondNetworkAdScreen>();
         (screen._ad, screen._onClick, screen._onReward, screen._onClosed) = (ad, onClick, onReward, onClosed);
         screen._left = ad.Format == SecondNetworkFormat.Rewarded ? settings.RewardSeconds : InterstitialSeconds;
         screen.Build(canvas.transform);
-        scope.firstSelected = screen.InstallButton;
-        scope.onBack = screen.Close;
+        layer.firstSelected = screen.InstallButton;
+        layer.onBack = screen.Close;
+        layer.mayClose = () => screen._left <= 0f;
         return screen;
     }
 

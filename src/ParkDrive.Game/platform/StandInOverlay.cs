@@ -7,20 +7,20 @@ namespace ParkDrive.Game.platform;
 
 /// <summary>
 /// What the stand-ins' screens (test ads, the inspector, the consent form) are drawn on: a canvas above every one
-/// of the game's, kept across scene loads, whose focus scope outranks the game's panels so the keyboard reaches it
-/// first; and the dimmed, centred dialog that several of them show.
+/// of the game's, kept across scene loads, which is a layer of its own kind, so the keyboard and the pointer reach
+/// it and not the game beneath; and the dimmed, centred dialog that several of them show.
 /// </summary>
 public static class StandInOverlay
 {
-    /// <param name="takesKeys">false for a canvas that only sits over the game (banners), which must leave the keys
-    /// to the panel beneath it</param>
-    public static Canvas Create(string name, int sortingOrder, bool takesKeys = true)
+    /// <param name="layer">the kind of layer the screen is; none for a canvas that only sits over the game (banners),
+    /// which must leave the keys and the pointer to the panel beneath it</param>
+    public static Canvas Create(string name, int sortingOrder, UiLayerKind? layer)
     {
         Canvas canvas = UiObject.Create<Canvas>(name);
         canvas.gameObject.AddComponent<CanvasScaler>();
         canvas.sortingOrder = sortingOrder;
         Behaviour.DontDestroyOnLoad(canvas.gameObject);
-        if (takesKeys) canvas.gameObject.AddComponent<FocusScope>().priority = sortingOrder;
+        if (layer is { } kind) canvas.gameObject.AddComponent<UiLayer>().kind = kind;
         return canvas;
     }
 

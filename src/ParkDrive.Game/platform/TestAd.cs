@@ -44,7 +44,10 @@ public sealed class TestAd
 
     public void Destroy() => IsDestroyed = true;
 
-    private void Present(Action<Reward>? userEarnedReward)
+    /// <summary>The ad comes on screen once the window is in sight and no consent form is up (<see cref="FullScreenGate"/>).</summary>
+    private void Present(Action<Reward>? userEarnedReward) => FullScreenGate.WhenClear(() => PresentNow(userEarnedReward));
+
+    private void PresentNow(Action<Reward>? userEarnedReward)
     {
         AdError? refusal = IsDestroyed ? new AdError(AdError.InternalError, "The ad has been destroyed.")
             : _used ? new AdError(AdError.InternalError, "The ad has already been shown.")

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
-using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
@@ -13,7 +12,8 @@ namespace ParkDrive.Game.platform;
 /// bar), a static interstitial (a poster), a rewarded video whose reward is earned when its countdown ends (closing
 /// earlier asks first and gives nothing), and a rewarded interstitial that opens with an intro the player may
 /// decline. Each carries a "Test ad" badge and a close button, answers Esc like the close button, and opens the
-/// advertiser's link when the ad itself is clicked. It runs on real time, since the game is paused behind it.
+/// advertiser's link when the ad itself is clicked. The screen is a full-screen ad layer; the intro and the close
+/// question are layers inside it, so the keys stay on their buttons. It runs on real time, since the game is paused behind it.
 /// </summary>
 public sealed class TestAdScreen : Behaviour
 {
@@ -47,7 +47,7 @@ public sealed class TestAdScreen : Behaviour
 
     internal static TestAdScreen Open(TestAd ad, AdNetworkSettings settings, Action onRewardEarned, Action onClick, Action onClosed)
     {
-        Canvas canvas = StandInOverlay.Create("TestAdScreen", SortingOrder);
+        Canvas canvas = StandInOverlay.Create("TestAdScreen", SortingOrder, UiLayerKind.FullScreenAd);
         TestAdScreen screen = canvas.gameObject.AddComponent<TestAdScreen>();
         (screen._ad, screen._settings, screen._onRewardEarned, screen._onClick, screen._onClosed) = (ad, settings, onRewardEarned, onClick, onClosed);
         screen.Build(canvas.transform);
@@ -57,8 +57,9 @@ public sealed class TestAdScreen : Behaviour
         foreach (Behaviour hidden in screen._hidden) hidden.Enabled = false;
         // with no camera left the window would take the ad for a still menu and drop to its idle pace
         Application.KeepFullFrameRate = true;
-        // the keyboard reaches the ad and not the level behind it; Esc is the ad's own
-        canvas.GetComponent<FocusScope>()!.firstSelected = screen.CloseButton;
+        UiLayer layer = canvas.GetComponent<UiLayer>()!;
+        layer.firstSelected = screen.CloseButton;
+        layer.onBack = screen.RequestClose;
         return screen;
     }
 
@@ -223,6 +224,11 @@ public sealed class TestAdScreen : Behaviour
         Button decline = UiTheme.CreateButton("NoThanks", panel, "NO THANKS", style: ButtonStyle.Secondary);
         decline.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(420f, 100f));
         decline.onClick.AddListener(Close);
+        // Esc declines, as NO THANKS does
+        UiLayer layer = dim.AddComponent<UiLayer>();
+        layer.kind = UiLayerKind.Dialog;
+        layer.firstSelected = decline;
+        layer.onBack = Close;
         return dim;
     }
 
@@ -237,6 +243,11 @@ public sealed class TestAdScreen : Behaviour
         Button close = UiTheme.CreateButton("CloseAnyway", panel, "CLOSE", style: ButtonStyle.Danger);
         close.Rect().Place(new Vector2(0.5f, 0f), new Vector2(230f, 50f), new Vector2(400f, 100f));
         close.onClick.AddListener(Close);
+        // Esc takes the question back and the video goes on
+        UiLayer layer = dim.AddComponent<UiLayer>();
+        layer.kind = UiLayerKind.Dialog;
+        layer.firstSelected = resume;
+        layer.onBack = () => dim.SetActive(false);
         dim.SetActive(false);
         return dim;
     }
@@ -244,12 +255,6 @@ public sealed class TestAdScreen : Behaviour
     protected override void Update()
     {
         if (_closed) return;
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            if (AskingToClose) _confirm!.SetActive(false);
-            else RequestClose();
-            return;
-        }
         float dt = Time.UnscaledDeltaTime;
         if (InIntro)
         {

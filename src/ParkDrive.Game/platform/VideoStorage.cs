@@ -42,8 +42,12 @@ public sealed class VideoStorage(string folder)
         return Inside(Path.Combine(Folder, FileNameFor(title, id)));
     }
 
-    /// <summary>Writes a file through a temporary one and renames it over <paramref name="path"/> once <paramref name="fill"/> has finished.</summary>
-    public async Task WriteAtomicallyAsync(string path, Func<Stream, Task> fill)
+    /// <summary>
+    /// Writes a file through a temporary one and renames it over <paramref name="path"/> once <paramref name="fill"/>
+    /// has finished and <paramref name="verify"/>, given the temporary file's path, has not thrown; a file that fails
+    /// either is deleted and never takes the name.
+    /// </summary>
+    public async Task WriteAtomicallyAsync(string path, Func<Stream, Task> fill, Action<string>? verify = null)
     {
         path = Inside(path);
         Directory.CreateDirectory(Folder);
@@ -56,6 +60,7 @@ public sealed class VideoStorage(string folder)
                 await file.FlushAsync();
                 file.Flush(flushToDisk: true);
             }
+            verify?.Invoke(temporary);
             File.Move(temporary, path, overwrite: true);
         }
         finally

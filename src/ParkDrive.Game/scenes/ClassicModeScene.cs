@@ -1,3 +1,5 @@
+using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Audio;
@@ -7,7 +9,6 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.content.sounds;
-using ParkDrive.Game.game;
 using ParkDrive.Game.game.hud;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
@@ -107,7 +108,7 @@ public static class ClassicModeScene
         // while a panel is up, Esc and the gamepad's B go through the navigator to the same buttons (a notice over a
         // panel answers them itself)
         if (session.PausePanel?.transform.Parent is { } panelRoot)
-            foreach (FocusScope scope in panelRoot.gameObject.GetComponentsInChildren<FocusScope>(includeInactive: true)) scope.onBack ??= keyboard.Back;
+            foreach (UiLayer scope in panelRoot.gameObject.GetComponentsInChildren<UiLayer>(includeInactive: true)) scope.onBack ??= keyboard.Back;
         if (session.ControlGesture is { } hand) keys.AddComponent<ControlGestureCue>().hand = hand;
         if (PanelPreview.Requested() is { } panel)
         {
@@ -124,8 +125,7 @@ public static class ClassicModeScene
     private static List<Prefab> LevelList(LevelCatalog catalog)
     {
         var yard = new Prefab("PracticeYard", parent => LevelBuilder.Build(PracticeYard.Data(), "PracticeYard", parent));
-        int count = catalog.Count > 0 ? catalog.Count : LevelCatalog.ShippedLevelCount;
-        return Enumerable.Range(0, count).Select(i => catalog.Template(i) ?? yard).ToList();
+        return Enumerable.Range(0, catalog.PlayableCount).Select(i => catalog.Template(i) ?? yard).ToList();
     }
 
     /// <summary>The chosen player car in its stored paint and rims, off the level and inactive until the car activator keeps it.</summary>

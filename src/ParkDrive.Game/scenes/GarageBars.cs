@@ -1,3 +1,4 @@
+using ParkDrive.Game.progress;
 using System.Globalization;
 using System.Numerics;
 using ParkDrive.Engine.Core;
@@ -22,10 +23,10 @@ public static class GarageBars
     /// <summary>Canvas size of a choice button and the gap between two, and a bar's width: room for the two tabs and the three actions.</summary>
     private const float Choice = 124f, Gap = 22f, BarWidth = 1300f;
 
-    private static readonly string PriceText = MainMenuManager.UnlockPrice.ToString(CultureInfo.InvariantCulture);
+    private static readonly string PriceText = Unlock.ScorePrice.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Builds it all into <paramref name="panel"/>; the bar buttons go into <paramref name="barRow"/>, the bars above it.</summary>
-    public static void Build(RectTransform panel, RectTransform barRow, MainMenuManager menu, FocusScope garageScope, Action play)
+    public static void Build(RectTransform panel, RectTransform barRow, MainMenuManager menu, UiLayer garageScope, Action play)
     {
         menu.UnloclCarOnLevels.Clear();
         for (int car = 1; car < CarModels.Count; car++)
@@ -151,8 +152,8 @@ public static class GarageBars
     {
         Image bar = UiTheme.CreatePanel(name, panel, UiTheme.Panel.WithAlpha(0.93f));
         bar.rectTransform.Place(BottomLeft, new Vector2(30f, 190f), new Vector2(width, 330f));
-        FocusScope scope = bar.gameObject.AddComponent<FocusScope>();
-        scope.priority = 2;
+        UiLayer scope = bar.gameObject.AddComponent<UiLayer>();
+        scope.kind = UiLayerKind.Sheet;
         scope.onBack = menu.BackBtn;
         keys.scopes.Add(scope);
         bar.gameObject.SetActive(false);
@@ -176,7 +177,7 @@ public static class GarageBars
             menu.paintsSizeIncreased.Add(swatch.transform);
         }
         menu.PopUpPanelPaints = TooLittleScore(bar, "A colour");
-        bar.GetComponent<FocusScope>()!.firstSelected = menu.paintsSizeIncreased[0].GetComponent<Button>();
+        bar.GetComponent<UiLayer>()!.firstSelected = menu.paintsSizeIncreased[0].GetComponent<Button>();
         return bar.gameObject;
     }
 
@@ -198,7 +199,7 @@ public static class GarageBars
             menu.steeringsSizeIncreased.Add(back.transform);
         }
         menu.PopUpPanelSteerings = TooLittleScore(bar, "A steering wheel");
-        bar.GetComponent<FocusScope>()!.firstSelected = menu.steeringsSizeIncreased[0].GetComponent<Button>();
+        bar.GetComponent<UiLayer>()!.firstSelected = menu.steeringsSizeIncreased[0].GetComponent<Button>();
         return bar.gameObject;
     }
 
@@ -226,7 +227,7 @@ public static class GarageBars
             menu.rimsImageLocks.Add(locked);
             menu.rimsSizeIncreased.Add(back.transform);
         }
-        bar.GetComponent<FocusScope>()!.firstSelected = menu.rimsSizeIncreased[0].GetComponent<Button>();
+        bar.GetComponent<UiLayer>()!.firstSelected = menu.rimsSizeIncreased[0].GetComponent<Button>();
         return bar.gameObject;
     }
 

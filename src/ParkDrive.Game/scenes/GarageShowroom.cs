@@ -1,3 +1,4 @@
+using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
@@ -5,7 +6,6 @@ using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.content;
 using ParkDrive.Game.content.sounds;
-using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 
 namespace ParkDrive.Game.scenes;
@@ -119,14 +119,14 @@ public static class GarageShowroom
         {
             Part(garage, "SideWall", MeshShapes.Box(new Vector3(0.4f, 7f, 24f)), WallPaint, new Vector3(side * 12f, 3.5f, -3f));
             Part(garage, "SideStripe", MeshShapes.Box(new Vector3(0.1f, 0.25f, 24f)), WallStripe, new Vector3(side * 11.75f, 1.6f, -3f));
-            Props.Pillar(garage, new Vector3(side * 6.5f, 0f, 7.6f), 7f);
-            Props.Cone(garage, new Vector3(side * 4.6f, 0f, 4.8f));
-            Props.Cone(garage, new Vector3(side * 5.3f, 0f, 4.1f));
+            ObstacleProps.Pillar(garage, new Vector3(side * 6.5f, 0f, 7.6f), 7f);
+            ObstacleProps.Cone(garage, new Vector3(side * 4.6f, 0f, 4.8f));
+            ObstacleProps.Cone(garage, new Vector3(side * 5.3f, 0f, 4.1f));
         }
-        Props.Barrier(garage, new Vector3(-8.5f, 0f, 3f), 90f);
+        ObstacleProps.Barrier(garage, new Vector3(-8.5f, 0f, 3f), 90f);
         ToolChest(garage, new Vector3(7.6f, 0f, 6.4f));
-        Props.ConcreteBlock(garage, new Vector3(8.5f, 0f, 3.5f), 90f);
-        Props.Line(garage, new Vector3(0f, 0.01f, 5.6f), 9f, 0.14f, 90f, Palette.LineYellow);
+        ObstacleProps.ConcreteBlock(garage, new Vector3(8.5f, 0f, 3.5f), 90f);
+        MarkingProps.Line(garage, new Vector3(0f, 0.01f, 5.6f), 9f, 0.14f, 90f, Palette.LineYellow);
         StaticBatcher.Combine(garage);
     }
 

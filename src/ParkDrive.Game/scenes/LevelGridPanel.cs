@@ -19,7 +19,7 @@ public static class LevelGridPanel
     private const float Gap = 20f;
     private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f);
 
-    public sealed record Parts(GameObject Panel, LevelSwaper Grid, ScrollRect Scroll, Button Back, FocusScope Scope);
+    public sealed record Parts(GameObject Panel, LevelSwaper Grid, ScrollRect Scroll, Button Back, UiLayer Scope);
 
     public static Parts Build(Transform root, MainMenuManager menu, int levelCount)
     {
@@ -58,8 +58,8 @@ public static class LevelGridPanel
 
         PanelInfo info = dim.gameObject.AddComponent<PanelInfo>();
         info.panelType = PanelTypes.levelSelection;
-        FocusScope scope = dim.gameObject.AddComponent<FocusScope>();
-        scope.priority = 5;
+        UiLayer scope = dim.gameObject.AddComponent<UiLayer>();
+        scope.kind = UiLayerKind.Panel;
         dim.gameObject.SetActive(false);
         return new Parts(dim.gameObject, grid, scroll, back, scope);
     }

@@ -1,14 +1,14 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.UI;
-using ParkDrive.Game.platform;
 
 namespace ParkDrive.Game.scenes;
 
 /// <summary>
 /// Esc in a level presses the button the player would: it closes the settings, resumes from the pause
-/// panel, leaves a fail or completion panel for the menu, and pauses while driving. While a panel is up
-/// the focus navigator passes Esc and the gamepad's B here through the panel's back action.
+/// panel, leaves a fail or completion panel for the menu, and pauses while driving. While any layer is up
+/// (a panel, a notice, an ad) the focus navigator gives Esc and the gamepad's B to the top one, which passes
+/// a panel's back here through its back action; only with no layer shown does this read Esc itself.
 /// </summary>
 public sealed class LevelKeyboard : Behaviour
 {
@@ -17,11 +17,8 @@ public sealed class LevelKeyboard : Behaviour
 
     protected override void Update()
     {
-        // a full-screen ad takes Esc for its own close button
-        if (Input.GetKeyDown(Key.Escape) && !AnyPanelShown() && !AdNetworkClient.IsCoveringApp) Back();
+        if (Input.GetKeyDown(Key.Escape) && UiLayer.Top is null && !UiLayer.BackTakenThisFrame) Back();
     }
-
-    private bool AnyPanelShown() => Shown(SettingsPanel) || Shown(PausePanel) || Shown(FailPanel) || Shown(CompletePanel);
 
     public void Back()
     {

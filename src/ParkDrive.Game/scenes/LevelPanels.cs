@@ -92,7 +92,7 @@ public static class LevelPanels
             session.Show_Setting();
             session.EnableSettingPanel();
         });
-        Scope(backdrop, resume, 10);
+        Scope(backdrop, resume, UiLayerKind.Panel);
         return resume;
     }
 
@@ -115,7 +115,7 @@ public static class LevelPanels
         skip.onClick.AddListener(() => session.SkiplevelAd(""));
         Button levels = HalfButton(panel, "LevelsButton", "LEVELS", Icons.Levels, 1, -180f);
         levels.onClick.AddListener(session.LevelSelection_Pause);
-        Scope(backdrop, restart, 10);
+        Scope(backdrop, restart, UiLayerKind.Panel);
         return menu;
     }
 
@@ -136,9 +136,9 @@ public static class LevelPanels
         Button ok = UiTheme.CreateButton("OkButton", panel, "OK", Icons.Back, ButtonStyle.Primary, 40f);
         ok.rectTransform.Place(Centre, new Vector2(0f, -140f), new Vector2(330f, 104f));
         ok.onClick.AddListener(() => backdrop.SetActive(false));
-        Scope(backdrop, ok, 20);
+        Scope(backdrop, ok, UiLayerKind.Notice);
         // Esc answers the notice, back to the fail panel beneath it
-        backdrop.GetComponent<FocusScope>()!.onBack = ok.Press;
+        backdrop.GetComponent<UiLayer>()!.onBack = ok.Press;
     }
 
     private static Button BuildComplete(Transform root, GameManager session)
@@ -196,7 +196,7 @@ public static class LevelPanels
         levels.rectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(230f, 80f));
         levels.rectTransform.pivot = new Vector2(0f, 1f);
         levels.onClick.AddListener(session.LevelSelection_Pause);
-        Scope(backdrop, next, 10);
+        Scope(backdrop, next, UiLayerKind.Panel);
         return menu;
     }
 
@@ -245,11 +245,11 @@ public static class LevelPanels
 
     // ---- pieces ----
 
-    /// <summary>The panel takes the keyboard and gamepad focus while shown, starting on <paramref name="first"/>.</summary>
-    private static void Scope(GameObject backdrop, Button first, int priority)
+    /// <summary>The panel is a layer of <paramref name="kind"/> while shown, its keyboard focus starting on <paramref name="first"/>.</summary>
+    private static void Scope(GameObject backdrop, Button first, UiLayerKind kind)
     {
-        FocusScope scope = backdrop.AddComponent<FocusScope>();
-        scope.priority = priority;
+        UiLayer scope = backdrop.AddComponent<UiLayer>();
+        scope.kind = kind;
         scope.firstSelected = first;
     }
 

@@ -19,7 +19,8 @@ public static class MainMenuScene
     /// <summary>Steps of the build, for the progress it reports.</summary>
     private const float Steps = 12f;
 
-    public static IEnumerable<float> Build()
+    /// <summary>Builds the menu in steps, yielding the share done; the level grid offers the levels of <paramref name="catalog"/>.</summary>
+    public static IEnumerable<float> Build(LevelCatalog catalog)
     {
         SceneSounds.Build();
         SettingsScript settings = new GameObject("SettingsScript").AddComponent<SettingsScript>();
@@ -36,7 +37,7 @@ public static class MainMenuScene
         Canvas canvas = UiObject.Create<Canvas>("MenuCanvas");
         canvas.gameObject.AddComponent<CanvasScaler>();
         Transform root = canvas.transform;
-        LevelGridPanel.Parts grid = LevelGridPanel.Build(root, menu, LevelCatalog.ShippedLevelCount);
+        LevelGridPanel.Parts grid = LevelGridPanel.Build(root, menu, catalog.PlayableCount);
         menu.ClassicLevelPanel = grid.Panel;
         grid.Panel.AddComponent<InterstitialAdRequest>(); // one is loading while the player picks a level
         menu.levelSwaper = grid.Grid;

@@ -50,7 +50,7 @@ public static class MenuPanels
             ProfileCardScope.Prepare(menu);
             menu.ShowHideProfile();
         }));
-        BuildProfileCard(profile, menu);
+        BuildProfileCard(profile, menu, profileButton);
 
         Image score = UiTheme.CreatePanel("ScorePill", bar);
         score.rectTransform.Place(TopLeft, new Vector2(160f, -34f), new Vector2(300f, 90f));
@@ -126,8 +126,8 @@ public static class MenuPanels
         PanelInfo info = panel.gameObject.AddComponent<PanelInfo>();
         info.panelType = PanelTypes.modeSelection;
         // the garage's keyboard scope is the whole menu layer, so the top bar is reached too; the grid's own scope wins while it shows
-        FocusScope scope = root.gameObject.AddComponent<FocusScope>();
-        scope.priority = 1;
+        UiLayer scope = root.gameObject.AddComponent<UiLayer>();
+        scope.kind = UiLayerKind.Screen;
         scope.firstSelected = play;
         scope.onBack = menu.HandleBackKey;
         menu.garagePanel = panel.gameObject;
@@ -151,8 +151,8 @@ public static class MenuPanels
         backdrop.AddComponent<LargeBannerOnPanel>(); // the large banner while it is open, the small one after
         PanelInfo info = backdrop.AddComponent<PanelInfo>();
         info.panelType = PanelTypes.quitPanel;
-        FocusScope scope = backdrop.AddComponent<FocusScope>();
-        scope.priority = 30;
+        UiLayer scope = backdrop.AddComponent<UiLayer>();
+        scope.kind = UiLayerKind.Dialog;
         scope.firstSelected = no;
         scope.onBack = menu.HandleBackKey;
         menu.QuitPanel = backdrop;
@@ -163,7 +163,7 @@ public static class MenuPanels
     /// The profile card under the profile button: the player's name in a text field (stored when the edit ends),
     /// levels completed and the chosen car. It pops open and shut by its animator's "profile" state and "close" switch.
     /// </summary>
-    private static void BuildProfileCard(RectTransform button, MainMenuManager menu)
+    private static void BuildProfileCard(RectTransform button, MainMenuManager menu, Button toggle)
     {
         Image card = UiTheme.CreatePanel("ProfileCard", button, UiTheme.Panel.WithAlpha(0.96f));
         card.rectTransform.Place(TopLeft, new Vector2(0f, -130f), new Vector2(640f, 420f));
@@ -194,10 +194,11 @@ public static class MenuPanels
             .AddBool(MainMenuManager.ProfileCloseParameter)
             .AddTransition(MainMenuManager.ProfileState, "closing", MainMenuManager.ProfileCloseParameter, true);
         // the card is a dialog of its own for the keyboard while it is open
-        FocusScope scope = card.gameObject.AddComponent<FocusScope>();
-        scope.priority = 25;
+        UiLayer scope = card.gameObject.AddComponent<UiLayer>();
+        scope.kind = UiLayerKind.Dialog;
         scope.firstSelected = name;
         scope.onBack = menu.HandleBackKey;
+        scope.opener = toggle;
         card.gameObject.AddComponent<ProfileCardScope>().menu = menu;
         card.gameObject.SetActive(false);
     }

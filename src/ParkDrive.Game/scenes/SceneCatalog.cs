@@ -21,7 +21,11 @@ public static class SceneCatalog
     /// <summary>Whether the scene at <paramref name="buildIndex"/> is a level scene (the gameplay scene or a later one).</summary>
     public static bool IsLevelScene(int buildIndex) => buildIndex >= ClassicModeIndex;
 
-    public static void RegisterAll()
+    /// <summary>Registers every scene in build order, with the shipped levels (read when a scene first needs them).</summary>
+    public static void RegisterAll() => RegisterAll(null);
+
+    /// <summary>Registers every scene in build order; the menu's grid and the level scene both offer the levels of <paramref name="levels"/> (the shipped ones when null).</summary>
+    public static void RegisterAll(LevelCatalog? levels)
     {
         SceneManager.Register(Splash, () =>
         {
@@ -29,9 +33,9 @@ public static class SceneCatalog
             ServiceBootstrap.Create();
             SplashScene.Build();
         });
-        SceneManager.Register(MainMenu, MainMenuScene.Build);
+        SceneManager.Register(MainMenu, () => MainMenuScene.Build(levels ?? LevelCatalog.Shipped));
         SceneManager.Register(Loading, PreloadingScene.Build);
-        SceneManager.Register(ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.Register(ClassicMode, () => ClassicModeScene.Build(levels ?? LevelCatalog.Shipped));
         SceneManager.Register(RemoteConfigDiagnostics.SceneName, RemoteConfigDiagnostics.Build);
         SceneManager.Register(AnalyticsDiagnostics.SceneName, AnalyticsDiagnostics.Build);
         SceneManager.Register(CrashDiagnostics.SceneName, CrashDiagnostics.Build);

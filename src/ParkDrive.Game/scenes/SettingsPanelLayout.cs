@@ -1,3 +1,4 @@
+using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
@@ -5,7 +6,6 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.cross_promotion;
-using ParkDrive.Game.game;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.shell;
 
@@ -25,7 +25,7 @@ public static class SettingsPanelLayout
 
     private static readonly Vector2 Top = new(0.5f, 1f), Centre = new(0.5f, 0.5f);
 
-    public sealed record Parts(GameObject Panel, Button Close, FocusScope Scope);
+    public sealed record Parts(GameObject Panel, Button Close, UiLayer Scope);
 
     public static Parts Build(Transform root, SettingsScript settings)
     {
@@ -79,8 +79,8 @@ public static class SettingsPanelLayout
         PanelHooks hooks = backdrop.AddComponent<PanelHooks>();
         hooks.opened = settings.PanelOpened;
         hooks.closed = settings.PanelClosed;
-        FocusScope scope = backdrop.AddComponent<FocusScope>();
-        scope.priority = 20;
+        UiLayer scope = backdrop.AddComponent<UiLayer>();
+        scope.kind = UiLayerKind.Panel;
         scope.firstSelected = close;
         settings.fpsObj = BuildFpsCounter(root);
         return new Parts(backdrop, close, scope);

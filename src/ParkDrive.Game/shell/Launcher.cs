@@ -51,6 +51,8 @@ public static class Launcher
             IHostBackend backend = options.Headless ? new HeadlessBackend() : new WindowBackend(Application.ProductName, width, height, options.FrameRate);
             return new GameHost(options, backend).Run(() =>
             {
+                // with the debug log on, every exception the game drops is an error line with its stack
+                if (platform.GameSettings.Current.GetBool(platform.ServiceBootstrap.DebugLogSetting, false)) Faults.ReportDropped = true;
                 registerScenes();
                 if (script is not null) ScriptPlayer.Install(script);
             }, SceneCatalog.Splash);

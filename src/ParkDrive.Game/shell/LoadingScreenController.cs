@@ -2,7 +2,7 @@ using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.ads;
-using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
 namespace ParkDrive.Game.shell;

@@ -72,10 +72,9 @@ public sealed class PressStep(string label) : ClickStep(0f, 0f)
             player.Fail($"'{label}' ({target.gameObject.Name}) is shown but cannot be pressed");
             return null;
         }
-        GameObject? hit = EventSystem.current?.RaycastAt(centre);
-        if (hit is not null && hit.GetComponentInParent<Selectable>() != target)
+        if (EventSystem.current?.CoverOf(target) is { } cover)
         {
-            player.Fail($"'{label}' ({target.gameObject.Name}) is covered by {hit.Name}");
+            player.Fail($"'{label}' ({target.gameObject.Name}) is covered by {cover.Name}");
             return null;
         }
         return centre;

@@ -7,6 +7,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.game;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;

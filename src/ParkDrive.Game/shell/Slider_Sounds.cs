@@ -1,7 +1,7 @@
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
-using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 
 namespace ParkDrive.Game.shell;
 

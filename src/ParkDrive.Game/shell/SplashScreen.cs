@@ -1,6 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.ads;
-using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.scenes;
 

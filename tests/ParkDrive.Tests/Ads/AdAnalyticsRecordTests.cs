@@ -31,7 +31,7 @@ public sealed class AdAnalyticsRecordTests : ServicesTest
         else ads.ShowRewardedAd(RewardedType.rewardedVideo, null);
         RunUntil(() => AdNetworkClient.IsCoveringApp, "the ad on screen");
         RunSeconds(1.5f);
-        AdNetworkClient.Showing!.CloseButton.Press();
+        Click(AdNetworkClient.Showing!.CloseButton);
         RunUntil(() => ads.AdvertisementData.Count == 0, "the closed ad leaving the registry");
 
         string[] Of(List<(string Event, JsonElement Params)> records) => records

@@ -6,26 +6,20 @@ using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
 namespace ParkDrive.Tests.Ads;
 
-/// <summary>Records when each initial load starts, in seconds of real time after the loads were scheduled.</summary>
-public sealed class TimingAds : AdsManager_AdmobMediation
-{
-    public readonly List<(string Load, float At)> Loads = new();
-    public float Origin;
-
-    private void Note(string load) => Loads.Add((load, Time.RealtimeSinceStartup - Origin));
-
-    public override void LoadBanner(BannerType type, AdPosition position, bool isShowAfterLoad) => Note(type.ToString());
-    public override void LoadNativeOverlay() => Note("Native");
-    public override void LoadAppOpenAd() => Note("AppOpen");
-    public override void LoadInterstitial(InterstitialType type) => Note(type.ToString());
-    public override void LoadRewardedAd(RewardedType type) => Note(type.ToString());
-}
-
 public sealed class AdsLoadCycleTests : EngineTest
 {
     private readonly AdsRig _rig;
 
     public AdsLoadCycleTests() => _rig = new AdsRig(this);
+
+    /// <summary>The loads the manager started, each named by what it loads ("AppOpen", "Native" or the ad type), with its real time.</summary>
+    private static IEnumerable<(string Load, float At)> Loads(RecordingAds ads) =>
+        ads.Calls.Zip(ads.CalledAt).Where(c => c.First.StartsWith("Load", StringComparison.Ordinal)).Select(c => (c.First switch
+        {
+            "LoadAppOpenAd" => "AppOpen",
+            "LoadNativeOverlay" => "Native",
+            var load => load[(load.IndexOf(' ') + 1)..],
+        }, c.Second));
 
     [Theory]
     [InlineData("", "AppOpen@0.1 SmallBannerType@2.1 Native@4.1 interstitial@6.1 LargeBannerType@8.1 rewardedVideo@10.1")]
@@ -33,22 +27,22 @@ public sealed class AdsLoadCycleTests : EngineTest
     [InlineData("isRewardedLoad", "AppOpen@0.1 SmallBannerType@2.1 Native@4.1 interstitial@6.1 LargeBannerType@8.1")]
     public void Initial_loads_follow_the_default_order_two_seconds_apart_and_a_switched_off_entry_takes_no_slot(string switchedOff, string expected)
     {
-        var rig = _rig.Start<TimingAds>(remote: r => { if (switchedOff.Length > 0) r.Set(switchedOff, "False"); });
-        var ads = (TimingAds)rig.Ads;
+        var rig = _rig.Start<RecordingAds>(remote: r => { if (switchedOff.Length > 0) r.Set(switchedOff, "False"); });
+        var ads = (RecordingAds)rig.Ads;
         rig.StepUntil(() => ads.initilizeStatus == ParkDrive.Game.platform.InitilizeStatus.Initilized, what: "initialisation");
-        ads.Origin = Time.RealtimeSinceStartup;
+        float origin = Time.RealtimeSinceStartup;
         rig.StepSeconds(11f);
-        Assert.Equal(expected, string.Join(' ', ads.Loads.Select(l => $"{l.Load}@{MathF.Round(l.At, 1):0.0}")));
+        Assert.Equal(expected, string.Join(' ', Loads(ads).Select(l => $"{l.Load}@{MathF.Round(l.At - origin, 1):0.0}")));
     }
 
     [Fact]
     public void A_configured_priority_list_is_used_in_its_own_order_duplicates_included()
     {
-        var rig = _rig.Start<TimingAds>(new Dictionary<string, string> { ["ads.loadPriority"] = "[\"Rewarded\",\"Interstitial\",\"Rewarded\",\"RewardedInterstitial\"]" });
-        var ads = (TimingAds)rig.Ads;
+        var rig = _rig.Start<RecordingAds>(new Dictionary<string, string> { ["ads.loadPriority"] = "[\"Rewarded\",\"Interstitial\",\"Rewarded\",\"RewardedInterstitial\"]" });
+        var ads = (RecordingAds)rig.Ads;
         rig.Initialise();
         rig.StepSeconds(7f);
-        Assert.Equal(["rewardedVideo", "interstitial", "rewardedVideo", "rewardedInterstitial"], ads.Loads.Select(l => l.Load));
+        Assert.Equal(["rewardedVideo", "interstitial", "rewardedVideo", "rewardedInterstitial"], Loads(ads).Select(l => l.Load));
     }
 
     [Fact]

@@ -7,35 +7,6 @@ using ParkDrive.Game.remote_config;
 
 namespace ParkDrive.Tests.Ads;
 
-/// <summary>The primary analytics service, recording every event as "name key=value …".</summary>
-internal sealed class AdsFirebase : FirebaseAnalyticsManager
-{
-    public readonly List<string> Events = new();
-
-    public override void SendAnalytics(string eventName) => Events.Add(eventName);
-
-    public override void SendAnalytics(string eventName, string parameterKey, string parameterValue) => Events.Add($"{eventName} {parameterKey}={parameterValue}");
-
-    public override void SendAnalytics(string eventName, Dictionary<string, object> dataCollection) =>
-        Events.Add(eventName + string.Concat(dataCollection.Select(p => $" {p.Key}={Convert.ToString(p.Value, CultureInfo.InvariantCulture)}")));
-
-    public override void SendAnalytics(string eventName, AnalyticsParameter[] dataCollection) =>
-        Events.Add(eventName + string.Concat(dataCollection.Select(p => $" {p.Name}={Convert.ToString(p.Value, CultureInfo.InvariantCulture)}")));
-}
-
-/// <summary>The attribution service, recording events with their arguments and the revenue reports.</summary>
-internal sealed class AdsSingular : SingularSDKManager
-{
-    public readonly List<string> Events = new();
-
-    public override void SendEvent(string name) => Events.Add(name);
-
-    public override void SendEvent(string name, params object?[] args) => Events.Add(name + " [" + string.Join(",", args) + "]");
-
-    public override void SendEvent_AdRevenue(NetworkType networkType, string currency, double amount) =>
-        Events.Add($"revenue {networkType} {currency} {amount.ToString(CultureInfo.InvariantCulture)}");
-}
-
 /// <summary>Remote values as the remote-configuration manager answers them before its first fetch: its local list.</summary>
 internal static class RemoteValues
 {
@@ -58,8 +29,8 @@ internal sealed class AdsRig
 
     private readonly EngineTest _test;
 
-    public AdsFirebase Firebase = null!;
-    public AdsSingular Singular = null!;
+    public RecordingFirebase Firebase = null!;
+    public RecordingSingular Singular = null!;
     public RemoteConfigManager_Firebase Remote = null!;
     public AdsManager_AdmobMediation Ads = null!;
 
@@ -100,9 +71,9 @@ internal sealed class AdsRig
         // the services stay as they are before their backend starts: the remote values answer from their local list
         var services = new GameObject("Services");
         services.SetActive(false);
-        Firebase = services.AddComponent<AdsFirebase>();
+        Firebase = services.AddComponent<RecordingFirebase>();
         Firebase.isAutoInitilized = false;
-        Singular = services.AddComponent<AdsSingular>();
+        Singular = services.AddComponent<RecordingSingular>();
         Remote = services.AddComponent<RemoteConfigManager_Firebase>();
         services.SetActive(true);
         remote?.Invoke(Remote);

@@ -77,7 +77,7 @@ public sealed class AppOpenAndResumeTests : EngineTest
         rig.Ads.ShowInterstitial(InterstitialType.interstitial, 0.5f, null);
         rig.StepUntil(() => AdNetworkClient.IsCoveringApp, what: "the interstitial on screen");
         rig.Step(2);
-        rig.Screen.CloseButton.Press();
+        Click(rig.Screen.CloseButton);
         rig.StepSeconds(2.5f);
         Assert.Equal(0.5f, Time.TimeScale);
         Assert.False(AdNetworkClient.IsCoveringApp);

@@ -2,9 +2,9 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
-using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.progress;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
 namespace ParkDrive.Tests.Ads;
@@ -70,7 +70,7 @@ public sealed class FullScreenAdTests : EngineTest
         rig.StepSeconds(3f);
         Assert.Empty(answers);
         Assert.True(rig.Ads.LoadingAdBG!.ActiveSelf); // its switch-off waits for the game to come back
-        rig.Screen.CloseButton.Press();
+        Click(rig.Screen.CloseButton);
         rig.Step();
         Assert.Equal(0.5f, Time.TimeScale);
         Assert.False(rig.Ads.LoadingAdBG!.ActiveSelf);
@@ -116,7 +116,7 @@ public sealed class FullScreenAdTests : EngineTest
         var rig = Ready(AdvertisementType.Interstitial);
         rig.Ads.ShowInterstitial(InterstitialType.interstitial, 1f, null);
         rig.StepUntil(() => AdNetworkClient.IsCoveringApp);
-        rig.Screen.ClickArea.Press();
+        Click(rig.Screen.ClickArea);
         rig.Step(2);
         Assert.Equal("https://example.com/parkdrive/test-ad", UrlOpener.LastRequested);
         Assert.Contains(Logged, l => l.Message.Contains("link: https://example.com/parkdrive/test-ad"));
@@ -156,7 +156,7 @@ public sealed class FullScreenAdTests : EngineTest
         rig.StepSeconds(1.5f);
         Assert.True(rig.Screen.RewardEarned);
         Assert.Equal("", Observed());
-        rig.Screen.CloseButton.Press();
+        Click(rig.Screen.CloseButton);
         rig.StepSeconds(1f);
         Assert.Equal(expected, Observed());
         Assert.Equal([true], finished);
@@ -180,9 +180,9 @@ public sealed class FullScreenAdTests : EngineTest
         rig.Ads.ShowRewardedAd(RewardedType.rewardedVideo, answers.Add);
         rig.StepUntil(() => AdNetworkClient.IsCoveringApp);
         rig.StepSeconds(1f);
-        rig.Screen.CloseButton.Press();
+        Click(rig.Screen.CloseButton);
         Assert.True(rig.Screen.AskingToClose);
-        EngineObject.FindObjectsOfType<Button>().Single(b => b.gameObject.Name == "CloseAnyway").Press();
+        Click(EngineObject.FindObjectsOfType<Button>().Single(b => b.gameObject.Name == "CloseAnyway"));
         rig.StepSeconds(5f);
         Assert.False(Prefs.HasKey(ClassicUnlockedKey));
         Assert.Empty(answers);
@@ -204,7 +204,7 @@ public sealed class FullScreenAdTests : EngineTest
         rig.StepSeconds(1.2f);
         Assert.False(rig.Screen.InIntro);
         rig.StepSeconds(3.2f);
-        rig.Screen.CloseButton.Press();
+        Click(rig.Screen.CloseButton);
         rig.StepSeconds(1f);
         Assert.Equal(1, Prefs.GetInt(UserCreativeUnlockedKey));
     }
@@ -240,7 +240,7 @@ public sealed class FullScreenAdTests : EngineTest
         var rig = _rig.Start(new Dictionary<string, string> { ["consent.test.geography"] = "EEA" }).Initialise();
         rig.StepUntil(() => ConsentForm.Showing is not null, what: "the consent dialog");
         Assert.Equal(ConsentStatus.Required, ConsentInformation.ConsentStatus);
-        (accept ? ConsentForm.Showing!.ConsentButton : ConsentForm.Showing!.DeclineButton).Press();
+        Click(accept ? ConsentForm.Showing!.ConsentButton : ConsentForm.Showing!.DeclineButton);
         rig.Step();
         Assert.Null(ConsentForm.Showing);
         Assert.Equal(stored, ConsentInformation.Choice);

@@ -4,6 +4,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.progress;
 using ParkDrive.Tests.Session;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
@@ -39,7 +40,7 @@ public sealed class LevelAdFlowTests : SessionTest
         Assert.False(hud.GetComponent<Canvas>()!.Enabled); // the game is not drawn behind the ad
         Assert.True(Application.KeepFullFrameRate); // and the window does not take the moving ad for a still menu
 
-        rig.Screen.CloseButton.Press();
+        Click(rig.Screen.CloseButton);
         rig.StepSeconds(1f);
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(hud.GetComponent<Canvas>()!.Enabled);
@@ -67,7 +68,7 @@ public sealed class LevelAdFlowTests : SessionTest
         Assert.True(Scene.Session.LoadingPanel!.ActiveSelf);
         rig.StepUntil(() => AdNetworkClient.IsCoveringApp, what: "the rewarded video");
         rig.StepSeconds(3.5f);
-        rig.Screen.CloseButton.Press();
+        Click(rig.Screen.CloseButton);
         rig.StepSeconds(1f);
 
         Assert.Equal(7, MainMenuManager.levelcounter);
@@ -84,8 +85,8 @@ public sealed class LevelAdFlowTests : SessionTest
         Scene.Session.levelFail();
         Scene.Session.SkiplevelAd("");
         rig.StepUntil(() => AdNetworkClient.IsCoveringApp, what: "the rewarded video");
-        rig.Screen.CloseButton.Press();
-        EngineObject.FindObjectsOfType<Engine.UI.Button>().Single(b => b.gameObject.Name == "CloseAnyway").Press();
+        Click(rig.Screen.CloseButton);
+        Click(EngineObject.FindObjectsOfType<Engine.UI.Button>().Single(b => b.gameObject.Name == "CloseAnyway"));
         rig.StepSeconds(1f);
 
         Assert.False(Scene.Session.LoadingPanel!.ActiveSelf);

@@ -21,6 +21,7 @@ public sealed class LevelPanelBannerPlacementTests() : EngineTest(1920, 1080)
         EngineLoop.EndFrame();
         RunFrames(2);
         var ads = new GameObject("Ads").AddComponent<RecordingAds>();
+        ads.InterstitialReady = ads.NativeLoaded = true;
         RunFrames(1);
         return ads;
     }
@@ -39,13 +40,13 @@ public sealed class LevelPanelBannerPlacementTests() : EngineTest(1920, 1080)
         RunFrames(1);
         ads.Calls.Clear();
 
-        ButtonUnder(session.FailPanel, "SkipButton").Press();
+        Click(ButtonUnder(session.FailPanel, "SkipButton"));
         RunFrames(1);
         Assert.True(session.NoVideoPanel!.ActiveInHierarchy);
         Assert.True(session.FailPanel.ActiveSelf);
         Assert.Equal(["HideBanner LargeBannerType"], BannerCalls(ads));
 
-        ButtonUnder(session.NoVideoPanel, "OkButton").Press();
+        Click(ButtonUnder(session.NoVideoPanel, "OkButton"));
         RunFrames(1);
         Assert.False(session.NoVideoPanel.ActiveSelf);
         Assert.True(session.FailPanel.ActiveSelf);
@@ -62,7 +63,7 @@ public sealed class LevelPanelBannerPlacementTests() : EngineTest(1920, 1080)
         RunFrames(1);
         ads.Calls.Clear();
 
-        ButtonUnder(session.FailPanel, "SkipButton").Press();
+        Click(ButtonUnder(session.FailPanel, "SkipButton"));
         RunFrames(1);
         Assert.False(session.NoVideoPanel!.ActiveSelf);
         Assert.Contains("ShowRewarded skip", ads.Calls);
@@ -99,12 +100,12 @@ public sealed class LevelPanelBannerPlacementTests() : EngineTest(1920, 1080)
         RunFrames(1);
         Assert.True(native.IsActiveAndEnabled);
 
-        ButtonUnder(session.PausePanel, "SettingsButton").Press();
+        Click(ButtonUnder(session.PausePanel, "SettingsButton"));
         RunFrames(1);
         Assert.True(session.SettingsPanel!.ActiveSelf);
         Assert.False(native.IsActiveAndEnabled); // it would lie over the settings' control tabs
 
-        ButtonUnder(session.SettingsPanel, "CloseButton").Press();
+        Click(ButtonUnder(session.SettingsPanel, "CloseButton"));
         RunFrames(1);
         Assert.True(session.PausePanel.ActiveSelf);
         Assert.True(native.IsActiveAndEnabled);

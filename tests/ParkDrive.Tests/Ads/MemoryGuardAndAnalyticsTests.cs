@@ -77,7 +77,7 @@ public sealed class MemoryGuardAndAnalyticsTests : EngineTest
         rig.Ads.ShowInterstitial(InterstitialType.interstitial, 1f, null);
         rig.StepUntil(() => AdNetworkClient.IsCoveringApp);
         rig.Step(3);
-        rig.Screen.CloseButton.Press();
+        Click(rig.Screen.CloseButton);
         rig.StepSeconds(1f);
 
         string[] primary = rig.Firebase.Events.Where(e => !e.StartsWith("MemoryInfo")).ToArray();

@@ -12,6 +12,7 @@ public sealed class MenuPanelBannerPlacementTests : MenuTest
     {
         LoadMenu();
         var ads = new GameObject("Ads").AddComponent<RecordingAds>();
+        ads.InterstitialReady = ads.NativeLoaded = true;
         RunFrames(1);
         ads.Calls.Clear();
         List<string> Banners() => ads.Calls.Where(c => c.Contains("Banner", StringComparison.Ordinal)).ToList();

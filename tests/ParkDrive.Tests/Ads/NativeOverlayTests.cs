@@ -125,7 +125,7 @@ public sealed class NativeOverlayTests : EngineTest
         Assert.True(System.Numerics.Vector2.Distance(slotPixels.Center, shown.PixelRect.Center) < 1f,
             $"the ad is drawn at {shown.PixelRect}, the slot is at {slotPixels}");
         rig.StepSeconds(rig.Ads.NativeFullScreenAd.FillerTime + 0.1f);
-        rig.Ads.NativeFullScreenAd.CloseBtn!.GetComponent<Button>()!.Press();
+        Click(rig.Ads.NativeFullScreenAd.CloseBtn!.GetComponent<Button>()!);
         rig.Step();
         Assert.Equal(1, closed);
         Assert.Equal(1f, Time.TimeScale);

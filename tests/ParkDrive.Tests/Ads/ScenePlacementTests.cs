@@ -13,6 +13,7 @@ public sealed class ScenePlacementTests : EngineTest
     {
         LoadScene("Placements", () => { });
         _ads = new GameObject("Ads").AddComponent<RecordingAds>();
+        _ads.InterstitialReady = _ads.NativeLoaded = true;
     }
 
     /// <summary>A closed panel carrying <typeparamref name="T"/>, with <paramref name="children"/> empty children.</summary>

@@ -19,7 +19,8 @@ public sealed partial class SecondNetworkTests : EngineTest
     private void Build(string reachability = "online", int totalMb = 8192, int availableMb = 4096, double fillRate = 1.0, bool showFails = false,
         MemoryThreshold totalClass = MemoryThreshold._1024MB, int availableThreshold = 200)
     {
-        GameSettings.Use(GameSettings.FromValues(new Dictionary<string, string> { ["network.reachability"] = reachability }));
+        // outside the EEA no consent form comes up, which every full-screen ad would wait for
+        GameSettings.Use(GameSettings.FromValues(new Dictionary<string, string> { ["network.reachability"] = reachability, ["consent.test.geography"] = "notEEA" }));
         SecondNetworkSdk.Use(new SecondNetworkSettings(0.1f, false, 0.2f, fillRate, showFails, 3600f, 1f, 7));
         WriteMemInfo(totalMb, availableMb);
         LoadScene("Second", () =>
@@ -28,6 +29,7 @@ public sealed partial class SecondNetworkTests : EngineTest
             var ads = new GameObject("Ads");
             new GameObject("loadingAdBG").transform.SetParent(ads.transform);
             _main = ads.AddComponent<RecordingAds>();
+            _main.InterstitialReady = _main.NativeLoaded = true;
             _analytics = new GameObject("Analytics").AddComponent<RecordingFirebase>();
             var holder = new GameObject("Bigo");
             holder.SetActive(false);

@@ -29,7 +29,7 @@ public sealed class PromoAdsFallbackTests : EngineTest
         Assert.True(handler.GetInterstitialObject.ActiveSelf);
         Assert.True(AdPartners.CrossPromotionShowingFullScreen);
         Assert.Equal(0f, Time.TimeScale);
-        handler.GetInterstitialObject.transform.Find("crossBtn")!.GetComponent<Button>()!.Press();
+        Click(handler.GetInterstitialObject.transform.Find("crossBtn")!.GetComponent<Button>()!);
         rig.Step();
         Assert.Equal([true], answers);
         Assert.False(AdPartners.CrossPromotionShowingFullScreen);
@@ -50,7 +50,7 @@ public sealed class PromoAdsFallbackTests : EngineTest
         rig.StepSeconds(10.5f);
         Assert.True(video.GetCrossButton!.interactable);
         Assert.DoesNotContain("colour green", menu.Calls);
-        video.GetCrossButton.Press();
+        Click(video.GetCrossButton);
         rig.StepSeconds(0.5f);
 
         Assert.Contains("colour green", menu.Calls);

@@ -21,9 +21,12 @@ public sealed class PromoDiagnosticsTests : PromoTest
         RunFrames(1);
         RunUntil(() => UTM_Handler.Instance is { IsBusy: false } && UTM_Handler.rewardedVideoList is { Count: 2 }, 60);
         RunSeconds(2.1f);
+        // a first start asks for consent over the scene, as it does the player
+        Assert.NotNull(ConsentForm.Showing);
+        Click(ConsentForm.Showing.ConsentButton);
 
         Button list = EngineObject.FindObjectsOfType<Button>().Single(b => b.Name == "List_units");
-        list.Press();
+        Click(list);
         RunFrames(1);
         Assert.Contains("rewardedvideo: 2 (Park Rush, Truck Jam)", EngineObject.FindObjectOfType<DiagnosticLog>()!.Body!.text);
         Assert.NotNull(EngineObject.FindObjectOfType<CrossPromitionVideoAD>()); // the menu icon prefers the icon video

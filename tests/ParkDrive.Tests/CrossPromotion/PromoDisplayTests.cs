@@ -42,9 +42,9 @@ public sealed class PromoDisplayTests : PromoTest
         CreateHandler(null);
         var canvas = UiObject.Create<Canvas>("Canvas");
         CrossPromitionGeneric placeholder = CrossPromotionObjects.AddPlaceholder(canvas.transform, UTM_Generic_Type.banner, Screen_Name.PausePanel, default, default, new(600, 100));
-        placeholder.Button!.Press();
+        Click(placeholder.Button!);
 
-        Assert.Contains(Analytics.Events, e => e.Name == "Default_PausePanel_banner" && (int)e.Parameters!["CTR"] == 1);
+        Assert.Contains("Default_PausePanel_banner CTR=1", Analytics.Events);
         Assert.StartsWith("https://play.google.com/store/apps/details?id=com.parkdrive.game&referrer=utm_source%3DPD_banner_PausePanel", UrlOpener.LastRequested);
 
         UTM_Handler.smartBannerList = [Picture(UTM_Type.smartBanner, "Drift", "PausePanel")];
@@ -81,7 +81,7 @@ public sealed class PromoDisplayTests : PromoTest
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(AudioListener.Pause);
         Assert.True(Handler.GetInterstitialObject!.ActiveSelf);
-        Handler.GetInterstitialObject.transform.Find("crossBtn")!.GetComponent<Button>()!.Press();
+        Click(Handler.GetInterstitialObject.transform.Find("crossBtn")!.GetComponent<Button>()!);
 
         Assert.Equal([true], results);
         Assert.Equal(1f, Time.TimeScale);
@@ -146,7 +146,7 @@ public sealed class PromoDisplayTests : PromoTest
         Assert.True(unit.GetCrossButton.interactable);
         Assert.IsType<RenderTexture>(unit.rawImage!.texture);
 
-        unit.GetCrossButton.Press();
+        Click(unit.GetCrossButton);
         Assert.Equal(1, rewards);
         Assert.False(Handler.GetVideoObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);

@@ -38,7 +38,7 @@ public sealed class PromoFeedTests : PromoTest
 
         Assert.Equal(sent, Assert.Single(server.Server.Requests).Authorization);
         Assert.Null(UTM_Handler.iconList);
-        Assert.Contains(Analytics.Events, e => e.Name == "UTM_ServerRequest_Error" && (string)e.Parameters!["error"] == "Invalid Data Type");
+        Assert.Contains("UTM_ServerRequest_Error error=Invalid Data Type", Analytics.Events);
     }
 
     [Fact]
@@ -60,9 +60,9 @@ public sealed class PromoFeedTests : PromoTest
         Assert.All(videos, f => Assert.EndsWith(")_.MP4", f));
         Assert.Equal(new System.Numerics.Vector2(256, 256), UTM_Handler.iconList[0].sprite!.size);
 
-        Assert.Equal(["UTM_ServerRequest_Send", "UTM_ServerRequest_Successful"], Analytics.Events.Select(e => e.Name).Where(n => n.StartsWith("UTM_Server", StringComparison.Ordinal)));
-        Assert.Equal(5, Analytics.Events.Count(e => e.Name == "UTM_TextureRequest_Successful"));
-        Assert.Equal(6, Analytics.Events.Count(e => e.Name == "UTM_VideoRequest_Successful"));
+        Assert.Equal(["UTM_ServerRequest_Send", "UTM_ServerRequest_Successful"], Analytics.Events.Select(e => e.Split(' ')[0]).Where(n => n.StartsWith("UTM_Server", StringComparison.Ordinal)));
+        Assert.Equal(5, Analytics.Named("UTM_TextureRequest_Successful").Count());
+        Assert.Equal(6, Analytics.Named("UTM_VideoRequest_Successful").Count());
         Assert.Empty(Attribution.Events);
     }
 
@@ -131,7 +131,9 @@ public sealed class PromoFeedTests : PromoTest
         FetchAndWait();
 
         Assert.Single(server.Server.Requests);
-        Assert.Contains(error, (string)Assert.Single(Analytics.Events, e => e.Name == "UTM_ServerRequest_Error").Parameters!["error"]);
+        string sent = Assert.Single(Analytics.Named("UTM_ServerRequest_Error"));
+        Assert.StartsWith("UTM_ServerRequest_Error error=", sent);
+        Assert.Contains(error, sent);
         Assert.Null(UTM_Handler.iconList);
         Assert.False(Directory.Exists(VideoFolder) && Directory.EnumerateFiles(VideoFolder).Any());
     }
@@ -144,8 +146,8 @@ public sealed class PromoFeedTests : PromoTest
         FetchAndWait();
 
         Assert.Contains(Logged, l => l.Message.Contains("Network Connection Error (retry - 6 time(s))", StringComparison.Ordinal));
-        Assert.Equal(6, Analytics.Events.Count(e => e.Name == "UTM_ServerRequest_Send"));
-        Assert.Single(Analytics.Events, e => e.Name == "UTM_ServerRequest_Error");
+        Assert.Equal(6, Analytics.Named("UTM_ServerRequest_Send").Count());
+        Assert.Single(Analytics.Named("UTM_ServerRequest_Error"));
     }
 
     public static TheoryData<string, string, string> BadMedia => new()
@@ -197,6 +199,7 @@ public sealed class PromoFeedTests : PromoTest
         CreateHandler(null);
         Handler.AnalyticsSent("Park Rush!_Main-Menu_icon");
 
-        Assert.Equal("ParkRush_MainMenu_icon", Assert.Single(Analytics.Events).Name);
+        Assert.Single(Analytics.Events);
+        Assert.Single(Analytics.Named("ParkRush_MainMenu_icon"));
     }
 }

@@ -5,21 +5,6 @@ using ParkDrive.Game.platform;
 
 namespace ParkDrive.Tests.CrossPromotion;
 
-/// <summary>The primary analytics service, recording what it is sent.</summary>
-internal sealed class RecordingAnalytics : FirebaseAnalyticsManager
-{
-    public readonly List<(string Name, Dictionary<string, object>? Parameters)> Events = [];
-    public override void SendAnalytics(string eventName) => Events.Add((eventName, null));
-    public override void SendAnalytics(string eventName, Dictionary<string, object> dataCollection) => Events.Add((eventName, dataCollection));
-}
-
-/// <summary>The attribution service, recording what it is sent: the cross-promotion must send it nothing.</summary>
-internal sealed class RecordingAttribution : SingularSDKManager
-{
-    public readonly List<string> Events = [];
-    public override void SendEvent(string name) => Events.Add(name);
-}
-
 /// <summary>A headless host with the cross-promotion object, pointed at a local server and plenty of memory.</summary>
 public abstract class PromoTest : EngineTest
 {
@@ -31,12 +16,12 @@ public abstract class PromoTest : EngineTest
         File.WriteAllText(_memInfo.File("meminfo"), "MemTotal: 16000000 kB\nMemAvailable: 8000000 kB\n");
         UTM_Handler.MemInfoPath = _memInfo.File("meminfo");
         if (!recordAnalytics) return;
-        Analytics = new GameObject("Analytics").AddComponent<RecordingAnalytics>();
-        Attribution = new GameObject("Attribution").AddComponent<RecordingAttribution>();
+        Analytics = new GameObject("Analytics").AddComponent<RecordingFirebase>();
+        Attribution = new GameObject("Attribution").AddComponent<RecordingSingular>();
     }
 
-    internal RecordingAnalytics Analytics { get; } = null!;
-    internal RecordingAttribution Attribution { get; } = null!;
+    internal RecordingFirebase Analytics { get; } = null!;
+    internal RecordingSingular Attribution { get; } = null!;
 
     protected UTM_Handler Handler { get; private set; } = null!;
 

@@ -1,9 +1,10 @@
+using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
-using ParkDrive.Game.game;
 using ParkDrive.Game.game.hud;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
@@ -103,14 +104,14 @@ public sealed class HudLayoutTests : EngineTest
         GameManager first = GameManager.instance!;
         Button Corner(string name) => EngineObject.FindObjectsOfType<Button>().Single(b => b.gameObject.Name == name);
 
-        Corner("CameraHelpButton").Press();
+        Click(Corner("CameraHelpButton"));
         RunFrames(1);
         GameObject hint = EngineObject.FindObjectOfType<UIManager>()!.cameraRotationTutorial!;
         Assert.True(hint.ActiveSelf);
         RunSeconds(GameplayHud.CameraHintSeconds + 1f);
         Assert.False(hint.ActiveSelf);
 
-        Corner("RestartButton").Press();
+        Click(Corner("RestartButton"));
         RunFrames(3);
         Assert.NotSame(first, GameManager.instance);
         Assert.Equal(5, MainMenuManager.levelcounter); // the same level again

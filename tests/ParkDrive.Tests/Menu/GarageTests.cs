@@ -1,3 +1,5 @@
+using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
@@ -6,7 +8,6 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
-using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
@@ -17,19 +18,21 @@ namespace ParkDrive.Tests.Menu;
 /// <summary>The garage as the player uses it: the real menu scene, its buttons pressed, the store read back.</summary>
 public sealed class GarageTests : MenuTest
 {
-    private GarageAds _ads = null!;
+    private RecordingAds _ads = null!;
 
     private void Open(int score = 0, int progress = 0)
     {
-        _ads = new GameObject("Services").AddComponent<GarageAds>();
+        _ads = new GameObject("Services").AddComponent<RecordingAds>();
         Prefs.SetInt(SavedProgress.Score, score);
         Prefs.SetInt(SavedProgress.LevelsCompleted, progress);
         LoadMenu();
     }
 
-    private static void Press(GameObject? control) => control!.GetComponent<Button>()!.Press();
+    private IEnumerable<string> RewardedShows() => _ads.Calls.Where(c => c.StartsWith("ShowRewarded", StringComparison.Ordinal));
 
-    private static void Press(string name) => Press(Shown(name));
+    private void Press(GameObject? control) => Click(control!.GetComponent<Button>()!);
+
+    private void Press(string name) => Press(Shown(name));
 
     /// <summary>The colour the garage draws the shown car's body in.</summary>
     private static Color BodyColour(int car) =>
@@ -92,11 +95,11 @@ public sealed class GarageTests : MenuTest
         Press("NextCar");
         Press("NextCar");
         Press(Menu.BuyCar); // no ad ready: nothing happens
-        Assert.Empty(_ads.Shown);
+        Assert.Empty(RewardedShows());
 
         _ads.RewardedReady = true;
         Press(Menu.BuyCar);
-        Assert.Equal([rewardtype.car], _ads.Shown);
+        Assert.Equal(["ShowRewarded car"], RewardedShows());
         Assert.Equal(0, Prefs.GetInt(SavedProgress.CarKey(2)));
         Assert.False(Menu.Startbtn!.ActiveSelf);
 
@@ -195,7 +198,7 @@ public sealed class GarageTests : MenuTest
         Press("PaintButton");
         Press(Shown("purple"));
         Press(Menu.PaintsRewardedVideoBtn);
-        Assert.Equal([rewardtype.purple], _ads.Shown);
+        Assert.Equal(["ShowRewarded purple"], RewardedShows());
         Assert.Equal(0, Prefs.GetInt("Paintpurple"));
 
         _ads.EarnReward();
@@ -266,7 +269,7 @@ public sealed class GarageTests : MenuTest
         Assert.False(Prefs.HasKey(SavedProgress.RimCarKey(0)));
 
         Press(Menu.BuyRim);
-        Assert.Equal([rewardtype.Rims], _ads.Shown);
+        Assert.Equal(["ShowRewarded Rims"], RewardedShows());
         Assert.Equal(0, Prefs.GetInt("RimNo2"));
         _ads.EarnReward();
         Assert.Equal((1, 2), (Prefs.GetInt("RimNo2"), Prefs.GetInt(SavedProgress.RimCarKey(0))));

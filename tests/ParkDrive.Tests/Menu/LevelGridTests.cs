@@ -2,18 +2,22 @@ using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 
 namespace ParkDrive.Tests.Menu;
 
 /// <summary>The paged grid as the player sees it: 332 levels in pages of 32, locks, the next level, green cells with their stars.</summary>
 public sealed class LevelGridTests : MenuTest
 {
-    private LevelSwaper OpenGrid(int progress, params (int Level, int Stars)[] stars)
+    private LevelSwaper OpenGrid(int progress, params (int Level, int Stars)[] stars) => OpenGrid(null, progress, stars);
+
+    private LevelSwaper OpenGrid(LevelCatalog? levels, int progress, params (int Level, int Stars)[] stars)
     {
         Prefs.SetInt(SavedProgress.LevelsCompleted, progress);
         foreach ((int level, int count) in stars) Prefs.SetInt(SavedProgress.LevelStarsKey(level), count);
-        LoadMenu();
+        LoadMenu(levels);
         Click(Menu.Startbtn!.GetComponent<Button>()!);
         RunFrames(1);
         return Menu.levelSwaper!;
@@ -119,5 +123,20 @@ public sealed class LevelGridTests : MenuTest
         RunFrames(2);
         Assert.True(Menu.ClassicLevelPanel!.ActiveSelf);
         Assert.Equal(2, Menu.levelSwaper!.currentPage);
+    }
+
+    [Fact]
+    public void The_grid_offers_the_levels_the_session_plays_and_wraps_at()
+    {
+        using var folder = new TempFolder();
+        for (int i = 0; i < 2; i++) File.WriteAllText(folder.File(LevelFile.FileNameOf(i)), Levels.LevelFixtures.Valid);
+        LevelSwaper grid = OpenGrid(LevelCatalog.Load(folder.Path), 1);
+
+        Assert.Equal(["01 done 0 stars", "02 next"], Labels(grid));
+        Assert.Equal((1, 1), (grid.currentPage, grid.maxPages));
+
+        Click(grid.levelObj[1].levelObjBtn!);
+        for (int frame = 0; frame < 300 && Engine.Core.SceneManager.GetActiveScene().Name != "ClassicMode"; frame++) RunFrames(1);
+        Assert.Equal(grid.upperLimit, GameManager.instance!.totalNumberOfLevels);
     }
 }

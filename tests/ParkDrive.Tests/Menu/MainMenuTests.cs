@@ -3,19 +3,19 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
-using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.remote_config;
 
 namespace ParkDrive.Tests.Menu;
 
 public sealed class MainMenuTests : MenuTest
 {
-    private MenuAds AddAds()
+    private RecordingAds AddAds()
     {
         var services = new GameObject("Services");
-        return services.AddComponent<MenuAds>();
+        return services.AddComponent<RecordingAds>();
     }
 
     private static void SetBackCounter(long presses)
@@ -39,21 +39,21 @@ public sealed class MainMenuTests : MenuTest
     [Fact]
     public void Every_third_counted_back_press_shows_an_interstitial_and_without_one_each_later_press_tries_again()
     {
-        MenuAds ads = AddAds();
+        RecordingAds ads = AddAds();
         SetBackCounter(3);
         LoadMenu();
         Assert.Equal(3, Menu.totalClicksForBackBtn);
 
         ads.InterstitialReady = true;
         for (int press = 1; press <= 3; press++) Menu.AddToBackBtnClick();
-        Assert.Equal((1, 0), (ads.InterstitialsShown, Menu.backBtnClickCount));
+        Assert.Equal((1, 0), (ads.Calls.Count(c => c == "ShowInterstitial"), Menu.backBtnClickCount));
 
         ads.InterstitialReady = false;
         for (int press = 1; press <= 4; press++) Menu.AddToBackBtnClick();
-        Assert.Equal((1, 4), (ads.InterstitialsShown, Menu.backBtnClickCount));
+        Assert.Equal((1, 4), (ads.Calls.Count(c => c == "ShowInterstitial"), Menu.backBtnClickCount));
         ads.InterstitialReady = true;
         Menu.AddToBackBtnClick();
-        Assert.Equal((2, 0), (ads.InterstitialsShown, Menu.backBtnClickCount));
+        Assert.Equal((2, 0), (ads.Calls.Count(c => c == "ShowInterstitial"), Menu.backBtnClickCount));
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public sealed class MainMenuTests : MenuTest
     [Fact]
     public void Rating_opens_the_store_page_from_the_settings_and_keeps_the_next_return_free_of_an_app_open_ad()
     {
-        MenuAds ads = AddAds();
+        RecordingAds ads = AddAds();
         GameSettings.Use(GameSettings.FromValues(new Dictionary<string, string> { [MainMenuManager.StorePageSetting] = "https://example.com/store/parkdrive" }));
         LoadMenu();
         Click(Shown("RateButton").GetComponent<Button>()!);

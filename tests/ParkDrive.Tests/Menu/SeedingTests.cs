@@ -1,6 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
-using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
 
 namespace ParkDrive.Tests.Menu;

@@ -9,14 +9,14 @@ namespace ParkDrive.Tests.Menu;
 /// <summary>The splash's bounded wait for an app-open ad and the remote values, and the loading bar it loads the menu behind.</summary>
 public sealed class SplashTests : EngineTest
 {
-    private MenuAds _ads = null!;
+    private RecordingAds _ads = null!;
     private RemoteConfigManager_Firebase _remote = null!;
 
     /// <summary>The splash with stand-ins for the ads and remote managers, as the long-lived services would be.</summary>
     private SplashScreen StartSplash(bool online = true, bool? showAdSwitch = null)
     {
         var services = new GameObject("Services");
-        _ads = services.AddComponent<MenuAds>();
+        _ads = services.AddComponent<RecordingAds>();
         _ads.Online = online;
         _remote = services.AddComponent<RemoteConfigManager_Firebase>();
         if (showAdSwitch is { } on) _remote.defaultValue.Add(new RemoteConfigManager_Firebase.DataType(SplashScreen.AppOpenSwitch, on.ToString()));

@@ -1,7 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
-using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests.Menu;

@@ -135,8 +135,8 @@ public sealed class CameraAndRendererTests : EngineTest
     public void Static_batching_merges_props_by_material_and_switches_the_originals_off()
     {
         var lot = new GameObject("Lot");
-        for (int i = 0; i < 10; i++) Props.Cone(lot.transform, new Vector3(i, 0, 0));
-        Props.RampGate(lot.transform, new Vector3(0, 0, 5));
+        for (int i = 0; i < 10; i++) ObstacleProps.Cone(lot.transform, new Vector3(i, 0, 0));
+        MovingProps.RampGate(lot.transform, new Vector3(0, 0, 5));
 
         int batches = StaticBatcher.Combine(lot.transform);
 

@@ -48,10 +48,10 @@ public sealed class DetailAndShadowTests : EngineTest
     public void Static_batching_keeps_the_coarse_meshes_and_cull_distances_in_their_own_batches()
     {
         var lot = new GameObject("Lot");
-        Props.ParkedCar(lot.transform, new Vector3(2, 0, 2), 0, Color.FromHex("#3D7DCA"));
-        Props.ParkedCar(lot.transform, new Vector3(6, 0, 2), 0, Color.FromHex("#3D7DCA"));
-        Props.Cone(lot.transform, new Vector3(4, 0, 8));
-        Props.Wall(lot.transform, new Vector3(4, 0, 10), 3f);
+        ObstacleProps.ParkedCar(lot.transform, new Vector3(2, 0, 2), 0, Color.FromHex("#3D7DCA"));
+        ObstacleProps.ParkedCar(lot.transform, new Vector3(6, 0, 2), 0, Color.FromHex("#3D7DCA"));
+        ObstacleProps.Cone(lot.transform, new Vector3(4, 0, 8));
+        ObstacleProps.Wall(lot.transform, new Vector3(4, 0, 10), 3f);
         StaticBatcher.Combine(lot.transform);
 
         MeshRenderer[] batches = lot.GetComponentsInChildren<MeshRenderer>().Where(r => r.Enabled && r.Name.StartsWith("StaticBatch")).ToArray();
@@ -61,7 +61,7 @@ public sealed class DetailAndShadowTests : EngineTest
         Assert.True(rubber.LodMesh!.TriangleCount < rubber.Mesh!.TriangleCount, "the far tyres are coarser than the near ones");
 
         MeshRenderer cone = Assert.Single(batches, b => b.SharedMaterial!.Name == "Cone");
-        Assert.Equal(Props.SmallPropCullDistance, cone.CullDistance);
+        Assert.Equal(PropParts.SmallPropCullDistance, cone.CullDistance);
         MeshRenderer wall = Assert.Single(batches, b => b.SharedMaterial == Palette.Concrete);
         Assert.Null(wall.LodMesh);
         Assert.Equal(0f, wall.CullDistance);
@@ -75,7 +75,7 @@ public sealed class DetailAndShadowTests : EngineTest
     [InlineData(4)]
     public void A_parked_car_costs_a_few_hundred_triangles_near_and_fewer_far_with_the_same_material_slots(int index)
     {
-        GameObject car = Props.ParkedCar(null, Vector3.Zero, index, Color.White);
+        GameObject car = ObstacleProps.ParkedCar(null, Vector3.Zero, index, Color.White);
         MeshRenderer[] parts = car.GetComponentsInChildren<MeshRenderer>().Where(r => r.gameObject.ActiveInHierarchy).ToArray();
         int near = parts.Sum(r => r.Mesh!.TriangleCount);
         int far = parts.Sum(r => (r.LodMesh ?? r.Mesh)!.TriangleCount);
@@ -88,12 +88,12 @@ public sealed class DetailAndShadowTests : EngineTest
 
     public static TheoryData<string, Func<GameObject>, int> PropBudgets => new()
     {
-        { "cone", () => Props.Cone(null, Vector3.Zero), 120 },
-        { "tree", () => Props.Tree(null, Vector3.Zero), 400 },
-        { "lamp post", () => Props.LampPost(null, Vector3.Zero), 200 },
-        { "kerb stones, 90 m", () => Props.KerbStones(null, Vector3.Zero, 90f, 0f), 40 },
-        { "barrier", () => Props.Barrier(null, Vector3.Zero), 200 },
-        { "concrete block", () => Props.ConcreteBlock(null, Vector3.Zero), 120 },
+        { "cone", () => ObstacleProps.Cone(null, Vector3.Zero), 120 },
+        { "tree", () => OutsideProps.Tree(null, Vector3.Zero), 400 },
+        { "lamp post", () => OutsideProps.LampPost(null, Vector3.Zero), 200 },
+        { "kerb stones, 90 m", () => GroundProps.KerbStones(null, Vector3.Zero, 90f, 0f), 40 },
+        { "barrier", () => ObstacleProps.Barrier(null, Vector3.Zero), 200 },
+        { "concrete block", () => ObstacleProps.ConcreteBlock(null, Vector3.Zero), 120 },
     };
 
     [Theory]

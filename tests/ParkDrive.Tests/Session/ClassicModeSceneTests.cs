@@ -4,6 +4,7 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 using ParkDrive.Workbench.harness;
@@ -63,7 +64,7 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
         Load(6, steering: stored);
         int before = Logged.Count;
 
-        GameObject.Find(button)!.GetComponent<ParkDrive.Engine.UI.Button>()!.Press();
+        Click(GameObject.Find(button)!.GetComponent<ParkDrive.Engine.UI.Button>()!);
 
         Assert.Single(Logged.Skip(before), line => line.Message.StartsWith("Side:", StringComparison.Ordinal)); // the layout is rebuilt once
         Assert.Equal(toWheel ? 1 : 0, Prefs.GetInt(SavedProgress.Steering));

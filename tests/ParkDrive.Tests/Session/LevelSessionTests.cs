@@ -4,6 +4,7 @@ using ParkDrive.Game.ads;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
@@ -100,6 +101,7 @@ public sealed class LevelSessionTests : SessionTest
         Load(levelNumber - 1, s =>
         {
             ads = new GameObject("Ads").AddComponent<RecordingAds>();
+            ads.InterstitialReady = ads.NativeLoaded = true;
             var remote = new GameObject("Remote").AddComponent<RemoteConfigManager_Firebase>();
             remote.defaultValue.Add(new RemoteConfigManager_Firebase.DataType(LevelAds.NativeAdSwitch, remoteSwitch ? "True" : "false"));
         });
@@ -126,7 +128,7 @@ public sealed class LevelSessionTests : SessionTest
         Load(2, s =>
         {
             ads = new GameObject("Ads").AddComponent<RecordingAds>();
-            ads.NativeLoaded = false;
+            ads.InterstitialReady = true;
             new GameObject("Remote").AddComponent<RemoteConfigManager_Firebase>().defaultValue
                 .Add(new RemoteConfigManager_Firebase.DataType(LevelAds.NativeAdSwitch, "True"));
         });
@@ -259,7 +261,11 @@ public sealed class LevelSessionTests : SessionTest
     public void Skipping_needs_a_ready_rewarded_ad_and_asks_for_the_skip_reward()
     {
         RecordingAds ads = null!;
-        Load(6, _ => ads = new GameObject("Ads").AddComponent<RecordingAds>());
+        Load(6, _ =>
+        {
+            ads = new GameObject("Ads").AddComponent<RecordingAds>();
+            ads.InterstitialReady = ads.NativeLoaded = true;
+        });
         RunFrames(1);
         ads.Calls.Clear();
 

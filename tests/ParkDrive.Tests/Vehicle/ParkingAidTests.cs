@@ -1,3 +1,4 @@
+using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
@@ -5,7 +6,6 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.content;
-using ParkDrive.Game.game;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 

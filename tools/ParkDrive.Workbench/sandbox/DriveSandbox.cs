@@ -1,3 +1,4 @@
+using ParkDrive.Game.progress;
 using System.Globalization;
 using System.Numerics;
 using ParkDrive.Engine.Core;
@@ -5,7 +6,6 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.content;
-using ParkDrive.Game.game;
 using ParkDrive.Game.game.hud;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
@@ -67,7 +67,7 @@ public static class DriveSandbox
 
     private static void BuildLot(Transform lot)
     {
-        Props.Ground(lot, LotWidth + 4f, LotDepth + 4f);
+        GroundProps.Ground(lot, LotWidth + 4f, LotDepth + 4f);
         GroundCollider.Build(400f).transform.SetParent(lot);
 
         float hw = LotWidth / 2f, hd = LotDepth / 2f;
@@ -81,9 +81,9 @@ public static class DriveSandbox
         for (int i = 0; i < 16; i++)
         {
             float x = -19.5f + i * 2.6f;
-            Props.ParkingBay(lot, new Vector3(x, 0f, hd - 3.2f), yaw: 180f);
-            if (i == 7) Props.TargetBay(lot, new Vector3(x, 0f, -hd + 3.2f));
-            else Props.ParkingBay(lot, new Vector3(x, 0f, -hd + 3.2f));
+            MarkingProps.ParkingBay(lot, new Vector3(x, 0f, hd - 3.2f), yaw: 180f);
+            if (i == 7) MarkingProps.TargetBay(lot, new Vector3(x, 0f, -hd + 3.2f));
+            else MarkingProps.ParkingBay(lot, new Vector3(x, 0f, -hd + 3.2f));
             if (i % 3 == 1) Parked(lot, new Vector3(x, 0f, hd - 3.2f), i % CarModels.Count, paints[i % paints.Length], 180f);
             if (i % 4 == 2) Parked(lot, new Vector3(x, 0f, -hd + 3.2f), (i + 2) % CarModels.Count, paints[(i + 3) % paints.Length], 0f);
         }
@@ -97,16 +97,16 @@ public static class DriveSandbox
         for (int i = -2; i <= 2; i++) Lamp(lot, new Vector3(i * 6f, 0f, 0f));
         for (int i = 0; i < 6; i++) Cone(new Vector3(-10f + i * 4f, 0f, -4.6f));
         for (int i = 0; i < 4; i++) Cone(new Vector3(hw - 4f, 0f, -6f + i * 4f));
-        Props.Arrow(lot, new Vector3(-22f, 0f, -9f), 90f);
-        Props.Arrow(lot, new Vector3(22f, 0f, 9f), -90f);
-        Props.Tree(lot, new Vector3(-hw - 5f, 0f, 8f));
-        Props.Tree(lot, new Vector3(hw + 6f, 0f, -10f), 1.2f);
-        Props.Tree(lot, new Vector3(10f, 0f, hd + 6f), 0.9f);
+        MarkingProps.Arrow(lot, new Vector3(-22f, 0f, -9f), 90f);
+        MarkingProps.Arrow(lot, new Vector3(22f, 0f, 9f), -90f);
+        OutsideProps.Tree(lot, new Vector3(-hw - 5f, 0f, 8f));
+        OutsideProps.Tree(lot, new Vector3(hw + 6f, 0f, -10f), 1.2f);
+        OutsideProps.Tree(lot, new Vector3(10f, 0f, hd + 6f), 0.9f);
     }
 
     private static void Wall(Transform lot, Vector3 position, float length, float yaw)
     {
-        GameObject wall = Props.Wall(lot, position, length, 1.2f, yaw, brick: true);
+        GameObject wall = ObstacleProps.Wall(lot, position, length, 1.2f, yaw, brick: true);
         BoxCollider box = wall.AddComponent<BoxCollider>();
         box.Size = new Vector3(length, 1.2f, 0.3f);
         box.Center = new Vector3(0f, 0.6f, 0f);
@@ -114,21 +114,21 @@ public static class DriveSandbox
 
     private static void Curb(Transform lot, Vector3 position, float length, float yaw)
     {
-        BoxCollider box = Props.Curb(lot, position, length, yaw).AddComponent<BoxCollider>();
+        BoxCollider box = GroundProps.Curb(lot, position, length, yaw).AddComponent<BoxCollider>();
         box.Size = new Vector3(length, 0.15f, 0.3f);
         box.Center = new Vector3(0f, 0.075f, 0f);
     }
 
     private static void Lamp(Transform lot, Vector3 position)
     {
-        BoxCollider box = Props.LampPost(lot, position).AddComponent<BoxCollider>();
+        BoxCollider box = OutsideProps.LampPost(lot, position).AddComponent<BoxCollider>();
         box.Size = new Vector3(0.36f, 6f, 0.36f);
         box.Center = new Vector3(0f, 3f, 0f);
     }
 
     private static void Parked(Transform lot, Vector3 position, int index, string paint, float yaw)
     {
-        GameObject car = Props.ParkedCar(lot, position, index, CarPaints.Get(paint), yaw);
+        GameObject car = ObstacleProps.ParkedCar(lot, position, index, CarPaints.Get(paint), yaw);
         (float length, float width, _) = CarModels.Size(index);
         BoxCollider box = car.AddComponent<BoxCollider>();
         box.Size = new Vector3(width, 1.3f, length);
@@ -138,7 +138,7 @@ public static class DriveSandbox
     /// <summary>A cone that a bump knocks over: not part of the static lot.</summary>
     private static void Cone(Vector3 position)
     {
-        GameObject cone = Props.Cone(null, position);
+        GameObject cone = ObstacleProps.Cone(null, position);
         BoxCollider box = cone.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.34f, 0.7f, 0.34f);
         box.Center = new Vector3(0f, 0.35f, 0f);

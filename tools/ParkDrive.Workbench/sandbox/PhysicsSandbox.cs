@@ -31,7 +31,7 @@ public static class PhysicsSandbox
     public static void Build()
     {
         GroundCollider.Build(60f);
-        Props.Ground(null, 60f, 60f);
+        GroundProps.Ground(null, 60f, 60f);
 
         const float rampWidth = 5f, rampLength = 8f, rampHeight = 1.2f;
         GameObject ramp = BuildRamp(new Vector3(0f, 0f, 18f), rampWidth, rampLength, rampHeight);

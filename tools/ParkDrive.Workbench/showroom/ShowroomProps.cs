@@ -23,30 +23,30 @@ public static class ShowroomProps
             x += width + 0.8f;
             return p;
         }
-        Props.Cone(parent, At(0.4f));
-        Props.Cone(parent, At(0.4f));
-        Props.Barrier(parent, At(2f));
-        Props.ConcreteBlock(parent, At(2f));
-        Props.Pillar(parent, At(0.6f));
-        Props.Wall(parent, At(3f), 3f);
+        ObstacleProps.Cone(parent, At(0.4f));
+        ObstacleProps.Cone(parent, At(0.4f));
+        ObstacleProps.Barrier(parent, At(2f));
+        ObstacleProps.ConcreteBlock(parent, At(2f));
+        ObstacleProps.Pillar(parent, At(0.6f));
+        ObstacleProps.Wall(parent, At(3f), 3f);
         Vector3 bay = At(2.6f);
-        Props.ParkingBay(parent, bay with { Z = bay.Z + 2f });
+        MarkingProps.ParkingBay(parent, bay with { Z = bay.Z + 2f });
         Vector3 target = At(2.6f);
-        Props.TargetBay(parent, target with { Z = target.Z + 2f });
-        Props.Arrow(parent, At(1.2f) + new Vector3(0, 0, 2f));
-        Props.Curb(parent, At(3f) + new Vector3(0, 0, 3f), 3f);
-        Props.ParkedCar(parent, At(2f), 0, Color.FromHex("#3D7DCA"), 180);
-        Props.Container(parent, At(2.44f), 0, yaw: 90);
-        Props.Container(parent, At(2.44f), seeThrough: true, yaw: 90);
-        Props.RampGate(parent, At(3.8f));
-        Props.TollBooth(parent, At(4f));
-        Props.CarLift(parent, At(3.4f));
-        Props.BlinkingLights(parent, At(0.9f));
-        Props.BreakableBarrier(parent, At(3f));
-        Props.DropPieces(parent, At(6f) - new Vector3(2f, 0, 0), 3, 0f);
-        Props.LampPost(parent, start + new Vector3(-3, 0, 0), 90);
-        for (int i = 0; i < 6; i++) Props.Tree(parent, new Vector3(-40 + i * 16, 0, 42 + (i % 2) * 5), 0.9f + (i % 3) * 0.15f);
-        for (int i = 0; i < 5; i++) Props.LampPost(parent, new Vector3(-36 + i * 18, 0, 36), 180);
+        MarkingProps.TargetBay(parent, target with { Z = target.Z + 2f });
+        MarkingProps.Arrow(parent, At(1.2f) + new Vector3(0, 0, 2f));
+        GroundProps.Curb(parent, At(3f) + new Vector3(0, 0, 3f), 3f);
+        ObstacleProps.ParkedCar(parent, At(2f), 0, Color.FromHex("#3D7DCA"), 180);
+        ObstacleProps.Container(parent, At(2.44f), 0, yaw: 90);
+        ObstacleProps.Container(parent, At(2.44f), seeThrough: true, yaw: 90);
+        MovingProps.RampGate(parent, At(3.8f));
+        MovingProps.TollBooth(parent, At(4f));
+        MovingProps.CarLift(parent, At(3.4f));
+        MovingProps.BlinkingLights(parent, At(0.9f));
+        MovingProps.BreakableBarrier(parent, At(3f));
+        MovingProps.DropPieces(parent, At(6f) - new Vector3(2f, 0, 0), 3, 0f);
+        OutsideProps.LampPost(parent, start + new Vector3(-3, 0, 0), 90);
+        for (int i = 0; i < 6; i++) OutsideProps.Tree(parent, new Vector3(-40 + i * 16, 0, 42 + (i % 2) * 5), 0.9f + (i % 3) * 0.15f);
+        for (int i = 0; i < 5; i++) OutsideProps.LampPost(parent, new Vector3(-36 + i * 18, 0, 36), 180);
     }
 
     /// <summary>Scatters <paramref name="count"/> props over the lot round the showcase, the same each time for one seed.</summary>
@@ -62,14 +62,14 @@ public static class ShowroomProps
             float yaw = (float)random.NextDouble() * 360f;
             switch (i % 10)
             {
-                case 0: case 1: case 2: Props.Cone(parent, p); break;
-                case 3: Props.Barrier(parent, p, yaw); break;
-                case 4: Props.ConcreteBlock(parent, p, yaw); break;
-                case 5: Props.Pillar(parent, p); break;
-                case 6: Props.ParkedCar(parent, p, i / 10 % CarModels.Count, parkedPaints[i / 10 % parkedPaints.Length], yaw); break;
-                case 7: Props.Tree(parent, p); break;
-                case 8: Props.LampPost(parent, p, yaw); break;
-                default: Props.ParkingBay(parent, p, yaw: yaw); break;
+                case 0: case 1: case 2: ObstacleProps.Cone(parent, p); break;
+                case 3: ObstacleProps.Barrier(parent, p, yaw); break;
+                case 4: ObstacleProps.ConcreteBlock(parent, p, yaw); break;
+                case 5: ObstacleProps.Pillar(parent, p); break;
+                case 6: ObstacleProps.ParkedCar(parent, p, i / 10 % CarModels.Count, parkedPaints[i / 10 % parkedPaints.Length], yaw); break;
+                case 7: OutsideProps.Tree(parent, p); break;
+                case 8: OutsideProps.LampPost(parent, p, yaw); break;
+                default: MarkingProps.ParkingBay(parent, p, yaw: yaw); break;
             }
         }
     }

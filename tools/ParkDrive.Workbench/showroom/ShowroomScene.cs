@@ -18,7 +18,7 @@ public static class ShowroomScene
     public static void Build(int extraProps)
     {
         var lot = new GameObject("Lot");
-        Props.Ground(lot.transform, 90f, 70f);
+        GroundProps.Ground(lot.transform, 90f, 70f);
         string[] paints = { "red", "white", "yellow", "orange", "green" };
         for (int i = 0; i < CarModels.Count; i++)
         {

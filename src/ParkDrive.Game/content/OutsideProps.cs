@@ -1,11 +1,12 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Rendering;
+using static ParkDrive.Game.content.PropParts;
 
 namespace ParkDrive.Game.content;
 
-// What stands round the lot: trees and lamp posts.
-public static partial class Props
+/// <summary>What stands round the lot: trees and lamp posts.</summary>
+public static class OutsideProps
 {
     /// <summary>A tree, about 5 high: a trunk and three stacked leafy crowns.</summary>
     public static GameObject Tree(Transform? parent, Vector3 position, float scale = 1f)

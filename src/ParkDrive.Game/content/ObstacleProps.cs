@@ -1,11 +1,12 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Rendering;
+using static ParkDrive.Game.content.PropParts;
 
 namespace ParkDrive.Game.content;
 
-// The solid props a car can hit.
-public static partial class Props
+/// <summary>The solid props a car can hit.</summary>
+public static class ObstacleProps
 {
     /// <summary>
     /// A traffic cone: 0.36 square base, 0.7 tall, with a white reflective band. Its base, body and band are one

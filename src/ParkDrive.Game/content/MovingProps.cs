@@ -1,11 +1,12 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Rendering;
+using static ParkDrive.Game.content.PropParts;
 
 namespace ParkDrive.Game.content;
 
-// Props with parts that move: gates, the toll arm, the lift, lamps, loose and dropping pieces.
-public static partial class Props
+/// <summary>Props with parts that move: gates, the toll arm, the lift, lamps, loose and dropping pieces.</summary>
+public static class MovingProps
 {
     /// <summary>Where the ramp gate's booth stands, along local X from the post (the arm reaches the other way).</summary>
     public const float GateBoothX = -1.1f;

@@ -1,11 +1,12 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Rendering;
+using static ParkDrive.Game.content.PropParts;
 
 namespace ParkDrive.Game.content;
 
-// The raised parts of a multi-storey car park: decks on columns and the ramps that climb to them.
-public static partial class Props
+/// <summary>The raised parts of a multi-storey car park: decks on columns and the ramps that climb to them.</summary>
+public static class StructureProps
 {
     /// <summary>Thickness of a deck's slab and height of the parapets along its sides, metres.</summary>
     public const float DeckSlab = 0.3f, ParapetHeight = 0.9f, ParapetThickness = 0.25f;
@@ -24,7 +25,7 @@ public static partial class Props
             var b = new MeshBuilder();
             MeshShapes.AddBox(b, new Vector3(0, height - DeckSlab / 2f, 0), new Vector3(width, DeckSlab, length));
             return b.ToMesh("DeckSlab");
-        }), AsphaltTextured);
+        }), GroundProps.AsphaltTextured);
         Part(root.transform, "Parapets", Shared($"parapets{width}x{length}x{height}", () =>
         {
             var b = new MeshBuilder();
@@ -71,7 +72,7 @@ public static partial class Props
             foreach (float x in new[] { -hw, hw }) b.AddPolygon([new(x, 0, -hl), new(x, 0, hl), new(x, height, hl)], new Vector3(x, 0, 0));
             b.AddQuad(new(-hw, 0, hl), new(hw, 0, hl), new(hw, height, hl), new(-hw, height, hl), Vector3.UnitZ);
             return b.ToMesh("Ramp");
-        }), AsphaltTextured);
+        }), GroundProps.AsphaltTextured);
         Part(root.transform, "Kerbs", Shared($"rampKerbs{width}x{length}x{height}", () =>
         {
             var b = new MeshBuilder();

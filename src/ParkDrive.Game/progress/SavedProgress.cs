@@ -2,7 +2,7 @@ using System.Globalization;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 
-namespace ParkDrive.Game.game;
+namespace ParkDrive.Game.progress;
 
 /// <summary>
 /// What the game remembers between launches: the preference keys, their builders, the defaults seeded

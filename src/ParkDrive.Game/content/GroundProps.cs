@@ -1,12 +1,18 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Rendering;
+using static ParkDrive.Game.content.PropParts;
 
 namespace ParkDrive.Game.content;
 
-// The asphalt lot, its kerb stones and the red and white kerbs.
-public static partial class Props
+/// <summary>The asphalt lot, its kerb stones and the red and white kerbs.</summary>
+public static class GroundProps
 {
+    private static Material? _asphaltTextured, _grassTextured;
+
+    /// <summary>Largest square of ground in one piece, in metres.</summary>
+    private const float GroundTile = 12f;
+
     public static Material AsphaltTextured => _asphaltTextured ??= new Material("AsphaltTextured", Color.White)
     {
         Texture = Noise(Color.FromHex("#5C6066"), 0.07f, 3), Specular = 0.05f,

@@ -5,31 +5,27 @@ using ParkDrive.Engine.Rendering;
 namespace ParkDrive.Game.content;
 
 /// <summary>
-/// The level props at real size, each placed with its origin on the ground. Props are visuals only
-/// (the level code adds colliders); parts that move — gate arms, the lift platform, blinking lamps,
-/// barrier pieces — are children with plain names, and everything else is marked static for batching.
+/// What every family of level props is built from. Props are drawn at real size, each placed with its origin on
+/// the ground, and are visuals only (the level code adds colliders); parts that move — gate arms, the lift
+/// platform, blinking lamps, barrier pieces — are children with plain names, and everything else is marked
+/// static for batching. Meshes of one shape and size are made once and shared.
 /// </summary>
-public static partial class Props
+public static class PropParts
 {
-    private static Material? _asphaltTextured, _grassTextured;
-
     /// <summary>Distance beyond which small props (cones, markings, kerbs) are not drawn: a few pixels in the fog.</summary>
     public const float SmallPropCullDistance = 70f;
 
     /// <summary>Distance beyond which trees and lamp posts draw their coarse shape.</summary>
     public const float FarDistance = 25f;
 
-    /// <summary>Largest square of ground in one piece, in metres.</summary>
-    private const float GroundTile = 12f;
-
-    private static GameObject Root(string name, Transform? parent, Vector3 position, float yaw)
+    internal static GameObject Root(string name, Transform? parent, Vector3 position, float yaw)
     {
         var go = GameObject.Create(name, parent, position);
         go.transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         return go;
     }
 
-    private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, bool isStatic = true, Vector3 position = default)
+    internal static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, bool isStatic = true, Vector3 position = default)
     {
         var go = GameObject.Create(name, parent, position);
         var r = go.AddComponent<MeshRenderer>();
@@ -39,13 +35,13 @@ public static partial class Props
         return r;
     }
 
-    private static MeshRenderer Small(MeshRenderer renderer)
+    internal static MeshRenderer Small(MeshRenderer renderer)
     {
         renderer.CullDistance = SmallPropCullDistance;
         return renderer;
     }
 
-    private static void Far(MeshRenderer renderer, Mesh coarse)
+    internal static void Far(MeshRenderer renderer, Mesh coarse)
     {
         renderer.LodMesh = coarse;
         renderer.LodDistance = FarDistance;
@@ -85,7 +81,7 @@ public static partial class Props
         return r;
     }
 
-    private static Mesh BoxAt(Vector3 center, Vector3 size, string name)
+    internal static Mesh BoxAt(Vector3 center, Vector3 size, string name)
     {
         var b = new MeshBuilder();
         MeshShapes.AddBox(b, center, size);
@@ -95,7 +91,7 @@ public static partial class Props
     private static readonly Dictionary<string, Mesh> Meshes = new();
 
     /// <summary>One mesh per shape and size, shared by every prop that uses it.</summary>
-    private static Mesh Shared(string key, Func<Mesh> make)
+    internal static Mesh Shared(string key, Func<Mesh> make)
     {
         lock (Meshes)
         {
@@ -105,7 +101,7 @@ public static partial class Props
     }
 
     /// <summary>Alternating stripes along X on a box, as on barrier arms and pillar feet.</summary>
-    private static (Mesh A, Mesh B) Stripes(Vector3 size, int count, Vector3 center, bool vertical)
+    internal static (Mesh A, Mesh B) Stripes(Vector3 size, int count, Vector3 center, bool vertical)
     {
         var a = new MeshBuilder();
         var b = new MeshBuilder();

@@ -1,11 +1,12 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Rendering;
+using static ParkDrive.Game.content.PropParts;
 
 namespace ParkDrive.Game.content;
 
-// Paint on the ground: lines, bays, the target bay and guide arrows.
-public static partial class Props
+/// <summary>Paint on the ground: lines, bays, the target bay and guide arrows.</summary>
+public static class MarkingProps
 {
     /// <summary>A painted line <paramref name="length"/> long (along local Z) and <paramref name="width"/> wide.</summary>
     public static GameObject Line(Transform? parent, Vector3 position, float length, float width = 0.12f, float yaw = 0, Material? paint = null)

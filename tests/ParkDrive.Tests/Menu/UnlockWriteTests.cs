@@ -1,0 +1,141 @@
+using Microsoft.Data.Sqlite;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Storage;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
+using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
+
+namespace ParkDrive.Tests.Menu;
+
+/// <summary>
+/// Buying an item with score and earning it with a rewarded ad store the same keys, each as one transaction of the
+/// real store file: a write that fails inside the transaction leaves none of the item behind.
+/// </summary>
+public sealed class UnlockWriteTests : MenuTest
+{
+    /// <summary>An item of the garage: the presses that show it, its buy and watch-video buttons, its reward, what owning it stores.</summary>
+    public sealed record Item(string[] Choose, Func<MainMenuManager, GameObject?>? Buy, Func<MainMenuManager, GameObject?> Watch, rewardtype Reward, (string Key, int Value)[] Stored);
+
+    private static readonly Dictionary<string, Item> Items = new()
+    {
+        ["colour"] = new(["PaintButton", "red"], m => m.BuyBtn, m => m.PaintsRewardedVideoBtn, rewardtype.red, [("Paintred", 1), ("paintunlock2", 1)]),
+        ["steering wheel"] = new(["SensorButton", "Steering3"], m => m.BuySteering, m => m.SteeringRewardedVideoBtn, rewardtype.Steering, [("SteeringNo3", 1), ("SteeringSelected", 3)]),
+        ["rim"] = new(["RimsButton", "Rim2"], null, m => m.BuyRim, rewardtype.Rims, [("RimNo2", 1)]),
+        ["car"] = new(["NextCar", "NextCar"], null, m => m.BuyCar, rewardtype.car, [("Car2", 1), ("playerCar", 2)]),
+    };
+
+    private readonly TempFolder _folder = new();
+    private readonly List<string> _batchKeys = [];
+    private RecordingAds _ads = null!;
+
+    private string StoreFile => _folder.File(PreferenceStore.FileName);
+
+    private Item Show(string name, int score)
+    {
+        Prefs.Open(StoreFile);
+        Prefs.SetInt(SavedProgress.Score, score);
+        _ads = new GameObject("Services").AddComponent<RecordingAds>();
+        _ads.RewardedReady = true;
+        LoadMenu();
+        Item item = Items[name];
+        foreach (string press in item.Choose) Press(Shown(press));
+        return item;
+    }
+
+    private static void Press(GameObject? control) => control!.GetComponent<Button>()!.Press();
+
+    /// <summary>Runs <paramref name="act"/> with the disk failing after the item's last key is written and before the transaction commits.</summary>
+    private void WithFailingDisk(Item item, Action act)
+    {
+        ExpectError("could not be written");
+        string last = item.Stored[^1].Key;
+        PreferenceStore.BetweenBatchWrites = key =>
+        {
+            if (key == last) throw new SqliteException("disk I/O error", 10);
+        };
+        try
+        {
+            act();
+        }
+        finally
+        {
+            PreferenceStore.BetweenBatchWrites = null;
+        }
+    }
+
+    /// <summary>Runs <paramref name="act"/> recording every key written inside a transaction.</summary>
+    private void Recording(Action act)
+    {
+        PreferenceStore.BetweenBatchWrites = _batchKeys.Add;
+        try
+        {
+            act();
+        }
+        finally
+        {
+            PreferenceStore.BetweenBatchWrites = null;
+        }
+    }
+
+    private static (string, int)[] Held(Item item) => item.Stored.Select(s => (s.Key, Prefs.GetInt(s.Key))).ToArray();
+
+    /// <summary>The item's keys as the store file holds them once the game has closed it.</summary>
+    private (string, int)[] InFile(Item item)
+    {
+        Prefs.Close();
+        using PreferenceStore file = PreferenceStore.Open(StoreFile);
+        return item.Stored.Select(s => (s.Key, file.GetInt(s.Key))).ToArray();
+    }
+
+    [Theory]
+    [InlineData("colour")]
+    [InlineData("steering wheel")]
+    [InlineData("rim")]
+    [InlineData("car")]
+    public void A_reward_stores_its_item_in_one_transaction(string name)
+    {
+        Item item = Show(name, score: 0);
+        Press(item.Watch(Menu));
+        Assert.Equal([$"ShowRewarded {item.Reward}"], _ads.Calls.Where(c => c.StartsWith("ShowRewarded", StringComparison.Ordinal)));
+
+        (string, int)[] before = Held(item);
+        WithFailingDisk(item, _ads.EarnReward);
+        Assert.Equal(before, Held(item));
+
+        Recording(_ads.EarnReward); // the same reward once the disk is back
+        Assert.Equal(item.Stored.Select(s => s.Key), _batchKeys);
+        Assert.Equal(item.Stored, InFile(item));
+    }
+
+    [Theory]
+    [InlineData("colour")]
+    [InlineData("steering wheel")]
+    public void A_purchase_stores_the_price_and_the_same_keys_in_one_transaction(string name)
+    {
+        Item item = Show(name, score: 250);
+        (string, int)[] before = Held(item);
+        WithFailingDisk(item, () => Press(item.Buy!(Menu)));
+        Assert.Equal(250, Prefs.GetInt(SavedProgress.Score));
+        Assert.Equal(before, Held(item));
+
+        Recording(() => Press(item.Buy!(Menu)));
+        Assert.Equal([SavedProgress.Score, .. item.Stored.Select(s => s.Key)], _batchKeys);
+        Assert.Equal(item.Stored, InFile(item));
+        using PreferenceStore file = PreferenceStore.Open(StoreFile);
+        Assert.Equal(250 - Unlock.ScorePrice, file.GetInt(SavedProgress.Score));
+    }
+
+    [Fact]
+    public void Rims_and_cars_are_not_for_sale()
+    {
+        Assert.Throws<ArgumentException>(() => Wallet.Buy(Unlock.Rim(2)));
+        Assert.Throws<ArgumentException>(() => Wallet.Buy(Unlock.Car(2)));
+    }
+
+    protected override void StopEngine()
+    {
+        base.StopEngine();
+        _folder.Dispose();
+    }
+}
