@@ -72,6 +72,8 @@ public static class SettingsPanelLayout
         DrivingAidSwitches.Build(panel, 260f);
         DeveloperEntry.AddTo(panel);
 
+        UiTheme.CreateLabel("Version", panel, "VERSION " + AppVersion.Shown, 24f, UiTheme.TextMuted, TextAnchor.LowerRight)
+            .rectTransform.Place(new Vector2(1f, 0f), new Vector2(-160f, 40f), new Vector2(260f, 40f));
         Button close = UiTheme.CreateButton("CloseButton", panel, "CLOSE", Icons.Back, ButtonStyle.Primary, 40f);
         close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(520f, 104f));
         close.onClick.AddListener(settings.clickSound);

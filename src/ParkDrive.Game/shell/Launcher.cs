@@ -52,6 +52,7 @@ public static class Launcher
             return new GameHost(options, backend).Run(() =>
             {
                 // with the debug log on, every exception the game drops is an error line with its stack
+                Log.Info($"{Application.ProductName} {platform.AppVersion.Full} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
                 if (platform.GameSettings.Current.GetBool(platform.ServiceBootstrap.DebugLogSetting, false)) Faults.ReportDropped = true;
                 registerScenes();
                 if (script is not null) ScriptPlayer.Install(script);
