@@ -1,9 +1,9 @@
-using ParkDrive.Game.game;
-using ParkDrive.Game.progress;
 using System.Diagnostics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
 using ParkDrive.Engine.Storage;
+using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.vehicle;
 using ParkDrive.Workbench.sandbox;
 using Raylib_cs;

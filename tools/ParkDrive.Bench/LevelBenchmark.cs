@@ -1,9 +1,9 @@
-using ParkDrive.Game.game;
-using ParkDrive.Game.progress;
 using System.Diagnostics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
+using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.vehicle;
 using ParkDrive.Workbench.harness;
 

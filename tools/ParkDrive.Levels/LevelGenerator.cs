@@ -9,7 +9,7 @@ namespace ParkDrive.Levels;
 /// several, and the handles grow with the level number: the bay's clearance over the off-roader's width
 /// shrinks from 1.2 m to 0.35 m, and routes get longer, with more turns, reversing legs and props.
 /// </summary>
-public static partial class LevelGenerator
+public static class LevelGenerator
 {
     public const int LevelCount = LevelCatalog.ShippedLevelCount;
 
@@ -20,7 +20,7 @@ public static partial class LevelGenerator
 
     private const int Attempts = 40;
     /// <summary>Bays are as long as real ones: the off-roader just fits in front of the finish block.</summary>
-    private const float BayLength = 5.5f;
+    internal const float BayLength = 5.5f;
 
     public static LevelData Generate(int index)
     {
@@ -116,27 +116,27 @@ public static partial class LevelGenerator
         switch (number)
         {
             case 1:
-                layout.ForwardFinal(draft, 22f, BayNeighbours.Cones);
+                layout.Finals.ForwardFinal(draft, 22f, BayNeighbours.Cones);
                 break;
             case 2:
                 // the turn comes early, while the car is still slow, so a keyboard player's timing has room
                 draft.Route.Straight(3f).Arc(11f, 90f);
-                layout.ForwardFinal(draft, 9f, BayNeighbours.Cones);
+                layout.Finals.ForwardFinal(draft, 9f, BayNeighbours.Cones);
                 break;
             case 3:
                 draft.Route.Straight(30f);
-                layout.ForwardFinal(draft, 8f, BayNeighbours.ParkedCars);
+                layout.Finals.ForwardFinal(draft, 8f, BayNeighbours.ParkedCars);
                 break;
             case 4:
                 draft.Route.Gear(reverse: true);
-                layout.ForwardFinal(draft, 14f, BayNeighbours.Cones);
+                layout.Finals.ForwardFinal(draft, 14f, BayNeighbours.Cones);
                 break;
             default:
                 draft.Route.Straight(4f).Arc(10f, -90f);
                 // a row of containers hides the bay until the camera looks round the corner
                 for (int i = 0; i < 3; i++)
                     draft.Add(Prop(PropKinds.Container, new Vector2(-5.5f - i * 6.2f, 4.5f), 0f, colour: i), 0.6f);
-                layout.ForwardFinal(draft, 10f, BayNeighbours.ParkedCars);
+                layout.Finals.ForwardFinal(draft, 10f, BayNeighbours.ParkedCars);
                 break;
         }
         return draft;
@@ -150,123 +150,4 @@ public static partial class LevelGenerator
             Type = type, Position = Geometry.Point3(at), Yaw = Geometry.Round(yaw), Length = length is { } l ? Geometry.Round(l) : null, Height = height,
             Width = width is { } w ? Geometry.Round(w) : null, Car = car, Colour = colour, Count = count,
         };
-
-    /// <summary>The pieces a level is made of, for one level's random draw and difficulty.</summary>
-    private sealed partial class Layout(Random random, float progress, float clearance)
-    {
-        private float BayWidth => 2.2f + clearance;
-
-        private float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
-
-        private int Turns(int most) => Math.Min(most, (int)MathF.Floor(progress * (most + 1) + (float)random.NextDouble() * 0.8f));
-
-        private float Side() => random.Next(2) == 0 ? -1f : 1f;
-
-        /// <summary>Straight in the final leg: longer where the bay is tight, so the car is square to it before it enters.</summary>
-        private float FinalStraight() => 8f + (1.2f - clearance) * 5f + Range(0f, 2f);
-
-        private float Radius() => Range(8.5f, 11f);
-
-        public LevelDraft Of(Kind kind, int number, Pose start)
-        {
-            var draft = new LevelDraft(number, Name(kind), start) { Name = Title(kind, random) };
-            switch (kind)
-            {
-                case Kind.ForwardBay:
-                    Approach(draft, Turns(3));
-                    ForwardFinal(draft, FinalStraight(), Pick(BayNeighbours.ParkedCars, BayNeighbours.Mixed, BayNeighbours.Cones));
-                    break;
-                case Kind.ReverseBay:
-                    Approach(draft, Turns(2));
-                    ReverseFinal(draft, Pick(BayNeighbours.ParkedCars, BayNeighbours.Mixed));
-                    break;
-                case Kind.Parallel:
-                    Approach(draft, Turns(2));
-                    ParallelFinal(draft);
-                    break;
-                case Kind.Angled:
-                    Approach(draft, Turns(2));
-                    AngledFinal(draft);
-                    break;
-                case Kind.Garage:
-                    Approach(draft, Turns(2));
-                    GarageWalls(draft);
-                    if (random.Next(2) == 0) ForwardFinal(draft, FinalStraight(), BayNeighbours.Pillars);
-                    else ReverseFinal(draft, BayNeighbours.Pillars);
-                    break;
-                case Kind.Slalom:
-                    Slalom(draft, 3 + (int)(progress * 4));
-                    BayFinal(draft, BayNeighbours.Cones);
-                    break;
-                case Kind.Alley:
-                    Alley(draft, 1 + Turns(3));
-                    BayFinal(draft, BayNeighbours.Walls);
-                    break;
-                case Kind.RampGate:
-                    Approach(draft, Turns(1));
-                    Gate(draft);
-                    BayFinal(draft, BayNeighbours.Mixed);
-                    break;
-                case Kind.TollBooth:
-                    Approach(draft, Turns(1));
-                    Toll(draft);
-                    Approach(draft, Turns(1));
-                    ReverseFinal(draft, BayNeighbours.ParkedCars);
-                    break;
-                case Kind.CarLift:
-                    Approach(draft, Turns(2));
-                    LiftFinal(draft);
-                    break;
-                case Kind.Containers:
-                    Containers(draft, 1 + (int)(progress * 2.5f));
-                    Approach(draft, Turns(1));
-                    BayFinal(draft, BayNeighbours.ParkedCars);
-                    break;
-                case Kind.DropPieces:
-                    draft.Route.Straight(6f);
-                    Drops(draft);
-                    Approach(draft, Turns(2));
-                    BayFinal(draft, BayNeighbours.Walls);
-                    break;
-                case Kind.Checkpoints:
-                    LongRoute(draft, 3 + Turns(3));
-                    ReverseFinal(draft, BayNeighbours.Mixed);
-                    break;
-                default:
-                    DeadEnd(draft);
-                    BayFinal(draft, BayNeighbours.ParkedCars);
-                    break;
-            }
-            Distractors(draft);
-            Scenery(draft);
-            return draft;
-        }
-
-        public LevelDraft Showpiece(int number, Pose start)
-        {
-            var draft = new LevelDraft(number, "showpiece", start) { Name = $"Grand tour {number / 10}" };
-            int variant = number / 10 % 4;
-            draft.Route.Straight(6f);
-            if (variant == 0) Slalom(draft, 4);
-            else Containers(draft, 2);
-            draft.CheckpointHere();
-            Approach(draft, 1);
-            if (variant % 2 == 0) Toll(draft); else Gate(draft);
-            draft.CheckpointHere();
-            Approach(draft, 1);
-            if (variant == 3) Drops(draft);
-            switch (variant)
-            {
-                case 0: ParallelFinal(draft); break;
-                case 1: LiftFinal(draft); break;
-                case 2: AngledFinal(draft); break;
-                default: ReverseFinal(draft, BayNeighbours.Mixed); break;
-            }
-            Distractors(draft);
-            Scenery(draft);
-            return draft;
-        }
-
-        private T Pick<T>(params T[] options) => options[random.Next(options.Length)];
-    }
 }

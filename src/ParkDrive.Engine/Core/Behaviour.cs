@@ -61,6 +61,9 @@ public abstract class Behaviour : Component
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationFocus(bool focused) { }
 
+    /// <summary>Once, when the game ends normally (the window closes, the game quits or the run's frames are done), before anything is torn down.</summary>
+    protected virtual void OnApplicationQuit() { }
+
     protected virtual void OnTriggerEnter(Collider other) { }
     protected virtual void OnTriggerExit(Collider other) { }
     protected virtual void OnCollisionEnter(Collision collision) { }
@@ -77,6 +80,7 @@ public abstract class Behaviour : Component
     internal void CallOnGUI() => OnGUI();
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void CallOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
     internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
     internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
     internal void CallOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);

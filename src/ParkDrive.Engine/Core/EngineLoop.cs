@@ -119,6 +119,10 @@ public static class EngineLoop
     public static void NotifyApplicationFocus(bool focused) =>
         AppStateChanges.Enqueue(() => ForEachRunning(static _ => true, b => b.CallOnApplicationFocus(focused), "OnApplicationFocus"));
 
+    /// <summary>Tells every active component at once that the game is ending normally.</summary>
+    public static void NotifyApplicationQuit() =>
+        ForEachRunning(static _ => true, static b => b.CallOnApplicationQuit(), "OnApplicationQuit");
+
     /// <summary>Destroys everything, forgets all scenes and systems and resets the clock and all class-wide state: a clean start for tests.</summary>
     public static void Reset()
     {

@@ -94,13 +94,14 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
         return true;
     }
 
-    /// <summary>Closes the store, resets the engine, releases the backend and closes the log; does nothing when not running.</summary>
+    /// <summary>Tells the components the game is ending, closes the store, resets the engine, releases the backend and closes the log; does nothing when not running.</summary>
     public void Stop()
     {
         if (!_started) return;
         _started = false;
         try
         {
+            EngineLoop.NotifyApplicationQuit();
             Prefs.Close();
             EngineLoop.Reset();
             backend.Dispose();

@@ -60,12 +60,14 @@ public sealed class EventSystem : EngineSystem
 
     /// <summary>
     /// What a press at the centre of <paramref name="control"/> would hit instead of it: another object over it there,
-    /// or null when the control is on top (or nothing takes the pointer). Scripts and tests press only what a player reaches.
+    /// or the layer on top when the control lies outside it; null when the control takes the press (or nothing is
+    /// there). Scripts and tests press only what a player reaches.
     /// </summary>
     public GameObject? CoverOf(Selectable control)
     {
         GameObject? hit = RaycastAt(control.rectTransform.ScreenRect.Center);
-        return hit is not null && hit.GetComponentInParent<Selectable>() != control ? hit : null;
+        if (hit is null) return UiLayer.Top is { } top && !control.transform.IsChildOf(top.transform) ? top.gameObject : null;
+        return hit.GetComponentInParent<Selectable>() != control ? hit : null;
     }
 
     /// <summary>True when a pointer is over any raycast target, of any layer: the game ignores such touches for its own gestures.</summary>

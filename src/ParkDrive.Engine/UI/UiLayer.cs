@@ -30,10 +30,10 @@ public enum UiLayerKind
 /// <summary>
 /// One layer of the UI's stack: a panel, dialog, ad, consent form or notice, shown while its object is active. Of
 /// the shown layers the top one alone takes the keys (focus moves, Enter, Esc) and the pointer, hover included;
-/// layers below and loose UI drawn under it get nothing (a sheet alone shares the pointer with its screen). Which layer is on top is one rule, <see cref="Rank"/>:
-/// the higher kind wins, a layer inside another sits just above it (an ad's own question, a dialog built into its
-/// panel), and among equals the one shown last. Esc closes the top layer through <see cref="onBack"/> when
-/// <see cref="mayClose"/> allows it now and is swallowed otherwise.
+/// layers below and loose UI drawn under it get nothing (a sheet alone shares the pointer with its screen). Which
+/// layer is on top is one rule, <see cref="Above"/>: the higher kind wins, a layer inside another sits just above
+/// it (an ad's own question, a dialog built into its panel), and among equals the one shown last. Esc closes the
+/// top layer through <see cref="onBack"/> when <see cref="mayClose"/> allows it now and is swallowed otherwise.
 /// </summary>
 public sealed class UiLayer : Behaviour
 {
@@ -113,6 +113,9 @@ public sealed class UiLayer : Behaviour
 
     /// <summary>True when a layer took this frame's Esc: what reads Esc outside the layers (pausing a level) leaves it.</summary>
     public static bool BackTakenThisFrame => _backFrame == Time.FrameCount;
+
+    /// <summary>The kind this layer ranks as: its own, raised to that of any layer it is inside (an ad's own question ranks as the ad).</summary>
+    public UiLayerKind RankedAs => (UiLayerKind)Rank;
 
     /// <summary>The layer's kind, raised to that of any layer it is inside: an ad's own question ranks as the ad.</summary>
     internal int Rank

@@ -14,14 +14,14 @@ internal readonly record struct UiItem(Graphic Graphic, Rect? Clip, float Alpha,
 /// </summary>
 internal static class UiTree
 {
-    /// <summary>Lays out every root canvas and lists its graphics, bottom first.</summary>
-    public static void Collect(List<UiItem> into)
+    /// <summary>Lays out every root canvas (below a sorting order, when one is given) and lists its graphics, bottom first.</summary>
+    public static void Collect(List<UiItem> into, int belowSortingOrder = int.MaxValue)
     {
         into.Clear();
         Canvas.SortActive();
         foreach (Canvas canvas in Canvas.Active)
         {
-            if (!canvas.IsRoot || !canvas.gameObject.ActiveInHierarchy) continue;
+            if (!canvas.IsRoot || !canvas.gameObject.ActiveInHierarchy || canvas.sortingOrder >= belowSortingOrder) continue;
             canvas.Layout();
             Visit(canvas.transform, null, 1f, true, true, null, into);
         }

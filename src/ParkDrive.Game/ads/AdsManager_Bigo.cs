@@ -13,9 +13,10 @@ namespace ParkDrive.Game.ads;
 /// guards every load and show by network reachability, the device's total memory class and its available memory.
 /// Shows go through the main manager's loading cover and delayed action; a reward earned here is granted by the main
 /// manager. Every ad event goes to both analytics services. Its banner, medium rectangle and app-open ad are loaded
-/// only when its initialisation switches ask for them (off in the shipped settings) or a diagnostic screen does.
+/// only when its initialisation switches ask for them (off in the shipped settings) or a diagnostic screen does. The
+/// component holds the settings and states; the formats, the banners and the memory guard are rules it owns.
 /// </summary>
-public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
+public class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
 {
     public enum RequestStatus { None = 0, Sending = 1, Loaded = 2, Failed = 3 }
 
@@ -27,6 +28,15 @@ public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
 
     public enum ParameterValue { AdRequestSend = 0, AdRequestSuccess = 1, AdRequestFail = 2, AdShow = 3, AdComplete = 4 }
 
+    public enum BannerType { SmallBannerType = 0, LargeBannerType = 1 }
+
+    public enum BannerPosition { TopCenter = 0, Centered = 1, BottomCenter = 2 }
+
+    /// <summary>dp the frame behind a banner reaches past it on every side.</summary>
+    public const float BannerFrameMarginDp = 6f;
+
+    /// <summary>The start of every debug line of this network, so its lines can be picked out of the log.</summary>
+    public const string LogTag = "Bigo Log : ";
     public const string LowTotalRamKey = "IsLowTotalRAM";
     /// <summary>Seconds of real time from start to the network's own initialisation.</summary>
     public const float AutoInitializeDelay = 10f;
@@ -62,11 +72,24 @@ public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
     public RequestStatus interstitialRequestStatus, rewardedVideoRequestStatus, appOpenRequestStatus;
     public Action<bool>? OnInterstitialCloseAction, OnRewardedCompletedAction, OnAppOpenCloseAction;
     private Action? afterInitilizeSDKActionPerform;
-    private SecondNetworkAd? _interstitialAd, _rewardedAd, _splashAd;
+
+    public bool isBannerShowing, isBannerLoaded, isMRecShowing, isMRecLoaded;
+    public InitilizeStatus initilizeBannerStatus, initilizeMRecStatus;
+    public BannerPosition lastBannerPosition, lastMRecPosition = BannerPosition.Centered;
+
+    private readonly SecondNetworkMemory _memory;
+    private readonly SecondNetworkFullScreen _fullScreen;
+    private readonly SecondNetworkBanners _banners;
 
     static AdsManager_Bigo() => ClassWideState.Track(() => (memoryAvailable, MemInfoPath) = (0, DefaultMemInfoPath));
 
-    private static AdsManager_AdmobMediation? Main => AdsManager_AdmobMediation.Instance;
+    public AdsManager_Bigo()
+    {
+        var formats = new SecondNetworkFormats(this);
+        _memory = new SecondNetworkMemory(this);
+        _fullScreen = new SecondNetworkFullScreen(this, formats);
+        _banners = new SecondNetworkBanners(this, formats);
+    }
 
     /// <summary>Takes the scene's values from the "secondNetwork.*" settings: identifiers, test mode, formats in use, guards.</summary>
     public void Configure(GameSettings settings)
@@ -109,6 +132,9 @@ public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
         if (isAutoInitilize) InitilizeSDK(null);
     }
 
+    /// <summary>The focus loss hides what shows, as caused by focus; the return shows the small banner, or else the medium rectangle, where it was.</summary>
+    protected override void OnApplicationFocus(bool focused) => _banners.OnApplicationFocus(focused);
+
     /// <summary>In test mode the network's test identifiers replace the configured ones; the app-open unit follows the screen's orientation.</summary>
     public void SetIDs()
     {
@@ -144,66 +170,91 @@ public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
             if (isRewardedLoadedOnInitilization) LoadRewardedVideo();
         }
         // a banner asked for while the network was starting found no network to make it with
-        ShowWantedBanner();
+        _banners.ShowWantedBanner();
         SendAnalytics(EventName.Ad_Initilization_Bigo, ParameterKey.myParameter, ParameterValue.AdRequestSuccess);
     }
 
     public bool IsInternetConnection() => NetworkReachability.Current != Reachability.NotReachable;
 
+    // ---- memory guard ----
+
     /// <summary>The device's total memory is in the class this network is not used below; measured once, then remembered.</summary>
-    public bool IsLowTotalRAM()
-    {
-        if (Prefs.HasKey(LowTotalRamKey)) return Prefs.GetInt(LowTotalRamKey) == 1;
-        int totalMb = ReadMemInfoKb("memtotal") is { } kb ? (int)(kb / 1024) : int.MaxValue;
-        int limit = NoBigoAdsBelowTotalRAM switch
-        {
-            MemoryThreshold._512MB => 512,
-            MemoryThreshold._1024MB => 1024,
-            MemoryThreshold._1536MB => 1536,
-            MemoryThreshold._2048MB => 2048,
-            MemoryThreshold._3072MB => 3072,
-            MemoryThreshold._4096MB => 4096,
-            _ => -1,
-        };
-        bool low = limit > 0 && totalMb <= limit;
-        Prefs.SetInt(LowTotalRamKey, low ? 1 : 0);
-        return low;
-    }
+    public bool IsLowTotalRAM() => _memory.IsLowTotalRAM();
 
     /// <summary>Available memory at or below <paramref name="threshold"/> MB (-1: <see cref="memoryThreshHold"/>); an unreadable reading is not low.</summary>
-    public bool IsLowAvailableMemory(int threshold)
-    {
-        if (!isMemoryThreshold) return false;
-        if (threshold == -1) threshold = memoryThreshHold;
-        if (!LoadMemoryInfo()) return false;
-        return threshold >= memoryAvailable / 1024;
-    }
+    public bool IsLowAvailableMemory(int threshold) => _memory.IsLowAvailableMemory(threshold);
 
     /// <summary>Reads the available memory in kB into <see cref="memoryAvailable"/>; false when it cannot be read.</summary>
-    public bool LoadMemoryInfo()
+    public bool LoadMemoryInfo() => SecondNetworkMemory.LoadMemoryInfo();
+
+    // ---- interstitial, rewarded video, app-open ad ----
+
+    public void InitializeInterstitialAds(Action? after) => _fullScreen.InitializeFormat(SecondNetworkFormat.Interstitial, after);
+
+    public void InitializeRewardedAds(Action? after) => _fullScreen.InitializeFormat(SecondNetworkFormat.Rewarded, after);
+
+    public void InitializeAppOpenAds(Action? after) => _fullScreen.InitializeFormat(SecondNetworkFormat.AppOpen, after);
+
+    public void LoadInterstitial() => _fullScreen.Load(SecondNetworkFormat.Interstitial);
+
+    public void LoadRewardedVideo() => _fullScreen.Load(SecondNetworkFormat.Rewarded);
+
+    public void LoadAppOpen() => _fullScreen.Load(SecondNetworkFormat.AppOpen);
+
+    /// <summary>With <paramref name="onlyCheck"/>, only whether the ad is there and loaded; otherwise also whether the network is up, starting a load when not.</summary>
+    public virtual bool IsInterstitialLoaded(bool onlyCheck) => _fullScreen.IsInterstitialLoaded(onlyCheck);
+
+    public virtual bool IsRewardedVideoLoaded() => _fullScreen.IsRewardedVideoLoaded();
+
+    /// <summary>Whether the app-open ad is there, loaded and unexpired; when not, and reloads are on, a load starts.</summary>
+    public virtual bool IsAppOpenLoaded() => _fullScreen.IsAppOpenLoaded();
+
+    /// <summary>Shows the app-open ad; <paramref name="OnCloseAction"/> hears true once it is closed, false when none could show.</summary>
+    public virtual void ShowAppOpen(Action<bool>? OnCloseAction) => _fullScreen.ShowAppOpen(OnCloseAction);
+
+    /// <summary>Shows the interstitial; the game's time scale becomes <paramref name="afterAdTimeScale"/> once it is up (or at once when none is loaded).</summary>
+    public virtual void ShowInterstitial(float afterAdTimeScale, Action<bool>? OnCloseAction) => _fullScreen.ShowInterstitial(afterAdTimeScale, OnCloseAction);
+
+    public virtual void ShowRewardedVideo(Action<bool>? ActionAfterRewardedCompleted) => _fullScreen.ShowRewardedVideo(ActionAfterRewardedCompleted);
+
+    /// <summary>Asks the main manager to grant the reward the player was promised (<see cref="AdsManager_AdmobMediation.last_reward"/>).</summary>
+    public void GetReward()
     {
-        if (ReadMemInfoKb("memavailable") is not { } kb) return false;
-        memoryAvailable = (int)Math.Min(kb, int.MaxValue);
-        return true;
+        ShowDebugLog("GetReward() function calls.");
+        AdsManager_AdmobMediation.Instance?.GetRewardCustomCode();
     }
 
-    private static long? ReadMemInfoKb(string field)
+    // ---- banners ----
+
+    /// <summary>Makes and loads the small banner for <paramref name="pos"/>; it stays hidden until it is asked for.</summary>
+    public void InitializeBannerAds(BannerPosition pos, Action? afterInitilize) => _banners.InitializeView(SecondNetworkFormat.Banner, pos, afterInitilize);
+
+    /// <summary>Makes and loads the medium rectangle for <paramref name="pos"/>; it stays hidden until it is asked for.</summary>
+    public void InitializeMRecAds(BannerPosition pos, Action? afterInitilize) => _banners.InitializeView(SecondNetworkFormat.MRec, pos, afterInitilize);
+
+    public void ShowSmallBanner(BannerPosition pos) => _banners.ShowView(SecondNetworkFormat.Banner, pos);
+
+    public void ShowLargeBanner(BannerPosition pos) => _banners.ShowView(SecondNetworkFormat.MRec, pos);
+
+    /// <summary>Hides the small banner; a hide caused by a focus loss keeps it meant to show, so the return brings it back.</summary>
+    public void HideSmallBanner(bool isFromFocus) => _banners.HideView(SecondNetworkFormat.Banner, isFromFocus);
+
+    public void HideLargeBanner(bool isFromFocus) => _banners.HideView(SecondNetworkFormat.MRec, isFromFocus);
+
+    public void ShowBanner(BannerType banner, BannerPosition pos)
     {
-        try
-        {
-            foreach (string line in File.ReadLines(MemInfoPath))
-            {
-                if (!line.StartsWith(field, StringComparison.OrdinalIgnoreCase)) continue;
-                Match number = re.Match(line);
-                return number.Success && long.TryParse(number.Value, out long kb) ? kb : null;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"second network: {MemInfoPath} could not be read ({e.Message})");
-        }
-        return null;
+        if (SecondNetworkBanners.FormatOf(banner) is { } format) _banners.ShowView(format, pos);
     }
+
+    public void HideBanners()
+    {
+        HideSmallBanner(false);
+        HideLargeBanner(false);
+    }
+
+    public bool IsBannerLoaded(BannerType banner) => _banners.IsBannerLoaded(banner);
+
+    // ---- analytics and log ----
 
     public void SendAnalytics(EventName eventName, ParameterKey parameterKey, ParameterValue parameterValue)
     {
@@ -214,6 +265,20 @@ public partial class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
 
     public void ShowDebugLog(string msg)
     {
-        if (isDebugLog) Log.Info("<color=yellow>Bigo Log :</color> " + msg);
+        if (isDebugLog) Log.Info(LogTag + msg);
+    }
+
+    /// <summary>Runs a network event's handling unless this manager is gone; a failure in it is logged, not thrown into the network.</summary>
+    internal void HandleNetworkEvent(Action handling)
+    {
+        if (IsDestroyed) return;
+        try
+        {
+            handling();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "second network: an ad event's handling failed");
+        }
     }
 }

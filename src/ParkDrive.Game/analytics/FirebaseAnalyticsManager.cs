@@ -174,6 +174,15 @@ public class FirebaseAnalyticsManager : BackendServiceWrapper<FirebaseAnalyticsM
         }
     }
 
+    // Events still held when the game ends normally (the service never became ready) are written, not lost.
+    protected override void OnApplicationQuit()
+    {
+        int held = (pendingEventList?.Count ?? 0) + (pendingEventWithParameterList?.Count ?? 0) + (pendingEventWithDictionary?.Count ?? 0);
+        if (held == 0) return;
+        Log.Info($"{LogTag}{held} held events written at quit");
+        SendPendingListEvent();
+    }
+
     /// <summary>Sends everything held, by kind: plain events, then single-parameter ones, then maps, each kind in the order held.</summary>
     public void SendPendingListEvent()
     {

@@ -1,28 +1,25 @@
 using System.Collections;
-using System.Text;
+using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.ads;
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.platform;
 
 namespace ParkDrive.Game.cross_promotion;
 
 /// <summary>
-/// Owns the cross-promotion units of the run: files the server's list by kind, downloads each picture into memory
-/// (decoded on a worker, uploaded when first drawn) and each video into "UTM_Videos", one unit after another, and
-/// guards the chain with the network, memory and storage checks. Its display side (placeholders, full-screen
-/// units, links) is in the other part of this class.
+/// The cross-promotion's component: it holds the run's units, filed by kind, which its downloads fill from the
+/// feed (<see cref="PromotionDownloads"/>); it guards them with the network, memory and storage checks, logs and
+/// reports their events, turns placeholders into units, opens their links, and shows the full-screen interstitial
+/// and rewarded video that the ads manager falls back to last.
 /// </summary>
-public sealed partial class UTM_Handler : ServiceWrapper<UTM_Handler>
+public sealed class UTM_Handler : ServiceWrapper<UTM_Handler>
 {
     public enum DebugType { Log = 0, LogError = 1, logWarning = 2 }
 
     /// <summary>Units read from one answer at most; the rest of a longer list is dropped with a line.</summary>
     public const int MaxUnitsPerAnswer = 200;
-    private const int MaxImageRetries = 5;
-    private const int MaxImageSide = 2048;
-    private static readonly HashSet<string> ImageTypes = ["icon", "smartbanner", "native", "interstitial"];
-    private static readonly HashSet<string> VideoTypes = ["iconvideo", "bannervideo", "nativevideo", "interstitialvideo", "rewardedvideo"];
 
     public readonly WaitForSeconds delayOneSecond = new(1f);
     public Coroutine? temp_GetTexture, temp_GetVideo;
@@ -43,12 +40,27 @@ public sealed partial class UTM_Handler : ServiceWrapper<UTM_Handler>
     /// <summary>Where the memory reading comes from; fixtures point it at a file of their own.</summary>
     internal static string MemInfoPath = "/proc/meminfo";
 
-    private Coroutine? _chain;
+    public readonly bool prioritySet_video_then_static = true;
+    public Action<bool>? interstitialAdCloseAction, videoAdCloseAction;
+    public GameObject? interstitialObjectRef, videoObjectRef;
+    public float lastTimeScale = 1f;
+    public bool lastAudioListenerState;
+    /// <summary>Seconds of real time before a full-screen unit appears when there is no ads manager to time its cover.</summary>
+    public float loadingAdTimeDelay = 0.2f;
+
+    public static bool isUTMShowingFullScreenAd;
+    public static List<VideoData>? interstitialVideoListForDeletion, rewardedVideoListForDeletion;
+
+    public static bool IsUTMShowingFullScreenAd => isUTMShowingFullScreenAd;
+
+    private readonly PromotionDownloads _downloads;
+
+    public UTM_Handler() => _downloads = new PromotionDownloads(this);
 
     private UTM_Class? UtmClass => utmClassObj ??= GetComponent<UTM_Class>();
 
     /// <summary>The request or the download chain is still running.</summary>
-    public bool IsBusy => UtmClass?.refrence_FetchingUTMDataFromServer is { IsFinished: false } || _chain is { IsFinished: false } || temp_GetVideo is { IsFinished: false };
+    public bool IsBusy => UtmClass?.refrence_FetchingUTMDataFromServer is { IsFinished: false } || _downloads.Chain is { IsFinished: false } || temp_GetVideo is { IsFinished: false };
 
     /// <summary>The folder the videos go to; the data folder's "UTM_Videos".</summary>
     public VideoStorage Videos { get; set; } = VideoStorage.Current;
@@ -64,10 +76,16 @@ public sealed partial class UTM_Handler : ServiceWrapper<UTM_Handler>
         UTM_Video_Type.interstitialvideo => interstitialVideoList, UTM_Video_Type.rewardedvideo => rewardedVideoList, _ => null,
     };
 
+    public VideoPlayFor GetLastVideoPlayFor { get; private set; }
+
+    public GameObject? GetInterstitialObject => interstitialObjectRef ??= transform.Find("interstitialUTM")?.gameObject;
+
+    public GameObject? GetVideoObject => videoObjectRef ??= transform.Find("videoUTM")?.gameObject;
+
     protected override void OnDisable()
     {
-        StopTask(ref temp_GetTexture);
-        StopTask(ref temp_GetVideo);
+        _downloads.StopTask(ref temp_GetTexture);
+        _downloads.StopTask(ref temp_GetVideo);
     }
 
     // ---- guards
@@ -78,21 +96,7 @@ public sealed partial class UTM_Handler : ServiceWrapper<UTM_Handler>
     public bool IsLowMemory() => LoadMemoryInfo() && memoryAvailable / 1024 <= memoryThreshold;
 
     /// <summary>Reads "MemAvailable" (kB) into <see cref="memoryAvailable"/>; false when it cannot be read, and memory then does not count as low.</summary>
-    public bool LoadMemoryInfo()
-    {
-        try
-        {
-            foreach (string line in File.ReadLines(MemInfoPath))
-            {
-                if (!line.ToLowerInvariant().Contains("memavailable", StringComparison.Ordinal)) continue;
-                string digits = new(line.Where(char.IsAsciiDigit).ToArray());
-                if (!long.TryParse(digits, out memoryAvailable)) return false;
-                return true;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        return false;
-    }
+    public bool LoadMemoryInfo() => MemoryReading.TryAvailableKb(MemInfoPath, ref memoryAvailable);
 
     public bool IsLowROM()
     {
@@ -114,7 +118,7 @@ public sealed partial class UTM_Handler : ServiceWrapper<UTM_Handler>
     public void ShowDebugLog(string message, DebugType type)
     {
         if (UtmClass is not { debugLog: true }) return;
-        string line = "<color=blue> UTM Log :</color> " + message;
+        string line = "UTM Log : " + message;
         switch (type)
         {
             case DebugType.LogError: Log.Error(line); break;
@@ -142,232 +146,256 @@ public sealed partial class UTM_Handler : ServiceWrapper<UTM_Handler>
 
     // ---- which units this game downloads
 
-    public bool IsImageDownloadable(string type, string[]? screens)
-    {
-        foreach (CustomImageDataType entry in scriptableObject.imageAllUserData)
-            if (string.Equals(entry.imageType.ToString(), type, StringComparison.OrdinalIgnoreCase)
-                && (entry.imageType == UTM_Type.interstitial || screens?.Any(entry.screenNames.Contains) == true)) return true;
-        return false;
-    }
+    public bool IsImageDownloadable(string type, string[]? screens) => _downloads.IsImageDownloadable(type, screens);
 
-    public bool IsVideoDownloadable(string type, string[]? screens)
-    {
-        foreach (CustomVideoDataType entry in scriptableObject.videoAllUserData)
-            if (string.Equals(entry.videoType.ToString(), type, StringComparison.OrdinalIgnoreCase)
-                && (entry.videoType is UTM_Video_Type.interstitialvideo or UTM_Video_Type.rewardedvideo || screens?.Any(entry.screenNames.Contains) == true)) return true;
-        return false;
-    }
+    public bool IsVideoDownloadable(string type, string[]? screens) => _downloads.IsVideoDownloadable(type, screens);
 
-    // ---- the answer and the download chain
+    // ---- the feed
 
     /// <summary>Handles an answer of the server (any status): logs it, refuses a rate-limit page or a malformed body, else starts the downloads.</summary>
-    public void ReceiveServerAnswer(string body)
-    {
-        ShowDebugLog("API Response : \n" + (body.Length > 1000 ? body[..1000] + "…" : body), DebugType.Log);
-        ShowDebugLog(AvailableSpaces(), DebugType.Log);
-        if (body.Contains("<title>Too Many Requests</title>", StringComparison.Ordinal))
-        {
-            ShowDebugLog("Too Many Requests to Server. Wait for 10 mints, then Re-Launch the Application", DebugType.LogError);
-            AnalyticsSent("UTM_ServerRequest_Error", new Dictionary<string, object> { ["error"] = "Too Many Requests to Server" });
-            return;
-        }
-        UTM_Obj_Class answer;
-        try { answer = FeedParser.Parse(body, MaxUnitsPerAnswer, reason => ShowDebugLog(reason, DebugType.logWarning)); }
-        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidDataException or ArgumentException)
-        {
-            ShowDebugLog("Issue in Data From Server Side.", DebugType.LogError);
-            AnalyticsSent("UTM_ServerRequest_Error", new Dictionary<string, object> { ["error"] = "Invalid Data Type" });
-            return;
-        }
-        RemoveExpiredVideos(answer);
-        _chain = StartCoroutine(LoadAndAssignDataByRecursive(answer.UTM_Data, 0));
-        AnalyticsSent("UTM_ServerRequest_Successful");
-    }
-
-    private string AvailableSpaces()
-    {
-        var text = new StringBuilder("Available UTM Spaces :\n\n___IMAGES___\n\n");
-        foreach (CustomImageDataType entry in scriptableObject.imageAllUserData)
-            text.Append(" Type ( ").Append(entry.imageType).Append(" )\n").AppendJoin("", entry.screenNames.Select(s => "- " + s + "\n")).Append('\n');
-        text.Append("___VIDEOS___\n\n");
-        foreach (CustomVideoDataType entry in scriptableObject.videoAllUserData)
-            text.Append(" Type ( ").Append(entry.videoType).Append(" )\n").AppendJoin("", entry.screenNames.Select(s => "- " + s + "\n")).Append('\n');
-        return text.ToString();
-    }
-
-    // A video that has left the feed is never shown again: its file goes now, rather than waiting for a download that never comes.
-    private void RemoveExpiredVideos(UTM_Obj_Class answer)
-    {
-        var current = (answer.UTM_Data ?? []).Where(u => VideoTypes.Contains(u.type)).Select(u => Videos.PathFor(u.title, u.id));
-        int removed = Videos.RemoveExcept(current);
-        if (removed > 0) ShowDebugLog($"{removed} video(s) no longer in the feed removed", DebugType.Log);
-    }
+    public void ReceiveServerAnswer(string body) => _downloads.ReceiveServerAnswer(body);
 
     /// <summary>Downloads the units from <paramref name="index"/> on, one at a time, in list order.</summary>
-    public IEnumerator LoadAndAssignDataByRecursive(List<Variables>? list, int index)
-    {
-        for (; list is not null && index < list.Count; index++)
-        {
-            if (IsNoInternet())
-            {
-                ShowDebugLog("Internet Not Available.", DebugType.LogError);
-                yield break;
-            }
-            if (IsLowMemory())
-            {
-                ShowDebugLog("Available Memory Less Then " + memoryThreshold + "MB", DebugType.LogError);
-                yield break;
-            }
-            Variables unit = list[index];
-            if (ImageTypes.Contains(unit.type))
-            {
-                StopTask(ref temp_GetTexture);
-                yield return temp_GetTexture = StartCoroutine(ImageStep(unit));
-            }
-            else if (VideoTypes.Contains(unit.type))
-            {
-                StopTask(ref temp_GetVideo);
-                yield return temp_GetVideo = StartCoroutine(VideoStep(unit));
-            }
-            // One unknown kind costs only its own unit: the units after it are still good.
-            else ShowDebugLog("UTM Type " + unit.type + " not defined", DebugType.Log);
-        }
-    }
-
-    private IEnumerator ImageStep(Variables unit)
-    {
-        if (!IsImageDownloadable(unit.type, unit.screen)) yield break;
-        AnalyticsSent("UTM_TextureRequest_Send");
-        for (int retry = 0; ; retry++)
-        {
-            Task<UiTexture> download = Task.Run(async () => ImageFile.Decode(await PromoHttpClient.Shared.GetBytesAsync(unit.file, PromoHttpClient.MaxImageBytes), MaxImageSide));
-            yield return new WaitUntil(() => download.IsCompleted);
-            if (download.Exception?.GetBaseException() is not { } error)
-            {
-                AddImage(unit, download.Result);
-                yield break;
-            }
-            if (error is PromoHttpException { Retryable: true })
-            {
-                ShowDebugLog($"Network Connection Error (retry - {retry + 1} time(s)). Error: {error.Message}", DebugType.LogError);
-                if (retry < MaxImageRetries)
-                {
-                    yield return delayOneSecond;
-                    continue;
-                }
-            }
-            else ShowDebugLog($"Image '{unit.title}' left out. Error : {error.Message}", DebugType.LogError);
-            AnalyticsSent("UTM_TextureRequest_Error", new Dictionary<string, object> { ["error"] = error.Message });
-            yield break;
-        }
-    }
-
-    private void AddImage(Variables unit, UiTexture texture)
-    {
-        UTM_Type kind = unit.type.ToLowerInvariant() switch
-        {
-            "icon" => UTM_Type.icon, "smartbanner" => UTM_Type.smartBanner, "native" => UTM_Type.native, _ => UTM_Type.interstitial,
-        };
-        var image = new ImageData { sprite = Sprite.FromTexture(unit.title, texture), typeOf = kind };
-        CopyShared(unit, image);
-        List<ImageData> list = kind switch
-        {
-            UTM_Type.icon => iconList ??= [], UTM_Type.smartBanner => smartBannerList ??= [], UTM_Type.native => nativeList ??= [], _ => interstitialList ??= [],
-        };
-        list.Add(image);
-        string what = kind switch { UTM_Type.icon => " Icon", UTM_Type.smartBanner => " Banner", UTM_Type.native => " Native", _ => " Interstitial" };
-        ShowDebugLog(list.Count + what + " Downloaded", DebugType.Log);
-        AnalyticsSent("UTM_TextureRequest_Successful");
-    }
-
-    private IEnumerator VideoStep(Variables unit)
-    {
-        if (!IsVideoDownloadable(unit.type, unit.screen) || !VideoPlayer.IsAvailable || IsLowROM()) yield break;
-        var kind = Enum.Parse<UTM_Video_Type>(unit.type);
-        string path;
-        try { path = Videos.PathFor(unit.title, unit.id); }
-        catch (IOException e)
-        {
-            ShowDebugLog($"Video '{unit.title}' left out: {e.Message}", DebugType.LogError);
-            yield break;
-        }
-        var video = new VideoData { videoPath = path, typeOf = kind };
-        CopyShared(unit, video);
-        if (kind == UTM_Video_Type.rewardedvideo && rewardedVideoList?.Count >= maxRewardedVideoLimit)
-        {
-            (rewardedVideoListForOnDemandDownload ??= []).Add(video);
-            yield break;
-        }
-        if (kind == UTM_Video_Type.interstitialvideo && interstitialVideoList?.Count >= maxInterstitialVideoLimit)
-        {
-            (interstitialVideoListForOnDemandDownload ??= []).Add(video);
-            yield break;
-        }
-        yield return DownloadVideo(video, () => AddVideo(video, kind));
-    }
+    public IEnumerator LoadAndAssignDataByRecursive(List<Variables>? list, int index) => _downloads.LoadAndAssign(list, index);
 
     /// <summary>Downloads a video that waited in an on-demand list into its file, then adds it to the play list <paramref name="videoFor"/> names.</summary>
-    public void DownloadVideoOnDemand(VideoData video, VideoPlayFor videoFor)
+    public void DownloadVideoOnDemand(VideoData video, VideoPlayFor videoFor) => _downloads.DownloadVideoOnDemand(video, videoFor);
+
+    // ---- placeholders
+
+    /// <summary>The change that turns <paramref name="obj"/> into a unit for its slot, a video first; none while nothing fits.</summary>
+    public Action? ComponenetRequired(UTM_Generic_Type genericType, Screen_Name screenName, GameObject obj)
     {
-        StopTask(ref temp_GetVideo);
-        UTM_Video_Type kind = videoFor == VideoPlayFor.Interstitial ? UTM_Video_Type.interstitialvideo : UTM_Video_Type.rewardedvideo;
-        temp_GetVideo = StartCoroutine(DownloadVideo(video, () => AddVideo(video, kind)));
+        if (prioritySet_video_then_static && IsVideoAvailableForThisType(genericType, screenName)) return () => AddVideoComponents(obj);
+        if (IsImageAvailableForThisType(genericType, screenName)) return () => AddImageComponents(obj);
+        return null;
     }
 
-    private IEnumerator DownloadVideo(VideoData video, Action added)
+    public bool IsImageAvailableForThisType(UTM_Generic_Type genericType, Screen_Name screenName) =>
+        genericType is UTM_Generic_Type.icon or UTM_Generic_Type.banner or UTM_Generic_Type.native
+        && IsImageAvaibleForThisScreen(GetList(GetImageType(genericType)), screenName);
+
+    public bool IsVideoAvailableForThisType(UTM_Generic_Type genericType, Screen_Name screenName) =>
+        VideoPlayer.IsAvailable && genericType is UTM_Generic_Type.icon or UTM_Generic_Type.banner or UTM_Generic_Type.native
+        && IsVideoAvaibleForThisScreen(GetList(GetVideoType(genericType)), screenName);
+
+    public bool IsImageAvaibleForThisScreen(List<ImageData>? imageList, Screen_Name screenName) => PlaceholderSwap.HasScreen(imageList, screenName);
+
+    public bool IsVideoAvaibleForThisScreen(List<VideoData>? videoList, Screen_Name screenName) => PlaceholderSwap.HasScreen(videoList, screenName);
+
+    public static UTM_Type GetImageType(UTM_Generic_Type genericType) => genericType switch
     {
-        AnalyticsSent("UTM_VideoRequest_Send");
-        string url = video.file;
-        // the decoder reads each download before it takes its name: a file it cannot play never becomes a unit
-        Task download = Videos.WriteAtomicallyAsync(video.videoPath, file => PromoHttpClient.Shared.DownloadAsync(url, file, PromoHttpClient.MaxVideoBytes),
-            verify: file => Ffmpeg.Probe(file));
-        yield return new WaitUntil(() => download.IsCompleted);
-        if (download.Exception?.GetBaseException() is InvalidDataException undecodable)
+        UTM_Generic_Type.banner => UTM_Type.smartBanner, UTM_Generic_Type.native => UTM_Type.native, _ => UTM_Type.icon,
+    };
+
+    public static UTM_Video_Type GetVideoType(UTM_Generic_Type genericType) => genericType switch
+    {
+        UTM_Generic_Type.banner => UTM_Video_Type.bannervideo, UTM_Generic_Type.native => UTM_Video_Type.nativevideo, _ => UTM_Video_Type.iconvideo,
+    };
+
+    public void AddImageComponents(GameObject obj) => PlaceholderSwap.ToImageUnit(obj);
+
+    public void AddVideoComponents(GameObject obj) => PlaceholderSwap.ToVideoUnit(obj);
+
+    // ---- links
+
+    /// <summary>The promoted game's store address with this game's referrer for <paramref name="kindName"/> on <paramref name="screenName"/>.</summary>
+    public string ReferralAddress(string link, string kindName, Screen_Name screenName) => PromotionLinks.ReferralAddress(link, kindName, screenName);
+
+    /// <summary>
+    /// A tap on a unit: no app-open ad on the way back, the store page opened with the referrer, and the click event
+    /// <paramref name="utmName"/>_screen_kind with "CTR" = 1. <paramref name="beforeOpen"/> runs just before the page opens.
+    /// </summary>
+    public void OpenUnitLink(string url, string utmName, string kindName, Screen_Name screenName, Action? beforeOpen = null)
+    {
+        try
         {
-            ShowDebugLog("Video '" + video.title + "' left out: it does not decode (" + undecodable.Message + ")", DebugType.logWarning);
-            AnalyticsSent("UTM_VideoRequest_Error", new Dictionary<string, object> { ["error"] = undecodable.Message });
-            yield break;
+            if (AdsManager_AdmobMediation.Instance is { } ads) ads.IsAppOpenCanShow = false;
+            string address = ReferralAddress(url, kindName, screenName);
+            beforeOpen?.Invoke();
+            UrlOpener.Open(address);
+            ShowDebugLog("Referral : " + address, DebugType.Log);
         }
-        if (download.Exception?.GetBaseException() is { } error)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            ShowDebugLog("Video '" + video.title + "' Failed to Download. Error : " + error.Message, DebugType.LogError);
-            AnalyticsSent("UTM_VideoRequest_Error", new Dictionary<string, object> { ["error"] = error.Message });
-            yield break;
+            ShowDebugLog($"link '{url}' could not be opened ({e.Message})", DebugType.logWarning);
         }
-        added();
-        AnalyticsSent("UTM_VideoRequest_Successful");
+        AnalyticsSent(utmName + "_" + screenName + "_" + kindName, new Dictionary<string, object> { ["CTR"] = 1 });
     }
 
-    private static void AddVideo(VideoData video, UTM_Video_Type kind)
+    public string GetProjectAbbreviation() => PromotionLinks.ProjectAbbreviation();
+
+    // ---- full-screen units
+
+    public bool IsInterstitualStaticLoaded() => interstitialList is { Count: > 0 };
+
+    public bool IsVideoLoaded(VideoPlayFor videoType) => videoType == VideoPlayFor.Interstitial ? interstitialVideoList is { Count: > 0 } : rewardedVideoList is { Count: > 0 };
+
+    public bool IsInterstitialLoaded(InterstitialType type) => type switch
     {
-        video.typeOf = kind;
-        List<VideoData> list = kind switch
+        InterstitialType.VideoThenStatic => IsVideoLoaded(VideoPlayFor.Interstitial) || IsInterstitualStaticLoaded(),
+        InterstitialType.StaticOnly => IsInterstitualStaticLoaded(),
+        _ => false,
+    };
+
+    public void ShowInterstitial(float timeScaleAfterAd, Action<bool>? actionAfterAd, InterstitialType type)
+    {
+        if (type == InterstitialType.VideoThenStatic && IsVideoLoaded(VideoPlayFor.Interstitial)) ShowInterstitialVideo(timeScaleAfterAd, actionAfterAd);
+        else if (type is InterstitialType.StaticOnly or InterstitialType.VideoThenStatic) ShowInterstitialStatic(timeScaleAfterAd, actionAfterAd);
+    }
+
+    public void ShowInterstitialStatic(float timeScaleAfterAd, Action<bool>? actionAfterAd)
+    {
+        if (!IsInterstitualStaticLoaded() || GetInterstitialObject is not { } shown)
         {
-            UTM_Video_Type.iconvideo => iconVideoList ??= [], UTM_Video_Type.bannervideo => bannerVideoList ??= [], UTM_Video_Type.nativevideo => nativeVideoList ??= [],
-            UTM_Video_Type.interstitialvideo => interstitialVideoList ??= [], _ => rewardedVideoList ??= [],
-        };
-        list.Add(video);
-        Instance?.ShowDebugLog(list.Count + " " + (kind switch
+            NothingToShow(timeScaleAfterAd, actionAfterAd);
+            return;
+        }
+        interstitialAdCloseAction = actionAfterAd;
+        BeginFullScreen(timeScaleAfterAd, "Interstitial Show", shown);
+    }
+
+    public void ShowInterstitialVideo(float timeScaleAfterAd, Action<bool>? actionAfterAd) =>
+        ShowVideo(VideoPlayFor.Interstitial, UTM_Video_Type.interstitialvideo, timeScaleAfterAd, actionAfterAd);
+
+    public void ShowRewardedVideo(float timeScaleAfterAd, Action<bool>? actionAfterAd) =>
+        ShowVideo(VideoPlayFor.RewardedVideo, UTM_Video_Type.rewardedvideo, timeScaleAfterAd, actionAfterAd);
+
+    private void ShowVideo(VideoPlayFor videoFor, UTM_Video_Type kind, float timeScaleAfterAd, Action<bool>? actionAfterAd)
+    {
+        if (!IsVideoLoaded(videoFor) || GetVideoObject is not { } shown || shown.GetComponent<CrossPromitionVideoAD>() is not { } unit)
         {
-            UTM_Video_Type.interstitialvideo => "InterstitialVideo", UTM_Video_Type.rewardedvideo => "RewardedVideo", _ => kind.ToString(),
-        }) + " Downloaded", DebugType.Log);
+            NothingToShow(timeScaleAfterAd, actionAfterAd);
+            return;
+        }
+        GetLastVideoPlayFor = videoFor;
+        videoAdCloseAction = actionAfterAd;
+        unit.videoType = kind;
+        BeginFullScreen(timeScaleAfterAd, "Video Show", shown);
     }
 
-    private static void CopyShared(Variables from, Variables to)
+    private static void NothingToShow(float timeScaleAfterAd, Action<bool>? actionAfterAd)
     {
-        to.priority = from.priority;
-        to.title = from.title;
-        to.file = from.file;
-        to.link = from.link;
-        to.screen = from.screen;
-        to.duration = from.duration;
+        Time.TimeScale = timeScaleAfterAd;
+        actionAfterAd?.Invoke(false);
     }
 
-    private void StopTask(ref Coroutine? task)
+    private void BeginFullScreen(float timeScaleAfterAd, string logLine, GameObject shown)
     {
-        if (task is not null) StopCoroutine(task);
-        task = null;
+        lastAudioListenerState = AudioListener.Pause;
+        AudioListener.Pause = true;
+        lastTimeScale = timeScaleAfterAd;
+        Time.TimeScale = 0f;
+        ShowDebugLog(logLine, DebugType.Log);
+        isUTMShowingFullScreenAd = true;
+        // the ads manager's loading cover shows for its delay first, as before its own ads
+        if (AdsManager_AdmobMediation.Instance is { } ads)
+        {
+            ads.IsAppOpenCanShow = false;
+            ads.ShowLoadingAdBG();
+            ads.ActionsPerformWithDelay(() =>
+            {
+                Activate(shown);
+                ads.HideLoadingAdBG();
+            }, ads.loadingAdTimeDelay);
+        }
+        else StartCoroutine(ActivateAfterCover(shown));
     }
+
+    private IEnumerator ActivateAfterCover(GameObject shown)
+    {
+        yield return new WaitForSecondsRealtime(loadingAdTimeDelay);
+        Activate(shown);
+    }
+
+    /// <summary>The unit comes on screen once the window is in sight and no consent form is up, unless closed meanwhile.</summary>
+    private static void Activate(GameObject shown) => FullScreenGate.WhenClear(() =>
+    {
+        if (isUTMShowingFullScreenAd) shown.SetActive(true);
+    });
+
+    public void CloseInterstitial() => CloseInterstitialStatic();
+
+    public void CloseInterstitialStatic()
+    {
+        GetInterstitialObject?.SetActive(false);
+        EndFullScreen();
+        Action<bool>? after = interstitialAdCloseAction;
+        interstitialAdCloseAction = null;
+        after?.Invoke(true);
+        AfterFullScreen();
+    }
+
+    public void CloseVideo()
+    {
+        EndFullScreen();
+        if (GetLastVideoPlayFor == VideoPlayFor.RewardedVideo) GetReward();
+        AfterFullScreen();
+        GetVideoObject?.SetActive(false);
+        Action<bool>? after = videoAdCloseAction;
+        videoAdCloseAction = null;
+        after?.Invoke(true);
+    }
+
+    /// <summary>
+    /// The full-screen video could not be played: it closes as though it had not been shown, with no reward and its
+    /// caller answered false, so a file that will not decode never leaves a blank screen without a close button.
+    /// </summary>
+    public void VideoFailed()
+    {
+        if (GetVideoObject is not { ActiveSelf: true } shown) return;
+        ShowDebugLog("Video could not be played; closed", DebugType.logWarning);
+        EndFullScreen();
+        AfterFullScreen();
+        shown.SetActive(false);
+        Action<bool>? after = videoAdCloseAction;
+        videoAdCloseAction = null;
+        after?.Invoke(false);
+    }
+
+    private void EndFullScreen()
+    {
+        AudioListener.Pause = lastAudioListenerState;
+        Time.TimeScale = lastTimeScale;
+        isUTMShowingFullScreenAd = false;
+    }
+
+    private void AfterFullScreen()
+    {
+        if (AdsManager_AdmobMediation.Instance is not { } ads) return;
+        ads.AfterLoadingBGBannerToShow(false);
+        ads.lastTimeScale = lastTimeScale;
+        ads.IsAppOpenCanShow = true;
+    }
+
+    public void GetReward()
+    {
+        ShowDebugLog("GetReward", DebugType.Log);
+        RewardGranted?.Invoke();
+    }
+
+    /// <summary>Raised when a rewarded video closes with its reward earned.</summary>
+    public event Action? RewardGranted;
+
+    /// <summary>
+    /// A tap on a full-screen video: the first marks it; a second one, in this or a later showing, closes the video,
+    /// and with two or more in the play list drops this one from it and fetches a waiting one in its place.
+    /// </summary>
+    public void VideoClicked(VideoData videoData, UTM_Video_Type videoType, CrossPromitionVideoAD videoScript)
+    {
+        if (videoType is not (UTM_Video_Type.interstitialvideo or UTM_Video_Type.rewardedvideo)) return;
+        if (_downloads.MarkOrRetireClicked(videoData, videoType == UTM_Video_Type.interstitialvideo)) CloseVideo();
+    }
+
+    public void AddInterstitialFromInternalGame(Sprite interstitialSprite, string URL) => (interstitialList ??= []).Add(new ImageData
+    {
+        priority = 0, title = "Default_Interstitial", file = "Default_File", link = URL, sprite = interstitialSprite, typeOf = UTM_Type.interstitial, duration = 5,
+    });
+
+    public void AddVideoFromInternalGame(string localVideoPath, string URL) => (rewardedVideoList ??= []).Add(new VideoData
+    {
+        priority = 0, title = "Default_Video", file = "Default_File", link = URL, videoPath = localVideoPath, typeOf = UTM_Video_Type.rewardedvideo, duration = 5,
+    });
 
     [ClassWideReset]
     internal static void ResetClassWideFields()

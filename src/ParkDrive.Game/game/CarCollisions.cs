@@ -1,4 +1,3 @@
-using ParkDrive.Game.progress;
 using System.Collections;
 using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Audio;
@@ -9,6 +8,7 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game.hud;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
 

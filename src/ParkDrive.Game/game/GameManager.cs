@@ -1,4 +1,3 @@
-using ParkDrive.Game.progress;
 using System.Collections;
 using System.Globalization;
 using ParkDrive.Engine.Audio;
@@ -10,7 +9,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
-using ParkDrive.Game.scenes;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
 
@@ -32,7 +31,6 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
     /// <summary>The completion message of the levels without a star timer.</summary>
     public const string ParkedMessage = "EVERY PARK EARNS 3 STARS ON THE FIRST 5 LEVELS";
     private const float AdPreloadDelay = 2f;
-    private const float LeaveDelay = 0.3f;
 
     /// <summary>The live controller of the loaded gameplay scene.</summary>
     public static GameManager? instance;
@@ -96,7 +94,9 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
     /// <summary>Draws the leaderboard's made-up times and names.</summary>
     public Random random = new();
 
-    private bool _leavingForMenu;
+    private readonly LevelExits _exits;
+
+    public GameManager() => _exits = new LevelExits(this);
 
     /// <summary>True while the pause, fail or completion panel holds the car frozen.</summary>
     public bool IsHeldByPanel => IsShown(PausePanel) || IsShown(FailPanel) || IsShown(CompletePanel);
@@ -145,6 +145,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
     {
         yield return null;
         LoadingPanel?.SetActive(false);
+        Log.Info("level: ready");
     }
 
     private IEnumerator PreloadAds()
@@ -285,65 +286,20 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
         LevelAds.LoadInterstitial();
     }
 
-    public void RestartLevel()
-    {
-        LevelAds.HideLargeBanner();
-        LoadingPanel?.SetActive(true);
-        SceneManager.ReloadActiveScene();
-    }
+    public void RestartLevel() => _exits.Restart();
 
     /// <summary>The next level, wrapping to the first after the last; also the skip reward's follow-up.</summary>
-    public void Next_level_Classic()
-    {
-        MainMenuManager.levelcounter = LevelProgress.Next(MainMenuManager.levelcounter, totalNumberOfLevels);
-        Score.Reset();
-        LevelAds.HideLargeBanner();
-        LoadingPanel?.SetActive(true);
-        SceneManager.ReloadActiveScene();
-    }
+    public void Next_level_Classic() => _exits.NextLevel();
 
     /// <summary>To the level list: the menu opens on the grid. (The flag is set whatever the mode: nothing changes the mode, and the button must still lead to the list.)</summary>
-    public void LevelSelection_Pause()
-    {
-        level_loader = true;
-        // pressed on the pause panel the clock is stopped, and the wait before leaving must still run out
-        Time.TimeScale = 1f;
-        LevelAds.HideLargeBanner();
-        LoadingPanel?.SetActive(true);
-        Invoke(nameof(nextScene), LeaveDelay);
-    }
+    public void LevelSelection_Pause() => _exits.ToLevelList();
 
-    public void BacktoMain()
-    {
-        Time.TimeScale = 1f;
-        level_loader = false;
-        Invoke(nameof(nextScene), LeaveDelay);
-    }
+    public void BacktoMain() => _exits.ToMenu();
 
-    public void nextScene()
-    {
-        // A second press of a menu button while the menu is already loading changes nothing.
-        if (_leavingForMenu) return;
-        _leavingForMenu = true;
-        LevelAds.HideLargeBanner();
-        LoadMenu();
-    }
+    public void nextScene() => _exits.LeaveForMenu(hideBanner: true);
 
     /// <summary>Straight to the menu, with no wait.</summary>
-    public void Back()
-    {
-        if (_leavingForMenu) return;
-        _leavingForMenu = true;
-        LoadMenu();
-    }
-
-    /// <summary>The menu is built behind the loading panel, whose bar follows the build.</summary>
-    private void LoadMenu()
-    {
-        LoadingPanel?.SetActive(true);
-        if (LoadingPanel?.GetComponent<LoadingBarUIHandler>() is { } bar) bar.LoadingAsyncScene(SceneCatalog.MainMenu);
-        else SceneManager.LoadSceneAsync(SceneCatalog.MainMenu);
-    }
+    public void Back() => _exits.LeaveForMenu(hideBanner: false);
 
     public void Show_Setting()
     {

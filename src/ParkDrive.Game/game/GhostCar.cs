@@ -1,8 +1,8 @@
-using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Game.content;
+using ParkDrive.Game.progress;
 
 namespace ParkDrive.Game.game;
 

@@ -1,11 +1,8 @@
 using System.Numerics;
-using ParkDrive.Engine.Animation;
-using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Game.content;
-using ParkDrive.Game.content.sounds;
 using ParkDrive.Game.game;
 
 namespace ParkDrive.Game.levels;
@@ -29,9 +26,6 @@ public static class LevelBuilder
 
     /// <summary>Gap between the closed end of the bay and the finish block.</summary>
     public const float FinishBlockInset = 0.1f;
-
-    /// <summary>Arms of gates and the toll barrier turn up this far, over this long.</summary>
-    private const float ArmOpenDegrees = 82f, ArmSeconds = 1.2f;
 
     /// <summary>Walls this tall or taller are brick.</summary>
     public const float BrickWallHeight = 1.4f;
@@ -164,12 +158,12 @@ public static class LevelBuilder
             PropKinds.Bay => Bay(parent, prop, position, yaw),
             PropKinds.Tree => OutsideProps.Tree(parent, position, prop.Height is { } scale && scale > 0f ? scale : 1f),
             PropKinds.LampPost => OutsideProps.LampPost(parent, position, yaw),
-            PropKinds.RampGate => RampGate(parent, position, yaw),
-            PropKinds.TollBooth => TollBooth(parent, position, yaw),
-            PropKinds.CarLift => CarLift(parent, position, yaw),
-            PropKinds.DropPieces => DropPieces(parent, prop, position, yaw),
-            PropKinds.BreakableBarrier => BreakableBarrier(parent, position, yaw),
-            PropKinds.BlinkingLights => BlinkingLights(parent, position, yaw),
+            PropKinds.RampGate => MovingPropBuilder.RampGate(parent, position, yaw),
+            PropKinds.TollBooth => MovingPropBuilder.TollBooth(parent, position, yaw),
+            PropKinds.CarLift => MovingPropBuilder.CarLift(parent, position, yaw),
+            PropKinds.DropPieces => MovingPropBuilder.DropPieces(parent, prop, position, yaw),
+            PropKinds.BreakableBarrier => MovingPropBuilder.BreakableBarrier(parent, position, yaw),
+            PropKinds.BlinkingLights => MovingPropBuilder.BlinkingLights(parent, position, yaw),
             PropKinds.Ramp => Ramp(parent, prop, position, yaw),
             PropKinds.Deck => Deck(parent, prop, position, yaw),
             PropKinds.Building => OutsideProps.Building(parent, position, prop.Width!.Value, prop.Length!.Value, prop.Height!.Value, prop.Colour ?? index, yaw),
@@ -244,100 +238,6 @@ public static class LevelBuilder
         return arrow;
     }
 
-    private static GameObject RampGate(Transform parent, Vector3 position, float yaw)
-    {
-        GameObject gate = MovingProps.RampGate(parent, position, yaw);
-        Animator animator = gate.AddComponent<Animator>();
-        animator.AddState(RampGateOpenState, ArmClip(RampGateOpenState, 0f, ArmOpenDegrees));
-        animator.AddState(RampGateCloseState, ArmClip(RampGateCloseState, ArmOpenDegrees, 0f));
-        // the gate waits closed until its controller plays a state
-        animator.DefaultState = null;
-        AddClunk(gate);
-        AddArmSolid(gate, MovingProps.RampGateArmLength);
-        gate.AddComponent<RampGateController>();
-        return gate;
-    }
-
-    private static GameObject TollBooth(Transform parent, Vector3 position, float yaw)
-    {
-        GameObject booth = MovingProps.TollBooth(parent, position, yaw);
-        Animator animator = booth.AddComponent<Animator>();
-        animator.AddState("TollBarrierOpen", ArmClip("TollBarrierOpen", 0f, ArmOpenDegrees));
-        animator.Enabled = false;
-        AddClunk(booth);
-        AddArmSolid(booth, MovingProps.TollArmLength);
-        booth.AddComponent<TollBarrierController>();
-        return booth;
-    }
-
-    private static GameObject CarLift(Transform parent, Vector3 position, float yaw)
-    {
-        GameObject lift = MovingProps.CarLift(parent, position, yaw);
-        // the deck moves with the platform and carries the car: it is ground, not an obstacle
-        Transform platform = lift.transform.Find(LiftController.PlatformName)!;
-        BoxCollider deck = platform.gameObject.AddComponent<BoxCollider>();
-        deck.Size = new Vector3(2.9f, 0.12f, MovingProps.LiftDeckLength);
-        deck.Center = new Vector3(0f, LiftDeckTop - 0.06f, 0f);
-        float end = MovingProps.LiftDeckLength / 2f;
-        var lip = GameObject.Create("Lip", platform, Vector3.Zero);
-        Slope(lip, 2.9f, new Vector3(0f, LiftDeckTop, end), new Vector3(0f, 0f, end + MovingProps.LiftLipLength));
-        // the car is held along one axis, then the other, while it rides, and let go at the top
-        var clip = new AnimationClip("LiftUp")
-            .Position(LiftController.PlatformName, Interpolation.Smooth, (0f, Vector3.Zero), (LiftSeconds, new Vector3(0f, LiftRaisedHeight, 0f)))
-            .AddEvent(0f, nameof(LiftController.lifter_stop))
-            .AddEvent(LiftSeconds / 2f, nameof(LiftController.lifter_stop2))
-            .AddEvent(LiftSeconds, nameof(LiftController.lifter_move));
-        Animator animator = lift.AddComponent<Animator>();
-        animator.AddState("LiftUp", clip);
-        animator.Enabled = false;
-        lift.AddComponent<LiftController>();
-        return lift;
-    }
-
-    private static GameObject DropPieces(Transform parent, ObjectData prop, Vector3 position, float yaw)
-    {
-        GameObject row = MovingProps.DropPieces(parent, position, prop.Count!.Value, prop.Height ?? PropGeometry.DefaultDropHeight, yaw);
-        // every piece waits; the row's trigger starts the first, and each landed piece starts the next
-        foreach (Transform piece in row.transform.Children.Where(c => c.Name.StartsWith("Piece", StringComparison.Ordinal)).ToList())
-        {
-            piece.gameObject.AddComponent<MoveDown>().Enabled = false;
-            piece.gameObject.Tag = LevelTags.Crash;
-            BoxCollider box = piece.gameObject.AddComponent<BoxCollider>();
-            box.Size = PropGeometry.DropPieceSize;
-            box.Center = new Vector3(0f, PropGeometry.DropPieceSize.Y / 2f, 0f);
-        }
-        Transform gantry = row.transform.Find("Gantry")!;
-        foreach (SolidBox leg in PropGeometry.DropGantryLegs(prop))
-        {
-            var solid = GameObject.Create("Leg", gantry, Vector3.Zero);
-            solid.Tag = LevelTags.Crash;
-            BoxCollider box = solid.AddComponent<BoxCollider>();
-            (box.Size, box.Center) = (leg.Size, leg.Center);
-        }
-        return row;
-    }
-
-    private static GameObject BreakableBarrier(Transform parent, Vector3 position, float yaw)
-    {
-        GameObject barrier = MovingProps.BreakableBarrier(parent, position, yaw);
-        barrier.Tag = LevelTags.Crash;
-        Rigidbody body = barrier.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        BoxCollider box = barrier.AddComponent<BoxCollider>();
-        box.Size = PropGeometry.BreakableBarrierSize;
-        box.Center = new Vector3(0f, PropGeometry.BreakableBarrierSize.Y / 2f, 0f);
-        barrier.AddComponent<BarrierBreak>();
-        return barrier;
-    }
-
-    private static GameObject BlinkingLights(Transform parent, Vector3 position, float yaw)
-    {
-        GameObject post = MovingProps.BlinkingLights(parent, position, yaw);
-        LightsBlinkingController blinker = post.AddComponent<LightsBlinkingController>();
-        blinker.lights = [post.transform.Find("LampA")!.gameObject, post.transform.Find("LampB")!.gameObject];
-        return post;
-    }
-
     /// <summary>The volume that sets a moving prop going. Gates, the toll and the lift hear it themselves; drop pieces through a relay.</summary>
     private static void AddTrigger(GameObject prop, ObjectData data, VolumeData volume, Transform levelProps)
     {
@@ -380,33 +280,13 @@ public static class LevelBuilder
     }
 
     /// <summary>A flat strip <paramref name="width"/> wide from its <paramref name="high"/> edge's middle to its <paramref name="low"/> one, as a drivable surface.</summary>
-    private static void Slope(GameObject holder, float width, Vector3 high, Vector3 low)
+    internal static void Slope(GameObject holder, float width, Vector3 high, Vector3 low)
     {
         float hw = width / 2f;
         Vector3[] corners = [low - new Vector3(hw, 0f, 0f), low + new Vector3(hw, 0f, 0f), high + new Vector3(hw, 0f, 0f), high - new Vector3(hw, 0f, 0f)];
         // wound so that the face looks up, whichever way the slope runs
         bool up = Vector3.Cross(corners[2] - corners[0], corners[1] - corners[0]).Y > 0f;
         holder.AddComponent<MeshCollider>().SetTriangles(corners, up ? [0, 2, 1, 0, 3, 2] : [0, 1, 2, 0, 2, 3]);
-    }
-
-    /// <summary>The arm's own collider, on the arm, so it turns with it: a closed barrier stops the car.</summary>
-    private static void AddArmSolid(GameObject prop, float length)
-    {
-        var solid = GameObject.Create("ArmSolid", prop.transform.Find(BarrierArm.HingeName)!, Vector3.Zero);
-        solid.Tag = LevelTags.Crash;
-        BoxCollider box = solid.AddComponent<BoxCollider>();
-        box.Size = new Vector3(length, 0.12f, 0.08f);
-        box.Center = new Vector3(length / 2f, 0f, 0f);
-    }
-
-    private static AnimationClip ArmClip(string name, float fromDegrees, float toDegrees) =>
-        new AnimationClip(name).Rotation("Hinge", Interpolation.Smooth, (0f, new Vector3(0f, 0f, fromDegrees)), (ArmSeconds, new Vector3(0f, 0f, toDegrees)));
-
-    private static void AddClunk(GameObject prop)
-    {
-        AudioSource source = prop.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        source.Clip = SoundLibrary.Get(SoundLibrary.GearShift);
     }
 
     private static Mesh BoxMesh(Vector3 size, string name)

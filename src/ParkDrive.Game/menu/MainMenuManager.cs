@@ -1,14 +1,13 @@
-using ParkDrive.Game.game;
-using ParkDrive.Game.progress;
-using System.Globalization;
-using ParkDrive.Engine.Animation;
+using System.Numerics;
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.content;
+using ParkDrive.Game.game;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.shell;
@@ -20,17 +19,26 @@ namespace ParkDrive.Game.menu;
 public enum Mode { modern = 0, userCreative = 1, classic = 2 }
 
 /// <summary>
-/// The main menu's controller: the menu state the level reads (which level, which car), the menu's start,
-/// panel switching and the back button, quitting, rating, the profile card, the score, the level list's
-/// scroll buttons, the menu's ads and the start of a level.
+/// The main menu's controller, the component the scene's buttons call: the menu state the level reads (which level,
+/// which car), the menu's start, panel switching and the back button, quitting, rating and the start of a level.
+/// The garage's rules are small parts it owns — the car shown (<see cref="GarageSelection"/>), the paint, steering
+/// and rims choices, the customisation bars, the shop that unlocks with score or an ad — and the profile card and
+/// the level list's scrolling; each acts on the scene references held here.
 /// </summary>
-public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
+public sealed class MainMenuManager : Behaviour, IRewardedMenu
 {
     public const string BackButtonCounterKey = "BackBtnCounter";
     public const string StorePageSetting = "store.page";
     /// <summary>The profile card's animator state and its closing switch.</summary>
     public const string ProfileState = "profile", ProfileCloseParameter = "close";
     public const string UserNameKey = "UserName";
+    public const string PaidPaintKey = "PaidPaint", BuyingPaintKey = "BuyingPaint";
+
+    /// <summary>Local positions of the unlock-car button: in the play button's place, and raised clear of an open bar.</summary>
+    public static readonly Vector2 BuyCarPosition = new(500f, -60f), BuyCarRaisedPosition = new(450f, 80f);
+
+    /// <summary>Levels completed that unlock each car (car 0 is always unlocked).</summary>
+    public static readonly int[] CarUnlockProgress = [0, 10, 25, 50, 100];
 
     /// <summary>The live menu controller.</summary>
     public static MainMenuManager? menu;
@@ -77,7 +85,64 @@ public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
     public LoadingBarUIHandler? loadingBar;
     public LevelSwaper? levelSwaper;
 
+    /// <summary>Entry k − 1 is the notice shown on locked car k.</summary>
+    public List<string> UnloclCarOnLevels = new();
+    public GameObject? PopUpGarage;
+    public Text? NotificationText;
+    /// <summary>The name card over the shown car.</summary>
+    public Text? CarNameText;
+    public GameObject? BuyCar, paintStartbtn, steeringStartbtn, PaintBar, SteeringBar, RimsBar, CameraTouchBtn;
+    public GameObject? PaintsRewardedVideoBtn, BuyBtn, BuySteering, SteeringRewardedVideoBtn, BuyRim;
+
+    public Color whiteColor, redColor, greenColor, pinkColor, yellowColor, orangeColor, purpleColor;
+    /// <summary>The paint of each car under <see cref="carParent"/>, by car index (empty for a car without one).</summary>
+    public List<Modifications?> car_modifications = new();
+    /// <summary>The built parts of each garage car, by car index, for fitting rims.</summary>
+    public List<CarParts?> car_parts = new();
+    /// <summary>The colour buttons, in colour order; child 1 of each is its selection marker.</summary>
+    public List<Transform> paintsSizeIncreased = new();
+    public List<GameObject> paintsImageLocks = new(), paintsImageTicks = new();
+    public Image? PaintButton;
+    public GameObject? PaintWhiteText, PaintBlackText, brushwhite, brushblack, PopUpPanelPaints;
+    public Sprite? whiteSprite, blackSprite;
+    /// <summary>The paint and steering tabs' backgrounds, labels and icons, in each place the two tabs are shown.</summary>
+    public List<Image> paintTabImages = new(), steeringTabImages = new();
+    public List<Graphic> paintTabInk = new(), steeringTabInk = new();
+
+    /// <summary>The wheel buttons by number − 1; child 2 of each is its selection marker.</summary>
+    public List<Transform> steeringsSizeIncreased = new();
+    public List<GameObject> steeringImageLocks = new(), steeringImageTicks = new();
+    public Image? SensorButton, RimsButton;
+    public GameObject? SensorWhiteText, SensorBlackText, SteerWhite, SteerBlack;
+    public GameObject? RimsWhiteText, RimsBlackText, RimsWhite, RimsBlack, PopUpPanelSteerings;
+    /// <summary>The rim buttons by rim number; child 1 of each is its selection marker.</summary>
+    public List<Transform> rimsSizeIncreased = new();
+    public List<GameObject> rimsImageLocks = new();
+
+    private readonly LevelListScroll _scroll;
+    private readonly ProfileCard _profileCard;
+    private readonly QuitDialog _quit;
     private bool _startingLevel;
+
+    public MainMenuManager()
+    {
+        Cars = new GarageSelection(this);
+        Paints = new PaintChoice(this);
+        Steering = new SteeringChoice(this);
+        Rims = new RimChoice(this);
+        Bars = new CustomisationBars(this);
+        Shop = new GarageShop(this);
+        _scroll = new LevelListScroll(this);
+        _profileCard = new ProfileCard(this);
+        _quit = new QuitDialog(this);
+    }
+
+    internal GarageSelection Cars { get; }
+    internal PaintChoice Paints { get; }
+    internal SteeringChoice Steering { get; }
+    internal RimChoice Rims { get; }
+    internal CustomisationBars Bars { get; }
+    internal GarageShop Shop { get; }
 
     protected override void Awake()
     {
@@ -87,26 +152,26 @@ public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
     protected override void Start()
     {
         GetUnLockCars();
-        if (mainMenuScore is not null) mainMenuScore.text = Prefs.GetInt(SavedProgress.Score).ToString(CultureInfo.InvariantCulture);
+        Shop.ShowScore();
         currentPanel = garagePanel;
         Username?.SetTextWithoutNotify(Prefs.GetString(UserNameKey));
         Time.TimeScale = 1f;
         SavedProgress.SeedAtMainMenuStart();
         if (SettingsScript.sc is { } settings)
         {
-            settings.isMusic = SavedProgress.MusicOn;
-            settings.isSound = SavedProgress.SoundOn;
+            settings.isMusic = MenuSound.MusicOn;
+            settings.isSound = MenuSound.On;
         }
-        PlayMusic(SavedProgress.MusicOn);
-        AudioListener.Pause = !SavedProgress.SoundOn;
+        MenuSound.PlayMusic(MenuSound.MusicOn);
+        AudioListener.Pause = !MenuSound.On;
         AudioListener.Volume = 1f;
-        ClampStoredChoices();
-        ShowScore();
+        StoredChoices.Repair();
+        Shop.ShowScore();
         car_index = Prefs.GetInt(SavedProgress.PlayerCar);
         CarUnlocking();
-        DressCars();
-        ShowCar(car_index);
-        ShowStoredRim();
+        Cars.DressCars();
+        Cars.Show(car_index);
+        Rims.ShowStored();
         if (Garage is { ActiveSelf: false }) Garage.SetActive(true);
         InMainMenu = true;
         if (GameManager.level_loader)
@@ -119,9 +184,17 @@ public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
         {
             currentPanel = garagePanel;
         }
-        ShowOwned();
+        Shop.ShowOwned();
         SetProfileData();
+        LoadMenuAds();
+        long counter = 0;
+        RemoteConfigManager_Firebase.Instance?.GetRemoteConfig(BackButtonCounterKey, RemoteConfigManager_Firebase.RemoteConfig_Type.Long, out counter);
+        totalClicksForBackBtn = (int)Math.Clamp(counter, 0, int.MaxValue);
+        Log.Info("menu: ready");
+    }
 
+    private static void LoadMenuAds()
+    {
         if (Ads is { } ads)
         {
             ads.ShowBanner(BannerType.SmallBannerType, AdPosition.TopRight);
@@ -131,40 +204,11 @@ public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
         }
         AdsManager_Bigo.Instance?.LoadInterstitial();
         AdsManager_Bigo.Instance?.LoadRewardedVideo();
-        long counter = 0;
-        RemoteConfigManager_Firebase.Instance?.GetRemoteConfig(BackButtonCounterKey, RemoteConfigManager_Firebase.RemoteConfig_Type.Long, out counter);
-        totalClicksForBackBtn = (int)Math.Clamp(counter, 0, int.MaxValue);
-        Log.Info("menu: ready");
-    }
-
-    /// <summary>Stored choices the menu indexes with are brought back into range before anything reads them.</summary>
-    private static void ClampStoredChoices()
-    {
-        // a car, wheel, rim or colour is only ever stored once it is unlocked, so one that is not names nothing the player owns
-        ResetUnless(SavedProgress.PlayerCar, car => car >= 0 && car < CarModels.Count && Unlock.IsCarOwned(car), 0, "an unlocked car");
-        ResetUnless(SavedProgress.SteeringSelected, Unlock.IsSteeringWheelOwned, 1, "an unlocked steering wheel");
-        SavedProgress.ClampStoredInt(SavedProgress.Score, 0, int.MaxValue);
-        for (int car = 0; car < CarModels.Count; car++)
-        {
-            ResetUnless(SavedProgress.RimCarKey(car), Unlock.IsRimOwned, 0, "an unlocked rim");
-            string paint = CarLook.StoredPaint(car);
-            if (paint.Length == 0 || Unlock.IsColourOwned(paint)) continue;
-            Log.Warning($"saved progress: \"{SavedProgress.CarPaintKey(car)}\" = \"{paint}\" is a locked colour; stored \"{CarLook.DefaultPaint}\" instead");
-            Prefs.SetString(SavedProgress.CarPaintKey(car), CarLook.DefaultPaint);
-        }
-        SavedProgress.ClampStoredFloat(SavedProgress.ScrollClassic, 0f, 1f);
-    }
-
-    private static void ResetUnless(string key, Func<int, bool> valid, int fallback, string what)
-    {
-        if (!Prefs.HasKey(key) || valid(Prefs.GetInt(key, fallback))) return;
-        Log.Warning($"saved progress: \"{key}\" = {Prefs.GetInt(key)} is not {what}; stored {fallback} instead");
-        Prefs.SetInt(key, fallback);
     }
 
     public void TurnOnPanel(PanelInfo panelInfo)
     {
-        PlayIfSoundOn(SoundManager.sm?.buttonSound);
+        MenuSound.Play(SoundManager.sm?.buttonSound);
         currentPanel?.SetActive(false);
         currentPanel = panelInfo.gameObject;
         currentPanel.SetActive(true);
@@ -174,9 +218,9 @@ public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
     public void BackBtn()
     {
         buyCarBtn = false;
-        PlaceBuyCar();
-        if (!AudioListener.Pause) PlayIfSoundOn(SoundManager.sm?.backButtonSound);
-        if (CloseBar() || NotCustomization) return;
+        Cars.PlaceBuyCar();
+        MenuSound.PlayBack();
+        if (Bars.CloseOpen() || NotCustomization) return;
         if (currentPanel?.GetComponent<PanelInfo>()?.previousPanel is { } previous)
         {
             currentPanel.SetActive(false);
@@ -184,7 +228,7 @@ public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
             currentPanel.SetActive(true);
         }
         CarUnlocking();
-        StoreScroll();
+        _scroll.Store();
         if (Ads is not { } ads) return;
         ads.HideBanners();
         if (garagePanel is { ActiveInHierarchy: true }) ads.ShowBanner(BannerType.SmallBannerType, AdPosition.TopRight);
@@ -216,112 +260,25 @@ public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
         }
     }
 
-    public void ShowQuitGamePanel()
-    {
-        // the panel's LargeBannerOnPanel shows the large banner as it opens; only a panel already open asks here
-        if (QuitPanel is null || QuitPanel.ActiveSelf) Ads?.ShowBanner(BannerType.LargeBannerType, AdPosition.TopRight);
-        if (!AudioListener.Pause) PlayIfSoundOn(SoundManager.sm?.backButtonSound);
-        if (QuitPanel is null || QuitPanel.ActiveSelf) return;
-        QuitPanel.SetActive(true);
-        SettingPanel?.SetActive(false);
-        garagePanel?.SetActive(false);
-        TopBar?.SetActive(false);
-        Startbtn?.SetActive(false);
-    }
-
-    public void Quit_NO()
-    {
-        PlayIfSoundOn(SoundManager.sm?.buttonSound);
-        // closing the panel brings the small banner back through its LargeBannerOnPanel; a closed panel asks here
-        if (QuitPanel is not { ActiveSelf: true })
-        {
-            Ads?.ShowBanner(BannerType.SmallBannerType, AdPosition.TopRight);
-            return;
-        }
-        if (SoundOn) PlayMusic(SavedProgress.MusicOn);
-        QuitPanel.SetActive(false);
-        garagePanel?.SetActive(true);
-        currentPanel = garagePanel;
-        CarUnlocking();
-        TopBar?.SetActive(true);
-    }
-
-    /// <summary>Quits: the host closes the store and the window once this frame is over.</summary>
-    public void Endgame()
-    {
-        PlayIfSoundOn(SoundManager.sm?.buttonSound);
-        try
-        {
-            Application.Quit();
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"menu: quitting failed ({e.Message})");
-        }
-    }
+    public void ShowQuitGamePanel() => _quit.Show();
+    public void Quit_NO() => _quit.No();
+    public void Endgame() => _quit.Yes();
 
     public void Show_RateUs()
     {
-        PlayIfSoundOn(SoundManager.sm?.buttonSound);
+        MenuSound.Play(SoundManager.sm?.buttonSound);
         if (Ads is { } ads) ads.IsAppOpenCanShow = false;
         UrlOpener.Open(GameSettings.Current.Get(StorePageSetting));
     }
 
-    public void ShowHideProfile()
-    {
-        Animator? card = ProfileBtn is { } button && button.transform.ChildCount > 1 ? button.transform.GetChild(1).GetComponent<Animator>() : null;
-        if (!profile)
-        {
-            card?.Play(ProfileState);
-            card?.SetBool(ProfileCloseParameter, false);
-            profile = true;
-        }
-        else
-        {
-            card?.SetBool(ProfileCloseParameter, true);
-            profile = false;
-        }
-    }
+    public void ShowHideProfile() => _profileCard.ShowHide();
+    public void EnterName(string name) => _profileCard.EnterName(name);
+    public void SetProfileData() => _profileCard.ShowData();
 
-    public void EnterName(string name)
-    {
-        Prefs.SetString(UserNameKey, name);
-        Username?.SetTextWithoutNotify(Prefs.GetString(UserNameKey));
-    }
-
-    public void SetProfileData()
-    {
-        if (levelsCompleted is not null)
-            levelsCompleted.text = Prefs.GetInt(SavedProgress.LevelsCompleted).ToString(CultureInfo.InvariantCulture) + "/" + LevelCount;
-        if (StarsTaken is not null)
-        {
-            int car = Prefs.GetInt(SavedProgress.PlayerCar);
-            StarsTaken.text = car is >= 0 and < 4 ? SavedProgress.CarNames[car] : SavedProgress.CarNames[4];
-        }
-    }
-
-    /// <summary>Levels in the grid; the profile shows progress out of these.</summary>
-    private int LevelCount => levelSwaper?.upperLimit ?? LevelSwaper.DefaultUpperLimit;
-
-    public void scrollUp()
-    {
-        if (scrollClassic is { verticalNormalizedPosition: >= 0f } s) s.verticalNormalizedPosition -= scrollSpeed;
-    }
-
-    public void scrollDown()
-    {
-        if (scrollClassic is { verticalNormalizedPosition: <= 1f } s) s.verticalNormalizedPosition += scrollSpeed;
-    }
-
-    public void Scrolleft()
-    {
-        if (scrollClassic is { horizontalNormalizedPosition: >= 0f } s) s.horizontalNormalizedPosition -= scrollSpeed;
-    }
-
-    public void ScrollRight()
-    {
-        if (scrollClassic is { horizontalNormalizedPosition: <= 0.8f } s) s.horizontalNormalizedPosition += scrollSpeed;
-    }
+    public void scrollUp() => _scroll.Up();
+    public void scrollDown() => _scroll.Down();
+    public void Scrolleft() => _scroll.Left();
+    public void ScrollRight() => _scroll.Right();
 
     public void ShowInterstialAd()
     {
@@ -342,9 +299,9 @@ public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
         // a second cell clicked while the level is already on its way changes nothing
         if (_startingLevel) return;
         _startingLevel = true;
-        PlayIfSoundOn(SoundManager.sm?.toGameplaySound);
+        MenuSound.Play(SoundManager.sm?.toGameplaySound);
         levelcounter = levelNum;
-        StoreScroll();
+        _scroll.Store();
         loadingScreen?.SetActive(true);
         Ads?.HideBanners();
         if (Ads is { } ads && ads.IsInterstitialAdReady()) ads.ShowInterstitialAdGeneric(_ => StartGamePlayDelay());
@@ -361,27 +318,59 @@ public sealed partial class MainMenuManager : Behaviour, IRewardedMenu
     public void StartGamePlayDelay() => Invoke(nameof(StartGamePlay), 0.1f);
 
     public void main_menu_camera_down() => isrotcar = true;
-
     public void main_menu_camera_up() => isrotcar = false;
 
-    private void StoreScroll()
+    // The garage's operations, as its buttons and the rewarded grants call them; each part of the garage holds its rule.
+
+    /// <summary>Cars unlocked by progress: 10, 25, 50 and 100 levels completed open cars 1 to 4.</summary>
+    public static void GetUnLockCars() => GarageSelection.UnlockByProgress();
+
+    /// <summary>Refreshes the unlocks and the shown car's buttons: play for an unlocked car, the unlock button and its notice for a locked one.</summary>
+    public void CarUnlocking() => Cars.Refresh();
+
+    /// <summary>Shows the next (+1) or previous (−1) car, wrapping round; an unlocked one becomes the player's car.</summary>
+    public void NextCar(int a) => Cars.Browse(a);
+
+    /// <summary>Unlocks the shown car with a rewarded ad; the ads manager grants it once the reward is earned.</summary>
+    public void WatchVideoMercedesandcivic() => GarageShop.WatchRewarded(rewardtype.car);
+
+    public void PlayIgnitionSoound() => Cars.PlayIgnition();
+
+    public Paint ReturnColor(string colorCode) => Paints.Of(colorCode);
+    public void ChangeCarColor(string colorName) => Paints.TryOn(colorName);
+    public void selected_rewarded_color(string colorcode) => Paints.Grant(colorcode);
+    public void GetSelectedPaint() => Paints.ShowStored();
+    public void UnLockPaints() => Paints.Buy();
+    public void Buy_car_color() => Paints.WatchVideo();
+    public void PaintsSize(int a) => Paints.Mark(a);
+    public void ShowPaints() => Bars.ShowPaints();
+
+    /// <summary>The paint tab: shows the colour last chosen again and highlights the tab.</summary>
+    public void CheckForPaints()
     {
-        if (scrollClassic is not null) Prefs.SetFloat(SavedProgress.ScrollClassic, Mathf.Clamp01(scrollClassic.verticalNormalizedPosition));
+        ChangeCarColor(Prefs.GetString(PaidPaintKey));
+        Bars.HighlightPaintTab();
     }
 
-    private void PlayMusic(bool on)
+    public void ShowCustomizationBars(CustomizationInfo CustomInfo) => Bars.Show(CustomInfo);
+
+    public void SteeringSelected(int steer) => Steering.Select(steer);
+    public void SteeringsSize(int a) => Steering.Mark(a);
+    public void SteeringsImages(int a) => Steering.ShowLock(a);
+    public void UnlockSteeringImage(int steer) => Steering.ShowUnlocked(steer);
+    public void UnLockSteering() => Steering.Buy();
+    public void WatchVideoSteering() => GarageShop.WatchRewarded(rewardtype.Steering);
+    public void ShowSteerings() => Bars.ShowSteerings();
+
+    /// <summary>The steering tab: highlights the player's wheel and the tab.</summary>
+    public void CheckForSteering()
     {
-        if (SoundManager.sm?.MainSound is not { } music) return;
-        if (!on) music.Stop();
-        else if (!music.IsPlaying) music.Play();
+        Steering.ShowPlayers();
+        Bars.HighlightSteeringTab();
     }
 
-    private static bool SoundOn => SavedProgress.SoundOn;
-
-    private static void PlayIfSoundOn(AudioSource? source)
-    {
-        if (SoundOn) source?.Play();
-    }
+    public void RimsSelected(int rim) => Rims.Select(rim);
+    public void WatchVideoRims() => GarageShop.WatchRewarded(rewardtype.Rims);
 
     private static AdsManager_AdmobMediation? Ads => AdsManager_AdmobMediation.Instance;
 

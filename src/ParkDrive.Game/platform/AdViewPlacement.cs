@@ -6,7 +6,7 @@ namespace ParkDrive.Game.platform;
 
 /// <summary>
 /// Keeps an ad view drawn on the ad-view canvas at its place and size as the window changes: the view's root sits at
-/// its window-pixel rectangle and its body, if it has one laid out in dp, is scaled by the window's pixels per dp.
+/// its window-pixel rectangle and its body, if it has one laid out in dp, is scaled to fill it.
 /// </summary>
 public sealed class AdViewPlacement : Behaviour
 {
@@ -31,7 +31,9 @@ public sealed class AdViewPlacement : Behaviour
         if (rect == _placed) return;
         _placed = rect;
         AdViewOverlay.PlaceInPixels(this.Rect(), rect);
-        float scale = AdScreenDensity.PixelsPerDp;
-        if (_body is not null) _body.LocalScale = new Vector3(scale, scale, 1f);
+        if (_body is null) return;
+        // the body is laid out in dp at the view's own size; a view the screen has shrunk draws it smaller
+        float scale = _body.sizeDelta.X > 0f ? rect.Width / _body.sizeDelta.X : AdScreenDensity.PixelsPerDp;
+        _body.LocalScale = new Vector3(scale, scale, 1f);
     }
 }

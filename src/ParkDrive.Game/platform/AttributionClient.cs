@@ -69,8 +69,7 @@ public sealed class AttributionClient : Behaviour
         GameSettings settings = GameSettings.Current;
         var latency = TimeSpan.FromMilliseconds(Math.Clamp(settings.GetNumber("attribution.latencyMs", 30), 0, 60_000));
         bool fail = settings.GetBool("attribution.failInitialize", false);
-        MainThreadDispatcher main = MainThreadDispatcher.Current;
-        Task.Delay(latency).ContinueWith(_ => main.Post(() =>
+        PlatformTimers.After((float)latency.TotalSeconds, () =>
         {
             if (fail)
             {
@@ -80,7 +79,7 @@ public sealed class AttributionClient : Behaviour
             if (client.IsDestroyed) return;
             client._initialized = true;
             report?.Invoke("attribution: client started", false);
-        }), TaskScheduler.Default);
+        });
     }
 
     /// <summary>Who hears of resolved deep links; the desktop never resolves one.</summary>

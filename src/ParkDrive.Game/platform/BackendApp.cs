@@ -4,7 +4,8 @@ namespace ParkDrive.Game.platform;
 
 /// <summary>
 /// Our stand-in for the app backend's SDK: a dependency check and the analytics, remote configuration and
-/// crash reporting services. Like the real client it answers on its own threads after a delay; callers hand the answers to
+/// crash reporting services. Like the real client it answers on its own threads after a delay (counted on the frame
+/// clock, so a headless run gets the same answers on the same frames every time); callers hand the answers to
 /// the main thread with <see cref="MainThreadTasks.ContinueWithOnMainThread(Task, Action{Task})"/>. Settings
 /// make every branch happen: "backend.latencyMs" (the delay of each answer, 30 ms by default),
 /// "backend.dependencyStatus" (the check's answer, "Available" by default) and the remote configuration's
@@ -62,12 +63,11 @@ public sealed class BackendApp : IDisposable
         });
     }
 
-    /// <summary>Runs <paramref name="answer"/> on a worker thread after <see cref="Latency"/>.</summary>
-    internal Task<T> AnswerLater<T>(Func<T> answer) => Task.Run(async () =>
-    {
-        await Task.Delay(Latency).ConfigureAwait(false);
-        return answer();
-    });
+    /// <summary>Runs <paramref name="answer"/> on a worker thread after <see cref="Latency"/> of frame time.</summary>
+    internal Task<T> AnswerLater<T>(Func<T> answer) => PlatformTimers.Answer((float)Latency.TotalSeconds, () => Task.FromResult(answer()));
+
+    /// <inheritdoc cref="AnswerLater{T}(Func{T})"/>
+    internal Task<T> AnswerLater<T>(Func<Task<T>> answer) => PlatformTimers.Answer((float)Latency.TotalSeconds, answer);
 
     internal Task AnswerLater(Action answer) => AnswerLater(() =>
     {

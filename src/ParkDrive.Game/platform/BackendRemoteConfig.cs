@@ -52,14 +52,14 @@ public sealed class BackendRemoteConfig
     }
 
     /// <summary>Reads the server's values into the pending set. There is no cache: every fetch goes to the source.</summary>
-    public Task FetchAsync(TimeSpan cacheExpiration) => Task.Run(async () =>
+    public Task FetchAsync(TimeSpan cacheExpiration) => _app.AnswerLater(async () =>
     {
-        await Task.Delay(_app.Latency).ConfigureAwait(false);
         try
         {
             Dictionary<string, string> values = await _source.FetchAsync().ConfigureAwait(false);
             lock (_gate) _fetched = values;
             Log.Info($"remote config: fetched {values.Count} values from {_source.Description}");
+            return true;
         }
         catch (Exception e)
         {

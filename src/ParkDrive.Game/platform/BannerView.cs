@@ -93,26 +93,18 @@ public sealed class BannerView
 
     public float GetHeightInPixels() => Size.Height * AdScreenDensity.PixelsPerDp;
 
-    /// <summary>Where the banner is drawn now, in window pixels from the top-left corner.</summary>
-    public Rect PixelRect
+    /// <summary>Where the banner is drawn now, in window pixels from the top-left corner: its place, or the room the screen leaves it (see <see cref="AdRoom"/>).</summary>
+    public Rect PixelRect => AdRoom.Place(WantedRect, _position is { } p ? AdRoomAnchor.Of(p) : null);
+
+    /// <summary>Where the network puts the banner for its position or point, before the screen's room is taken into account.</summary>
+    public Rect WantedRect
     {
         get
         {
-            float w = GetWidthInPixels(), h = GetHeightInPixels(), W = Screen.Width, H = Screen.Height;
+            float w = GetWidthInPixels(), h = GetHeightInPixels();
             if (_position is not { } p) return new Rect(_pointDp.X * AdScreenDensity.PixelsPerDp, _pointDp.Y * AdScreenDensity.PixelsPerDp, w, h);
-            float x = p switch
-            {
-                AdViewPosition.TopLeft or AdViewPosition.BottomLeft => 0f,
-                AdViewPosition.TopRight or AdViewPosition.BottomRight => W - w,
-                _ => (W - w) / 2f,
-            };
-            float y = p switch
-            {
-                AdViewPosition.Top or AdViewPosition.TopLeft or AdViewPosition.TopRight => 0f,
-                AdViewPosition.Center => (H - h) / 2f,
-                _ => H - h,
-            };
-            return new Rect(x, y, w, h);
+            Vector2 share = AdRoomAnchor.Of(p);
+            return new Rect((Screen.Width - w) * share.X, (Screen.Height - h) * share.Y, w, h);
         }
     }
 

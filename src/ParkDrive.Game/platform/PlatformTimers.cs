@@ -24,6 +24,24 @@ public sealed class PlatformTimers : EngineSystem
         Waiting.Add(new Due(Time.RealtimeSinceStartup + seconds, action));
     }
 
+    /// <summary>
+    /// A stand-in service's answer: once <paramref name="seconds"/> of frame time have passed, <paramref name="work"/>
+    /// runs on a worker thread and its outcome completes the task. Without a window the frames are simulated and far
+    /// faster than real time, so the frame that reaches the due time waits for the worker: the answer then lands on
+    /// the same frame in every run.
+    /// </summary>
+    public static Task<T> Answer<T>(float seconds, Func<Task<T>> work)
+    {
+        var answer = new TaskCompletionSource<T>();
+        After(seconds, () =>
+        {
+            Task<T> running = Task.Run(work);
+            if (Screen.RendererName.Length == 0) ((IAsyncResult)running).AsyncWaitHandle.WaitOne();
+            running.ContinueWith(done => answer.SetFromTask(done), TaskContinuationOptions.ExecuteSynchronously);
+        });
+        return answer.Task;
+    }
+
     /// <summary>Actions still waiting for their time.</summary>
     public static int Count => Waiting.Count;
 

@@ -34,19 +34,19 @@ public sealed class SecondNetworkBannerAd : SecondNetworkAdObject
     public SecondNetworkAdPosition Position { get; private set; }
     public bool IsVisible => _view is { ActiveSelf: true };
 
-    /// <summary>Where the view is drawn at its position, in window pixels from the top-left corner.</summary>
+    /// <summary>Where the view is drawn, in window pixels from the top-left corner: at its position, or in the room the screen leaves it (see <see cref="AdRoom"/>).</summary>
     public Rect PixelRect
     {
         get
         {
             float ppd = AdScreenDensity.PixelsPerDp, w = Size.Width * ppd, h = Size.Height * ppd;
-            float y = Position switch
+            float share = Position switch
             {
                 SecondNetworkAdPosition.TopCenter => 0f,
-                SecondNetworkAdPosition.BottomCenter => Screen.Height - h,
-                _ => (Screen.Height - h) / 2f,
+                SecondNetworkAdPosition.BottomCenter => 1f,
+                _ => 0.5f,
             };
-            return new Rect((Screen.Width - w) / 2f, y, w, h);
+            return AdRoom.Place(new Rect((Screen.Width - w) / 2f, (Screen.Height - h) * share, w, h), new System.Numerics.Vector2(0.5f, share));
         }
     }
 

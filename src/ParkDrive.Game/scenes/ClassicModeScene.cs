@@ -1,5 +1,3 @@
-using ParkDrive.Game.game;
-using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Audio;
@@ -9,9 +7,11 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.content.sounds;
+using ParkDrive.Game.game;
 using ParkDrive.Game.game.hud;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
 

@@ -23,7 +23,7 @@ public static class CrossPromotionDiagnostics
     [
         .. new[] { "Request", "Network", "Too Many", "Issue", "Server", "Video", "Image", "UTM Type", "unit", "the answer", "Interstitial", "GetReward", "Referral", "Internet", "Not Enough", "Available Memory" }
             .Concat(Enumerable.Range(0, 10).Select(d => d.ToString(System.Globalization.CultureInfo.InvariantCulture)))
-            .Select(s => " UTM Log : " + s),
+            .Select(s => "UTM Log : " + s),
         "video:", "link:", "cross-promotion:",
     ];
 

@@ -61,6 +61,7 @@ public sealed class DiagnosticsScreen
         statusLine.rectTransform.Stretch(28f, 0f, 28f, 22f);
         statusLine.rectTransform.anchorMin = new Vector2(0f, 1f);
         statusLine.rectTransform.offsetMin = new Vector2(28f, -120f);
+        statusLine.gameObject.AddComponent<LayoutPiece>(); // read at a glance, so never under the test banner
 
         Image viewport = UiObject.Create<Image>("Viewport", panel.transform);
         viewport.color = UiTheme.FieldBackground.WithAlpha(0.7f);

@@ -1,9 +1,9 @@
-using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.scenes;

@@ -113,8 +113,8 @@ public static class DrivingHud
         pedalPanel.rectTransform.Place(pedalCorner, new Vector2(-side * 24f, 24f), new Vector2(700f, 270f));
 
         RaceButton accelerator = Pedal(pedals, "Accelerator", Icons.AcceleratorPedal, pedalCorner, new Vector2(-side * 150f, 30f), new Vector2(250f, 250f)).AddComponent<RaceButton>();
-        BreakButton brake = Pedal(pedals, "Brake", Icons.BrakePedal, pedalCorner, new Vector2(-side * 380f, 40f), new Vector2(230f, 230f)).AddComponent<BreakButton>();
-        ReverseButton reverse = Pedal(pedals, "ReversePedal", Icons.ReversePedal, pedalCorner, new Vector2(-side * 590f, 50f), new Vector2(190f, 190f)).AddComponent<ReverseButton>();
+        BreakButton brake = Pedal(pedals, "Brake", Icons.BrakePedal, pedalCorner, new Vector2(-side * 395f, 40f), new Vector2(230f, 230f)).AddComponent<BreakButton>();
+        ReverseButton reverse = Pedal(pedals, "ReversePedal", Icons.ReversePedal, pedalCorner, new Vector2(-side * 610f, 50f), new Vector2(190f, 190f)).AddComponent<ReverseButton>();
 
         Image panel = UiTheme.CreatePanel("GearPanel", pedals, UiTheme.Panel.WithAlpha(0.55f));
         panel.rectTransform.Place(pedalCorner, new Vector2(-side * 150f, 320f), new Vector2(150f, 170f));

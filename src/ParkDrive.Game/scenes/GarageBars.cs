@@ -1,4 +1,3 @@
-using ParkDrive.Game.progress;
 using System.Globalization;
 using System.Numerics;
 using ParkDrive.Engine.Core;
@@ -6,6 +5,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 using static ParkDrive.Engine.UI.Shapes;
 
@@ -78,6 +78,7 @@ public static class GarageBars
         Image card = UiTheme.CreatePanel("CarNameCard", panel);
         card.raycastTarget = false;
         card.rectTransform.Place(Top, new Vector2(0f, -30f), new Vector2(520f, 100f));
+        card.gameObject.AddComponent<LayoutPiece>();
         menu.CarNameText = UiTheme.CreateLabel("CarName", card.transform, "", 46f, UiTheme.White, bold: true);
         menu.CarNameText.rectTransform.Stretch(20f, 26f, 20f, 4f);
         Button engine = UiTheme.CreateRoundButton("Ignition", panel, Icons.IgnitionKey, ButtonStyle.Secondary, 90f);
@@ -152,6 +153,7 @@ public static class GarageBars
     {
         Image bar = UiTheme.CreatePanel(name, panel, UiTheme.Panel.WithAlpha(0.93f));
         bar.rectTransform.Place(BottomLeft, new Vector2(30f, 190f), new Vector2(width, 330f));
+        bar.gameObject.AddComponent<FitInParent>().Inset = new Vector4(30f, 0f, 30f, 0f); // a portrait window is narrower than a bar
         UiLayer scope = bar.gameObject.AddComponent<UiLayer>();
         scope.kind = UiLayerKind.Sheet;
         scope.onBack = menu.BackBtn;

@@ -1,4 +1,3 @@
-using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
@@ -7,6 +6,7 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Game.content;
 using ParkDrive.Game.content.sounds;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 
 namespace ParkDrive.Game.scenes;
 

@@ -19,6 +19,9 @@ public static class LevelGridPanel
     private const float Gap = 20f;
     private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f);
 
+    /// <summary>Canvas units a page arrow stands out past the panel's side.</summary>
+    private const float PageArrowOverhang = 8f;
+
     public sealed record Parts(GameObject Panel, LevelSwaper Grid, ScrollRect Scroll, Button Back, UiLayer Scope);
 
     public static Parts Build(Transform root, MainMenuManager menu, int levelCount)
@@ -30,7 +33,9 @@ public static class LevelGridPanel
         // its top clears the top bar's right-hand buttons below the menu banner
         panel.rectTransform.Place(Centre, new Vector2(0f, -90f), new Vector2(1720f, 892f));
         // wider windows than 16:9 make the canvas shorter: the panel then shrinks under the same top bar
-        panel.gameObject.AddComponent<FitInParent>().Inset = new Vector4(0f, 0f, 0f, 1080f / 2f - (-90f + 892f / 2f));
+        // the page arrows stand out past its sides by PageArrowOverhang, and stay inside the window too
+        float side = PageArrowOverhang + 12f;
+        panel.gameObject.AddComponent<FitInParent>().Inset = new Vector4(side, 0f, side, 1080f / 2f - (-90f + 892f / 2f));
         CrossPromotionObjects.AddPlaceholder(panel.transform, UTM_Generic_Type.banner, Screen_Name.LevelSelection, new Vector2(1f, 1f), new Vector2(-30f, -24f), new Vector2(512f, 80f));
 
         Text title = UiTheme.CreateLabel("Title", panel.transform, "SELECT LEVEL", 60f, UiTheme.White, bold: true);
@@ -110,7 +115,7 @@ public static class LevelGridPanel
     private static Button PageArrow(Transform panel, string name, Sprite icon, int side, Action turn)
     {
         Button arrow = UiTheme.CreateRoundButton(name, panel, icon, ButtonStyle.Primary, 110f);
-        arrow.rectTransform.Place(new Vector2(side < 0 ? 0f : 1f, 0.5f), new Vector2(side * 8f, -62f), new Vector2(110f, 110f));
+        arrow.rectTransform.Place(new Vector2(side < 0 ? 0f : 1f, 0.5f), new Vector2(side * PageArrowOverhang, -62f), new Vector2(110f, 110f));
         arrow.onClick.AddListener(() =>
         {
             Game.shell.SettingsScript.sc?.clickSound();

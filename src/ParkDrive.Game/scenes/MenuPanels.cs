@@ -54,6 +54,7 @@ public static class MenuPanels
 
         Image score = UiTheme.CreatePanel("ScorePill", bar);
         score.rectTransform.Place(TopLeft, new Vector2(160f, -34f), new Vector2(300f, 90f));
+        score.gameObject.AddComponent<LayoutPiece>();
         UiTheme.CreateIcon("Coin", score.transform, Icons.Coin, new Vector2(0f, 0.5f), new Vector2(22f, 0f), 62f);
         menu.mainMenuScore = UiTheme.CreateLabel("mainMenuScore", score.transform, "0", 44f, UiTheme.Yellow, TextAnchor.MiddleLeft, bold: true);
         menu.mainMenuScore.rectTransform.Stretch(96f, 0f, 20f, 0f);
@@ -111,8 +112,9 @@ public static class MenuPanels
         bars.pivot = Vector2.Zero;
 
         Text hint = UiTheme.CreateLabel("DragHint", panel, "Drag to look around the car", 28f, UiTheme.White.WithAlpha(0.75f), bold: true);
-        hint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(800f, 40f));
+        hint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(520f, 40f)); // as wide as the name card above it, clear of the ignition
         hint.raycastTarget = false;
+        hint.gameObject.AddComponent<LayoutPiece>();
 
         // the promotion squares start below the top bar's right-hand buttons, ending where they always did
         float promoTop = CornerButtonsBottom + 15f, promoSide = 390f - promoTop;

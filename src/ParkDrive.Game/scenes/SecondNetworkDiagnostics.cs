@@ -12,7 +12,7 @@ public static class SecondNetworkDiagnostics
 
     public static void Build()
     {
-        DiagnosticsScreen screen = DiagnosticsScreen.Build("SECOND AD NETWORK", Status, "<color=yellow>Bigo Log", "second network");
+        DiagnosticsScreen screen = DiagnosticsScreen.Build("SECOND AD NETWORK", Status, AdsManager_Bigo.LogTag, "second network");
         DiagnosticLog log = screen.Log;
         if (AdsManager_Bigo.Instance is { } manager) manager.isDebugLog = true;
         void With(Action<AdsManager_Bigo> call)

@@ -1,4 +1,3 @@
-using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
@@ -7,6 +6,7 @@ using ParkDrive.Game.ads;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.scenes;
@@ -104,9 +104,9 @@ public static class SettingsPanelLayout
 
     private static void BuildVolume(Transform panel)
     {
-        Caption(panel, "VolumeCaption", "MUSIC VOLUME", -252f, x: -330f, width: 420f);
+        Caption(panel, "VolumeCaption", "MUSIC VOLUME", -264f, x: -330f, width: 420f);
         Slider volume = UiTheme.CreateSlider("MusicVolume", panel);
-        volume.rectTransform.Place(Top, new Vector2(170f, -242f), new Vector2(620f, 64f));
+        volume.rectTransform.Place(Top, new Vector2(170f, -256f), new Vector2(620f, 64f)); // below the switches' row
         volume.SetValueWithoutNotify(StoredMusicVolume());
         Slider_Sounds tick = volume.gameObject.AddComponent<Slider_Sounds>();
         volume.onValueChanged.AddListener(value =>

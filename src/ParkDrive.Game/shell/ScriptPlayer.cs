@@ -14,7 +14,7 @@ public sealed class ScriptPlayer(UiScript script) : EngineSystem
     public const int FailedExitCode = 3;
 
     private ScriptedInput? _input;
-    private int _next;
+    private int _next, _started = -1;
     private bool _over;
 
     /// <summary>Runs before the input system reads the device.</summary>
@@ -45,6 +45,12 @@ public sealed class ScriptPlayer(UiScript script) : EngineSystem
         while (!_over && _next < script.Steps.Count)
         {
             ScriptStep step = script.Steps[_next];
+            if (_started != _next)
+            {
+                // each step's start is in the log, so a run (and a benchmark timing it) can be followed there
+                _started = _next;
+                Log.Info($"script: line {step.Line}: {step.Text}");
+            }
             if (!step.Run(this)) return;
             if (_over) return;
             _next++;

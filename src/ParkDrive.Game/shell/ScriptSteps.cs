@@ -62,19 +62,19 @@ public sealed class PressStep(string label) : ClickStep(0f, 0f)
         {
             player.Fail(found.Count == 0
                 ? $"no visible control is labelled '{label}'; visible: {ScriptTargets.Describe()}"
-                : $"{found.Count} visible controls are labelled '{label}': {string.Join(", ", found.Select(s => s.gameObject.Name))}");
+                : $"{found.Count} visible controls are labelled '{label}': {string.Join(", ", found.Select(s => s.gameObject.Name))}; visible: {ScriptTargets.Describe()}");
             return null;
         }
         Selectable target = found[0];
         Vector2 centre = target.rectTransform.ScreenRect.Center;
         if (!target.IsInteractable())
         {
-            player.Fail($"'{label}' ({target.gameObject.Name}) is shown but cannot be pressed");
+            player.Fail($"'{label}' ({target.gameObject.Name}) is shown but cannot be pressed; visible: {ScriptTargets.Describe()}");
             return null;
         }
         if (EventSystem.current?.CoverOf(target) is { } cover)
         {
-            player.Fail($"'{label}' ({target.gameObject.Name}) is covered by {cover.Name}");
+            player.Fail($"'{label}' ({target.gameObject.Name}) is covered by {cover.Name}; visible: {ScriptTargets.Describe()}");
             return null;
         }
         return centre;
@@ -247,8 +247,24 @@ public static class ScriptTargets
     public static List<Selectable> Visible(string label) =>
         Shown().Where(s => Names(s).Any(n => string.Equals(n, label, StringComparison.OrdinalIgnoreCase))).ToList();
 
-    /// <summary>The shown controls' labels, for an error message.</summary>
-    public static string Describe() => string.Join(", ", Shown().Select(s => Names(s).Skip(1).FirstOrDefault() ?? s.gameObject.Name).Distinct());
+    /// <summary>
+    /// Every shown control for an error message, each as its object name with its first text or label in quotes, and
+    /// whether something covers it or it cannot be pressed, so a failed step says all a script could have pressed.
+    /// </summary>
+    public static string Describe()
+    {
+        List<string> shown = Shown().Select(Describe).ToList();
+        return shown.Count == 0 ? "nothing" : $"{shown.Count} controls: {string.Join(", ", shown)}";
+    }
+
+    private static string Describe(Selectable s)
+    {
+        string name = s.gameObject.Name;
+        string? text = Names(s).Skip(1).FirstOrDefault(n => n != name);
+        string line = text is null ? name : $"{name} \"{text.ReplaceLineEndings(" ")}\"";
+        if (!s.IsInteractable()) return line + " (cannot be pressed)";
+        return EventSystem.current?.CoverOf(s) is { } cover ? $"{line} (covered by {cover.Name})" : line;
+    }
 
     private static IEnumerable<Selectable> Shown()
     {

@@ -13,7 +13,7 @@ public sealed class ScriptParseException(string file, int line, string reason) :
 
 /// <summary>
 /// A UI script: one command a line, blank lines and <c>#</c> comments skipped. The game's commands are
-/// <c>wait</c>, <c>await</c>, <c>press</c>, <c>key</c>, <c>click</c>, <c>drag</c>, <c>screenshot</c> and the three <c>expect</c>s;
+/// <c>wait</c>, <c>await</c>, <c>press</c>, <c>key</c>, <c>click</c>, <c>drag</c>, <c>screenshot</c>, <c>close ad</c> and the three <c>expect</c>s;
 /// another executable adds its own (the workbench adds <c>autopilot</c>) before the script is read.
 /// </summary>
 public sealed class UiScript
@@ -31,6 +31,7 @@ public sealed class UiScript
         ["screenshot"] = (_, rest) => new ScreenshotStep(Label(rest, "screenshot PATH")),
         ["expect"] = (a, rest) => ExpectStep.Parse(a, rest),
         ["await"] = (a, rest) => AwaitStep.Parse(a, rest),
+        ["close"] = (a, _) => CloseAdStep.Parse(a),
     };
 
     private const string Drag = "drag X1 Y1 X2 Y2 SECONDS";
@@ -105,7 +106,7 @@ public sealed class UiScript
         return value;
     }
 
-    private static float Seconds(IReadOnlyList<string> args, int index, int count, string usage)
+    internal static float Seconds(IReadOnlyList<string> args, int index, int count, string usage)
     {
         float seconds = Number(args, index, count, usage);
         return seconds >= 0f ? seconds : throw new FormatException($"seconds cannot be negative: {usage}");

@@ -1,8 +1,8 @@
-using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.progress;
 
 namespace ParkDrive.Game.vehicle;
 

@@ -1,7 +1,7 @@
-using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Rendering;
+using ParkDrive.Game.progress;
 
 namespace ParkDrive.Game.vehicle;
 

@@ -2,6 +2,7 @@ using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
+using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
 
 namespace ParkDrive.Tests.Ads;
@@ -19,6 +20,8 @@ public sealed class NativeFullScreenAdTests : EngineTest
         {
             if (remoteSeconds is not null)
             {
+                // the backend's answers never come within a test: the delay is the default the test pushes
+                GameSettings.Use(GameSettings.FromValues(new Dictionary<string, string> { ["backend.latencyMs"] = "60000" }));
                 var remote = new GameObject("Remote").AddComponent<RemoteConfigManager_Firebase>();
                 remote.defaultValue.Add(new RemoteConfigManager_Firebase.DataType(NativeFullScreenAdCustom.CloseButtonTimerKey, remoteSeconds));
             }

@@ -34,10 +34,14 @@ internal sealed class LocalPromoServer : IDisposable
     public static LocalPromoServer WithSample(Action<PromoServerOptions>? configure = null) => Start(Sample.Value, null, configure);
 
     /// <summary><paramref name="catalogue"/> as the answer ("{server}" stands for the address), with the named sample media beside it.</summary>
-    public static LocalPromoServer WithCatalogue(string catalogue, params string[] sampleMedia)
+    public static LocalPromoServer WithCatalogue(string catalogue, params string[] sampleMedia) => WithCatalogue(catalogue, [], sampleMedia);
+
+    /// <summary>As above, with <paramref name="ownMedia"/> (name and text) served beside the samples: files that are not what their name says.</summary>
+    public static LocalPromoServer WithCatalogue(string catalogue, IEnumerable<(string Name, string Text)> ownMedia, params string[] sampleMedia)
     {
         var own = new TempFolder();
         foreach (string name in sampleMedia) File.Copy(SampleFile(name), own.File(name));
+        foreach ((string name, string text) in ownMedia) File.WriteAllText(own.File(name), text);
         File.WriteAllText(own.File(PromoServer.PromoServer.CatalogueFile), catalogue);
         return Start(own.Path, own, null);
     }

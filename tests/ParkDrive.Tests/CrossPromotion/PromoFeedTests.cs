@@ -107,6 +107,19 @@ public sealed class PromoFeedTests : PromoTest
     }
 
     [Fact]
+    public void Debug_lines_are_plain_text_under_the_utm_prefix_and_only_with_the_debug_switch()
+    {
+        UTM_Handler handler = CreateHandler(null);
+        handler.GetComponent<UTM_Class>()!.debugLog = false;
+        handler.ShowDebugLog("Video Show", UTM_Handler.DebugType.Log);
+        Assert.DoesNotContain(Logged, l => l.Message.Contains("Video Show", StringComparison.Ordinal));
+
+        handler.GetComponent<UTM_Class>()!.debugLog = true;
+        handler.ShowDebugLog("Video Show", UTM_Handler.DebugType.logWarning);
+        Assert.Contains(Logged, l => l == (LogLevel.Warning, "UTM Log : Video Show"));
+    }
+
+    [Fact]
     public void Ten_thousand_units_are_read_only_up_to_the_cap()
     {
         string units = string.Join(",", Enumerable.Range(0, 10_000).Select(i => $$"""{"id":{{i}},"type":"native","screen":["Nowhere"]}"""));

@@ -1,13 +1,13 @@
-using ParkDrive.Game.game;
-using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.game;
 using ParkDrive.Game.game.hud;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
 
 namespace ParkDrive.Tests.Hud;

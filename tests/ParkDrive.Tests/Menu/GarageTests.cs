@@ -1,5 +1,3 @@
-using ParkDrive.Game.game;
-using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
@@ -8,7 +6,9 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
+using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;

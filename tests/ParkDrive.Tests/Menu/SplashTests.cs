@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.shell;
@@ -15,6 +16,8 @@ public sealed class SplashTests : EngineTest
     /// <summary>The splash with stand-ins for the ads and remote managers, as the long-lived services would be.</summary>
     private SplashScreen StartSplash(bool online = true, bool? showAdSwitch = null)
     {
+        // the backend's answers never come within a test, so only the test's own values reach the splash
+        GameSettings.Use(GameSettings.FromValues(new Dictionary<string, string> { ["backend.latencyMs"] = "60000" }));
         var services = new GameObject("Services");
         _ads = services.AddComponent<RecordingAds>();
         _ads.Online = online;

@@ -43,7 +43,7 @@ public sealed class UnlockWriteTests : MenuTest
         return item;
     }
 
-    private static void Press(GameObject? control) => control!.GetComponent<Button>()!.Press();
+    private void Press(GameObject? control) => Click(control!.GetComponent<Button>()!);
 
     /// <summary>Runs <paramref name="act"/> with the disk failing after the item's last key is written and before the transaction commits.</summary>
     private void WithFailingDisk(Item item, Action act)
@@ -124,6 +124,16 @@ public sealed class UnlockWriteTests : MenuTest
         Assert.Equal(item.Stored, InFile(item));
         using PreferenceStore file = PreferenceStore.Open(StoreFile);
         Assert.Equal(250 - Unlock.ScorePrice, file.GetInt(SavedProgress.Score));
+    }
+
+    [Theory]
+    [InlineData(199, false)]
+    [InlineData(200, true)]
+    public void The_price_is_taken_only_from_a_balance_that_covers_it(int balance, bool bought)
+    {
+        Prefs.SetInt(SavedProgress.Score, balance);
+        Assert.Equal(bought ? Purchase.Bought : Purchase.TooLittleScore, Wallet.Buy(Unlock.SteeringWheel(4)));
+        Assert.Equal((bought ? 0 : 199, bought ? 1 : 0), (Wallet.Balance, Prefs.GetInt("SteeringNo4")));
     }
 
     [Fact]

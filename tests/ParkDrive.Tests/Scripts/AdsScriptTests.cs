@@ -16,19 +16,24 @@ public sealed class AdsScriptTests : LogCheckedTest
         _folder.Dispose();
     }
 
+    /// <summary>Remote values with the full-screen native ad switched on, as the completion of level 1 offers it then.</summary>
+    private const string NativeAdOn = """{"remoteConfig": {"source": "{data}/remote.json"}}""";
+
     [Theory]
-    [InlineData("ads-complete-interstitial.script", null, "{}", "test ad: Video interstitial shown")]
-    [InlineData("ads-fail-skip.script", "fail", "{\"ads\": {\"units\": {\"interstitial\": [], \"interstitialStatic\": []}}}", "test ad: reward earned")]
-    public void The_level_ad_flow_plays_through_to_the_next_level(string script, string? panel, string settings, string adLine)
+    [InlineData("ads-complete-interstitial.script", "1", null, "{}", "test ad: Video interstitial shown")]
+    [InlineData("ads-fail-skip.script", "1", "fail", "{\"ads\": {\"units\": {\"interstitial\": [], \"interstitialStatic\": []}}}", "test ad: reward earned")]
+    [InlineData("ads-complete-native.script", "0", null, NativeAdOn, "NativeFullScreenAdCustom")]
+    public void The_level_ad_flow_plays_through_to_the_next_level(string script, string level, string? panel, string settings, string adLine)
     {
         AutopilotCommand.Register();
         Directory.CreateDirectory(_folder.File("data"));
-        File.WriteAllText(_folder.File(Path.Combine("data", "settings.json")), settings);
+        File.WriteAllText(_folder.File(Path.Combine("data", "settings.json")), settings.Replace("{data}", _folder.File("data").Replace("\\", "/")));
+        File.WriteAllText(_folder.File(Path.Combine("data", "remote.json")), """{"FullScreen_NativeAd": true}""");
         string? before = Environment.GetEnvironmentVariable(PanelPreview.Variable);
         Environment.SetEnvironmentVariable(PanelPreview.Variable, panel);
         try
         {
-            int exit = Launcher.Run(["--headless", "--data-dir", _folder.File("data"), "--scene", AdsDiagnostics.SceneName, "--level", "1",
+            int exit = Launcher.Run(["--headless", "--data-dir", _folder.File("data"), "--scene", AdsDiagnostics.SceneName, "--level", level,
                 "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", script)], WorkbenchScenes.RegisterAll);
             Assert.Equal(0, exit);
         }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using ParkDrive.Engine.Core;
 using ParkDrive.Game.shell;
 using ParkDrive.Workbench;
 using ParkDrive.Workbench.harness;
@@ -20,20 +21,10 @@ public sealed class ScriptRunTests : LogCheckedTest
         Launcher.Run(["--headless", "--data-dir", _folder.File("data"), "--script", scriptPath], WorkbenchScenes.RegisterAll);
 
     /// <summary>
-    /// Plays a whole-game script without the consent question, the interstitials and the full-screen native ad, whose
-    /// timing the ads scripts take care of. The remote values are pinned to the local default of the native-ad switch:
-    /// the stand-in's fetch lands on wall-clock time, so with the shipped values the ad would cover a level's end or not.
+    /// Plays a whole-game script as shipped: a fresh data folder and no settings of its own, so the script meets the
+    /// consent question and every ad a player meets, and closes them as a player does.
     /// </summary>
-    private int Play(string scriptPath)
-    {
-        Directory.CreateDirectory(_folder.File("data"));
-        string remote = _folder.File(Path.Combine("data", "remote.json"));
-        File.WriteAllText(remote, """{"FullScreen_NativeAd": false}""");
-        File.WriteAllText(_folder.File(Path.Combine("data", "settings.json")),
-            "{\"consent\": {\"test\": {\"geography\": \"notEEA\"}}, \"ads\": {\"units\": {\"interstitial\": [], \"interstitialStatic\": []}}, \"secondNetwork\": {\"testMode\": false, \"interstitial\": false}, "
-            + "\"remoteConfig\": {\"source\": " + System.Text.Json.JsonSerializer.Serialize(remote) + "}}");
-        return Run(scriptPath);
-    }
+    private int Play(string scriptPath) => Run(scriptPath);
 
     private string Script(params string[] lines)
     {
@@ -52,6 +43,36 @@ public sealed class ScriptRunTests : LogCheckedTest
         string log = File.ReadAllText(_folder.File(Path.Combine("data", "logs", "parkdrive.log")));
         string[] scenes = Regex.Matches(log, @"\[Info\] scene: (\w+)").Select(m => m.Groups[1].Value).ToArray();
         Assert.Equal(["Splash", "MainMenu", "ClassicMode", "ClassicMode", "MainMenu"], scenes);
+    }
+
+    /// <summary>
+    /// Headless runs are the same frame for frame, the stand-in services' answers included: two plays of the whole loop
+    /// send the same analytics events, with the same parameters, in the same order.
+    /// </summary>
+    [Fact]
+    public void Two_headless_plays_of_the_whole_loop_send_the_same_analytics_events_in_the_same_order()
+    {
+        AutopilotCommand.Register();
+        string script = Path.Combine(AppContext.BaseDirectory, "Scripts", "app-loop.script");
+        string[] Events()
+        {
+            Assert.Equal(0, Play(script));
+            string record = _folder.File(Path.Combine("data", "analytics.jsonl"));
+            string[] events = File.ReadAllLines(record).Select(line =>
+            {
+                System.Text.Json.Nodes.JsonNode node = System.Text.Json.Nodes.JsonNode.Parse(line)!;
+                return $"{node["event"]} {node["params"]?.ToJsonString()}";
+            }).ToArray();
+            Directory.Delete(_folder.File("data"), recursive: true);
+            return events;
+        }
+
+        string[] first = Events();
+        string[] second = Events();
+
+        Assert.Contains(first, e => e.StartsWith("level_start_1 ", StringComparison.Ordinal));
+        Assert.Contains(first, e => e.StartsWith("Ad_AppOpen", StringComparison.Ordinal));
+        Assert.Equal(first, second);
     }
 
     [Fact]
@@ -97,9 +118,15 @@ public sealed class ScriptRunTests : LogCheckedTest
     [Fact]
     public void A_locked_car_watched_to_the_end_of_its_test_ad_is_unlocked_and_becomes_the_players_car()
     {
-        Directory.CreateDirectory(_folder.File("data"));
-        File.WriteAllText(_folder.File(Path.Combine("data", "settings.json")), """{"consent": {"test": {"geography": "other"}}, "ads": {"test": {"rewardSeconds": 3}}}""");
-        Assert.Equal(0, Run(Path.Combine(AppContext.BaseDirectory, "Scripts", "garage-unlock-by-video.script")));
+        Assert.Equal(0, Play(Path.Combine(AppContext.BaseDirectory, "Scripts", "garage-unlock-by-video.script")));
+    }
+
+    [Fact]
+    public void Closing_an_ad_that_never_comes_fails_the_run_once_its_wait_is_over()
+    {
+        ExpectError("close ad 2: no full-screen ad came on top within 2 s; visible: ");
+        Assert.Equal(ScriptPlayer.FailedExitCode, Run(Script("wait 1", "close ad 2", "wait 30")));
+        Assert.Contains(Logged, l => l.Message == "script: line 2: close ad 2");
     }
 
     [Fact]
@@ -121,6 +148,12 @@ public sealed class ScriptRunTests : LogCheckedTest
     {
         ExpectError("no visible control is labelled 'NOWHERE'; visible: ");
         Assert.Equal(ScriptPlayer.FailedExitCode, Run(Script("wait 6", "expect scene MainMenu", "press NOWHERE")));
+
+        // every control of the garage is listed, by name and text, not a sample of them
+        string failure = Logged.Last(l => l.Level == LogLevel.Error).Message;
+        int listed = int.Parse(Regex.Match(failure, @"visible: (\d+) controls: ").Groups[1].Value);
+        Assert.True(listed > 8, failure);
+        Assert.Contains("\"PLAY\"", failure);
     }
 
     [Theory]
@@ -138,6 +171,9 @@ public sealed class ScriptRunTests : LogCheckedTest
     [InlineData("await soon scene MainMenu", ":1: 'soon' is not a number of seconds")]
     [InlineData("await 5 weather sunny", ":1: '5 weather sunny' is not something to wait for")]
     [InlineData("await 5 scene", ":1: needs more")]
+    [InlineData("close door", ":1: takes 'ad' and an optional number of seconds")]
+    [InlineData("close ad soon", ":1: 'soon' is not a number")]
+    [InlineData("close ad -1", ":1: seconds cannot be negative")]
     public void A_line_that_does_not_parse_is_refused_with_its_file_line_and_reason(string line, string reason)
     {
         var e = Assert.Throws<ScriptParseException>(() => UiScript.Parse("test.script", [line]));

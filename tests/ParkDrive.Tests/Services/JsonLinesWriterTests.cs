@@ -46,8 +46,12 @@ public sealed class JsonLinesWriterTests : LogCheckedTest
         for (int i = 200; i < 210; i++) writer.Append(Line(i));
         Assert.True(writer.Flush(TimeSpan.FromSeconds(5)));
 
-        Assert.Equal(Enumerable.Range(0, 200), Numbers(writer.RotatedPath));
-        Assert.Equal(Enumerable.Range(200, 10), Numbers(path));
+        // the file turns over at the end of a batch the writer's thread has drained, wherever that falls: every line is
+        // kept once, in order, the older ones in a rotated file of at least the limit and the newest in the fresh one
+        List<int> rotated = Numbers(writer.RotatedPath).ToList(), fresh = Numbers(path).ToList();
+        Assert.Equal(Enumerable.Range(0, 210), rotated.Concat(fresh));
+        Assert.True(new FileInfo(writer.RotatedPath).Length >= 20_000);
+        Assert.Contains(209, fresh);
     }
 
     [Fact]

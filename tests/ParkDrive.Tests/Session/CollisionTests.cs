@@ -45,14 +45,14 @@ public sealed class CollisionTests : SessionTest
         }
         Assert.True(Scene.Session.FailPanel!.ActiveSelf);
         float atFailure = GameManager.endTime;
-        string shown = Scene.Label("LevelTime").text;
+        string shown = Scene.Session.LevelTime!.text;
         StarFill first = Scene.StarsGroup.transform.GetChild(0).GetComponent<StarFill>()!;
         float starLeft = first.ct;
 
         RunSeconds(10f);
         Assert.InRange(atFailure, 9f, 12f);
         Assert.Equal(atFailure, GameManager.endTime);
-        Assert.Equal(shown, Scene.Label("LevelTime").text);
+        Assert.Equal(shown, Scene.Session.LevelTime!.text);
         Assert.Equal(starLeft, first.ct);
     }
 
@@ -180,7 +180,7 @@ public sealed class CollisionTests : SessionTest
         EnterStart();
 
         Assert.Equal(timed, Scene.Handler.scoreCounting);
-        Assert.Equal(timed ? "22s" : "", Scene.Label("star3_Time").text);
+        Assert.Equal(timed ? "22s" : "", Scene.Session.star3_Time!.text);
         Assert.True(Scene.Car.GetComponent<Car_Control>()!.Enabled);
         CanvasGroup hud = Scene.Session.GameCan!.GetComponent<CanvasGroup>()!;
         Assert.Equal((1f, true), (hud.alpha, hud.interactable));

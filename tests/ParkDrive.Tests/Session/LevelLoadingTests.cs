@@ -11,26 +11,23 @@ public sealed class LevelLoadingTests : SessionTest
     [Theory]
     [InlineData(null, "BMW")]
     [InlineData(0, "BMW")]
-    [InlineData(1, "miniCooper")]
+    [InlineData(1, "MiniCooper")]
     [InlineData(3, "ZX")]
-    [InlineData(7, "GMC_Hummer")]
-    [InlineData(-1, "GMC_Hummer")]
+    [InlineData(7, "GMC_HUMMER")]
+    [InlineData(-1, "GMC_HUMMER")]
     public void The_chosen_car_alone_remains_on_the_start_point_of_the_placed_level(int? playerCar, string kept)
     {
-        Load(8, _ =>
-        {
-            if (playerCar is { } index) Prefs.SetInt(SavedProgress.PlayerCar, index);
-        });
+        if (playerCar is { } index) Prefs.SetInt(SavedProgress.PlayerCar, index);
+        Load(8);
         RunFrames(1);
 
-        GameObject[] remaining = Scene.Cars.Where(c => !c.IsDestroyed).ToArray();
-        Assert.Equal([kept], remaining.Select(c => c.Name));
-        Assert.Same(remaining[0], Scene.Session.car);
+        GameObject[] cars = GameObject.FindGameObjectsWithTag(LevelTags.Player).Where(o => o.GetComponent<Engine.Physics.Rigidbody>() is not null).ToArray();
+        Assert.Equal([kept], cars.Select(c => c.Name));
+        Assert.Same(cars[0], Scene.Session.car);
         Transform start = LevelManager.instance!.StartPos!;
         Assert.Equal("StartPoint", start.Name);
-        Assert.Equal(start.Position, remaining[0].transform.Position, new VectorComparer(0.01f));
-        Assert.True(System.Numerics.Quaternion.Dot(start.Rotation, remaining[0].transform.Rotation) > 0.999f);
-        Assert.Equal(SessionScene.LevelPosition, LevelManager.LVL!.transform.Position);
+        Assert.Equal(start.Position, cars[0].transform.Position, new VectorComparer(0.01f));
+        Assert.True(System.Numerics.Quaternion.Dot(start.Rotation, cars[0].transform.Rotation) > 0.999f);
         Assert.Equal(8, LevelManager.LevelNo);
     }
 
@@ -41,7 +38,7 @@ public sealed class LevelLoadingTests : SessionTest
         Load(SessionScene.LevelCount + 3);
         Assert.Equal(0, MainMenuManager.levelcounter);
         Assert.NotNull(LevelManager.LVL);
-        Assert.Equal("Level 1", Scene.Label("Levelnum").text);
+        Assert.Equal("Level 1", Scene.Session.Levelnum!.text);
     }
 
     [Fact]

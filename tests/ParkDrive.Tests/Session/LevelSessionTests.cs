@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
+using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
@@ -8,12 +9,14 @@ using ParkDrive.Game.progress;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
-using ParkDrive.Engine.UI;
 
 namespace ParkDrive.Tests.Session;
 
 public sealed class LevelSessionTests : SessionTest
 {
+    /// <summary>The calls of the level controller: the completion panel's own banner slot asks for its banner as well (the placement tests cover that).</summary>
+    private static List<string> ControllerCalls(RecordingAds ads) => ads.Calls.Where(c => !c.Contains(" over ", StringComparison.Ordinal)).ToList();
+
     [Theory]
     [InlineData(0, 300)]
     [InlineData(2, 250)]
@@ -64,7 +67,7 @@ public sealed class LevelSessionTests : SessionTest
 
         Assert.Equal(125, Score);
         Assert.True(Scene.Session.FailPanel!.ActiveSelf);
-        Assert.Equal(["100", "25", "125"], new[] { "Fail_Excelence", "Fail_Hits", "Fail_Total" }.Select(n => Scene.Label(n).text));
+        Assert.Equal(["100", "25", "125"], new[] { Scene.Session.Fail_Excelence!, Scene.Session.Fail_Hits!, Scene.Session.Fail_Total! }.Select(t => t.text));
         Assert.True(Scene.Body.IsKinematic);
         Assert.False(Scene.Sounds.MainSound!.IsPlaying);
         Assert.Equal(1f, Engine.Audio.AudioListener.Volume); // the fail cue is heard
@@ -112,13 +115,13 @@ public sealed class LevelSessionTests : SessionTest
         string largeBanner = "ShowBanner LargeBannerType TopRight";
         if (native)
         {
-            Assert.Equal(["ShowNativeFullScreen"], ads.Calls);
+            Assert.Equal(["ShowNativeFullScreen"], ControllerCalls(ads));
             Time.TimeScale = 0f;
             ads.NativeClosed!();
             Assert.Equal(1f, Time.TimeScale);
-            Assert.Equal(["ShowNativeFullScreen", largeBanner], ads.Calls);
+            Assert.Equal(["ShowNativeFullScreen", largeBanner], ControllerCalls(ads));
         }
-        else Assert.Equal([largeBanner, "ShowInterstitial"], ads.Calls);
+        else Assert.Equal([largeBanner, "ShowInterstitial"], ControllerCalls(ads));
     }
 
     [Fact]
@@ -134,7 +137,7 @@ public sealed class LevelSessionTests : SessionTest
         });
         ads.Calls.Clear();
         Scene.Session.LevelComplete();
-        Assert.Empty(ads.Calls);
+        Assert.Empty(ControllerCalls(ads));
         Assert.Equal(300, Score);
     }
 
@@ -148,7 +151,7 @@ public sealed class LevelSessionTests : SessionTest
         Load(levelIndex, s => s.Session.car_models.Clear()); // the controller copes without cars
         Assert.Equal(shown, Scene.StarsGroup.ActiveSelf);
         Assert.Equal(shown, Scene.StarOverlay.ActiveSelf);
-        Assert.Equal($"Level {levelIndex + 1}", Scene.Label("Levelnum").text);
+        Assert.Equal($"Level {levelIndex + 1}", Scene.Session.Levelnum!.text);
     }
 
     [Theory]
@@ -190,7 +193,7 @@ public sealed class LevelSessionTests : SessionTest
     {
         Load(6);
         EnterStart();
-        Assert.Equal(["22s", "27s", "27+s"], new[] { "star3_Time", "star2_Time", "star1_Time" }.Select(n => Scene.Label(n).text));
+        Assert.Equal(["22s", "27s", "27+s"], new[] { Scene.Session.star3_Time!, Scene.Session.star2_Time!, Scene.Session.star1_Time! }.Select(t => t.text));
 
         RunSeconds(1f);
         Assert.Equal(0f, GameManager.endTime);
@@ -199,7 +202,7 @@ public sealed class LevelSessionTests : SessionTest
         CarUserControl.MarkStarted(); // the first press of the accelerator or the reverse pedal
         RunSeconds(2f);
         Assert.Equal(2f, GameManager.endTime, 0.05f);
-        Assert.Equal(GameManager.endTime.ToString("F2", System.Globalization.CultureInfo.InvariantCulture), Scene.Label("LevelTime").text);
+        Assert.Equal(GameManager.endTime.ToString("F2", System.Globalization.CultureInfo.InvariantCulture), Scene.Session.LevelTime!.text);
         Assert.True(Scene.StarsGroup.transform.GetChild(0).GetComponent<StarFill>()!.Enabled);
 
         Strike(Obstacle(LevelTags.Finish));
@@ -220,7 +223,7 @@ public sealed class LevelSessionTests : SessionTest
         Scene.Session.PauseLevel();
         Assert.Equal(["pause"], paused);
         Assert.True(Scene.Body.IsKinematic);
-        Assert.Equal(("100", "250"), (Scene.Label("Pause_Hits").text, Scene.Label("Pause_Total").text));
+        Assert.Equal(("100", "250"), (Scene.Session.Pause_Hits!.text, Scene.Session.Pause_Total!.text));
         Assert.False(Scene.Sounds.MainSound.IsPlaying);
         Assert.True(Scene.Sounds.LevelPauseSound!.IsPlaying);
         Assert.Equal(1f, Time.TimeScale); // the panel, not the pause, stops time
@@ -244,7 +247,7 @@ public sealed class LevelSessionTests : SessionTest
         RunFrames(1);
         AssertAt(start);
 
-        Transform checkpoint = LevelManager.LVL!.transform.Find("CheckPoint")!;
+        Transform checkpoint = LevelManager.LVL!.transform.Find("CheckPoint0")!;
         Scene.Handler.CallOnTriggerEnter(checkpoint.GetComponent<Engine.Physics.BoxCollider>()!);
         Scene.Session.RespawnCar();
         RunFrames(1);
@@ -269,13 +272,15 @@ public sealed class LevelSessionTests : SessionTest
         RunFrames(1);
         ads.Calls.Clear();
 
+        // the no-video notice that answers a skip with nothing ready moves the banners itself
+        List<string> Asked() => ads.Calls.Where(c => !c.Contains("Banner", StringComparison.Ordinal)).ToList();
         Scene.Session.SkiplevelAd("");
-        Assert.Empty(ads.Calls);
+        Assert.Empty(Asked());
         Assert.False(Scene.Session.LoadingPanel!.ActiveSelf);
 
         ads.RewardedReady = true;
         Scene.Session.SkiplevelAd("");
-        Assert.Equal(["ShowRewarded skip"], ads.Calls);
+        Assert.Equal(["ShowRewarded skip"], Asked());
         Assert.True(Scene.Session.LoadingPanel.ActiveSelf);
     }
 
@@ -326,16 +331,11 @@ public sealed class LevelSessionTests : SessionTest
     [InlineData(false)]
     public void The_level_control_buttons_switch_through_the_settings_toggles(bool toWheel)
     {
-        SettingsScript settings = null!;
-        Toggle wheel = null!, arrows = null!;
-        Load(6, _ =>
-        {
-            settings = new GameObject("Settings").AddComponent<SettingsScript>();
-            wheel = UiObject.Create<Toggle>("Wheel");
-            arrows = UiObject.Create<Toggle>("Arrows");
-            (settings.Steeringtogle, settings.Tappingtogle) = (wheel.gameObject, arrows.gameObject);
-        });
-        (wheel.isOn, arrows.isOn) = (toWheel, !toWheel);
+        Load(6);
+        SettingsScript settings = SettingsScript.sc!;
+        Toggle wheel = settings.Steeringtogle!.GetComponent<Toggle>()!, arrows = settings.Tappingtogle!.GetComponent<Toggle>()!;
+        wheel.SetIsOnWithoutNotify(toWheel);
+        arrows.SetIsOnWithoutNotify(!toWheel);
 
         if (toWheel) Scene.Session.ControlSteering();
         else Scene.Session.ControlArrows();

@@ -3,6 +3,7 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.scenes;
 using ParkDrive.Game.progress;
 
 namespace ParkDrive.Tests.Session;
@@ -12,16 +13,19 @@ public abstract class SessionTest : EngineTest
 {
     private protected SessionScene Scene = new();
 
+    /// <summary>
+    /// Loads the gameplay scene for <paramref name="levelIndex"/> with its real builder; <paramref name="configure"/>
+    /// runs once it is loaded, before its components start.
+    /// </summary>
     private protected SessionScene Load(int levelIndex, Action<SessionScene>? configure = null)
     {
         Prefs.SetInt(SavedProgress.Sound, 1);
         Prefs.SetInt(SavedProgress.Music, 1);
         MainMenuManager.levelcounter = levelIndex;
-        LoadScene("Session", () =>
-        {
-            Scene.Build();
-            configure?.Invoke(Scene);
-        });
+        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(SessionScene.Catalog));
+        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        EngineLoop.EndFrame();
+        configure?.Invoke(Scene);
         RunFrames(1);
         return Scene;
     }

@@ -1,10 +1,10 @@
-using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 

@@ -1,4 +1,3 @@
-using ParkDrive.Game.progress;
 using System.Numerics;
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
@@ -6,6 +5,7 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.content;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 

@@ -1,4 +1,3 @@
-using ParkDrive.Game.progress;
 using System.Globalization;
 using System.Numerics;
 using ParkDrive.Engine.Core;
@@ -7,6 +6,7 @@ using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.content;
 using ParkDrive.Game.game.hud;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
 

@@ -249,6 +249,7 @@ public static class UiTheme
         Image panel = CreatePanel("Panel", dim.transform);
         panel.rectTransform.Place(centre, Vector2.Zero, size);
         panel.gameObject.AddComponent<FitInParent>().Inset = new Vector4(DialogMargin);
+        panel.gameObject.AddComponent<LayoutPiece>(); // no banner lies over a dialog
         Image band = UiObject.Create<Image>("Accent", panel.transform);
         band.color = accent;
         band.raycastTarget = false;
