@@ -69,6 +69,11 @@ public static class SettingsPanelLayout
         SmallButton(panel, "MoreGamesButton", "MORE GAMES", Icons.Link, -145f, () => settings.OpenAcount(links.Get(MoreGamesLinkSetting)));
         SmallButton(panel, "FpsButton", "SHOW FPS", Icons.Settings, 145f, settings.FpsActivation);
         SmallButton(panel, "ConsentButton", "CONSENT", Icons.Settings, 435f, () => ConsentForm.ShowPrivacyOptionsForm(null));
+        // the keys' own page opens over the panel, from the right margin beside the control tabs
+        GameObject controls = ControlsPage.Build(root);
+        Button keys = UiTheme.CreateButton("ControlsButton", panel, "KEYS", Icons.Settings, ButtonStyle.Secondary, 28f);
+        keys.rectTransform.Place(Top, new Vector2(515f, -400f), new Vector2(180f, 180f));
+        keys.onClick.AddListener(() => controls.SetActive(true));
         DrivingAidSwitches.Build(panel, 260f);
         DeveloperEntry.AddTo(panel);
 

@@ -129,6 +129,21 @@ public sealed class ScriptRunTests : LogCheckedTest
         Assert.Contains(Logged, l => l.Message == "script: line 2: close ad 2");
     }
 
+    /// <summary>
+    /// The controls page worked by keys alone: accelerate moved to U and a conflict refused in one run; in the next run
+    /// on the same data folder (the game started again on its stored file) U still drives and W does not.
+    /// </summary>
+    [Fact]
+    public void A_rebound_key_drives_and_still_holds_after_the_game_starts_again()
+    {
+        string scripts = Path.Combine(AppContext.BaseDirectory, "Scripts");
+        Assert.Equal(0, Play(Path.Combine(scripts, "controls-rebind.script")));
+        Assert.Equal(0, Play(Path.Combine(scripts, "controls-after-restart.script")));
+        string log = File.ReadAllText(_folder.File(Path.Combine("data", "logs", "parkdrive.log")));
+        Assert.Single(Regex.Matches(log, @"controls: \w+ on \w+"));
+        Assert.Equal(2, Regex.Matches(log, "level finished").Count);
+    }
+
     [Fact]
     public void A_failed_expectation_ends_the_run_with_exit_code_3_and_says_what_was_found()
     {
