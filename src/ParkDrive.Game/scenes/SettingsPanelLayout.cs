@@ -40,9 +40,14 @@ public static class SettingsPanelLayout
         settings.Off_sprite = Icons.Cross;
 
         settings.Soundtogle = Switch(panel, "SoundToggle", "SOUND", Icons.Sound, -400f, settings.Togle_sound, out settings.Sound_Img).gameObject;
-        settings.Musictogle = Switch(panel, "MusicToggle", "MUSIC", Icons.Music, 0f, settings.Togle_Music, out settings.Music_Img).gameObject;
+        Toggle music = Switch(panel, "MusicToggle", "MUSIC", Icons.Music, 0f, settings.Togle_Music, out settings.Music_Img);
+        settings.Musictogle = music.gameObject;
         settings.Vibration = Switch(panel, "VibrationToggle", "VIBRATION", Icons.Vibration, 400f, settings.Vibration_togle, out settings.Vib_Img).gameObject;
-        BuildVolume(panel);
+        // the volume is the music's: with the music off there is nothing for it to set, and it shows so
+        CanvasGroup volume = BuildVolume(panel).gameObject.AddComponent<CanvasGroup>();
+        void FollowMusic(bool on) => (volume.interactable, volume.alpha) = (on, on ? 1f : 0.35f);
+        FollowMusic(Prefs.GetInt(SavedProgress.Music, 1) != 0);
+        music.onValueChanged.AddListener(_ => FollowMusic(settings.isMusic));
 
         Caption(panel, "ControlsCaption", "DRIVING CONTROLS", -336f);
         (Toggle wheel, Toggle arrows) = TabPair(panel, "ControlTabs", -380f, ("WheelTab", "WHEEL", Icons.SteeringWheel(1)), ("ArrowsTab", "ARROWS", Icons.ArrowRight));
@@ -65,17 +70,16 @@ public static class SettingsPanelLayout
         right.onValueChanged.AddListener(on => { if (on) settings.Togle_Sides(); });
 
         GameSettings links = GameSettings.Current;
-        SmallButton(panel, "PrivacyButton", "PRIVACY", Icons.Link, -435f, () => settings.OpenAcount(links.Get(PrivacyLinkSetting)));
-        SmallButton(panel, "MoreGamesButton", "MORE GAMES", Icons.Link, -145f, () => settings.OpenAcount(links.Get(MoreGamesLinkSetting)));
-        SmallButton(panel, "FpsButton", "SHOW FPS", Icons.Settings, 145f, settings.FpsActivation);
-        SmallButton(panel, "ConsentButton", "CONSENT", Icons.Settings, 435f, () => ConsentForm.ShowPrivacyOptionsForm(null));
+        SmallButton(panel, "PrivacyButton", "PRIVACY", Icons.Link, -290f, () => settings.OpenAcount(links.Get(PrivacyLinkSetting)));
+        SmallButton(panel, "MoreGamesButton", "MORE GAMES", Icons.Link, 0f, () => settings.OpenAcount(links.Get(MoreGamesLinkSetting)));
+        SmallButton(panel, "ConsentButton", "CONSENT", Icons.Settings, 290f, () => ConsentForm.ShowPrivacyOptionsForm(null));
         // the keys' own page opens over the panel, from the right margin beside the control tabs
         GameObject controls = ControlsPage.Build(root);
         Button keys = UiTheme.CreateButton("ControlsButton", panel, "KEYS", Icons.Settings, ButtonStyle.Secondary, 28f);
         keys.rectTransform.Place(Top, new Vector2(515f, -400f), new Vector2(180f, 180f));
         keys.onClick.AddListener(() => controls.SetActive(true));
         DrivingAidSwitches.Build(panel, 260f);
-        DeveloperEntry.AddTo(panel);
+        DeveloperEntry.AddTo(panel, settings.FpsActivation);
 
         UiTheme.CreateLabel("Version", panel, "VERSION " + AppVersion.Shown, 24f, UiTheme.TextMuted, TextAnchor.LowerRight)
             .rectTransform.Place(new Vector2(1f, 0f), new Vector2(-160f, 40f), new Vector2(260f, 40f));
@@ -107,7 +111,7 @@ public static class SettingsPanelLayout
         return toggle;
     }
 
-    private static void BuildVolume(Transform panel)
+    private static Slider BuildVolume(Transform panel)
     {
         Caption(panel, "VolumeCaption", "MUSIC VOLUME", -264f, x: -330f, width: 420f);
         Slider volume = UiTheme.CreateSlider("MusicVolume", panel);
@@ -122,6 +126,7 @@ public static class SettingsPanelLayout
             if (SoundManager.sm?.MainSound is { } music) music.Volume = value;
             tick.PlaySliderSound();
         });
+        return volume;
     }
 
     /// <summary>The music volume the player chose, kept within 0..1; the default before any choice.</summary>
