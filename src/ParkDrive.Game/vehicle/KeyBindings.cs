@@ -38,6 +38,12 @@ public static class KeyBindings
 
     public static IReadOnlyList<ControlAction> Actions { get; } = Enum.GetValues<ControlAction>();
 
+    /// <summary>The stored keys' names, made once: the driving keys are read every frame, which must not allocate.</summary>
+    private static readonly string[] StoredAs = [.. Enum.GetValues<ControlAction>().Select(action => KeyPrefix + action)];
+
+    /// <summary>The preference that holds <paramref name="action"/>'s key ("key.Accelerate").</summary>
+    public static string PreferenceKey(ControlAction action) => StoredAs[(int)action];
+
     /// <summary>The name the controls page and the hints give an action.</summary>
     public static string Label(ControlAction action) => action switch
     {
@@ -72,7 +78,7 @@ public static class KeyBindings
     /// <summary>The key bound to <paramref name="action"/>: the stored one, or the default when none (or an unknown name) is stored.</summary>
     public static Key KeyFor(ControlAction action)
     {
-        string stored = Prefs.GetString(KeyPrefix + action, "");
+        string stored = Prefs.GetString(PreferenceKey(action), "");
         return Enum.TryParse(stored, out Key key) && !Reserved.Contains(key) ? key : Defaults[action];
     }
 
@@ -97,13 +103,13 @@ public static class KeyBindings
             holder = other;
             return BindRefusal.Taken;
         }
-        Prefs.SetString(KeyPrefix + action, key.ToString());
+        Prefs.SetString(PreferenceKey(action), key.ToString());
         return BindRefusal.None;
     }
 
     /// <summary>Every action back on its default key, in one write.</summary>
     public static void ResetAll() =>
-        Prefs.SetAll([.. Actions.Select(action => PreferenceWrite.Text(KeyPrefix + action, Defaults[action].ToString()))]);
+        Prefs.SetAll([.. Actions.Select(action => PreferenceWrite.Text(PreferenceKey(action), Defaults[action].ToString()))]);
 
     /// <summary>The action's key, arrow or gamepad part is down now.</summary>
     public static bool IsHeld(ControlAction action) => Input.GetKey(KeyFor(action)) || action switch

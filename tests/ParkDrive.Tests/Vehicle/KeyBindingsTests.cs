@@ -13,7 +13,7 @@ public sealed class KeyBindingsTests : EngineTest
     {
         Assert.Equal(BindRefusal.None, KeyBindings.TryBind(ControlAction.Accelerate, Key.U, out _));
         Assert.Equal(Key.U, KeyBindings.KeyFor(ControlAction.Accelerate));
-        Assert.Equal("U", Prefs.GetString(KeyBindings.KeyPrefix + "Accelerate"));
+        Assert.Equal("U", Prefs.GetString("key.Accelerate")); // the stored form the README gives
         Assert.Null(KeyBindings.ActionOn(Key.W));
         // the freed key may go to another action, and an action may keep its own key
         Assert.Equal(BindRefusal.None, KeyBindings.TryBind(ControlAction.Gear, Key.W, out _));
