@@ -7,7 +7,7 @@ using ParkDrive.Levels;
 if (args.Length == 0 || args[0] is not ("generate" or "check" or "keys" or "keyscript"))
 {
     Console.Error.WriteLine("usage: ParkDrive.Levels generate [--out DIR]");
-    Console.Error.WriteLine("       ParkDrive.Levels check [--all | --from A --to B] [--car K] [--pace P] [--jobs N] [--levels DIR]");
+    Console.Error.WriteLine("       ParkDrive.Levels check [--all | --from A --to B] [--car K | --car all] [--pace P] [--jobs N] [--levels DIR]");
     Console.Error.WriteLine("       ParkDrive.Levels keys");
     Console.Error.WriteLine("       ParkDrive.Levels keyscript --level N [--tick FRAMES] [--late FRAMES] [--out FILE]");
     return 2;
