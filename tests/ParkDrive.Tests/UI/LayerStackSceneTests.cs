@@ -11,6 +11,7 @@ using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 using ParkDrive.Tests.Ads;
 using ParkDrive.Tests.CrossPromotion;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
@@ -101,7 +102,7 @@ public sealed class LayerStackSceneTests() : EngineTest(1920, 1080)
                 RunFrames(3);
                 if (o.EscLeavesLevel)
                 {
-                    StepUntil(() => SceneManager.GetActiveScene().Name == SceneCatalog.MainMenu, "the menu after Esc");
+                    StepUntil(() => SceneManager.GetActiveScene().Name == SceneNames.MainMenu, "the menu after Esc");
                     return;
                 }
                 if (o.EscCloses) Assert.False(Shown(layer), $"Esc left the {overlay} up although it may close");
@@ -190,6 +191,32 @@ public sealed class LayerStackSceneTests() : EngineTest(1920, 1080)
         StepUntil(() => AdNetworkClient.Showing is not null, "the pause interstitial");
         Assert.True(session.PausePanel.ActiveSelf, "the level resumed under its pause interstitial");
         Assert.DoesNotContain(Logged, l => l.Message == "level resumed");
+    }
+
+    [Fact]
+    public void The_promotion_videos_close_button_answers_only_once_its_countdown_has_ended()
+    {
+        Boot(Overlays["promotion video interstitial, counting"]);
+        var answers = new List<bool>();
+        UTM_Handler handler = UTM_Handler.Instance!;
+        (UTM_Handler.interstitialVideoList ??= []).Add(new VideoData
+        {
+            title = "Sample", videoPath = LocalPromoServer.SampleFile("interstitialvideo_9.mp4"), link = "com.maker.truckjam", typeOf = UTM_Video_Type.interstitialvideo,
+        });
+        handler.ShowInterstitialVideo(1f, answers.Add);
+        Button cross = handler.GetVideoObject!.transform.Find("interactableArea")!.Find("crossBtn")!.GetComponent<Button>()!;
+        StepUntil(() => cross.gameObject.ActiveSelf, "the promotion video prepared", realTime: true);
+        RunSeconds(2f);
+        Assert.StartsWith("Skip after", handler.GetVideoObject.GetComponentsInChildren<Text>().Single(t => t.gameObject.Name == "rewardWaitingTxt").text);
+
+        ClickOn(cross);
+        Assert.True(handler.GetVideoObject.ActiveSelf, "the close button worked while the label still counted down");
+        Assert.Empty(answers);
+
+        RunSeconds(CrossPromitionVideoAD.interstitialWaitingTime);
+        ClickOn(cross);
+        Assert.False(handler.GetVideoObject.ActiveSelf);
+        Assert.Equal([true], answers);
     }
 
     // ---- bringing the overlays up
@@ -323,7 +350,7 @@ public sealed class LayerStackSceneTests() : EngineTest(1920, 1080)
         ServiceBootstrap.Create();
         SceneCatalog.RegisterAll();
         MainMenuManager.levelcounter = 0; // level 1: its completion offers the full-screen native ad
-        AsyncOperation load = SceneManager.LoadSceneAsync(o.Scene == Where.Menu ? SceneCatalog.MainMenu : SceneCatalog.ClassicMode);
+        AsyncOperation load = SceneManager.LoadSceneAsync(o.Scene == Where.Menu ? SceneNames.MainMenu : SceneNames.ClassicMode);
         for (int frame = 0; frame < 600 && !load.IsDone; frame++) RunFrames(1);
         Assert.True(load.IsDone, "the scene did not finish loading");
         RunSeconds(o.Scene == Where.Level ? 2.5f : 0.5f); // a level preloads its ads two seconds in

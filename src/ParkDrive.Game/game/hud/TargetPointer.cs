@@ -4,6 +4,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.levels;
 
 namespace ParkDrive.Game.game.hud;
 
@@ -12,8 +13,9 @@ public readonly record struct PointerPlacement(bool Shown, Vector2 Position, flo
 
 /// <summary>
 /// While the target bay is out of the picture, behind a wall or a container, under a piece of the HUD or too small a
-/// sliver to make out, a pointer at the edge of the view shows which way it lies and how far it is. It keeps to a band between the HUD's top and bottom rows and slides in
-/// from the edge where a HUD piece is in its way, so it never sits on a control.
+/// sliver to make out, a pointer at the edge of the view shows which way it lies and how far it is. It keeps to a band
+/// between the HUD's top and bottom rows and slides in from the edge where a HUD piece is in its way, so it never sits
+/// on a control.
 /// </summary>
 public sealed class TargetPointer : Behaviour
 {
@@ -39,6 +41,8 @@ public sealed class TargetPointer : Behaviour
     public RectTransform? Arrow;
     public Text? DistanceLabel;
     public Canvas? Canvas;
+    /// <summary>The level session, for its camera, its car and whether a panel holds it; handed over by the scene builder.</summary>
+    public GameManager? session;
 
     private readonly List<Rect> _hud = new();
     private readonly List<Vector3> _samples = new();
@@ -56,9 +60,9 @@ public sealed class TargetPointer : Behaviour
             _target = FindBay();
             _floor = _target?.Find("Floor")?.GetComponent<MeshRenderer>();
         }
-        Camera? camera = GameManager.instance?.camra is { Enabled: true } gameplay ? gameplay : Camera.Main;
-        GameObject? car = GameManager.instance?.car;
-        if (Arrow is null || camera is null || TargetPoint is not { } point || GameManager.instance is { IsHeldByPanel: true })
+        Camera? camera = session?.camra is { Enabled: true } gameplay ? gameplay : Camera.Main;
+        GameObject? car = session?.car;
+        if (Arrow is null || camera is null || TargetPoint is not { } point || session is { IsHeldByPanel: true })
         {
             Show(false);
             return;
