@@ -241,8 +241,14 @@ internal sealed class RoutePieces : LayoutDraw
         int from = route.AllPoses.Count();
         route.Straight(alley);
         Pose end = route.Current;
-        WallAlong(draft, route.AllPoses.Skip(from).ToList(), 0.7f);
-        draft.Add(Prop(PropKinds.Wall, end.Position + end.Forward * (RouteClearance.FrontBumper + 0.9f), end.Yaw, length: 5f, height: 1.4f));
+        float endWall = RouteClearance.FrontBumper + 0.9f;
+        // the side walls run on past the rear axle's last pose to the end wall, beside the whole car, and a stride more
+        // so that the last piece reaches it
+        List<Pose> beside = route.AllPoses.Skip(from).ToList();
+        for (float ahead = RouteDraft.Step; ahead <= endWall + 3f; ahead += RouteDraft.Step)
+            beside.Add(end with { Position = end.Position + end.Forward * ahead });
+        WallAlong(draft, beside, 0.7f);
+        draft.Add(Prop(PropKinds.Wall, end.Position + end.Forward * endWall, end.Yaw, length: 5f, height: 1.4f));
         // back all the way out, turn while still reversing, then drive on across the alley's mouth to the bay
         route.Gear(reverse: true).Straight(lead + alley + 0.5f).Arc(8.5f, Side() * 90f).Straight(1.5f);
         route.Gear(reverse: false).Straight(3f);
