@@ -75,6 +75,15 @@ public sealed record LayoutSignature(string Setting, string Kind, float[] Headin
         return best;
     }
 
+    /// <summary>Every pair of <paramref name="signatures"/> closer than <see cref="Threshold"/>: their indices and distance.</summary>
+    public static IEnumerable<(int A, int B, float Distance)> TooClose(IReadOnlyList<LayoutSignature> signatures)
+    {
+        for (int i = 0; i < signatures.Count; i++)
+            for (int j = i + 1; j < signatures.Count; j++)
+                if (Distance(signatures[i], signatures[j]) is var d && d < Threshold)
+                    yield return (i, j, d);
+    }
+
     /// <summary>Where the nose points at each sample, degrees turned from the start (unwrapped, so a full loop reads 360).</summary>
     private static float[] HeadingProfile(List<Vector2> points, List<float> noses)
     {

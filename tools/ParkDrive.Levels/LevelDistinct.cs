@@ -21,14 +21,11 @@ public static class LevelDistinct
         Console.WriteLine(Line("closest_pair", a, b, distance, signatures));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"threshold: {LayoutSignature.Threshold:0.000}"));
         int close = 0;
-        for (int i = 0; i < signatures.Length; i++)
-            for (int j = i + 1; j < signatures.Length; j++)
-            {
-                float d = LayoutSignature.Distance(signatures[i], signatures[j]);
-                if (d >= LayoutSignature.Threshold) continue;
-                close++;
-                Console.WriteLine(Line("too_close", i, j, d, signatures));
-            }
+        foreach ((int i, int j, float d) in LayoutSignature.TooClose(signatures))
+        {
+            close++;
+            Console.WriteLine(Line("too_close", i, j, d, signatures));
+        }
         Console.WriteLine($"pairs_under_threshold: {close}");
         return close == 0 ? 0 : 1;
     }

@@ -10,13 +10,7 @@ public sealed class LayoutSignatureTests
     {
         LevelCatalog catalog = LevelFixtures.Shipped;
         LayoutSignature[] signatures = Enumerable.Range(0, catalog.Count).Select(i => LayoutSignature.Of(catalog.Data(i)!)).ToArray();
-        var close = new List<string>();
-        for (int i = 0; i < signatures.Length; i++)
-            for (int j = i + 1; j < signatures.Length; j++)
-                if (LayoutSignature.Distance(signatures[i], signatures[j]) is var d && d < LayoutSignature.Threshold)
-                    close.Add($"levels {i + 1} and {j + 1}: {d:0.000}");
-
-        Assert.Empty(close);
+        Assert.Empty(LayoutSignature.TooClose(signatures).Select(p => $"levels {p.A + 1} and {p.B + 1}: {p.Distance:0.000}"));
     }
 
     /// <summary>A copy of shipped level 12 (a dead end) changed by <paramref name="change"/>.</summary>
