@@ -13,35 +13,39 @@ public static class Redraw
     /// <summary>How long the screen keeps drawing after input: a press may show its effect a few frames later.</summary>
     public const float AfterInputSeconds = 0.5f;
 
-    private static bool _requested = true;
-    private static bool _worldChanged;
-    private static float _liveUntil;
+    private static RedrawState State => EngineState.Current.Redraw;
 
     /// <summary>Something on screen changed: the next frame is drawn.</summary>
-    public static void Request() => _requested = true;
+    public static void Request() => State.Requested = true;
 
     /// <summary>
     /// Something in the 3D world changed: the next frame is drawn unless the world's picture is held
     /// (<see cref="WorldHeld"/>), when nothing of it shows.
     /// </summary>
-    public static void RequestWorld() => _worldChanged = true;
+    public static void RequestWorld() => State.WorldChanged = true;
 
     /// <summary>True while the window shows a kept picture of the 3D world rather than the world itself.</summary>
-    public static bool WorldHeld { get; set; }
+    public static bool WorldHeld
+    {
+        get => State.WorldHeld;
+        set => State.WorldHeld = value;
+    }
 
     /// <summary>Keeps drawing every frame for the next <paramref name="seconds"/> of real time.</summary>
     public static void RequestFor(float seconds)
     {
-        _requested = true;
-        _liveUntil = MathF.Max(_liveUntil, Time.RealtimeSinceStartup + seconds);
+        RedrawState state = State;
+        state.Requested = true;
+        state.LiveUntil = MathF.Max(state.LiveUntil, Time.RealtimeSinceStartup + seconds);
     }
 
     /// <summary>True when anything asked for a frame since the last call; the host asks once a frame, after Update.</summary>
     public static bool Take()
     {
-        bool draw = _requested || _worldChanged && !WorldHeld || Time.RealtimeSinceStartup < _liveUntil;
-        _requested = false;
-        _worldChanged = false;
+        RedrawState state = State;
+        bool draw = state.Requested || state.WorldChanged && !state.WorldHeld || Time.RealtimeSinceStartup < state.LiveUntil;
+        state.Requested = false;
+        state.WorldChanged = false;
         return draw;
     }
 
@@ -50,15 +54,18 @@ public static class Redraw
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
-        _requested = true;
+        State.Requested = true;
     }
 
     [ClassWideReset]
-    private static void Reset()
-    {
-        _requested = true; // a fresh start has nothing on screen yet
-        _worldChanged = false;
-        WorldHeld = false;
-        _liveUntil = 0f;
-    }
+    private static void Reset() => EngineState.Current.Redraw = new RedrawState();
+}
+
+/// <summary>One host's asks for a new picture since its last frame.</summary>
+internal sealed class RedrawState
+{
+    public bool Requested = true; // a fresh start has nothing on screen yet
+    public bool WorldChanged;
+    public bool WorldHeld;
+    public float LiveUntil;
 }

@@ -13,6 +13,9 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
 {
     private bool _started;
 
+    /// <summary>This host's engine state: its clock. The host makes it current for its start and each of its frames.</summary>
+    public EngineState State { get; } = new();
+
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -50,6 +53,8 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
     {
         if (_started) throw new InvalidOperationException("the host is already running");
         _started = true;
+        State.Started();
+        State.Enter();
         try
         {
             string dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
@@ -79,6 +84,7 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
     public bool Step()
     {
         if (!_started) throw new InvalidOperationException("the host is not running; call Start first");
+        State.Enter();
         if (backend.ShouldClose || Application.QuitRequested || options.Frames is { } limit && FramesRun >= limit) return false;
 
         EngineLoop.Update(backend.BeginFrame());
@@ -111,6 +117,7 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
     {
         if (!_started) return;
         _started = false;
+        State.Enter();
         try
         {
             EngineLoop.NotifyApplicationQuit();
@@ -121,6 +128,7 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
         finally
         {
             Log.CloseFile();
+            State.Stopped();
         }
     }
 }

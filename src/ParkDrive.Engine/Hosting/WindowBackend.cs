@@ -55,10 +55,8 @@ public sealed class WindowBackend : IHostBackend
         _frameRate = frameRateCap ?? (refresh > 0 ? refresh : DefaultFrameRate);
         _pacer = new FramePacer(_frameRate, vsyncRequested: frameRateCap is null);
         _capped = frameRateCap != 0; // an uncapped window (a benchmark) is never held back
-        Screen.RendererName = GlRenderer();
         _visibility = new GlfwWindowVisibility();
         _eventWait = new GlfwEventWait(); // both look GLFW up in the raylib library the window has just loaded
-        UpdateScreen();
     }
 
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
@@ -74,12 +72,16 @@ public sealed class WindowBackend : IHostBackend
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            Log.Warning($"window: the GL renderer could not be named ({e.Message})");
             return "";
         }
     }
 
     public void InstallSystems()
     {
+        // the surface belongs to the host's engine state, current from here on
+        Screen.RendererName = GlRenderer();
+        UpdateScreen();
         AudioSystem.InstallWithDevice();
         EngineLoop.AddSystem(new ParkDrive.Engine.Rendering.RenderSystem());
         InputSystem.Install(new RaylibInputDevice());

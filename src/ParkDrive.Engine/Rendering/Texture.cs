@@ -18,7 +18,7 @@ public class Texture
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"a texture of {width}×{height} has no pixels");
         Width = width;
         Height = height;
-        if (pixels is not null) SetPixels(pixels);
+        if (pixels is not null) CopyPixels(pixels);
     }
 
     public int Width { get; }
@@ -33,11 +33,16 @@ public class Texture
     /// <summary>Replaces all pixels (RGBA, rows from the top); the GPU copy follows on the next draw.</summary>
     public void SetPixels(ReadOnlySpan<byte> rgba)
     {
+        CopyPixels(rgba);
+        Redraw.Request(); // a video frame, say: whatever shows the texture shows new pixels
+    }
+
+    private void CopyPixels(ReadOnlySpan<byte> rgba)
+    {
         if (rgba.Length != Width * Height * 4) throw new ArgumentException($"{rgba.Length} bytes do not fill a {Width}×{Height} RGBA texture", nameof(rgba));
         _pixels ??= new byte[Width * Height * 4];
         rgba.CopyTo(_pixels);
         Version++;
-        Redraw.Request();
     }
 
     /// <summary>A texture whose pixel at (x, y), from the top left, is <paramref name="pixel"/>(x, y).</summary>

@@ -2,7 +2,6 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.remote_config;
-using ParkDrive.Game.scenes;
 
 namespace ParkDrive.Game.shell;
 
@@ -85,8 +84,8 @@ public sealed class SplashScreen : Behaviour
         if (_loading) return;
         _loading = true;
         Log.Info($"splash: loading the menu after {SinceStart.ToString("F3", System.Globalization.CultureInfo.InvariantCulture)} s");
-        if (loadingBar is { IsDestroyed: false }) loadingBar.LoadingAsyncScene(SceneCatalog.MainMenu);
-        else SceneManager.LoadSceneAsync(SceneCatalog.MainMenu);
+        if (loadingBar is { IsDestroyed: false }) loadingBar.LoadingAsyncScene(SceneNames.MainMenu);
+        else SceneManager.LoadSceneAsync(SceneNames.MainMenu);
     }
 
     public void Load_Scene_Delay()

@@ -23,8 +23,9 @@ public sealed class SplashTests : EngineTest
         _ads.Online = online;
         _remote = services.AddComponent<RemoteConfigManager_Firebase>();
         if (showAdSwitch is { } on) _remote.defaultValue.Add(new RemoteConfigManager_Firebase.DataType(SplashScreen.AppOpenSwitch, on.ToString()));
+        _remote.defaultValue.AddRange(ServiceBootstrap.RemoteDefaults); // after the test's own: the first entry of a key answers
         SceneCatalog.RegisterAll();
-        SceneManager.LoadScene(SceneCatalog.Splash);
+        SceneManager.LoadScene(SceneNames.Splash);
         EngineLoop.EndFrame();
         RunFrames(1);
         return EngineObject.FindObjectOfType<SplashScreen>()!;
@@ -48,8 +49,8 @@ public sealed class SplashTests : EngineTest
     {
         SplashScreen splash = StartSplash();
         Assert.Equal(SplashScene.LongestWait, SecondsUntilMenuLoads(splash, 10f), 1);
-        for (int frame = 0; frame < 120 && SceneManager.GetActiveScene().Name != SceneCatalog.MainMenu; frame++) RunFrames(1);
-        Assert.Equal(SceneCatalog.MainMenu, SceneManager.GetActiveScene().Name);
+        for (int frame = 0; frame < 120 && SceneManager.GetActiveScene().Name != SceneNames.MainMenu; frame++) RunFrames(1);
+        Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().Name);
     }
 
     [Fact]

@@ -2,7 +2,8 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.levels;
-using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
+using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Game.game.hud;
 
@@ -22,7 +23,7 @@ public sealed class LevelBanner : Behaviour
 
     protected override void Start()
     {
-        int index = MainMenuManager.levelcounter;
+        int index = MenuChoice.Level;
         LevelCatalog catalog = Catalog ?? LevelCatalog.Shipped;
         if (catalog.Template(index) is null)
         {
@@ -36,6 +37,7 @@ public sealed class LevelBanner : Behaviour
         string title = "LEVEL " + (index + 1);
         if (!string.IsNullOrWhiteSpace(level?.Name)) title += " · " + level.Name!.Trim().ToUpperInvariant();
         NameLabel?.text = title;
-        HintLabel?.text = string.IsNullOrWhiteSpace(level?.Hint) ? "Drive to the green bay" : level.Hint!.Trim();
+        // the hints are written with the default keys; the player sees the keys they chose
+        HintLabel?.text = string.IsNullOrWhiteSpace(level?.Hint) ? "Drive to the green bay" : KeyBindings.InHint(level.Hint!.Trim());
     }
 }
