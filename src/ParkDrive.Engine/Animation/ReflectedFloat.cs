@@ -13,11 +13,20 @@ internal sealed class ReflectedFloat : IFloatAccessor
     private readonly MemberInfo _outer;
     private readonly MemberInfo? _inner;
 
+    // a plain float property, the usual case, is set through its own accessors: reflection would box every value
+    private readonly Func<float>? _get;
+    private readonly Action<float>? _set;
+
     private ReflectedFloat(object target, MemberInfo outer, MemberInfo? inner)
     {
         _target = target;
         _outer = outer;
         _inner = inner;
+        if (inner is null && outer is PropertyInfo { GetMethod: { } getter, SetMethod: { } setter })
+        {
+            _get = getter.CreateDelegate<Func<float>>(target);
+            _set = setter.CreateDelegate<Action<float>>(target);
+        }
     }
 
     /// <summary>Binds <paramref name="memberPath"/> on <paramref name="target"/>, or explains why it cannot.</summary>
@@ -45,11 +54,17 @@ internal sealed class ReflectedFloat : IFloatAccessor
     {
         get
         {
+            if (_get is not null) return _get();
             object? value = Get(_outer, _target);
             return _inner is null ? (float)value! : (float)Get(_inner, value!)!;
         }
         set
         {
+            if (_set is not null)
+            {
+                _set(value);
+                return;
+            }
             if (_inner is null)
             {
                 Set(_outer, _target, value);

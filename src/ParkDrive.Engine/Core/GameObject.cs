@@ -117,12 +117,21 @@ public sealed class GameObject : EngineObject
         return found;
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components of type T here and below; allocates nothing, for per-frame use.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     internal void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeSelf) return;
         foreach (Component c in _components)
             if (c is T match && !c.IsDestroyed) found.Add(match);
-        foreach (Transform child in transform.Children) child.gameObject.CollectInChildren(found, includeInactive);
+        // by index: a foreach over the read-only view would box an enumerator at every object
+        IReadOnlyList<Transform> children = transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.CollectInChildren(found, includeInactive);
     }
 
     /// <summary>First component of type T on this object or any of its parents.</summary>

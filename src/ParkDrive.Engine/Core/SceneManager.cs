@@ -187,8 +187,12 @@ public static class SceneManager
     internal static IEnumerable<T> AllComponents<T>(bool includeInactive) where T : class
     {
         foreach (GameObject go in AllObjects(includeInactive))
-            foreach (Component c in go.Components)
-                if (c is T match && !c.IsDestroyed && (includeInactive || c is not Behaviour b || b.Enabled)) yield return match;
+        {
+            // by index: a foreach over the read-only list would box an enumerator at every object of the scene
+            IReadOnlyList<Component> components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T match && !components[i].IsDestroyed && (includeInactive || components[i] is not Behaviour b || b.Enabled)) yield return match;
+        }
     }
 
     /// <summary>The scene that holds the objects kept across loads.</summary>

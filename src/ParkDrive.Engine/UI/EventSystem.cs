@@ -90,8 +90,10 @@ public sealed class EventSystem : EngineSystem
             Process(Pointer(MousePointerId), Input.Input.mousePosition, Input.Input.GetMouseButtonDown(0), Input.Input.GetMouseButtonUp(0),
                     Input.Input.mouseScrollDelta, hoverOnlyWhilePressed: false);
         }
-        foreach (Input.Touch touch in Input.Input.touches)
+        IReadOnlyList<Input.Touch> touches = Input.Input.touches; // by index: a foreach over the read-only list boxes its enumerator
+        for (int i = 0; i < touches.Count; i++)
         {
+            Input.Touch touch = touches[i];
             Process(Pointer(touch.fingerId), touch.position, touch.phase == Input.TouchPhase.Began, touch.phase == Input.TouchPhase.Ended,
                     Vector2.Zero, hoverOnlyWhilePressed: true);
         }

@@ -22,6 +22,7 @@ public sealed class FocusNavigator : Behaviour
     public float ringPadding = 10f;
 
     private readonly List<Selectable> _controls = new();
+    private readonly List<Selectable> _candidates = new();
     private UiLayer? _scope;
     private Selectable? _focused;
     private bool _ringShown;
@@ -175,7 +176,8 @@ public sealed class FocusNavigator : Behaviour
     public IReadOnlyList<Selectable> CollectControls(UiLayer scope)
     {
         _controls.Clear();
-        foreach (Selectable s in scope.GetComponentsInChildren<Selectable>())
+        scope.GetComponentsInChildren(_candidates); // walked every frame a panel is up: into a kept list
+        foreach (Selectable s in _candidates)
             if (s.navigable && s.IsActiveAndEnabled && s.IsInteractable() && s.rectTransform.ScreenRect.Width > 0f) _controls.Add(s);
         return _controls;
     }

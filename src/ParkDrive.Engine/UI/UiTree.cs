@@ -19,8 +19,10 @@ internal static class UiTree
     {
         into.Clear();
         Canvas.SortActive();
-        foreach (Canvas canvas in Canvas.Active)
+        IReadOnlyList<Canvas> canvases = Canvas.Active; // by index, as below: a foreach over it would box its enumerator
+        for (int i = 0; i < canvases.Count; i++)
         {
+            Canvas canvas = canvases[i];
             if (!canvas.IsRoot || !canvas.gameObject.ActiveInHierarchy || canvas.sortingOrder >= belowSortingOrder) continue;
             canvas.Layout();
             Visit(canvas.transform, null, 1f, true, true, null, into);

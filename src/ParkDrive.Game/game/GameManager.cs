@@ -155,6 +155,8 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     }
 
     /// <summary>The level timer: runs from the start trigger to the finish, once a pedal has been pressed.</summary>
+    private float _shownEndTime = float.NaN;
+
     protected override void Update()
     {
         if (CarCollisions.col is not { IsDestroyed: false, scoreCounting: true }) return;
@@ -166,7 +168,12 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
                 if (TimeStars is not null && TimeStars.transform.ChildCount > 0 && TimeStars.transform.GetChild(0).GetComponent<StarFill>() is { } firstStar)
                     firstStar.Enabled = true;
             }
-            SetText(LevelTime, endTime.ToString("F2", CultureInfo.InvariantCulture));
+            // formatted only when it moves: a paused level's timer costs no new string a frame
+            if (endTime != _shownEndTime)
+            {
+                _shownEndTime = endTime;
+                SetText(LevelTime, endTime.ToString("F2", CultureInfo.InvariantCulture));
+            }
         }
         catch (Exception e)
         {

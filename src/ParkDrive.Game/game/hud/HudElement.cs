@@ -91,8 +91,10 @@ public sealed class HudElement : Behaviour
             into.Add(this.Rect().ScreenRect);
             return;
         }
-        foreach (Transform child in transform.Children)
-            if (child.gameObject.ActiveSelf && child is RectTransform r) into.Add(UprightScreenRect(r));
+        // by index: read every frame, and a foreach over the read-only list would box its enumerator
+        IReadOnlyList<Transform> children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].gameObject.ActiveSelf && children[i] is RectTransform r) into.Add(UprightScreenRect(r));
     }
 
     /// <summary>

@@ -151,7 +151,9 @@ public sealed class HudLayout : Behaviour
     {
         long signature = Screen.Width * 100_003L + Screen.Height;
         // a piece whose anchor moved (the control button crossing to the mirrored side) lays the HUD out again
-        foreach (HudElement element in HudElement.All) signature = signature * 31 + (element.Shown ? 1 : 2) + (int)(element.Target.anchorMin.X * 2f) * 4;
+        // read every frame: by index, as a foreach over the read-only list would box its enumerator
+        IReadOnlyList<HudElement> all = HudElement.All;
+        for (int i = 0; i < all.Count; i++) signature = signature * 31 + (all[i].Shown ? 1 : 2) + (int)(all[i].Target.anchorMin.X * 2f) * 4;
         return signature;
     }
 }

@@ -68,8 +68,10 @@ public sealed class TargetPointer : Behaviour
             return;
         }
         _hud.Clear();
-        foreach (HudElement piece in HudElement.All)
-            if (piece.Shown && piece.Checked) piece.Footprint(_hud);
+        // every frame: by index, since a foreach over a read-only list boxes its enumerator
+        IReadOnlyList<HudElement> pieces = HudElement.All;
+        for (int i = 0; i < pieces.Count; i++)
+            if (pieces[i].Shown && pieces[i].Checked) pieces[i].Footprint(_hud);
         Vector3 seen = camera.WorldToScreenPoint(point);
         // a bay hidden behind something solid, under the HUD or too small to see counts as out of the picture: the
         // pointer stands at the edge it is nearest
@@ -162,16 +164,16 @@ public sealed class TargetPointer : Behaviour
 
     private static bool Covered(Vector2 point, IReadOnlyList<Rect> hud)
     {
-        foreach (Rect r in hud)
-            if (r.Contains(point)) return true;
+        for (int i = 0; i < hud.Count; i++)
+            if (hud[i].Contains(point)) return true;
         return false;
     }
 
     private static bool Overlaps(Vector2 position, float half, IReadOnlyList<Rect> hud)
     {
         var box = Rect.MinMax(position.X - half, position.Y - half, position.X + half, position.Y + half);
-        foreach (Rect r in hud)
-            if (r.Overlaps(box)) return true;
+        for (int i = 0; i < hud.Count; i++)
+            if (hud[i].Overlaps(box)) return true;
         return false;
     }
 
