@@ -85,8 +85,13 @@ public sealed class Font
         pixelSize = Math.Clamp(pixelSize, 4, LargestPixelSize);
         if (_atlases.TryGetValue(pixelSize, out Atlas? atlas))
         {
-            _recent.Remove(pixelSize);
-            _recent.AddFirst(pixelSize);
+            // moved to the front as the same node: every text asks every frame, and a new node is an allocation each time
+            LinkedListNode<int> used = _recent.Find(pixelSize)!;
+            if (used != _recent.First)
+            {
+                _recent.Remove(used);
+                _recent.AddFirst(used);
+            }
             if (pixelSize <= FullSetLargest || Covers(atlas, text)) return atlas;
         }
         else
