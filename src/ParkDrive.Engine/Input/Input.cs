@@ -22,6 +22,7 @@ public static class Input
     private static readonly HeldInput HeldBefore = new();
     private static readonly InputTimeline Timeline = new();
     private static readonly List<Touch> TouchList = new();
+    private static readonly LastDevice Last = new();
     private static IInputDevice? _device;
     private static Vector2 _mousePosition;
     private static Vector2 _mouseDelta;
@@ -91,6 +92,9 @@ public static class Input
     /// <summary>Sticks -1..1 (up and right positive), triggers 0..1; 0 without a gamepad.</summary>
     public static float GetPadAxis(GamepadAxis axis) => Current.PadAxes.GetValueOrDefault(axis);
 
+    /// <summary>The device the player used last (see <see cref="LastDevice"/>): what hints and control glyphs name.</summary>
+    public static InputDeviceKind lastDevice => Last.Kind;
+
     /// <summary>Printable characters typed this frame, for text fields.</summary>
     public static string inputString => Current.TypedText;
 
@@ -121,6 +125,7 @@ public static class Input
         bool hadMouse = Previous.MousePosition.HasValue;
         _mousePosition = Current.MousePosition ?? _mousePosition;
         _mouseDelta = hadMouse && Current.MousePosition.HasValue ? _mousePosition - previousMouse : Vector2.Zero;
+        Last.Read(Current, Previous.PadButtonsHeld, _mouseDelta);
 
         TouchList.Clear();
         foreach ((int id, Vector2 position) in Held.Touches)
@@ -155,6 +160,7 @@ public static class Input
         HeldBefore.Clear();
         Timeline.Clear();
         TouchList.Clear();
+        Last.Forget();
         _device = null;
         _mousePosition = _mouseDelta = Vector2.Zero;
     }
