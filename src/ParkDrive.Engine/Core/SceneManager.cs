@@ -6,6 +6,8 @@ namespace ParkDrive.Engine.Core;
 /// The scene list and scene loading. A scene is a builder that creates its objects; a builder may
 /// yield progress (0..1) between chunks of work, so that an asynchronous load spreads them over frames.
 /// Loading replaces the active scene; objects marked to survive loads live in a scene of their own.
+/// A scene may also be prepared ahead (<see cref="PrepareSceneAsync"/>): built over the frames while another runs,
+/// its objects asleep, until a load of that scene takes it over and activates it without building it again.
 /// </summary>
 public static class SceneManager
 {
@@ -17,6 +19,7 @@ public static class SceneManager
     private static Scene? _building;
     private static Definition? _pendingLoad;
     private static PendingAsync? _async;
+    private static bool _steppingAhead;
 
     private sealed class PendingAsync(Definition definition, AsyncOperation operation)
     {
@@ -63,12 +66,48 @@ public static class SceneManager
 
     public static AsyncOperation LoadSceneAsync(int buildIndex) => StartAsync(Find(buildIndex));
 
+    /// <summary>
+    /// Builds the scene over the coming frames with its activation held back, while the current scene keeps running;
+    /// its objects get no calls. A later load of the same scene, at once or asynchronously, takes the built scene
+    /// over; a load of another scene drops it. Asking again while it is pending returns the same operation.
+    /// </summary>
+    public static AsyncOperation PrepareSceneAsync(string name)
+    {
+        Definition definition = Find(name);
+        if (_async is { } pending && pending.Definition == definition) return pending.Operation;
+        AsyncOperation operation = StartAsync(definition);
+        operation.AllowSceneActivation = false;
+        return operation;
+    }
+
+    /// <summary>
+    /// True while a builder runs a step of a scene built ahead of need (its activation held back): a step that would
+    /// wait for work off the frame loop can yield instead, and wait outright only once the scene is wanted.
+    /// </summary>
+    public static bool BuildingAhead => _steppingAhead;
+
+    /// <summary>True while an asynchronous load still has building to do or is about to activate: its steps go one a frame.</summary>
+    public static bool LoadInProgress => _async is { } load && (!load.Built || load.Operation.AllowSceneActivation);
+
+    /// <summary>The scene built ahead and waiting for its activation, if any: what a renderer may upload before it is shown.</summary>
+    internal static Scene? PreparedScene => _async is { Built: true, Operation.AllowSceneActivation: false } load ? load.Scene : null;
+
     /// <summary>Reloads the active scene by its build index.</summary>
     public static void ReloadActiveScene() => LoadScene(_active.BuildIndex);
 
     private static AsyncOperation StartAsync(Definition definition)
     {
-        if (_async is not null) throw new InvalidOperationException($"scene '{_async.Definition.Name}' is already loading");
+        if (_async is { } pending)
+        {
+            if (pending.Definition == definition)
+            {
+                // the scene prepared ahead is wanted now: what is built is kept, and it activates once complete
+                pending.Operation.AllowSceneActivation = true;
+                return pending.Operation;
+            }
+            if (pending.Operation.AllowSceneActivation) throw new InvalidOperationException($"scene '{pending.Definition.Name}' is already loading");
+            Drop(pending);
+        }
         var operation = new AsyncOperation(definition.Name);
         _async = new PendingAsync(definition, operation);
         return operation;
@@ -91,28 +130,44 @@ public static class SceneManager
     {
         PendingAsync? load = _async;
         if (load is null) return;
-        if (!load.Built)
-        {
-            load.Scene ??= new Scene(load.Definition.Name, load.Definition.BuildIndex);
-            load.Steps ??= load.Definition.Build().GetEnumerator();
-            Scene? previous = _building;
-            _building = load.Scene;
-            try
-            {
-                if (load.Steps.MoveNext()) load.Operation.Progress = 0.9f * Mathf.Clamp01(load.Steps.Current);
-                else load.Built = true;
-            }
-            finally
-            {
-                _building = previous;
-            }
-            if (!load.Built) return;
-            load.Operation.Progress = 0.9f;
-        }
+        if (!load.Built && !BuildStep(load)) return;
         if (!load.Operation.AllowSceneActivation) return;
         _async = null;
         Activate(load.Scene!);
         load.Operation.Complete();
+    }
+
+    /// <summary>Runs the next step of an asynchronous load's build; true once the build is complete.</summary>
+    private static bool BuildStep(PendingAsync load)
+    {
+        load.Scene ??= new Scene(load.Definition.Name, load.Definition.BuildIndex);
+        load.Steps ??= load.Definition.Build().GetEnumerator();
+        Scene? previous = _building;
+        _building = load.Scene;
+        _steppingAhead = !load.Operation.AllowSceneActivation;
+        try
+        {
+            if (load.Steps.MoveNext()) load.Operation.Progress = 0.9f * Mathf.Clamp01(load.Steps.Current);
+            else load.Built = true;
+        }
+        finally
+        {
+            _building = previous;
+            _steppingAhead = false;
+        }
+        if (!load.Built) return false;
+        load.Steps.Dispose();
+        load.Operation.Progress = 0.9f;
+        return true;
+    }
+
+    /// <summary>Drops a scene built ahead that is no longer wanted: its objects, never woken, are destroyed.</summary>
+    private static void Drop(PendingAsync load)
+    {
+        _async = null;
+        load.Steps?.Dispose();
+        if (load.Scene is { } scene) EngineLoop.DestroySceneNow(scene);
+        Log.Info($"scenes: the prepared '{load.Definition.Name}' gives way to another scene");
     }
 
     /// <summary>Carries out a load asked for during the frame.</summary>
@@ -120,6 +175,20 @@ public static class SceneManager
     {
         if (_pendingLoad is not { } definition) return;
         _pendingLoad = null;
+        if (_async is { Operation.AllowSceneActivation: false } held)
+        {
+            if (held.Definition == definition)
+            {
+                // the scene prepared ahead is wanted at once: its remaining steps run now
+                held.Operation.AllowSceneActivation = true;
+                while (!held.Built && !BuildStep(held)) { }
+                _async = null;
+                Activate(held.Scene!);
+                held.Operation.Complete();
+                return;
+            }
+            Drop(held);
+        }
         var scene = new Scene(definition.Name, definition.BuildIndex);
         _building = scene;
         try
@@ -200,6 +269,7 @@ public static class SceneManager
         _building = null;
         _pendingLoad = null;
         _async = null;
+        _steppingAhead = false;
         SceneLoaded = null;
     }
 

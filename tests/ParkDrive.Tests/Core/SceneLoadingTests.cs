@@ -120,4 +120,85 @@ public sealed class SceneLoadingTests : EngineTest
         Assert.Equal(2, EngineObject.FindObjectsOfType<Marker>(includeInactive: true).Count);
         Assert.Null(GameObject.Find("hidden"));
     }
+
+    /// <summary>A scene of four steps that counts its builds and notes, step by step, whether it was built ahead of need.</summary>
+    private sealed class CountedBuild
+    {
+        public int Builds;
+        public readonly List<bool> Ahead = new();
+
+        public IEnumerable<float> Build()
+        {
+            Builds++;
+            for (int i = 0; i < 4; i++)
+            {
+                Ahead.Add(SceneManager.BuildingAhead);
+                new GameObject($"piece{i}").AddComponent<Marker>();
+                yield return (i + 1f) / 4;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_scene_prepared_ahead_sleeps_until_a_load_of_it_takes_the_built_scene_over(bool async)
+    {
+        var level = new CountedBuild();
+        SceneManager.Register("Menu", () => new GameObject("menu"));
+        SceneManager.Register("Level", level.Build);
+        SceneManager.LoadScene("Menu");
+        EngineLoop.EndFrame();
+
+        AsyncOperation prepared = SceneManager.PrepareSceneAsync("Level");
+        Assert.Same(prepared, SceneManager.PrepareSceneAsync("Level"));
+        RunFrames(10, 1f / 60f);
+        Assert.Equal(0.9f, prepared.Progress, 3);
+        Assert.Equal("Menu", SceneManager.GetActiveScene().Name);
+        Assert.Equal(0, Marker.Awakened);
+
+        if (async) Assert.Same(prepared, SceneManager.LoadSceneAsync("Level"));
+        else SceneManager.LoadScene("Level");
+        RunFrames(1, 1f / 60f);
+        Assert.Equal("Level", SceneManager.GetActiveScene().Name);
+        Assert.True(prepared.IsDone);
+        Assert.Equal(1, level.Builds); // taken over, not built again
+        Assert.Equal(4, Marker.Awakened);
+        Assert.Equal([true, true, true, true], level.Ahead);
+        Assert.Equal(1, Logged.Count(l => l.Message == "scene: Level"));
+    }
+
+    [Fact]
+    public void A_load_of_a_half_prepared_scene_builds_the_rest_as_wanted_and_a_load_of_another_drops_it()
+    {
+        var level = new CountedBuild();
+        SceneManager.Register("Menu", () => new GameObject("menu"));
+        SceneManager.Register("Level", level.Build);
+        SceneManager.Register("Other", () => new GameObject("other").AddComponent<Marker>());
+        SceneManager.LoadScene("Menu");
+        EngineLoop.EndFrame();
+
+        // half built ahead, then wanted: the rest is built as a load's, no longer ahead
+        SceneManager.PrepareSceneAsync("Level");
+        RunFrames(2, 1f / 60f);
+        AsyncOperation load = SceneManager.LoadSceneAsync("Level");
+        RunFrames(4, 1f / 60f);
+        Assert.True(load.IsDone);
+        Assert.Equal([true, true, false, false], level.Ahead);
+        Assert.Equal(1, level.Builds);
+
+        // prepared again, then another scene is asked for: the prepared one is dropped unwoken
+        Marker.Awakened = 0;
+        SceneManager.LoadScene("Menu");
+        EngineLoop.EndFrame();
+        SceneManager.PrepareSceneAsync("Level");
+        RunFrames(10, 1f / 60f);
+        AsyncOperation other = SceneManager.LoadSceneAsync("Other");
+        RunFrames(2, 1f / 60f);
+        Assert.True(other.IsDone);
+        Assert.Equal("Other", SceneManager.GetActiveScene().Name);
+        Assert.Equal(1, Marker.Awakened); // the other scene's marker alone
+        Assert.Single(EngineObject.FindObjectsOfType<Marker>(includeInactive: true));
+        Assert.False(SceneManager.LoadInProgress);
+    }
 }
