@@ -19,9 +19,16 @@ public static class MainMenuScene
     /// <summary>Steps of the build, for the progress it reports.</summary>
     private const float Steps = 12f;
 
-    /// <summary>Builds the menu in steps, yielding the share done; the level grid offers the levels of <paramref name="catalog"/>.</summary>
-    public static IEnumerable<float> Build(LevelCatalog catalog)
+    /// <summary>
+    /// Builds the menu in steps, yielding the share done; the level grid offers the levels of <paramref name="catalog"/>
+    /// (the shipped ones when null).
+    /// </summary>
+    public static IEnumerable<float> Build(LevelCatalog? catalog)
     {
+        // Built ahead while the splash waits, the menu lets the splash's frames run while the sounds are made and the
+        // level files read off the frame loop; once the menu is wanted it waits for them outright.
+        while (SceneManager.BuildingAhead && !(SceneSounds.Preload().IsCompleted && (catalog is not null || LevelCatalog.IsShippedRead))) yield return 0f;
+        catalog ??= LevelCatalog.Shipped;
         SceneSounds.Build();
         SettingsScript settings = new GameObject("SettingsScript").AddComponent<SettingsScript>();
         MainMenuManager menu = new GameObject("MainMenuManager").AddComponent<MainMenuManager>();

@@ -33,7 +33,7 @@ public static class SceneCatalog
             ServiceBootstrap.Create();
             SplashScene.Build();
         });
-        SceneManager.Register(MainMenu, () => MainMenuScene.Build(levels ?? LevelCatalog.Shipped));
+        SceneManager.Register(MainMenu, () => MainMenuScene.Build(levels));
         SceneManager.Register(Loading, PreloadingScene.Build);
         SceneManager.Register(ClassicMode, () => ClassicModeScene.Build(levels ?? LevelCatalog.Shipped));
         SceneManager.Register(RemoteConfigDiagnostics.SceneName, RemoteConfigDiagnostics.Build);
