@@ -1,5 +1,7 @@
 using System.Globalization;
 using ParkDrive.Engine.Storage;
+using ParkDrive.Game.game;
+using ParkDrive.Game.progress;
 
 // usage: ParkDrive.PrefsWriter STORE PREFIX
 //   Writes PREFIX+i = i for i = 0, 1, 2, ... and prints i once its write has returned, until it is killed.
@@ -7,20 +9,21 @@ using ParkDrive.Engine.Storage;
 // usage: ParkDrive.PrefsWriter STORE PREFIX batch
 //   Stores PREFIX+"a" = 1 and PREFIX+"b" = 1 in one batch, printing "between" after the first key is written
 //   and then waiting to be killed before the second.
+// usage: ParkDrive.PrefsWriter STORE OUTCOME between|after
+//   Plays one of the game's outcomes (completion: level index 4 finished with 250 points and 2 stars; purchase:
+//   steering wheel 3 bought with score; reward: car 2 earned with a rewarded ad) through
+//   the game's own write path and the Prefs facade. "between": prints "between" once the outcome's first key is
+//   written and waits to be killed before the rest; "after": prints "done" once the outcome has returned, then waits.
+if (args.Length == 3 && args[2] is "between" or "after") return PlayOutcome(args[0], args[1], args[2] == "between");
 if (args.Length is not (2 or 3) || args.Length == 3 && args[2] != "batch")
 {
-    Console.Error.WriteLine("usage: ParkDrive.PrefsWriter STORE PREFIX [batch]");
+    Console.Error.WriteLine("usage: ParkDrive.PrefsWriter STORE PREFIX [batch] | STORE OUTCOME between|after");
     return 2;
 }
 using PreferenceStore store = PreferenceStore.Open(args[0]);
 if (args.Length == 3)
 {
-    PreferenceStore.BetweenBatchWrites = _ =>
-    {
-        Console.Out.WriteLine("between");
-        Console.Out.Flush();
-        Thread.Sleep(Timeout.Infinite);
-    };
+    PreferenceStore.BetweenBatchWrites = _ => Report("between", waitForKill: true);
     store.SetAll([PreferenceWrite.Int(args[1] + "a", 1), PreferenceWrite.Int(args[1] + "b", 1)]);
     return 0;
 }
@@ -31,4 +34,28 @@ for (int i = 0; ; i++)
     if (i % 4 == 0) store.SetString(args[1] + "filler", filler + i.ToString(CultureInfo.InvariantCulture));
     Console.Out.WriteLine(i);
     Console.Out.Flush();
+}
+
+static int PlayOutcome(string path, string outcome, bool killBetween)
+{
+    Prefs.Open(path);
+    if (killBetween) PreferenceStore.BetweenBatchWrites = _ => Report("between", waitForKill: true);
+    switch (outcome)
+    {
+        case "completion": LevelProgress.Completed(4, 250, 2); break;
+        case "purchase": Wallet.Buy(Unlock.SteeringWheel(3)); break;
+        case "reward": Unlock.Car(2).Grant(); break;
+        default:
+            Console.Error.WriteLine($"no outcome named '{outcome}'");
+            return 2;
+    }
+    Report("done", waitForKill: true);
+    return 0;
+}
+
+static void Report(string line, bool waitForKill)
+{
+    Console.Out.WriteLine(line);
+    Console.Out.Flush();
+    if (waitForKill) Thread.Sleep(Timeout.Infinite);
 }

@@ -4,12 +4,15 @@ public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
 /// The engine's log. Lines go to standard error and, once a data folder is known, to a log file there.
+/// Logging never throws: a log file that stops taking lines (a full disk, a folder gone read-only) is closed with
+/// one line on standard error, and the log goes on there, so no caller's failure handling can fail by logging.
 /// Never pass secrets to it.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? _file;
+    private static string? _filePath;
 
     /// <summary>Raised for every line, on the thread that logged it; tests listen here.</summary>
     public static event Action<LogLevel, string>? MessageLogged;
@@ -42,10 +45,11 @@ public static class Log
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                _filePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"[Warning] log file {path} could not be opened: {e.Message}");
+                ToStandardError($"[Warning] log file {path} could not be opened: {e.Message}");
             }
         }
     }
@@ -54,8 +58,14 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            StreamWriter? file = _file;
             _file = null;
+            _filePath = null;
+            try
+            {
+                file?.Dispose(); // flushes, which a full disk refuses
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 
@@ -64,9 +74,33 @@ public static class Log
         string line = $"[{level}] {message}";
         lock (Gate)
         {
-            if (level >= ConsoleLevel) Console.Error.WriteLine(line);
-            _file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            if (level >= ConsoleLevel) ToStandardError(line);
+            if (_file is not null) ToFile($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {line}");
         }
         MessageLogged?.Invoke(level, message);
+    }
+
+    private static void ToFile(string line)
+    {
+        try
+        {
+            _file!.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            string path = _filePath ?? "(unknown)";
+            CloseFile();
+            ToStandardError($"[Warning] log file {path} cannot be written ({e.Message}); the log goes on on standard error only");
+        }
+    }
+
+    // A closed or broken standard error costs its lines, never the caller.
+    private static void ToStandardError(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 }

@@ -220,9 +220,12 @@ public static class SceneManager
     internal static void MoveToPersistent(GameObject root)
     {
         if (ReferenceEquals(root.Scene, _persistent)) return;
+        bool waiting = !root.Scene.IsActivated;
         root.Scene.RemoveRoot(root);
         SetScene(root, _persistent);
         _persistent.AddRoot(root);
+        // made while its scene was being built, it would have woken when that scene was activated: it wakes now
+        if (waiting && root.ActiveInHierarchy) EngineLoop.HierarchyActivationChanged(root, true);
     }
 
     private static void SetScene(GameObject go, Scene scene)

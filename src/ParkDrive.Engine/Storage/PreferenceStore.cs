@@ -6,8 +6,35 @@ using ParkDrive.Engine.Core;
 
 namespace ParkDrive.Engine.Storage;
 
+/// <summary>Why the store could not do what it was asked, in the terms a player can act on.</summary>
+public enum StoreFault
+{
+    /// <summary>Anything else: a damaged file that cannot be moved aside, a folder in the file's place, an I/O error.</summary>
+    Other,
+    /// <summary>The file system has no room for the write.</summary>
+    DiskFull,
+    /// <summary>The file or its folder can be read but not written (a read-only mount, no write permission).</summary>
+    ReadOnly,
+    /// <summary>Another process holds the store.</summary>
+    InUse,
+}
+
 /// <summary>A store operation that could not be carried out: the file cannot be opened, is in use, or a write failed.</summary>
-public sealed class PreferenceStoreException(string message, Exception? inner = null) : Exception(message, inner);
+public sealed class PreferenceStoreException : Exception
+{
+    public PreferenceStoreException(string message, Exception? inner = null, StoreFault? fault = null) : base(message, inner) =>
+        Fault = fault ?? (inner is SqliteException e ? FaultOf(e) : StoreFault.Other);
+
+    public StoreFault Fault { get; }
+
+    internal static StoreFault FaultOf(SqliteException e) => e.SqliteErrorCode switch
+    {
+        13 => StoreFault.DiskFull, // SQLITE_FULL
+        8 => StoreFault.ReadOnly, // SQLITE_READONLY
+        5 or 6 => StoreFault.InUse, // SQLITE_BUSY, SQLITE_LOCKED
+        _ => StoreFault.Other,
+    };
+}
 
 /// <summary>
 /// The game's flat key-value store of 32-bit integers, 32-bit floats and texts, kept in one SQLite file.
@@ -30,6 +57,10 @@ public sealed class PreferenceStoreException(string message, Exception? inner = 
 /// A file that is not a readable store of ours (random bytes, a truncated or damaged database, an
 /// SQLite file with another schema) is renamed aside to "NAME.corrupt-yyyyMMddTHHmmss" with its -wal
 /// and -shm files, a log line says so, and a fresh store starts: nothing is overwritten.
+/// </para>
+/// <para>
+/// A file that can be read but not written (a read-only folder or mount) opens read-only: its values are read
+/// once and every set throws with <see cref="StoreFault.ReadOnly"/>, so the caller decides what to keep.
 /// </para>
 /// </summary>
 public sealed class PreferenceStore : IDisposable
@@ -83,6 +114,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The file behind the store, or null for a store that lives in memory only.</summary>
     public string? FilePath { get; }
 
+    /// <summary>True for a store whose file could only be read: every set throws, nothing reaches the file.</summary>
+    public bool IsReadOnly { get; private init; }
+
     /// <summary>Number of keys held.</summary>
     public int Count { get { lock (_gate) return _entries.Count; } }
 
@@ -101,6 +135,10 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             return OpenFile(path);
+        }
+        catch (ReadOnlyFileException)
+        {
+            return OpenReadOnly(path);
         }
         catch (UnreadableStoreException unreadable)
         {
@@ -169,6 +207,7 @@ public sealed class PreferenceStore : IDisposable
         {
             if (FilePath is not null)
             {
+                RequireWritable(writes.Count > 0 ? writes[0].Key : "");
                 if (_upsert is null || _connection is null) throw new ObjectDisposedException(nameof(PreferenceStore), $"preference store {FilePath} is closed");
                 SqliteTransaction? transaction = null;
                 try
@@ -232,6 +271,7 @@ public sealed class PreferenceStore : IDisposable
             if (_entries.TryGetValue(key, out Entry held) && SameValue(held, entry)) return;
             if (FilePath is not null)
             {
+                RequireWritable(key);
                 if (_upsert is null) throw new ObjectDisposedException(nameof(PreferenceStore), $"preference store {FilePath} is closed");
                 try
                 {
@@ -246,6 +286,11 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    private void RequireWritable(string key)
+    {
+        if (IsReadOnly) throw new PreferenceStoreException($"preference '{key}' could not be written: preference store {FilePath} is read-only", fault: StoreFault.ReadOnly);
+    }
+
     private void WriteRow(string key, Entry entry)
     {
         _upsert!.Parameters[0].Value = key;
@@ -257,6 +302,12 @@ public sealed class PreferenceStore : IDisposable
             _ => (SqliteType.Text, entry.Text!),
         };
         _upsert.ExecuteNonQuery();
+    }
+
+    /// <summary>Checks keys and values as a set would, without writing: throws <see cref="ArgumentException"/> for a bad one.</summary>
+    internal static void Validate(IReadOnlyList<PreferenceWrite> writes)
+    {
+        foreach (PreferenceWrite write in writes) Check(write);
     }
 
     private static Entry Check(PreferenceWrite write)
@@ -297,6 +348,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The file exists but is not a store we can read; it may be set aside.</summary>
     private sealed class UnreadableStoreException(string message, Exception? inner = null) : Exception(message, inner);
 
+    /// <summary>The file exists and can be read, but SQLite could only open it read-only.</summary>
+    private sealed class ReadOnlyFileException : Exception;
+
     private static PreferenceStore OpenFile(string path)
     {
         var info = new FileInfo(path);
@@ -317,6 +371,7 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             connection.Open();
+            if (!fresh && raw.sqlite3_db_readonly(connection.Handle, "main") == 1) throw new ReadOnlyFileException();
             // Until the file is known good, closing must not checkpoint a -wal into it or delete the -wal.
             SetCheckpointOnClose(connection, false);
             // Held for the whole session: nobody else can change the file under the in-process copy.
@@ -340,13 +395,121 @@ public sealed class PreferenceStore : IDisposable
         catch (SqliteException e)
         {
             connection.Dispose();
-            string reason = e.SqliteErrorCode is 5 or 6 ? "it is in use by another process" : e.Message; // SQLITE_BUSY, SQLITE_LOCKED
-            throw new PreferenceStoreException($"preference store {path} could not be opened: {reason}", e);
+            StoreFault fault = PreferenceStoreException.FaultOf(e);
+            // a file that cannot be created says only "unable to open": the folder tells why
+            if (e.SqliteErrorCode == 14 && fresh) fault = FolderFault(info.DirectoryName!); // SQLITE_CANTOPEN
+            string reason = fault switch
+            {
+                StoreFault.InUse => "it is in use by another process",
+                StoreFault.ReadOnly when e.SqliteErrorCode == 14 => "its folder is read-only",
+                _ => e.Message,
+            };
+            throw new PreferenceStoreException($"preference store {path} could not be opened: {reason}", e, fault);
         }
         catch
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Reads a store whose file cannot be written. The file is left exactly as it is: no journal mode is set, no
+    /// -shm is made; where SQLite needs one to read a WAL-mode file, the file is read as immutable, or, when a -wal
+    /// beside it holds changes (the game was killed before it closed the store), from a copy of both.
+    /// </summary>
+    private static PreferenceStore OpenReadOnly(string path)
+    {
+        try
+        {
+            Dictionary<string, Entry> entries;
+            try
+            {
+                entries = ReadOnlyEntries(path, immutable: false);
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode is 14 or 10) // SQLITE_CANTOPEN, SQLITE_IOERR: no -shm to be had
+            {
+                // a -wal with changes in it (the game was stopped before it closed the store) is read from a copy
+                entries = new FileInfo(path + "-wal") is { Exists: true, Length: > 0 } ? EntriesOfCopy(path) : ReadOnlyEntries(path, immutable: true);
+            }
+            return new PreferenceStore(path, null, entries) { IsReadOnly = true };
+        }
+        catch (SqliteException e)
+        {
+            throw new PreferenceStoreException($"read-only preference store {path} could not be read: {e.Message}", e, StoreFault.ReadOnly);
+        }
+        catch (UnreadableStoreException e)
+        {
+            throw new PreferenceStoreException($"read-only preference store {path} could not be read and cannot be moved aside: {e.Message}", e, StoreFault.ReadOnly);
+        }
+    }
+
+    private static Dictionary<string, Entry> ReadOnlyEntries(string path, bool immutable)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = immutable ? "file:" + Uri.EscapeDataString(path).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1" : path,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        CheckStore(connection, path);
+        return Load(connection);
+    }
+
+    /// <summary>
+    /// Reads a copy of the file and its -wal made in the temp folder, where SQLite may write the index it needs to
+    /// take the -wal's changes in; where no copy can be made, the file alone is read and the log says so.
+    /// </summary>
+    private static Dictionary<string, Entry> EntriesOfCopy(string path)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "parkdrive-readonly-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string copy = Path.Combine(folder, FileName);
+            File.Copy(path, copy);
+            File.Copy(path + "-wal", copy + "-wal");
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Pooling = false }.ToString());
+            connection.Open();
+            CheckStore(connection, path);
+            return Load(connection);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"preference store {path}: the changes in its -wal file could not be read from a copy ({e.Message}) and are passed over");
+            return ReadOnlyEntries(path, immutable: true);
+        }
+        finally
+        {
+            try
+            {
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException e)
+            {
+                Faults.DropSilently(e, "preference store: removing its read-only copy"); // a leftover copy costs only its room
+            }
+        }
+    }
+
+    /// <summary>Why nothing can be created in <paramref name="folder"/>, found by trying.</summary>
+    private static StoreFault FolderFault(string folder)
+    {
+        string probe = Path.Combine(folder, $".parkdrive-probe-{Environment.ProcessId}");
+        try
+        {
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return StoreFault.Other;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return StoreFault.ReadOnly;
+        }
+        catch (IOException e)
+        {
+            return e.HResult switch { 30 => StoreFault.ReadOnly, 28 => StoreFault.DiskFull, _ => StoreFault.Other }; // EROFS, ENOSPC
         }
     }
 

@@ -2,52 +2,91 @@ using ParkDrive.Engine.Core;
 
 namespace ParkDrive.Engine.Storage;
 
+/// <summary>Why the game's changes cannot be saved now.</summary>
+/// <param name="Fault">the cause, in terms a player can act on</param>
+/// <param name="Detail">the store's own words, file and error named, for the log</param>
+/// <param name="Number">1 for the first time saving stopped this run, 2 for the second, ...: a notice shows each once</param>
+public readonly record struct SaveProblem(StoreFault Fault, string Detail, int Number);
+
 /// <summary>
 /// The preference store as game code sees it: class-wide reads and writes of the one store the host opened.
-/// Reads are cheap enough for every frame. Nothing here ever throws for a storage reason: a store that
-/// cannot be opened falls back to memory, a write that fails is logged, and without an open store reads
-/// give their defaults and writes are kept in memory (with one warning) so the session still behaves.
+/// Reads are cheap enough for every frame. Nothing here ever throws for a storage reason.
+/// <para>
+/// When the store cannot take a write (a full disk, a file that could only be opened read-only, a folder where
+/// no store can be made), the write is held in memory: reads see it at once, <see cref="Problem"/> says why it
+/// is not saved, and the next write at least <see cref="RetrySeconds"/> seconds later tries again to write
+/// everything held in one batch with itself (reopening a store that could only be read), and so does
+/// <see cref="Close"/>; writes in between are held without a try. A batch that was held is written whole, never
+/// in parts. There is no timer: a game that writes nothing more saves what is held when it closes.
+/// </para>
+/// <para>
+/// A store held by another running copy of the game is the exception: this copy keeps its values in memory for
+/// the run and never writes them over the other's.
+/// </para>
 /// After <see cref="EngineLoop.Reset"/> the facade holds an empty in-memory store.
 /// </summary>
 public static class Prefs
 {
+    /// <summary>Least seconds between two tries to write held values (each a failing disk write or a reopen).</summary>
+    public const int RetrySeconds = 5;
+
+    private static readonly HeldWrites Held = new();
     private static PreferenceStore? _store = PreferenceStore.InMemory();
+    // the file to reopen while the open store could only be read, or none could be opened
+    private static string? _reopenPath;
+    private static long _nextTry;
+    private static int _stops;
     private static bool _warnedNoStore;
+
+    /// <summary>Milliseconds of a steady clock; tests move it past the retry wait.</summary>
+    internal static Func<long> Clock = () => Environment.TickCount64;
+
+    /// <summary>Why changes are not being saved now, or null while every write reaches the file.</summary>
+    public static SaveProblem? Problem { get; private set; }
+
+    /// <summary>Raised on the writing thread each time saving stops (not again for each write that is held meanwhile).</summary>
+    public static event Action<SaveProblem>? SavingStopped;
 
     /// <summary>The file of the open store, or null when the values live in memory only.</summary>
     public static string? FilePath => _store?.FilePath;
 
-    public static bool HasKey(string key) => _store?.HasKey(key) ?? false;
+    /// <summary>How many values are held in memory, waiting for the store to take them.</summary>
+    public static int HeldCount => Held.Count;
+
+    public static bool HasKey(string key) => Held.Count > 0 && Held.Has(key) || (_store?.HasKey(key) ?? false);
 
     public static int GetInt(string key) => GetInt(key, 0);
-    public static int GetInt(string key, int defaultValue) => _store is { } store ? store.GetInt(key, defaultValue) : defaultValue;
+    public static int GetInt(string key, int defaultValue) =>
+        Held.Count > 0 && Held.TryGet(key, out object? held) ? held is int value ? value : defaultValue
+        : _store is { } store ? store.GetInt(key, defaultValue) : defaultValue;
 
     public static float GetFloat(string key) => GetFloat(key, 0f);
-    public static float GetFloat(string key, float defaultValue) => _store is { } store ? store.GetFloat(key, defaultValue) : defaultValue;
+    public static float GetFloat(string key, float defaultValue) =>
+        Held.Count > 0 && Held.TryGet(key, out object? held) ? held is float value ? value : defaultValue
+        : _store is { } store ? store.GetFloat(key, defaultValue) : defaultValue;
 
     public static string GetString(string key) => GetString(key, "");
-    public static string GetString(string key, string defaultValue) => _store is { } store ? store.GetString(key, defaultValue) : defaultValue;
+    public static string GetString(string key, string defaultValue) =>
+        Held.Count > 0 && Held.TryGet(key, out object? held) ? held as string ?? defaultValue
+        : _store is { } store ? store.GetString(key, defaultValue) : defaultValue;
 
-    public static void SetInt(string key, int value) => Write(key, store => store.SetInt(key, value));
-    public static void SetFloat(string key, float value) => Write(key, store => store.SetFloat(key, value));
-    public static void SetString(string key, string value) => Write(key, store => store.SetString(key, value));
+    public static void SetInt(string key, int value) => Write([PreferenceWrite.Int(key, value)], batch: false);
+    public static void SetFloat(string key, float value) => Write([PreferenceWrite.Float(key, value)], batch: false);
 
-    /// <summary>
-    /// Writes every key of <paramref name="writes"/> together or none of them (a purchase: the price and the item).
-    /// Returns false, with one error line, when the store could not take the batch; nothing was changed then.
-    /// </summary>
-    public static bool SetAll(params PreferenceWrite[] writes)
+    public static void SetString(string key, string value)
     {
-        bool written = false;
-        Write(writes.Length > 0 ? writes[0].Key : "", store =>
-        {
-            store.SetAll(writes);
-            written = true;
-        });
-        return written;
+        ArgumentNullException.ThrowIfNull(value);
+        Write([PreferenceWrite.Text(key, value)], batch: false);
     }
 
-    /// <summary>Opens the store file at <paramref name="path"/> in place of the current store; on failure keeps values in memory for this run.</summary>
+    /// <summary>
+    /// Writes every key of <paramref name="writes"/> together or none of them (a purchase: the price and the item;
+    /// a level's outcome: score, stars and progress). When the store cannot take the batch it is held whole, as
+    /// any write is (see the class).
+    /// </summary>
+    public static void SetAll(params PreferenceWrite[] writes) => Write(writes, batch: true);
+
+    /// <summary>Opens the store file at <paramref name="path"/> in place of the current store; see the class for what a file that cannot be written costs.</summary>
     public static void Open(string path)
     {
         Close();
@@ -55,19 +94,41 @@ public static class Prefs
         {
             _store = PreferenceStore.Open(path);
             Log.Info($"preferences: {_store.FilePath} ({_store.Count} keys)");
+            if (_store.IsReadOnly)
+            {
+                _reopenPath = _store.FilePath;
+                Stopped(StoreFault.ReadOnly, $"preference store {_store.FilePath} can only be read");
+            }
         }
         catch (Exception e) when (e is PreferenceStoreException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{e.Message}; preferences are kept in memory and will not be saved this run");
             _store = PreferenceStore.InMemory();
+            StoreFault fault = e is PreferenceStoreException stored ? stored.Fault : StoreFault.Other;
+            if (fault == StoreFault.InUse)
+            {
+                Stopped(fault, $"{e.Message}; preferences are kept in memory and will not be saved this run");
+                return;
+            }
+            _reopenPath = Path.GetFullPath(path);
+            Stopped(fault, e.Message);
         }
     }
 
-    /// <summary>Closes the store; every write has already reached the file.</summary>
+    /// <summary>Closes the store after a last try to write what is held; a line says what could not be saved.</summary>
     public static void Close()
     {
+        if (Held.Count > 0 && _store is not null)
+        {
+            _nextTry = 0;
+            TryWrite([]);
+            if (Held.Count > 0) Log.Warning($"preferences: {Held.Count} changed values could not be saved ({Problem?.Detail}) and are lost");
+        }
         _store?.Dispose();
         _store = null;
+        Held.Clear();
+        _reopenPath = null;
+        Problem = null;
+        _nextTry = 0;
     }
 
     /// <summary>Replaces the current store with an empty one in memory (tests).</summary>
@@ -80,25 +141,112 @@ public static class Prefs
     [ClassWideReset]
     internal static void Reset()
     {
+        Held.Clear(); // nothing of a test's store is written at its end
         UseInMemory();
         _warnedNoStore = false;
+        _stops = 0;
+        SavingStopped = null;
+        Clock = () => Environment.TickCount64;
     }
 
-    private static void Write(string key, Action<PreferenceStore> write)
+    /// <param name="batch">false for a single set, which the store skips when the value is already stored</param>
+    private static void Write(PreferenceWrite[] writes, bool batch)
     {
+        if (writes.Length == 0) return;
+        PreferenceStore.Validate(writes); // a bad value is the caller's fault, and must never be held
         if (_store is null)
         {
-            if (!_warnedNoStore) Log.Warning($"preference '{key}' written with no store open; preferences are kept in memory only");
+            if (!_warnedNoStore) Log.Warning($"preference '{writes[0].Key}' written with no store open; preferences are kept in memory only");
             _warnedNoStore = true;
             _store = PreferenceStore.InMemory();
         }
+        if (Held.Count == 0 && _reopenPath is null)
+        {
+            try
+            {
+                if (batch) _store.SetAll(writes);
+                else SetOne(_store, writes[0]);
+            }
+            catch (PreferenceStoreException e)
+            {
+                Held.Add(writes);
+                _nextTry = Clock() + RetrySeconds * 1000L;
+                Stopped(e.Fault, e.Message);
+            }
+            return;
+        }
+        TryWrite(writes);
+    }
+
+    /// <summary>Writes the held values and <paramref name="writes"/> in one batch when the retry wait is over; holds them all otherwise.</summary>
+    private static void TryWrite(PreferenceWrite[] writes)
+    {
+        long now = Clock();
+        if (now < _nextTry)
+        {
+            Held.Add(writes);
+            return;
+        }
+        _nextTry = now + RetrySeconds * 1000L;
+        if (_reopenPath is not null && !Reopen())
+        {
+            Held.Add(writes);
+            return;
+        }
+        int count = Held.Count;
         try
         {
-            write(_store);
+            _store!.SetAll(Held.With(writes));
         }
-        catch (PreferenceStoreException e)
+        catch (PreferenceStoreException)
         {
-            Log.Error(e.Message);
+            Held.Add(writes);
+            return;
         }
+        Held.Clear();
+        Problem = null;
+        Log.Info($"preferences: saving again; {count} held values written to {_store.FilePath}");
+    }
+
+    /// <summary>Tries to open the file again for writing; true when the store now writes to it.</summary>
+    private static bool Reopen()
+    {
+        PreferenceStore reopened;
+        try
+        {
+            reopened = PreferenceStore.Open(_reopenPath!);
+        }
+        catch (Exception e) when (e is PreferenceStoreException or IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        if (reopened.IsReadOnly)
+        {
+            reopened.Dispose();
+            return false;
+        }
+        _store!.Dispose();
+        _store = reopened;
+        _reopenPath = null;
+        return true;
+    }
+
+    private static void SetOne(PreferenceStore store, PreferenceWrite write)
+    {
+        switch (write.Value)
+        {
+            case int i: store.SetInt(write.Key, i); break;
+            case float f: store.SetFloat(write.Key, f); break;
+            default: store.SetString(write.Key, (string)write.Value); break;
+        }
+    }
+
+    private static void Stopped(StoreFault fault, string detail)
+    {
+        if (Problem is not null) return;
+        SaveProblem problem = new(fault, detail, ++_stops);
+        Problem = problem;
+        Log.Error(fault == StoreFault.InUse ? detail : $"{detail}; changes are kept in memory and saved once the store can take them");
+        SavingStopped?.Invoke(problem);
     }
 }

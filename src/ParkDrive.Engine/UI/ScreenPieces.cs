@@ -19,19 +19,19 @@ public static class ScreenPieces
     public const float LargestShare = 0.4f;
 
     private static readonly List<UiItem> Items = new();
-    private static readonly HashSet<GameObject> Seen = new();
+    private static readonly List<GameObject> Candidates = new();
+    private static readonly Stack<Transform> Walk = new();
 
     /// <summary>Fills <paramref name="into"/> with the pieces on canvases whose sorting order is below <paramref name="belowSortingOrder"/>.</summary>
     public static void Collect(List<ScreenPiece> into, int belowSortingOrder)
     {
         into.Clear();
-        Seen.Clear();
         UiTree.Collect(Items, belowSortingOrder);
+        FindCandidates(belowSortingOrder);
         float screenArea = (float)Screen.Width * Screen.Height;
-        foreach (GameObject owner in Candidates())
+        foreach (GameObject owner in Candidates)
         {
-            if (!Seen.Add(owner) || !owner.ActiveInHierarchy || owner.transform is not RectTransform rt) continue;
-            if (owner.GetComponentInParent<Canvas>() is not { } canvas || RootOf(canvas).sortingOrder >= belowSortingOrder) continue;
+            if (owner.transform is not RectTransform rt) continue;
             Rect rect = rt.ScreenRect;
             bool marked = owner.GetComponent<LayoutPiece>() is not null;
             if (rect.Width < 1f || rect.Height < 1f || !marked && rect.Width * rect.Height > LargestShare * screenArea) continue;
@@ -41,17 +41,29 @@ public static class ScreenPieces
         }
     }
 
-    private static IEnumerable<GameObject> Candidates()
+    /// <summary>Every shown object under the root canvases that takes a press or is marked as a piece, walked without allocating.</summary>
+    private static void FindCandidates(int belowSortingOrder)
     {
-        foreach (IPointerDownHandler c in EngineObject.FindObjectsOfType<IPointerDownHandler>()) if (c is Component k) yield return k.gameObject;
-        foreach (IPointerClickHandler c in EngineObject.FindObjectsOfType<IPointerClickHandler>()) if (c is Component k) yield return k.gameObject;
-        foreach (LayoutPiece piece in EngineObject.FindObjectsOfType<LayoutPiece>()) yield return piece.gameObject;
-    }
-
-    private static Canvas RootOf(Canvas canvas)
-    {
-        while (canvas.transform.Parent?.gameObject.GetComponentInParent<Canvas>() is { } outer) canvas = outer;
-        return canvas;
+        Candidates.Clear();
+        foreach (Canvas canvas in Canvas.Active)
+        {
+            if (!canvas.IsRoot || canvas.sortingOrder >= belowSortingOrder || !canvas.gameObject.ActiveInHierarchy) continue;
+            Walk.Push(canvas.transform);
+            while (Walk.Count > 0)
+            {
+                Transform node = Walk.Pop();
+                if (!node.gameObject.ActiveSelf) continue;
+                IReadOnlyList<Component> components = node.gameObject.Components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is IPointerDownHandler or IPointerClickHandler or LayoutPiece && components[i] is not Behaviour { Enabled: false })
+                    {
+                        Candidates.Add(node.gameObject);
+                        break;
+                    }
+                IReadOnlyList<Transform> children = node.Children;
+                for (int i = children.Count - 1; i >= 0; i--) Walk.Push(children[i]);
+            }
+        }
     }
 
     /// <summary>

@@ -25,6 +25,12 @@ public sealed class StackWhenCrowded : Behaviour
     /// <summary>The rectangles the piece keeps clear of; inactive ones are ignored.</summary>
     public List<RectTransform> Avoid { get; } = new();
 
+    /// <summary>
+    /// Rectangles the piece keeps clear of only where it then still lies clear of <see cref="Avoid"/> and inside its
+    /// parent (the 3D car it would rather not cover); where it cannot, it stacks as if they were not there.
+    /// </summary>
+    public List<RectTransform> Prefer { get; } = new();
+
     /// <summary>Rectangles that keep their place beside the piece (its label, a button at its corner), or children that make up its footprint.</summary>
     public List<RectTransform> Followers { get; } = new();
 
@@ -36,11 +42,16 @@ public sealed class StackWhenCrowded : Behaviour
         if (Signature() != _laidOutFor) Arrange();
     }
 
-    /// <summary>The window's size and which of the avoided rectangles are shown: a change lays the piece out again.</summary>
+    /// <summary>The window's size and where the avoided rectangles are shown: a change lays the piece out again.</summary>
     private long Signature()
     {
         long signature = Screen.Width * 100_003L + Screen.Height;
-        foreach (RectTransform avoided in Avoid) signature = signature * 3 + (avoided.gameObject.ActiveInHierarchy ? 1 : 2);
+        foreach (RectTransform avoided in Avoid.Concat(Prefer))
+        {
+            signature = signature * 3 + (avoided.gameObject.ActiveInHierarchy ? 1 : 2);
+            Rect r = avoided.ScreenRect; // one that moves (a box kept over the 3D car) lays the piece out again
+            signature = signature * 31 + (long)r.X * 7919 + (long)r.Y * 104_729 + (long)r.Width * 31 + (long)r.Height;
+        }
         return signature;
     }
 
@@ -52,32 +63,51 @@ public sealed class StackWhenCrowded : Behaviour
         try
         {
             _laidOutFor = Signature();
-            foreach (RectTransform avoided in Avoid)
+            foreach (RectTransform avoided in Avoid.Concat(Prefer))
                 avoided.gameObject.GetComponent<StackWhenCrowded>()?.Arrange();
-            Move(own, Vector2.Zero);
-            Vector2 dir = Vector2.Normalize(Direction);
-            // each pass clears the piece of the first rectangle it meets; a bounded count, since each pass moves it on
-            for (int pass = 0; pass <= Avoid.Count; pass++)
+            if (Prefer.Count > 0)
             {
-                Rect piece = Footprint(own);
-                Rect? hit = null;
-                foreach (RectTransform avoided in Avoid)
-                {
-                    if (!avoided.gameObject.ActiveInHierarchy) continue;
-                    Rect other = Inflate(avoided.ScreenRect, Gap * ScaleOf(own));
-                    if (Overlap(piece, other)) { hit = other; break; }
-                }
-                if (hit is not { } h) break;
-                // the distance along the direction that takes the piece's trailing edge past the other's far edge
-                float need = dir.Y < 0f ? piece.YMax - h.Y : dir.Y > 0f ? h.YMax - piece.Y : dir.X > 0f ? h.XMax - piece.X : piece.XMax - h.X;
-                Move(own, Shift + dir * (need / ScaleOf(own)));
+                StackClear(own, Avoid.Concat(Prefer).ToList());
+                if (!Hits(Footprint(own), Avoid, own) && Inside(Footprint(own), parent.ScreenRect)) return;
             }
+            StackClear(own, Avoid);
         }
         finally
         {
             _arranging = false;
         }
     }
+
+    private void StackClear(RectTransform own, List<RectTransform> avoid)
+    {
+        Move(own, Vector2.Zero);
+        Vector2 dir = Vector2.Normalize(Direction);
+        // each pass clears the piece of the first rectangle it meets; a bounded count, since each pass moves it on
+        for (int pass = 0; pass <= avoid.Count; pass++)
+        {
+            Rect piece = Footprint(own);
+            if (FirstHit(piece, avoid, own) is not { } h) break;
+            // the distance along the direction that takes the piece's trailing edge past the other's far edge
+            float need = dir.Y < 0f ? piece.YMax - h.Y : dir.Y > 0f ? h.YMax - piece.Y : dir.X > 0f ? h.XMax - piece.X : piece.XMax - h.X;
+            Move(own, Shift + dir * (need / ScaleOf(own)));
+        }
+    }
+
+    private bool Hits(Rect piece, List<RectTransform> avoid, RectTransform own) => FirstHit(piece, avoid, own) is not null;
+
+    /// <summary>The first shown rectangle of <paramref name="avoid"/> the piece comes within its gap of, widened by that gap.</summary>
+    private Rect? FirstHit(Rect piece, List<RectTransform> avoid, RectTransform own)
+    {
+        foreach (RectTransform avoided in avoid)
+        {
+            if (!avoided.gameObject.ActiveInHierarchy) continue;
+            Rect other = Inflate(avoided.ScreenRect, Gap * ScaleOf(own));
+            if (Overlap(piece, other)) return other;
+        }
+        return null;
+    }
+
+    private static bool Inside(Rect piece, Rect room) => piece.X >= room.X - 0.5f && piece.Y >= room.Y - 0.5f && piece.XMax <= room.XMax + 0.5f && piece.YMax <= room.YMax + 0.5f;
 
     private void Move(RectTransform own, Vector2 shift)
     {
@@ -90,16 +120,17 @@ public sealed class StackWhenCrowded : Behaviour
         }
     }
 
+    /// <summary>The piece with its shown followers; a piece of no size (a point its children hang from) is its followers alone.</summary>
     private Rect Footprint(RectTransform own)
     {
-        Rect all = own.ScreenRect;
+        Rect? all = own.rect.Width * own.rect.Height > 0f ? own.ScreenRect : null;
         foreach (RectTransform follower in Followers)
         {
             if (!follower.gameObject.ActiveInHierarchy) continue;
             Rect f = follower.ScreenRect;
-            all = Rect.MinMax(MathF.Min(all.X, f.X), MathF.Min(all.Y, f.Y), MathF.Max(all.XMax, f.XMax), MathF.Max(all.YMax, f.YMax));
+            all = all is { } a ? Rect.MinMax(MathF.Min(a.X, f.X), MathF.Min(a.Y, f.Y), MathF.Max(a.XMax, f.XMax), MathF.Max(a.YMax, f.YMax)) : f;
         }
-        return all;
+        return all ?? own.ScreenRect;
     }
 
     /// <summary>Screen pixels per canvas unit where the piece lies.</summary>

@@ -30,10 +30,10 @@ public enum UiLayerKind
 /// <summary>
 /// One layer of the UI's stack: a panel, dialog, ad, consent form or notice, shown while its object is active. Of
 /// the shown layers the top one alone takes the keys (focus moves, Enter, Esc) and the pointer, hover included;
-/// layers below and loose UI drawn under it get nothing (a sheet alone shares the pointer with its screen). Which layer is on top is one rule, <see cref="Rank"/>:
-/// the higher kind wins, a layer inside another sits just above it (an ad's own question, a dialog built into its
-/// panel), and among equals the one shown last. Esc closes the top layer through <see cref="onBack"/> when
-/// <see cref="mayClose"/> allows it now and is swallowed otherwise.
+/// layers below and loose UI drawn under it get nothing (a sheet alone shares the pointer with its screen). Which
+/// layer is on top is one rule, <see cref="Above"/>: the higher kind wins, a layer inside another sits just above
+/// it (an ad's own question, a dialog built into its panel), and among equals the one shown last. Esc closes the
+/// top layer through <see cref="onBack"/> when <see cref="mayClose"/> allows it now and is swallowed otherwise.
 /// </summary>
 public sealed class UiLayer : Behaviour
 {

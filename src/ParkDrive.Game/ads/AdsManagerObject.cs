@@ -77,11 +77,10 @@ public static class AdsManagerObject
             if (Enum.TryParse(name, out AdLoadPriority entry) && Enum.IsDefined(entry)) m.adLoadPriority.Add(entry);
             else Log.Error($"settings: ads.loadPriority names '{name}', which is not an ad format; it is left out");
         }
-        ConfigureRetryDelays(s.GetNumber("ads.retry.first", DefaultAutoReloadAdTime), s.GetNumber("ads.retry.longest", DefaultMaxReloadAdTime));
+        ConfigureRetryDelays(s.GetNumber("ads.retry.first", DefaultAutoReloadAdTime, 0.1, LongestRetryDelay),
+            s.GetNumber("ads.retry.longest", DefaultMaxReloadAdTime, 0.1, LongestRetryDelay));
         m.interstitialAutoReloadTime = m.rewardedAutoReloadTime = m.appOpenAutoReloadTime = autoReloadAdTime;
-        double timeout = s.GetNumber("ads.loadTimeout", 60);
-        if (timeout is >= 0 and <= LongestRetryDelay) m.loadTimeout = (float)timeout;
-        else Log.Error($"settings: ads.loadTimeout = {timeout} is outside 0..{LongestRetryDelay}; 60 s is used");
+        m.loadTimeout = (float)s.GetNumber("ads.loadTimeout", 60, 0, LongestRetryDelay);
     }
 
     private static void BuildLoadingCover(Transform parent)

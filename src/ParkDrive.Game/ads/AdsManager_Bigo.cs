@@ -113,8 +113,8 @@ public class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
         isAppOpenLoadedOnInitilization = settings.GetBool(p + "appOpenOnInit", false);
         isBannerBG = settings.GetBool(p + "bannerFrame", false);
         isDebugLog = settings.GetBool(p + "debugLog", false);
-        NoInitilizationBelow = NoBannerBelow = NoInterstitialBelow = NoRewardedBelow = NoAppOpenBelow = (int)settings.GetNumber(p + "noAdsBelowAvailableMb", 200);
-        NoBigoAdsBelowTotalRAM = Enum.TryParse(settings.Get(p + "noAdsBelowTotalRam", "_1024MB"), out MemoryThreshold total) ? total : MemoryThreshold._1024MB;
+        NoInitilizationBelow = NoBannerBelow = NoInterstitialBelow = NoRewardedBelow = NoAppOpenBelow = (int)settings.GetNumber(p + "noAdsBelowAvailableMb", 200, 0, 1_000_000);
+        NoBigoAdsBelowTotalRAM = settings.GetEnum(p + "noAdsBelowTotalRam", MemoryThreshold._1024MB);
     }
 
     protected override void Awake()

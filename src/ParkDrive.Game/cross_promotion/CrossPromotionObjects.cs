@@ -31,7 +31,8 @@ public static class CrossPromotionObjects
         utm.debugLog = settings.GetBool("promo.debugLog", true);
         utm.debugAnalytics = settings.GetBool("promo.debugAnalytics", false);
         utm.fetchOnStart = fetchOnStart;
-        utm.userAccount = (User_Account)Math.Clamp((int)settings.GetNumber("promo.account", 1) - 1, -1, 4);
+        // accounts 1 to 4 have a token each; 0 is none
+        utm.userAccount = (User_Account)((int)settings.GetNumber("promo.account", 1, 0, 5) - 1);
         var handler = root.AddComponent<UTM_Handler>();
         BuildInterstitial(root.transform, handler);
         BuildVideo(root.transform, handler);

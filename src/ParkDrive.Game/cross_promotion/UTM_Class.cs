@@ -30,8 +30,16 @@ public sealed class UTM_Class : Behaviour
 
     private UTM_Handler? Handler => GetComponent<UTM_Handler>();
 
-    /// <summary>The header value for an account: "Bearer " + its token, or empty for an account without one.</summary>
-    public static string AuthorizationFor(User_Account account) => TokenFor(account) is { Length: > 0 } token ? "Bearer " + token : "";
+    /// <summary>
+    /// The header value for an account: "Bearer " + its token (a token set with its scheme already is sent as it is),
+    /// or empty for an account without one.
+    /// </summary>
+    public static string AuthorizationFor(User_Account account) => TokenFor(account).Trim() switch
+    {
+        { Length: 0 } => "",
+        var token when token.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase) => "Bearer " + token["Bearer ".Length..].TrimStart(),
+        var token => "Bearer " + token,
+    };
 
     /// <summary>The account's token: "PARKDRIVE_PROMO_TOKEN_N" from the environment, else the setting "promo.tokenN"; empty when neither is set.</summary>
     public static string TokenFor(User_Account account)

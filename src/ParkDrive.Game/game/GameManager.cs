@@ -205,7 +205,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
         endTime = 0f;
         CompletePanel?.SetActive(true);
 
-        LevelProgress.Completed(MainMenuManager.levelcounter, sum);
+        LevelProgress.Completed(MainMenuManager.levelcounter, sum, LevelProgress.StarsEarned(StarFill.currentStar));
 
         int n = LevelNumber, hits = CarCollisions.hits;
         Firebase?.SendAnalytics("level_complete_classicNew", new Dictionary<string, object> { ["level_index"] = n, ["hits"] = hits });

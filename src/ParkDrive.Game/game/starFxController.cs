@@ -6,8 +6,8 @@ using ParkDrive.Game.progress;
 namespace ParkDrive.Game.game;
 
 /// <summary>
-/// The star effect of the completion panel: it saves the stars the star timer left and reveals them one by
-/// one, <see cref="delay"/> seconds apart. The down-arrow key plays the reveal again.
+/// The star effect of the completion panel: it reveals the stars the star timer left one by one,
+/// <see cref="delay"/> seconds apart (the completion has stored them). The down-arrow key plays the reveal again.
 /// </summary>
 public sealed class starFxController : Behaviour
 {
@@ -34,11 +34,11 @@ public sealed class starFxController : Behaviour
     protected override void Start()
     {
         Reset();
-        // The counter only ever holds 0 to 2; any other value earns nothing to save.
-        if (StarFill.currentStar is < 0 or > 2) return;
-        ea = 3 - StarFill.currentStar;
+        // The counter only ever holds 0 to 2; any other value earns nothing to show.
+        int earned = LevelProgress.StarsEarned(StarFill.currentStar);
+        if (earned == 0) return;
+        ea = earned;
         currentEa = 0;
-        SavedProgress.RecordLevelStars(MainMenuManager.levelcounter, ea);
     }
 
     protected override void Update()

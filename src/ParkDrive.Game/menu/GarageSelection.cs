@@ -93,12 +93,14 @@ internal sealed class GarageSelection(MainMenuManager menu)
         menu.GetSelectedPaint();
     }
 
-    /// <summary>Plays the shown car's ignition sound.</summary>
+    /// <summary>Plays the shown car's ignition sound, and its body rocks as the engine catches.</summary>
     public void PlayIgnition()
     {
         int car = MainMenuManager.car_index;
         if (menu.carParent is not { } cars || car < 0 || car >= cars.ChildCount) return;
-        cars.GetChild(car).GetComponent<AudioSource>()?.Play();
+        GameObject shown = cars.GetChild(car).gameObject;
+        shown.GetComponent<AudioSource>()?.Play();
+        (shown.GetComponent<IgnitionRumble>() ?? shown.AddComponent<IgnitionRumble>()).Play();
     }
 
     public void Show(int index)

@@ -13,20 +13,16 @@ namespace ParkDrive.Game.menu;
 /// </summary>
 internal sealed class GarageShop(MainMenuManager menu)
 {
-    /// <summary>Buys <paramref name="item"/> with score; false, with the notice shown, when the score is short, and false when the store refused.</summary>
+    /// <summary>Buys <paramref name="item"/> with score; false, with the notice shown, when the score is short.</summary>
     public bool Pay(GameObject? tooLittleNotice, Unlock item)
     {
-        switch (Wallet.Buy(item))
+        if (Wallet.Buy(item) == Purchase.TooLittleScore)
         {
-            case Purchase.Bought:
-                ShowScore();
-                return true;
-            case Purchase.TooLittleScore:
-                ShowNotice(tooLittleNotice);
-                return false;
-            default:
-                return false;
+            ShowNotice(tooLittleNotice);
+            return false;
         }
+        ShowScore();
+        return true;
     }
 
     /// <summary>Shows a rewarded ad that grants <paramref name="reward"/>; nothing happens while none is ready.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Storage;
+using ParkDrive.Game.content;
 using ParkDrive.Game.progress;
 
 namespace ParkDrive.Game.menu;
@@ -38,7 +39,8 @@ internal sealed class ProfileCard(MainMenuManager menu)
         if (menu.StarsTaken is { } car)
         {
             int index = Prefs.GetInt(SavedProgress.PlayerCar);
-            car.text = index is >= 0 and < 4 ? SavedProgress.CarNames[index] : SavedProgress.CarNames[4];
+            // the garage's name for the car, so the card and the garage call it the same
+            car.text = CarModels.Names[index is >= 0 and < 4 ? index : 4].ToUpperInvariant();
         }
     }
 

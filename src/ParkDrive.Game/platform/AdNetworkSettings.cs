@@ -56,7 +56,7 @@ public sealed class AdNetworkSettings
                 settings.GetBool(p + "showFails", false),
                 (long)Ranged(settings, p + "revenueMicros", 2500, 0, 1e9),
                 settings.Get(p + "currency", "USD"),
-                Enum.TryParse(settings.Get(p + "precision", "Estimated"), out AdValuePrecision precision) ? precision : AdValuePrecision.Estimated);
+                settings.GetEnum(p + "precision", AdValuePrecision.Estimated));
         }
         return new AdNetworkSettings
         {
@@ -74,31 +74,13 @@ public sealed class AdNetworkSettings
     }
 
     /// <summary>A JSON list of texts held in one setting; anything else is logged and read as empty.</summary>
-    public static IReadOnlyList<string> ReadList(GameSettings settings, string key)
-    {
-        string raw = settings.Get(key);
-        if (raw.Length == 0) return [];
-        try
-        {
-            return JsonSerializer.Deserialize<List<string>>(raw)?.Where(s => !string.IsNullOrWhiteSpace(s)).ToList() ?? [];
-        }
-        catch (JsonException)
-        {
-            Log.Error($"settings: {key} is not a list of texts; it is read as empty");
-            return [];
-        }
-    }
+    public static IReadOnlyList<string> ReadList(GameSettings settings, string key) => settings.GetList(key);
 
     private static float Seconds(GameSettings settings, string key, float fallback) =>
         (float)Ranged(settings, key, fallback, 0, MaxLatencySeconds);
 
-    private static double Ranged(GameSettings settings, string key, double fallback, double min, double max)
-    {
-        double value = settings.GetNumber(key, fallback);
-        if (value >= min && value <= max) return value;
-        Log.Error($"settings: {key} = {value} is outside {min}..{max}; {fallback} is used");
-        return fallback;
-    }
+    private static double Ranged(GameSettings settings, string key, double fallback, double min, double max) =>
+        settings.GetNumber(key, fallback, min, max);
 
     // "Name=Ready;Other=NotReady"
     private static IReadOnlyList<(string, AdapterState)> ParseAdapters(string text)

@@ -67,7 +67,7 @@ public sealed class AttributionClient : Behaviour
             return;
         }
         GameSettings settings = GameSettings.Current;
-        var latency = TimeSpan.FromMilliseconds(Math.Clamp(settings.GetNumber("attribution.latencyMs", 30), 0, 60_000));
+        var latency = TimeSpan.FromMilliseconds(settings.GetNumber("attribution.latencyMs", 30, 0, 60_000));
         bool fail = settings.GetBool("attribution.failInitialize", false);
         PlatformTimers.After((float)latency.TotalSeconds, () =>
         {

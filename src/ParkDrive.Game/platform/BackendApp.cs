@@ -25,13 +25,8 @@ public sealed class BackendApp : IDisposable
 
     public BackendApp(GameSettings settings, string dataPath, string assetsPath)
     {
-        Latency = TimeSpan.FromMilliseconds(Math.Clamp(settings.GetNumber("backend.latencyMs", 30), 0, 60_000));
-        string status = settings.Get("backend.dependencyStatus", nameof(DependencyStatus.Available));
-        if (!Enum.TryParse(status, ignoreCase: true, out _dependencyStatus) || !Enum.IsDefined(_dependencyStatus))
-        {
-            Log.Warning($"backend: \"backend.dependencyStatus\" is \"{status}\", not one of {string.Join(", ", Enum.GetNames<DependencyStatus>())}; the check answers {DependencyStatus.Failed}");
-            _dependencyStatus = DependencyStatus.Failed;
-        }
+        Latency = TimeSpan.FromMilliseconds(settings.GetNumber("backend.latencyMs", 30, 0, 60_000));
+        _dependencyStatus = settings.GetEnum("backend.dependencyStatus", DependencyStatus.Available);
         Analytics = new BackendAnalytics(Path.Combine(dataPath, "analytics.jsonl"));
         RemoteConfig = new BackendRemoteConfig(this, settings, assetsPath);
         Crashlytics = new BackendCrashlytics(settings);

@@ -75,7 +75,6 @@ public static class ConsentInformation
 
     internal static float Latency(GameSettings settings)
     {
-        double seconds = settings.GetNumber("consent.test.latency", 0.3);
-        return seconds is >= 0 and <= 60 ? (float)seconds : 0.3f;
+        return (float)settings.GetNumber("consent.test.latency", 0.3, 0, 60);
     }
 }

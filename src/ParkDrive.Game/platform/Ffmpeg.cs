@@ -8,7 +8,8 @@ namespace ParkDrive.Game.platform;
 public sealed record VideoInfo(int Width, int Height, double FrameRate, double Duration, bool HasAudio);
 
 /// <summary>
-/// Finds ffmpeg and ffprobe (the setting "video.ffmpeg" names a folder or the ffmpeg file, else PATH is searched)
+/// Finds ffmpeg and ffprobe (the setting "video.ffmpeg" names a folder or the ffmpeg file; when it is empty, or not
+/// a text, PATH is searched)
 /// and starts them as child processes with their arguments passed one by one, never through a shell.
 /// When ffmpeg is missing one line says so, once, and video is off for the run.
 /// </summary>
@@ -26,19 +27,24 @@ public static class Ffmpeg
         {
             if (_looked) return _ffmpeg;
             _looked = true;
-            _ffmpeg = Find(GameSettings.Current.Get("video.ffmpeg"));
-            if (_ffmpeg is null) Log.Warning("video: ffmpeg not found (install the ffmpeg package); video units are skipped, pictures still show");
+            string configured = GameSettings.Current.Get("video.ffmpeg");
+            _ffmpeg = configured.Length > 0 ? At(configured) : OnPath();
+            if (_ffmpeg is null)
+                Log.Warning((configured.Length > 0 ? $"video: ffmpeg not found where video.ffmpeg = \"{configured}\" says" : "video: ffmpeg not found (install the ffmpeg package)")
+                    + "; video units are skipped, pictures still show");
             return _ffmpeg;
         }
     }
 
-    private static string? Find(string configured)
+    /// <summary>The ffmpeg file <paramref name="configured"/> names, or the one in the folder it names, with ffprobe beside it.</summary>
+    private static string? At(string configured)
     {
-        if (configured.Length > 0)
-        {
-            string candidate = Directory.Exists(configured) ? Path.Combine(configured, "ffmpeg") : configured;
-            return File.Exists(candidate) && File.Exists(Sibling(candidate, "ffprobe")) ? candidate : null;
-        }
+        string candidate = Directory.Exists(configured) ? Path.Combine(configured, "ffmpeg") : configured;
+        return File.Exists(candidate) && File.Exists(Sibling(candidate, "ffprobe")) ? candidate : null;
+    }
+
+    private static string? OnPath()
+    {
         foreach (string folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
             string candidate = Path.Combine(folder, "ffmpeg");

@@ -10,15 +10,15 @@ namespace ParkDrive.Game.platform;
 /// </summary>
 public static class FullScreenGate
 {
-    /// <summary>Seconds of real time between two looks while a show waits.</summary>
-    private const float RecheckSeconds = 0.1f;
-
     public static bool IsClear => !Application.InBackground && !UiLayer.IsOutranked(UiLayerKind.FullScreenAd);
 
-    /// <summary>Runs <paramref name="show"/> now when the screen is clear, else as soon as it is.</summary>
+    /// <summary>Runs <paramref name="show"/> now when the screen is clear, else at the start of the first frame it is.</summary>
     public static void WhenClear(Action show)
     {
         if (IsClear) show();
-        else PlatformTimers.After(RecheckSeconds, () => WhenClear(show));
+        else PlatformTimers.After(NextFrame, () => WhenClear(show));
     }
+
+    /// <summary>A wait just past this frame's timers, so a look that finds the screen still taken goes on in the next frame.</summary>
+    private const float NextFrame = 0.001f;
 }

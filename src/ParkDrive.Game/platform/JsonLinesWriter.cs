@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using System.Threading.Channels;
@@ -21,14 +22,18 @@ public sealed class JsonLinesWriter : IDisposable
     private readonly Channel<object> _queue = Channel.CreateUnbounded<object>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _pump;
     private readonly long _rotateBytes;
+    // lines made and not yet in the file; written whenever the queue is empty, and every 64 kB of a long queue
+    private const int FlushBytes = 64 * 1024;
+    private readonly ArrayBufferWriter<byte> _pending = new(FlushBytes + 4096);
+    private readonly Utf8JsonWriter _json;
     private FileStream? _file;
-    private Utf8JsonWriter? _json;
     private bool _failureReported;
 
     public JsonLinesWriter(string path, long rotateBytes = DefaultRotateBytes)
     {
         Path = System.IO.Path.GetFullPath(path);
         _rotateBytes = rotateBytes;
+        _json = new Utf8JsonWriter(_pending, new JsonWriterOptions { SkipValidation = true });
         _pump = Task.Run(PumpAsync);
     }
 
@@ -79,31 +84,24 @@ public sealed class JsonLinesWriter : IDisposable
         finally
         {
             CloseFile();
+            _json.Dispose();
         }
     }
 
     private void Write(in JsonLine line)
     {
-        try
-        {
-            Utf8JsonWriter json = _json ?? Open();
-            json.Reset(_file!); // each line is a document of its own: no separator before it
-            json.WriteStartObject();
-            json.WriteString("time", line.Time);
-            json.WriteString("event", line.Event);
-            json.WriteStartObject("params");
-            if (line.Parameters is not null)
-                foreach ((string key, object? value) in line.Parameters) WriteValue(json, key, value);
-            json.WriteEndObject();
-            json.WriteEndObject();
-            json.Flush();
-            _file!.WriteByte((byte)'\n');
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ReportFailure(e);
-            CloseFile(); // the next line tries a fresh open
-        }
+        _json.Reset(_pending); // each line is a document of its own: no separator before it
+        _json.WriteStartObject();
+        _json.WriteString("time", line.Time);
+        _json.WriteString("event", line.Event);
+        _json.WriteStartObject("params");
+        if (line.Parameters is not null)
+            foreach ((string key, object? value) in line.Parameters) WriteValue(_json, key, value);
+        _json.WriteEndObject();
+        _json.WriteEndObject();
+        _json.Flush();
+        _pending.Write("\n"u8);
+        if (_pending.WrittenCount >= FlushBytes) FlushFile(); // a long queue goes out in pieces, not all at the end
     }
 
     private static void WriteValue(Utf8JsonWriter json, string key, object? value)
@@ -121,27 +119,53 @@ public sealed class JsonLinesWriter : IDisposable
         }
     }
 
-    private Utf8JsonWriter Open()
+    private FileStream Open()
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        _file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 64 * 1024);
-        _json = new Utf8JsonWriter(_file, new JsonWriterOptions { SkipValidation = true });
-        _failureReported = false;
-        return _json;
-    }
-
-    private void FlushFile()
-    {
-        if (_file is null) return;
+        var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
         try
         {
-            _file.Flush();
+            // a write cut off by a full disk leaves half a line: the next lines start on a line of their own
+            if (file.Length > 0 && LastByte(Path) != '\n') file.Write("\n"u8);
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+        return file;
+    }
+
+    private static int LastByte(string path)
+    {
+        using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        reader.Seek(-1, SeekOrigin.End);
+        return reader.ReadByte();
+    }
+
+    /// <summary>
+    /// Writes the lines made since the last call in one go. The file stream keeps no buffer of its own, so a write
+    /// the disk refuses leaves nothing behind to be written later over the lines that follow; those lines are lost.
+    /// </summary>
+    private void FlushFile()
+    {
+        if (_pending.WrittenCount == 0) return;
+        try
+        {
+            _file ??= Open();
+            _file.Write(_pending.WrittenSpan);
+            // only lines that reached the file end a run of failures: on a full disk the open still succeeds
+            _failureReported = false;
             if (_file.Length >= _rotateBytes) Rotate();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ReportFailure(e);
-            CloseFile();
+            CloseFile(); // the next lines try a fresh open
+        }
+        finally
+        {
+            _pending.ResetWrittenCount();
         }
     }
 
@@ -153,16 +177,7 @@ public sealed class JsonLinesWriter : IDisposable
 
     private void CloseFile()
     {
-        try
-        {
-            _json?.Dispose();
-            _file?.Dispose();
-        }
-        catch (IOException e)
-        {
-            ReportFailure(e);
-        }
-        _json = null;
+        _file?.Dispose(); // nothing is buffered in it, so closing cannot fail on a full disk
         _file = null;
     }
 

@@ -25,7 +25,7 @@ public static class NetworkReachability
         (_routeFile, _interfacesFolder) = ("/proc/net/route", "/sys/class/net");
     });
 
-    public static Reachability Current => GameSettings.Current.Get(Setting, "auto") switch
+    public static Reachability Current => GameSettings.Current.GetChoice(Setting, "auto", "auto", "online", "offline") switch
     {
         "offline" => Reachability.NotReachable,
         "online" => Reachability.ViaLocalAreaNetwork,

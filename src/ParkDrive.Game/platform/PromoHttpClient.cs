@@ -57,9 +57,9 @@ public sealed class PromoHttpClient
     public static PromoHttpClient Shared => _shared ??= FromSettings(GameSettings.Current);
 
     public static PromoHttpClient FromSettings(GameSettings settings) => new(
-        TimeSpan.FromSeconds(Math.Clamp(settings.GetNumber("promo.requestTimeout", 15), 0.1, 300)),
-        TimeSpan.FromSeconds(Math.Clamp(settings.GetNumber("promo.downloadTimeout", 60), 0.1, 3600)),
-        (int)Math.Clamp(settings.GetNumber("promo.maxDownloads", 2), 1, 8));
+        TimeSpan.FromSeconds(settings.GetNumber("promo.requestTimeout", 15, 0.1, 300)),
+        TimeSpan.FromSeconds(settings.GetNumber("promo.downloadTimeout", 60, 0.1, 3600)),
+        (int)settings.GetNumber("promo.maxDownloads", 2, 1, 8));
 
     public TimeSpan RequestTimeout { get; }
     public TimeSpan DownloadTimeout { get; }

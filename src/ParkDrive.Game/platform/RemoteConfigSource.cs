@@ -33,7 +33,7 @@ public sealed class RemoteConfigSource
     /// <summary>The source named by the setting "remoteConfig.source" or the environment, with the "remoteConfig.timeoutSeconds" deadline (5 s by default).</summary>
     public static RemoteConfigSource FromSettings(GameSettings settings, string assetsPath) =>
         new(settings.GetSecret(SettingKey, EnvironmentVariable),
-            TimeSpan.FromSeconds(Math.Clamp(settings.GetNumber("remoteConfig.timeoutSeconds", 5), 0.01, 600)),
+            TimeSpan.FromSeconds(settings.GetNumber("remoteConfig.timeoutSeconds", 5, 0.01, 600)),
             assetsPath);
 
     public TimeSpan Timeout { get; }

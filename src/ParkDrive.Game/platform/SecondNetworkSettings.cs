@@ -54,11 +54,6 @@ public sealed record SecondNetworkSettings(
         return shared with { Formats = own };
     }
 
-    private static double Ranged(GameSettings settings, string name, double fallback, double min, double max)
-    {
-        double value = settings.GetNumber(Prefix + name, fallback);
-        if (value >= min && value <= max) return value;
-        Log.Warning($"second network: setting {Prefix}{name} = {value} is outside {min}..{max}; {fallback} is used");
-        return fallback;
-    }
+    private static double Ranged(GameSettings settings, string name, double fallback, double min, double max) =>
+        settings.GetNumber(Prefix + name, fallback, min, max);
 }

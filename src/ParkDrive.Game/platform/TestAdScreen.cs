@@ -118,7 +118,12 @@ public sealed class TestAdScreen : Behaviour
         badge.rectTransform.Place(TopLeft, new Vector2(36f, -44f), new Vector2(220f, 76f));
         UiTheme.CreateLabel("Label", badge.transform, "Test ad", 40f, UiTheme.Black, bold: true);
         Text caption = UiTheme.CreateLabel("Caption", root, Kind + "  ·  " + _ad.UnitId, 30f, IsVideo ? UiTheme.TextMuted : Color.FromHex("#5B6270"), TextAnchor.MiddleLeft);
-        caption.rectTransform.Place(TopLeft, new Vector2(280f, -44f), new Vector2(1200f, 76f));
+        // between the badge and the close button, however narrow the window
+        caption.rectTransform.anchorMin = new Vector2(0f, 1f);
+        caption.rectTransform.anchorMax = new Vector2(1f, 1f);
+        caption.rectTransform.pivot = new Vector2(0f, 1f);
+        caption.rectTransform.offsetMin = new Vector2(280f, -120f);
+        caption.rectTransform.offsetMax = new Vector2(-170f, -44f);
     }
 
     private void BuildVideo(Transform parent)
@@ -191,8 +196,13 @@ public sealed class TestAdScreen : Behaviour
         return rect;
     }
 
-    private void BuildPoster(Transform parent)
+    private void BuildPoster(Transform backdrop)
     {
+        // the poster is laid out for a wide window; a narrower one (portrait) shows it smaller, whole
+        RectTransform poster = UiObject.Create("Poster", backdrop).Rect();
+        poster.Place(Centre, Vector2.Zero, new Vector2(1700f, 840f));
+        poster.gameObject.AddComponent<FitInParent>().Inset = new Vector4(30f, 30f, 30f, 160f);
+        Transform parent = poster;
         Text headline = UiTheme.CreateLabel("Headline", parent, "PARKDRIVE GARAGE", 110f, UiTheme.Black, bold: true);
         headline.rectTransform.Place(Centre, new Vector2(0f, 260f), new Vector2(1700f, 140f));
         Text tagline = UiTheme.CreateLabel("Tagline", parent, "Sample advertiser · this is not a real ad", 40f, Color.FromHex("#5B6270"));

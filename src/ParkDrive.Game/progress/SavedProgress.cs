@@ -36,7 +36,7 @@ public static class SavedProgress
 
     public static readonly IReadOnlyList<string> ColourNames = Array.AsReadOnly(Colours);
 
-    /// <summary>Cars by index, with the names the profile panel shows.</summary>
+    /// <summary>The player cars' object names in the garage and level scenes, by car index.</summary>
     public static readonly IReadOnlyList<string> CarNames = ["BMW", "MiniCooper", "Lexus_SUV", "ZX", "GMC_HUMMER"];
 
     public static string CarKey(int carIndex) => Numbered("Car", carIndex);
@@ -96,21 +96,27 @@ public static class SavedProgress
     /// <summary>Finishing (or skipping) level <paramref name="levelIndex"/> unlocks the next one; replaying an earlier level never lowers progress.</summary>
     public static void RecordLevelCompleted(int levelIndex)
     {
+        if (LevelCompletedWrite(levelIndex) is { } write) Prefs.SetAll(write);
+    }
+
+    /// <summary>What finishing level <paramref name="levelIndex"/> writes to the progress, or null when progress is already past it.</summary>
+    public static PreferenceWrite? LevelCompletedWrite(int levelIndex)
+    {
         ArgumentOutOfRangeException.ThrowIfNegative(levelIndex);
-        if (levelIndex >= Prefs.GetInt(LevelsCompleted)) Prefs.SetInt(LevelsCompleted, levelIndex + 1);
+        return levelIndex >= Prefs.GetInt(LevelsCompleted) ? PreferenceWrite.Int(LevelsCompleted, levelIndex + 1) : null;
     }
 
     /// <summary>
-    /// Stores the stars of a finished level while the stored count is 0 or 1; a stored 2 or 3 is final,
-    /// even when a later play earns more.
+    /// What earning <paramref name="stars"/> on level <paramref name="levelIndex"/> writes: the count, while the
+    /// stored one is 0 or 1; null once a 2 or 3 is stored, which is final even when a later play earns more.
     /// </summary>
-    public static void RecordLevelStars(int levelIndex, int stars)
+    public static PreferenceWrite? LevelStarsWrite(int levelIndex, int stars)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(levelIndex);
         ArgumentOutOfRangeException.ThrowIfLessThan(stars, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(stars, 3);
         string key = LevelStarsKey(levelIndex);
-        if (Prefs.GetInt(key) is 0 or 1) Prefs.SetInt(key, stars);
+        return Prefs.GetInt(key) is 0 or 1 ? PreferenceWrite.Int(key, stars) : null;
     }
 
     /// <summary>

@@ -51,8 +51,8 @@ public sealed class Unlock
         PreferenceWrite.Int(SavedProgress.CarKey(car), 1),
         PreferenceWrite.Int(SavedProgress.PlayerCar, car));
 
-    /// <summary>Stores it at no cost (a reward earned); false, with the store's error logged, when nothing could be stored.</summary>
-    public bool Grant() => Prefs.SetAll(_writes);
+    /// <summary>Stores it at no cost (a reward earned), in one write; a store that cannot write now holds it whole.</summary>
+    public void Grant() => Prefs.SetAll(_writes);
 
     public static bool IsColourOwned(string colour) => Prefs.GetInt(SavedProgress.PaintKey(colour)) == 1;
 

@@ -8,8 +8,6 @@ public enum Purchase
     Bought,
     /// <summary>The balance is below the price; nothing was spent.</summary>
     TooLittleScore,
-    /// <summary>The store could not take the write (its error is logged); nothing was spent or unlocked.</summary>
-    NotStored,
 }
 
 /// <summary>The player's score balance ("Score"), earned in levels and spent on unlocks; it never goes below 0.</summary>
@@ -27,6 +25,7 @@ public static class Wallet
         int price = item.Price ?? throw new ArgumentException($"{item.Name} is not sold for score", nameof(item));
         int balance = Balance;
         if (balance < price) return Purchase.TooLittleScore;
-        return Prefs.SetAll([PreferenceWrite.Int(SavedProgress.Score, balance - price), .. item.Writes]) ? Purchase.Bought : Purchase.NotStored;
+        Prefs.SetAll([PreferenceWrite.Int(SavedProgress.Score, balance - price), .. item.Writes]);
+        return Purchase.Bought;
     }
 }

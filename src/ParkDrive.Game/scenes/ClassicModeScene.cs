@@ -74,6 +74,7 @@ public static class ClassicModeScene
 
         bool thirdLevel = MainMenuManager.levelcounter == 2;
         GameplayHud.Parts status = GameplayHud.Build(session, tutorialHand: thirdLevel);
+        status.Banner.Catalog = catalog; // a broken level's banner says that the practice yard stands in
         CarCollisions handler = car.Root.GetComponent<CarCollisions>()!;
         handler.controller = session;
         handler.healthBarImg = session.HealthBar;

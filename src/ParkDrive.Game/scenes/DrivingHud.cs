@@ -62,6 +62,7 @@ public static class DrivingHud
         HudElement modePiece = mode.gameObject.AddComponent<HudElement>();
         modePiece.ScaleTarget = bottom;
         modePiece.Cluster = ModeCluster;
+        bottom.gameObject.AddComponent<ControlButtonStrip>().piece = modePiece;
 
         BuildKeyHint(root);
 

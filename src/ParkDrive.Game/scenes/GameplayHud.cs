@@ -21,7 +21,7 @@ namespace ParkDrive.Game.scenes;
 /// </summary>
 public static class GameplayHud
 {
-    public sealed record Parts(Canvas Canvas, Button Pause, Button Restart, GameObject CameraTutorial, GameObject StarOverlay);
+    public sealed record Parts(Canvas Canvas, Button Pause, Button Restart, GameObject CameraTutorial, GameObject StarOverlay, LevelBanner Banner);
 
     /// <summary>The top-right corner group (buttons, stars, messages), whose pieces sit closer together than separate pieces may.</summary>
     public const string CornerCluster = "corner";
@@ -61,7 +61,7 @@ public static class GameplayHud
         session.SensorText = BuildHint(root);
         session.ReverseCamera = BuildReverseIndicator(root);
         if (tutorialHand) session.ControlGesture = BuildTutorialHand(root);
-        return new Parts(canvas, pause, restart, tutorial, stars);
+        return new Parts(canvas, pause, restart, tutorial, stars, banner.GetComponent<LevelBanner>()!);
     }
 
     /// <summary>
@@ -289,7 +289,7 @@ public static class GameplayHud
         panel.rectTransform.Place(Bottom, new Vector2(0f, 30f), new Vector2(420f, 110f));
         Text text = UiTheme.CreateLabel("Hint", panel.transform, "Press the accelerator\nto drive to the green bay", 28f, UiTheme.White, bold: true);
         text.rectTransform.Stretch(16f, 0f, 16f, 0f);
-        Piece(panel.gameObject);
+        Piece(panel.gameObject).LiftWhenCrowded = true; // above the pedals' height where the bottom row is too narrow
         return panel.gameObject;
     }
 

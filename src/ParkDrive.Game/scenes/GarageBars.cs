@@ -100,6 +100,7 @@ public static class GarageBars
         menu.NotificationText = UiTheme.CreateLabel("NotificationText", notice.transform, "", 30f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
         menu.NotificationText.rectTransform.Stretch(140f, 10f, 24f, 10f);
         menu.PopUpGarage = notice.gameObject;
+        notice.gameObject.AddComponent<LayoutPiece>(); // read while choosing, so kept clear of the controls and of banners
         notice.gameObject.SetActive(false);
 
         // local positions of the unlock button are measured from this point, so that its two places fall clear of the play button's row and of an open bar
@@ -221,7 +222,7 @@ public static class GarageBars
         {
             int number = rim;
             Image back = ChoiceButton(bar, "Rim" + number.ToString(CultureInfo.InvariantCulture), rim, UiTheme.PanelLight, () => menu.RimsSelected(number));
-            UiTheme.CreateIcon("Rim", back.transform, Icons.Rim, Centre, Vector2.Zero, Choice * 0.86f);
+            UiTheme.CreateIcon("Rim", back.transform, Icons.RimChoice(number), Centre, Vector2.Zero, Choice * 0.86f);
             Marker(back.transform);
             ChoiceLabel(back.transform, rim == 0 ? "STOCK" : RimModels.Names[rim - 1].ToUpperInvariant());
             GameObject locked = PriceBadge(back.transform, Icons.VideoBadge, "AD");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.menu;
 
 namespace ParkDrive.Game.scenes;
 
@@ -12,7 +13,7 @@ namespace ParkDrive.Game.scenes;
 /// </summary>
 public static class GarageCrowding
 {
-    public static void Arrange(Transform root)
+    public static void Arrange(Transform root, MainMenuManager menu)
     {
         RectTransform Find(string name) => root.GetComponentsInChildren<RectTransform>(includeInactive: true).First(r => r.gameObject.Name == name);
         RectTransform[] topBar = [Find("ProfileBtn"), Find("ScorePill"), Find(MenuPanels.BannerRoomName), Find("RateButton"), Find("SettingsButton"), Find("QuitButton")];
@@ -22,7 +23,10 @@ public static class GarageCrowding
         RectTransform card = Find("CarNameCard"), ignition = Find("Ignition");
         StackWhenCrowded name = Stack(card, Vector2.UnitY * -1f, topBar);
         name.Followers.AddRange([ignition, Find("DragHint")]);
-        Stack(Find("PopUpGarage"), -Vector2.UnitY, [card, ignition, .. topBar]);
+        // the locked car's notice keeps off the car too where there is room below it (else it lies over the car's roof)
+        RectTransform car = UiObject.Create("CarOnScreen", Find("garagePanel")).Rect();
+        car.gameObject.AddComponent<CarOnScreen>().menu = menu;
+        Stack(Find("PopUpGarage"), -Vector2.UnitY, [card, ignition, Find("DragHint"), .. topBar, .. barButtons, Find("BuyCar")]).Prefer.Add(car);
         Stack(Find("Startbtn"), Vector2.UnitY, [.. barButtons, .. bars]);
         RectTransform unlockPlace = Find("BuyCarPlace");
         Stack(unlockPlace, Vector2.UnitY, [.. barButtons, .. bars, Find("Startbtn")]).Followers.Add(Find("BuyCar"));

@@ -63,8 +63,8 @@ public static class LevelPanels
         native.gameObject.AddComponent<CustomNativeOverlay>();
         CrossPromotionObjects.AddPlaceholder(adSlot, UTM_Generic_Type.native, Screen_Name.PausePanel, Centre, Vector2.Zero, new Vector2(680f, 132f));
         adSlot.gameObject.AddComponent<ActiveAds>();
-        session.Pause_Hits = ScoreRow(panel, "HITS", 0);
-        session.Pause_Total = ScoreRow(panel, "TOTAL", 1);
+        session.Pause_Hits = ScoreRow(panel, ScoreNames.CleanDriving, -150f);
+        session.Pause_Total = ScoreRow(panel, ScoreNames.CoinsIfParked, -230f, coins: true);
 
         Button resume = WideButton(panel, "ResumeButton", "RESUME", Icons.Play, ButtonStyle.Primary, -10f);
         resume.onClick.AddListener(() =>
@@ -98,14 +98,18 @@ public static class LevelPanels
 
     private static Button BuildFail(Transform root, GameManager session)
     {
-        (GameObject backdrop, Transform panel) = Panel(root, "FailPanel", "LEVEL FAILED", UiTheme.Red, new Vector2(860f, 780f));
+        (GameObject backdrop, Transform panel) = Panel(root, "FailPanel", "LEVEL FAILED", UiTheme.Red, new Vector2(860f, 860f));
         session.FailPanel = backdrop;
         backdrop.AddComponent<InterstitialAdRequest>(); // ready for the restart the player is likely to press
         // below the buttons, inside the panel, so it covers neither the panel's buttons nor the HUD's
-        CrossPromotionObjects.AddPlaceholder(panel, UTM_Generic_Type.native, Screen_Name.FailPanel, Top, new Vector2(0f, -642f), new Vector2(680f, 110f));
-        session.Fail_Excelence = ScoreRow(panel, "EXCELLENCE", 0);
-        session.Fail_Hits = ScoreRow(panel, "HITS", 1);
-        session.Fail_Total = ScoreRow(panel, "TOTAL", 2);
+        CrossPromotionObjects.AddPlaceholder(panel, UTM_Generic_Type.native, Screen_Name.FailPanel, Top, new Vector2(0f, -692f), new Vector2(680f, 110f));
+        // why it failed, under the title, then what it still earned
+        Text reason = UiTheme.CreateLabel("FailReason", panel, "", 30f, UiTheme.Red, bold: true);
+        reason.rectTransform.Place(Top, new Vector2(0f, -124f), new Vector2(780f, 44f));
+        panel.gameObject.AddComponent<FailSummary>().Reason = reason;
+        session.Fail_Excelence = ScoreRow(panel, ScoreNames.Excellence, -190f);
+        session.Fail_Hits = ScoreRow(panel, ScoreNames.CleanDriving, -270f);
+        session.Fail_Total = ScoreRow(panel, ScoreNames.CoinsEarned, -350f, coins: true);
 
         Button restart = HalfButton(panel, "RestartButton", "RESTART", Icons.Restart, -1, -60f, ButtonStyle.Primary);
         restart.onClick.AddListener(session.RestartLevel);
@@ -154,17 +158,20 @@ public static class LevelPanels
 
         session.StarsFx = BuildStarReveal(panel);
 
-        // the run in three figures: time, hits and the score it adds
+        // the run in three figures, time, hits and the coins it adds, and how those coins were earned
         session.LevelComp_Time = Stat(panel, "LevelComp_Time", "YOUR TIME", -1);
         CompletionSummary summary = panel.gameObject.AddComponent<CompletionSummary>();
-        summary.Hits = Stat(panel, "CompleteHits", "HITS", 0);
-        summary.Score = Stat(panel, "CompleteScore", "SCORE", 1);
+        summary.Hits = Stat(panel, "CompleteHits", ScoreNames.Hits, 0);
+        summary.Coins = Stat(panel, "CompleteCoins", ScoreNames.CoinsEarned, 1);
+        UiTheme.CreateIcon("Coin", summary.Coins.transform, Icons.Coin, new Vector2(0f, 0.5f), new Vector2(44f, 0f), 44f);
+        summary.Breakdown = UiTheme.CreateLabel("CoinBreakdown", panel, "", 24f, UiTheme.TextMuted, bold: true);
+        summary.Breakdown.rectTransform.Place(Top, new Vector2(0f, -352f), new Vector2(900f, 30f));
 
         Image board = UiTheme.CreatePanel("Leaderboard", panel, UiTheme.PanelLight);
-        board.rectTransform.Place(Top, new Vector2(0f, -350f), new Vector2(900f, 250f));
+        board.rectTransform.Place(Top, new Vector2(0f, -388f), new Vector2(900f, 214f));
         for (int row = 0; row < 3; row++)
         {
-            float y = -18f - row * 76f;
+            float y = -10f - row * 66f;
             Image badge = UiObject.Create<Image>($"Rank{row + 1}", board.transform);
             badge.sprite = UiTheme.CircleSprite;
             badge.color = row == 0 ? UiTheme.Yellow : Color.FromHex("#2E3850");
@@ -256,16 +263,16 @@ public static class LevelPanels
     private static (GameObject Backdrop, Transform Panel) Panel(Transform root, string name, string title, Color accent, Vector2 size) =>
         UiTheme.CreateDialog(root, name, title, accent, size);
 
-    /// <summary>A caption and a large value on one row of a score table.</summary>
-    private static Text ScoreRow(Transform panel, string caption, int row)
+    /// <summary>A caption and a large value on one row of a score table, <paramref name="y"/> from the panel's top; coins get their icon.</summary>
+    private static Text ScoreRow(Transform panel, string caption, float y, bool coins = false)
     {
-        float y = -150f - row * 80f;
-        Image strip = UiTheme.CreatePanel(caption + "Row", panel, UiTheme.PanelLight);
+        Image strip = UiTheme.CreatePanel(caption.Replace(" ", "", StringComparison.Ordinal) + "Row", panel, UiTheme.PanelLight);
         strip.rectTransform.Place(Top, new Vector2(0f, y), new Vector2(680f, 68f));
         Text label = UiTheme.CreateLabel("Caption", strip.transform, caption, 32f, UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
         label.rectTransform.Stretch(30f, 0f, 0f, 0f);
         Text value = UiTheme.CreateLabel("Value", strip.transform, "0", 40f, UiTheme.Yellow, TextAnchor.MiddleRight, bold: true);
-        value.rectTransform.Stretch(0f, 0f, 30f, 0f);
+        value.rectTransform.Stretch(0f, 0f, coins ? 84f : 30f, 0f);
+        if (coins) UiTheme.CreateIcon("Coin", strip.transform, Icons.Coin, new Vector2(1f, 0.5f), new Vector2(-26f, 0f), 46f);
         return value;
     }
 

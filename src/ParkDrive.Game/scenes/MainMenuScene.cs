@@ -61,7 +61,7 @@ public static class MainMenuScene
         // the garage panel sits under the grid
         garagePanel.transform.SetSiblingIndex(0);
         MenuPanels.BuildTopBar(root, menu);
-        GarageCrowding.Arrange(root);
+        GarageCrowding.Arrange(root, menu);
         yield return 9f / Steps;
 
         Canvas dialogs = UiObject.Create<Canvas>("DialogCanvas");

@@ -1,6 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.scenes;
 
@@ -31,11 +32,21 @@ public static class SceneCatalog
         {
             // the long-lived services start with the app, on the splash
             ServiceBootstrap.Create();
+            SaveNotice.Ensure();
             SplashScene.Build();
         });
-        SceneManager.Register(MainMenu, () => MainMenuScene.Build(levels));
+        // a run started in a later scene (--scene) still hears when its progress cannot be saved
+        SceneManager.Register(MainMenu, () =>
+        {
+            SaveNotice.Ensure();
+            return MainMenuScene.Build(levels);
+        });
         SceneManager.Register(Loading, PreloadingScene.Build);
-        SceneManager.Register(ClassicMode, () => ClassicModeScene.Build(levels ?? LevelCatalog.Shipped));
+        SceneManager.Register(ClassicMode, () =>
+        {
+            SaveNotice.Ensure();
+            return ClassicModeScene.Build(levels ?? LevelCatalog.Shipped);
+        });
         SceneManager.Register(RemoteConfigDiagnostics.SceneName, RemoteConfigDiagnostics.Build);
         SceneManager.Register(AnalyticsDiagnostics.SceneName, AnalyticsDiagnostics.Build);
         SceneManager.Register(CrashDiagnostics.SceneName, CrashDiagnostics.Build);

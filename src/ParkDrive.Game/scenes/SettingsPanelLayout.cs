@@ -40,9 +40,14 @@ public static class SettingsPanelLayout
         settings.Off_sprite = Icons.Cross;
 
         settings.Soundtogle = Switch(panel, "SoundToggle", "SOUND", Icons.Sound, -400f, settings.Togle_sound, out settings.Sound_Img).gameObject;
-        settings.Musictogle = Switch(panel, "MusicToggle", "MUSIC", Icons.Music, 0f, settings.Togle_Music, out settings.Music_Img).gameObject;
+        Toggle music = Switch(panel, "MusicToggle", "MUSIC", Icons.Music, 0f, settings.Togle_Music, out settings.Music_Img);
+        settings.Musictogle = music.gameObject;
         settings.Vibration = Switch(panel, "VibrationToggle", "VIBRATION", Icons.Vibration, 400f, settings.Vibration_togle, out settings.Vib_Img).gameObject;
-        BuildVolume(panel);
+        // the volume is the music's: with the music off there is nothing for it to set, and it shows so
+        CanvasGroup volume = BuildVolume(panel).gameObject.AddComponent<CanvasGroup>();
+        void FollowMusic(bool on) => (volume.interactable, volume.alpha) = (on, on ? 1f : 0.35f);
+        FollowMusic(Prefs.GetInt(SavedProgress.Music, 1) != 0);
+        music.onValueChanged.AddListener(_ => FollowMusic(settings.isMusic));
 
         Caption(panel, "ControlsCaption", "DRIVING CONTROLS", -336f);
         (Toggle wheel, Toggle arrows) = TabPair(panel, "ControlTabs", -380f, ("WheelTab", "WHEEL", Icons.SteeringWheel(1)), ("ArrowsTab", "ARROWS", Icons.ArrowRight));
@@ -65,12 +70,11 @@ public static class SettingsPanelLayout
         right.onValueChanged.AddListener(on => { if (on) settings.Togle_Sides(); });
 
         GameSettings links = GameSettings.Current;
-        SmallButton(panel, "PrivacyButton", "PRIVACY", Icons.Link, -435f, () => settings.OpenAcount(links.Get(PrivacyLinkSetting)));
-        SmallButton(panel, "MoreGamesButton", "MORE GAMES", Icons.Link, -145f, () => settings.OpenAcount(links.Get(MoreGamesLinkSetting)));
-        SmallButton(panel, "FpsButton", "SHOW FPS", Icons.Settings, 145f, settings.FpsActivation);
-        SmallButton(panel, "ConsentButton", "CONSENT", Icons.Settings, 435f, () => ConsentForm.ShowPrivacyOptionsForm(null));
+        SmallButton(panel, "PrivacyButton", "PRIVACY", Icons.Link, -290f, () => settings.OpenAcount(links.Get(PrivacyLinkSetting)));
+        SmallButton(panel, "MoreGamesButton", "MORE GAMES", Icons.Link, 0f, () => settings.OpenAcount(links.Get(MoreGamesLinkSetting)));
+        SmallButton(panel, "ConsentButton", "CONSENT", Icons.Settings, 290f, () => ConsentForm.ShowPrivacyOptionsForm(null));
         DrivingAidSwitches.Build(panel, 260f);
-        DeveloperEntry.AddTo(panel);
+        DeveloperEntry.AddTo(panel, settings.FpsActivation);
 
         Button close = UiTheme.CreateButton("CloseButton", panel, "CLOSE", Icons.Back, ButtonStyle.Primary, 40f);
         close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(520f, 104f));
@@ -100,7 +104,7 @@ public static class SettingsPanelLayout
         return toggle;
     }
 
-    private static void BuildVolume(Transform panel)
+    private static Slider BuildVolume(Transform panel)
     {
         Caption(panel, "VolumeCaption", "MUSIC VOLUME", -264f, x: -330f, width: 420f);
         Slider volume = UiTheme.CreateSlider("MusicVolume", panel);
@@ -115,6 +119,7 @@ public static class SettingsPanelLayout
             if (SoundManager.sm?.MainSound is { } music) music.Volume = value;
             tick.PlaySliderSound();
         });
+        return volume;
     }
 
     /// <summary>The music volume the player chose, kept within 0..1; the default before any choice.</summary>

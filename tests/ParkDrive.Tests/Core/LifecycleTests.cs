@@ -127,6 +127,8 @@ public sealed class LifecycleTests : EngineTest
         SceneManager.LoadScene("First");
         EngineLoop.EndFrame();
         RunFrames(1, 1f / 60f);
+        // kept while its scene was being built, it wakes as the scene's own objects do, once
+        Assert.Equal((1, 1, 1), (Recorder.Journal.Count(e => e == "keeper.Awake"), Recorder.Journal.Count(e => e == "keeper.OnEnable"), Recorder.Journal.Count(e => e == "keeper.Start")));
         Recorder.Journal.Clear();
 
         SceneManager.LoadScene("Second");

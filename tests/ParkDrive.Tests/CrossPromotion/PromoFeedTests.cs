@@ -26,6 +26,20 @@ public sealed class PromoFeedTests : PromoTest
     }
 
     [Theory]
+    [InlineData("Bearer ")]
+    [InlineData("bearer  ")]
+    [InlineData(" ")]
+    public void A_token_set_with_its_scheme_or_spaces_is_sent_with_one_scheme_and_accepted(string before)
+    {
+        using var server = LocalPromoServer.WithCatalogue(OneIcon, "icon_1.png");
+        CreateHandler(server.Address, ("promo.token1", before + LocalPromoServer.Token + " "));
+        FetchAndWait();
+
+        Assert.Equal("Bearer " + LocalPromoServer.Token, Assert.Single(server.Server.Requests).Authorization);
+        Assert.Single(UTM_Handler.iconList!);
+    }
+
+    [Theory]
     [InlineData("promo.token1", "1|zzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzz", "Bearer 1|zzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzzz")]
     [InlineData("promo.account", "5", "")] // an account outside the four sends an empty header
     [InlineData("promo.token1", "", "")]

@@ -82,23 +82,14 @@ public sealed class StarRevealTests : EngineTest
         Assert.Equal([FramesPerDelay, 2 * FramesPerDelay, 3 * FramesPerDelay], WatchStars(4 * FramesPerDelay));
     }
 
-    [Theory]
-    [InlineData(null, 0, 3)]
-    [InlineData(0, 1, 2)]
-    [InlineData(1, 0, 3)]
-    [InlineData(1, 2, 1)]
-    [InlineData(2, 0, 2)] // a stored 2 or 3 is final
-    [InlineData(3, 2, 3)]
-    public void The_stars_are_saved_only_over_a_stored_0_or_1(int? stored, int starsLost, int expected)
+    [Fact]
+    public void The_panel_reveals_the_stars_and_leaves_storing_them_to_the_completion()
     {
         MainMenuManager.levelcounter = 7;
-        if (stored is { } value) Prefs.SetInt("levelstarsclassicNew7", value);
-        StarFill.currentStar = starsLost;
-
+        StarFill.currentStar = 1;
         ShowPanel();
         RunFrames(1, Step);
-
-        Assert.Equal(expected, Prefs.GetInt("levelstarsclassicNew7"));
-        Assert.False(Prefs.HasKey("levelstarsclassicNew0"));
+        Assert.Equal(2, starFxController.myStarFxController!.ea);
+        Assert.False(Prefs.HasKey("levelstarsclassicNew7"));
     }
 }

@@ -49,6 +49,22 @@ public sealed class HudLayoutTests : EngineTest
     }
 
     [Fact]
+    public void A_portrait_window_keeps_the_hud_near_full_size_with_the_control_button_beside_the_steering()
+    {
+        foreach ((string side, int steering) in new[] { ("left", 1), ("right", 1), ("left", 0), ("right", 0) })
+        {
+            Load(720, 1280, side, steering);
+            HudLayout layout = EngineObject.FindObjectOfType<HudLayout>()!;
+            // the start hint rises over the pedals' height and the button keeps to the steering's side, so the
+            // three need not shrink to share the bottom row (it was laid out at 0.54 of its size)
+            Assert.True(layout.Scale >= 0.8f, $"{side} steering={steering}: laid out at {layout.Scale:0.00}");
+            Rect button = EngineObject.FindObjectsOfType<RectTransform>().Single(r => r.gameObject.Name == "IngameControlBtn").ScreenRect;
+            bool onTheSteeringsSide = side == "left" ? button.XMax < Screen.Width / 2f : button.X > Screen.Width / 2f;
+            Assert.True(onTheSteeringsSide && button.X >= 0f && button.XMax <= Screen.Width, $"{side} steering={steering}: the control button is at {button}");
+        }
+    }
+
+    [Fact]
     public void The_layout_follows_a_resized_window_and_scales_back_up()
     {
         Load(1280, 720);
@@ -56,7 +72,7 @@ public sealed class HudLayoutTests : EngineTest
         Assert.Equal(1f, layout.Scale);
         Screen.SetSize(720, 960);
         RunFrames(2);
-        Assert.InRange(layout.Scale, HudLayout.MinimumScale, 0.9f);
+        Assert.InRange(layout.Scale, HudLayout.MinimumScale, 0.99f);
         Assert.Empty(HudLayout.Problems());
         Screen.SetSize(1920, 1080);
         RunFrames(2);
@@ -82,18 +98,26 @@ public sealed class HudLayoutTests : EngineTest
         Assert.Equal(1f, layout.Scale);
     }
 
-    [Fact]
-    public void A_new_piece_that_would_overlap_is_made_to_fit()
+    [Theory]
+    [InlineData(1f, -770f, false)] // left of the pedals, anchored at their corner: it runs into the start hint, which rises above it
+    [InlineData(0.5f, -300f, true)] // left of the middle: it runs into the control button beside the steering, and the HUD shrinks
+    public void A_new_piece_that_would_overlap_is_made_to_fit(float corner, float x, bool shrinks)
     {
         Load(1280, 720);
         HudLayout layout = EngineObject.FindObjectOfType<HudLayout>()!;
-        // a bar left of the pedals, anchored at their corner, as a new HUD piece would declare itself: it runs into the start hint
+        // a bar in the bottom row, as a new HUD piece would declare itself
         Canvas canvas = EngineObject.FindObjectsOfType<Canvas>().First(c => c.gameObject.Name == "StatusHud");
         RectTransform bar = UiObject.Create<Image>("SensorBar", canvas.transform).rectTransform;
-        bar.Place(new Vector2(1f, 0f), new Vector2(-770f, 30f), new Vector2(300f, 60f));
+        bar.Place(new Vector2(corner, 0f), new Vector2(x, 30f), new Vector2(300f, 60f));
         bar.gameObject.AddComponent<HudElement>();
         RunFrames(2);
-        Assert.InRange(layout.Scale, HudLayout.MinimumScale + 0.01f, 0.99f);
+        if (shrinks) Assert.InRange(layout.Scale, HudLayout.MinimumScale + 0.01f, 0.99f);
+        else
+        {
+            Assert.Equal(1f, layout.Scale);
+            RectTransform hint = EngineObject.FindObjectsOfType<RectTransform>().Single(r => r.gameObject.Name == "SensorText");
+            Assert.True(hint.ScreenRect.Y > bar.ScreenRect.YMax, "the start hint did not rise above the new bar");
+        }
         Assert.Empty(HudLayout.Problems());
     }
 

@@ -39,6 +39,27 @@ public sealed class CrowdingTests : UiTest
         Assert.Equal(new Vector2(320f, -60f), key.anchoredPosition);
     }
 
+    [Theory]
+    [InlineData(200f, true)] // room below the car: the notice goes there
+    [InlineData(350f, false)] // the bar row comes first: the notice stays over the car's roof, clear of the bar row
+    public void A_preferred_rectangle_is_kept_off_only_where_the_piece_still_fits(float barRowTop, bool belowTheCar)
+    {
+        RectTransform car = UiObject.Create("Car", Root).Rect();
+        car.Place(Vector2.Zero, new Vector2(700f, 400f), new Vector2(500f, 500f)); // y 400..900 up from the bottom
+        RectTransform bars = UiObject.Create<Image>("Bars", Root).rectTransform;
+        bars.Place(Vector2.Zero, Vector2.Zero, new Vector2(1920f, barRowTop)); // along the bottom, as the garage's bar buttons
+        RectTransform notice = UiObject.Create<Image>("Notice", Root).rectTransform;
+        notice.Place(Top, new Vector2(0f, -200f), new Vector2(800f, 150f)); // y 730..880: over the car
+        StackWhenCrowded stack = notice.gameObject.AddComponent<StackWhenCrowded>();
+        stack.Avoid.Add(bars);
+        stack.Prefer.Add(car);
+        Frame();
+
+        Rect placed = notice.ScreenRect;
+        Assert.False(placed.Overlaps(bars.ScreenRect), $"the notice {placed} lies on the bar row");
+        Assert.Equal(belowTheCar, placed.YMax <= car.ScreenRect.Y);
+    }
+
     [Fact]
     public void A_piece_that_gives_way_is_not_drawn_nor_pressed_while_it_is_crowded()
     {

@@ -8,6 +8,7 @@ using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.platform;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
@@ -37,6 +38,29 @@ public sealed class GarageTests : MenuTest
     /// <summary>The colour the garage draws the shown car's body in.</summary>
     private static Color BodyColour(int car) =>
         MainMenuManager.menu!.car_modifications[car]!.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.Material.Color;
+
+    [Fact]
+    public void The_ignition_key_rocks_the_shown_car_and_it_settles_back_where_it_stood_even_when_the_car_changes_meanwhile()
+    {
+        // no consent question comes over the garage during the test's second
+        GameSettings.Use(GameSettings.FromValues(new Dictionary<string, string> { ["consent.test.geography"] = "notEEA" }));
+        Open();
+        Transform car = Menu.carParent!.GetChild(MainMenuManager.car_index);
+        (System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) = (car.LocalPosition, car.LocalRotation);
+
+        Press("Ignition");
+        RunFrames(3);
+        Assert.NotEqual(position, car.LocalPosition);
+        RunSeconds(IgnitionRumble.Seconds);
+        Assert.Equal(position, car.LocalPosition);
+        Assert.Equal(rotation, car.LocalRotation);
+
+        Press("Ignition");
+        RunFrames(3);
+        Press("NextCar"); // hidden mid-rumble
+        Assert.Equal(position, car.LocalPosition);
+        Assert.Equal(rotation, car.LocalRotation);
+    }
 
     [Theory]
     [InlineData(1, 10)]
@@ -140,7 +164,7 @@ public sealed class GarageTests : MenuTest
     }
 
     [Fact]
-    public void A_purchase_the_store_cannot_finish_takes_no_score_and_gives_no_wheel()
+    public void A_purchase_the_store_cannot_write_now_is_kept_whole_and_saved_whole_once_it_can()
     {
         using var folder = new TempFolder();
         Prefs.Open(folder.File(PreferenceStore.FileName));
@@ -161,12 +185,13 @@ public sealed class GarageTests : MenuTest
         {
             PreferenceStore.BetweenBatchWrites = null;
         }
-        Assert.Equal((300, 0, 1), (Prefs.GetInt(SavedProgress.Score), Prefs.GetInt("SteeringNo2"), Prefs.GetInt(SavedProgress.SteeringSelected)));
-        Assert.Equal("300", Menu.mainMenuScore!.text);
-        Assert.True(Menu.BuySteering!.ActiveSelf, "the wheel is still for sale");
+        // the player has the wheel and has paid for it; the store holds both until it can write them
+        Assert.Equal((100, 1, 2), (Prefs.GetInt(SavedProgress.Score), Prefs.GetInt("SteeringNo2"), Prefs.GetInt(SavedProgress.SteeringSelected)));
+        Assert.Equal("100", Menu.mainMenuScore!.text);
+        Assert.False(Menu.BuySteering!.ActiveSelf, "the wheel is sold");
+        Assert.NotNull(Prefs.Problem);
 
-        Press(Menu.BuySteering); // the disk is back: the same press buys it
-        Prefs.Close();
+        Prefs.Close(); // the disk is back: closing writes what was held, in one batch
         using PreferenceStore file = PreferenceStore.Open(folder.File(PreferenceStore.FileName));
         Assert.Equal((100, 1, 2), (file.GetInt(SavedProgress.Score), file.GetInt("SteeringNo2"), file.GetInt(SavedProgress.SteeringSelected)));
     }

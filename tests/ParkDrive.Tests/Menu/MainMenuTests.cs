@@ -31,7 +31,7 @@ public sealed class MainMenuTests : MenuTest
         Assert.Equal("0", Menu.mainMenuScore!.text);
         Assert.Equal("", Menu.Username!.text);
         Assert.Equal("0/332", Menu.levelsCompleted!.text);
-        Assert.Equal("BMW", Menu.StarsTaken!.text);
+        Assert.Equal("SEDAN", Menu.StarsTaken!.text);
         Assert.True(Menu.garagePanel!.ActiveSelf);
         Assert.True(MainMenuManager.InMainMenu);
     }
@@ -144,7 +144,7 @@ public sealed class MainMenuTests : MenuTest
         Prefs.SetInt(SavedProgress.PlayerCar, 3);
         LoadMenu();
         Assert.Equal("Ada", Menu.Username!.text);
-        Assert.Equal("ZX", Menu.StarsTaken!.text);
+        Assert.Equal("COUPE", Menu.StarsTaken!.text);
     }
 
     [Fact]

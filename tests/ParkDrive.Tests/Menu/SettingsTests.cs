@@ -90,12 +90,20 @@ public sealed class SettingsTests : MenuTest
         Assert.Equal(0.8f, Prefs.GetFloat(SettingsPanelLayout.MusicVolumeKey), 3);
         Assert.Equal(0.8f, SoundManager.sm!.MainSound!.Volume, 3);
         Assert.True(volume.GetComponent<Slider_Sounds>()!.SlideSound!.IsPlaying);
+
+        // with the music off the slider has nothing to set and cannot be moved, until the music is back
+        Click(Shown("MusicToggle").GetComponent<Toggle>()!);
+        Assert.False(volume.IsInteractable());
+        Click(Shown("MusicToggle").GetComponent<Toggle>()!);
+        Assert.True(volume.IsInteractable());
     }
 
     [Fact]
-    public void The_fps_button_shows_and_hides_the_frame_rate_and_the_close_button_hides_the_panel()
+    public void The_developer_menu_shows_and_hides_the_frame_rate_and_the_close_button_hides_the_panel()
     {
+        GameSettings.Use(GameSettings.FromValues(new Dictionary<string, string> { [DeveloperEntry.Setting] = "true" }));
         SettingsScript settings = OpenSettings();
+        Click(Shown("DeveloperButton").GetComponent<Button>()!);
         Click(Shown("FpsButton").GetComponent<Button>()!);
         Assert.True(settings.fpsObj!.ActiveSelf);
         RunFrames(40);
@@ -103,6 +111,7 @@ public sealed class SettingsTests : MenuTest
         Click(Shown("FpsButton").GetComponent<Button>()!);
         Assert.False(settings.fpsObj.ActiveSelf);
 
+        Click(Shown("DeveloperButton").GetComponent<Button>()!);
         Click(Shown("CloseButton").GetComponent<Button>()!);
         Assert.False(settings.SettingPanel!.ActiveSelf);
         Assert.True(settings.FromSettings);

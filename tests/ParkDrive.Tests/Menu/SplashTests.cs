@@ -54,12 +54,13 @@ public sealed class SplashTests : EngineTest
         Assert.Equal(SceneCatalog.MainMenu, SceneManager.GetActiveScene().Name);
     }
 
+    /// <summary>The sounds and the level files, made first so that the menu's build ahead finishes within the wait whatever the machine.</summary>
+    private static void MakeWhatTheSplashStartsOffTheFrameLoop() => Task.WaitAll(SceneSounds.Preload(), LevelCatalog.PreloadShippedAsync());
+
     [Fact]
     public void The_menu_built_during_the_wait_sleeps_until_the_splash_lets_go_then_takes_over_within_two_frames()
     {
-        // what the splash starts off the frame loop is made first, so the menu's build ahead can finish in the wait
-        SceneSounds.Preload().Wait();
-        LevelCatalog.PreloadShippedAsync().Wait();
+        MakeWhatTheSplashStartsOffTheFrameLoop();
         SplashScreen splash = StartSplash();
         bool builtAhead = false;
         while (!splash.loadingBar!.sliderObj!.gameObject.ActiveSelf)

@@ -10,7 +10,8 @@ namespace ParkDrive.Tests.Menu;
 
 /// <summary>
 /// Buying an item with score and earning it with a rewarded ad store the same keys, each as one transaction of the
-/// real store file: a write that fails inside the transaction leaves none of the item behind.
+/// real store file: a write that fails inside the transaction leaves none of the item in the file, the game keeps
+/// the item whole in memory, and the store writes it whole once it can.
 /// </summary>
 public sealed class UnlockWriteTests : MenuTest
 {
@@ -80,6 +81,17 @@ public sealed class UnlockWriteTests : MenuTest
 
     private static (string, int)[] Held(Item item) => item.Stored.Select(s => (s.Key, Prefs.GetInt(s.Key))).ToArray();
 
+    /// <summary>The item's keys as the store file holds them now, read from a copy (the game holds the file).</summary>
+    private (string, int)[] InFileNow(Item item)
+    {
+        string copy = _folder.File("snapshot.db");
+        File.Copy(StoreFile, copy, overwrite: true);
+        File.Delete(copy + "-wal");
+        if (File.Exists(StoreFile + "-wal")) File.Copy(StoreFile + "-wal", copy + "-wal");
+        using PreferenceStore file = PreferenceStore.Open(copy);
+        return item.Stored.Select(s => (s.Key, file.GetInt(s.Key))).ToArray();
+    }
+
     /// <summary>The item's keys as the store file holds them once the game has closed it.</summary>
     private (string, int)[] InFile(Item item)
     {
@@ -101,10 +113,11 @@ public sealed class UnlockWriteTests : MenuTest
 
         (string, int)[] before = Held(item);
         WithFailingDisk(item, _ads.EarnReward);
-        Assert.Equal(before, Held(item));
+        Assert.Equal(item.Stored, Held(item)); // the player has it at once
+        Assert.Equal(before, InFileNow(item)); // and the file none of it yet
 
-        Recording(_ads.EarnReward); // the same reward once the disk is back
-        Assert.Equal(item.Stored.Select(s => s.Key), _batchKeys);
+        Recording(Prefs.Close); // the disk is back: the held item goes in as one transaction, with what the garage wrote after it
+        Assert.Equal(item.Stored.Select(s => s.Key), _batchKeys.Take(item.Stored.Length));
         Assert.Equal(item.Stored, InFile(item));
     }
 
@@ -116,11 +129,12 @@ public sealed class UnlockWriteTests : MenuTest
         Item item = Show(name, score: 250);
         (string, int)[] before = Held(item);
         WithFailingDisk(item, () => Press(item.Buy!(Menu)));
-        Assert.Equal(250, Prefs.GetInt(SavedProgress.Score));
-        Assert.Equal(before, Held(item));
+        Assert.Equal(250 - Unlock.ScorePrice, Prefs.GetInt(SavedProgress.Score));
+        Assert.Equal(item.Stored, Held(item));
+        Assert.Equal(before, InFileNow(item));
 
-        Recording(() => Press(item.Buy!(Menu)));
-        Assert.Equal([SavedProgress.Score, .. item.Stored.Select(s => s.Key)], _batchKeys);
+        Recording(Prefs.Close);
+        Assert.Equal([SavedProgress.Score, .. item.Stored.Select(s => s.Key)], _batchKeys.Take(item.Stored.Length + 1));
         Assert.Equal(item.Stored, InFile(item));
         using PreferenceStore file = PreferenceStore.Open(StoreFile);
         Assert.Equal(250 - Unlock.ScorePrice, file.GetInt(SavedProgress.Score));

@@ -47,12 +47,15 @@ public sealed class DiagnosticScenesTests() : ServicesTest(1920, 1080)
     {
         UseSettings((DeveloperEntry.Setting, setting));
         SceneCatalog.RegisterAll();
-        LoadScene("Panel", () => DeveloperEntry.AddTo(UiObject.Create<Canvas>("Canvas").transform));
+        int fpsToggles = 0;
+        LoadScene("Panel", () => DeveloperEntry.AddTo(UiObject.Create<Canvas>("Canvas").transform, () => fpsToggles++));
         RunFrames(1);
 
         Assert.Equal(shown, EngineObject.FindObjectsOfType<Button>().Any(b => b.Name == "DeveloperButton"));
         if (!shown) return;
         Click(ButtonLabelled("DEVELOPER"));
+        Click(ButtonLabelled("SHOW FPS"));
+        Assert.Equal(1, fpsToggles);
         Click(ButtonLabelled(RemoteConfigDiagnostics.SceneName));
         Assert.Equal(RemoteConfigDiagnostics.SceneName, SceneManager.GetActiveScene().Name);
         Assert.NotNull(ButtonLabelled("Read BackBtnCounter (Long)"));

@@ -46,8 +46,12 @@ public sealed class JsonLinesWriterTests : LogCheckedTest
         for (int i = 200; i < 210; i++) writer.Append(Line(i));
         Assert.True(writer.Flush(TimeSpan.FromSeconds(5)));
 
-        Assert.Equal(Enumerable.Range(0, 200), Numbers(writer.RotatedPath));
-        Assert.Equal(Enumerable.Range(200, 10), Numbers(path));
+        // the file turns over at the end of a batch the writer's thread has drained, wherever that falls: every line is
+        // kept once, in order, the older ones in a rotated file of at least the limit and the newest in the fresh one
+        List<int> rotated = Numbers(writer.RotatedPath).ToList(), fresh = Numbers(path).ToList();
+        Assert.Equal(Enumerable.Range(0, 210), rotated.Concat(fresh));
+        Assert.True(new FileInfo(writer.RotatedPath).Length >= 20_000);
+        Assert.Contains(209, fresh);
     }
 
     [Fact]
@@ -61,5 +65,36 @@ public sealed class JsonLinesWriterTests : LogCheckedTest
 
         Assert.Equal([1], Numbers(path));
         Assert.Contains(Logged, l => l.Message.Contains("written after the writer was closed"));
+    }
+
+    [Fact]
+    public void A_full_disk_costs_one_error_line_per_run_of_failures_and_writing_resumes_once_there_is_room()
+    {
+        using var disk = new Storage.SmallFileSystem(256);
+        string path = disk.File("analytics.jsonl");
+        using var writer = new JsonLinesWriter(path);
+        writer.Append(Line(0));
+        Assert.True(writer.Flush(TimeSpan.FromSeconds(5)));
+        ExpectError("analytics.jsonl could not be written");
+
+        disk.Fill();
+        for (int i = 1; i <= 20; i++)
+        {
+            for (int n = 0; n < 100; n++) writer.Append(Line(1000 * i + n)); // past the room left in the file's last page
+            Assert.True(writer.Flush(TimeSpan.FromSeconds(5)));
+        }
+        Assert.Single(Logged, l => l.Message.StartsWith("analytics.jsonl could not be written", StringComparison.Ordinal));
+
+        disk.MakeRoom();
+        writer.Append(Line(21));
+        Assert.True(writer.Flush(TimeSpan.FromSeconds(5)));
+        disk.Fill();
+        for (int n = 0; n < 100; n++) writer.Append(Line(22));
+        Assert.True(writer.Flush(TimeSpan.FromSeconds(5)));
+
+        // written once there was room, on a line of its own after the one the full disk cut off
+        string[] lines = File.ReadAllLines(path);
+        Assert.Contains(lines, l => l.Contains("\"event_21\"", StringComparison.Ordinal) && JsonDocument.Parse(l) is not null);
+        Assert.Equal(2, Logged.Count(l => l.Message.StartsWith("analytics.jsonl could not be written", StringComparison.Ordinal))); // a new run, a new line
     }
 }

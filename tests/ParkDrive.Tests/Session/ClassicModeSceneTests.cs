@@ -2,6 +2,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.game;
+using ParkDrive.Game.game.hud;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.progress;
@@ -75,9 +76,9 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
     }
 
     [Theory]
-    [InlineData(0, "Level001")]
-    [InlineData(1, "PracticeYard")]
-    public void A_broken_level_file_plays_the_practice_yard_and_its_neighbours_play_as_written(int levelIndex, string placed)
+    [InlineData(0, "Level001", "LEVEL 1")]
+    [InlineData(1, "PracticeYard", "LEVEL 2 COULD NOT BE LOADED")]
+    public void A_broken_level_file_plays_the_practice_yard_says_so_on_screen_and_its_neighbours_play_as_written(int levelIndex, string placed, string banner)
     {
         using var folder = new TempFolder();
         ExpectError("level_002.json: finish.yaw");
@@ -89,6 +90,11 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
         Assert.Equal(placed, LevelManager.LVL!.Name.Replace("(Clone)", ""));
         Assert.Equal(2, GameManager.instance!.totalNumberOfLevels);
         Assert.True(System.Numerics.Vector3.Distance(LevelManager.instance!.StartPos!.Position, GameManager.instance.car!.transform.Position) < 0.5f);
+        Assert.Equal($"Level {levelIndex + 1}", GameManager.instance.Levelnum!.text); // still its own number
+        LevelBanner shown = EngineObject.FindObjectsOfType<LevelBanner>().Single();
+        Assert.StartsWith(banner, shown.NameLabel!.text);
+        RunSeconds(LevelBanner.StandInSeconds - 1f);
+        Assert.Equal(levelIndex == 1, shown.gameObject.ActiveInHierarchy); // the stand-in is told for longer than a name
     }
 
     [Fact]

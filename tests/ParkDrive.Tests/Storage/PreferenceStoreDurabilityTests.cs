@@ -87,4 +87,50 @@ public sealed class PreferenceStoreDurabilityTests : IDisposable
         Assert.Equal(350, reopened.GetInt("buy_a"));
         Assert.False(reopened.HasKey("buy_b"));
     }
+
+    /// <summary>The game's outcomes the writer plays: the store before it, and every key the outcome writes with its value after.</summary>
+    private static readonly Dictionary<string, (PreferenceWrite[] Before, (string Key, int Value)[] After)> Outcomes = new()
+    {
+        // level index 4 finished with 250 points and 2 stars, on a store at progress 4 with 40 points
+        ["completion"] = ([PreferenceWrite.Int("Score", 40), PreferenceWrite.Int("levelscompletedclassicNew", 4)],
+            [("Score", 290), ("levelstarsclassicNew4", 2), ("levelscompletedclassicNew", 5)]),
+        // steering wheel 3 bought for 200 of 450 points while wheel 1 is chosen
+        ["purchase"] = ([PreferenceWrite.Int("Score", 450), PreferenceWrite.Int("SteeringSelected", 1)],
+            [("Score", 250), ("SteeringNo3", 1), ("SteeringSelected", 3)]),
+        // car 2 earned with a rewarded ad while car 0 is the player's
+        ["reward"] = ([PreferenceWrite.Int("playerCar", 0)], [("Car2", 1), ("playerCar", 2)]),
+    };
+
+    [Theory]
+    [InlineData("completion", true)]
+    [InlineData("completion", false)]
+    [InlineData("purchase", true)]
+    [InlineData("purchase", false)]
+    [InlineData("reward", true)]
+    [InlineData("reward", false)]
+    public void A_game_outcome_killed_between_its_writes_is_absent_after_a_restart_and_killed_after_it_is_whole(string outcome, bool killBetween)
+    {
+        string store = _folder.File(PreferenceStore.FileName);
+        (PreferenceWrite[] before, (string Key, int Value)[] after) = Outcomes[outcome];
+        using (PreferenceStore seeded = PreferenceStore.Open(store)) seeded.SetAll(before);
+
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { WriterPath(), store, outcome, killBetween ? "between" : "after" }) start.ArgumentList.Add(arg);
+        using (Process writer = Process.Start(start)!)
+        {
+            writer.ErrorDataReceived += (_, _) => { };
+            writer.BeginErrorReadLine();
+            Assert.Equal(killBetween ? "between" : "done", writer.StandardOutput.ReadLine());
+            writer.Kill();
+            writer.WaitForExit();
+        }
+
+        using PreferenceStore reopened = PreferenceStore.Open(store);
+        foreach ((string key, int value) in after)
+        {
+            PreferenceWrite? old = before.Cast<PreferenceWrite?>().FirstOrDefault(w => w!.Value.Key == key);
+            int? expected = killBetween ? (int?)old?.Value : value;
+            Assert.True(expected == (reopened.HasKey(key) ? reopened.GetInt(key) : null), $"{outcome}: '{key}' should be {expected?.ToString() ?? "missing"}");
+        }
+    }
 }

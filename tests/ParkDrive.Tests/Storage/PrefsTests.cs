@@ -88,31 +88,48 @@ public sealed class PrefsTests : LogCheckedTest
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
     }
     [Fact]
-    public void A_batch_that_fails_part_way_changes_nothing_in_the_file_or_the_reads_and_returns_false()
+    public void A_batch_that_fails_part_way_is_held_whole_and_written_whole_by_the_next_write_after_the_wait()
     {
         string path = _folder.File(PreferenceStore.FileName);
         Prefs.Open(path);
         Prefs.SetInt("Score", 350);
-        ExpectError("could not be written");
+        long now = 0;
+        Prefs.Clock = () => now;
+        ExpectError("disk I/O error");
         PreferenceStore.BetweenBatchWrites = key =>
         {
             if (key == "Score") throw new Microsoft.Data.Sqlite.SqliteException("disk I/O error", 10);
         };
         try
         {
-            Assert.False(Prefs.SetAll(PreferenceWrite.Int("Score", 150), PreferenceWrite.Int("Paintred", 1)));
+            Prefs.SetAll(PreferenceWrite.Int("Score", 150), PreferenceWrite.Int("Paintred", 1));
+            Prefs.SetInt("sound", 0); // within the wait: held too, no second try
         }
         finally
         {
             PreferenceStore.BetweenBatchWrites = null;
         }
-        Assert.Equal(350, Prefs.GetInt("Score"));
-        Assert.False(Prefs.HasKey("Paintred"));
+        // the game sees what it wrote, the file has none of it
+        Assert.Equal((150, 1, 0, 3), (Prefs.GetInt("Score"), Prefs.GetInt("Paintred"), Prefs.GetInt("sound", 1), Prefs.HeldCount));
+        Assert.Equal(StoreFault.Other, Prefs.Problem?.Fault);
+        using (PreferenceStore file = SnapshotOf(path))
+            Assert.Equal((350, false, false), (file.GetInt("Score"), file.HasKey("Paintred"), file.HasKey("sound")));
 
-        Assert.True(Prefs.SetAll(PreferenceWrite.Int("Score", 150), PreferenceWrite.Text("PaidPaint", "red")));
+        now += Prefs.RetrySeconds * 1000L;
+        Prefs.SetString("PaidPaint", "red");
+        Assert.Null(Prefs.Problem);
+        Assert.Equal(0, Prefs.HeldCount);
         Prefs.Close();
-        using PreferenceStore file = PreferenceStore.Open(path);
-        Assert.Equal(150, file.GetInt("Score"));
-        Assert.Equal("red", file.GetString("PaidPaint"));
+        using PreferenceStore reopened = PreferenceStore.Open(path);
+        Assert.Equal((150, 1, 0, "red"), (reopened.GetInt("Score"), reopened.GetInt("Paintred"), reopened.GetInt("sound", 1), reopened.GetString("PaidPaint")));
+    }
+
+    /// <summary>A copy of the store's file and its -wal as they are now, opened apart (the game holds the original).</summary>
+    private PreferenceStore SnapshotOf(string path)
+    {
+        string copy = _folder.File("snapshot-" + Guid.NewGuid().ToString("N") + ".db");
+        File.Copy(path, copy);
+        if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
+        return PreferenceStore.Open(copy);
     }
 }

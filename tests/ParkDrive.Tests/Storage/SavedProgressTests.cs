@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
+using ParkDrive.Game.game;
 using ParkDrive.Game.progress;
 using Xunit;
 
@@ -85,16 +86,34 @@ public sealed class SavedProgressTests : EngineTest
     }
 
     [Theory]
-    [InlineData(0, 3, 3)]
-    [InlineData(1, 2, 2)] // one star is improved on
-    [InlineData(1, 1, 1)]
-    [InlineData(2, 3, 2)] // two stars are final, even against a three-star finish
-    [InlineData(3, 1, 3)]
-    public void Stars_are_stored_only_over_none_or_one(int stored, int earned, int expected)
+    [InlineData(null, 0, 3)]
+    [InlineData(0, 1, 2)]
+    [InlineData(1, 0, 3)] // one star is improved on
+    [InlineData(1, 2, 1)]
+    [InlineData(2, 0, 2)] // two stars are final, even against a three-star finish
+    [InlineData(3, 2, 3)]
+    [InlineData(null, 5, 0)] // a star count outside 0..2 earns nothing to store
+    public void A_completion_stores_its_score_its_stars_over_none_or_one_and_the_next_level_in_one_write(int? stored, int starsLost, int expected)
     {
-        if (stored > 0) Prefs.SetInt("levelstarsclassicNew3", stored);
-        SavedProgress.RecordLevelStars(3, earned);
-        Assert.Equal(expected, Prefs.GetInt("levelstarsclassicNew3"));
+        Prefs.Open(System.IO.Path.Combine(DataFolder, PreferenceStore.FileName)); // a real file, so that batches are seen
+        Prefs.SetInt("Score", 40);
+        Prefs.SetInt("levelscompletedclassicNew", 3);
+        if (stored is { } value) Prefs.SetInt("levelstarsclassicNew3", value);
+        var batches = new List<string>();
+        PreferenceStore.BetweenBatchWrites = batches.Add;
+        try
+        {
+            LevelProgress.Completed(3, 250, LevelProgress.StarsEarned(starsLost));
+        }
+        finally
+        {
+            PreferenceStore.BetweenBatchWrites = null;
+        }
+
+        Assert.Equal((290, 4, expected), (Prefs.GetInt("Score"), Prefs.GetInt("levelscompletedclassicNew"), Prefs.GetInt("levelstarsclassicNew3")));
+        bool starsWritten = stored is null or 0 or 1 && starsLost is >= 0 and <= 2;
+        string[] outcome = ["Score", .. starsWritten ? ["levelstarsclassicNew3"] : Array.Empty<string>(), "levelscompletedclassicNew"];
+        Assert.Equal(outcome, batches); // every key of the outcome went through one batch
     }
 
     [Fact]
@@ -102,8 +121,8 @@ public sealed class SavedProgressTests : EngineTest
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => SavedProgress.RecordLevelCompleted(-1));
         Assert.Throws<ArgumentOutOfRangeException>(() => SavedProgress.SeedAtLevelGridOpening(-1));
-        Assert.Throws<ArgumentOutOfRangeException>(() => SavedProgress.RecordLevelStars(0, 4));
-        Assert.Throws<ArgumentOutOfRangeException>(() => SavedProgress.RecordLevelStars(0, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SavedProgress.LevelStarsWrite(0, 4));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SavedProgress.LevelStarsWrite(0, 0));
         Assert.False(Prefs.HasKey("levelscompletedclassicNew"));
         Assert.False(Prefs.HasKey("levelstarsclassicNew0"));
     }

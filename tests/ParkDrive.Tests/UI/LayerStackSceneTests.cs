@@ -192,6 +192,32 @@ public sealed class LayerStackSceneTests() : EngineTest(1920, 1080)
         Assert.DoesNotContain(Logged, l => l.Message == "level resumed");
     }
 
+    [Fact]
+    public void The_promotion_videos_close_button_answers_only_once_its_countdown_has_ended()
+    {
+        Boot(Overlays["promotion video interstitial, counting"]);
+        var answers = new List<bool>();
+        UTM_Handler handler = UTM_Handler.Instance!;
+        (UTM_Handler.interstitialVideoList ??= []).Add(new VideoData
+        {
+            title = "Sample", videoPath = LocalPromoServer.SampleFile("interstitialvideo_9.mp4"), link = "com.maker.truckjam", typeOf = UTM_Video_Type.interstitialvideo,
+        });
+        handler.ShowInterstitialVideo(1f, answers.Add);
+        Button cross = handler.GetVideoObject!.transform.Find("interactableArea")!.Find("crossBtn")!.GetComponent<Button>()!;
+        StepUntil(() => cross.gameObject.ActiveSelf, "the promotion video prepared", realTime: true);
+        RunSeconds(2f);
+        Assert.StartsWith("Skip after", handler.GetVideoObject.GetComponentsInChildren<Text>().Single(t => t.gameObject.Name == "rewardWaitingTxt").text);
+
+        ClickOn(cross);
+        Assert.True(handler.GetVideoObject.ActiveSelf, "the close button worked while the label still counted down");
+        Assert.Empty(answers);
+
+        RunSeconds(CrossPromitionVideoAD.interstitialWaitingTime);
+        ClickOn(cross);
+        Assert.False(handler.GetVideoObject.ActiveSelf);
+        Assert.Equal([true], answers);
+    }
+
     // ---- bringing the overlays up
 
     private UiLayer ShowMainNetwork(AdvertisementType type, Action<AdsManager_AdmobMediation> show, Action<AdsManager_AdmobMediation>? load = null)

@@ -65,6 +65,15 @@ public static class Icons
     /// <summary>An ignition key: starts the engine, so it cannot be read as the sound switch.</summary>
     public static Sprite IgnitionKey => Get(nameof(IgnitionKey));
 
+    /// <summary>
+    /// The garage's rim choice <paramref name="choice"/> seen side on: 0 the car's own stock rim (a plain hubcap), then the
+    /// rim designs in order (five spoke, ten spoke, turbine, steel, beadlock), each drawn as its model is built.
+    /// </summary>
+    public static Sprite RimChoice(int choice) =>
+        choice >= 0 && choice < CarLook.RimCount
+            ? Get($"Rim{choice}")
+            : throw new ArgumentOutOfRangeException(nameof(choice), choice, $"rim choices are 0 to {CarLook.RimCount - 1}");
+
     /// <summary>Steering wheel design 1 to 6 (the stored steering-wheel number).</summary>
     public static Sprite SteeringWheel(int number) =>
         number is >= 1 and <= SteeringWheelCount
@@ -79,6 +88,7 @@ public static class Icons
         nameof(Settings), nameof(Pause), nameof(Play), nameof(Home), nameof(Restart), nameof(CameraOrbit), nameof(Next), nameof(Back),
         nameof(Music), nameof(Sound), nameof(Vibration), nameof(Cross), nameof(Profile), nameof(Power), nameof(Levels), nameof(Link), nameof(Car), nameof(Paint), nameof(Rim), nameof(IgnitionKey),
         .. Enumerable.Range(1, SteeringWheelCount).Select(i => $"SteeringWheel{i}"),
+        .. Enumerable.Range(0, CarLook.RimCount).Select(i => $"Rim{i}"),
     ];
 
     /// <summary>An icon by name; unknown names fail with the list of known ones.</summary>
@@ -186,8 +196,31 @@ public static class Icons
             Subtract(RoundedBox(28, 50, 36, 40, 14), RoundedBox(24, 50, 12, 16, 5)),
             RoundedBox(64, 50, 52, 12, 4), RoundedBox(78, 60, 8, 14, 2), RoundedBox(88, 58, 6, 10, 2)), -35f, 50, 50), White),
         _ when name.StartsWith("SteeringWheel", StringComparison.Ordinal) && int.TryParse(name.AsSpan(13), out int n) && n is >= 1 and <= SteeringWheelCount => Wheel(n),
+        _ when name.StartsWith(nameof(Rim), StringComparison.Ordinal) && int.TryParse(name.AsSpan(3), out int choice) && choice >= 0 && choice < CarLook.RimCount => RimFace(choice),
         _ => null,
     };
+
+    /// <summary>A tyre round rim choice <paramref name="choice"/>'s face and its hub.</summary>
+    private static VectorDrawing RimFace(int choice)
+    {
+        Sdf lip = Ring(50, 50, 29, 4);
+        Sdf face = choice switch
+        {
+            0 => Subtract(Circle(50, 50, 29), Union(Enumerable.Range(0, 4).Select(i => Rotate(Circle(50, 33, 4.5f), i * 90f + 45f, 50, 50)).ToArray())),
+            1 => Union(lip, RimSpokes(5, 8f, 0f)),
+            2 => Union(lip, RimSpokes(10, 3.6f, 0f)),
+            3 => Union(lip, Circle(50, 50, 13), RimSpokes(12, 4f, 22f)),
+            4 => Subtract(Circle(50, 50, 29), Union(Enumerable.Range(0, 6).Select(i => Rotate(Circle(50, 34, 5f), i * 60f, 50, 50)).ToArray())),
+            _ => Union(Ring(50, 50, 28, 6), RimSpokes(6, 12f, 0f)),
+        };
+        var drawing = new VectorDrawing().Fill(Ring(50, 50, 38, 16), Charcoal).Fill(face, Steel);
+        if (choice == 5) drawing.Fill(Union(Enumerable.Range(0, 16).Select(i => Rotate(Circle(50, 22, 1.6f), i * 22.5f, 50, 50)).ToArray()), GreyDark);
+        return drawing.Fill(Circle(50, 50, 8), GreyDark);
+    }
+
+    /// <summary><paramref name="count"/> spokes from the hub to the lip, <paramref name="width"/> wide, each leaning <paramref name="lean"/> degrees (a turbine's blades).</summary>
+    private static Sdf RimSpokes(int count, float width, float lean) =>
+        Union(Enumerable.Range(0, count).Select(i => Rotate(Rotate(RoundedBox(50, 35, width, 28, width / 3f), lean, 50, 35), i * 360f / count, 50, 50)).ToArray());
 
     /// <summary>A shape flattened toward the line y = <paramref name="cy"/> by <paramref name="factor"/> (a circle becomes an ellipse).</summary>
     private static Sdf Squashed(Sdf shape, float cy, float factor) => p => shape(new Vector2(p.X, cy + (p.Y - cy) * factor));

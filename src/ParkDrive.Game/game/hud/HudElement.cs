@@ -33,6 +33,12 @@ public sealed class HudElement : Behaviour
     /// </summary>
     public Vector2 UnscaledOffset;
 
+    /// <summary>
+    /// A piece that, where it would come too close to another, rises above it rather than have the whole HUD shrink
+    /// (the start hint between the steering and the pedals, on a window too narrow for the three side by side).
+    /// </summary>
+    public bool LiftWhenCrowded;
+
     private Vector2 _designedPosition;
     private bool _captured;
 
@@ -58,6 +64,23 @@ public sealed class HudElement : Behaviour
         }
         target.LocalScale = new Vector3(scale, scale, 1f);
         target.anchoredPosition = _designedPosition * scale + UnscaledOffset;
+    }
+
+    /// <summary>Raises the piece by <paramref name="pixels"/> of the screen over where its scale put it.</summary>
+    public void Lift(float pixels)
+    {
+        RectTransform target = Target;
+        Rect local = target.rect, screen = target.ScreenRect;
+        float pixelsPerUnit = local.Height > 0f ? screen.Height / local.Height : 1f;
+        // the anchored position is in the parent's units, which the piece's own scale does not touch
+        target.anchoredPosition += new Vector2(0f, pixels / pixelsPerUnit * target.LocalScale.Y);
+    }
+
+    /// <summary>Takes <paramref name="anchoredPosition"/> as the place the piece is designed at from now on (its anchor moved).</summary>
+    public void Redesign(Vector2 anchoredPosition)
+    {
+        _designedPosition = anchoredPosition - UnscaledOffset;
+        _captured = true;
     }
 
     /// <summary>The screen rectangles (pixels, y up) the piece covers now.</summary>

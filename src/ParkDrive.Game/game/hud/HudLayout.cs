@@ -75,7 +75,31 @@ public sealed class HudLayout : Behaviour
     {
         foreach (HudElement element in HudElement.All) element.ApplyScale(scale);
         Measure(_shown, _rects, _owners);
+        if (LiftCrowded()) Measure(_shown, _rects, _owners);
         return Check(_shown, _rects, _owners, problems);
+    }
+
+    /// <summary>Raises each piece that may rise to just above the pieces it comes too close to; true when one moved.</summary>
+    private bool LiftCrowded()
+    {
+        float gap = SpacingShare * Math.Min(Screen.Width, Screen.Height);
+        bool moved = false;
+        for (int i = 0; i < _rects.Count; i++)
+        {
+            HudElement piece = _shown[_owners[i]];
+            if (!piece.LiftWhenCrowded) continue;
+            float bottom = _rects[i].Y;
+            for (int j = 0; j < _rects.Count; j++)
+            {
+                HudElement other = _shown[_owners[j]];
+                if (other == piece || other.Cluster.Length > 0 && other.Cluster == piece.Cluster) continue;
+                if (Inflate(_rects[i], gap / 2f).Overlaps(Inflate(_rects[j], gap / 2f))) bottom = MathF.Max(bottom, _rects[j].YMax + gap);
+            }
+            if (bottom <= _rects[i].Y) continue;
+            piece.Lift(bottom - _rects[i].Y);
+            moved = true;
+        }
+        return moved;
     }
 
     private static void Measure(List<HudElement> shown, List<Rect> rects, List<int> owners)
@@ -126,7 +150,8 @@ public sealed class HudLayout : Behaviour
     private static long Signature()
     {
         long signature = Screen.Width * 100_003L + Screen.Height;
-        foreach (HudElement element in HudElement.All) signature = signature * 31 + (element.Shown ? 1 : 2);
+        // a piece whose anchor moved (the control button crossing to the mirrored side) lays the HUD out again
+        foreach (HudElement element in HudElement.All) signature = signature * 31 + (element.Shown ? 1 : 2) + (int)(element.Target.anchorMin.X * 2f) * 4;
         return signature;
     }
 }

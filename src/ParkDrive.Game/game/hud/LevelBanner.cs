@@ -1,19 +1,38 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.content.icons;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 
 namespace ParkDrive.Game.game.hud;
 
-/// <summary>Shows the level's number and name, and its one-line hint where the level has one.</summary>
+/// <summary>
+/// Shows the level's number and name, and its one-line hint where the level has one. A level whose file could not
+/// be loaded plays the practice yard under its own number; the banner says so instead, in red, and stays up longer.
+/// </summary>
 public sealed class LevelBanner : Behaviour
 {
+    /// <summary>Seconds the banner stays up over a level played by the practice yard.</summary>
+    public const float StandInSeconds = 12f;
+
     public Text? NameLabel, HintLabel;
+
+    /// <summary>The levels the scene was built from (the shipped ones when unset).</summary>
+    public LevelCatalog? Catalog;
 
     protected override void Start()
     {
         int index = MainMenuManager.levelcounter;
-        LevelData? level = LevelCatalog.Shipped.Data(index);
+        LevelCatalog catalog = Catalog ?? LevelCatalog.Shipped;
+        if (catalog.Template(index) is null)
+        {
+            NameLabel?.text = $"LEVEL {index + 1} COULD NOT BE LOADED";
+            NameLabel?.color = UiTheme.Red;
+            HintLabel?.text = "You are driving the practice yard";
+            GetComponent<TimedFade>()?.ShowFor(StandInSeconds);
+            return;
+        }
+        LevelData? level = catalog.Data(index);
         string title = "LEVEL " + (index + 1);
         if (!string.IsNullOrWhiteSpace(level?.Name)) title += " · " + level.Name!.Trim().ToUpperInvariant();
         NameLabel?.text = title;
