@@ -32,6 +32,7 @@ public static class MainMenuScene
         SceneSounds.Build();
         SettingsScript settings = new GameObject("SettingsScript").AddComponent<SettingsScript>();
         MainMenuManager menu = new GameObject("MainMenuManager").AddComponent<MainMenuManager>();
+        menu.gameObject.AddComponent<FirstLevelWarmUp>();
         yield return 1f / Steps;
 
         var garage = new GarageShowroom.Parts();
