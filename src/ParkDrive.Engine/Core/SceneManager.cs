@@ -8,6 +8,7 @@ namespace ParkDrive.Engine.Core;
 /// Loading replaces the active scene; objects marked to survive loads live in a scene of their own.
 /// A scene may also be prepared ahead (<see cref="PrepareSceneAsync"/>): built over the frames while another runs,
 /// its objects asleep, until a load of that scene takes it over and activates it without building it again.
+/// Builders cannot tell a step run ahead from one that is wanted: a prepared scene is the same scene.
 /// </summary>
 public static class SceneManager
 {
@@ -19,7 +20,6 @@ public static class SceneManager
     private static Scene? _building;
     private static Definition? _pendingLoad;
     private static PendingAsync? _async;
-    private static bool _steppingAhead;
 
     private sealed class PendingAsync(Definition definition, AsyncOperation operation)
     {
@@ -81,10 +81,11 @@ public static class SceneManager
     }
 
     /// <summary>
-    /// True while a builder runs a step of a scene built ahead of need (its activation held back): a step that would
-    /// wait for work off the frame loop can yield instead, and wait outright only once the scene is wanted.
+    /// Whether a builder that needs work still running off the frame loop yields frames until it is done, so the screen
+    /// keeps drawing (the window host sets it), or waits for it outright: the headless host, whose runs must stay frame
+    /// for frame the same whatever the machine's speed, and whose frames nobody watches.
     /// </summary>
-    public static bool BuildingAhead => _steppingAhead;
+    public static bool BuildsYieldToWorkers { get; set; }
 
     /// <summary>True while an asynchronous load still has building to do or is about to activate: its steps go one a frame.</summary>
     public static bool LoadInProgress => _async is { } load && (!load.Built || load.Operation.AllowSceneActivation);
@@ -144,7 +145,6 @@ public static class SceneManager
         load.Steps ??= load.Definition.Build().GetEnumerator();
         Scene? previous = _building;
         _building = load.Scene;
-        _steppingAhead = !load.Operation.AllowSceneActivation;
         try
         {
             if (load.Steps.MoveNext()) load.Operation.Progress = 0.9f * Mathf.Clamp01(load.Steps.Current);
@@ -153,7 +153,6 @@ public static class SceneManager
         finally
         {
             _building = previous;
-            _steppingAhead = false;
         }
         if (!load.Built) return false;
         load.Steps.Dispose();
@@ -272,7 +271,7 @@ public static class SceneManager
         _building = null;
         _pendingLoad = null;
         _async = null;
-        _steppingAhead = false;
+        BuildsYieldToWorkers = false;
         SceneLoaded = null;
     }
 

@@ -25,9 +25,9 @@ public static class MainMenuScene
     /// </summary>
     public static IEnumerable<float> Build(LevelCatalog? catalog)
     {
-        // Built ahead while the splash waits, the menu lets the splash's frames run while the sounds are made and the
-        // level files read off the frame loop; once the menu is wanted it waits for them outright.
-        while (SceneManager.BuildingAhead && !(SceneSounds.Preload().IsCompleted && (catalog is not null || LevelCatalog.IsShippedRead))) yield return 0f;
+        // the sounds and the level files are made off the frame loop from the splash's start: the splash goes on
+        // drawing while they finish
+        while (SceneManager.BuildsYieldToWorkers && !(SceneSounds.Preload().IsCompleted && (catalog is not null || LevelCatalog.IsShippedRead))) yield return 0f;
         catalog ??= LevelCatalog.Shipped;
         SceneSounds.Build();
         SettingsScript settings = new GameObject("SettingsScript").AddComponent<SettingsScript>();

@@ -121,18 +121,17 @@ public sealed class SceneLoadingTests : EngineTest
         Assert.Null(GameObject.Find("hidden"));
     }
 
-    /// <summary>A scene of four steps that counts its builds and notes, step by step, whether it was built ahead of need.</summary>
+    /// <summary>A scene of four steps that counts its builds and the steps run.</summary>
     private sealed class CountedBuild
     {
-        public int Builds;
-        public readonly List<bool> Ahead = new();
+        public int Builds, Steps;
 
         public IEnumerable<float> Build()
         {
             Builds++;
             for (int i = 0; i < 4; i++)
             {
-                Ahead.Add(SceneManager.BuildingAhead);
+                Steps++;
                 new GameObject($"piece{i}").AddComponent<Marker>();
                 yield return (i + 1f) / 4;
             }
@@ -164,12 +163,12 @@ public sealed class SceneLoadingTests : EngineTest
         Assert.True(prepared.IsDone);
         Assert.Equal(1, level.Builds); // taken over, not built again
         Assert.Equal(4, Marker.Awakened);
-        Assert.Equal([true, true, true, true], level.Ahead);
+        Assert.Equal(4, level.Steps);
         Assert.Equal(1, Logged.Count(l => l.Message == "scene: Level"));
     }
 
     [Fact]
-    public void A_load_of_a_half_prepared_scene_builds_the_rest_as_wanted_and_a_load_of_another_drops_it()
+    public void A_load_of_a_half_prepared_scene_builds_on_from_there_and_a_load_of_another_drops_it()
     {
         var level = new CountedBuild();
         SceneManager.Register("Menu", () => new GameObject("menu"));
@@ -178,14 +177,16 @@ public sealed class SceneLoadingTests : EngineTest
         SceneManager.LoadScene("Menu");
         EngineLoop.EndFrame();
 
-        // half built ahead, then wanted: the rest is built as a load's, no longer ahead
+        // half built ahead, then wanted: the build goes on where it was, a step a frame
         SceneManager.PrepareSceneAsync("Level");
         RunFrames(2, 1f / 60f);
         AsyncOperation load = SceneManager.LoadSceneAsync("Level");
-        RunFrames(4, 1f / 60f);
+        Assert.Equal(2, level.Steps);
+        RunFrames(2, 1f / 60f);
+        Assert.False(load.IsDone);
+        RunFrames(1, 1f / 60f);
         Assert.True(load.IsDone);
-        Assert.Equal([true, true, false, false], level.Ahead);
-        Assert.Equal(1, level.Builds);
+        Assert.Equal((1, 4), (level.Builds, level.Steps));
 
         // prepared again, then another scene is asked for: the prepared one is dropped unwoken
         Marker.Awakened = 0;
