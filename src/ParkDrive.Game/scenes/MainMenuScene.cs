@@ -85,7 +85,8 @@ public static class MainMenuScene
         LoadingBarUIHandler loading = LoadingScreenLayout.Build(covers.transform, "loadingScreen");
         menu.loadingScreen = loading.gameObject;
         menu.loadingBar = loading;
-        MenuPanels.BuildEntryLoading(covers.transform);
+        LoadingScreenController entry = MenuPanels.BuildEntryLoading(covers.transform);
+        entry.gameObject.AddComponent<EntryLoadingRelease>().controller = entry;
         FocusNavigator navigator = UiTheme.CreateFocusNavigator();
         grid.Scope.onMove = (from, x, _) => from is not null && grid.Grid.OnFocusMove(from, x, navigator);
         yield return 1f;
