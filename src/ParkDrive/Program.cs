@@ -1,4 +1,3 @@
 using ParkDrive.Game.scenes;
-using ParkDrive.Game.shell;
 
 return Launcher.Run(args, SceneCatalog.RegisterAll);

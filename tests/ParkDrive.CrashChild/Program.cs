@@ -1,5 +1,5 @@
 using ParkDrive.Engine.Core;
-using ParkDrive.Game.crash;
+using ParkDrive.Game.platform;
 
 // usage: ParkDrive.CrashChild CRASH_FOLDER SECRET
 // Watches for crashes into CRASH_FOLDER (SECRET must never reach a report), logs a line, then a worker thread

@@ -5,6 +5,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Bench;
 
@@ -30,11 +31,11 @@ public sealed class AdRoomBenchmark : IBenchmark
         {
             host.Start(SceneCatalog.RegisterAll, null);
             Screen.SetSize(1280, 720);
-            SceneManager.LoadScene(SceneCatalog.MainMenu);
+            SceneManager.LoadScene(SceneNames.MainMenu);
             Step(host, 240);
             Measure(host, report, "garage");
             MainMenuManager.levelcounter = LevelIndex;
-            SceneManager.LoadScene(SceneCatalog.ClassicMode);
+            SceneManager.LoadScene(SceneNames.ClassicMode);
             Step(host, 240);
             Measure(host, report, "level");
         }

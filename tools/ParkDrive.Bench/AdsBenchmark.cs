@@ -8,6 +8,7 @@ using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
 namespace ParkDrive.Bench;
@@ -49,7 +50,7 @@ public sealed class AdsBenchmark : IBenchmark
         SceneCatalog.RegisterAll();
         StartServices();
         MainMenuManager.levelcounter = 20;
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         EngineLoop.EndFrame();
         AdsManager_AdmobMediation ads = AdsManager_AdmobMediation.Instance!;
         for (int i = 0; i < 240 && ads.AdvertisementData.Values.All(e => !e.IsLoaded); i++) WindowFrames.Run(window);

@@ -5,6 +5,7 @@ using ParkDrive.Game.analytics;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Bench;
 
@@ -54,7 +55,7 @@ public sealed class AnalyticsBenchmark : IBenchmark
         var host = new GameHost(new HostOptions { DataDir = data, InMemoryStore = true }, new WindowBackend("ParkDrive analytics benchmark", frameRateCap: 0));
         try
         {
-            host.Start(SceneCatalog.RegisterAll, SceneCatalog.Splash);
+            host.Start(SceneCatalog.RegisterAll, SceneNames.Splash);
             StepUntil(host, () => FirebaseAnalyticsManager.Instance is { IsFirebaseInitialized: true } && RemoteConfigManager_Firebase.Instance is { isFetchCompleted: true });
             FirebaseAnalyticsManager analytics = FirebaseAnalyticsManager.Instance!;
             JsonLinesWriter writer = BackendApp.DefaultInstance.Analytics.Writer;
@@ -69,7 +70,7 @@ public sealed class AnalyticsBenchmark : IBenchmark
             report.Figure("events_recorded_per_second", Events / written, "events/s");
             report.Figure("send_cost_per_event", sent / Events * 1e6, "µs");
 
-            SceneManager.LoadScene(SceneCatalog.ClassicMode);
+            SceneManager.LoadScene(SceneNames.ClassicMode);
             for (int i = 0; i < 120; i++) host.Step();
             EventBurst burst = new GameObject("EventBurst").AddComponent<EventBurst>();
             List<double> quiet = Measure(host, null);

@@ -3,6 +3,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.vehicle;
 using ParkDrive.Workbench.sandbox;

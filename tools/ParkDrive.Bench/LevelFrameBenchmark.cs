@@ -6,6 +6,7 @@ using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Bench;
@@ -39,7 +40,7 @@ public sealed class LevelFrameBenchmark : IBenchmark
         foreach (int number in numbers)
         {
             MainMenuManager.levelcounter = number - 1;
-            SceneManager.LoadScene(SceneCatalog.ClassicMode);
+            SceneManager.LoadScene(SceneNames.ClassicMode);
             EngineLoop.EndFrame();
             GameObject car = CarActivator.instance!.car!;
             car.AddComponent<Autopilot>().SetRoute(catalog.Data(number - 1)!.Route!);

@@ -5,6 +5,7 @@ using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Bench;
@@ -78,7 +79,7 @@ public sealed class LevelLoadBenchmark : IBenchmark
     private static double LoadToFirstFrame(WindowBackend window)
     {
         var watch = Stopwatch.StartNew();
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         EngineLoop.EndFrame();
         WindowFrames.Run(window);
         return watch.Elapsed.TotalMilliseconds;

@@ -2,10 +2,11 @@ using System.Diagnostics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
 using ParkDrive.Engine.UI;
-using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
+using ParkDrive.Game.content;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Bench;
 
@@ -30,7 +31,7 @@ public sealed class MenuBenchmark : IBenchmark
             using var window = new WindowBackend("ParkDrive menu benchmark", 1280, 720, frameRateCap: 0);
             window.InstallSystems();
             SceneCatalog.RegisterAll();
-            SceneManager.LoadScene(SceneCatalog.MainMenu);
+            SceneManager.LoadScene(SceneNames.MainMenu);
             EngineLoop.EndFrame();
             Frames.Run(window, 2);
             MainMenuManager menu = MainMenuManager.menu!;

@@ -2,12 +2,13 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
-using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.Rendering;
+using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 using ParkDrive.Workbench.showroom;
 
 namespace ParkDrive.Bench;
@@ -78,7 +79,7 @@ public sealed class ProfileBenchmark : IBenchmark
             Prefs.UseInMemory();
             SceneCatalog.RegisterAll();
             MainMenuManager.levelcounter = busiest;
-            SceneManager.LoadScene(SceneCatalog.ClassicMode);
+            SceneManager.LoadScene(SceneNames.ClassicMode);
         }
         try
         {

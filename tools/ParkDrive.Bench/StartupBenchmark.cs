@@ -6,6 +6,7 @@ using ParkDrive.Engine.Hosting;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Bench;
 
@@ -72,16 +73,16 @@ public sealed class StartupBenchmark : IBenchmark
             using var window = new WindowBackend("ParkDrive startup benchmark", 1280, 720, frameRateCap: 0);
             window.InstallSystems();
             SceneCatalog.RegisterAll();
-            SceneManager.LoadScene(SceneCatalog.MainMenu);
+            SceneManager.LoadScene(SceneNames.MainMenu);
             EngineLoop.EndFrame();
             Frames.Run(window, 3);
             var level = new List<(double Total, double LongestFrame)>();
             var menu = new List<(double Total, double LongestFrame)>();
             for (int i = 0; i < RoundTrips; i++)
             {
-                level.Add(LoadTime(window, SceneCatalog.ClassicMode, () => MainMenuManager.menu!.LevelSelection(i)));
+                level.Add(LoadTime(window, SceneNames.ClassicMode, () => MainMenuManager.menu!.LevelSelection(i)));
                 Frames.Run(window, 30);
-                menu.Add(LoadTime(window, SceneCatalog.MainMenu, () => GameManager.instance!.Back()));
+                menu.Add(LoadTime(window, SceneNames.MainMenu, () => GameManager.instance!.Back()));
                 Frames.Run(window, 30);
             }
             report.Figure("load_level_ms", Report.Median(level.Select(l => l.Total).ToList()), "ms");

@@ -6,6 +6,7 @@ using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 using ParkDrive.PromoServer;
 
 namespace ParkDrive.Bench;
@@ -34,7 +35,7 @@ public sealed class VideoBenchmark : IBenchmark
             using var window = new WindowBackend("ParkDrive video benchmark", 1280, 720, frameRateCap: 0);
             window.InstallSystems();
             SceneCatalog.RegisterAll();
-            SceneManager.LoadScene(SceneCatalog.MainMenu);
+            SceneManager.LoadScene(SceneNames.MainMenu);
             EngineLoop.EndFrame();
             Frames.Run(window, 2);
             List<double> menu = Measure(window, MeasuredSeconds);

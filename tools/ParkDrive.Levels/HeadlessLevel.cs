@@ -4,6 +4,7 @@ using ParkDrive.Engine.Storage;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Levels;
 
@@ -28,12 +29,12 @@ internal sealed class HeadlessLevel : IDisposable
         _host = new GameHost(new HostOptions { DataDir = folder, Headless = true, InMemoryStore = true }, backend);
         Keys = backend.Device;
         MainMenuManager.levelcounter = level - 1;
-        _host.Start(SceneCatalog.RegisterAll, SceneCatalog.ClassicMode);
+        _host.Start(SceneCatalog.RegisterAll, SceneNames.ClassicMode);
         if (car is { } chosen && chosen != Prefs.GetInt(SavedProgress.PlayerCar, 0))
         {
             // the level builds the player's car from the saved progress: choose it, and open the level again
             Prefs.SetInt(SavedProgress.PlayerCar, chosen);
-            Engine.Core.SceneManager.LoadScene(SceneCatalog.ClassicMode);
+            Engine.Core.SceneManager.LoadScene(SceneNames.ClassicMode);
         }
     }
 

@@ -1,6 +1,6 @@
-using ParkDrive.Game.shell;
-using ParkDrive.Workbench;
+using ParkDrive.Game.scenes;
 using ParkDrive.Workbench.harness;
+using ParkDrive.Workbench;
 using ParkDrive.Workbench.layout;
 
 if (args.Contains("--layout-check"))

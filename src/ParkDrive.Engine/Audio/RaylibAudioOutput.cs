@@ -16,6 +16,7 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
 
     // The device callback carries no user data, so it finds the mixer here.
     private static AudioMixer? _playing;
+    private static bool _mixerFailing; // read and written on the device thread only
 
     private readonly AudioStream _stream;
     private bool _disposed;
@@ -80,11 +81,15 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
         {
             if (_playing is { } mixer) mixer.Render(output);
             else output.Clear();
+            _mixerFailing = false;
         }
-        catch
+        catch (Exception e)
         {
-            // An exception must never cross into the device thread; a glitch of silence is the lesser harm.
+            // An exception must never cross into the device thread; a glitch of silence is the lesser harm. A mixer
+            // that fails once fails every buffer, so only the first of a run of failures is logged.
             output.Clear();
+            if (!_mixerFailing) Faults.Drop(e, "sound mixer");
+            _mixerFailing = true;
         }
     }
 }

@@ -8,7 +8,8 @@ namespace ParkDrive.Engine.Core;
 /// A component with an enabled flag and the engine's lifecycle calls. The engine calls, in this order:
 /// Awake when created on an active object (or when its object first becomes active), OnEnable whenever it
 /// becomes active and enabled, Start once before its first FixedUpdate or Update, then every frame
-/// FixedUpdate (per fixed step), Update and LateUpdate; OnDisable when it stops being active and enabled;
+/// ReadInput (once the frame's input is read), FixedUpdate (per fixed step), Update and LateUpdate; OnDisable
+/// when it stops being active and enabled;
 /// OnDestroy when removed. Exceptions thrown by a callback are logged and do not stop the frame.
 /// </summary>
 public abstract class Behaviour : Component
@@ -49,6 +50,14 @@ public abstract class Behaviour : Component
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
+
+    /// <summary>
+    /// Every frame once the input is read and the UI's pointer events are delivered, before the fixed steps: a
+    /// component that turns keys or a gamepad into the game's own presses makes them here, so that they reach the
+    /// frame's physics as a touch does, whichever component was made first.
+    /// </summary>
+    protected virtual void ReadInput() { }
+
     protected virtual void FixedUpdate() { }
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
@@ -72,6 +81,7 @@ public abstract class Behaviour : Component
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();
+    internal void CallReadInput() => ReadInput();
     internal void CallFixedUpdate() => FixedUpdate();
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();
@@ -154,6 +164,7 @@ internal sealed class BehaviourTraits
 {
     private static readonly Dictionary<Type, BehaviourTraits> Cache = new();
 
+    public bool HasReadInput { get; private init; }
     public bool HasFixedUpdate { get; private init; }
     public bool HasUpdate { get; private init; }
     public bool HasLateUpdate { get; private init; }
@@ -166,6 +177,7 @@ internal sealed class BehaviourTraits
             if (Cache.TryGetValue(type, out BehaviourTraits? traits)) return traits;
             traits = new BehaviourTraits
             {
+                HasReadInput = Overrides(type, "ReadInput"),
                 HasFixedUpdate = Overrides(type, "FixedUpdate"),
                 HasUpdate = Overrides(type, "Update"),
                 HasLateUpdate = Overrides(type, "LateUpdate"),

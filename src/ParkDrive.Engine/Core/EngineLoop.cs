@@ -2,7 +2,7 @@ namespace ParkDrive.Engine.Core;
 
 /// <summary>
 /// The frame loop every host runs. Each frame, in this order:
-/// 1. systems' BeginFrame (input); pause and focus changes are delivered;
+/// 1. systems' BeginFrame (input, and the UI's pointer events); pause and focus changes are delivered; ReadInput;
 /// 2. fixed steps, as many as the scaled time owes (none while the time scale is 0): FixedUpdate, then the systems' FixedStep (physics and its callbacks); then the systems' AfterFixedSteps;
 /// 3. Update, then timed tasks and invokes that are due, then the systems' AfterUpdate, LateUpdate and AfterLateUpdate;
 /// 4. drawing (<see cref="Draw"/>, window host only): systems, then OnGUI overlays;
@@ -57,6 +57,7 @@ public static class EngineLoop
         while (AppStateChanges.Count > 0) AppStateChanges.Dequeue()();
 
         RunPendingStarts();
+        ForEachRunning(static b => b.Traits.HasReadInput, static b => b.CallReadInput(), "ReadInput");
         _fixedAccumulator += Time.FrameDeltaTime;
         int steps = 0;
         while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-7f && steps < MaxFixedStepsPerFrame)

@@ -68,6 +68,7 @@ public sealed class WindowBackend : IHostBackend
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            Log.Warning($"window: the GL renderer could not be named ({e.Message})");
             return "";
         }
     }

@@ -26,6 +26,7 @@ public static class AdsManagerObject
         var holder = new GameObject(ObjectName);
         holder.SetActive(false);
         T manager = holder.AddComponent<T>();
+        holder.AddComponent<CrossPromotionCover>();
         Configure(manager, settings ?? GameSettings.Current);
         BuildLoadingCover(holder.transform);
         manager.NativeFullScreenAd = NativeFullScreenAdLayout.Build(holder.transform);

@@ -1,9 +1,8 @@
 namespace ParkDrive.Game.ads;
 
 /// <summary>
-/// What a rewarded grant tells the garage once the unlock is stored: the colour, steering-wheel and rim choices
-/// (the car's goes to the main menu itself). The garage implements it; when none is loaded the stored unlock is all
-/// that happens.
+/// What a rewarded grant tells the garage once the unlock is stored: the colour, steering-wheel, rim and car
+/// choices. The garage implements it; when none is loaded the stored unlock is all that happens.
 /// </summary>
 public interface IRewardedMenu
 {
@@ -16,4 +15,7 @@ public interface IRewardedMenu
     void UnlockSteeringImage(int steering);
 
     void RimsSelected(int rim);
+
+    /// <summary>The car on show has been unlocked: its lock and unlock button go.</summary>
+    void CarUnlocking();
 }

@@ -1,8 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.analytics;
-using ParkDrive.Game.game;
-using ParkDrive.Game.menu;
 using ParkDrive.Game.progress;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
@@ -27,20 +25,20 @@ internal static class RewardGrant
                 GrantLevelSkip();
                 break;
             case rewardtype.car:
-                Unlock.Car(MainMenuManager.car_index).Grant();
-                MainMenuManager.menu?.CarUnlocking();
+                Unlock.Car(MenuChoice.Car).Grant();
+                menu?.CarUnlocking();
                 break;
             case rewardtype.UserCreative:
                 Prefs.SetInt(UserCreativeUnlockedKey, 1);
                 break;
             case rewardtype.Steering:
-                int steering = MainMenuManager.currentSteering;
+                int steering = MenuChoice.Steering;
                 Unlock.SteeringWheel(steering).Grant();
                 menu?.SteeringSelected(steering);
                 menu?.UnlockSteeringImage(steering);
                 break;
             case rewardtype.Rims:
-                int rim = MainMenuManager.currentRim;
+                int rim = MenuChoice.Rim;
                 Unlock.Rim(rim).Grant();
                 menu?.RimsSelected(rim);
                 break;
@@ -55,14 +53,15 @@ internal static class RewardGrant
 
     private static void GrantLevelSkip()
     {
-        SavedProgress.RecordLevelCompleted(MainMenuManager.levelcounter);
-        GameManager.instance?.Next_level_Classic();
+        SavedProgress.RecordLevelCompleted(MenuChoice.Level);
+        IRewardedLevel? level = EngineObject.FindObjectOfType<IRewardedLevel>();
+        level?.Next_level_Classic();
         try
         {
             FirebaseAnalyticsManager.Instance?.SendAnalytics("level_complete_classic", new Dictionary<string, object>
             {
-                ["level_index"] = MainMenuManager.levelcounter + 1,
-                ["hits"] = CarCollisions.hits,
+                ["level_index"] = MenuChoice.Level + 1,
+                ["hits"] = level?.Hits ?? 0,
             });
         }
         catch (Exception e)

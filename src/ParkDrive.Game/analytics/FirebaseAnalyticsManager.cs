@@ -3,7 +3,6 @@ using System.Text;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.platform;
-using ParkDrive.Game.remote_config;
 
 namespace ParkDrive.Game.analytics;
 
@@ -14,7 +13,7 @@ namespace ParkDrive.Game.analytics;
 /// </summary>
 public class FirebaseAnalyticsManager : BackendServiceWrapper<FirebaseAnalyticsManager>
 {
-    private const string LogTag = "<color=green>FirebaseAnalytics Log:</color> ";
+    private const string LogTag = "FirebaseAnalytics Log: ";
 
     /// <summary>A held event with one text parameter.</summary>
     public sealed record EventWithParameter(string eventName, string parameterKey, string parameterValue);
@@ -22,7 +21,7 @@ public class FirebaseAnalyticsManager : BackendServiceWrapper<FirebaseAnalyticsM
     /// <summary>A held event with a map of parameters; the map is the caller's own, not a copy.</summary>
     public sealed record EventWithDictionary(string eventName, Dictionary<string, object> dictionary);
 
-    public static InitilizeStatus initilizeStatus = InitilizeStatus.None;
+    public static InitilizeStatus initilizeStatus { get => BackendStartup.Analytics; set => BackendStartup.Analytics = value; }
 
     /// <summary>Start initialisation by itself when the component starts.</summary>
     public bool isAutoInitilized = true;
@@ -48,7 +47,7 @@ public class FirebaseAnalyticsManager : BackendServiceWrapper<FirebaseAnalyticsM
     private static BackendAnalytics Service => BackendApp.DefaultInstance.Analytics;
 
     /// <summary>Ready: initialised, and remote configuration is not in the middle of its own start.</summary>
-    private bool IsReady => IsFirebaseInitialized && RemoteConfigManager_Firebase.initilizeStatus != InitilizeStatus.Initilizing;
+    private bool IsReady => IsFirebaseInitialized && BackendStartup.RemoteConfig != InitilizeStatus.Initilizing;
 
     protected override void OnEnable() => onFirebaseInitilizedEvent.AddListener(AfterInitilizationFunctionCalls);
 
@@ -62,7 +61,7 @@ public class FirebaseAnalyticsManager : BackendServiceWrapper<FirebaseAnalyticsM
     {
         try
         {
-            if (RemoteConfigManager_Firebase.initilizeStatus == InitilizeStatus.Initilizing) return;
+            if (BackendStartup.RemoteConfig == InitilizeStatus.Initilizing) return;
             if (initilizeStatus is InitilizeStatus.Initilizing or InitilizeStatus.Initilized) return;
             if (!IsInternetConnection()) return;
             ShowDebugLog("Initilizing...");
@@ -233,7 +232,8 @@ public class FirebaseAnalyticsManager : BackendServiceWrapper<FirebaseAnalyticsM
 
     private static string Text(object? value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
 
-    private static void Dropped(string what, Exception e) => Log.Warning($"FirebaseAnalytics: {what} failed and is dropped: {e.Message}");
+    // A failed send loses that event without a line in a shipped run; the game plays on.
+    private static void Dropped(string what, Exception e) => Faults.DropSilently(e, $"FirebaseAnalytics: {what}");
 
     /// <summary>True unless the platform reports that no network is reachable.</summary>
     public bool IsInternetConnection() => NetworkReachability.Current != Reachability.NotReachable;

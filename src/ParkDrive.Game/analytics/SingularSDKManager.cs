@@ -53,7 +53,8 @@ public class SingularSDKManager : ServiceWrapper<SingularSDKManager>
         }
         catch (Exception e)
         {
-            Log.Warning($"Singular: start-up failed: {e.Message}");
+            // without the attribution client the game plays on, its events unsent
+            Faults.Drop(e, "Singular: start-up");
         }
     }
 
@@ -128,6 +129,7 @@ public class SingularSDKManager : ServiceWrapper<SingularSDKManager>
         catch (Exception e)
         {
             ShowDebugLog("Exception : " + e, LogType.LogError);
+            Faults.DropSilently(e, "Singular: sending an event");
         }
     }
 

@@ -15,7 +15,7 @@ public class CrashlyticsManager_Firebase : BackendServiceWrapper<CrashlyticsMana
 {
     public enum LogType { msg = 0, Error = 1 }
 
-    private const string LogTag = "<color=#C24F4F>Crashlytics Log :</color>";
+    private const string LogTag = "Crashlytics Log : ";
 
     /// <summary>Seconds of game time between attempts while another backend wrapper is starting.</summary>
     public const float RetryDelay = 5f;
@@ -77,6 +77,7 @@ public class CrashlyticsManager_Firebase : BackendServiceWrapper<CrashlyticsMana
         catch (Exception e)
         {
             ShowDebugLog(e.ToString(), LogType.Error);
+            Faults.DropSilently(e, "Crashlytics: starting the dependency check");
         }
     }
 
@@ -84,7 +85,7 @@ public class CrashlyticsManager_Firebase : BackendServiceWrapper<CrashlyticsMana
     {
         if (!isDebugLog) return;
         if (type == LogType.Error) Log.Error(LogTag + message);
-        else Log.Info(LogTag + " " + message);
+        else Log.Info(LogTag + message);
     }
 
     [ClassWideReset]

@@ -83,7 +83,7 @@ public sealed class CrossPromitionAD : Behaviour
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Warning($"cross-promotion: the next picture of {gameObject.Name} could not be chosen ({e.Message})");
+            Faults.Drop(e, $"cross-promotion: choosing the next picture of {gameObject.Name}");
         }
     }
 

@@ -106,7 +106,7 @@ public sealed class CrossPromitionVideoAD : Behaviour
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Warning($"cross-promotion: the next video of {gameObject.Name} could not be chosen ({e.Message})");
+            Faults.Drop(e, $"cross-promotion: choosing the next video of {gameObject.Name}");
         }
     }
 

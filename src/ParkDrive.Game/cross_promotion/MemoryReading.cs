@@ -1,3 +1,5 @@
+using ParkDrive.Engine.Core;
+
 namespace ParkDrive.Game.cross_promotion;
 
 /// <summary>The system's own figure for the memory still available, as the guards of the downloads read it.</summary>
@@ -18,7 +20,10 @@ internal static class MemoryReading
                 return long.TryParse(digits, out availableKb);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cross-promotion: {memInfoPath} could not be read ({e.Message}); memory does not count as low");
+        }
         return false;
     }
 }

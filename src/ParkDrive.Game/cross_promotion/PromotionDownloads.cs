@@ -56,6 +56,7 @@ internal sealed class PromotionDownloads(UTM_Handler handler)
         catch (Exception e) when (e is System.Text.Json.JsonException or InvalidDataException or ArgumentException)
         {
             handler.ShowDebugLog("Issue in Data From Server Side.", DebugType.LogError);
+            Log.Warning($"cross-promotion: the feed's answer is not usable ({e.Message})");
             handler.AnalyticsSent("UTM_ServerRequest_Error", new Dictionary<string, object> { ["error"] = "Invalid Data Type" });
             return;
         }
@@ -168,7 +169,7 @@ internal sealed class PromotionDownloads(UTM_Handler handler)
         try { path = handler.Videos.PathFor(unit.title, unit.id); }
         catch (IOException e)
         {
-            handler.ShowDebugLog($"Video '{unit.title}' left out: {e.Message}", DebugType.LogError);
+            Log.Warning($"cross-promotion: video '{unit.title}' left out: {e.Message}");
             yield break;
         }
         var video = new VideoData { videoPath = path, typeOf = kind };

@@ -2,7 +2,6 @@ using System.Collections;
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
-using ParkDrive.Game.ads;
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.platform;
 
@@ -103,7 +102,7 @@ public sealed class UTM_Handler : ServiceWrapper<UTM_Handler>
         try { return GetAvailableInternalStorageSpace() / (1L << 20) <= ROMThreshold; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            ShowDebugLog($"Storage could not be read ({e.Message}); it counts as low", DebugType.LogError);
+            Log.Warning($"cross-promotion: free storage could not be read ({e.Message}); it counts as low");
             return true; // a drive that is not ready counts as low
         }
     }
@@ -210,7 +209,7 @@ public sealed class UTM_Handler : ServiceWrapper<UTM_Handler>
     {
         try
         {
-            if (AdsManager_AdmobMediation.Instance is { } ads) ads.IsAppOpenCanShow = false;
+            AdsCover?.SkipNextAppOpen();
             string address = ReferralAddress(url, kindName, screenName);
             beforeOpen?.Invoke();
             UrlOpener.Open(address);
@@ -218,7 +217,8 @@ public sealed class UTM_Handler : ServiceWrapper<UTM_Handler>
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            ShowDebugLog($"link '{url}' could not be opened ({e.Message})", DebugType.logWarning);
+            // the click still counts; what changed before the failure stays
+            Faults.Drop(e, $"cross-promotion: opening the link '{url}'");
         }
         AnalyticsSent(utmName + "_" + screenName + "_" + kindName, new Dictionary<string, object> { ["CTR"] = 1 });
     }
@@ -289,18 +289,15 @@ public sealed class UTM_Handler : ServiceWrapper<UTM_Handler>
         ShowDebugLog(logLine, DebugType.Log);
         isUTMShowingFullScreenAd = true;
         // the ads manager's loading cover shows for its delay first, as before its own ads
-        if (AdsManager_AdmobMediation.Instance is { } ads)
+        if (AdsCover is { } cover)
         {
-            ads.IsAppOpenCanShow = false;
-            ads.ShowLoadingAdBG();
-            ads.ActionsPerformWithDelay(() =>
-            {
-                Activate(shown);
-                ads.HideLoadingAdBG();
-            }, ads.loadingAdTimeDelay);
+            cover.SkipNextAppOpen();
+            cover.CoverThen(() => Activate(shown));
         }
         else StartCoroutine(ActivateAfterCover(shown));
     }
+
+    private static IAdsCover? AdsCover => FindObjectOfType<IAdsCover>();
 
     private IEnumerator ActivateAfterCover(GameObject shown)
     {
@@ -360,13 +357,7 @@ public sealed class UTM_Handler : ServiceWrapper<UTM_Handler>
         isUTMShowingFullScreenAd = false;
     }
 
-    private void AfterFullScreen()
-    {
-        if (AdsManager_AdmobMediation.Instance is not { } ads) return;
-        ads.AfterLoadingBGBannerToShow(false);
-        ads.lastTimeScale = lastTimeScale;
-        ads.IsAppOpenCanShow = true;
-    }
+    private void AfterFullScreen() => AdsCover?.AfterFullScreen(lastTimeScale);
 
     public void GetReward()
     {

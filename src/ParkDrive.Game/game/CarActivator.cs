@@ -9,7 +9,7 @@ namespace ParkDrive.Game.game;
 /// Keeps the car the player chose for this scene load and removes any other. The cars wait inactive in the
 /// scene (the gameplay scene builds only the chosen one), so only the kept one ever starts its components.
 /// </summary>
-public sealed class CarActivator : Behaviour, IPlayerCarKeeper
+public sealed class CarActivator : Behaviour
 {
     /// <summary>Car index of the last car; any stored index that is not 0 to 3 plays it.</summary>
     public const int LastCarIndex = 4;

@@ -7,7 +7,7 @@ using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game.hud;
-using ParkDrive.Game.menu;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
@@ -151,7 +151,7 @@ public sealed class CarCollisions : Behaviour
     /// <summary>The start trigger: timing starts (except in the free mode), the HUD and the car come alive.</summary>
     private void StartRun()
     {
-        if (MainMenuManager.mode != Mode.userCreative)
+        if (MenuChoice.Mode != Mode.userCreative)
         {
             scoreCounting = true;
             controller?.SetTime();
@@ -198,7 +198,7 @@ public sealed class CarCollisions : Behaviour
         Invoke(nameof(showComplete), CompleteDelay);
         if (GetComponent<CarAudioController>() is { } audio) audio.Enabled = false;
         if (GetComponent<car>() is { } model) model.gameover = true;
-        if (MainMenuManager.mode == Mode.modern && MainMenuManager.levelcounter == 2) session?.ControlGesture?.SetActive(false);
+        if (MenuChoice.Mode == Mode.modern && MenuChoice.Level == 2) session?.ControlGesture?.SetActive(false);
     }
 
     /// <summary>
@@ -231,7 +231,7 @@ public sealed class CarCollisions : Behaviour
             body.Velocity = System.Numerics.Vector3.Zero;
             body.AngularVelocity = System.Numerics.Vector3.Zero;
         }
-        if (HitProps is not null && StruckRenderer(obstacle) is { } renderer) renderer.SharedMaterial = HitProps;
+        if (HitProps is not null && StruckProp.Renderer(obstacle) is { } renderer) renderer.SharedMaterial = HitProps;
 
         // the level has ended: the timer and the draining stars stop with it, as they do at the finish
         if (crashCount == 0f) scoreCounting = false;
@@ -241,17 +241,6 @@ public sealed class CarCollisions : Behaviour
             session.Score.Fail();
             session.levelFail();
         }
-    }
-
-    /// <summary>
-    /// The renderer that shows a hit: the struck object's own or its parent's, else (a prop whose collider
-    /// sits on its root or on a child of its own) the first drawn part of the prop.
-    /// </summary>
-    internal static MeshRenderer? StruckRenderer(GameObject obstacle)
-    {
-        if (obstacle.GetComponentInParent<MeshRenderer>() is { } own) return own;
-        GameObject prop = obstacle.GetComponentInChildren<MeshRenderer>() is null ? obstacle.transform.Parent?.gameObject ?? obstacle : obstacle;
-        return prop.GetComponentsInChildren<MeshRenderer>().FirstOrDefault(r => r.CastShadows);
     }
 
     public void showComplete() => controller?.LevelComplete();

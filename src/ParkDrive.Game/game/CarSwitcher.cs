@@ -1,5 +1,5 @@
 using ParkDrive.Engine.Core;
-using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.game;
 
@@ -7,5 +7,5 @@ namespace ParkDrive.Game.game;
 public sealed class CarSwitcher : Behaviour
 {
     /// <param name="level">Not used: the level played is the menu's current <c>levelcounter</c>.</param>
-    public void LevelSelection(int level) => SceneManager.LoadScene(SceneCatalog.ClassicMode);
+    public void LevelSelection(int level) => SceneManager.LoadScene(SceneNames.ClassicMode);
 }

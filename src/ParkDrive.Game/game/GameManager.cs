@@ -6,9 +6,9 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.ads;
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.levels;
-using ParkDrive.Game.menu;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
@@ -24,7 +24,7 @@ namespace ParkDrive.Game.game;
 /// component carries them out at the level's moments and sends the level events to both analytics services.
 /// Every service it calls may be absent, and then that step is skipped.
 /// </summary>
-public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
+public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILevelControls, IRewardedLevel, ILevelCars
 {
     /// <summary>The star timer is shown from the sixth level on.</summary>
     public const int LastLevelWithoutStars = 4;
@@ -130,8 +130,8 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
         SoundCheck();
         SidesCheck();
         ChangeControl(Prefs.GetInt(SavedProgress.Steering) == 1);
-        MainMenuManager.InMainMenu = false;
-        TimeStars?.SetActive(MainMenuManager.levelcounter > LastLevelWithoutStars);
+        MenuChoice.InMainMenu = false;
+        TimeStars?.SetActive(MenuChoice.Level > LastLevelWithoutStars);
         StartCoroutine(PreloadAds());
         SendToBoth("level_start_" + LevelNumber);
         StartCoroutine(HideLoadingPanel());
@@ -170,8 +170,8 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
         }
         catch (Exception e)
         {
-            // A broken HUD piece costs this frame's update only, never the level; it is still a fault, so it is logged as one.
-            Log.Exception(e, "level timer");
+            // a broken HUD piece costs this frame's update only, never the level
+            Faults.Drop(e, "level timer");
         }
     }
 
@@ -196,7 +196,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
 
         SetText(LevelComp_Time, endTime.ToString("F1", CultureInfo.InvariantCulture) + "s");
         // without the star timer (the first five levels) every finish earns three stars: the panel says so, rather than a limit
-        SetText(TimeMsg, MainMenuManager.levelcounter > LastLevelWithoutStars
+        SetText(TimeMsg, MenuChoice.Level > LastLevelWithoutStars
             ? "TIME FOR 3 STARS : " + threeStartime.ToString("F1", CultureInfo.InvariantCulture) + " s"
             : ParkedMessage);
         sum = Score.Sum;
@@ -205,7 +205,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
         endTime = 0f;
         CompletePanel?.SetActive(true);
 
-        LevelProgress.Completed(MainMenuManager.levelcounter, sum, LevelProgress.StarsEarned(StarFill.currentStar));
+        LevelProgress.Completed(MenuChoice.Level, sum, LevelProgress.StarsEarned(StarFill.currentStar));
 
         int n = LevelNumber, hits = CarCollisions.hits;
         Firebase?.SendAnalytics("level_complete_classicNew", new Dictionary<string, object> { ["level_index"] = n, ["hits"] = hits });
@@ -290,6 +290,10 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
     /// <summary>The next level, wrapping to the first after the last; also the skip reward's follow-up.</summary>
     public void Next_level_Classic() => _exits.NextLevel();
 
+    int IRewardedLevel.Hits => CarCollisions.hits;
+
+    IReadOnlyList<GameObject?> ILevelCars.Cars => car_models;
+
     /// <summary>To the level list: the menu opens on the grid. (The flag is set whatever the mode: nothing changes the mode, and the button must still lead to the list.)</summary>
     public void LevelSelection_Pause() => _exits.ToLevelList();
 
@@ -330,7 +334,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
     /// <summary>Switches between the steering wheel and the arrow buttons and stores the choice.</summary>
     public void ChangeControl(bool isSteering)
     {
-        if (MainMenuManager.levelcounter == 2 && IsShown(ControlGesture)) ControlGesture!.SetActive(false);
+        if (MenuChoice.Level == 2 && IsShown(ControlGesture)) ControlGesture!.SetActive(false);
         if (SettingsScript.sc is { } settings) settings.isSteering = isSteering;
         Prefs.SetInt(SavedProgress.Steering, isSteering ? 1 : 0);
         steeringBtn?.SetActive(!isSteering);
@@ -368,7 +372,14 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate
     /// <summary>The driving controls take the stored side layout.</summary>
     public void SidesCheck() => CarUserControl.instance?.Change_Side();
 
-    private static int LevelNumber => MainMenuManager.levelcounter + 1;
+    /// <summary>The settings panel has closed: a car frozen while no pause, fail or completion panel holds it is released again.</summary>
+    public void SettingsClosed()
+    {
+        if (IsHeldByPanel) return;
+        if (CarActivator.instance?.car?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
+    }
+
+    private static int LevelNumber => MenuChoice.Level + 1;
 
     private static bool SoundOn => Prefs.GetInt(SavedProgress.Sound) == 1;
 

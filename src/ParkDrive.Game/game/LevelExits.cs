@@ -1,6 +1,5 @@
 using ParkDrive.Engine.Core;
-using ParkDrive.Game.menu;
-using ParkDrive.Game.scenes;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.game;
@@ -25,7 +24,7 @@ internal sealed class LevelExits(GameManager level)
 
     public void NextLevel()
     {
-        MainMenuManager.levelcounter = LevelProgress.Next(MainMenuManager.levelcounter, level.totalNumberOfLevels);
+        MenuChoice.Level = LevelProgress.Next(MenuChoice.Level, level.totalNumberOfLevels);
         level.Score.Reset();
         LevelAds.HideLargeBanner();
         level.LoadingPanel?.SetActive(true);
@@ -56,7 +55,7 @@ internal sealed class LevelExits(GameManager level)
         _leavingForMenu = true;
         if (hideBanner) LevelAds.HideLargeBanner();
         level.LoadingPanel?.SetActive(true);
-        if (level.LoadingPanel?.GetComponent<LoadingBarUIHandler>() is { } bar) bar.LoadingAsyncScene(SceneCatalog.MainMenu);
-        else SceneManager.LoadSceneAsync(SceneCatalog.MainMenu);
+        if (level.LoadingPanel?.GetComponent<LoadingBarUIHandler>() is { } bar) bar.LoadingAsyncScene(SceneNames.MainMenu);
+        else SceneManager.LoadSceneAsync(SceneNames.MainMenu);
     }
 }

@@ -1,7 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Game.analytics;
-using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 
 namespace ParkDrive.Game.game;
 
@@ -36,10 +36,10 @@ public sealed class LevelManager : Behaviour
         instance = this;
         // Checked on creation, before any start reads the level number: an index from outside the list
         // (a stale store, a command line) plays the first level, so progress is written for what is played.
-        if (levels.Count > 0 && (MainMenuManager.levelcounter < 0 || MainMenuManager.levelcounter >= levels.Count))
+        if (levels.Count > 0 && (MenuChoice.Level < 0 || MenuChoice.Level >= levels.Count))
         {
-            Log.Error($"{Name}: there is no level {MainMenuManager.levelcounter} (levels are 0 to {levels.Count - 1}); playing level 0");
-            MainMenuManager.levelcounter = 0;
+            Log.Error($"{Name}: there is no level {MenuChoice.Level} (levels are 0 to {levels.Count - 1}); playing level 0");
+            MenuChoice.Level = 0;
         }
     }
 
@@ -50,7 +50,7 @@ public sealed class LevelManager : Behaviour
             Log.Error($"{Name}: the scene has no level templates; nothing is placed");
             return;
         }
-        LevelNo = MainMenuManager.levelcounter;
+        LevelNo = MenuChoice.Level;
         LVL = Instantiate(levels[LevelNo]);
         StartPos = LVL.transform.ChildCount > 0 ? LVL.transform.GetChild(0) : LVL.transform;
         if (CarActivator.instance?.car is { } car) PlaceAt(car, StartPos, keepVelocity: false);

@@ -1,6 +1,7 @@
 using System.Collections;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.levels;
 
 namespace ParkDrive.Game.game;
 

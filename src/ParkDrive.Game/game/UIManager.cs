@@ -1,6 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
-using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Game.game;
@@ -25,7 +25,7 @@ public sealed class UIManager : Behaviour, ICameraRotationOverlay
         ins = this;
     }
 
-    protected override void Start() => gamePlayStars?.SetActive(MainMenuManager.levelcounter > GameManager.LastLevelWithoutStars);
+    protected override void Start() => gamePlayStars?.SetActive(MenuChoice.Level > GameManager.LastLevelWithoutStars);
 
     /// <summary>Shows the camera-rotation overlay (and remembers it was shown) or hides it.</summary>
     public void ToggleCameraRotationTutorial(bool state)

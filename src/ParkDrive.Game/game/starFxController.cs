@@ -1,6 +1,5 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
-using ParkDrive.Game.menu;
 using ParkDrive.Game.progress;
 
 namespace ParkDrive.Game.game;

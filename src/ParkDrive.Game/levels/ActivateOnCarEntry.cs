@@ -1,7 +1,5 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
-using ParkDrive.Game.vehicle;
-using ParkDrive.Game.game;
 
 namespace ParkDrive.Game.levels;
 

@@ -3,7 +3,6 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Game.content;
-using ParkDrive.Game.game;
 
 namespace ParkDrive.Game.levels;
 
@@ -81,7 +80,7 @@ public static class LevelBuilder
     private static void Batch(GameObject root)
     {
         foreach (Collider solid in root.GetComponentsInChildren<Collider>())
-            if (solid.gameObject.Tag == LevelTags.Crash && CarCollisions.StruckRenderer(solid.gameObject) is { } marked) marked.IsStatic = false;
+            if (solid.gameObject.Tag == LevelTags.Crash && StruckProp.Renderer(solid.gameObject) is { } marked) marked.IsStatic = false;
         StaticBatcher.Combine(root.transform);
     }
 

@@ -5,7 +5,6 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Game.content;
 using ParkDrive.Game.content.sounds;
-using ParkDrive.Game.game;
 
 namespace ParkDrive.Game.levels;
 

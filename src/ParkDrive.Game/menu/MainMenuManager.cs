@@ -9,14 +9,10 @@ using ParkDrive.Game.game;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.remote_config;
-using ParkDrive.Game.scenes;
 using ParkDrive.Game.shell;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
 namespace ParkDrive.Game.menu;
-
-/// <summary>Game modes; no part of the game moves away from <see cref="modern"/>.</summary>
-public enum Mode { modern = 0, userCreative = 1, classic = 2 }
 
 /// <summary>
 /// The main menu's controller, the component the scene's buttons call: the menu state the level reads (which level,
@@ -43,19 +39,21 @@ public sealed class MainMenuManager : Behaviour, IRewardedMenu
     /// <summary>The live menu controller.</summary>
     public static MainMenuManager? menu;
 
-    public static Mode mode = Mode.modern;
+    // the menu's choices live in progress/, where the level and the ads read them too
+    public static Mode mode { get => MenuChoice.Mode; set => MenuChoice.Mode = value; }
 
     /// <summary>0-based index of the level being played; the level number shown to the player is one more.</summary>
-    public static int levelcounter;
+    public static int levelcounter { get => MenuChoice.Level; set => MenuChoice.Level = value; }
 
     /// <summary>The car shown in the garage, which is also its child index under <see cref="carParent"/>.</summary>
-    public static int car_index;
+    public static int car_index { get => MenuChoice.Car; set => MenuChoice.Car = value; }
 
     /// <summary>True while the menu scene runs.</summary>
-    public static bool InMainMenu;
+    public static bool InMainMenu { get => MenuChoice.InMainMenu; set => MenuChoice.InMainMenu = value; }
 
     /// <summary>Numbers of the steering wheel and rim highlighted in the garage's bars.</summary>
-    public static int currentSteering, currentRim;
+    public static int currentSteering { get => MenuChoice.Steering; set => MenuChoice.Steering = value; }
+    public static int currentRim { get => MenuChoice.Rim; set => MenuChoice.Rim = value; }
 
     public GameObject? currentPanel;
     public bool profile;
@@ -311,8 +309,8 @@ public sealed class MainMenuManager : Behaviour, IRewardedMenu
     /// <summary>Loads the level scene behind the loading screen's bar.</summary>
     public void StartGamePlay()
     {
-        if (loadingBar is { IsDestroyed: false }) loadingBar.LoadingAsyncScene(SceneCatalog.ClassicMode);
-        else SceneManager.LoadSceneAsync(SceneCatalog.ClassicMode);
+        if (loadingBar is { IsDestroyed: false }) loadingBar.LoadingAsyncScene(SceneNames.ClassicMode);
+        else SceneManager.LoadSceneAsync(SceneNames.ClassicMode);
     }
 
     public void StartGamePlayDelay() => Invoke(nameof(StartGamePlay), 0.1f);
@@ -378,10 +376,5 @@ public sealed class MainMenuManager : Behaviour, IRewardedMenu
     internal static void ResetClassWideFields()
     {
         menu = null;
-        levelcounter = 0;
-        car_index = 0;
-        InMainMenu = false;
-        mode = Mode.modern;
-        currentSteering = currentRim = 0;
     }
 }

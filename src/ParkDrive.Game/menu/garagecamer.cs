@@ -100,7 +100,8 @@ public sealed class garagecamer : Behaviour
         }
         catch (Exception e)
         {
-            Log.Warning($"garage camera: {e.Message}");
+            // a failed orbit costs this frame's camera move only
+            Faults.Drop(e, "garage camera");
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using ParkDrive.Engine.Core;
-using ParkDrive.Game.crash;
 
 namespace ParkDrive.Game.platform;
 
@@ -81,9 +80,15 @@ public sealed class BackendCrashlytics : IDisposable
             {
                 accepted = (_sentry ??= new SentryCrashSender(_dsn)).Send(report, UploadTimeout);
             }
+            catch (ArgumentException)
+            {
+                // the client refuses the DSN itself; its text is a secret, so the message is not repeated
+                Log.Warning($"crash: the {DsnSetting} setting is not a DSN the crash service takes; report {report.Id} waits for the next start");
+                return false;
+            }
             catch (Exception e)
             {
-                Log.Warning($"crash: report {report.Id} could not be sent ({e.GetType().Name}); it waits for the next start");
+                Faults.Drop(e, $"crash: sending report {report.Id} (it waits for the next start)");
                 return false;
             }
             if (!accepted)

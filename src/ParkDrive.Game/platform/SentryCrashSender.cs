@@ -1,4 +1,3 @@
-using ParkDrive.Game.crash;
 using Sentry;
 using Sentry.Protocol;
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using ParkDrive.Engine.Core;
 
 namespace ParkDrive.Game.platform;
 
@@ -78,7 +79,11 @@ internal sealed class VideoDecoder : IDisposable
                 _ready.Add((start + index * step, pixels), _stop.Token);
             }
         }
-        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException) { }
+        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            // stopping the player cancels the read and closes the pipe; only a failure while playing is news
+            if (!_stop.IsCancellationRequested) Log.Warning($"video: the decoder stopped sending frames ({e.GetType().Name}: {e.Message}); the video ends here");
+        }
         finally { _finished = true; }
     }
 
@@ -97,8 +102,7 @@ internal sealed class VideoDecoder : IDisposable
     public void Dispose()
     {
         _stop.Cancel();
-        try { if (!_ffmpeg.HasExited) _ffmpeg.Kill(); }
-        catch (InvalidOperationException) { }
+        _ffmpeg.Kill(); // does nothing once it has exited
         _worker.Join(2000);
         _ffmpeg.Dispose();
         _stop.Dispose();

@@ -25,9 +25,9 @@ public class RemoteConfigManager_Firebase : BackendServiceWrapper<RemoteConfigMa
     [Serializable]
     public sealed record DataType(string Key, string Value);
 
-    private const string LogTag = "<color=olive>RemoteConfig Log :</color> ";
+    private const string LogTag = "RemoteConfig Log : ";
 
-    public static InitilizeStatus initilizeStatus = InitilizeStatus.None;
+    public static InitilizeStatus initilizeStatus { get => BackendStartup.RemoteConfig; set => BackendStartup.RemoteConfig = value; }
 
     /// <summary>Defaults have been pushed to the backend; never reset.</summary>
     private bool _isInitialized;
@@ -110,6 +110,7 @@ public class RemoteConfigManager_Firebase : BackendServiceWrapper<RemoteConfigMa
         catch (Exception e)
         {
             ShowDebugLog("Exception on InitializeFirebaseRemoteConfig(), Error : " + e, LogType.Error);
+            Faults.DropSilently(e, "RemoteConfig: InitializeFirebaseRemoteConfig");
         }
     }
 
@@ -137,6 +138,7 @@ public class RemoteConfigManager_Firebase : BackendServiceWrapper<RemoteConfigMa
         catch (Exception e)
         {
             ShowDebugLog("Exception on FetchRemoteConfigValues(), Error : " + e, LogType.Error);
+            Faults.DropSilently(e, "RemoteConfig: FetchRemoteConfigValues");
         }
     }
 
@@ -164,6 +166,7 @@ public class RemoteConfigManager_Firebase : BackendServiceWrapper<RemoteConfigMa
         catch (Exception e)
         {
             ShowDebugLog("Exception on FetchComplete(), Error : " + e, LogType.Error);
+            Faults.DropSilently(e, "RemoteConfig: FetchComplete");
         }
     }
 
@@ -191,17 +194,7 @@ public class RemoteConfigManager_Firebase : BackendServiceWrapper<RemoteConfigMa
     }
 
     /// <summary>True when the platform reports any network; false when it reports none or cannot tell.</summary>
-    public bool IsInternetConnection()
-    {
-        try
-        {
-            return NetworkReachability.Current != Reachability.NotReachable;
-        }
-        catch (Exception)
-        {
-            return false;
-        }
-    }
+    public bool IsInternetConnection() => NetworkReachability.Current != Reachability.NotReachable;
 
     /// <summary>The backend answers once defaults are pushed and analytics is not starting; before that, the local list.</summary>
     private bool BackendAnswers => _isInitialized && FirebaseAnalyticsManager.initilizeStatus != InitilizeStatus.Initilizing;
@@ -290,7 +283,9 @@ public class RemoteConfigManager_Firebase : BackendServiceWrapper<RemoteConfigMa
         }
         catch (Exception e)
         {
+            // a key the game reads without a usable local default: a fault of the game, not of the service
             ShowDebugLog("Exception : (" + key + "), Error :" + e.Message, LogType.Error);
+            Faults.DropSilently(e, $"RemoteConfig: the local default of \"{key}\"");
             return default;
         }
     }

@@ -5,6 +5,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.shell;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
 namespace ParkDrive.Game.scenes;
@@ -84,7 +85,7 @@ public sealed class AdsDiagnostics : Behaviour
             ("Ad inspector", ads.ShowAdInspector),
             ("Loading cover", ads.ShowLoadingAdBG),
             ("Memory check", () => Log.Info($"memory guard: low at 500 MB: {ads.IsLowMemory(-1)}; available {memoryAvailable / 1024} MB")),
-            ("Play a level", () => SceneManager.LoadScene(SceneCatalog.ClassicMode)),
+            ("Play a level", () => SceneManager.LoadScene(SceneNames.ClassicMode)),
             ("Next banner", () => bench.ShowNextBanner(ads)),
             ("Hide banners", ads.HideBanners),
             ("App-open ad", () => ads.ShowAppOpenAd(Answer("app-open"))),

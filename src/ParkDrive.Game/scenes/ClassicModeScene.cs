@@ -40,6 +40,7 @@ public static class ClassicModeScene
         session.gameObject.Scene.KeepsFullFrameRate = true; // the car may roll, or the camera circle it, with no input
         SceneSounds.Build();
         SettingsScript settings = new GameObject("SettingsScript").AddComponent<SettingsScript>();
+        settings.level = session;
         CarActivator activator = new GameObject("CarActivator").AddComponent<CarActivator>();
         LevelManager levels = new GameObject("LevelManager").AddComponent<LevelManager>();
         UIManager overlays = new GameObject("UIManager").AddComponent<UIManager>();
@@ -57,13 +58,14 @@ public static class ClassicModeScene
         session.FakeThree.AddRange(ThirdRowNames);
         yield return 0.4f;
 
-        AutoCam follow = CameraRig.Build(car);
+        // the controls and cameras get the level's partners here rather than looking for them in the scene
+        var links = new DrivingLinks(car, session, session, settings, overlays);
+        AutoCam follow = CameraRig.Build(car, links);
         LevelGhost.SetUp(MainMenuManager.levelcounter, kept, car.Root);
         session.camra = follow.GetComponentInChildren<Engine.Rendering.Camera>();
-        CameraCycle.Build(follow);
+        CameraCycle.Build(follow, car);
 
-        DrivingHud.Hud controls = DrivingHud.Build(() => { });
-        controls.Layout.controlSettings = settings;
+        DrivingHud.Hud controls = DrivingHud.Build(links, () => { });
         CanvasGroup hud = controls.Canvas.gameObject.AddComponent<CanvasGroup>();
         hud.alpha = 0f; // the start trigger brings the controls in
         hud.interactable = false;
@@ -82,7 +84,7 @@ public static class ClassicModeScene
         handler.hud = hud;
         overlays.cameraRotationTutorial = status.CameraTutorial;
         // under the health bar, one of the status pieces of the left column
-        SensorDisplay.Build(status.Canvas.transform, new Vector2(30f, -354f)).gameObject.AddComponent<HudElement>().Cluster = DrivingHud.StatusCluster;
+        SensorDisplay.Build(status.Canvas.transform, new Vector2(30f, -354f), car).gameObject.AddComponent<HudElement>().Cluster = DrivingHud.StatusCluster;
         overlays.gamePlayStars = status.StarOverlay;
         status.Pause.onClick.AddListener(() =>
         {

@@ -4,6 +4,7 @@ using System.Text;
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.scenes;
 
@@ -66,7 +67,7 @@ public static class CrossPromotionDiagnostics
     // The handler outlives the scene load, so it waits for the level to run a little and then shows the unit there.
     private static void OverLevel(UTM_Handler handler, Action<UTM_Handler> show)
     {
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         handler.StartCoroutine(ShowAfter(handler, show));
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
-using ParkDrive.Game.platform;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.scenes;
 
@@ -89,7 +89,7 @@ public sealed class DiagnosticsScreen
         Button back = UiTheme.CreateButton("BackToMenu", root, "MENU", Icons.Back, ButtonStyle.Primary, 30f);
         back.rectTransform.Place(new Vector2(0f, 0f), new Vector2(60f, 30f), new Vector2(300f, 66f));
         back.rectTransform.pivot = new Vector2(0f, 0f);
-        back.onClick.AddListener(() => SceneManager.LoadScene(SceneCatalog.MainMenu));
+        back.onClick.AddListener(() => SceneManager.LoadScene(SceneNames.MainMenu));
         return new DiagnosticsScreen(column, log);
     }
 

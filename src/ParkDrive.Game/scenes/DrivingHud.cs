@@ -30,8 +30,8 @@ public static class DrivingHud
     /// <summary>The key hint, the level panel and the health bar, stacked at the top left.</summary>
     public const string StatusCluster = "status";
 
-    /// <summary>Builds the HUD; <paramref name="onControlMode"/> is what the control-mode button does.</summary>
-    public static Hud Build(Action onControlMode)
+    /// <summary>Builds the HUD for the car and partners of <paramref name="links"/>; <paramref name="onControlMode"/> is what the control-mode button does.</summary>
+    public static Hud Build(DrivingLinks links, Action onControlMode)
     {
         Canvas canvas = UiObject.Create<Canvas>("DrivingHud");
         canvas.gameObject.AddComponent<CanvasScaler>();
@@ -49,8 +49,8 @@ public static class DrivingHud
         gearSound.PlayOnAwake = false;
         gearSound.Clip = SoundLibrary.Get(SoundLibrary.GearShift);
 
-        ControlSet standard = BuildSet(root, "RightSide", mirrored: false, gearSound);
-        ControlSet mirrored = BuildSet(root, "LeftSide", mirrored: true, gearSound);
+        ControlSet standard = BuildSet(root, "RightSide", mirrored: false, gearSound, links);
+        ControlSet mirrored = BuildSet(root, "LeftSide", mirrored: true, gearSound, links);
 
         // a zero-size strip at the bottom centre: the control button's local position is measured from there
         RectTransform bottom = UiObject.Create("BottomCentre", root).Rect();
@@ -77,15 +77,17 @@ public static class DrivingHud
         layout.rightside = standard.Group;
         layout.leftside = mirrored.Group;
         layout.IngameControlBtn = mode.transform;
+        layout.controlSettings = links.Settings;
         for (int number = 1; number <= Icons.SteeringWheelCount; number++) layout.SteeringSprites.Add(Icons.SteeringWheel(number));
-        layoutObject.AddComponent<KeyboardDriving>();
+        layoutObject.AddComponent<KeyboardDriving>().gate = links.Gate;
         layoutObject.SetActive(true);
 
         return new Hud(canvas, layout, standard, mirrored, mode);
     }
 
-    private static ControlSet BuildSet(Transform root, string name, bool mirrored, AudioSource gearSound)
+    private static ControlSet BuildSet(Transform root, string name, bool mirrored, AudioSource gearSound, DrivingLinks links)
     {
+        IVehicleInput? model = links.Car?.Model;
         RectTransform group = UiObject.Create(name, root).Rect();
         group.Stretch();
         // positions are written for the standard layout and mirrored across the screen for the other
@@ -100,10 +102,12 @@ public static class DrivingHud
         wheel.rectTransform.Place(steerCorner, new Vector2(side * 190f, 230f), new Vector2(WheelSize, WheelSize));
         wheel.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         SteerWheel steer = wheel.gameObject.AddComponent<SteerWheel>();
+        steer.model = model;
 
         RectTransform arrows = UiObject.Create("ArrowButtons", steering).Rect();
         arrows.Place(steerCorner, new Vector2(side * 25f, 65f), new Vector2(320f, 150f));
         RightLeft rightLeft = arrows.gameObject.AddComponent<RightLeft>();
+        rightLeft.model = model;
         // the left arrow sits nearer the screen edge in the standard layout, nearer the middle in the mirrored one
         Arrow(arrows, "LeftArrow", Icons.ArrowLeft, steerCorner, new Vector2(side * (mirrored ? 245f : 75f), 75f), rightLeft, -1);
         Arrow(arrows, "RightArrow", Icons.ArrowRight, steerCorner, new Vector2(side * (mirrored ? 75f : 245f), 75f), rightLeft, 1);
@@ -116,6 +120,7 @@ public static class DrivingHud
         RaceButton accelerator = Pedal(pedals, "Accelerator", Icons.AcceleratorPedal, pedalCorner, new Vector2(-side * 150f, 30f), new Vector2(250f, 250f)).AddComponent<RaceButton>();
         BreakButton brake = Pedal(pedals, "Brake", Icons.BrakePedal, pedalCorner, new Vector2(-side * 395f, 40f), new Vector2(230f, 230f)).AddComponent<BreakButton>();
         ReverseButton reverse = Pedal(pedals, "ReversePedal", Icons.ReversePedal, pedalCorner, new Vector2(-side * 610f, 50f), new Vector2(190f, 190f)).AddComponent<ReverseButton>();
+        accelerator.model = brake.model = reverse.model = model;
 
         Image panel = UiTheme.CreatePanel("GearPanel", pedals, UiTheme.Panel.WithAlpha(0.55f));
         panel.rectTransform.Place(pedalCorner, new Vector2(-side * 150f, 320f), new Vector2(150f, 170f));
@@ -126,6 +131,7 @@ public static class DrivingHud
         GearShift gear = panel.gameObject.AddComponent<GearShift>();
         gear.Lever = lever;
         gear.gearShiftSound = gearSound;
+        (gear.model, gear.session) = (model, links.Session);
         panel.gameObject.AddComponent<Button>().onClick.AddListener(gear.OnClickGear);
         accelerator.Gearbtn = gear;
 

@@ -56,10 +56,10 @@ public static class GameplayHud
             LevelManager.instance?.ShowCameraRotationTutorial();
         });
 
-        BuildTargetPointer(root, canvas);
+        BuildTargetPointer(root, canvas, session);
         BuildHitFeedback(root, session);
         session.SensorText = BuildHint(root);
-        session.ReverseCamera = BuildReverseIndicator(root);
+        session.ReverseCamera = BuildReverseIndicator(root, session);
         if (tutorialHand) session.ControlGesture = BuildTutorialHand(root);
         return new Parts(canvas, pause, restart, tutorial, stars, banner.GetComponent<LevelBanner>()!);
     }
@@ -219,7 +219,7 @@ public static class GameplayHud
     }
 
     /// <summary>The edge pointer toward the bay, with its distance; it shows only while the bay is out of the picture.</summary>
-    private static void BuildTargetPointer(Transform root, Canvas canvas)
+    private static void BuildTargetPointer(Transform root, Canvas canvas, GameManager session)
     {
         RectTransform pointer = UiObject.Create("TargetPointer", root).Rect();
         pointer.Place(Vector2.Zero, Vector2.Zero, new Vector2(120f, 120f));
@@ -236,7 +236,7 @@ public static class GameplayHud
         Text distance = UiTheme.CreateLabel("Distance", pointer, "", 26f, UiTheme.White, bold: true);
         distance.rectTransform.Place(Centre, Vector2.Zero, new Vector2(120f, 40f));
         TargetPointer component = new GameObject("TargetPointerLogic", parent: root).AddComponent<TargetPointer>();
-        (component.Arrow, component.DistanceLabel, component.Canvas) = (pointer, distance, canvas);
+        (component.Arrow, component.DistanceLabel, component.Canvas, component.session) = (pointer, distance, canvas, session);
         pointer.gameObject.SetActive(false);
     }
 
@@ -294,7 +294,7 @@ public static class GameplayHud
     }
 
     /// <summary>The reverse view by the gear lever, shown while the lever is in reverse: the rear camera's picture under a reverse badge.</summary>
-    private static GameObject BuildReverseIndicator(Transform root)
+    private static GameObject BuildReverseIndicator(Transform root, GameManager session)
     {
         Image frame = UiTheme.CreatePanel("ReverseCamera", root, UiTheme.Red.WithAlpha(0.92f));
         frame.raycastTarget = false;
@@ -308,7 +308,8 @@ public static class GameplayHud
         Text label = UiTheme.CreateLabel("Label", frame.transform, "REVERSE", 30f, UiTheme.White, TextAnchor.UpperLeft, bold: true);
         label.rectTransform.Stretch(70f, 0f, 10f, 12f);
         frame.gameObject.SetActive(false);
-        frame.gameObject.AddComponent<ReverseView>().screen = picture;
+        ReverseView view = frame.gameObject.AddComponent<ReverseView>();
+        (view.screen, view.session) = (picture, session);
         return frame.gameObject;
     }
 

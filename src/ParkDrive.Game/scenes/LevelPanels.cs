@@ -161,6 +161,7 @@ public static class LevelPanels
         // the run in three figures, time, hits and the coins it adds, and how those coins were earned
         session.LevelComp_Time = Stat(panel, "LevelComp_Time", "YOUR TIME", -1);
         CompletionSummary summary = panel.gameObject.AddComponent<CompletionSummary>();
+        summary.session = session;
         summary.Hits = Stat(panel, "CompleteHits", ScoreNames.Hits, 0);
         summary.Coins = Stat(panel, "CompleteCoins", ScoreNames.CoinsEarned, 1);
         UiTheme.CreateIcon("Coin", summary.Coins.transform, Icons.Coin, new Vector2(0f, 0.5f), new Vector2(44f, 0f), 44f);

@@ -26,7 +26,7 @@ public static class LoadingScreenLayout
         Title(cover.transform, new Vector2(0f, 120f));
 
         Image wheel = UiTheme.CreateIcon("Wheel", cover.transform, Icons.SteeringWheel(1), Centre, new Vector2(0f, -120f), 130f);
-        wheel.gameObject.AddComponent<game.RotateBehaviour>().rotationAmount = new Vector3(0f, 0f, -160f);
+        wheel.gameObject.AddComponent<levels.RotateBehaviour>().rotationAmount = new Vector3(0f, 0f, -160f);
 
         Slider bar = UiTheme.CreateSlider("ProgressBar", cover.transform);
         bar.rectTransform.Place(Centre, new Vector2(0f, -230f), new Vector2(900f, 44f));

@@ -168,14 +168,15 @@ public static class MenuPanels
     private static void BuildProfileCard(RectTransform button, MainMenuManager menu, Button toggle)
     {
         Image card = UiTheme.CreatePanel("ProfileCard", button, UiTheme.Panel.WithAlpha(0.96f));
-        card.rectTransform.Place(TopLeft, new Vector2(0f, -130f), new Vector2(640f, 420f));
-        Text title = UiTheme.CreateLabel("Title", card.transform, "PROFILE", 44f, UiTheme.White, bold: true);
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(560f, 60f));
+        // short enough to end above the garage's left car arrow, which it would otherwise cover
+        card.rectTransform.Place(TopLeft, new Vector2(0f, -130f), new Vector2(640f, 268f));
+        Text title = UiTheme.CreateLabel("Title", card.transform, "PROFILE", 40f, UiTheme.White, bold: true);
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(560f, 52f));
 
-        Text nameCaption = UiTheme.CreateLabel("NameCaption", card.transform, "YOUR NAME", 26f, UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
-        nameCaption.rectTransform.Place(TopLeft, new Vector2(40f, -96f), new Vector2(400f, 36f));
-        InputField name = UiTheme.CreateInputField("Username", card.transform, "Type your name…", 34f, 18);
-        name.rectTransform.Place(TopLeft, new Vector2(40f, -136f), new Vector2(560f, 84f));
+        Text nameCaption = UiTheme.CreateLabel("NameCaption", card.transform, "YOUR NAME", 24f, UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+        nameCaption.rectTransform.Place(TopLeft, new Vector2(40f, -68f), new Vector2(400f, 32f));
+        InputField name = UiTheme.CreateInputField("Username", card.transform, "Type your name…", 32f, 18);
+        name.rectTransform.Place(TopLeft, new Vector2(40f, -102f), new Vector2(560f, 72f));
         GameObject saved = Notice(card.transform, "NAME SAVED", new Vector2(0f, -30f));
         name.onEndEdit.AddListener(typed =>
         {
@@ -185,8 +186,8 @@ public static class MenuPanels
         });
         menu.Username = name;
 
-        menu.levelsCompleted = StatRow(card.transform, "LevelsRow", Icons.Trophy, "LEVELS", -244f);
-        menu.StarsTaken = StatRow(card.transform, "CarRow", Icons.Car, "CAR", -324f);
+        menu.levelsCompleted = StatRow(card.transform, "LevelsRow", Icons.Trophy, "LEVELS", 40f);
+        menu.StarsTaken = StatRow(card.transform, "CarRow", Icons.Car, "CAR", 328f);
 
         var clip = new AnimationClip("Open", WrapMode.ClampForever).Scale("", Interpolation.Smooth, (0f, new Vector3(0.2f, 0.2f, 1f)), (0.18f, Vector3.One));
         var shut = new AnimationClip("Close", WrapMode.ClampForever).Scale("", Interpolation.Smooth, (0f, Vector3.One), (0.14f, Vector3.Zero));
@@ -218,15 +219,16 @@ public static class MenuPanels
         return box.gameObject;
     }
 
-    private static Text StatRow(Transform card, string name, Sprite icon, string caption, float y)
+    /// <summary>One of the card's two figures side by side under the name, <paramref name="x"/> in from its left edge.</summary>
+    private static Text StatRow(Transform card, string name, Sprite icon, string caption, float x)
     {
         Image row = UiTheme.CreatePanel(name, card, UiTheme.PanelLight);
-        row.rectTransform.Place(TopLeft, new Vector2(40f, y), new Vector2(560f, 68f));
-        UiTheme.CreateIcon("Icon", row.transform, icon, new Vector2(0f, 0.5f), new Vector2(18f, 0f), 46f);
-        Text label = UiTheme.CreateLabel("Caption", row.transform, caption, 28f, UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
-        label.rectTransform.Stretch(80f, 0f, 0f, 0f);
-        Text value = UiTheme.CreateLabel("Value", row.transform, "", 34f, UiTheme.Yellow, TextAnchor.MiddleRight, bold: true);
-        value.rectTransform.Stretch(0f, 0f, 28f, 0f);
+        row.rectTransform.Place(TopLeft, new Vector2(x, -184f), new Vector2(272f, 72f));
+        UiTheme.CreateIcon("Icon", row.transform, icon, new Vector2(0f, 0.5f), new Vector2(14f, 0f), 40f);
+        Text label = UiTheme.CreateLabel("Caption", row.transform, caption, 20f, UiTheme.TextMuted, TextAnchor.UpperLeft, bold: true);
+        label.rectTransform.Stretch(66f, 8f, 10f, 4f);
+        Text value = UiTheme.CreateLabel("Value", row.transform, "", 28f, UiTheme.Yellow, TextAnchor.LowerLeft, bold: true);
+        value.rectTransform.Stretch(66f, 4f, 10f, 8f);
         return value;
     }
 

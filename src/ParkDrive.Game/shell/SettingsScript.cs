@@ -1,15 +1,11 @@
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
-using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
-using ParkDrive.Game.game;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.progress;
-using ParkDrive.Game.scenes;
-using ParkDrive.Game.vehicle;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
 namespace ParkDrive.Game.shell;
@@ -22,6 +18,9 @@ namespace ParkDrive.Game.shell;
 /// </summary>
 public sealed class SettingsScript : Behaviour, IControlSettings
 {
+    /// <summary>The level the panel is opened over, handed over by the level's scene builder; none in the menu.</summary>
+    public ILevelControls? level;
+
     /// <summary>Seconds and strength of the buzz that confirms vibration was switched on.</summary>
     private const float RumbleSeconds = 0.25f, RumbleStrength = 0.6f;
 
@@ -69,7 +68,7 @@ public sealed class SettingsScript : Behaviour, IControlSettings
     /// <summary>The panel is being shown: the banner for the menu, and the control and side choices as stored.</summary>
     public void PanelOpened()
     {
-        FromSettings = SceneManager.GetActiveScene().BuildIndex == SceneCatalog.MainMenuIndex;
+        FromSettings = SceneManager.GetActiveScene().BuildIndex == SceneNames.MainMenuIndex;
         if (FromSettings) Ads?.ShowBanner(BannerType.LargeBannerType, AdPosition.TopRight);
         ShowControlIndicators();
         ShowSideIndicators(Prefs.GetString(SavedProgress.Side) == "left");
@@ -112,7 +111,7 @@ public sealed class SettingsScript : Behaviour, IControlSettings
         }
         catch (Exception e)
         {
-            Log.Warning($"settings: vibration could not be switched ({e.Message})");
+            Faults.Drop(e, "settings: switching vibration");
         }
     }
 
@@ -132,7 +131,7 @@ public sealed class SettingsScript : Behaviour, IControlSettings
         }
         else return;
         // a level running behind the panel lays its pedals out again at once
-        GameManager.instance?.SidesCheck();
+        level?.SidesCheck();
     }
 
     /// <summary>Stores the control type its toggles show and hands it to a running level session.</summary>
@@ -148,7 +147,7 @@ public sealed class SettingsScript : Behaviour, IControlSettings
             Prefs.SetInt(SavedProgress.Steering, 0);
             isSteering = false;
         }
-        GameManager.instance?.ChangeControl(isSteering);
+        level?.ChangeControl(isSteering);
         ShowControlIndicators();
     }
 
@@ -159,8 +158,7 @@ public sealed class SettingsScript : Behaviour, IControlSettings
     public void BackBtn()
     {
         SettingPanel?.SetActive(false);
-        if (!SceneCatalog.IsLevelScene(SceneManager.GetActiveScene().BuildIndex) || GameManager.instance is not { } session || session.IsHeldByPanel) return;
-        if (CarActivator.instance?.car?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
+        level?.SettingsClosed();
     }
 
     public void clickSound()

@@ -2,7 +2,6 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.remote_config;
-using ParkDrive.Game.scenes;
 
 namespace ParkDrive.Game.shell;
 
@@ -32,7 +31,7 @@ public sealed class SplashScreen : Behaviour
     {
         SavedProgress.SeedAtSplashStart();
         // The menu is built while the splash waits, asleep until the splash lets go: then it takes over at once.
-        SceneManager.PrepareSceneAsync(SceneCatalog.MainMenu);
+        SceneManager.PrepareSceneAsync(SceneNames.MainMenu);
         Time.TimeScale = 1f;
         _startedAt = Time.RealtimeSinceStartup;
         if (AdsManager_AdmobMediation.Instance is { } ads && !ads.IsInternetConnection())
@@ -87,8 +86,8 @@ public sealed class SplashScreen : Behaviour
         if (_loading) return;
         _loading = true;
         Log.Info($"splash: loading the menu after {SinceStart.ToString("F3", System.Globalization.CultureInfo.InvariantCulture)} s");
-        if (loadingBar is { IsDestroyed: false }) loadingBar.LoadingAsyncScene(SceneCatalog.MainMenu);
-        else SceneManager.LoadSceneAsync(SceneCatalog.MainMenu);
+        if (loadingBar is { IsDestroyed: false }) loadingBar.LoadingAsyncScene(SceneNames.MainMenu);
+        else SceneManager.LoadSceneAsync(SceneNames.MainMenu);
     }
 
     public void Load_Scene_Delay()

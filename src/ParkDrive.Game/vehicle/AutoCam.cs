@@ -1,7 +1,7 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
-using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 
 namespace ParkDrive.Game.vehicle;
 
@@ -39,7 +39,8 @@ public sealed class AutoCam : Behaviour
 
     private Vector3 _lead;
     private Rigidbody? _targetBody;
-    private IDrivingSession? _session;
+    /// <summary>The level's session, whose car the braking effect follows; handed over by the scene builder.</summary>
+    public IDrivingSession? session;
 
     public Rigidbody? TargetBody => _targetBody;
 
@@ -56,7 +57,6 @@ public sealed class AutoCam : Behaviour
     protected override void Start()
     {
         FindTarget();
-        _session = LevelLinks.Find<IDrivingSession>();
     }
 
     private void FindTarget()
@@ -138,7 +138,7 @@ public sealed class AutoCam : Behaviour
     private void ApplySpeedEffect(float dt)
     {
         Orbit? orbit = Orbit.ob;
-        if (orbit is null || !orbit.isRaceBrakeEffect || _session?.car is not { } sessionCar) return;
+        if (orbit is null || !orbit.isRaceBrakeEffect || session?.car is not { } sessionCar) return;
         float speed = sessionCar.GetComponent<Rigidbody>()?.Velocity.Length() ?? 0f;
         IVehicleInput? model = VehicleInputs.Of(sessionCar);
         if (speed > 6f && model is { BreakInput: false })

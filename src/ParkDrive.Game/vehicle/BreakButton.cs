@@ -6,23 +6,23 @@ namespace ParkDrive.Game.vehicle;
 /// <summary>The brake pedal: brakes while held.</summary>
 public sealed class BreakButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    private IVehicleInput? _model;
+    /// <summary>The car's inputs, handed over by the scene builder; without a car the control changes nothing.</summary>
+    public IVehicleInput? model;
 
     protected override void Start()
     {
-        _model = LevelLinks.PlayerInput();
-        if (_model is not null) _model.BreakInput = false;
+        if (model is not null) model.BreakInput = false;
     }
 
     public void OnPointerDown(PointerEventData eventData)
     {
         PedalLook.Show(transform, true);
-        if (_model is not null) _model.BreakInput = true;
+        if (model is not null) model.BreakInput = true;
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
         PedalLook.Show(transform, false);
-        if (_model is not null) _model.BreakInput = false;
+        if (model is not null) model.BreakInput = false;
     }
 }

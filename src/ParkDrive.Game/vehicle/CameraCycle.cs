@@ -18,6 +18,8 @@ public sealed class CameraCycle : Behaviour
     public static CameraCycle? instance;
 
     public Camera? follow, topDown;
+    /// <summary>The view from the car's driver's seat, handed over by the scene builder.</summary>
+    public DriverView? driverView;
 
     public CameraView Current { get; private set; } = CameraView.Follow;
 
@@ -39,20 +41,21 @@ public sealed class CameraCycle : Behaviour
         Current = view;
         if (follow is not null) follow.Enabled = view == CameraView.Follow;
         if (topDown is not null) topDown.Enabled = view == CameraView.TopDown;
-        LevelLinks.PlayerCar()?.GetComponentInChildren<DriverView>(includeInactive: true)?.Show(view == CameraView.Driver);
+        driverView?.Show(view == CameraView.Driver);
         if (view == CameraView.Follow) Orbit.ob?.ResetView();
     }
 
-    /// <summary>The cycle for the follow rig <paramref name="rig"/>, with the top-down camera it adds; the follow view starts.</summary>
-    public static CameraCycle Build(AutoCam rig)
+    /// <summary>The cycle for <paramref name="car"/>'s follow rig <paramref name="rig"/>, with the top-down camera it adds; the follow view starts.</summary>
+    public static CameraCycle Build(AutoCam rig, PlayerCar car)
     {
         var holder = new GameObject("CameraCycle");
         var above = new GameObject("TopDownCamera", parent: holder.transform);
         Camera topDown = above.AddComponent<Camera>();
         topDown.FieldOfView = TopDownFieldOfView;
         topDown.Enabled = false;
-        above.AddComponent<TopDownCamera>();
+        above.AddComponent<TopDownCamera>().target = car.transform;
         CameraCycle cycle = holder.AddComponent<CameraCycle>();
+        cycle.driverView = car.Root.GetComponentInChildren<DriverView>(includeInactive: true);
         cycle.follow = rig.GetComponentInChildren<Camera>();
         cycle.topDown = topDown;
         return cycle;

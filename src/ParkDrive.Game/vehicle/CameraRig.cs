@@ -12,11 +12,13 @@ public static class CameraRig
 
     public const float FieldOfView = 55f;
 
-    public static AutoCam Build(PlayerCar car)
+    /// <summary>The rig at <paramref name="car"/>; the follow camera and the orbit work with the partners of <paramref name="links"/>.</summary>
+    public static AutoCam Build(PlayerCar car, DrivingLinks? links = null)
     {
         var rig = new GameObject("CameraRig");
         rig.transform.SetPositionAndRotation(car.transform.Position, car.transform.Rotation);
         AutoCam follow = rig.AddComponent<AutoCam>();
+        follow.session = links?.Session;
         var camera = new GameObject("Main Camera", parent: rig.transform) { Tag = "MainCamera" };
         camera.AddComponent<Camera>().FieldOfView = FieldOfView;
         camera.AddComponent<AspectFieldOfView>().Vertical = FieldOfView;
@@ -24,6 +26,7 @@ public static class CameraRig
         Orbit orbit = camera.AddComponent<Orbit>();
         orbit.distance = RestDistance;
         orbit.rotationXAxis = Orbit.RestPitch;
+        orbit.overlay = links?.Overlay;
         camera.AddComponent<CameraShake>(); // after the orbit: it shakes the place the orbit has just set
         return follow;
     }

@@ -3,6 +3,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.progress;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.vehicle;
 
@@ -24,7 +25,7 @@ public sealed class CarUserControl : Behaviour
     public List<Sprite> SteeringSprites = new();
     public bool started;
 
-    /// <summary>The settings whose flag picks the wheel or the arrows; handed over by the scene builder, else found once.</summary>
+    /// <summary>The settings whose flag picks the wheel or the arrows; handed over by the scene builder.</summary>
     public IControlSettings? controlSettings;
 
     [ClassWideReset]
@@ -68,16 +69,17 @@ public sealed class CarUserControl : Behaviour
         }
         catch (Exception e)
         {
-            // the layout change is dropped and the level goes on; the fault is still logged as one
-            Log.Exception(e, "driving controls layout");
+            // the layout change is dropped and the level goes on
+            Faults.Drop(e, "driving controls layout");
         }
     }
 
     public void ChangeControlsUI()
     {
-        if ((controlSettings ??= LevelLinks.Find<IControlSettings>()) is not { } settings) return;
+        if (controlSettings is not { } settings) return;
         string side = Prefs.GetString(SavedProgress.Side);
-        Log.Info("Side: " + side);
+        // a level started before the menu seeded the choice says so instead of logging an empty value
+        Log.Info("Side: " + (side.Length > 0 ? side : "none stored, the standard layout"));
         bool mirrored = side == MirroredSide;
         (mirrored ? steeringleft : steering)?.SetActive(settings.steering);
         (mirrored ? buttonsleft : buttons)?.SetActive(!settings.steering);

@@ -10,21 +10,17 @@ public sealed class GearShift : Behaviour
     public bool Reverse;
     public AudioSource? gearShiftSound;
     public Image? Lever;
-    private IVehicleInput? _model;
-    private IDrivingSession? _session;
-
-    protected override void Start()
-    {
-        _model = LevelLinks.PlayerInput();
-        _session = LevelLinks.Find<IDrivingSession>();
-    }
+    /// <summary>The car's inputs, handed over by the scene builder; without a car the control changes nothing.</summary>
+    public IVehicleInput? model;
+    /// <summary>The level's session, whose reverse view shows while the lever is in reverse; handed over by the scene builder.</summary>
+    public IDrivingSession? session;
 
     public void OnClickGear()
     {
         Reverse = !Reverse;
         gearShiftSound?.Play();
         Lever?.rectTransform.LocalRotation = Mathf.Euler(0f, 0f, Reverse ? 180f : 0f);
-        _session?.ReverseCamera?.SetActive(Reverse);
-        _model?.reverseCamera?.SetActive(Reverse);
+        session?.ReverseCamera?.SetActive(Reverse);
+        model?.reverseCamera?.SetActive(Reverse);
     }
 }

@@ -14,6 +14,8 @@ namespace ParkDrive.Game.vehicle;
 /// keys for screenshots and demos of a moving car (<c>key W down</c>).
 /// While a panel is up or the game is stopped (time scale 0) the controls take no input: whatever was held is let
 /// go, fingers included, and a key held through the pause acts again only once it has been released and pressed.
+/// Keys are read with the rest of the frame's input, before the physics steps, so a key and a touch on the same
+/// pedal reach the wheels, and start the level's timer, in the same frame.
 /// </summary>
 public sealed class KeyboardDriving : Behaviour
 {
@@ -25,16 +27,15 @@ public sealed class KeyboardDriving : Behaviour
 
     private readonly bool[] _held = new bool[Actions.Length];
     private readonly bool[] _heldThroughPause = new bool[Actions.Length];
-    private IDrivingGate? _gate;
+    /// <summary>The level's say over the controls, handed over by the scene builder; without one they always take input.</summary>
+    public IDrivingGate? gate;
     private bool _blocked;
     private readonly Behaviour?[] _pressed = new Behaviour?[Actions.Length];
     private static readonly PointerEventData KeyPointer = new();
 
-    protected override void Start() => _gate = LevelLinks.Find<IDrivingGate>();
-
-    protected override void Update()
+    protected override void ReadInput()
     {
-        bool blocked = Time.TimeScale == 0f || _gate is { DrivingBlocked: true };
+        bool blocked = Time.TimeScale == 0f || gate is { DrivingBlocked: true };
         if (blocked && !_blocked) EventSystem.current?.CancelPresses();
         _blocked = blocked;
         foreach (Action action in Actions)

@@ -35,7 +35,8 @@ public sealed class Orbit : Behaviour
     public Rigidbody? ignoredBody;
 
     private AutoCam? _rig;
-    private ICameraRotationOverlay? _overlay;
+    /// <summary>The overlay that explains camera rotation, hidden at the first drag; handed over by the scene builder.</summary>
+    public ICameraRotationOverlay? overlay;
 
     [ClassWideReset]
     private static void ResetClassWide() => ob = null;
@@ -52,8 +53,7 @@ public sealed class Orbit : Behaviour
         velocityX = eventData.delta.X * xSpeed * 0.02f;
         velocityY = eventData.delta.Y * ySpeed * 0.02f;
         Draging = true;
-        // found on the first drag, not searched for on every one
-        (_overlay ??= LevelLinks.Find<ICameraRotationOverlay>())?.ToggleCameraRotationTutorial(false);
+        overlay?.ToggleCameraRotationTutorial(false);
     }
 
     public void OnEndDraging(PointerEventData eventData)

@@ -2,9 +2,9 @@ using System.Numerics;
 using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
-using ParkDrive.Game.content;
 using ParkDrive.Game.content.sounds;
-using ParkDrive.Game.game;
+using ParkDrive.Game.content;
+using ParkDrive.Game.levels;
 
 namespace ParkDrive.Game.vehicle;
 

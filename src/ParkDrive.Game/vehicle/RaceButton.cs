@@ -9,16 +9,15 @@ public sealed class RaceButton : Behaviour, IPointerDownHandler, IPointerUpHandl
     public const float ForwardThrottle = 1f, ReverseGearThrottle = -0.7f;
 
     public GearShift? Gearbtn;
-    private IVehicleInput? _model;
-
-    protected override void Start() => _model = LevelLinks.PlayerInput();
+    /// <summary>The car's inputs, handed over by the scene builder; without a car the control changes nothing.</summary>
+    public IVehicleInput? model;
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (_model is not null)
+        if (model is not null)
         {
             PedalLook.Show(transform, true);
-            _model.RaceInput = Gearbtn is { Reverse: true } ? ReverseGearThrottle : ForwardThrottle;
+            model.RaceInput = Gearbtn is { Reverse: true } ? ReverseGearThrottle : ForwardThrottle;
         }
         CarUserControl.MarkStarted();
     }
@@ -26,6 +25,6 @@ public sealed class RaceButton : Behaviour, IPointerDownHandler, IPointerUpHandl
     public void OnPointerUp(PointerEventData eventData)
     {
         PedalLook.Show(transform, false);
-        if (_model is not null) _model.RaceInput = 0f;
+        if (model is not null) model.RaceInput = 0f;
     }
 }

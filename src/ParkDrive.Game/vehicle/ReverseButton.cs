@@ -8,18 +8,17 @@ public sealed class ReverseButton : Behaviour, IPointerDownHandler, IPointerUpHa
 {
     public const float ReverseThrottle = -1f;
 
-    private IVehicleInput? _model;
-
-    protected override void Start() => _model = LevelLinks.PlayerInput();
+    /// <summary>The car's inputs, handed over by the scene builder; without a car the control changes nothing.</summary>
+    public IVehicleInput? model;
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (_model is not null) _model.RaceInput = ReverseThrottle;
+        if (model is not null) model.RaceInput = ReverseThrottle;
         CarUserControl.MarkStarted();
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        if (_model is not null) _model.RaceInput = 0f;
+        if (model is not null) model.RaceInput = 0f;
     }
 }

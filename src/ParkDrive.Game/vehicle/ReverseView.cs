@@ -2,7 +2,6 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.UI;
-using ParkDrive.Game.game;
 
 namespace ParkDrive.Game.vehicle;
 
@@ -17,12 +16,14 @@ public sealed class ReverseView : Behaviour
     public Vector3 offset = new(0f, 1.25f, -2.1f);
     public float tiltDown = 22f;
     public RawImage? screen;
+    /// <summary>The level session whose car carries the camera; handed over by the scene builder.</summary>
+    public IDrivingSession? session;
     private Camera? _camera;
     private RenderTexture? _target;
 
     protected override void OnEnable()
     {
-        if (CarActivator.instance?.car is not { } car || screen is null) return;
+        if (session?.car is not { } car || screen is null) return;
         _target ??= new RenderTexture(480, 270) { name = "ReverseView" };
         if (_camera is null || _camera.IsDestroyed)
         {

@@ -9,9 +9,8 @@ public sealed class RightLeft : Behaviour
 
     /// <summary>1 right, −1 left, 0 none.</summary>
     public int inputNum;
-    private IVehicleInput? _model;
-
-    protected override void Start() => _model = LevelLinks.PlayerInput();
+    /// <summary>The car's inputs, handed over by the scene builder; without a car the control changes nothing.</summary>
+    public IVehicleInput? model;
 
     private bool _keys;
 
@@ -30,14 +29,14 @@ public sealed class RightLeft : Behaviour
 
     protected override void Update()
     {
-        if (_model is null) return;
+        if (model is null) return;
         if (_keys)
         {
-            _model.SteerAngle = KeySteering.Step(_model.SteerAngle, inputNum, FullLock, Time.DeltaTime);
+            model.SteerAngle = KeySteering.Step(model.SteerAngle, inputNum, FullLock, Time.DeltaTime);
             return;
         }
         float target = inputNum switch { 1 => FullLock, -1 => -FullLock, _ => 0f };
         float rate = target == 0f ? ReturnRate : TurnRate;
-        _model.SteerAngle = Mathf.MoveTowards(_model.SteerAngle, target, rate * Time.DeltaTime);
+        model.SteerAngle = Mathf.MoveTowards(model.SteerAngle, target, rate * Time.DeltaTime);
     }
 }

@@ -33,13 +33,14 @@ public sealed class SensorDisplay : Behaviour
     public static int LitSegments(float gap) =>
         gap < ProximitySensors.Range ? Math.Clamp((int)MathF.Ceiling((1f - MathF.Max(gap, 0f) / ProximitySensors.Range) * Segments), 1, Segments) : 0;
 
-    /// <summary>The panel on <paramref name="parent"/> (anchored at its top left), with its two rows.</summary>
-    public static SensorDisplay Build(Transform parent, Vector2 topLeft)
+    /// <summary>The panel on <paramref name="parent"/> (anchored at its top left), with its two rows, for the sensors of <paramref name="car"/>.</summary>
+    public static SensorDisplay Build(Transform parent, Vector2 topLeft, PlayerCar car)
     {
         Image panel = UiTheme.CreatePanel("SensorDisplay", parent);
         panel.raycastTarget = false;
         panel.rectTransform.Place(new Vector2(0f, 1f), topLeft, Size);
         SensorDisplay display = panel.gameObject.AddComponent<SensorDisplay>();
+        display.sensors = car.Root.GetComponent<ProximitySensors>();
         display.frontValue = Row(panel.transform, "Front", "FRONT", 0, display.front);
         display.rearValue = Row(panel.transform, "Rear", "REAR", 1, display.rear);
         return display;
@@ -67,7 +68,6 @@ public sealed class SensorDisplay : Behaviour
 
     protected override void Update()
     {
-        sensors ??= LevelLinks.PlayerCar()?.GetComponent<ProximitySensors>();
         if (sensors is null) return;
         Show(sensors.FrontGap, front, frontValue, ref _frontTenths);
         Show(sensors.RearGap, rear, rearValue, ref _rearTenths);

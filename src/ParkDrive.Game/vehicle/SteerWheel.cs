@@ -24,12 +24,12 @@ public sealed class SteerWheel : Behaviour, IPointerDownHandler, IDragHandler, I
     /// <summary>Steering keys held: 1 right, −1 left, 0 none. A held key turns the wheel as fast as it self-centres.</summary>
     public int keyInput;
 
-    private IVehicleInput? _model;
+    /// <summary>The car's inputs, handed over by the scene builder; without a car the control changes nothing.</summary>
+    public IVehicleInput? model;
     private readonly Vector3[] _corners = new Vector3[4];
 
     protected override void Start()
     {
-        _model = LevelLinks.PlayerInput();
         rect ??= this.Rect();
         FindCentre();
     }
@@ -93,6 +93,6 @@ public sealed class SteerWheel : Behaviour, IPointerDownHandler, IDragHandler, I
         else if (!wheelBeingHeld && !Mathf.Approximately(0f, wheelAngle))
             wheelAngle = MathF.Abs(wheelAngle) > step ? wheelAngle - MathF.Sign(wheelAngle) * step : 0f;
         transform.LocalRotation = Mathf.Euler(0f, 0f, -wheelAngle);
-        if (_model is not null) _model.SteerAngle = wheelAngle;
+        if (model is not null) model.SteerAngle = wheelAngle;
     }
 }

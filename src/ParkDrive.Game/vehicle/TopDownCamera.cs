@@ -12,11 +12,11 @@ public sealed class TopDownCamera : Behaviour
     /// <summary>Height of the camera above the car, in metres: the bay and its neighbours fit the view.</summary>
     public const float Height = 14f;
 
+    /// <summary>The car it looks down on, handed over by the scene builder.</summary>
     public Transform? target;
 
     protected override void LateUpdate()
     {
-        target ??= LevelLinks.PlayerCar()?.transform;
         if (target is null) return;
         Vector3 heading = target.Forward with { Y = 0f };
         if (heading.LengthSquared() < 1e-6f) heading = Vector3.UnitZ;

@@ -3,6 +3,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.shell;
 using ParkDrive.Tests.Services;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 

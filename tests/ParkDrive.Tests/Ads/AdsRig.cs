@@ -4,6 +4,7 @@ using ParkDrive.Game.ads;
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests.Ads;
 
@@ -75,6 +76,7 @@ internal sealed class AdsRig
         Firebase.isAutoInitilized = false;
         Singular = services.AddComponent<RecordingSingular>();
         Remote = services.AddComponent<RemoteConfigManager_Firebase>();
+        Remote.defaultValue.AddRange(ServiceBootstrap.RemoteDefaults); // as the splash's services hold them
         services.SetActive(true);
         remote?.Invoke(Remote);
         Ads = AdsManagerObject.Ensure<T>();

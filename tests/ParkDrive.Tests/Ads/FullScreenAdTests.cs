@@ -17,6 +17,7 @@ public sealed class RecordingMenu : Behaviour, IRewardedMenu
     public void SteeringSelected(int steering) => Calls.Add("steering " + steering);
     public void UnlockSteeringImage(int steering) => Calls.Add("lock off " + steering);
     public void RimsSelected(int rim) => Calls.Add("rim " + rim);
+    public void CarUnlocking() => Calls.Add("car unlocked");
 }
 
 /// <summary>The second network with a ready interstitial and rewarded video, recording what it was asked.</summary>
@@ -126,7 +127,7 @@ public sealed class FullScreenAdTests : EngineTest
     {
         { rewardtype.pink, "colour pink" },
         { rewardtype.purple, "colour purple" },
-        { rewardtype.car, " | Car3=1 playerCar=3" },
+        { rewardtype.car, "car unlocked | Car3=1 playerCar=3" },
         { rewardtype.Steering, "steering 4,lock off 4 | SteeringNo4=1 SteeringSelected=4" },
         { rewardtype.Rims, "rim 2 | RimNo2=1" },
         { rewardtype.UserCreative, " | UserCreativeUnlocked=1" },

@@ -6,6 +6,7 @@ using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 using ParkDrive.Tests.Session;
 
 namespace ParkDrive.Tests.Ads;
@@ -16,8 +17,8 @@ public sealed class LevelPanelBannerPlacementTests() : EngineTest(1920, 1080)
     private RecordingAds LoadLevel(int levelIndex)
     {
         MainMenuManager.levelcounter = levelIndex;
-        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         EngineLoop.EndFrame();
         RunFrames(2);
         var ads = new GameObject("Ads").AddComponent<RecordingAds>();

@@ -71,7 +71,8 @@ public sealed class MemoryGuardAndAnalyticsTests : EngineTest
     [Fact]
     public void Every_event_of_a_shown_interstitial_reaches_both_services_with_its_parameters()
     {
-        var rig = _rig.Start(new Dictionary<string, string> { ["ads.loadPriority"] = "[\"SmallBanner\"]" }).Initialise();
+        // a zero revenue threshold: the one impression's revenue crosses it
+        var rig = _rig.Start(new Dictionary<string, string> { ["ads.loadPriority"] = "[\"SmallBanner\"]" }, remote: r => r.Set("ROAS_Threshold_Revenue", "0")).Initialise();
         rig.Ads.LoadInterstitial(InterstitialType.interstitial);
         rig.StepUntil(() => rig.Loaded(AdvertisementType.Interstitial) == 1);
         rig.Ads.ShowInterstitial(InterstitialType.interstitial, 1f, null);

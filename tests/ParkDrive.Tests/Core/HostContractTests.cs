@@ -17,6 +17,7 @@ public sealed class HostContractTests : EngineTest
     {
         public List<string> Journal = null!;
 
+        protected override void ReadInput() => Journal.Add(Engine.Input.Input.GetKeyDown(Key.W) ? "ReadInput (W pressed)" : "ReadInput");
         protected override void FixedUpdate() => Journal.Add(Engine.Input.Input.GetKeyDown(Key.W) ? "FixedUpdate (W pressed)" : "FixedUpdate");
         protected override void Update() => Journal.Add("Update");
         protected override void LateUpdate() => Journal.Add("LateUpdate");
@@ -70,7 +71,7 @@ public sealed class HostContractTests : EngineTest
         EngineObject.Destroy(doomed);
         RunFrames(1);
 
-        Assert.Equal(["OnApplicationPause(True)", "FixedUpdate (W pressed)", "physics step", "OnTriggerEnter", "poses blended",
+        Assert.Equal(["OnApplicationPause(True)", "ReadInput (W pressed)", "FixedUpdate (W pressed)", "physics step", "OnTriggerEnter", "poses blended",
             "Update", "timed task", "invoke", "LateUpdate"], _journal);
         Assert.True(doomed == null);
     }

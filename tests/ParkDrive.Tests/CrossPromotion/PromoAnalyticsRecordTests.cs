@@ -1,5 +1,6 @@
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.shell;
 using ParkDrive.Tests.Services;
 
 namespace ParkDrive.Tests.CrossPromotion;

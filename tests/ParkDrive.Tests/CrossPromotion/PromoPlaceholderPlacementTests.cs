@@ -25,8 +25,8 @@ public sealed class PromoPlaceholderPlacementTests() : EngineTest(1280, 720)
     public void Every_panel_keeps_its_promotion_slot_inside_itself_clear_of_every_control(int width, int height)
     {
         MainMenuManager.levelcounter = 1;
-        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         EngineLoop.EndFrame();
         RunFrames(2);
         Screen.SetSize(width, height);

@@ -7,6 +7,7 @@ using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests.Game;
 
@@ -125,8 +126,8 @@ public sealed class GhostTests : EngineTest
     private void LoadFirstLevel()
     {
         MainMenuManager.levelcounter = 0;
-        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         EngineLoop.EndFrame();
         RunFrames(2);
     }

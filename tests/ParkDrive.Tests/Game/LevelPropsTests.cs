@@ -4,6 +4,7 @@ using ParkDrive.Engine.Audio;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 
 namespace ParkDrive.Tests.Game;
 

@@ -1,6 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 
 namespace ParkDrive.Tests.Game;
 

@@ -1,10 +1,11 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
-using ParkDrive.Game.game;
 using ParkDrive.Game.game.hud;
+using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Tests.Hud;
@@ -15,8 +16,8 @@ public sealed class HitFeedbackTests() : EngineTest(1920, 1080)
     public void A_hit_flashes_the_edges_shakes_the_camera_and_floats_the_points_lost_then_all_settles()
     {
         MainMenuManager.levelcounter = 5;
-        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         EngineLoop.EndFrame();
         RunFrames(2);
         HitFeedback feedback = HitFeedback.current!;

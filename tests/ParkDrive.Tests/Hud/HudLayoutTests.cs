@@ -9,6 +9,7 @@ using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests.Hud;
 
@@ -22,9 +23,9 @@ public sealed class HudLayoutTests : EngineTest
         Prefs.SetString(SavedProgress.Side, side);
         Prefs.SetInt(SavedProgress.Steering, steering);
         MainMenuManager.levelcounter = levelIndex;
-        if (!SceneManager.HasScene(SceneCatalog.ClassicMode))
-            SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        if (!SceneManager.HasScene(SceneNames.ClassicMode))
+            SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         EngineLoop.EndFrame();
         RunFrames(3);
     }

@@ -1,11 +1,12 @@
 using System.Globalization;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
-using ParkDrive.Game.game;
 using ParkDrive.Game.game.hud;
+using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests.Hud;
 
@@ -21,8 +22,8 @@ public sealed class ResultPanelTests() : EngineTest(1920, 1080)
     private GameManager Play(int levelIndex)
     {
         MainMenuManager.levelcounter = levelIndex;
-        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         EngineLoop.EndFrame();
         RunFrames(2);
         GameManager session = GameManager.instance!;

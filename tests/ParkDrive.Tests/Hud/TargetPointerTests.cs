@@ -2,11 +2,12 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Storage;
-using ParkDrive.Game.game;
 using ParkDrive.Game.game.hud;
+using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests.Hud;
 
@@ -72,8 +73,8 @@ public sealed class TargetPointerTests : EngineTest
     public void At_the_start_of_a_level_the_pointer_shows_only_if_the_bay_is_out_of_the_picture(int levelIndex, bool shown)
     {
         MainMenuManager.levelcounter = levelIndex;
-        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         EngineLoop.EndFrame();
         RunSeconds(2f);
         GameObject pointer = EngineObject.FindObjectOfType<TargetPointer>()!.Arrow!.gameObject;

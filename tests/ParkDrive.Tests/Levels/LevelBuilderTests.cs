@@ -3,7 +3,6 @@ using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
-using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 
 namespace ParkDrive.Tests.Levels;
@@ -146,7 +145,7 @@ public sealed class LevelBuilderTests : EngineTest
         Assert.True(all.Length - drawn.Length > 20, $"only {all.Length - drawn.Length} renderers merged");
         // a hit marks one drawn part of each obstacle; guide arrows hide, the marker turns, the container fades
         foreach (GameObject solid in Tagged(level, LevelTags.Crash))
-            Assert.True(CarCollisions.StruckRenderer(solid) is { Enabled: true, IsStatic: false }, $"{solid.transform.Parent?.Name}/{solid.Name} would be marked out of sight");
+            Assert.True(StruckProp.Renderer(solid) is { Enabled: true, IsStatic: false }, $"{solid.transform.Parent?.Name}/{solid.Name} would be marked out of sight");
         Transform arrow = Tagged(level, LevelTags.ArrowHide).Single().transform.Parent!;
         Assert.All(arrow.gameObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.Enabled && !r.IsStatic));
         Assert.All(level.transform.Find("TargetBay/FinishMarker")!.gameObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.Enabled && !r.IsStatic));

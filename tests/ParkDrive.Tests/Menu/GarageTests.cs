@@ -4,13 +4,14 @@ using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
-using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
+using ParkDrive.Game.content;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
@@ -327,7 +328,7 @@ public sealed class GarageTests : MenuTest
         Menu.BackBtn();
 
         MainMenuManager.levelcounter = 0;
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         EngineLoop.EndFrame();
         RunFrames(2);
 

@@ -148,6 +148,17 @@ public sealed class MainMenuTests : MenuTest
     }
 
     [Fact]
+    public void The_open_profile_card_leaves_the_car_arrows_uncovered()
+    {
+        LoadMenu();
+        Click(Shown("ProfileButton").GetComponent<Button>()!);
+        RunFrames(20);
+        Rect card = Shown("ProfileCard").GetComponent<RectTransform>()!.ScreenRect;
+        foreach (string arrow in new[] { "PreviousCar", "NextCar" })
+            Assert.False(card.Overlaps(Shown(arrow).GetComponent<RectTransform>()!.ScreenRect), $"the profile card covers {arrow}");
+    }
+
+    [Fact]
     public void Rating_opens_the_store_page_from_the_settings_and_keeps_the_next_return_free_of_an_app_open_ad()
     {
         RecordingAds ads = AddAds();

@@ -3,6 +3,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests.Menu;
 
@@ -15,7 +16,7 @@ public abstract class MenuTest() : EngineTest(1920, 1080)
     protected void LoadMenu(LevelCatalog? levels = null)
     {
         if (SceneManager.SceneCount == 0) SceneCatalog.RegisterAll(levels);
-        AsyncOperation load = SceneManager.LoadSceneAsync(SceneCatalog.MainMenu);
+        AsyncOperation load = SceneManager.LoadSceneAsync(SceneNames.MainMenu);
         for (int frame = 0; frame < 600 && !load.IsDone; frame++) RunFrames(1);
         Assert.True(load.IsDone, "the menu did not finish loading");
         RunFrames(2);

@@ -2,6 +2,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests.Menu;
 
@@ -11,7 +12,7 @@ public sealed class SeedingTests : MenuTest
     private void RunSplash()
     {
         SceneCatalog.RegisterAll();
-        SceneManager.LoadScene(SceneCatalog.Splash);
+        SceneManager.LoadScene(SceneNames.Splash);
         EngineLoop.EndFrame();
         RunFrames(2);
     }

@@ -25,8 +25,9 @@ public sealed class SplashTests : EngineTest
         _ads.Online = online;
         _remote = services.AddComponent<RemoteConfigManager_Firebase>();
         if (showAdSwitch is { } on) _remote.defaultValue.Add(new RemoteConfigManager_Firebase.DataType(SplashScreen.AppOpenSwitch, on.ToString()));
+        _remote.defaultValue.AddRange(ServiceBootstrap.RemoteDefaults); // after the test's own: the first entry of a key answers
         SceneCatalog.RegisterAll();
-        SceneManager.LoadScene(SceneCatalog.Splash);
+        SceneManager.LoadScene(SceneNames.Splash);
         EngineLoop.EndFrame();
         RunFrames(1);
         return EngineObject.FindObjectOfType<SplashScreen>()!;
@@ -50,8 +51,8 @@ public sealed class SplashTests : EngineTest
     {
         SplashScreen splash = StartSplash();
         Assert.Equal(SplashScene.LongestWait, SecondsUntilMenuLoads(splash, 10f), 1);
-        for (int frame = 0; frame < 120 && SceneManager.GetActiveScene().Name != SceneCatalog.MainMenu; frame++) RunFrames(1);
-        Assert.Equal(SceneCatalog.MainMenu, SceneManager.GetActiveScene().Name);
+        for (int frame = 0; frame < 120 && SceneManager.GetActiveScene().Name != SceneNames.MainMenu; frame++) RunFrames(1);
+        Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().Name);
     }
 
     /// <summary>The sounds and the level files, made first so that the menu's build ahead finishes within the wait whatever the machine.</summary>
@@ -69,12 +70,12 @@ public sealed class SplashTests : EngineTest
             RunFrames(1);
             // asleep while the splash waits: the menu's controller has not woken, nothing of it has started
             Assert.Null(MainMenuManager.menu);
-            Assert.Equal(SceneCatalog.Splash, SceneManager.GetActiveScene().Name);
+            Assert.Equal(SceneNames.Splash, SceneManager.GetActiveScene().Name);
         }
         Assert.True(builtAhead);
 
         int frames = 0;
-        while (SceneManager.GetActiveScene().Name != SceneCatalog.MainMenu && frames < 60)
+        while (SceneManager.GetActiveScene().Name != SceneNames.MainMenu && frames < 60)
         {
             RunFrames(1);
             frames++;

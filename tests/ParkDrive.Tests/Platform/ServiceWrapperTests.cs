@@ -5,6 +5,7 @@ using ParkDrive.Game.crash;
 using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests.Platform;
 

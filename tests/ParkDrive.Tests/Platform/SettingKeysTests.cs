@@ -5,6 +5,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests.Platform;
 
@@ -28,9 +29,9 @@ public sealed class SettingKeysTests : EngineTest
     private IReadOnlyCollection<SettingRead> PlayAndCollectReads()
     {
         SceneCatalog.RegisterAll();
-        SceneManager.LoadScene(SceneCatalog.Splash);
+        SceneManager.LoadScene(SceneNames.Splash);
         RunSeconds(1.5f);
-        SceneManager.LoadScene(SceneCatalog.MainMenu);
+        SceneManager.LoadScene(SceneNames.MainMenu);
         RunSeconds(11f); // past the cross-promotion fetch
         // what the player opens: the settings panel's links, the store page, and a video
         foreach (string link in new[] { "PrivacyButton", "MoreGamesButton" })
@@ -39,7 +40,7 @@ public sealed class SettingKeysTests : EngineTest
         _ = Ffmpeg.Executable;
         _ = PromoHttpClient.FromSettings(GameSettings.Current);
         MainMenuManager.levelcounter = 5;
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         RunSeconds(3f);
         return GameSettings.Current.Reads;
     }

@@ -5,6 +5,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests.Platform;
 
@@ -38,7 +39,7 @@ public sealed class StandInFocusTests : EngineTest
     public void The_consent_question_over_the_splash_is_answered_with_the_keys_alone()
     {
         SceneCatalog.RegisterAll();
-        SceneManager.LoadScene(SceneCatalog.Splash);
+        SceneManager.LoadScene(SceneNames.Splash);
         RunFrames(1);
         string? answer = null;
         ConsentDialog.Open(a => answer = a);
@@ -48,7 +49,7 @@ public sealed class StandInFocusTests : EngineTest
         Tap(Key.Tab);
         Tap(Key.Enter);
         Assert.Equal(ConsentInformation.Consented, answer);
-        Assert.Equal(SceneCatalog.Splash, SceneManager.GetActiveScene().Name);
+        Assert.Equal(SceneNames.Splash, SceneManager.GetActiveScene().Name);
     }
 
     private void Tap(Key key)

@@ -1,8 +1,9 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.scenes;
-using ParkDrive.Workbench;
+using ParkDrive.Game.shell;
 using ParkDrive.Workbench.gallery;
 using ParkDrive.Workbench.sandbox;
+using ParkDrive.Workbench;
 
 namespace ParkDrive.Tests.Scenes;
 
@@ -16,10 +17,10 @@ public sealed class SceneListTests : EngineTest
     {
         SceneCatalog.RegisterAll();
         string[] game = RegisteredNames();
-        Assert.Equal(SceneCatalog.Splash, game[SceneCatalog.SplashIndex]);
-        Assert.Equal(SceneCatalog.MainMenu, game[SceneCatalog.MainMenuIndex]);
-        Assert.Equal(SceneCatalog.Loading, game[SceneCatalog.LoadingIndex]);
-        Assert.Equal(SceneCatalog.ClassicMode, game[SceneCatalog.ClassicModeIndex]);
+        Assert.Equal(SceneNames.Splash, game[SceneNames.SplashIndex]);
+        Assert.Equal(SceneNames.MainMenu, game[SceneNames.MainMenuIndex]);
+        Assert.Equal(SceneNames.Loading, game[SceneNames.LoadingIndex]);
+        Assert.Equal(SceneNames.ClassicMode, game[SceneNames.ClassicModeIndex]);
         Assert.Empty(game.Intersect(WorkbenchOnly));
 
         EngineLoop.Reset();

@@ -1,5 +1,4 @@
 using ParkDrive.Game.scenes;
-using ParkDrive.Game.shell;
 using ParkDrive.Workbench;
 using ParkDrive.Workbench.harness;
 

@@ -1,8 +1,9 @@
 using System.Text.RegularExpressions;
+using ParkDrive.Game.scenes;
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.shell;
-using ParkDrive.Workbench;
 using ParkDrive.Workbench.harness;
+using ParkDrive.Workbench;
 
 namespace ParkDrive.Tests.Scripts;
 

@@ -1,6 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
-using ParkDrive.Game.crash;
+using ParkDrive.Game.platform;
 using ParkDrive.Game.scenes;
 
 namespace ParkDrive.Tests.Services;

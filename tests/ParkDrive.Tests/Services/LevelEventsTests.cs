@@ -7,6 +7,7 @@ using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests.Services;
 
@@ -22,8 +23,8 @@ public sealed class LevelEventsTests() : ServicesTest(1920, 1080)
             && RemoteConfigManager_Firebase.Instance!.isFetchCompleted, "the services");
 
         MainMenuManager.levelcounter = 0;
-        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         EngineLoop.EndFrame();
         RunFrames(2);
         Device.PressKey(Key.W);

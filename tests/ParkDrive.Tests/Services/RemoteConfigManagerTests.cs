@@ -192,6 +192,8 @@ public sealed class RemoteConfigManagerTests : ServicesTest
         ExpectError("No Such RemoteConfig Type (Long) Defined.");
         ExpectError("Exception : (Empty), Error :");
         ExpectError("Exception : (Missing), Error :");
+        ExpectError("the local default of \"Empty\": dropped System.FormatException");
+        ExpectError("the local default of \"Missing\": dropped System.Collections.Generic.KeyNotFoundException");
 
         Manager.GetRemoteConfig("FullScreen_NativeAd", RemoteConfig_Type.Long, out bool mismatched);
         Manager.GetRemoteConfig("Empty", RemoteConfig_Type.Boolean, out bool empty);
@@ -203,10 +205,13 @@ public sealed class RemoteConfigManagerTests : ServicesTest
         Assert.True(ReadBool("Lower"));
         Assert.Equal("", Manager.GetRemoteConfig("Missing"));
         string[] errors = Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
+        // the manager's own line, then the dropped fault that the suite and the debug log see
         Assert.Collection(errors,
             e => Assert.EndsWith("No Such RemoteConfig Type (Long) Defined.", e),
             e => Assert.Contains("Exception : (Empty), Error :", e),
-            e => Assert.Contains("Exception : (Missing), Error :", e));
+            e => Assert.Contains("the local default of \"Empty\": dropped", e),
+            e => Assert.Contains("Exception : (Missing), Error :", e),
+            e => Assert.Contains("the local default of \"Missing\": dropped", e));
         Assert.Equal(InitilizeStatus.None, initilizeStatus); // offline: nothing was started
     }
 
@@ -233,7 +238,7 @@ public sealed class RemoteConfigManagerTests : ServicesTest
         RunUntil(() => Manager.isFetchCompleted, "the fetch");
         ReadLong("BackBtnCounter");
 
-        Assert.Single(LinesWith("RemoteConfig Log :</color> Initilizing..."));
+        Assert.Single(LinesWith("RemoteConfig Log : Initilizing..."));
         Assert.Single(LinesWith("backend: dependency check"));
         Assert.Single(LinesWith("remote config: fetched"));
     }

@@ -2,6 +2,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests.Session;
 
@@ -17,7 +18,7 @@ public sealed class CarSwitcherTests : EngineTest
         EngineObject.FindObjectOfType<CarSwitcher>()!.LevelSelection(40);
         RunFrames(2);
 
-        Assert.Equal(SceneCatalog.ClassicMode, SceneManager.GetActiveScene().Name);
+        Assert.Equal(SceneNames.ClassicMode, SceneManager.GetActiveScene().Name);
         Assert.Equal(6, MainMenuManager.levelcounter);
         Assert.Equal("Level 7", GameManager.instance!.Levelnum!.text);
     }

@@ -7,6 +7,7 @@ using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
 using ParkDrive.Workbench.harness;
 
@@ -23,8 +24,8 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
         if (playerCar is { } car) Prefs.SetInt(SavedProgress.PlayerCar, car);
         if (steering is { } wheel) Prefs.SetInt(SavedProgress.Steering, wheel);
         MainMenuManager.levelcounter = levelIndex;
-        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(catalog ?? LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(catalog ?? LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         EngineLoop.EndFrame();
         RunFrames(2);
     }
@@ -76,6 +77,17 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
     }
 
     [Theory]
+    [InlineData(null, "Side: none stored, the standard layout")] // a level started before the menu seeded the choice
+    [InlineData("right", "Side: right")]
+    public void The_level_logs_its_control_side_as_it_lays_out_the_controls_and_never_an_empty_one(string? stored, string line)
+    {
+        if (stored is not null) Prefs.SetString(SavedProgress.Side, stored);
+        Load(0);
+        // laid out twice as the level starts: by the controls' own start and by the session's side check
+        Assert.Equal([line, line], Logged.Select(l => l.Message).Where(m => m.StartsWith("Side:", StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData(0, "Level001", "LEVEL 1")]
     [InlineData(1, "PracticeYard", "LEVEL 2 COULD NOT BE LOADED")]
     public void A_broken_level_file_plays_the_practice_yard_says_so_on_screen_and_its_neighbours_play_as_written(int levelIndex, string placed, string banner)
@@ -101,8 +113,8 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
     public void Loading_the_level_in_the_background_reports_progress_over_several_frames()
     {
         MainMenuManager.levelcounter = 3;
-        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        AsyncOperation load = SceneManager.LoadSceneAsync(SceneCatalog.ClassicMode);
+        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        AsyncOperation load = SceneManager.LoadSceneAsync(SceneNames.ClassicMode);
         var progress = new List<float>();
         for (int frame = 0; frame < 30 && !load.IsDone; frame++)
         {
@@ -111,7 +123,7 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
         }
 
         Assert.True(load.IsDone);
-        Assert.Equal(SceneCatalog.ClassicMode, SceneManager.GetActiveScene().Name);
+        Assert.Equal(SceneNames.ClassicMode, SceneManager.GetActiveScene().Name);
         Assert.True(progress.Distinct().Count() >= 4, $"progress seen: {string.Join(", ", progress)}");
         Assert.Equal(progress.Order(), progress); // it only ever rises
         Assert.Equal("Level 4", GameManager.instance!.Levelnum!.text);

@@ -4,7 +4,9 @@ using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Tests.Session;

@@ -1,6 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.progress;
 

@@ -7,6 +7,7 @@ using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Tests.Session;
@@ -22,8 +23,8 @@ public sealed class PausedDrivingTests() : EngineTest(1920, 1080)
     private void Load()
     {
         MainMenuManager.levelcounter = 5;
-        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         EngineLoop.EndFrame();
         RunFrames(2);
         _session = GameManager.instance!;

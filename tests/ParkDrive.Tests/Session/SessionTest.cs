@@ -1,10 +1,11 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Storage;
-using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
-using ParkDrive.Game.scenes;
 using ParkDrive.Game.progress;
+using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests.Session;
 
@@ -22,8 +23,8 @@ public abstract class SessionTest : EngineTest
         Prefs.SetInt(SavedProgress.Sound, 1);
         Prefs.SetInt(SavedProgress.Music, 1);
         MainMenuManager.levelcounter = levelIndex;
-        SceneManager.Register(SceneCatalog.ClassicMode, () => ClassicModeScene.Build(SessionScene.Catalog));
-        SceneManager.LoadScene(SceneCatalog.ClassicMode);
+        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(SessionScene.Catalog));
+        SceneManager.LoadScene(SceneNames.ClassicMode);
         EngineLoop.EndFrame();
         configure?.Invoke(Scene);
         RunFrames(1);

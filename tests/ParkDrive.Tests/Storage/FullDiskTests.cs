@@ -63,8 +63,8 @@ public sealed class FullDiskLogTests : LogCheckedTest
         }
         ExpectError(PreferenceStore.FileName);
 
-        int exit = new GameHost(new HostOptions { DataDir = _disk.Path, Headless = true, Frames = 240, Scene = SceneCatalog.MainMenu }, new HeadlessBackend())
-            .Run(SceneCatalog.RegisterAll, SceneCatalog.Splash);
+        int exit = new GameHost(new HostOptions { DataDir = _disk.Path, Headless = true, Frames = 240, Scene = SceneNames.MainMenu }, new HeadlessBackend())
+            .Run(SceneCatalog.RegisterAll, SceneNames.Splash);
 
         Assert.Equal(0, exit);
         Assert.Contains(Logged, l => l.Message == "scene: MainMenu");

@@ -3,6 +3,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 using Xunit;
 
 namespace ParkDrive.Tests.Storage;
@@ -148,7 +149,7 @@ public sealed class PreferenceStoreRecoveryTests : LogCheckedTest
         EngineLoop.Reset();
 
         int exit = new GameHost(new HostOptions { DataDir = _folder.Path, Frames = 10 }, new HeadlessBackend())
-            .Run(SceneCatalog.RegisterAll, SceneCatalog.Splash);
+            .Run(SceneCatalog.RegisterAll, SceneNames.Splash);
 
         Assert.Equal(0, exit);
         Assert.Equal(original, File.ReadAllBytes(SingleSetAside()));

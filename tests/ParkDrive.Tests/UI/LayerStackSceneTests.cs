@@ -11,6 +11,7 @@ using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 using ParkDrive.Tests.Ads;
 using ParkDrive.Tests.CrossPromotion;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
@@ -101,7 +102,7 @@ public sealed class LayerStackSceneTests() : EngineTest(1920, 1080)
                 RunFrames(3);
                 if (o.EscLeavesLevel)
                 {
-                    StepUntil(() => SceneManager.GetActiveScene().Name == SceneCatalog.MainMenu, "the menu after Esc");
+                    StepUntil(() => SceneManager.GetActiveScene().Name == SceneNames.MainMenu, "the menu after Esc");
                     return;
                 }
                 if (o.EscCloses) Assert.False(Shown(layer), $"Esc left the {overlay} up although it may close");
@@ -349,7 +350,7 @@ public sealed class LayerStackSceneTests() : EngineTest(1920, 1080)
         ServiceBootstrap.Create();
         SceneCatalog.RegisterAll();
         MainMenuManager.levelcounter = 0; // level 1: its completion offers the full-screen native ad
-        AsyncOperation load = SceneManager.LoadSceneAsync(o.Scene == Where.Menu ? SceneCatalog.MainMenu : SceneCatalog.ClassicMode);
+        AsyncOperation load = SceneManager.LoadSceneAsync(o.Scene == Where.Menu ? SceneNames.MainMenu : SceneNames.ClassicMode);
         for (int frame = 0; frame < 600 && !load.IsDone; frame++) RunFrames(1);
         Assert.True(load.IsDone, "the scene did not finish loading");
         RunSeconds(o.Scene == Where.Level ? 2.5f : 0.5f); // a level preloads its ads two seconds in

@@ -17,7 +17,7 @@ public sealed class CameraTests() : EngineTest(1920, 1080)
     private (DrivingTestScene Scene, AutoCam Rig) LoadWithCamera()
     {
         DrivingTestScene s = DrivingTestScene.Load<Car_Control>(this);
-        AutoCam rig = CameraRig.Build(s.Car);
+        AutoCam rig = CameraRig.Build(s.Car, s.Links);
         RunFrames(1);
         return (s, rig);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
+using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
@@ -99,6 +100,31 @@ public sealed class DrivingControlsTests() : EngineTest(1920, 1080)
         Assert.False(CarUserControl.instance!.started);
         s.Click(s.Showing.Reverse);
         Assert.True(CarUserControl.instance.started);
+    }
+
+    [Theory]
+    [InlineData(nameof(Car_Control))]
+    [InlineData(nameof(car))]
+    public void A_key_and_a_touch_on_the_accelerator_drive_the_wheels_in_the_frame_they_are_pressed(string model)
+    {
+        DrivingTestScene s = Load(model);
+        List<WheelCollider> wheels = s.Car.Root.GetComponentsInChildren<WheelCollider>();
+        bool Driven() => wheels.Any(w => w.MotorTorque > 0f);
+        s.MoveMouse(DrivingTestScene.CentreOf(s.Showing.Accelerator));
+        Assert.False(Driven());
+
+        s.Device.PressMouse();
+        s.Frame();
+        Assert.True(Driven(), "the touch did not reach the wheels in its frame");
+        s.Release();
+        s.Frames(2);
+        Assert.False(Driven());
+
+        // the key is read with the touch, before the frame's physics steps
+        s.Device.PressKey(Key.W);
+        s.Frame();
+        Assert.True(Driven(), "the key did not reach the wheels in its frame");
+        Assert.True(CarUserControl.instance!.started);
     }
 
     [Fact]
@@ -219,7 +245,8 @@ public sealed class DrivingControlsTests() : EngineTest(1920, 1080)
         SteerWheel wheel = s.Showing.Wheel;
         s.Key(Key.D, true);
         RunFrames(15);
-        Assert.InRange(wheel.wheelAngle, 77f, 83f); // a quarter of a second: about 40 % of full lock
+        // from the key's own frame on, a quarter of a second at 330° a second: about 40 % of full lock
+        Assert.Equal(16 * 330f / 60f, wheel.wheelAngle, 2);
         RunFrames(22);
         Assert.Equal(200f, wheel.wheelAngle);
         Assert.Equal(200f, s.Model.SteerAngle);

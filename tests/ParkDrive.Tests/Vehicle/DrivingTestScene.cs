@@ -22,6 +22,9 @@ internal sealed class DrivingTestScene(EngineTest test)
     public DrivingHud.Hud Hud { get; private set; } = null!;
     public SandboxSession Session { get; private set; } = null!;
 
+    /// <summary>The partners the sandbox hands its controls, for a camera rig built beside them.</summary>
+    public DrivingLinks Links { get; private set; } = null!;
+
     /// <summary>Builds the scene in <paramref name="test"/>'s host, whose screen must be 1920x1080.</summary>
     public static DrivingTestScene Load<TModel>(EngineTest test, string side = "left", bool steering = true, int carIndex = 0) where TModel : VehicleModel, new()
     {
@@ -35,7 +38,8 @@ internal sealed class DrivingTestScene(EngineTest test)
             scene.Car = PlayerCarRig.Build<TModel>(carIndex, null, Color.White, new Vector3(0f, 0.05f, 0f), driving: true);
             scene.Session = new GameObject("Session").AddComponent<SandboxSession>();
             scene.Session.playerCar = scene.Car.Root;
-            scene.Hud = DrivingHud.Build(scene.Session.ToggleSteering);
+            scene.Links = new DrivingLinks(scene.Car, scene.Session, Settings: scene.Session);
+            scene.Hud = DrivingHud.Build(scene.Links, scene.Session.ToggleSteering);
         });
         SceneManager.LoadScene("DrivingTest");
         EngineLoop.EndFrame();

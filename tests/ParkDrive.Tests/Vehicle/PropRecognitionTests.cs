@@ -2,7 +2,7 @@ using System.Numerics;
 using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
-using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Tests.Vehicle;

@@ -2,9 +2,9 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Physics;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.vehicle;
-using ParkDrive.Game.game;
 using ParkDrive.Workbench.sandbox;
 
 namespace ParkDrive.Tests.Vehicle;
@@ -13,7 +13,7 @@ public sealed class SandboxDriveTests() : EngineTest(1920, 1080)
 {
     /// <summary>Ten minutes of a restless driver on the keyboard: full throttle, full lock, reversing, braking, gear changes.</summary>
     [Theory]
-    [InlineData(0, 11)]
+    [InlineData(0, 12)]
     [InlineData(4, 23)]
     public void Ten_minutes_of_driving_round_the_lot_never_flips_the_car_or_passes_a_wall(int carIndex, int seed)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
-using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.vehicle;
 

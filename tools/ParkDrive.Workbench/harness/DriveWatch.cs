@@ -1,6 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
 using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Workbench.harness;

@@ -7,6 +7,7 @@ using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 using static ParkDrive.Game.ads.AdsManager_AdmobMediation;
 
 namespace ParkDrive.Workbench.layout;
@@ -44,7 +45,7 @@ public sealed class LayoutCheck
         var host = new GameHost(new HostOptions { DataDir = data, Headless = true }, backend);
         try
         {
-            host.Start(WorkbenchScenes.RegisterAll, SceneCatalog.Splash);
+            host.Start(WorkbenchScenes.RegisterAll, SceneNames.Splash);
             var check = new LayoutCheck(host);
             foreach ((int w, int h) in sizes ?? WindowSizes) check.CheckAt(w, h);
             return check._rows;
@@ -74,7 +75,7 @@ public sealed class LayoutCheck
     private void CheckAt(int width, int height)
     {
         Screen.SetSize(width, height);
-        LoadScene(SceneCatalog.MainMenu);
+        LoadScene(SceneNames.MainMenu);
         MainMenuManager menu = MainMenuManager.menu ?? throw new InvalidOperationException("the menu did not start");
         MeasureWithBanners("main menu", width, height);
         foreach (string sheet in new[] { "PaintButton", "SensorButton", "RimsButton" })
@@ -95,7 +96,7 @@ public sealed class LayoutCheck
         MeasureWithBanners("level grid", width, height);
 
         MainMenuManager.levelcounter = LevelIndex;
-        LoadScene(SceneCatalog.ClassicMode);
+        LoadScene(SceneNames.ClassicMode);
         Settle(3f); // the level's banner comes two seconds in
         MeasureWithBanners("level hud", width, height);
         GameManager session = GameManager.instance ?? throw new InvalidOperationException("the level did not start");
@@ -107,7 +108,7 @@ public sealed class LayoutCheck
         Settle(0.5f);
         OpenPanel("fail");
         MeasureWithBanners("fail panel", width, height);
-        LoadScene(SceneCatalog.ClassicMode);
+        LoadScene(SceneNames.ClassicMode);
         Settle(3f);
         OpenPanel("complete");
         Settle(3f); // the stars come in one by one

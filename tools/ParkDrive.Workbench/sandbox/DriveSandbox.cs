@@ -8,6 +8,7 @@ using ParkDrive.Game.content;
 using ParkDrive.Game.game.hud;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Workbench.sandbox;
@@ -38,14 +39,13 @@ public static class DriveSandbox
         int carIndex = Math.Clamp(Prefs.GetInt(SavedProgress.PlayerCar), 0, CarModels.Count - 1);
         PlayerCar car = PlayerCarRig.Build(carIndex, null, CarPaints.Get("red"), StartPosition, StartYaw, driving: true);
         DrivingAids.Fit(car, carIndex);
-        CameraRig.Build(car);
-
         var session = new GameObject("DrivingSession").AddComponent<SandboxSession>();
         session.playerCar = car.Root;
-        DrivingHud.Hud hud = DrivingHud.Build(session.ToggleSteering);
-        hud.Layout.controlSettings = session;
+        var links = new DrivingLinks(car, session, Settings: session);
+        CameraRig.Build(car, links);
+        DrivingHud.Hud hud = DrivingHud.Build(links, session.ToggleSteering);
         // under the key hint, a status piece like it
-        SensorDisplay.Build(hud.Canvas.transform, new Vector2(30f, -130f)).gameObject.AddComponent<HudElement>().Cluster = DrivingHud.StatusCluster;
+        SensorDisplay.Build(hud.Canvas.transform, new Vector2(30f, -130f), car).gameObject.AddComponent<HudElement>().Cluster = DrivingHud.StatusCluster;
     }
 
     /// <summary>Writes "key=value" pairs into the store; a malformed pair is reported and skipped.</summary>

@@ -8,11 +8,13 @@ namespace ParkDrive.Game.game.hud;
 public sealed class CompletionSummary : Behaviour
 {
     public Text? Hits, Coins, Breakdown;
+    /// <summary>The level session whose score the panel shows; handed over by the scene builder.</summary>
+    public GameManager? session;
 
     protected override void OnEnable()
     {
         Hits?.text = CarCollisions.hits.ToString(CultureInfo.InvariantCulture);
-        if (GameManager.instance is not { } session) return;
+        if (session is null) return;
         Coins?.text = "+" + session.sum.ToString(CultureInfo.InvariantCulture);
         Breakdown?.text = ScoreNames.Breakdown(session.excel, session.hit);
     }

@@ -2,7 +2,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.levels;
-using ParkDrive.Game.menu;
+using ParkDrive.Game.progress;
 
 namespace ParkDrive.Game.game.hud;
 
@@ -22,7 +22,7 @@ public sealed class LevelBanner : Behaviour
 
     protected override void Start()
     {
-        int index = MainMenuManager.levelcounter;
+        int index = MenuChoice.Level;
         LevelCatalog catalog = Catalog ?? LevelCatalog.Shipped;
         if (catalog.Template(index) is null)
         {

@@ -4,6 +4,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.levels;
 
 namespace ParkDrive.Game.game.hud;
 
@@ -30,6 +31,8 @@ public sealed class TargetPointer : Behaviour
     public RectTransform? Arrow;
     public Text? DistanceLabel;
     public Canvas? Canvas;
+    /// <summary>The level session, for its camera, its car and whether a panel holds it; handed over by the scene builder.</summary>
+    public GameManager? session;
 
     private readonly List<Rect> _hud = new();
     private Transform? _target;
@@ -41,9 +44,9 @@ public sealed class TargetPointer : Behaviour
     protected override void LateUpdate()
     {
         if (_target is null || _target.IsDestroyed) _target = FindBay();
-        Camera? camera = GameManager.instance?.camra is { Enabled: true } gameplay ? gameplay : Camera.Main;
-        GameObject? car = GameManager.instance?.car;
-        if (Arrow is null || camera is null || TargetPoint is not { } point || GameManager.instance is { IsHeldByPanel: true })
+        Camera? camera = session?.camra is { Enabled: true } gameplay ? gameplay : Camera.Main;
+        GameObject? car = session?.car;
+        if (Arrow is null || camera is null || TargetPoint is not { } point || session is { IsHeldByPanel: true })
         {
             Show(false);
             return;

@@ -1,6 +1,6 @@
 using ParkDrive.Engine.Core;
 
-namespace ParkDrive.Game.game;
+namespace ParkDrive.Game.levels;
 
 /// <summary>Blinks a set of lights: every <see cref="delay"/> seconds each light flips between on and off.</summary>
 public sealed class LightsBlinkingController : Behaviour

@@ -1,11 +1,12 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.analytics;
-using ParkDrive.Game.cross_promotion;
 using ParkDrive.Game.crash;
+using ParkDrive.Game.cross_promotion;
+using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
 
-namespace ParkDrive.Game.platform;
+namespace ParkDrive.Game.shell;
 
 /// <summary>
 /// Creates the long-lived service objects of a run, each on its own object that survives scene loads: analytics,

@@ -1,9 +1,8 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using ParkDrive.Engine.Core;
-using ParkDrive.Game.platform;
 
-namespace ParkDrive.Game.crash;
+namespace ParkDrive.Game.platform;
 
 /// <summary>
 /// Writes a crash report to crash/ in the data folder for every exception that the game did not handle: unhandled

@@ -1,7 +1,7 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 
-namespace ParkDrive.Game.crash;
+namespace ParkDrive.Game.platform;
 
 /// <summary>
 /// What a crash report holds: when and where it happened, the exception with its stack, the log lines before it,

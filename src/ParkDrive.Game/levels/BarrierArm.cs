@@ -1,7 +1,7 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 
-namespace ParkDrive.Game.game;
+namespace ParkDrive.Game.levels;
 
 /// <summary>Where a barrier's arm is: its hinge turns it up about the hinge's local Z; it lies along the hinge's local +X.</summary>
 public static class BarrierArm

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 
-namespace ParkDrive.Game.game;
+namespace ParkDrive.Game.levels;
 
 /// <summary>
 /// One of a row of sibling pieces that drop to the ground in sibling order: each piece falls when its

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ParkDrive.Game.game;
+namespace ParkDrive.Game.levels;
 
 /// <summary>
 /// A moving prop that can stand across the way: a lowered barrier arm, a lift that has not reached its

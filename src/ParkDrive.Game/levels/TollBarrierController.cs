@@ -5,7 +5,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Game.content;
 
-namespace ParkDrive.Game.game;
+namespace ParkDrive.Game.levels;
 
 /// <summary>A toll barrier that lifts the first time the player's car reaches it and then stays up.</summary>
 public sealed class TollBarrierController : Behaviour, IRouteBlocker

@@ -1,4 +1,4 @@
-namespace ParkDrive.Game.game;
+namespace ParkDrive.Game.levels;
 
 /// <summary>The tags by which level objects and the player's car know each other; levels are built with them.</summary>
 public static class LevelTags

@@ -1,6 +1,6 @@
 using ParkDrive.Engine.Core;
 
-namespace ParkDrive.Game.game;
+namespace ParkDrive.Game.levels;
 
 /// <summary>The reference time of a level template: the star timer and the printed star limits count on it.</summary>
 public sealed class MyTime : Component

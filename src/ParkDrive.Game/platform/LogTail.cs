@@ -1,6 +1,6 @@
 using ParkDrive.Engine.Core;
 
-namespace ParkDrive.Game.crash;
+namespace ParkDrive.Game.platform;
 
 /// <summary>The last lines of the log, oldest first, kept from every thread for the next crash report.</summary>
 public sealed class LogTail

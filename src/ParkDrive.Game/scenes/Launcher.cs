@@ -1,9 +1,10 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
 using ParkDrive.Game.menu;
-using ParkDrive.Game.scenes;
+using ParkDrive.Game.platform;
+using ParkDrive.Game.shell;
 
-namespace ParkDrive.Game.shell;
+namespace ParkDrive.Game.scenes;
 
 /// <summary>
 /// Start-up shared by the game and the workbench: reads the command line, opens the window (or the headless
@@ -43,7 +44,7 @@ public static class Launcher
         // --level picks the level the gameplay scene plays when it is started directly
         if (options.Level is { } level) MainMenuManager.levelcounter = level;
         // links open in the desktop's browser only when there is a desktop to show them
-        platform.UrlOpener.OpensBrowser = !options.Headless;
+        UrlOpener.OpensBrowser = !options.Headless;
 
         try
         {
@@ -52,10 +53,10 @@ public static class Launcher
             return new GameHost(options, backend).Run(() =>
             {
                 // with the debug log on, every exception the game drops is an error line with its stack
-                if (platform.GameSettings.Current.GetBool(platform.ServiceBootstrap.DebugLogSetting, false)) Faults.ReportDropped = true;
+                if (GameSettings.Current.GetBool(ServiceBootstrap.DebugLogSetting, false)) Faults.ReportDropped = true;
                 registerScenes();
                 if (script is not null) ScriptPlayer.Install(script);
-            }, SceneCatalog.Splash);
+            }, SceneNames.Splash);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException)
         {

@@ -2,7 +2,7 @@ using System.Collections;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 
-namespace ParkDrive.Game.game;
+namespace ParkDrive.Game.levels;
 
 /// <summary>A barrier that breaks loose a moment after it appears: it stops being solid and leaves its parent where it stands.</summary>
 public sealed class BarrierBreak : Behaviour

@@ -5,7 +5,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Game.content;
 
-namespace ParkDrive.Game.game;
+namespace ParkDrive.Game.levels;
 
 /// <summary>A ramp gate that opens for the player's car; the scene may close it again.</summary>
 public sealed class RampGateController : Behaviour, IRouteBlocker

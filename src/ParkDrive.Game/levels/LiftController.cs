@@ -3,7 +3,7 @@ using ParkDrive.Engine.Animation;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 
-namespace ParkDrive.Game.game;
+namespace ParkDrive.Game.levels;
 
 /// <summary>
 /// A car lift: the player driving onto it starts the lift animation, whose events hold the cars in place
@@ -56,12 +56,13 @@ public sealed class LiftController : Behaviour, IRouteBlocker
 
     private static void ConstrainLiftedCars(RigidbodyConstraints constraints)
     {
-        if (GameManager.instance is not { IsDestroyed: false } controller) return;
-        int count = Math.Min(LiftedCarCount, controller.car_models.Count);
+        if (FindObjectOfType<ILevelCars>() is not { } level) return;
+        IReadOnlyList<GameObject?> cars = level.Cars;
+        int count = Math.Min(LiftedCarCount, cars.Count);
         for (int i = 0; i < count; i++)
         {
             // The cars not chosen for this load have been destroyed.
-            if (controller.car_models[i] is { IsDestroyed: false } car && car.GetComponent<Rigidbody>() is { } body)
+            if (cars[i] is { IsDestroyed: false } car && car.GetComponent<Rigidbody>() is { } body)
                 body.Constraints = constraints;
         }
     }

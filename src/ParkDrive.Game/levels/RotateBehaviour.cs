@@ -1,7 +1,7 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 
-namespace ParkDrive.Game.game;
+namespace ParkDrive.Game.levels;
 
 /// <summary>Turns its object steadily about its own axes.</summary>
 public sealed class RotateBehaviour : Behaviour
