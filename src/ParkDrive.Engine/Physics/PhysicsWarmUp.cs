@@ -15,16 +15,11 @@ namespace ParkDrive.Engine.Physics;
 /// </summary>
 public static class PhysicsWarmUp
 {
-    private static Task? _run;
+    // Not reset between tests: what it warms is the process's compiled code, which a reset does not undo.
+    private static readonly Lazy<Task> Warm = new(() => Task.Run(Run));
 
-    static PhysicsWarmUp() => ClassWideState.Track(() => _run = null);
-
-    /// <summary>Starts the warm-up once per run; later calls return the same work. A failure is logged, never thrown.</summary>
-    public static Task RunAsync()
-    {
-        _run ??= Task.Run(Run);
-        return _run;
-    }
+    /// <summary>Starts the warm-up once per process; later calls return the same work. A failure is logged, never thrown.</summary>
+    public static Task RunAsync() => Warm.Value;
 
     private static void Run()
     {
