@@ -83,9 +83,16 @@ public static class SceneManager
     /// <summary>
     /// Whether a builder that needs work still running off the frame loop yields frames until it is done, so the screen
     /// keeps drawing (the window host sets it), or waits for it outright: the headless host, whose runs must stay frame
-    /// for frame the same whatever the machine's speed, and whose frames nobody watches.
+    /// for frame the same whatever the machine's speed, and whose frames nobody watches. A load carried out at once
+    /// has no frames to give, so its builder always waits.
     /// </summary>
-    public static bool BuildsYieldToWorkers { get; set; }
+    public static bool BuildsYieldToWorkers
+    {
+        get => _yieldToWorkers && !_buildingAtOnce;
+        set => _yieldToWorkers = value;
+    }
+
+    private static bool _yieldToWorkers, _buildingAtOnce;
 
     /// <summary>True while an asynchronous load still has building to do or is about to activate: its steps go one a frame.</summary>
     public static bool LoadInProgress => _async is { } load && (!load.Built || load.Operation.AllowSceneActivation);
@@ -180,7 +187,15 @@ public static class SceneManager
             {
                 // the scene prepared ahead is wanted at once: its remaining steps run now
                 held.Operation.AllowSceneActivation = true;
-                while (!held.Built && !BuildStep(held)) { }
+                _buildingAtOnce = true;
+                try
+                {
+                    while (!held.Built && !BuildStep(held)) { }
+                }
+                finally
+                {
+                    _buildingAtOnce = false;
+                }
                 _async = null;
                 Activate(held.Scene!);
                 held.Operation.Complete();
@@ -190,6 +205,7 @@ public static class SceneManager
         }
         var scene = new Scene(definition.Name, definition.BuildIndex);
         _building = scene;
+        _buildingAtOnce = true;
         try
         {
             foreach (float _ in definition.Build()) { }
@@ -197,6 +213,7 @@ public static class SceneManager
         finally
         {
             _building = null;
+            _buildingAtOnce = false;
         }
         Activate(scene);
     }
@@ -271,7 +288,8 @@ public static class SceneManager
         _building = null;
         _pendingLoad = null;
         _async = null;
-        BuildsYieldToWorkers = false;
+        _yieldToWorkers = false;
+        _buildingAtOnce = false;
         SceneLoaded = null;
     }
 

@@ -202,4 +202,35 @@ public sealed class SceneLoadingTests : EngineTest
         Assert.Single(EngineObject.FindObjectsOfType<Marker>(includeInactive: true));
         Assert.False(SceneManager.LoadInProgress);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void In_a_host_that_draws_a_builder_may_yield_to_workers_only_in_a_load_spread_over_frames(bool async, bool yields)
+    {
+        SceneManager.BuildsYieldToWorkers = true;
+        var seen = new List<bool>();
+        IEnumerable<float> Build()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                seen.Add(SceneManager.BuildsYieldToWorkers);
+                yield return (i + 1f) / 3;
+            }
+        }
+        SceneManager.Register("Level", Build);
+        // half prepared first: a load at once runs the rest of the steps in one go
+        SceneManager.PrepareSceneAsync("Level");
+        RunFrames(1, 1f / 60f);
+        if (async) SceneManager.LoadSceneAsync("Level");
+        else
+        {
+            SceneManager.LoadScene("Level");
+            EngineLoop.EndFrame(); // the end of this frame, where a load at once is carried out
+        }
+        RunFrames(4, 1f / 60f);
+
+        Assert.Equal("Level", SceneManager.GetActiveScene().Name);
+        Assert.Equal([true, yields, yields], seen);
+    }
 }
