@@ -31,6 +31,7 @@ public sealed class AudioSource : Behaviour
     private float _pitch = 1f;
     private bool _loop;
     private bool _mute;
+    private bool _ignoreListenerPause;
 
     /// <summary>The clip <see cref="Play"/> plays. Changing it stops what is playing.</summary>
     public AudioClip? Clip
@@ -89,6 +90,24 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>
+    /// Heard, and moving on, while the <see cref="AudioListener"/> is paused: the sound of something shown while
+    /// the rest of the game is held (a full-screen video). The listener's volume still applies.
+    /// </summary>
+    public bool IgnoreListenerPause
+    {
+        get => _ignoreListenerPause;
+        set
+        {
+            _ignoreListenerPause = value;
+            AudioMixer? mixer = AudioSystem.Current?.Mixer;
+            if (mixer is null) return;
+            if (_voice is not null) mixer.SetIgnoresListenerPause(_voice, value);
+            foreach (OneShot shot in _oneShots)
+                if (shot.Voice is not null) mixer.SetIgnoresListenerPause(shot.Voice, value);
+        }
+    }
+
     /// <summary>Play the clip whenever the source becomes active (checked at the end of that frame, so the clip may be set after adding the component).</summary>
     public bool PlayOnAwake { get; set; } = true;
 
@@ -136,6 +155,23 @@ public sealed class AudioSource : Behaviour
         _oneShots.Clear();
     }
 
+    /// <summary>
+    /// Stops like <see cref="Stop"/> (the source is stopped at once), but what is heard fades to silence over
+    /// <paramref name="seconds"/> of real time, so it runs out the same while the game's clock is stopped.
+    /// </summary>
+    public void FadeOut(float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0f) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a fade lasts zero or more seconds");
+        _autoPlayPending = false;
+        AudioMixer? mixer = AudioSystem.Current?.Mixer;
+        if (_voice is not null) mixer?.FadeOut(_voice, seconds);
+        _voice = null;
+        StopMain();
+        foreach (OneShot shot in _oneShots)
+            if (shot.Voice is not null) mixer?.FadeOut(shot.Voice, seconds);
+        _oneShots.Clear();
+    }
+
     /// <summary>Holds the clip where it is; <see cref="UnPause"/> goes on from there.</summary>
     public void Pause()
     {
@@ -158,7 +194,7 @@ public sealed class AudioSource : Behaviour
         if (float.IsNaN(volumeScale)) throw new ArgumentOutOfRangeException(nameof(volumeScale), volumeScale, "volume must be a number");
         if (!CanPlay("PlayOneShot")) return;
         float scale = Math.Clamp(volumeScale, 0f, 1f);
-        Voice? voice = AudioSystem.Instance.Mixer?.Start(clip, Gain(scale), _pitch, false, 0, oneShot: true);
+        Voice? voice = AudioSystem.Instance.Mixer?.Start(clip, Gain(scale), _pitch, false, 0, oneShot: true, _ignoreListenerPause);
         _oneShots.Add(new OneShot(clip, scale, voice));
         AudioSystem.Instance.Track(this);
     }
@@ -223,7 +259,7 @@ public sealed class AudioSource : Behaviour
         AudioMixer? mixer = AudioSystem.Instance.Mixer;
         if (mixer is null || _clip is null) return;
         if (_voice is not null) mixer.Stop(_voice);
-        _voice = mixer.Start(_clip, Gain(), _pitch, _loop, _time, oneShot: false);
+        _voice = mixer.Start(_clip, Gain(), _pitch, _loop, _time, oneShot: false, _ignoreListenerPause);
         if (_voice is not null && _paused) mixer.SetPaused(_voice, true);
     }
 

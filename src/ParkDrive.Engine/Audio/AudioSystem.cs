@@ -4,7 +4,7 @@ namespace ParkDrive.Engine.Audio;
 
 /// <summary>
 /// Advances every playing <see cref="AudioSource"/> after LateUpdate, in unscaled time (sound does not follow
-/// the game's time scale) unless the <see cref="AudioListener"/> is paused. The play positions kept here are
+/// the game's time scale) unless the <see cref="AudioListener"/> is paused and the source does not ignore that. The play positions kept here are
 /// what <see cref="AudioSource.IsPlaying"/> and <see cref="AudioSource.Time"/> report, with or without a sound
 /// device, so game logic that waits for a clip runs the same everywhere. With a device, the mixer renders the
 /// voices; without one (headless, or no sound card) nothing is heard and nothing else changes.
@@ -80,8 +80,8 @@ public sealed class AudioSystem : EngineSystem
         _batch.Clear();
         _batch.AddRange(_sources);
         foreach (AudioSource source in _batch) source.StartIfAutoPlayPending();
-        if (!AudioListener.Pause)
-            foreach (AudioSource source in _batch) source.Advance(Time.UnscaledDeltaTime);
+        foreach (AudioSource source in _batch)
+            if (!AudioListener.Pause || source.IgnoreListenerPause) source.Advance(Time.UnscaledDeltaTime);
         _sources.RemoveAll(static s => !s.NeedsTicks);
     }
 

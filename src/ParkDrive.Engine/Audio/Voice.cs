@@ -24,8 +24,14 @@ internal sealed class Voice(AudioClip clip, long serial, bool oneShot)
     public bool Loop;
     public bool Paused;
 
+    /// <summary>Heard while the listener is paused (a video's sound track during a full-screen show).</summary>
+    public bool IgnoresListenerPause;
+
     /// <summary>Fading out, then gone.</summary>
     public bool Stopping;
+
+    /// <summary>Gain lost per output sample while stopping; the mixer's short glide unless a longer fade was asked for.</summary>
+    public float FadePerSample = AudioMixer.GainRampPerSample;
 
     public bool Finished;
 }

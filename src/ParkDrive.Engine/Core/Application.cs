@@ -45,9 +45,10 @@ public static class Application
         return path;
     }
 
-    /// <summary>$XDG_DATA_HOME/ParkDrive, or ~/.local/share/ParkDrive.</summary>
+    /// <summary>$XDG_DATA_HOME/ParkDrive, or ~/.local/share/ParkDrive; on Windows %LOCALAPPDATA%\ParkDrive.</summary>
     public static string DefaultDataPath()
     {
+        if (OperatingSystem.IsWindows()) return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), ProductName);
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         string root = string.IsNullOrWhiteSpace(xdg)
             ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")

@@ -76,6 +76,7 @@ public sealed class CrossPromitionVideoAD : Behaviour
         if (!FullScreen)
         {
             player.SetDirectAudioMute(0, true);
+            player.heardThroughPause = false;
             player.isLooping = false;
             return;
         }
@@ -89,6 +90,8 @@ public sealed class CrossPromitionVideoAD : Behaviour
         calculateRemainTime = interstitial ? interstitialWaitingTime : rewardedWaitingTime;
         waitingTxt = interstitial ? "Skip after" : "Reward after";
         player.SetDirectAudioMute(0, false);
+        // the show pauses the game's sound, not the video's own; a player who had switched sound off hears neither
+        player.heardThroughPause = UTM_Handler.Instance is not { lastAudioListenerState: true };
     }
 
     public void CalculateNextUTM()

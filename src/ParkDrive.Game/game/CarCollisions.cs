@@ -182,6 +182,7 @@ public sealed class CarCollisions : Behaviour
     {
         if (_finished) return;
         _finished = true;
+        Log.Info("level finished: the car is parked in its bay");
         GameManager? session = controller;
         if (session is not null)
         {
@@ -209,7 +210,7 @@ public sealed class CarCollisions : Behaviour
     {
         if (!hit || crashCount <= 0f) return;
         hit = false;
-        bool sound = Prefs.GetInt(SavedProgress.Sound) == 1 && SoundManager.sm is not null;
+        bool sound = SavedProgress.SoundOn && SoundManager.sm is not null;
         if (sound && SoundManager.sm!.CrashSound.Count > 0)
         {
             List<AudioSource> crashes = SoundManager.sm.CrashSound;
@@ -221,6 +222,7 @@ public sealed class CarCollisions : Behaviour
         CrashCount = crashCount - 1f;
         if (sound) SoundManager.sm!.HeartSound?.Play();
         hits += 1;
+        Log.Info($"hit {hits}: {obstacle.Name}, {crashCount.ToString(System.Globalization.CultureInfo.InvariantCulture)} hearts left");
         controller?.Score.TakeHit();
         HitFeedback.current?.Play(LevelScore.HitPenalty);
         Invoke(nameof(Enable_Hit), HitCooldown);

@@ -232,6 +232,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     /// <summary>Health ran out: the collision handler has set the failure scores and shown the fail panel.</summary>
     public void levelFail()
     {
+        Log.Info("level failed");
         sum = Score.Sum;
         levelFailCount = LevelNumber;
         SetText(Fail_Excelence, excel.ToString(CultureInfo.InvariantCulture));
@@ -278,7 +279,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
             if (IsShown(ControlGesture)) ControlGesture!.GetComponent<AudioSource>()?.Play();
         }
         FreezeCar(false);
-        if (Prefs.GetInt(SavedProgress.Music) != 0) Play(SoundManager.sm?.MainSound);
+        if (SavedProgress.MusicOn) Play(SoundManager.sm?.MainSound);
         car?.GetComponent<AudioSource>()?.Play();
         Time.TimeScale = 1f;
         LevelAds.ShowSmallBanner();
@@ -365,7 +366,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     public void SoundCheck()
     {
         if (SettingsScript.sc is { isSound: false }) AudioListener.Pause = true;
-        if (Prefs.GetInt(SavedProgress.Music) != 1) SoundManager.sm?.MainSound?.Stop();
+        if (!SavedProgress.MusicOn) SoundManager.sm?.MainSound?.Stop();
         else Play(SoundManager.sm?.MainSound);
     }
 
@@ -381,7 +382,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
 
     private static int LevelNumber => MenuChoice.Level + 1;
 
-    private static bool SoundOn => Prefs.GetInt(SavedProgress.Sound) == 1;
+    private static bool SoundOn => SavedProgress.SoundOn;
 
     private static FirebaseAnalyticsManager? Firebase => FirebaseAnalyticsManager.Instance;
     private static SingularSDKManager? Singular => SingularSDKManager.Instance;
@@ -398,13 +399,14 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     }
 
     /// <summary>
-    /// Stops every sound the car makes (engine and reverse beep). Silencing the car and the music this way,
-    /// rather than turning the whole output down, keeps the pause and fail cues audible.
+    /// Fades out every sound the car makes (engine, reverse beep, sensors). Silencing the car and the music this
+    /// way, rather than turning the whole output down, keeps the pause and fail cues audible; the fade runs in
+    /// real time, so it ends the same when the panel stops the clock.
     /// </summary>
     private void SilenceCar()
     {
         if (car is null) return;
-        foreach (AudioSource source in car.GetComponents<AudioSource>()) source.Stop();
+        foreach (AudioSource source in car.GetComponents<AudioSource>()) source.FadeOut(VehicleModel.SoundFadeSeconds);
     }
 
     private static void Play(AudioSource? source) => source?.Play();

@@ -5,12 +5,12 @@ using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.menu;
 
-/// <summary>The menu's sounds follow the stored switches: effects only while "sound" is 1, the main music only while "music" is 1.</summary>
+/// <summary>The menu's sounds follow the stored switches: effects only while sound is on, the main music only while music is.</summary>
 internal static class MenuSound
 {
-    public static bool On => Prefs.GetInt(SavedProgress.Sound) == 1;
+    public static bool On => SavedProgress.SoundOn;
 
-    public static bool MusicOn => Prefs.GetInt(SavedProgress.Music) == 1;
+    public static bool MusicOn => SavedProgress.MusicOn;
 
     public static void Play(AudioSource? source)
     {

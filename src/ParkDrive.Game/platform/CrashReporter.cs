@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 using ParkDrive.Engine.Core;
 
@@ -143,9 +142,7 @@ public static class CrashReporter
     }
 
     /// <summary>The game's version, as the build stamps it.</summary>
-    public static string Version { get; } =
-        typeof(CrashReporter).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? typeof(CrashReporter).Assembly.GetName().Version?.ToString() ?? "unknown";
+    public static string Version => platform.AppVersion.Full;
 
     // The same exception type thrown from the same callback at the same line is one place.
     private static string Place(Exception e, string context) =>

@@ -6,6 +6,7 @@ namespace ParkDrive.Game.platform;
 /// <summary>
 /// Opens web links in the desktop's browser: xdg-open, given the address as its one argument (never through
 /// a shell), and only for http and https addresses. The headless host and tests open nothing and log the link.
+/// Where the opener cannot run (not installed), the player is shown the address to copy (<see cref="LinkNotice"/>).
 /// </summary>
 public static class UrlOpener
 {
@@ -15,10 +16,16 @@ public static class UrlOpener
     /// <summary>What the last call asked for, opened or not; tests read it.</summary>
     public static string? LastRequested { get; private set; }
 
+    /// <summary>The program that opens a link; tests name one that is not there.</summary>
+    internal static string Opener { get; set; } = DefaultOpener;
+
+    private const string DefaultOpener = "xdg-open";
+
     static UrlOpener() => ClassWideState.Track(() =>
     {
         OpensBrowser = false;
         LastRequested = null;
+        Opener = DefaultOpener;
     });
 
     /// <summary>Opens <paramref name="url"/>; returns false, with a log line, for anything that is not an absolute http(s) address.</summary>
@@ -37,7 +44,7 @@ public static class UrlOpener
         }
         try
         {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            var start = new ProcessStartInfo(Opener) { UseShellExecute = false };
             start.ArgumentList.Add(uri.AbsoluteUri);
             using Process? process = Process.Start(start);
             Log.Info($"link: opened {uri.AbsoluteUri}");
@@ -45,7 +52,8 @@ public static class UrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"link: {uri.AbsoluteUri} could not be opened ({e.Message})");
+            Log.Warning($"link: {uri.AbsoluteUri} could not be opened ({e.Message}); the address is shown to copy");
+            LinkNotice.Show(uri.AbsoluteUri);
             return false;
         }
     }

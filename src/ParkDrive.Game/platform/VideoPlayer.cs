@@ -35,6 +35,22 @@ public sealed class VideoPlayer : Behaviour
 
     public bool isLooping { get; set; }
 
+    /// <summary>
+    /// The sound track is heard while the audio listener is paused: a full-screen video holds the game and its
+    /// sounds, and is itself the one thing to hear.
+    /// </summary>
+    public bool heardThroughPause
+    {
+        get => _heardThroughPause;
+        set
+        {
+            _heardThroughPause = value;
+            if (GetComponent<AudioSource>() is { } source) source.IgnoreListenerPause = value;
+        }
+    }
+
+    private bool _heardThroughPause;
+
     /// <summary>Starts playing when the component becomes active.</summary>
     public bool playOnAwake { get; set; }
 
@@ -208,6 +224,7 @@ public sealed class VideoPlayer : Behaviour
             source.Clip = _sound;
             source.Loop = isLooping;
             source.Mute = _muted;
+            source.IgnoreListenerPause = _heardThroughPause;
             source.Play();
             source.Time = (float)Math.Clamp(_clock, 0, _sound.Length);
         }

@@ -28,6 +28,14 @@ public static class SavedProgress
     /// <summary>1 (the default) shows the ghost of the level's best run, 0 hides it.</summary>
     public const string GhostCar = "ghostCar";
 
+    /// <summary>
+    /// Sound effects and music are on unless the player switched them off: a key not yet seeded (a level
+    /// started directly on a fresh data folder) reads as on, as the menu would have seeded it.
+    /// </summary>
+    public static bool SoundOn => Prefs.GetInt(Sound, 1) != 0;
+
+    public static bool MusicOn => Prefs.GetInt(Music, 1) != 0;
+
     public static bool ShowForwardGuideLines => Prefs.GetInt(ForwardGuideLines, 0) == 1;
     public static bool ShowGhostCar => Prefs.GetInt(GhostCar, 1) == 1;
 

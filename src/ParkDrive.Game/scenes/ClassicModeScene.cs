@@ -106,6 +106,7 @@ public static class ClassicModeScene
             (session.SettingsPanel, session.PausePanel, session.FailPanel, session.CompletePanel);
         (keyboard.SettingsClose, keyboard.Resume, keyboard.FailMenu, keyboard.CompleteMenu, keyboard.Pause) =
             (panels.SettingsClose, panels.Resume, panels.FailMenu, panels.CompleteMenu, status.Pause);
+        keyboard.Restart = status.Restart;
         keys.AddComponent<StartHint>().session = session;
         UiTheme.CreateFocusNavigator();
         // while a panel is up, Esc and the gamepad's B go through the navigator to the same buttons (a notice over a

@@ -183,7 +183,7 @@ public static class GameplayHud
     {
         Image panel = MessagePanel(root, "CameraRotationTutorial");
         UiTheme.CreateIcon("Icon", panel.transform, Icons.CameraOrbit, new Vector2(0f, 0.5f), new Vector2(28f, 0f), 84f, UiTheme.Yellow);
-        Text text = UiTheme.CreateLabel("Text", panel.transform, "Drag the view to look\naround the car (C: back)", 30f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
+        Text text = UiTheme.CreateLabel("Text", panel.transform, KeyBindings.InHint("Drag the view to look\naround the car (V: back)"), 30f, UiTheme.White, TextAnchor.MiddleLeft, bold: true);
         text.rectTransform.Stretch(136f, 0f, 24f, 0f);
         panel.gameObject.AddComponent<TimedFade>().ShowOnEnable = CameraHintSeconds;
         panel.gameObject.SetActive(false);

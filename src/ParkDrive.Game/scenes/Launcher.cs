@@ -53,6 +53,7 @@ public static class Launcher
             return new GameHost(options, backend).Run(() =>
             {
                 // with the debug log on, every exception the game drops is an error line with its stack
+                Log.Info($"{Application.ProductName} {AppVersion.Full} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
                 if (GameSettings.Current.GetBool(ServiceBootstrap.DebugLogSetting, false)) Faults.ReportDropped = true;
                 registerScenes();
                 if (script is not null) ScriptPlayer.Install(script);

@@ -73,9 +73,16 @@ public static class SettingsPanelLayout
         SmallButton(panel, "PrivacyButton", "PRIVACY", Icons.Link, -290f, () => settings.OpenAcount(links.Get(PrivacyLinkSetting)));
         SmallButton(panel, "MoreGamesButton", "MORE GAMES", Icons.Link, 0f, () => settings.OpenAcount(links.Get(MoreGamesLinkSetting)));
         SmallButton(panel, "ConsentButton", "CONSENT", Icons.Settings, 290f, () => ConsentForm.ShowPrivacyOptionsForm(null));
+        // the keys' own page opens over the panel, from the right margin beside the control tabs
+        GameObject controls = ControlsPage.Build(root);
+        Button keys = UiTheme.CreateButton("ControlsButton", panel, "KEYS", Icons.Settings, ButtonStyle.Secondary, 28f);
+        keys.rectTransform.Place(Top, new Vector2(515f, -400f), new Vector2(180f, 180f));
+        keys.onClick.AddListener(() => controls.SetActive(true));
         DrivingAidSwitches.Build(panel, 260f);
         DeveloperEntry.AddTo(panel, settings.FpsActivation);
 
+        UiTheme.CreateLabel("Version", panel, "VERSION " + AppVersion.Shown, 24f, UiTheme.TextMuted, TextAnchor.LowerRight)
+            .rectTransform.Place(new Vector2(1f, 0f), new Vector2(-160f, 40f), new Vector2(260f, 40f));
         Button close = UiTheme.CreateButton("CloseButton", panel, "CLOSE", Icons.Back, ButtonStyle.Primary, 40f);
         close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(520f, 104f));
         close.onClick.AddListener(settings.clickSound);

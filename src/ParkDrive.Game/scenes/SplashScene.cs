@@ -32,7 +32,7 @@ public static class SplashScene
         bar.gameObject.SetActive(true);
         Text tagline = UiTheme.CreateLabel("Tagline", bar.transform, "PARK IT PERFECTLY", 38f, UiTheme.White, bold: true);
         tagline.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -25f), new Vector2(900f, 56f));
-        Text version = UiTheme.CreateLabel("Version", bar.transform, "v" + (typeof(SplashScene).Assembly.GetName().Version?.ToString(2) ?? "1.0"), 26f, UiTheme.TextMuted, TextAnchor.MiddleRight);
+        Text version = UiTheme.CreateLabel("Version", bar.transform, "v" + platform.AppVersion.Shown, 26f, UiTheme.TextMuted, TextAnchor.MiddleRight);
         version.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-30f, 20f), new Vector2(300f, 40f));
         bar.GetComponent<LoadingPanel>()!.versionText = version;
 

@@ -199,6 +199,42 @@ public sealed class ExpectStep(string what, string subject, string? value) : Scr
     }
 }
 
+/// <summary>
+/// Waits, up to the given seconds of real time, for a scene to become active or a control to show (an ad that comes
+/// when its network answers, a scene that loads behind a progress bar); fails the run with what was there if none came.
+/// </summary>
+public sealed class AwaitStep(float seconds, string what, string subject) : ScriptStep
+{
+    private float _waited;
+
+    public static AwaitStep Parse(IReadOnlyList<string> args, string rest)
+    {
+        const string usage = "await SECONDS scene NAME | await SECONDS visible LABEL";
+        if (args.Count < 3) throw new FormatException($"needs more: {usage}");
+        if (!float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !float.IsFinite(seconds) || seconds < 0f)
+            throw new FormatException($"'{args[0]}' is not a number of seconds: {usage}");
+        string after = rest[args[0].Length..].Trim()[args[1].Length..].Trim();
+        return args[1] switch
+        {
+            "scene" when args.Count == 3 => new AwaitStep(seconds, "scene", args[2]),
+            "visible" => new AwaitStep(seconds, "visible", after),
+            _ => throw new FormatException($"'{string.Join(' ', args)}' is not something to wait for: {usage}"),
+        };
+    }
+
+    public override bool Run(ScriptPlayer player)
+    {
+        bool there = what == "scene" ? SceneManager.GetActiveScene().Name == subject : ScriptTargets.Visible(subject).Count > 0;
+        if (there) return true;
+        _waited += Time.UnscaledDeltaTime;
+        if (_waited < seconds) return false;
+        player.Fail(what == "scene"
+            ? $"scene {subject} did not come within {seconds.ToString(CultureInfo.InvariantCulture)} s; found {SceneManager.GetActiveScene().Name}"
+            : $"'{subject}' did not show within {seconds.ToString(CultureInfo.InvariantCulture)} s; visible: {ScriptTargets.Describe()}");
+        return true;
+    }
+}
+
 /// <summary>A control that tells scripts more about itself than its texts show (a level cell: "01 done 3 stars").</summary>
 public interface IScriptLabel
 {

@@ -53,16 +53,17 @@ public sealed class SettingsScript : Behaviour, IControlSettings
     protected override void Awake()
     {
         if (sc is not { IsDestroyed: false }) sc = this;
-        isSound = Prefs.GetInt(SavedProgress.Sound, 1) != 0;
-        isMusic = Prefs.GetInt(SavedProgress.Music, 1) != 0;
+        isSound = SavedProgress.SoundOn;
+        isMusic = SavedProgress.MusicOn;
         isSteering = Prefs.GetInt(SavedProgress.Steering, 1) == 1;
     }
 
     protected override void Start()
     {
-        ShowStored(Soundtogle, Sound_Img, SavedProgress.Sound);
-        ShowStored(Musictogle, Music_Img, SavedProgress.Music);
-        ShowStored(Vibration, Vib_Img, SavedProgress.Vibration);
+        ShowStored(Soundtogle, Sound_Img, SavedProgress.SoundOn);
+        ShowStored(Musictogle, Music_Img, SavedProgress.MusicOn);
+        // the menu may seed this after this start: missing reads as the seeded 1
+        ShowStored(Vibration, Vib_Img, Prefs.GetInt(SavedProgress.Vibration, 1) != 0);
     }
 
     /// <summary>The panel is being shown: the banner for the menu, and the control and side choices as stored.</summary>
@@ -87,6 +88,7 @@ public sealed class SettingsScript : Behaviour, IControlSettings
         Prefs.SetInt(SavedProgress.Sound, isSound ? 1 : 0);
         SetPicture(Sound_Img, isSound);
         AudioListener.Pause = !isSound;
+        Log.Info($"settings: sound {(isSound ? "on" : "off")}");
     }
 
     public void Togle_Music()
@@ -179,10 +181,8 @@ public sealed class SettingsScript : Behaviour, IControlSettings
         fpsObj?.SetActive(isFps);
     }
 
-    private void ShowStored(GameObject? holder, Image? picture, string key)
+    private void ShowStored(GameObject? holder, Image? picture, bool on)
     {
-        // the menu may seed these after this start: missing reads as the seeded 1
-        bool on = Prefs.GetInt(key, 1) != 0;
         holder?.GetComponent<Toggle>()?.SetIsOnWithoutNotify(on);
         SetPicture(picture, on);
     }

@@ -12,6 +12,6 @@ public sealed class Slider_Sounds : Behaviour
 
     public void PlaySliderSound()
     {
-        if (Prefs.GetInt(SavedProgress.Sound) == 1) SlideSound?.Play();
+        if (SavedProgress.SoundOn) SlideSound?.Play();
     }
 }

@@ -6,10 +6,11 @@ namespace ParkDrive.Game.vehicle;
 
 /// <summary>
 /// Keyboard and gamepad press the on-screen driving controls that are showing, through the controls' own
-/// handlers, so a key does exactly what a finger would: W/Up or the right trigger is the accelerator, S/Down
-/// or the left trigger the brake, Q or B the reverse pedal, A/D, Left/Right or the left stick steer (the
-/// arrow buttons or the wheel, whichever is shown), R or Y the gear lever, C steps through the camera
-/// views (or re-centres the camera where there is only the one).
+/// handlers, so a key does exactly what a finger would. The keys are the player's (<see cref="KeyBindings"/>; by
+/// default W/Up or the right trigger is the accelerator, S/Down or the left trigger the brake, Q or B the reverse
+/// pedal, A/D, Left/Right or the left stick steer (the arrow buttons or the wheel, whichever is shown), R or Y the
+/// gear lever, C steps through the camera views (or re-centres the camera where there is only the one) and V puts
+/// the camera back behind the car).
 /// A held key is a held finger; its release lifts the finger from the control it pressed. A script holds the
 /// keys for screenshots and demos of a moving car (<c>key W down</c>).
 /// While a panel is up or the game is stopped (time scale 0) the controls take no input: whatever was held is let
@@ -19,8 +20,6 @@ namespace ParkDrive.Game.vehicle;
 /// </summary>
 public sealed class KeyboardDriving : Behaviour
 {
-    private const float StickThreshold = 0.5f;
-
     private enum Action { Accelerate, Brake, Reverse, Left, Right }
 
     private static readonly Action[] Actions = Enum.GetValues<Action>();
@@ -59,23 +58,23 @@ public sealed class KeyboardDriving : Behaviour
             else Release(action);
         }
         if (blocked) return;
-        if (Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(GamepadButton.North)) Showing<GearShift>()?.OnClickGear();
-        if (Input.GetKeyDown(Key.C))
+        if (KeyBindings.WasPressed(ControlAction.Gear)) Showing<GearShift>()?.OnClickGear();
+        if (KeyBindings.WasPressed(ControlAction.NextView))
         {
             if (CameraCycle.instance is { } views) views.Next();
             else Orbit.ob?.ResetView();
         }
+        if (KeyBindings.WasPressed(ControlAction.Camera)) Orbit.ob?.ResetView();
     }
 
-    private bool IsHeld(Action action) => action switch
+    private static bool IsHeld(Action action) => KeyBindings.IsHeld(action switch
     {
-        Action.Accelerate => Input.GetKey(Key.W) || Input.GetKey(Key.Up) || Input.GetPadAxis(GamepadAxis.RightTrigger) > StickThreshold,
-        Action.Brake => Input.GetKey(Key.S) || Input.GetKey(Key.Down) || Input.GetPadAxis(GamepadAxis.LeftTrigger) > StickThreshold,
-        Action.Reverse => Input.GetKey(Key.Q) || Input.GetPadButton(GamepadButton.East),
-        Action.Left => Input.GetKey(Key.A) || Input.GetKey(Key.Left) || Input.GetPadAxis(GamepadAxis.LeftStickX) < -StickThreshold,
-        Action.Right => Input.GetKey(Key.D) || Input.GetKey(Key.Right) || Input.GetPadAxis(GamepadAxis.LeftStickX) > StickThreshold,
-        _ => false,
-    };
+        Action.Accelerate => ControlAction.Accelerate,
+        Action.Brake => ControlAction.Brake,
+        Action.Reverse => ControlAction.Reverse,
+        Action.Left => ControlAction.SteerLeft,
+        _ => ControlAction.SteerRight,
+    });
 
     private void Press(Action action)
     {

@@ -67,5 +67,5 @@ public sealed class ParkingBeeper : Behaviour
         return DrivingDirection.IsReversing(model) ? sensors.RearGap : sensors.FrontGap;
     }
 
-    private bool Listening() => model is { Body.IsKinematic: false } && Prefs.GetInt(SavedProgress.Sound, 1) == 1;
+    private bool Listening() => model is { Body.IsKinematic: false } && SavedProgress.SoundOn;
 }

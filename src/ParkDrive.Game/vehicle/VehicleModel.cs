@@ -19,6 +19,11 @@ public abstract class VehicleModel : Behaviour, IVehicleInput
     /// <summary>The wheels turn one degree per this many units of <see cref="SteerAngle"/>: ±200 is ±40 degrees.</summary>
     public const float ControlUnitsPerDegree = 5f;
     public const int MaxWheelAngle = 40;
+    /// <summary>
+    /// Seconds the engine and the reverse beep take to die away once the car is frozen (paused, finished,
+    /// failed): a car at rest makes no sound, and a fade rather than a cut tells the ear the level has ended.
+    /// </summary>
+    public const float SoundFadeSeconds = 0.5f;
 
     public float RaceInput { get; set; }
     public bool BreakInput { get; set; }
@@ -48,6 +53,9 @@ public abstract class VehicleModel : Behaviour, IVehicleInput
     protected Rigidbody? rb;
 
     public Rigidbody? Body => rb;
+
+    /// <summary>The level holds the car still (its body is kinematic): pause, completion, failure, a panel over it.</summary>
+    public bool IsFrozen => rb is { IsKinematic: true };
 
     /// <summary>The wheel fields the lists below were gathered from: four main wheels, then any extra driven pair.</summary>
     private readonly WheelCollider?[] _gatheredFrom = new WheelCollider?[6];
@@ -138,6 +146,12 @@ public abstract class VehicleModel : Behaviour, IVehicleInput
 
     protected void PlayEngine(float minVolume, float maxVolume)
     {
+        if (IsFrozen)
+        {
+            // the wheels may still report spin, but a frozen car is silent until the level lets it go
+            FadeOutSounds();
+            return;
+        }
         if (motor is null) return;
         if (!SFXon)
         {
@@ -147,6 +161,13 @@ public abstract class VehicleModel : Behaviour, IVehicleInput
         if (!motor.IsPlaying) motor.Play();
         motor.Volume = Mathf.Clamp(cSpeed * 0.03f, minVolume, maxVolume);
         motor.Pitch = Mathf.Clamp(cSpeed / 15f * pitch, pitchMin, pitchMax);
+    }
+
+    /// <summary>The engine and the reverse beep fade to silence over <see cref="SoundFadeSeconds"/> of real time.</summary>
+    public void FadeOutSounds()
+    {
+        motor?.FadeOut(SoundFadeSeconds);
+        ReverseBeep?.FadeOut(SoundFadeSeconds);
     }
 
     /// <summary>Brake pedal held: brakes on the main wheels, the body slowed, the weight thrown forward or to the side.</summary>
@@ -190,11 +211,11 @@ public abstract class VehicleModel : Behaviour, IVehicleInput
         float target = RaceInput > 0f ? SquatSuspension : RaceInput == 0f ? RestSuspension : LiftSuspension;
         MoveRearSuspension(target, dt);
         if (ReverseBeep is null) return;
-        if (RaceInput < 0f)
+        if (RaceInput < 0f && !IsFrozen)
         {
             if (!ReverseBeep.IsPlaying) ReverseBeep.Play();
         }
-        else ReverseBeep.Stop();
+        else if (ReverseBeep.IsPlaying) ReverseBeep.Stop();
     }
 
     /// <summary>Little drag while the pedal is down; once released it climbs quickly so the car rolls to a stop.</summary>

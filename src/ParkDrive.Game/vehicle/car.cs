@@ -36,6 +36,8 @@ public sealed class car : VehicleModel
         if (gameover)
         {
             if (motor is not null) motor.Volume = Mathf.Lerp(motor.Volume, 0f, Mathf.Clamp(5f * dt, 0f, 1f));
+            // the engine dies away with the volume above; the reverse beep has nothing to warn of any more
+            ReverseBeep?.FadeOut(SoundFadeSeconds);
             foreach (WheelCollider wheel in MainWheels)
             {
                 wheel.MotorTorque = 0f;

@@ -24,10 +24,11 @@ public sealed class AudioMixerTests : EngineTest
         return source;
     }
 
+    /// <summary>The last sample of the next buffer, as the voices summed it (before the headroom).</summary>
     private float Render()
     {
         _mixer.Render(_buffer);
-        return _buffer[^1];
+        return _buffer[^1] / AudioMixer.Headroom;
     }
 
     [Fact]
@@ -75,7 +76,7 @@ public sealed class AudioMixerTests : EngineTest
         source.Pitch = 2f;
         source.Play();
         Render();
-        Assert.Equal(2f * 1023 / 44100f, _buffer[1023], 4);
+        Assert.Equal(2f * 1023 / 44100f * AudioMixer.Headroom, _buffer[1023], 4);
     }
 
     [Fact]
@@ -89,7 +90,7 @@ public sealed class AudioMixerTests : EngineTest
         Assert.Equal(AudioMixer.MaxVoices, _mixer.ActiveVoices);
         Render();
         // the music's voice survived: its 0.1 is in the mix beside 31 one-shots of 0.01
-        Assert.Equal(0.1f + (AudioMixer.MaxVoices - 1) * 0.01f, _buffer[^1], 3);
+        Assert.Equal((0.1f + (AudioMixer.MaxVoices - 1) * 0.01f) * AudioMixer.Headroom, _buffer[^1], 3);
     }
 
     [Fact]
@@ -101,9 +102,89 @@ public sealed class AudioMixerTests : EngineTest
         looped.Play();
         Assert.Equal(2, _mixer.ActiveVoices);
 
+        Render(); // past the fade-in
         looped.Stop();
         Render();
-        Assert.True(_buffer[1] > 0.4f, "the stop fades out rather than cutting");
+        Assert.True(_buffer[1] > 0.4f * AudioMixer.Headroom, "the stop fades out rather than cutting");
         Assert.Equal(0, _mixer.ActiveVoices);
+    }
+
+    [Theory]
+    [InlineData(0.0)] // a loop whose first sample is loud: the engine, the sensor tone
+    [InlineData(0.5)] // a play that starts part-way in
+    public void Every_voice_fades_in_from_silence(double startSeconds)
+    {
+        AudioSource source = Source(Constant(0.8f));
+        source.Play();
+        source.Time = (float)startSeconds;
+        _mixer.Render(_buffer);
+        float full = 0.8f * AudioMixer.Headroom;
+        Assert.True(_buffer[0] < full * 0.02f, $"the first sample is {_buffer[0]}, a step out of silence");
+        for (int i = 1; i < 128; i++) Assert.True(_buffer[i] - _buffer[i - 1] < full / 64f, $"a jump at sample {i}");
+        Assert.Equal(full, _buffer[200], 4);
+    }
+
+    [Fact]
+    public void The_limiter_holds_a_loud_sum_under_the_ceiling_and_leaves_a_normal_one_alone()
+    {
+        var loud = Enumerable.Range(0, 4).Select(_ => Source(Constant(0.9f))).ToList();
+        foreach (AudioSource source in loud) source.Play();
+        float peak = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            _mixer.Render(_buffer);
+            peak = MathF.Max(peak, _buffer.Max(MathF.Abs));
+        }
+        Assert.InRange(peak, AudioMixer.Ceiling - 0.01f, AudioMixer.Ceiling);
+
+        foreach (AudioSource source in loud) source.Stop();
+        AudioSource normal = Source(Constant(0.6f));
+        normal.Play();
+        // once the peak has passed the gain comes back: a voice at 0.6 is heard at 0.6 times the headroom again
+        for (int i = 0; i < 20; i++) _mixer.Render(_buffer);
+        Assert.Equal(0.6f * AudioMixer.Headroom, _buffer[^1], 3);
+    }
+
+    [Fact]
+    public void Fade_out_stops_the_source_at_once_and_dies_away_over_its_seconds_in_the_mix()
+    {
+        AudioSource engine = Source(Constant(0.8f));
+        engine.Play();
+        Render();
+        engine.FadeOut(0.5f);
+        Assert.False(engine.IsPlaying);
+
+        // 0.25 s of output (about 11 buffers): halfway down, still sounding
+        float level = 0f;
+        for (int i = 0; i < 11; i++) level = Render();
+        Assert.InRange(level, 0.3f, 0.5f);
+        Assert.Equal(1, _mixer.ActiveVoices);
+        for (int i = 0; i < 12; i++) level = Render();
+        Assert.Equal(0f, level);
+        Assert.Equal(0, _mixer.ActiveVoices);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => engine.FadeOut(-1f));
+    }
+
+    [Fact]
+    public void A_source_that_ignores_the_listener_pause_is_heard_through_it_and_moves_on()
+    {
+        AudioSource video = Source(Constant(0.5f));
+        video.IgnoreListenerPause = true;
+        AudioSource music = Source(Constant(0.3f));
+        video.Play();
+        music.Play();
+        Render();
+
+        AudioListener.Pause = true;
+        Render();
+        Assert.Equal(0.5f, Render(), 3);
+        RunFrames(30, 1f / 60f);
+        Assert.Equal(0.5f, video.Time, 2);
+        Assert.Equal(0f, music.Time, 2);
+
+        AudioListener.Volume = 0.5f;
+        Render();
+        Assert.Equal(0.25f, Render(), 3);
     }
 }

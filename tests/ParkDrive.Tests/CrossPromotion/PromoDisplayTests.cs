@@ -89,6 +89,30 @@ public sealed class PromoDisplayTests : PromoTest
         Assert.False(UTM_Handler.isUTMShowingFullScreenAd);
     }
 
+    /// <summary>The show pauses the game's sound; the video's own track is heard through it, on the real mixer.</summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)] // the player had switched sound off: the video stays silent too
+    public void A_full_screen_video_is_heard_while_the_rest_of_the_game_is_paused(bool soundOffBefore, bool heard)
+    {
+        var mixer = new AudioMixer();
+        AudioSystem.InstallWithMixer(mixer);
+        CreateHandler(null);
+        UTM_Handler.rewardedVideoList = [Video(UTM_Video_Type.rewardedvideo, "Rush")];
+        AudioListener.Pause = soundOffBefore;
+        Handler.ShowRewardedVideo(1f, null);
+        VideoPlayer player = Handler.GetVideoObject!.GetComponent<VideoPlayer>()!;
+        RunUntil(() => player.FramesShown > 2);
+        Assert.True(AudioListener.Pause);
+
+        var buffer = new float[8192];
+        mixer.Render(buffer);
+        mixer.Render(buffer);
+        double rms = Math.Sqrt(buffer.Average(s => (double)s * s));
+        if (heard) Assert.InRange(rms, 0.02, 0.5); // the sample's tone, under the mixer's headroom
+        else Assert.Equal(0.0, rms);
+    }
+
     [Fact]
     public void Nothing_loaded_sets_the_time_scale_at_once_and_answers_false()
     {

@@ -130,11 +130,33 @@ public sealed class ScriptRunTests : LogCheckedTest
         Assert.Contains(Logged, l => l.Message == "script: line 2: close ad 2");
     }
 
+    /// <summary>
+    /// The controls page worked by keys alone: accelerate moved to U and a conflict refused in one run; in the next run
+    /// on the same data folder (the game started again on its stored file) U still drives and W does not.
+    /// </summary>
+    [Fact]
+    public void A_rebound_key_drives_and_still_holds_after_the_game_starts_again()
+    {
+        string scripts = Path.Combine(AppContext.BaseDirectory, "Scripts");
+        Assert.Equal(0, Play(Path.Combine(scripts, "controls-rebind.script")));
+        Assert.Equal(0, Play(Path.Combine(scripts, "controls-after-restart.script")));
+        string log = File.ReadAllText(_folder.File(Path.Combine("data", "logs", "parkdrive.log")));
+        Assert.Single(Regex.Matches(log, @"controls: \w+ on \w+"));
+        Assert.Equal(2, Regex.Matches(log, "level finished").Count);
+    }
+
     [Fact]
     public void A_failed_expectation_ends_the_run_with_exit_code_3_and_says_what_was_found()
     {
         ExpectError("expected scene MainMenu, found Splash");
         Assert.Equal(ScriptPlayer.FailedExitCode, Run(Script("# too early for the menu", "wait 1", "expect scene MainMenu", "wait 30")));
+    }
+
+    [Fact]
+    public void Await_goes_on_once_the_scene_comes_and_fails_the_run_when_a_control_never_shows()
+    {
+        ExpectError("'NOWHERE' did not show within 0.5 s; visible: ");
+        Assert.Equal(ScriptPlayer.FailedExitCode, Run(Script("await 20 scene MainMenu", "await 1 visible PLAY", "await 0.5 visible NOWHERE", "wait 30")));
     }
 
     [Fact]
@@ -162,6 +184,9 @@ public sealed class ScriptRunTests : LogCheckedTest
     [InlineData("expect weather sunny", ":1: 'weather sunny' is not an expectation")]
     [InlineData("expect pref Score", ":1: 'pref Score' is not an expectation")]
     [InlineData("fly 3", ":1: unknown command 'fly'")]
+    [InlineData("await soon scene MainMenu", ":1: 'soon' is not a number of seconds")]
+    [InlineData("await 5 weather sunny", ":1: '5 weather sunny' is not something to wait for")]
+    [InlineData("await 5 scene", ":1: needs more")]
     [InlineData("close door", ":1: takes 'ad' and an optional number of seconds")]
     [InlineData("close ad soon", ":1: 'soon' is not a number")]
     [InlineData("close ad -1", ":1: seconds cannot be negative")]

@@ -3,6 +3,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.progress;
+using ParkDrive.Game.vehicle;
 
 namespace ParkDrive.Game.game.hud;
 
@@ -36,6 +37,7 @@ public sealed class LevelBanner : Behaviour
         string title = "LEVEL " + (index + 1);
         if (!string.IsNullOrWhiteSpace(level?.Name)) title += " · " + level.Name!.Trim().ToUpperInvariant();
         NameLabel?.text = title;
-        HintLabel?.text = string.IsNullOrWhiteSpace(level?.Hint) ? "Drive to the green bay" : level.Hint!.Trim();
+        // the hints are written with the default keys; the player sees the keys they chose
+        HintLabel?.text = string.IsNullOrWhiteSpace(level?.Hint) ? "Drive to the green bay" : KeyBindings.InHint(level.Hint!.Trim());
     }
 }
