@@ -5,7 +5,10 @@ using ParkDrive.Engine.UI;
 
 namespace ParkDrive.Tests;
 
-/// <summary>The engine's state is class-wide, so every test that touches it or logs runs in this one serial collection.</summary>
+/// <summary>
+/// Each host has its own engine state, but the game's class-wide fields, the log that tests check and the preference
+/// store are shared and reset between tests, so every test that touches them or logs runs in this one serial collection.
+/// </summary>
 [CollectionDefinition("Engine", DisableParallelization = true)]
 public sealed class EngineCollection;
 

@@ -77,11 +77,16 @@ internal sealed class FinalPieces : LayoutDraw
     {
         RouteDraft route = draft.Route;
         float free = 9f - 2.7f * MathF.Pow((progress - 0.25f) / 0.75f, 0.8f);
-        // behind the parked car: 0.15 m to back onto the finish block, and the block; ahead: the rest of the free length
-        float room = free - RouteClearance.CarLength - 0.55f;
+        // the way in is planned for every car at once: each backs its own rear axle along the route, and the
+        // SUV's tail reaches further behind it than the off-roader's
+        ParallelShuffle.Body car = ParallelShuffle.Body.AnyCar;
+        // the longest tail stops short of the finish block by what a careful stop needs, then backs on to touch it
+        float lastBack = 0.15f + car.RearOverhang - RouteClearance.RearBumper;
+        // behind the parked car: the last metres back onto the finish block, and the block; ahead: the rest of the free length
+        float room = free - RouteClearance.CarLength - 0.4f - lastBack;
         (List<ParallelShuffle.Leg> Legs, float LaneAhead)? plan = null;
         // the same margin from the car ahead as the car ahead is then placed with, clear of the whole route
-        for (; plan is null && room < 6f; room += 0.02f) plan = ParallelShuffle.Plan(ParallelShuffle.Body.OffRoader, radius, room, margin + 0.05f, clearance / 2f + 0.05f, lane, depth);
+        for (; plan is null && room < 6f; room += 0.02f) plan = ParallelShuffle.Plan(car, radius, room, margin + 0.05f, clearance / 2f + 0.05f, lane, depth);
         if (plan is null) throw new InvalidOperationException($"no way into a parallel gap at radius {radius}");
         float s = -side;
         route.Straight(plan.Value.LaneAhead + 7.5f);
@@ -93,7 +98,7 @@ internal sealed class FinalPieces : LayoutDraw
                 if (piece.Curvature == 0f) route.Straight(piece.Length);
                 else route.Arc(1f / MathF.Abs(piece.Curvature), s * piece.Length * piece.Curvature * 180f / MathF.PI);
         }
-        (Vector2 centre, Vector2 inward) = draft.FinalBay(0.15f, depth, Geometry.Round(free));
+        (Vector2 centre, Vector2 inward) = draft.FinalBay(lastBack, depth, Geometry.Round(free));
         // the car behind stands right against the back of the finish block, over the end of the bay's paint
         ParkedAround(draft, side, depth, Geometry.Round(free), margin, centre, inward, behindBlock: -LevelBuilder.FinishBlockInset);
     }

@@ -106,7 +106,8 @@ public static class KeyScript
     {
         var text = new StringBuilder();
         text.AppendLine(CultureInfo.InvariantCulture, $"# Level {level} parked with held keys alone (W, Q, S, A, D), as written by the levels tool's keyscript command.");
-        text.AppendLine(CultureInfo.InvariantCulture, $"# Frame for frame only headless: dotnet run --project src/ParkDrive -c Release -- --headless --scene ClassicMode --level {level - 1} --script THIS");
+        text.AppendLine("# Frame for frame only headless.");
+        text.AppendLine(CultureInfo.InvariantCulture, $"# run: --scene ClassicMode --level {level - 1} (with --headless; the game or the workbench)");
         text.AppendLine("# A window's frames are not all a 60th of a second and the keys drift from the car; there the workbench's keypilot drives live.");
         int next = 0;
         foreach ((int frame, Key key, bool down) in events)

@@ -29,7 +29,7 @@ internal sealed class Layout : LayoutDraw
                 Finals.ForwardFinal(draft, FinalStraight(), Pick(BayNeighbours.ParkedCars, BayNeighbours.Mixed, BayNeighbours.Cones));
                 break;
             case Kind.ReverseBay:
-                _route.Approach(draft, Turns(2));
+                _route.Approach(draft, Turns(3));
                 Finals.ReverseFinal(draft, Pick(BayNeighbours.ParkedCars, BayNeighbours.Mixed));
                 break;
             case Kind.Parallel:
@@ -37,7 +37,7 @@ internal sealed class Layout : LayoutDraw
                 Finals.ParallelFinal(draft);
                 break;
             case Kind.Angled:
-                _route.Approach(draft, Turns(2));
+                _route.Approach(draft, Turns(2) + random.Next(2));
                 Finals.AngledFinal(draft);
                 break;
             case Kind.Garage:
@@ -47,7 +47,9 @@ internal sealed class Layout : LayoutDraw
                 else Finals.ReverseFinal(draft, BayNeighbours.Pillars);
                 break;
             case Kind.Slalom:
-                _route.Slalom(draft, 3 + (int)(progress * 4));
+                if (Turns(1) > 0) _route.Approach(draft, 1);
+                _route.Slalom(draft, 3 + random.Next(2 + (int)(progress * 3)));
+                if (Turns(1) > 0) _route.Approach(draft, 1);
                 Finals.BayFinal(draft, BayNeighbours.Cones);
                 break;
             case Kind.Alley:
@@ -55,8 +57,9 @@ internal sealed class Layout : LayoutDraw
                 Finals.BayFinal(draft, BayNeighbours.Walls);
                 break;
             case Kind.RampGate:
-                _route.Approach(draft, Turns(1));
+                _route.Approach(draft, Turns(2));
                 _route.Gate(draft);
+                if (Turns(1) > 0) _route.Approach(draft, 1);
                 Finals.BayFinal(draft, BayNeighbours.Mixed);
                 break;
             case Kind.TollBooth:
@@ -66,26 +69,27 @@ internal sealed class Layout : LayoutDraw
                 Finals.ReverseFinal(draft, BayNeighbours.ParkedCars);
                 break;
             case Kind.CarLift:
-                _route.Approach(draft, Turns(2));
+                // the lift itself is the trick: the way to it is drawn freely, so that no two lifts stand at the same spot
+                _route.Approach(draft, random.Next(4));
                 Finals.LiftFinal(draft);
                 break;
             case Kind.Containers:
-                _route.Containers(draft, 1 + (int)(progress * 2.5f));
-                _route.Approach(draft, Turns(1));
+                _route.Containers(draft, 1 + random.Next(1 + (int)(progress * 2.5f)));
+                _route.Approach(draft, Turns(2));
                 Finals.BayFinal(draft, BayNeighbours.ParkedCars);
                 break;
             case Kind.DropPieces:
                 draft.Route.Straight(6f);
                 _route.Drops(draft);
-                _route.Approach(draft, Turns(2));
+                _route.Approach(draft, Turns(2) + random.Next(2));
                 Finals.BayFinal(draft, BayNeighbours.Walls);
                 break;
             case Kind.Checkpoints:
-                _route.LongRoute(draft, 3 + Turns(3));
+                _route.LongRoute(draft, 2 + Turns(2) + random.Next(3));
                 Finals.ReverseFinal(draft, BayNeighbours.Mixed);
                 break;
             default:
-                _route.DeadEnd(draft);
+                _route.DeadEnd(draft, Turns(2));
                 Finals.BayFinal(draft, BayNeighbours.ParkedCars);
                 break;
         }
@@ -102,10 +106,10 @@ internal sealed class Layout : LayoutDraw
         if (variant == 0) _route.Slalom(draft, 4);
         else _route.Containers(draft, 2);
         draft.CheckpointHere();
-        _route.Approach(draft, 1);
+        _route.Approach(draft, 1 + random.Next(2));
         if (variant % 2 == 0) _route.Toll(draft); else _route.Gate(draft);
         draft.CheckpointHere();
-        _route.Approach(draft, 1);
+        _route.Approach(draft, Turns(2));
         if (variant == 3) _route.Drops(draft);
         switch (variant)
         {

@@ -25,7 +25,8 @@ internal abstract class LayoutDraw
 
     protected float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
-    protected int Turns(int most) => Math.Min(most, (int)MathF.Floor(progress * (most + 1) + (float)random.NextDouble() * 0.8f));
+    /// <summary>Turns for a stretch: more as the levels go on, with a draw wide enough that levels of one kind take different shapes.</summary>
+    protected int Turns(int most) => Math.Min(most, (int)MathF.Floor(progress * (most + 0.5f) + (float)random.NextDouble() * 1.6f));
 
     protected float Side() => random.Next(2) == 0 ? -1f : 1f;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ParkDrive.Game.content;
 using ParkDrive.Game.levels;
 using ParkDrive.Workbench.harness;
 
@@ -7,7 +8,8 @@ namespace ParkDrive.Levels;
 
 /// <summary>
 /// Drives levels with the autopilot and prints, per level, whether it was completed, the hits, the time
-/// and the stars, then "levels_completed: N/M". The engine is single-threaded and class-wide, so with
+/// and the stars, then "levels_completed: N/M"; with "--car all" it drives them with each car in turn and
+/// prints a line a car. The engine is single-threaded and class-wide, so with
 /// --jobs the range is split over child processes of this tool, one engine each.
 /// </summary>
 public static class LevelCheck
@@ -17,8 +19,7 @@ public static class LevelCheck
         string folder = Commands.Option(args, "--levels") ?? Commands.DefaultLevelsFolder();
         LevelCatalog catalog = LevelCatalog.Load(folder);
         if (catalog.Count == 0) throw new ArgumentException($"no level files in {folder}");
-        int car = Commands.IntOption(args, "--car", 0);
-        if (car is < 0 or > 4) throw new ArgumentException("--car must be 0 to 4");
+        int[] cars = CarsOf(Commands.Option(args, "--car"));
         bool all = args.Contains("--all") || Commands.Option(args, "--from") is null;
         int from = all ? 1 : Commands.IntOption(args, "--from", 1);
         int to = all ? catalog.Count : Commands.IntOption(args, "--to", from);
@@ -28,18 +29,40 @@ public static class LevelCheck
         if (!float.TryParse(paceText, NumberStyles.Float, CultureInfo.InvariantCulture, out float pace) || pace is < 0.2f or > 1.5f)
             throw new ArgumentException("--pace must be a number from 0.2 to 1.5");
 
-        var watch = Stopwatch.StartNew();
-        List<string> lines = jobs == 1 ? Drive(catalog, from, to, car, pace) : InChildren(folder, from, to, car, pace, jobs);
-        int completed = 0;
-        foreach (string line in lines)
+        var summaries = new List<string>();
+        bool allCompleted = true;
+        foreach (int car in cars)
         {
-            Console.WriteLine(line);
-            if (line.Contains(" completed ", StringComparison.Ordinal)) completed++;
+            var watch = Stopwatch.StartNew();
+            List<string> lines = jobs == 1 ? Drive(catalog, from, to, car, pace) : InChildren(folder, from, to, car, pace, jobs);
+            int completed = 0;
+            foreach (string line in lines)
+            {
+                Console.WriteLine(line);
+                if (line.Contains(" completed ", StringComparison.Ordinal)) completed++;
+            }
+            allCompleted &= completed == to - from + 1;
+            summaries.Add(string.Create(CultureInfo.InvariantCulture, $"car {car} ({CarModels.Names[car]}): {completed}/{to - from + 1} in {watch.Elapsed.TotalSeconds:0.0} s"));
+            if (cars.Length == 1) Console.WriteLine($"levels_completed: {completed}/{to - from + 1}");
         }
-        Console.WriteLine($"levels_completed: {completed}/{to - from + 1}");
+        // with every car, one line each and the whole tally last
+        if (cars.Length > 1)
+        {
+            foreach (string summary in summaries) Console.WriteLine($"  {summary}");
+            Console.WriteLine($"levels_completed: {(allCompleted ? "all" : "not all")} of {to - from + 1} with each of {cars.Length} cars");
+        }
         foreach (string line in LevelGaps.Report(catalog, from, to)) Console.WriteLine(line);
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"checked in {watch.Elapsed.TotalSeconds:0.0} s"));
-        return completed == to - from + 1 ? 0 : 1;
+        foreach (string summary in summaries) Console.Error.WriteLine($"checked {summary}");
+        return allCompleted ? 0 : 1;
+    }
+
+    /// <summary>The cars to drive: one index, or "all" for every car in turn.</summary>
+    private static int[] CarsOf(string? text)
+    {
+        int count = CarModels.Names.Count;
+        if (text is null) return [0];
+        if (text == "all") return Enumerable.Range(0, count).ToArray();
+        return int.TryParse(text, out int car) && car >= 0 && car < count ? [car] : throw new ArgumentException($"--car must be 0 to {count - 1} or all, not '{text}'");
     }
 
     private static List<string> Drive(LevelCatalog catalog, int from, int to, int car, float pace)

@@ -18,27 +18,53 @@ public static class LevelGenerator
 
     public enum Kind { ForwardBay, ReverseBay, Parallel, Angled, Garage, Slalom, Alley, RampGate, TollBooth, CarLift, Containers, DropPieces, Checkpoints, DeadEnd }
 
-    private const int Attempts = 40;
+    private const int Attempts = 600;
     /// <summary>Bays are as long as real ones: the off-roader just fits in front of the finish block.</summary>
     internal const float BayLength = 5.5f;
 
-    public static LevelData Generate(int index)
+    /// <summary>Level <paramref name="index"/> (from 0) as the catalogue lays it out.</summary>
+    public static LevelData Generate(int index) => Catalogue.Value[index];
+
+    /// <summary>
+    /// Every level, in order: each is the first of its draws that lays out clear and whose layout stands at
+    /// least <see cref="LayoutSignature.Threshold"/> from every earlier level's, so no two look alike; where no
+    /// draw does, the one that stands furthest off (the distinct check then names it).
+    /// </summary>
+    private static readonly Lazy<LevelData[]> Catalogue = new(() =>
+    {
+        var levels = new LevelData[LevelCount];
+        var signatures = new List<LayoutSignature>(LevelCount);
+        for (int index = 0; index < LevelCount; index++)
+        {
+            levels[index] = LayDistinct(index, signatures);
+            signatures.Add(LayoutSignature.Of(levels[index]));
+        }
+        return levels;
+    });
+
+    private static LevelData LayDistinct(int index, List<LayoutSignature> earlier)
     {
         int number = index + 1;
         string? last = null;
+        (LevelData? Level, float Gap) best = (null, -1f);
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
             var random = new Random(number * 7919 + attempt * 104729);
             LevelDraft draft = Lay(number, random);
             (LevelData? level, string? problem) = draft.Complete(arrows: number <= 12);
-            if (level is not null)
+            if (level is null)
             {
-                List<string> problems = LevelValidator.Validate(level);
-                return problems.Count == 0 ? level : throw new InvalidOperationException($"level {number} would not load: {string.Join("; ", problems)}");
+                last = problem;
+                continue;
             }
-            last = problem;
+            List<string> problems = LevelValidator.Validate(level);
+            if (problems.Count > 0) throw new InvalidOperationException($"level {number} would not load: {string.Join("; ", problems)}");
+            LayoutSignature signature = LayoutSignature.Of(level);
+            float gap = earlier.Count == 0 ? float.MaxValue : earlier.Min(s => LayoutSignature.Distance(signature, s));
+            if (gap >= LayoutSignature.Threshold) return level;
+            if (gap > best.Gap) best = (level, gap);
         }
-        throw new InvalidOperationException($"level {number}: no layout kept the route clear ({last})");
+        return best.Level ?? throw new InvalidOperationException($"level {number}: no layout kept the route clear ({last})");
     }
 
     /// <summary>The kind of level <paramref name="number"/> from level 6 on (showpieces aside): a stride through the kinds that never repeats one.</summary>

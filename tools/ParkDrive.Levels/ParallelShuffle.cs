@@ -23,6 +23,9 @@ public static class ParallelShuffle
     {
         public static readonly Body OffRoader = new(RouteClearance.CarLength, RouteClearance.CarWidth, RouteClearance.RearBumper);
 
+        /// <summary>Every car at once: the off-roader's nose and width with the longest tail, for a gap that each car must get into.</summary>
+        public static readonly Body AnyCar = new(RouteClearance.FrontBumper + RouteClearance.LongestTail, RouteClearance.CarWidth, RouteClearance.LongestTail);
+
         public Pose Centre(Pose rearAxle) => rearAxle with { Position = rearAxle.Position + rearAxle.Forward * (Length / 2f - RearOverhang) };
     }
 
@@ -85,7 +88,7 @@ public static class ParallelShuffle
 
     /// <summary>
     /// Whether the car at a rear-axle pose keeps clear of the car ahead, the finish block behind the
-    /// parked tail (the last leg backs 0.15 m on to touch it), the car behind the block and the fence beyond the kerb.
+    /// parked tail (the last leg backs on from there to touch it), the car behind the block and the fence beyond the kerb.
     /// </summary>
     private static Func<Pose, bool> Solids(Body car, float frontRoom, float margin, float fenceMargin, float depth)
     {

@@ -3,11 +3,12 @@ using ParkDrive.Levels;
 
 // generate: rewrites assets/levels from the generator; check: drives every chosen level with the autopilot;
 // keys: plays the tutorials with held keys and prints the timings that work; keyscript: parks a level with
-// held keys and writes them as a script.
-if (args.Length == 0 || args[0] is not ("generate" or "check" or "keys" or "keyscript"))
+// held keys and writes them as a script; distinct: prints the two levels whose layouts are most alike.
+if (args.Length == 0 || args[0] is not ("generate" or "check" or "keys" or "keyscript" or "distinct"))
 {
     Console.Error.WriteLine("usage: ParkDrive.Levels generate [--out DIR]");
-    Console.Error.WriteLine("       ParkDrive.Levels check [--all | --from A --to B] [--car K] [--pace P] [--jobs N] [--levels DIR]");
+    Console.Error.WriteLine("       ParkDrive.Levels check [--all | --from A --to B] [--car K | --car all] [--pace P] [--jobs N] [--levels DIR]");
+    Console.Error.WriteLine("       ParkDrive.Levels distinct [--levels DIR]");
     Console.Error.WriteLine("       ParkDrive.Levels keys");
     Console.Error.WriteLine("       ParkDrive.Levels keyscript --level N [--tick FRAMES] [--late FRAMES] [--out FILE]");
     return 2;
@@ -19,6 +20,7 @@ try
         "generate" => Commands.Generate(args[1..]),
         "keys" => KeySpread.Run(args[1..]),
         "keyscript" => KeyScript.Run(args[1..]),
+        "distinct" => LevelDistinct.Run(args[1..]),
         _ => Commands.Check(args[1..]),
     };
 }

@@ -18,6 +18,12 @@ public static class RouteClearance
     /// </summary>
     public const float RearAxleToCentre = 1.6f, FrontBumper = 4.15f, RearBumper = 0.95f;
 
+    /// <summary>
+    /// The longest tail behind a rear axle of any car, the SUV's: each car drives the route with its own rear
+    /// axle on it, so where the route backs up to something this is the reach that must fit.
+    /// </summary>
+    public static readonly float LongestTail = Enumerable.Range(0, ParkDrive.Game.content.CarModels.Names.Count).Max(ParkDrive.Game.content.CarModels.RearOverhang);
+
     /// <summary>Where the off-roader's body is when its rear axle is at <paramref name="rearAxle"/>.</summary>
     public static Pose BodyCentre(Pose rearAxle) => rearAxle with { Position = rearAxle.Position + rearAxle.Forward * RearAxleToCentre };
 

@@ -46,6 +46,9 @@ public sealed class RouteDraft
     /// <summary>Metres driven forward in a straight line; the rest of the route turns or reverses.</summary>
     public float ForwardStraightLength { get; private set; }
 
+    /// <summary>Metres driven backwards round a bend, the slowest of driving.</summary>
+    public float ReverseTurnLength { get; private set; }
+
     /// <summary>Changes gear where the car stands; a first call on a fresh route only sets the first leg's gear.</summary>
     public RouteDraft Gear(bool reverse)
     {
@@ -78,6 +81,7 @@ public sealed class RouteDraft
         // a yaw increase moving forward swings about a centre on the right; reversing, about one on the left
         float side = MathF.Sign(degrees) * (Reversing ? -1f : 1f);
         Vector2 centre = start.Position + start.Right * side * radius;
+        if (Reversing) ReverseTurnLength += radius * MathF.Abs(degrees) * MathF.PI / 180f;
         int n = Math.Max(1, (int)MathF.Ceiling(radius * MathF.Abs(degrees) * MathF.PI / 180f / Step));
         for (int i = 1; i <= n; i++)
         {

@@ -13,14 +13,15 @@ internal sealed class RoutePieces : LayoutDraw
     internal void Approach(LevelDraft draft, int turns)
     {
         RouteDraft route = draft.Route;
-        route.Straight(Range(4f, 8f));
+        // the straights are drawn long and short, so that the turns of one kind of level come at different points
+        route.Straight(Range(4f, 14f));
         for (int i = 0; i < turns; i++)
         {
-            float angle = Pick(45f, 90f, 90f) * Side();
+            float angle = Pick(45f, 60f, 90f, 90f) * Side();
             // keep the route heading roughly one way, so it never doubles back over itself
             float yaw = route.Current.Yaw + angle;
             if (MathF.Abs(yaw - draft.Route.Legs[0].Poses[0].Yaw) > 100f) angle = -angle;
-            route.Arc(Radius(), angle).Straight(Range(5f, 10f));
+            route.Arc(Radius(), angle).Straight(Range(5f, 14f));
         }
     }
 
@@ -32,7 +33,7 @@ internal sealed class RoutePieces : LayoutDraw
         for (int i = 0; i < turns; i++)
         {
             // a zig-zag: each turn undoes the last, so the route never doubles back
-            float angle = route.Current.Yaw == start ? 90f * Side() : start - route.Current.Yaw;
+            float angle = route.Current.Yaw == start ? Pick(60f, 90f) * Side() : start - route.Current.Yaw;
             route.Arc(Radius(), angle).Straight(Range(10f, 18f));
             draft.CheckpointHere();
             Flank(draft, 10f);
@@ -80,9 +81,10 @@ internal sealed class RoutePieces : LayoutDraw
         route.Straight(8f);
         for (int i = 0; i < turns; i++)
         {
-            float angle = 90f * Side();
+            // square corners mostly, now and then a bend of 60 degrees
+            float angle = Pick(90f, 90f, 60f) * Side();
             if (MathF.Abs(route.Current.Yaw + angle) > 100f) angle = -angle;
-            route.Arc(9f, angle).Straight(Range(6f, 9f));
+            route.Arc(Range(9f, 10.5f), angle).Straight(Range(6f, 11f));
         }
         WallAlong(draft, route.AllPoses.Skip(from).ToList(), margin);
     }
@@ -228,17 +230,27 @@ internal sealed class RoutePieces : LayoutDraw
         }
     }
 
-    internal void DeadEnd(LevelDraft draft)
+    /// <summary>Into a walled blind alley of a drawn length, some way round the lot, and back out of it.</summary>
+    internal void DeadEnd(LevelDraft draft, int turns)
     {
         RouteDraft route = draft.Route;
-        route.Straight(6f);
+        if (turns > 0) Approach(draft, turns);
+        const float lead = 6f;
+        float alley = Range(8f, 16f);
+        route.Straight(lead);
         int from = route.AllPoses.Count();
-        route.Straight(10f);
+        route.Straight(alley);
         Pose end = route.Current;
-        WallAlong(draft, route.AllPoses.Skip(from).ToList(), 0.7f);
-        draft.Add(Prop(PropKinds.Wall, end.Position + end.Forward * (RouteClearance.FrontBumper + 0.9f), end.Yaw, length: 5f, height: 1.4f));
+        float endWall = RouteClearance.FrontBumper + 0.9f;
+        // the side walls run on past the rear axle's last pose to the end wall, beside the whole car, and a stride more
+        // so that the last piece reaches it
+        List<Pose> beside = route.AllPoses.Skip(from).ToList();
+        for (float ahead = RouteDraft.Step; ahead <= endWall + 3f; ahead += RouteDraft.Step)
+            beside.Add(end with { Position = end.Position + end.Forward * ahead });
+        WallAlong(draft, beside, 0.7f);
+        draft.Add(Prop(PropKinds.Wall, end.Position + end.Forward * endWall, end.Yaw, length: 5f, height: 1.4f));
         // back all the way out, turn while still reversing, then drive on across the alley's mouth to the bay
-        route.Gear(reverse: true).Straight(16.5f).Arc(8.5f, Side() * 90f).Straight(1.5f);
+        route.Gear(reverse: true).Straight(lead + alley + 0.5f).Arc(8.5f, Side() * 90f).Straight(1.5f);
         route.Gear(reverse: false).Straight(3f);
     }
 }

@@ -9,15 +9,14 @@ namespace ParkDrive.Engine.Audio;
 /// </summary>
 public sealed class AudioListener : Behaviour
 {
-    private static bool _pause;
-    private static float _volume = 1f;
+    private static ListenerState Ears => EngineState.Current.Listener;
 
     public static bool Pause
     {
-        get => _pause;
+        get => Ears.Pause;
         set
         {
-            _pause = value;
+            Ears.Pause = value;
             AudioSystem.Current?.ListenerChanged();
         }
     }
@@ -25,19 +24,22 @@ public sealed class AudioListener : Behaviour
     /// <summary>Master volume, 0 to 1 (values outside are clamped).</summary>
     public static float Volume
     {
-        get => _volume;
+        get => Ears.Volume;
         set
         {
             if (float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "volume must be a number");
-            _volume = Math.Clamp(value, 0f, 1f);
+            Ears.Volume = Math.Clamp(value, 0f, 1f);
             AudioSystem.Current?.ListenerChanged();
         }
     }
 
     [ClassWideReset]
-    private static void ResetClassWide()
-    {
-        _pause = false;
-        _volume = 1f;
-    }
+    private static void ResetClassWide() => EngineState.Current.Listener = new ListenerState();
+}
+
+/// <summary>One host's listener: paused or not, and its master volume.</summary>
+internal sealed class ListenerState
+{
+    public bool Pause;
+    public float Volume = 1f;
 }

@@ -5,43 +5,59 @@ public static class Application
 {
     public const string ProductName = "ParkDrive";
 
+    private static AppState App => EngineState.Current.App;
+
     /// <summary>The user data folder: the preference store, logs, downloads and the stand-ins' records.</summary>
-    public static string PersistentDataPath { get; internal set; } = DefaultDataPath();
+    public static string PersistentDataPath
+    {
+        get => App.PersistentDataPath;
+        internal set => App.PersistentDataPath = value;
+    }
 
     /// <summary>Folder of the shipped assets (levels, fonts, default settings).</summary>
     public static string AssetsPath { get; internal set; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested => App.QuitRequested;
 
     /// <summary>True while the window is minimised or hidden: the player sees nothing of the game.</summary>
-    public static bool InBackground { get; internal set; }
+    public static bool InBackground
+    {
+        get => App.InBackground;
+        internal set => App.InBackground = value;
+    }
 
     /// <summary>
     /// Set while something moves on a screen without a 3D view (a full-screen video ad), so that the window keeps its
     /// full frame rate instead of the few frames a second of a menu left alone.
     /// </summary>
-    public static bool KeepFullFrameRate { get; set; }
+    public static bool KeepFullFrameRate
+    {
+        get => App.KeepFullFrameRate;
+        set => App.KeepFullFrameRate = value;
+    }
 
     /// <summary>What the process returns once the host has stopped: 0 unless a quit named another code.</summary>
-    public static int ExitCode { get; private set; }
+    public static int ExitCode => App.ExitCode;
 
     /// <summary>Asks the host to stop after this frame; the store is closed and the window shut on the way out.</summary>
     public static void Quit(int exitCode = 0)
     {
-        if (!QuitRequested) ExitCode = exitCode;
-        QuitRequested = true;
+        AppState app = App;
+        if (!app.QuitRequested) app.ExitCode = exitCode;
+        app.QuitRequested = true;
     }
 
     /// <summary>A screenshot asked for by the game, saved by the host once the frame is drawn.</summary>
-    public static string? PendingScreenshot { get; private set; }
+    public static string? PendingScreenshot => App.PendingScreenshot;
 
     /// <summary>Saves this frame as a PNG at <paramref name="path"/> once it is drawn; the headless host logs that it has nothing to save.</summary>
-    public static void CaptureScreenshot(string path) => PendingScreenshot = path;
+    public static void CaptureScreenshot(string path) => App.PendingScreenshot = path;
 
     internal static string? TakePendingScreenshot()
     {
-        string? path = PendingScreenshot;
-        PendingScreenshot = null;
+        AppState app = App;
+        string? path = app.PendingScreenshot;
+        app.PendingScreenshot = null;
         return path;
     }
 
@@ -59,9 +75,19 @@ public static class Application
     [ClassWideReset]
     internal static void ResetQuit()
     {
-        QuitRequested = false;
-        ExitCode = 0;
-        InBackground = false;
-        PendingScreenshot = null;
+        AppState app = App;
+        app.QuitRequested = false;
+        app.ExitCode = 0;
+        app.InBackground = false;
+        app.PendingScreenshot = null;
     }
+}
+
+/// <summary>One host's app: its data folder, whether it was asked to quit, its window state and the screenshot asked for.</summary>
+internal sealed class AppState
+{
+    public string PersistentDataPath = Application.DefaultDataPath();
+    public bool QuitRequested, InBackground, KeepFullFrameRate;
+    public int ExitCode;
+    public string? PendingScreenshot;
 }

@@ -10,39 +10,27 @@ namespace ParkDrive.Engine.Core;
 /// </summary>
 public static class EngineLoop
 {
-    private static readonly List<Behaviour> Behaviours = new();
-    private static readonly List<Behaviour> PendingStart = new();
-    private static readonly List<EngineObject> DestroyQueue = new();
-    private static readonly List<(EngineObject Target, float At)> DelayedDestroys = new();
-    // Systems may install themselves lazily from inside a phase (a trigger enabling the first animator),
-    // so the phases walk an array that is replaced, never changed, when one is added.
-    private static EngineSystem[] Systems = [];
-    private static readonly Queue<Action> AppStateChanges = new();
-    private static float _fixedAccumulator;
-    private static int _holes;
-    // The lists above are not thread-safe: a scene object made, woken, put to sleep or destroyed on another thread
-    // would corrupt them at random. Such a call is reported where it happens instead.
-    private static int _frameThread = Environment.CurrentManagedThreadId;
+    private static LoopState L => EngineState.Current.Loop;
 
-    internal static readonly CoroutineScheduler Scheduler = new();
-    internal static readonly Invoker Invoker = new();
+    internal static CoroutineScheduler Scheduler => L.Scheduler;
+    internal static Invoker Invoker => L.Invoker;
 
     /// <summary>The most fixed steps one frame may run; with the 1/3 s cap on frame time this is never reached at 60 Hz.</summary>
     public const int MaxFixedStepsPerFrame = 20;
 
-    public static IReadOnlyList<EngineSystem> RegisteredSystems => Systems;
+    public static IReadOnlyList<EngineSystem> RegisteredSystems => L.Systems;
 
-    public static int BehaviourCount => Behaviours.Count - _holes;
+    public static int BehaviourCount => L.Behaviours.Count - L.Holes;
 
     public static void AddSystem(EngineSystem system)
     {
-        Systems = Systems.Append(system).OrderBy(s => s.Order).ToArray();
+        L.Systems = L.Systems.Append(system).OrderBy(s => s.Order).ToArray();
     }
 
     /// <summary>The installed system of type T, or none; a plain walk, as audio and input ask for theirs many times a frame.</summary>
     public static T? GetSystem<T>() where T : EngineSystem
     {
-        foreach (EngineSystem system in Systems)
+        foreach (EngineSystem system in L.Systems)
             if (system is T match) return match;
         return null;
     }
@@ -50,60 +38,63 @@ public static class EngineLoop
     /// <summary>Runs steps 1 to 3 of a frame that lasted <paramref name="unscaledDeltaTime"/> seconds.</summary>
     public static void Update(float unscaledDeltaTime)
     {
+        using EngineState.FrameScope pinned = EngineState.Pin();
         Time.BeginFrame(MathF.Min(MathF.Max(unscaledDeltaTime, 0f), Time.MaximumDeltaTime));
         SceneManager.StepAsyncLoad();
 
-        foreach (EngineSystem system in Systems) system.BeginFrame();
-        while (AppStateChanges.Count > 0) AppStateChanges.Dequeue()();
+        foreach (EngineSystem system in L.Systems) system.BeginFrame();
+        while (L.AppStateChanges.Count > 0) L.AppStateChanges.Dequeue()();
 
         RunPendingStarts();
         ForEachRunning(static b => b.Traits.HasReadInput, static b => b.CallReadInput(), "ReadInput");
-        _fixedAccumulator += Time.FrameDeltaTime;
+        L.FixedAccumulator += Time.FrameDeltaTime;
         int steps = 0;
-        while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-7f && steps < MaxFixedStepsPerFrame)
+        while (L.FixedAccumulator >= Time.FixedDeltaTime - 1e-7f && steps < MaxFixedStepsPerFrame)
         {
             Time.InFixedStep = true;
             try
             {
                 ForEachRunning(static b => b.Traits.HasFixedUpdate, static b => b.CallFixedUpdate(), "FixedUpdate");
-                foreach (EngineSystem system in Systems) system.FixedStep(Time.FixedDeltaTime);
+                foreach (EngineSystem system in L.Systems) system.FixedStep(Time.FixedDeltaTime);
             }
             finally
             {
                 Time.InFixedStep = false;
             }
             Time.AdvanceFixed();
-            _fixedAccumulator -= Time.FixedDeltaTime;
+            L.FixedAccumulator -= Time.FixedDeltaTime;
             steps++;
             RunPendingStarts();
         }
-        if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0f;
-        Time.FixedStepFraction = Mathf.Clamp01(_fixedAccumulator / Time.FixedDeltaTime);
-        foreach (EngineSystem system in Systems) system.AfterFixedSteps();
+        if (steps == MaxFixedStepsPerFrame) L.FixedAccumulator = 0f;
+        Time.FixedStepFraction = Mathf.Clamp01(L.FixedAccumulator / Time.FixedDeltaTime);
+        foreach (EngineSystem system in L.Systems) system.AfterFixedSteps();
 
         RunPendingStarts();
         ForEachRunning(static b => b.Traits.HasUpdate, static b => b.CallUpdate(), "Update");
         Scheduler.StepAll();
         Invoker.RunDue();
         RunDelayedDestroys();
-        foreach (EngineSystem system in Systems) system.AfterUpdate();
+        foreach (EngineSystem system in L.Systems) system.AfterUpdate();
         ForEachRunning(static b => b.Traits.HasLateUpdate, static b => b.CallLateUpdate(), "LateUpdate");
-        foreach (EngineSystem system in Systems) system.AfterLateUpdate();
+        foreach (EngineSystem system in L.Systems) system.AfterLateUpdate();
     }
 
     /// <summary>Step 4: the systems draw (3D, then canvases), then the OnGUI overlays.</summary>
     public static void Draw()
     {
-        foreach (EngineSystem system in Systems) system.Draw();
+        using EngineState.FrameScope pinned = EngineState.Pin();
+        foreach (EngineSystem system in L.Systems) system.Draw();
         ForEachRunning(static b => b.Traits.HasOnGui, static b => b.CallOnGUI(), "OnGUI");
     }
 
     /// <summary>Step 5: removes destroyed objects, then carries out a scene load asked for during the frame.</summary>
     public static void EndFrame()
     {
+        using EngineState.FrameScope pinned = EngineState.Pin();
         ProcessDestroyQueue();
         SceneManager.ApplyPendingLoad();
-        if (_holes > 64 && _holes > Behaviours.Count / 2) Compact();
+        if (L.Holes > 64 && L.Holes > L.Behaviours.Count / 2) Compact();
     }
 
     /// <summary>One whole frame without drawing, as the headless host runs it.</summary>
@@ -115,10 +106,10 @@ public static class EngineLoop
 
     /// <summary>Delivers a pause or resume of the app to every active component at the start of the next frame.</summary>
     public static void NotifyApplicationPause(bool paused) =>
-        AppStateChanges.Enqueue(() => ForEachRunning(static _ => true, b => b.CallOnApplicationPause(paused), "OnApplicationPause"));
+        L.AppStateChanges.Enqueue(() => ForEachRunning(static _ => true, b => b.CallOnApplicationPause(paused), "OnApplicationPause"));
 
     public static void NotifyApplicationFocus(bool focused) =>
-        AppStateChanges.Enqueue(() => ForEachRunning(static _ => true, b => b.CallOnApplicationFocus(focused), "OnApplicationFocus"));
+        L.AppStateChanges.Enqueue(() => ForEachRunning(static _ => true, b => b.CallOnApplicationFocus(focused), "OnApplicationFocus"));
 
     /// <summary>Tells every active component at once that the game is ending normally.</summary>
     public static void NotifyApplicationQuit() =>
@@ -127,18 +118,18 @@ public static class EngineLoop
     /// <summary>Destroys everything, forgets all scenes and systems and resets the clock and all class-wide state: a clean start for tests.</summary>
     public static void Reset()
     {
-        _frameThread = Environment.CurrentManagedThreadId;
-        foreach (EngineSystem system in Systems) system.Shutdown();
-        Systems = [];
-        Behaviours.Clear();
-        PendingStart.Clear();
-        DestroyQueue.Clear();
-        DelayedDestroys.Clear();
-        AppStateChanges.Clear();
+        L.FrameThread = Environment.CurrentManagedThreadId;
+        foreach (EngineSystem system in L.Systems) system.Shutdown();
+        L.Systems = [];
+        L.Behaviours.Clear();
+        L.PendingStart.Clear();
+        L.DestroyQueue.Clear();
+        L.DelayedDestroys.Clear();
+        L.AppStateChanges.Clear();
         Scheduler.Clear();
         Invoker.Clear();
-        _fixedAccumulator = 0f;
-        _holes = 0;
+        L.FixedAccumulator = 0f;
+        L.Holes = 0;
         SceneManager.Reset();
         Time.Reset();
         Screen.Reset();
@@ -151,8 +142,8 @@ public static class EngineLoop
     {
         if (component is not Behaviour behaviour) return;
         CheckFrameThread("added", behaviour);
-        behaviour.LoopIndex = Behaviours.Count;
-        Behaviours.Add(behaviour);
+        behaviour.LoopIndex = L.Behaviours.Count;
+        L.Behaviours.Add(behaviour);
         if (behaviour.gameObject.ActiveInHierarchy) Wake(behaviour);
     }
 
@@ -206,7 +197,7 @@ public static class EngineLoop
         {
             b.Running = true;
             Call(b, static x => x.CallOnEnable(), "OnEnable");
-            if (!b.Started && !PendingStart.Contains(b)) PendingStart.Add(b);
+            if (!b.Started && !L.PendingStart.Contains(b)) L.PendingStart.Add(b);
         }
     }
 
@@ -219,10 +210,10 @@ public static class EngineLoop
 
     private static void RunPendingStarts()
     {
-        while (PendingStart.Count > 0)
+        while (L.PendingStart.Count > 0)
         {
-            Behaviour[] batch = PendingStart.ToArray();
-            PendingStart.Clear();
+            Behaviour[] batch = L.PendingStart.ToArray();
+            L.PendingStart.Clear();
             foreach (Behaviour b in batch)
             {
                 if (b.Started || !b.Running || b.IsDestroyed) continue;
@@ -234,10 +225,11 @@ public static class EngineLoop
 
     private static void ForEachRunning(Func<Behaviour, bool> wants, Action<Behaviour> call, string what)
     {
-        int count = Behaviours.Count; // behaviours added during the pass start next time
+        List<Behaviour> behaviours = L.Behaviours;
+        int count = behaviours.Count; // behaviours added during the pass start next time
         for (int i = 0; i < count; i++)
         {
-            Behaviour? b = Behaviours[i];
+            Behaviour? b = behaviours[i];
             if (b is null || !b.Running || !b.Started || b.IsDestroyed || !wants(b)) continue;
             Call(b, call, what);
         }
@@ -257,7 +249,7 @@ public static class EngineLoop
 
     internal static void CheckFrameThread(string what, EngineObject subject)
     {
-        if (Environment.CurrentManagedThreadId == _frameThread) return;
+        if (Environment.CurrentManagedThreadId == L.FrameThread) return;
         string thread = Thread.CurrentThread.Name ?? $"#{Environment.CurrentManagedThreadId}";
         Log.Error($"engine: {subject.GetType().Name} on {subject.Name} {what} on thread {thread}, not the frame thread; hand it over to the frame instead\n{Environment.StackTrace}");
     }
@@ -269,27 +261,27 @@ public static class EngineLoop
         if (target.DestroyPending) return;
         CheckFrameThread("destroyed", target);
         target.DestroyPending = true;
-        DestroyQueue.Add(target);
+        L.DestroyQueue.Add(target);
     }
 
-    internal static void ScheduleDestroy(EngineObject target, float delay) => DelayedDestroys.Add((target, Time.SinceStart + delay));
+    internal static void ScheduleDestroy(EngineObject target, float delay) => L.DelayedDestroys.Add((target, Time.SinceStart + delay));
 
     private static void RunDelayedDestroys()
     {
-        for (int i = DelayedDestroys.Count - 1; i >= 0; i--)
+        for (int i = L.DelayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (Time.SinceStart < DelayedDestroys[i].At - 1e-6f) continue;
-            QueueDestroy(DelayedDestroys[i].Target);
-            DelayedDestroys.RemoveAt(i);
+            if (Time.SinceStart < L.DelayedDestroys[i].At - 1e-6f) continue;
+            QueueDestroy(L.DelayedDestroys[i].Target);
+            L.DelayedDestroys.RemoveAt(i);
         }
     }
 
     private static void ProcessDestroyQueue()
     {
-        while (DestroyQueue.Count > 0)
+        while (L.DestroyQueue.Count > 0)
         {
-            EngineObject[] batch = DestroyQueue.ToArray();
-            DestroyQueue.Clear();
+            EngineObject[] batch = L.DestroyQueue.ToArray();
+            L.DestroyQueue.Clear();
             foreach (EngineObject target in batch) DestroyNow(target);
         }
     }
@@ -336,10 +328,10 @@ public static class EngineLoop
             if (b.Awoken) Call(b, static x => x.CallOnDestroy(), "OnDestroy");
             Scheduler.StopAll(b);
             Invoker.Cancel(b, null);
-            if (b.LoopIndex >= 0 && b.LoopIndex < Behaviours.Count && ReferenceEquals(Behaviours[b.LoopIndex], b))
+            if (b.LoopIndex >= 0 && b.LoopIndex < L.Behaviours.Count && ReferenceEquals(L.Behaviours[b.LoopIndex], b))
             {
-                Behaviours[b.LoopIndex] = null!;
-                _holes++;
+                L.Behaviours[b.LoopIndex] = null!;
+                L.Holes++;
             }
         }
         c.IsDestroyed = true;
@@ -347,8 +339,28 @@ public static class EngineLoop
 
     private static void Compact()
     {
-        Behaviours.RemoveAll(b => b is null);
-        for (int i = 0; i < Behaviours.Count; i++) Behaviours[i].LoopIndex = i;
-        _holes = 0;
+        L.Behaviours.RemoveAll(b => b is null);
+        for (int i = 0; i < L.Behaviours.Count; i++) L.Behaviours[i].LoopIndex = i;
+        L.Holes = 0;
     }
+}
+
+/// <summary>One host's frame loop: its components, the ones waiting for Start or destruction, its systems and timed work.</summary>
+internal sealed class LoopState
+{
+    public readonly List<Behaviour> Behaviours = new();
+    public readonly List<Behaviour> PendingStart = new();
+    public readonly List<EngineObject> DestroyQueue = new();
+    public readonly List<(EngineObject Target, float At)> DelayedDestroys = new();
+    // Systems may install themselves lazily from inside a phase (a trigger enabling the first animator),
+    // so the phases walk an array that is replaced, never changed, when one is added.
+    public EngineSystem[] Systems = [];
+    public readonly Queue<Action> AppStateChanges = new();
+    public readonly CoroutineScheduler Scheduler = new();
+    public readonly Invoker Invoker = new();
+    public float FixedAccumulator;
+    public int Holes;
+    // The lists above are not thread-safe: a scene object made, woken, put to sleep or destroyed on another thread
+    // would corrupt them at random. Such a call is reported where it happens instead.
+    public int FrameThread = Environment.CurrentManagedThreadId;
 }

@@ -13,6 +13,9 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
 {
     private bool _started;
 
+    /// <summary>This host's engine state: its clock. The host makes it current for its start and each of its frames.</summary>
+    public EngineState State { get; } = new();
+
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -44,6 +47,8 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
     {
         if (_started) throw new InvalidOperationException("the host is already running");
         _started = true;
+        State.Started();
+        State.Enter();
         try
         {
             string dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
@@ -53,6 +58,7 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
             if (options.InMemoryStore) Prefs.UseInMemory();
             else Prefs.Open(Path.Combine(dataDir, PreferenceStore.FileName));
             backend.InstallSystems();
+            SceneManager.BuildsYieldToWorkers = backend.Draws;
             registerScenes();
             if ((options.Scene ?? startScene) is { } scene)
             {
@@ -73,6 +79,7 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
     public bool Step()
     {
         if (!_started) throw new InvalidOperationException("the host is not running; call Start first");
+        State.Enter();
         if (backend.ShouldClose || Application.QuitRequested || options.Frames is { } limit && FramesRun >= limit) return false;
 
         EngineLoop.Update(backend.BeginFrame());
@@ -99,6 +106,7 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
     {
         if (!_started) return;
         _started = false;
+        State.Enter();
         try
         {
             EngineLoop.NotifyApplicationQuit();
@@ -109,6 +117,7 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
         finally
         {
             Log.CloseFile();
+            State.Stopped();
         }
     }
 }

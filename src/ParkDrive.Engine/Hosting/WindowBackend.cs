@@ -10,7 +10,7 @@ namespace ParkDrive.Engine.Hosting;
 /// Minimised, it draws a few frames a second, enough to notice being restored. So does a screen left alone, until the
 /// next key, click, touch, mouse move or gamepad press: a screen with no 3D view (a menu) after
 /// <see cref="IdleAfterSeconds"/> without input, one with a 3D view (the garage) after
-/// <see cref="IdleWith3DAfterSeconds"/>; a scene that keeps its full frame rate (a level) never.
+/// <see cref="IdleWith3DAfterSeconds"/>; a scene that keeps its full frame rate (a level, the splash) or is loading another never.
 /// </summary>
 public sealed class WindowBackend : IHostBackend
 {
@@ -49,10 +49,8 @@ public sealed class WindowBackend : IHostBackend
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         _pacer = new FramePacer(frameRateCap ?? (refresh > 0 ? refresh : DefaultFrameRate), vsyncRequested: frameRateCap is null);
         _capped = frameRateCap != 0; // an uncapped window (a benchmark) is never held back
-        Screen.RendererName = GlRenderer();
         _visibility = new GlfwWindowVisibility();
         _eventWait = new GlfwEventWait(); // both look GLFW up in the raylib library the window has just loaded
-        UpdateScreen();
     }
 
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
@@ -75,6 +73,9 @@ public sealed class WindowBackend : IHostBackend
 
     public void InstallSystems()
     {
+        // the surface belongs to the host's engine state, current from here on
+        Screen.RendererName = GlRenderer();
+        UpdateScreen();
         AudioSystem.InstallWithDevice();
         EngineLoop.AddSystem(new ParkDrive.Engine.Rendering.RenderSystem());
         InputSystem.Install(new RaylibInputDevice());
@@ -144,7 +145,8 @@ public sealed class WindowBackend : IHostBackend
     private bool Idle()
     {
         float quiet = _idle.QuietFor(Time.RealtimeSinceStartup, Input.Input.anyActivity);
-        if (!_capped || Application.KeepFullFrameRate || SceneManager.GetActiveScene() is { KeepsFullFrameRate: true }) return false;
+        // a scene being built goes a step a frame, so a screen left alone must not slow its load to the idle pace
+        if (!_capped || Application.KeepFullFrameRate || SceneManager.LoadInProgress || SceneManager.GetActiveScene() is { KeepsFullFrameRate: true }) return false;
         return quiet > (ParkDrive.Engine.Rendering.Camera.AllCameras.Count > 0 ? IdleWith3DAfterSeconds : IdleAfterSeconds);
     }
 

@@ -20,8 +20,6 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Two sub-steps per 1/60 s step keep stacks of props and the car's chassis contacts firm; the wheels are solved once per step.</summary>
     public const int DefaultSubstepCount = 2;
 
-    private static PhysicsWorld? _current;
-
     private readonly World _world = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _staticColliders = new();
@@ -51,15 +49,15 @@ public sealed class PhysicsWorld : EngineSystem
     {
         get
         {
-            if (_current is not null) return _current;
-            _current = new PhysicsWorld();
-            EngineLoop.AddSystem(_current);
-            return _current;
+            if (Current is { } installed) return installed;
+            var world = new PhysicsWorld();
+            EngineLoop.AddSystem(world);
+            return world;
         }
     }
 
     /// <summary>The installed world, or null when nothing physical exists yet.</summary>
-    internal static PhysicsWorld? Current => _current;
+    internal static PhysicsWorld? Current => EngineLoop.GetSystem<PhysicsWorld>();
 
     /// <summary>Physics runs before animation and rendering.</summary>
     public override int Order => -100;
@@ -284,7 +282,6 @@ public sealed class PhysicsWorld : EngineSystem
 
     public override void Shutdown()
     {
-        if (ReferenceEquals(_current, this)) _current = null;
         _world.Dispose();
     }
 

@@ -12,7 +12,7 @@ namespace ParkDrive.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> EnabledCameras = new();
+    private static List<Camera> EnabledCameras => EngineState.Current.View.Cameras;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;

@@ -10,31 +10,47 @@ namespace ParkDrive.Engine.Rendering;
 /// </summary>
 public static class HeldView
 {
-    private static readonly HashSet<object> Holders = new();
+    private static ViewState View => EngineState.Current.View;
 
     /// <summary>True while at least one holder asks for the view to be kept.</summary>
-    public static bool Active => Holders.Count > 0 && !Suspended;
+    public static bool Active => View.Holders.Count > 0 && !View.HoldSuspended;
 
     /// <summary>Draws the view every frame even while held, for the profile's A/B runs.</summary>
-    internal static bool Suspended { get; set; }
+    internal static bool Suspended
+    {
+        get => View.HoldSuspended;
+        set => View.HoldSuspended = value;
+    }
 
     /// <summary>Counts the holds that began after none: a picture taken under an earlier one is stale.</summary>
-    public static int Generation { get; private set; }
+    public static int Generation => View.HoldGeneration;
 
     public static void Hold(object holder)
     {
-        if (Holders.Add(holder) && Holders.Count == 1) Generation++;
+        ViewState view = View;
+        if (view.Holders.Add(holder) && view.Holders.Count == 1) view.HoldGeneration++;
     }
 
-    public static void Release(object holder) => Holders.Remove(holder);
+    public static void Release(object holder) => View.Holders.Remove(holder);
 
     [ClassWideReset]
     private static void Reset()
     {
-        Holders.Clear();
-        Generation = 0;
-        Suspended = false;
+        ViewState view = View;
+        view.Holders.Clear();
+        view.HoldGeneration = 0;
+        view.HoldSuspended = false;
     }
+}
+
+/// <summary>One host's 3D view: its enabled cameras and renderers, and who holds the drawn picture.</summary>
+internal sealed class ViewState
+{
+    public readonly List<Camera> Cameras = new();
+    public readonly List<MeshRenderer> Renderers = new();
+    public readonly HashSet<object> Holders = new();
+    public bool HoldSuspended;
+    public int HoldGeneration;
 }
 
 /// <summary>

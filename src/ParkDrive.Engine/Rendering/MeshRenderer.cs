@@ -9,7 +9,7 @@ namespace ParkDrive.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
-    private static readonly List<MeshRenderer> Active = new();
+    private static List<MeshRenderer> Active => EngineState.Current.View.Renderers;
     private Material[] _materials = Array.Empty<Material>();
     private bool[] _owned = Array.Empty<bool>();
 

@@ -7,57 +7,93 @@ namespace ParkDrive.Engine.Rendering;
 /// <summary>The scene's light, sky, fog and custom reflection; scenes set these when they build.</summary>
 public static class RenderSettings
 {
+    private static SceneLighting Lighting => EngineState.Current.Lighting;
+
     /// <summary>Direction the sunlight travels (from the sun toward the ground).</summary>
-    public static Vector3 SunDirection { get; set; }
-    public static Color SunColor { get; set; }
-    public static Color SkyColor { get; set; }
-    public static Color HorizonColor { get; set; }
+    public static Vector3 SunDirection
+    {
+        get => Lighting.SunDirection;
+        set => Lighting.SunDirection = value;
+    }
+    public static Color SunColor
+    {
+        get => Lighting.SunColor;
+        set => Lighting.SunColor = value;
+    }
+    public static Color SkyColor
+    {
+        get => Lighting.SkyColor;
+        set => Lighting.SkyColor = value;
+    }
+    public static Color HorizonColor
+    {
+        get => Lighting.HorizonColor;
+        set => Lighting.HorizonColor = value;
+    }
 
     /// <summary>Ambient light from above (the sky's soft fill).</summary>
-    public static Color AmbientSkyColor { get; set; }
+    public static Color AmbientSkyColor
+    {
+        get => Lighting.AmbientSkyColor;
+        set => Lighting.AmbientSkyColor = value;
+    }
 
     /// <summary>Ambient light from below (light bounced off the ground).</summary>
-    public static Color AmbientGroundColor { get; set; }
+    public static Color AmbientGroundColor
+    {
+        get => Lighting.AmbientGroundColor;
+        set => Lighting.AmbientGroundColor = value;
+    }
 
-    public static Color FogColor { get; set; }
-    public static float FogStart { get; set; }
-    public static float FogEnd { get; set; }
+    public static Color FogColor
+    {
+        get => Lighting.FogColor;
+        set => Lighting.FogColor = value;
+    }
+    public static float FogStart
+    {
+        get => Lighting.FogStart;
+        set => Lighting.FogStart = value;
+    }
+    public static float FogEnd
+    {
+        get => Lighting.FogEnd;
+        set => Lighting.FogEnd = value;
+    }
 
     /// <summary>
     /// The picture that shiny surfaces mirror (a panorama, u around, v from the zenith down). Null switches
     /// reflections off, as low-end devices do. By default a panorama of the sky and the ground.
     /// </summary>
-    public static Texture? CustomReflection { get; set; }
-
-    /// <summary>Draws the soft shadows under cars and props (materials marked <see cref="Material.ShadowDecal"/>).</summary>
-    public static bool Shadows { get; set; }
-
-    /// <summary>Distance from the camera within which shadows are drawn.</summary>
-    public static float ShadowDistance { get; set; }
-
-    /// <summary>Scales every renderer's cull distance (1 as built); below 1 far props drop out sooner, as low-end machines need.</summary>
-    public static float DrawDistanceScale { get; set; }
-
-    [ClassWideReset]
-    public static void Reset()
+    public static Texture? CustomReflection
     {
-        SunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, 0.35f));
-        // A strong sun over a dimmer fill, so that lit and shaded faces of a form read apart.
-        SunColor = new Color(0.95f, 0.9f, 0.8f);
-        SkyColor = Color.FromHex("#5FA8E8");
-        HorizonColor = Color.FromHex("#DCEBF5");
-        AmbientSkyColor = Color.FromHex("#6F7E90");
-        AmbientGroundColor = Color.FromHex("#4A4438");
-        FogColor = Color.FromHex("#D5E4EE");
-        FogStart = 60f;
-        FogEnd = 260f;
-        CustomReflection = DefaultReflection;
-        Shadows = true;
-        ShadowDistance = 60f;
-        DrawDistanceScale = 1f;
+        get => Lighting.CustomReflection;
+        set => Lighting.CustomReflection = value;
     }
 
-    static RenderSettings() => Reset();
+    /// <summary>Draws the soft shadows under cars and props (materials marked <see cref="Material.ShadowDecal"/>).</summary>
+    public static bool Shadows
+    {
+        get => Lighting.Shadows;
+        set => Lighting.Shadows = value;
+    }
+
+    /// <summary>Distance from the camera within which shadows are drawn.</summary>
+    public static float ShadowDistance
+    {
+        get => Lighting.ShadowDistance;
+        set => Lighting.ShadowDistance = value;
+    }
+
+    /// <summary>Scales every renderer's cull distance (1 as built); below 1 far props drop out sooner, as low-end machines need.</summary>
+    public static float DrawDistanceScale
+    {
+        get => Lighting.DrawDistanceScale;
+        set => Lighting.DrawDistanceScale = value;
+    }
+
+    [ClassWideReset]
+    public static void Reset() => EngineState.Current.Lighting = new SceneLighting();
 
     /// <summary>A soft sky above a grey horizon, enough for car paint and glass to catch the world.</summary>
     public static Texture DefaultReflection => _defaultReflection ??= Texture.Generate(64, 32, (_, y) =>
@@ -69,4 +105,23 @@ public static class RenderSettings
     });
 
     private static Texture? _defaultReflection;
+}
+
+/// <summary>One host's light, sky, fog and reflection, behind <see cref="RenderSettings"/>; built with the defaults.</summary>
+internal sealed class SceneLighting
+{
+    public Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, 0.35f));
+    // A strong sun over a dimmer fill, so that lit and shaded faces of a form read apart.
+    public Color SunColor = new(0.95f, 0.9f, 0.8f);
+    public Color SkyColor = Color.FromHex("#5FA8E8");
+    public Color HorizonColor = Color.FromHex("#DCEBF5");
+    public Color AmbientSkyColor = Color.FromHex("#6F7E90");
+    public Color AmbientGroundColor = Color.FromHex("#4A4438");
+    public Color FogColor = Color.FromHex("#D5E4EE");
+    public float FogStart = 60f;
+    public float FogEnd = 260f;
+    public Texture? CustomReflection = RenderSettings.DefaultReflection;
+    public bool Shadows = true;
+    public float ShadowDistance = 60f;
+    public float DrawDistanceScale = 1f;
 }

@@ -12,8 +12,7 @@ public enum RenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace }
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private static readonly List<Canvas> EnabledCanvases = new();
-    private static int _nextSerial;
+    private static UiState Ui => EngineState.Current.Ui;
     internal int Serial;
 
     public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
@@ -26,21 +25,21 @@ public sealed class Canvas : Behaviour
     public RectTransform rectTransform => this.Rect();
 
     /// <summary>EnabledCanvases root canvases, bottom first.</summary>
-    internal static IReadOnlyList<Canvas> Active => EnabledCanvases;
+    internal static IReadOnlyList<Canvas> Active => Ui.Canvases;
 
     protected override void Awake()
     {
         if (transform is not RectTransform) throw new InvalidOperationException($"canvas {Name} needs a RectTransform; create it with UiObject.Create");
-        Serial = _nextSerial++;
+        Serial = Ui.NextCanvasSerial++;
     }
 
     protected override void OnEnable()
     {
-        EnabledCanvases.Add(this);
+        Ui.Canvases.Add(this);
         UiSystems.Ensure();
     }
 
-    protected override void OnDisable() => EnabledCanvases.Remove(this);
+    protected override void OnDisable() => Ui.Canvases.Remove(this);
 
     /// <summary>True when no canvas above it owns it: only root canvases draw and take input.</summary>
     internal bool IsRoot => transform.Parent?.gameObject.GetComponentInParent<Canvas>() is null;
@@ -56,12 +55,19 @@ public sealed class Canvas : Behaviour
     }
 
     internal static void SortActive() =>
-        EnabledCanvases.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.Serial.CompareTo(b.Serial));
+        Ui.Canvases.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.Serial.CompareTo(b.Serial));
 
     [ClassWideReset]
-    internal static void ResetAll()
-    {
-        EnabledCanvases.Clear();
-        _nextSerial = 0;
-    }
+    internal static void ResetAll() => EngineState.Current.Ui = new UiState();
+}
+
+/// <summary>One host's UI: its enabled root canvases, its stack of shown layers and the dialog backdrops shown.</summary>
+internal sealed class UiState
+{
+    public readonly List<Canvas> Canvases = new();
+    public int NextCanvasSerial;
+    public readonly List<UiLayer> ShownLayers = new();
+    public int NextShown;
+    public int BackFrame = -1;
+    public readonly List<DialogBackdrop> Backdrops = new();
 }

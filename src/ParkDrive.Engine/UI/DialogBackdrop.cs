@@ -10,7 +10,7 @@ namespace ParkDrive.Engine.UI;
 /// </summary>
 public sealed class DialogBackdrop : Behaviour
 {
-    private static readonly List<DialogBackdrop> Shown = new();
+    private static List<DialogBackdrop> Shown => EngineState.Current.Ui.Backdrops;
 
     protected override void OnEnable()
     {

@@ -55,8 +55,7 @@ public sealed class UiLayer : Behaviour
     /// </summary>
     public Func<Selectable?, int, int, bool>? onMove;
 
-    private static readonly List<UiLayer> ShownLayers = new();
-    private static int _nextShown, _backFrame = -1;
+    private static UiState Ui => EngineState.Current.Ui;
     private int _shownAt;
 
     /// <summary>The layer on top of the shown ones, or null when none is shown (a level being driven).</summary>
@@ -65,7 +64,7 @@ public sealed class UiLayer : Behaviour
         get
         {
             UiLayer? top = null;
-            foreach (UiLayer layer in ShownLayers)
+            foreach (UiLayer layer in Ui.ShownLayers)
                 if (layer.IsActiveAndEnabled && (top is null || Above(layer, top))) top = layer;
             return top;
         }
@@ -74,7 +73,7 @@ public sealed class UiLayer : Behaviour
     /// <summary>True while a shown layer outranks <paramref name="kind"/>: a layer of that kind would open under it.</summary>
     public static bool IsOutranked(UiLayerKind kind)
     {
-        foreach (UiLayer layer in ShownLayers)
+        foreach (UiLayer layer in Ui.ShownLayers)
             if (layer.IsActiveAndEnabled && layer.Rank > (int)kind) return true;
         return false;
     }
@@ -105,14 +104,14 @@ public sealed class UiLayer : Behaviour
     /// </summary>
     public bool Back()
     {
-        _backFrame = Time.FrameCount;
+        Ui.BackFrame = Time.FrameCount;
         if (!ClosesOnBack) return false;
         onBack!();
         return true;
     }
 
     /// <summary>True when a layer took this frame's Esc: what reads Esc outside the layers (pausing a level) leaves it.</summary>
-    public static bool BackTakenThisFrame => _backFrame == Time.FrameCount;
+    public static bool BackTakenThisFrame => Ui.BackFrame == Time.FrameCount;
 
     /// <summary>The kind this layer ranks as: its own, raised to that of any layer it is inside (an ad's own question ranks as the ad).</summary>
     public UiLayerKind RankedAs => (UiLayerKind)Rank;
@@ -141,17 +140,18 @@ public sealed class UiLayer : Behaviour
 
     protected override void OnEnable()
     {
-        _shownAt = ++_nextShown;
-        ShownLayers.Add(this);
+        _shownAt = ++Ui.NextShown;
+        Ui.ShownLayers.Add(this);
     }
 
-    protected override void OnDisable() => ShownLayers.Remove(this);
+    protected override void OnDisable() => Ui.ShownLayers.Remove(this);
 
     [ClassWideReset]
     internal static void ResetClassWide()
     {
-        ShownLayers.Clear();
-        _nextShown = 0;
-        _backFrame = -1;
+        UiState ui = Ui;
+        ui.ShownLayers.Clear();
+        ui.NextShown = 0;
+        ui.BackFrame = -1;
     }
 }

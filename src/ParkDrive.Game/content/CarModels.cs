@@ -60,6 +60,13 @@ public static class CarModels
         return (d.Length, d.Width, d.Wheelbase);
     }
 
+    /// <summary>How far the tail of car <paramref name="index"/> reaches behind its rear axle, in metres.</summary>
+    public static float RearOverhang(int index)
+    {
+        Design d = DesignOf(index);
+        return d.Length / 2f + d.RearAxle;
+    }
+
     /// <summary>The cabin of car <paramref name="index"/> in its own frame, for views from the driver's seat.</summary>
     public static Cabin CabinOf(int index)
     {

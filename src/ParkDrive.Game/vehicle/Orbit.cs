@@ -104,20 +104,50 @@ public sealed class Orbit : Behaviour
     }
 
     /// <summary>
-    /// Looks from just above the pivot toward the camera's place; the first thing in the way that is not the
-    /// car (walls, props, the ground) brings the camera in to just in front of it.
+    /// Looks from just above the car toward the camera's place (the rig's pivot leads the car and may already be in
+    /// the wall the car is driving at); the first thing in the way that is not the car (walls, props, the ground)
+    /// brings the camera in to just in front of it. The look is a bundle of parallel rays round that line, so a wall
+    /// the line only grazes still keeps the camera's near plane out of it. Where that leaves no room behind the car,
+    /// the camera rises over the roof instead.
     /// </summary>
     private void KeepLineOfSight()
     {
         Transform? pivot = transform.Parent;
         if (pivot is null) return;
-        Vector3 eye = pivot.Position + Vector3.UnitY * SightHeight;
+        _rig ??= GetComponentInParent<AutoCam>();
+        Transform from = _rig?.target is { IsDestroyed: false } car ? car : pivot;
+        Vector3 eye = from.Position + Vector3.UnitY * SightHeight;
         Vector3 toCamera = transform.Position - eye;
         float wanted = toCamera.Length();
         if (wanted < 1e-4f) return;
-        Rigidbody? own = ignoredBody ?? (_rig ??= GetComponentInParent<AutoCam>())?.TargetBody;
-        if (!Physics.Raycast(eye, toCamera, out RaycastHit hit, wanted + WallMargin, ignore: own)) return;
-        float clear = MathF.Max(MathF.Min(hit.Distance - WallMargin, wanted), MathF.Min(MinimumDistance, wanted));
-        transform.Position = eye + toCamera / wanted * clear;
+        Rigidbody? own = ignoredBody ?? _rig?.TargetBody;
+        Vector3 way = toCamera / wanted;
+        if (ClearDistance(eye, way, wanted + WallMargin, own) is not { } free) return;
+        float clear = MathF.Min(free - WallMargin, wanted);
+        if (clear >= MathF.Min(MinimumDistance, wanted))
+        {
+            transform.Position = eye + way * clear;
+            return;
+        }
+        float rise = (ClearDistance(eye, Vector3.UnitY, MinimumDistance + WallMargin, own) ?? MinimumDistance + WallMargin) - WallMargin;
+        transform.Position = eye + Vector3.UnitY * MathF.Max(rise, 0f) + way * MathF.Max(clear, 0f);
     }
+
+    /// <summary>How far along <paramref name="way"/> from <paramref name="eye"/> the nearest hit of the bundle of rays is; null when all are clear.</summary>
+    private static float? ClearDistance(Vector3 eye, Vector3 way, float length, Rigidbody? own)
+    {
+        Vector3 side = MathF.Abs(way.Y) > 0.95f ? Vector3.UnitX : Vector3.Normalize(Vector3.Cross(way, Vector3.UnitY));
+        Vector3 up = Vector3.Cross(side, way);
+        float? nearest = null;
+        for (int i = 0; i < BundleOffsets.Length; i++)
+        {
+            Vector3 origin = eye + (side * BundleOffsets[i].X + up * BundleOffsets[i].Y) * WallMargin;
+            if (Physics.Raycast(origin, way, out RaycastHit hit, length, ignore: own) && (nearest is null || hit.Distance < nearest))
+                nearest = hit.Distance;
+        }
+        return nearest;
+    }
+
+    /// <summary>The rays of the bundle, as offsets across the line of sight in units of <see cref="WallMargin"/>: the line itself and four round it.</summary>
+    private static readonly Vector2[] BundleOffsets = [Vector2.Zero, Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY];
 }

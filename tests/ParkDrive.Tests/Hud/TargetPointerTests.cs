@@ -35,6 +35,31 @@ public sealed class TargetPointerTests : EngineTest
         Assert.False(Rect.MinMax(p.Position.X - half, p.Position.Y - half, p.Position.X + half, p.Position.Y + half).Overlaps(Hud[0]), "on the HUD");
     }
 
+    /// <summary>The key-hint bar along the bottom of the window (y up).</summary>
+    private static readonly Rect KeyHintBar = Rect.MinMax(0f, 0f, W, 60f);
+
+    /// <summary>A bay seen as the screen rectangle from (x0, y0) to (x1, y1) (pixels from the top-left, y down), sampled on a grid.</summary>
+    private static List<Vector3> Seen(float x0, float y0, float x1, float y1, float depth = 30f) =>
+        [.. from i in Enumerable.Range(0, 5) from j in Enumerable.Range(0, 5) select new Vector3(x0 + (x1 - x0) * i / 4f, y0 + (y1 - y0) * j / 4f, depth)];
+
+    public static TheoryData<string, List<Vector3>, bool> Sights => new()
+    {
+        { "a bay filling part of the view", Seen(560f, 400f, 720f, 520f), true },
+        { "a small but plain bay", Seen(620f, 300f, 650f, 320f), true },
+        // what a bay 60 m off looks like: a green line of a few pixels
+        { "a sliver far off", Seen(600f, 640f, 640f, 646f), false },
+        // only its far edge peeps over the key-hint bar
+        { "under the key-hint bar", Seen(600f, 655f, 680f, 715f), false },
+        { "mostly under the key-hint bar", Seen(600f, 630f, 680f, 715f), true },
+        { "off the left edge but a few pixels", Seen(-120f, 300f, 6f, 380f), false },
+        { "behind the camera", Seen(560f, 400f, 720f, 520f, depth: -10f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sights))]
+    public void A_bay_counts_as_seen_only_when_enough_of_it_shows_clear_of_the_HUD(string sight, List<Vector3> points, bool seen) =>
+        Assert.True(seen == TargetPointer.InSight(points, W, H, [KeyHintBar, Hud[0]]), sight);
+
     /// <summary>The level banner on the right, where the pointer to a bay off the right edge used to touch it with its tip.</summary>
     private static readonly Rect Banner = Rect.MinMax(900f, 368f, 1260f, 450f);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.content;
 using ParkDrive.Game.levels;
 using ParkDrive.Levels;
 
@@ -34,6 +35,45 @@ public sealed class LevelGeneratorTests
         Assert.InRange(gaps[^1].Gap, RouteClearance.CarLength + 1f, RouteClearance.CarLength + 1.8f);
         // never wider than an earlier level's by more than the draw's jitter
         for (int i = 1; i < gaps.Count; i++) Assert.True(gaps[i].Gap <= gaps[i - 1].Gap + 0.35f, $"level {gaps[i].Number}: {gaps[i].Gap:0.00} m after {gaps[i - 1].Gap:0.00} m");
+    }
+
+    [Fact]
+    public void Every_car_stays_clear_of_the_finish_block_until_the_last_leg()
+    {
+        // each car drives the route with its own rear axle on it; a leg that ends with some car's tail on the
+        // block finishes the level early (the SUV backing into a tight parallel gap did)
+        const float stop = 0.08f;
+        LevelCatalog catalog = LevelFixtures.Shipped;
+        var touches = new List<string>();
+        for (int i = 0; i < catalog.Count; i++)
+        {
+            LevelData level = catalog.Data(i)!;
+            BayData bay = level.Finish!;
+            Vector2 axis = Geometry.Direction(bay.Yaw);
+            float blockWidth = Math.Clamp(bay.Width - 0.4f, 0.2f, LevelBuilder.FinishBlockSize.X);
+            Vector2 block = new Vector2(bay.Position![0], bay.Position[2]) + axis * (-bay.Length / 2f + LevelBuilder.FinishBlockInset + LevelBuilder.FinishBlockSize.Z / 2f);
+            var blockHalf = new Vector2(blockWidth / 2f, LevelBuilder.FinishBlockSize.Z / 2f);
+            for (int car = 0; car < CarModels.Names.Count; car++)
+            {
+                (float length, float width, _) = CarModels.Size(car);
+                float ahead = length / 2f - CarModels.RearOverhang(car);
+                foreach (RouteLeg leg in level.Route!.SkipLast(1))
+                {
+                    Vector2[] points = leg.Points!.Select(p => new Vector2(p[0], p[1])).ToArray();
+                    for (int k = 0; k < points.Length; k++)
+                    {
+                        Vector2 motion = Vector2.Normalize(k + 1 < points.Length ? points[k + 1] - points[k] : points[k] - points[k - 1]);
+                        Vector2 forward = leg.IsReverse ? -motion : motion;
+                        if (RouteClearance.Overlap(points[k] + forward * ahead, new Vector2(width / 2f + stop, length / 2f + stop), Geometry.YawOf(forward), block, blockHalf, bay.Yaw))
+                        {
+                            touches.Add($"level {i + 1} car {car} at ({points[k].X}, {points[k].Y})");
+                            break;
+                        }
+                    }
+                }
+            }
+        }
+        Assert.Empty(touches);
     }
 
     [Theory]

@@ -207,6 +207,70 @@ public sealed class CameraTests() : EngineTest(1920, 1080)
         else Assert.Equal(orbit.distance, Vector3.Distance(rig.transform.Position, camera), 2);
     }
 
+    /// <summary>A walled blind alley straight ahead of the car: side walls 2.2 m either side of its axis and an end wall 14 m on.</summary>
+    private static List<(Vector3 Centre, Vector3 Half)> DeadEnd()
+    {
+        var walls = new List<(Vector3, Vector3)>
+        {
+            (new Vector3(-2.35f, 0.7f, -8f), new Vector3(0.15f, 0.7f, 22f)),
+            (new Vector3(2.35f, 0.7f, -8f), new Vector3(0.15f, 0.7f, 22f)),
+            (new Vector3(0f, 0.7f, 14.15f), new Vector3(2.5f, 0.7f, 0.15f)),
+        };
+        foreach ((Vector3 centre, Vector3 half) in walls)
+            GameObject.Create("Wall", null, centre).AddComponent<BoxCollider>().Size = half * 2f;
+        return walls;
+    }
+
+    [Theory]
+    [InlineData(0f)] // behind the car, the rig's pivot running on ahead of it into the end wall
+    [InlineData(25f)] // turned, so that the line from the car to the camera runs out through a side wall
+    [InlineData(-60f)]
+    public void Driving_into_a_dead_end_the_camera_never_enters_a_wall(float yaw)
+    {
+        (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
+        Orbit orbit = OrbitOf(rig);
+        orbit.rotationYAxis = yaw;
+        orbit.isRaceBrakeEffect = yaw == 0f;
+        List<(Vector3 Centre, Vector3 Half)> walls = DeadEnd();
+        // the view's near plane reaches this far round the camera's point
+        const float near = 0.12f;
+        s.Key(ParkDrive.Engine.Input.Key.W, down: true);
+        bool hit = false;
+        for (int frame = 0; frame < 600 && !hit; frame++)
+        {
+            RunFrames(1);
+            Vector3 camera = orbit.transform.Position;
+            foreach ((Vector3 centre, Vector3 half) in walls)
+            {
+                Vector3 d = Vector3.Abs(camera - centre) - half;
+                Assert.False(d.X < near && d.Y < near && d.Z < near, $"frame {frame}: the camera at {camera} is in the wall at {centre}, the car at {s.Car.transform.Position}");
+            }
+            Assert.True(camera.Z < 14f, $"frame {frame}: the camera at {camera} is past the end wall");
+            hit = s.Car.transform.Position.Z > 8f && s.Car.Body.Velocity.Length() < 0.5f;
+        }
+        Assert.True(hit, $"the car never reached the end wall: it stands at {s.Car.transform.Position}");
+    }
+
+    [Fact]
+    public void Turned_toward_a_wall_right_beside_the_car_the_camera_rises_over_the_roof_not_into_the_wall()
+    {
+        (DrivingTestScene s, AutoCam rig) = LoadWithCamera();
+        rig.m_FollowVelocity = false;
+        Orbit orbit = OrbitOf(rig);
+        orbit.isRaceBrakeEffect = false;
+        orbit.rotationYAxis = 90f; // the camera swings out to the car's left, where the wall is
+        orbit.rotationXAxis = 10f;
+        var wall = (Centre: new Vector3(-1.45f, 1.5f, 0f), Half: new Vector3(0.15f, 1.5f, 10f));
+        GameObject.Create("Wall", null, wall.Centre).AddComponent<BoxCollider>().Size = wall.Half * 2f;
+        RunFrames(3);
+
+        Vector3 camera = orbit.transform.Position, d = Vector3.Abs(camera - wall.Centre) - wall.Half;
+        Assert.False(d.X < 0.12f && d.Y < 0.12f && d.Z < 0.12f, $"the camera at {camera} is in the wall");
+        Assert.True(camera.X > wall.Centre.X + wall.Half.X, $"the camera at {camera} is beyond the wall");
+        // the sedan is 1.45 m tall: above it, not inside the cabin
+        Assert.True(camera.Y > s.Car.transform.Position.Y + 1.6f, $"the camera at {camera} is inside the car");
+    }
+
     [Fact]
     public void The_camera_never_goes_under_the_ground()
     {

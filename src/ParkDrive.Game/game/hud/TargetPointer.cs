@@ -12,9 +12,10 @@ namespace ParkDrive.Game.game.hud;
 public readonly record struct PointerPlacement(bool Shown, Vector2 Position, float AngleDegrees);
 
 /// <summary>
-/// While the target bay is out of the picture, behind a wall or a container, or under a piece of the HUD, a pointer at the edge of the view
-/// shows which way it lies and how far it is. It keeps to a band between the HUD's top and bottom rows and slides in
-/// from the edge where a HUD piece is in its way, so it never sits on a control.
+/// While the target bay is out of the picture, behind a wall or a container, under a piece of the HUD or too small a
+/// sliver to make out, a pointer at the edge of the view shows which way it lies and how far it is. It keeps to a band
+/// between the HUD's top and bottom rows and slides in from the edge where a HUD piece is in its way, so it never sits
+/// on a control.
 /// </summary>
 public sealed class TargetPointer : Behaviour
 {
@@ -27,6 +28,15 @@ public sealed class TargetPointer : Behaviour
     /// disc is <see cref="SizeShare"/> across and the tip stands out to about 2.1 of the disc's radius.
     /// </summary>
     public const float ReachShare = 0.085f;
+    /// <summary>
+    /// The least a bay must show to count as seen: the part of it in the window and clear of the HUD spans this share of
+    /// the window's smaller side both across and up (about 14 pixels at 720); a bay far off and flat on the ground is less.
+    /// </summary>
+    public const float SeenShare = 0.02f;
+    /// <summary>The height of the bay's marked space that counts, metres: its floor up to the top of the finish block.</summary>
+    private const float BayHeight = 0.55f;
+    /// <summary>Points across and along the bay's floor that are looked at, each on the floor and at the block's height.</summary>
+    private const int SamplesPerSide = 5;
 
     public RectTransform? Arrow;
     public Text? DistanceLabel;
@@ -35,7 +45,9 @@ public sealed class TargetPointer : Behaviour
     public GameManager? session;
 
     private readonly List<Rect> _hud = new();
+    private readonly List<Vector3> _samples = new();
     private Transform? _target;
+    private MeshRenderer? _floor;
     private int _shownMetres = -1;
 
     /// <summary>The point the pointer leads to: the middle of the bay, at about the height of a car.</summary>
@@ -43,7 +55,11 @@ public sealed class TargetPointer : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_target is null || _target.IsDestroyed) _target = FindBay();
+        if (_target is null || _target.IsDestroyed)
+        {
+            _target = FindBay();
+            _floor = _target?.Find("Floor")?.GetComponent<MeshRenderer>();
+        }
         Camera? camera = session?.camra is { Enabled: true } gameplay ? gameplay : Camera.Main;
         GameObject? car = session?.car;
         if (Arrow is null || camera is null || TargetPoint is not { } point || session is { IsHeldByPanel: true })
@@ -55,8 +71,10 @@ public sealed class TargetPointer : Behaviour
         foreach (HudElement piece in HudElement.All)
             if (piece.Shown && piece.Checked) piece.Footprint(_hud);
         Vector3 seen = camera.WorldToScreenPoint(point);
-        // a bay hidden behind something solid counts as out of the picture: the pointer stands at the edge it is nearest
-        if (seen.Z > 0f && Blocked(camera.transform.Position, point, car)) seen = Offscreen(seen, Screen.Width, Screen.Height);
+        // a bay hidden behind something solid, under the HUD or too small to see counts as out of the picture: the
+        // pointer stands at the edge it is nearest
+        if (seen.Z > 0f && (Blocked(camera.transform.Position, point, car) || !InSight(Samples(camera), Screen.Width, Screen.Height, _hud)))
+            seen = Offscreen(seen, Screen.Width, Screen.Height);
         PointerPlacement placement = Place(seen, Screen.Width, Screen.Height, _hud);
         Show(placement.Shown);
         if (!placement.Shown) return;
@@ -98,6 +116,48 @@ public sealed class TargetPointer : Behaviour
         Vector2 position = centre + toward * reach;
         for (float share = 1f; share > 0.2f && Overlaps(position, half, hud); share -= 0.05f) position = centre + toward * reach * share;
         return new PointerPlacement(true, position, MathF.Atan2(toward.Y, toward.X) * 180f / MathF.PI);
+    }
+
+    /// <summary>
+    /// Whether a target seen at <paramref name="screenPoints"/> (pixels from the top-left, y down, z the depth in front of
+    /// the camera) shows enough to be made out: the points in front of the camera, in the window and under none of the
+    /// <paramref name="hud"/> rectangles (pixels, y up) span at least <see cref="SeenShare"/> of the smaller side each way.
+    /// </summary>
+    public static bool InSight(IReadOnlyList<Vector3> screenPoints, float width, float height, IReadOnlyList<Rect> hud)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (Vector3 p in screenPoints)
+        {
+            var seen = new Vector2(p.X, height - p.Y);
+            if (p.Z <= 0f || seen.X < 0f || seen.X > width || seen.Y < 0f || seen.Y > height || Covered(seen, hud)) continue;
+            min = Vector2.Min(min, seen);
+            max = Vector2.Max(max, seen);
+        }
+        float least = SeenShare * MathF.Min(width, height);
+        return max.X - min.X >= least && max.Y - min.Y >= least;
+    }
+
+    /// <summary>The bay's floor, on the ground and at the block's height, as the camera sees it; the middle alone where the floor is not found.</summary>
+    private List<Vector3> Samples(Camera camera)
+    {
+        _samples.Clear();
+        if (_floor?.Mesh is not { } mesh)
+        {
+            _samples.Add(camera.WorldToScreenPoint(TargetPoint!.Value));
+            return _samples;
+        }
+        Bounds local = mesh.Bounds;
+        Matrix4x4 toWorld = _floor.transform.LocalToWorld;
+        for (int i = 0; i < SamplesPerSide; i++)
+            for (int j = 0; j < SamplesPerSide; j++)
+            {
+                float x = local.Min.X + local.Size.X * i / (SamplesPerSide - 1), z = local.Min.Z + local.Size.Z * j / (SamplesPerSide - 1);
+                Vector3 ground = Vector3.Transform(new Vector3(x, local.Min.Y, z), toWorld);
+                _samples.Add(camera.WorldToScreenPoint(ground));
+                _samples.Add(camera.WorldToScreenPoint(ground + Vector3.UnitY * BayHeight));
+            }
+        return _samples;
     }
 
     private static bool Covered(Vector2 point, IReadOnlyList<Rect> hud)
