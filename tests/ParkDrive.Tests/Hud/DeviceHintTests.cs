@@ -13,15 +13,6 @@ namespace ParkDrive.Tests.Hud;
 /// <summary>A level's hints name the control its lesson teaches, in the words of the device the player used last.</summary>
 public sealed class DeviceHintTests() : EngineTest(1920, 1080)
 {
-    private void Play(int levelIndex)
-    {
-        MenuChoice.Level = levelIndex;
-        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneNames.ClassicMode);
-        EngineLoop.EndFrame();
-        RunFrames(2);
-    }
-
     private static string Shown(string objectName, string parentName) =>
         EngineObject.FindObjectsOfType<Text>().Single(t => t.gameObject.Name == objectName && t.transform.Parent!.gameObject.Name == parentName).text;
 
@@ -51,7 +42,7 @@ public sealed class DeviceHintTests() : EngineTest(1920, 1080)
     [InlineData(10, "hold q\nto reverse out", "hold b\nto reverse out", "press the reverse pedal\nto reverse out")] // a dead end
     public void The_start_hint_names_the_first_control_of_the_level_on_the_device_in_hand(int level, string keyboard, string pad, string touch)
     {
-        Play(level);
+        PlayShippedLevel(level);
         Assert.Contains(keyboard, StartHint);
         UsePad();
         Assert.Contains(pad, StartHint);
@@ -63,7 +54,7 @@ public sealed class DeviceHintTests() : EngineTest(1920, 1080)
     public void A_tutorials_lesson_follows_the_device_and_the_keys_the_player_chose()
     {
         Assert.Equal(BindRefusal.None, KeyBindings.TryBind(ControlAction.SteerLeft, Key.J, out _));
-        Play(1);
+        PlayShippedLevel(1);
         Assert.Equal("Steer with J and D (or Left and Right)", Lesson);
         UsePad();
         Assert.Equal("Steer with the left stick", Lesson);
@@ -74,7 +65,7 @@ public sealed class DeviceHintTests() : EngineTest(1920, 1080)
     [Fact]
     public void The_bubble_over_the_control_mode_button_says_click_or_tap_as_the_device_is()
     {
-        Play(2);
+        PlayShippedLevel(2);
         GameObject bubble = GameManager.instance!.ControlGesture!;
         Text text = bubble.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.gameObject.Name == "Text");
         Assert.Equal("CLICK TO SWITCH CONTROLS", text.text);
