@@ -2,6 +2,10 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.levels;
+using ParkDrive.Game.progress;
+using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
 
 namespace ParkDrive.Tests;
 
@@ -67,6 +71,16 @@ public abstract class EngineTest : LogCheckedTest
         {
             _backend.FrameSeconds = null;
         }
+    }
+
+    /// <summary>Builds shipped level <paramref name="levelIndex"/> (0-based) with the game's own builder and runs its first two frames.</summary>
+    protected void PlayShippedLevel(int levelIndex)
+    {
+        MenuChoice.Level = levelIndex;
+        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
+        SceneManager.LoadScene(SceneNames.ClassicMode);
+        EngineLoop.EndFrame();
+        RunFrames(2);
     }
 
     /// <summary>

@@ -18,7 +18,8 @@ namespace ParkDrive.Bench;
 /// <item><c>launch_to_menu_no_ad_ms</c> and <c>menu_after_splash_wait_ms</c>: with the remote values but no app-open
 /// ad filling, launch to the menu, and the end of the splash's wait to the menu;</item>
 /// <item><c>menu_after_ad_close_ms</c>: the app-open ad fills, and the run's script closes it with its close button
-/// as a player would; from that press to the menu;</item>
+/// as a player would; from that press to the menu, and (<c>menu_after_ad_follow_up_ms</c>) from the splash's letting go
+/// after the ad to the menu;</item>
 /// <item><c>first_level_load_ms</c>: after two seconds in the menu, the press on level 1's cell to the level's first
 /// frame.</item>
 /// </list>
@@ -51,6 +52,9 @@ public sealed class StartupBenchmark : IBenchmark
         var afterAd = Launches(game, "{}", "wait 4\npress CloseButton\nwait 3\nexpect scene MainMenu");
         report.Figure("menu_after_ad_close_ms", Report.Median(afterAd.Select(l => l.Between("script: line 2: press CloseButton", "menu: ready")).ToList()), "ms");
         report.Figure("menu_after_ad_close_ms_goal", 300, "ms");
+        // of the above, 0.3 s are the waits the ad's close goes through by design (the ads manager's 0.2 s before its
+        // follow-up, the splash's 0.1 s after it); this is what is left once the splash lets go
+        report.Figure("menu_after_ad_follow_up_ms", Report.Median(afterAd.Select(l => l.Between("splash: loading the menu after", "menu: ready")).ToList()), "ms");
 
         var firstLevel = Launches(game, """{"ads": {"test": {"appOpen": {"fillRate": 0}}, "units": {"interstitial": [], "interstitialStatic": []}}, "secondNetwork": {"testMode": false, "interstitial": false}}""",
             "wait 7\nexpect scene MainMenu\nwait 2\npress PLAY\nwait 0.5\npress 01\nwait 4\nexpect scene ClassicMode");

@@ -6,6 +6,9 @@ namespace ParkDrive.Engine.Core;
 /// The scene list and scene loading. A scene is a builder that creates its objects; a builder may
 /// yield progress (0..1) between chunks of work, so that an asynchronous load spreads them over frames.
 /// Loading replaces the active scene; objects marked to survive loads live in a scene of their own.
+/// A scene may also be prepared ahead (<see cref="PrepareSceneAsync"/>): built over the frames while another runs,
+/// its objects asleep, until a load of that scene takes it over and activates it without building it again.
+/// Builders cannot tell a step run ahead from one that is wanted: a prepared scene is the same scene.
 /// </summary>
 public static class SceneManager
 {
@@ -62,12 +65,54 @@ public static class SceneManager
 
     public static AsyncOperation LoadSceneAsync(int buildIndex) => StartAsync(Find(buildIndex));
 
+    /// <summary>
+    /// Builds the scene over the coming frames with its activation held back, while the current scene keeps running;
+    /// its objects get no calls. A later load of the same scene, at once or asynchronously, takes the built scene
+    /// over; a load of another scene drops it. Asking again while it is pending returns the same operation.
+    /// </summary>
+    public static AsyncOperation PrepareSceneAsync(string name)
+    {
+        Definition definition = Find(name);
+        if (S.Async is { } pending && pending.Definition == definition) return pending.Operation;
+        AsyncOperation operation = StartAsync(definition);
+        operation.AllowSceneActivation = false;
+        return operation;
+    }
+
+    /// <summary>
+    /// Whether a builder that needs work still running off the frame loop yields frames until it is done, so the screen
+    /// keeps drawing (the window host sets it), or waits for it outright: the headless host, whose runs must stay frame
+    /// for frame the same whatever the machine's speed, and whose frames nobody watches. A load carried out at once
+    /// has no frames to give, so its builder always waits.
+    /// </summary>
+    public static bool BuildsYieldToWorkers
+    {
+        get => S.YieldToWorkers && !S.BuildingAtOnce;
+        set => S.YieldToWorkers = value;
+    }
+
+    /// <summary>True while an asynchronous load still has building to do or is about to activate: its steps go one a frame.</summary>
+    public static bool LoadInProgress => S.Async is { } load && (!load.Built || load.Operation.AllowSceneActivation);
+
+    /// <summary>The scene built ahead and waiting for its activation, if any: what a renderer may upload before it is shown.</summary>
+    internal static Scene? PreparedScene => S.Async is { Built: true, Operation.AllowSceneActivation: false } load ? load.Scene : null;
+
     /// <summary>Reloads the active scene by its build index.</summary>
     public static void ReloadActiveScene() => LoadScene(S.Active.BuildIndex);
 
     private static AsyncOperation StartAsync(Definition definition)
     {
-        if (S.Async is not null) throw new InvalidOperationException($"scene '{S.Async.Definition.Name}' is already loading");
+        if (S.Async is { } pending)
+        {
+            if (pending.Definition == definition)
+            {
+                // the scene prepared ahead is wanted now: what is built is kept, and it activates once complete
+                pending.Operation.AllowSceneActivation = true;
+                return pending.Operation;
+            }
+            if (pending.Operation.AllowSceneActivation) throw new InvalidOperationException($"scene '{pending.Definition.Name}' is already loading");
+            Drop(pending);
+        }
         var operation = new AsyncOperation(definition.Name);
         S.Async = new PendingAsync(definition, operation);
         return operation;
@@ -90,28 +135,42 @@ public static class SceneManager
     {
         PendingAsync? load = S.Async;
         if (load is null) return;
-        if (!load.Built)
-        {
-            load.Scene ??= new Scene(load.Definition.Name, load.Definition.BuildIndex);
-            load.Steps ??= load.Definition.Build().GetEnumerator();
-            Scene? previous = S.Building;
-            S.Building = load.Scene;
-            try
-            {
-                if (load.Steps.MoveNext()) load.Operation.Progress = 0.9f * Mathf.Clamp01(load.Steps.Current);
-                else load.Built = true;
-            }
-            finally
-            {
-                S.Building = previous;
-            }
-            if (!load.Built) return;
-            load.Operation.Progress = 0.9f;
-        }
+        if (!load.Built && !BuildStep(load)) return;
         if (!load.Operation.AllowSceneActivation) return;
         S.Async = null;
         Activate(load.Scene!);
         load.Operation.Complete();
+    }
+
+    /// <summary>Runs the next step of an asynchronous load's build; true once the build is complete.</summary>
+    private static bool BuildStep(PendingAsync load)
+    {
+        load.Scene ??= new Scene(load.Definition.Name, load.Definition.BuildIndex);
+        load.Steps ??= load.Definition.Build().GetEnumerator();
+        Scene? previous = S.Building;
+        S.Building = load.Scene;
+        try
+        {
+            if (load.Steps.MoveNext()) load.Operation.Progress = 0.9f * Mathf.Clamp01(load.Steps.Current);
+            else load.Built = true;
+        }
+        finally
+        {
+            S.Building = previous;
+        }
+        if (!load.Built) return false;
+        load.Steps.Dispose();
+        load.Operation.Progress = 0.9f;
+        return true;
+    }
+
+    /// <summary>Drops a scene built ahead that is no longer wanted: its objects, never woken, are destroyed.</summary>
+    private static void Drop(PendingAsync load)
+    {
+        S.Async = null;
+        load.Steps?.Dispose();
+        if (load.Scene is { } scene) EngineLoop.DestroySceneNow(scene);
+        Log.Info($"scenes: the prepared '{load.Definition.Name}' gives way to another scene");
     }
 
     /// <summary>Carries out a load asked for during the frame.</summary>
@@ -119,8 +178,31 @@ public static class SceneManager
     {
         if (S.PendingLoad is not { } definition) return;
         S.PendingLoad = null;
+        if (S.Async is { Operation.AllowSceneActivation: false } held)
+        {
+            if (held.Definition == definition)
+            {
+                // the scene prepared ahead is wanted at once: its remaining steps run now
+                held.Operation.AllowSceneActivation = true;
+                S.BuildingAtOnce = true;
+                try
+                {
+                    while (!held.Built && !BuildStep(held)) { }
+                }
+                finally
+                {
+                    S.BuildingAtOnce = false;
+                }
+                S.Async = null;
+                Activate(held.Scene!);
+                held.Operation.Complete();
+                return;
+            }
+            Drop(held);
+        }
         var scene = new Scene(definition.Name, definition.BuildIndex);
         S.Building = scene;
+        S.BuildingAtOnce = true;
         try
         {
             foreach (float _ in definition.Build()) { }
@@ -128,6 +210,7 @@ public static class SceneManager
         finally
         {
             S.Building = null;
+            S.BuildingAtOnce = false;
         }
         Activate(scene);
     }
@@ -206,6 +289,8 @@ public static class SceneManager
         S.Building = null;
         S.PendingLoad = null;
         S.Async = null;
+        S.YieldToWorkers = false;
+        S.BuildingAtOnce = false;
         S.SceneLoaded = null;
     }
 
@@ -224,4 +309,10 @@ internal sealed class SceneState
     public SceneManager.Definition? PendingLoad;
     public SceneManager.PendingAsync? Async;
     public Action<Scene>? SceneLoaded;
+
+    /// <summary>See <see cref="SceneManager.BuildsYieldToWorkers"/>; set by the window host.</summary>
+    public bool YieldToWorkers;
+
+    /// <summary>True while a load is carried out at once, which has no frames to give a builder.</summary>
+    public bool BuildingAtOnce;
 }

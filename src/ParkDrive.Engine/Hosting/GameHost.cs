@@ -64,6 +64,7 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
             if (options.InMemoryStore) Prefs.UseInMemory();
             else Prefs.Open(Path.Combine(dataDir, PreferenceStore.FileName));
             backend.InstallSystems();
+            SceneManager.BuildsYieldToWorkers = backend.Draws;
             registerScenes();
             if ((options.Scene ?? startScene) is { } scene)
             {

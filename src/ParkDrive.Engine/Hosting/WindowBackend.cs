@@ -10,9 +10,9 @@ namespace ParkDrive.Engine.Hosting;
 /// Minimised, it draws a few frames a second, enough to notice being restored. So does a screen left alone, until the
 /// next key, click, touch, mouse move or gamepad press: a screen with no 3D view (a menu) after
 /// <see cref="IdleAfterSeconds"/> without input, one with a 3D view (the garage) after
-/// <see cref="IdleWith3DAfterSeconds"/>; a scene that keeps its full frame rate (a level) never. A frame with nothing
-/// new to show (<see cref="Redraw"/>) is not drawn at all: the window keeps its last picture, and the frame waits on
-/// the window's events, so that input ends the wait at once.
+/// <see cref="IdleWith3DAfterSeconds"/>; a scene that keeps its full frame rate (a level, the splash) or is loading another
+/// never. A frame with nothing new to show (<see cref="Redraw"/>) is not drawn at all: the window keeps its last
+/// picture, and the frame waits on the window's events, so that input ends the wait at once.
 /// </summary>
 public sealed class WindowBackend : IHostBackend
 {
@@ -178,7 +178,8 @@ public sealed class WindowBackend : IHostBackend
     private bool Idle()
     {
         float quiet = _idle.QuietFor(Time.RealtimeSinceStartup, Input.Input.anyActivity);
-        if (!_capped || Application.KeepFullFrameRate || SceneManager.GetActiveScene() is { KeepsFullFrameRate: true }) return false;
+        // a scene being built goes a step a frame, so a screen left alone must not slow its load to the idle pace
+        if (!_capped || Application.KeepFullFrameRate || SceneManager.LoadInProgress || SceneManager.GetActiveScene() is { KeepsFullFrameRate: true }) return false;
         return quiet > (ParkDrive.Engine.Rendering.Camera.AllCameras.Count > 0 ? IdleWith3DAfterSeconds : IdleAfterSeconds);
     }
 

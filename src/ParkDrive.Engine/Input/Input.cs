@@ -83,6 +83,9 @@ public static class Input
     /// <summary>Sticks -1..1 (up and right positive), triggers 0..1; 0 without a gamepad.</summary>
     public static float GetPadAxis(GamepadAxis axis) => S.Current.PadAxes.GetValueOrDefault(axis);
 
+    /// <summary>The device the player used last (see <see cref="LastDevice"/>): what hints and control glyphs name.</summary>
+    public static InputDeviceKind lastDevice => S.Last.Kind;
+
     /// <summary>Printable characters typed this frame, for text fields.</summary>
     public static string inputString => S.Current.TypedText;
 
@@ -114,6 +117,7 @@ public static class Input
         bool hadMouse = S.Previous.MousePosition.HasValue;
         S.MousePosition = S.Current.MousePosition ?? S.MousePosition;
         S.MouseDelta = hadMouse && S.Current.MousePosition.HasValue ? S.MousePosition - previousMouse : Vector2.Zero;
+        S.Last.Read(S.Current, S.Previous.PadButtonsHeld, S.MouseDelta);
 
         S.TouchList.Clear();
         foreach ((int id, Vector2 position) in S.Held.Touches)
@@ -149,6 +153,7 @@ public static class Input
         S.HeldBefore.Clear();
         S.Timeline.Clear();
         S.TouchList.Clear();
+        S.Last.Forget();
         S.Device = null;
         S.MousePosition = S.MouseDelta = Vector2.Zero;
     }
@@ -163,6 +168,7 @@ internal sealed class InputState
     public readonly HeldInput HeldBefore = new();
     public readonly InputTimeline Timeline = new();
     public readonly List<Touch> TouchList = new();
+    public readonly LastDevice Last = new();
     public IInputDevice? Device;
     public Vector2 MousePosition;
     public Vector2 MouseDelta;

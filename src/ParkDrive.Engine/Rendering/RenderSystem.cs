@@ -34,6 +34,9 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Camera> _cameras = new();
     private LitShader? _matt, _glossy;
     private SkyPass? _sky;
+    private readonly Queue<Mesh> _aheadMeshes = new();
+    private readonly Queue<Texture> _aheadTextures = new();
+    private Scene? _ahead;
     private RenderTexture2D _held;
     private int _heldGeneration = -1;
 
@@ -59,6 +62,7 @@ public sealed class RenderSystem : EngineSystem
         Triangles = 0;
         Culled = 0;
         FrameStats.Clear();
+        UploadAheadSlice();
         long mark = FrameStats.BeginDriver();
         Rlgl.DrawRenderBatchActive(); // anything raylib batched so far goes first
         FrameStats.EndDriver(mark);
@@ -264,6 +268,48 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
+    /// <summary>Milliseconds a frame may spend uploading a scene built ahead, so the frame it is shown in uploads nothing.</summary>
+    public const double AheadUploadBudgetMs = 2.0;
+
+    /// <summary>
+    /// Uploads the meshes and textures of the scene built ahead (<see cref="SceneManager.PreparedScene"/>) a few a frame,
+    /// within <see cref="AheadUploadBudgetMs"/>: the scene on screen keeps its pace, and the prepared one draws its
+    /// first frame with nothing left to upload.
+    /// </summary>
+    private void UploadAheadSlice()
+    {
+        Scene? prepared = SceneManager.PreparedScene;
+        if (!ReferenceEquals(prepared, _ahead))
+        {
+            _ahead = prepared;
+            _aheadMeshes.Clear();
+            _aheadTextures.Clear();
+            if (prepared is not null) QueueAhead(prepared);
+        }
+        if (_aheadMeshes.Count == 0 && _aheadTextures.Count == 0) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < AheadUploadBudgetMs)
+        {
+            if (_aheadTextures.TryDequeue(out Texture? texture)) Prepare(texture);
+            else if (_aheadMeshes.TryDequeue(out Mesh? mesh)) Prepare(mesh);
+            else break;
+        }
+    }
+
+    private void QueueAhead(Scene scene)
+    {
+        var meshes = new HashSet<Mesh>();
+        var textures = new HashSet<Texture>();
+        foreach (GameObject root in scene.RootObjects)
+            foreach (MeshRenderer renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                if (renderer.Mesh is { Gpu: null } mesh && meshes.Add(mesh)) _aheadMeshes.Enqueue(mesh);
+                if (renderer.LodMesh is { Gpu: null } far && meshes.Add(far)) _aheadMeshes.Enqueue(far);
+                foreach (Material material in renderer.SharedMaterials)
+                    if (material.Texture is { } texture && textures.Add(texture)) _aheadTextures.Enqueue(texture);
+            }
+    }
+
     private GpuMesh Prepare(Mesh mesh)
     {
         if (mesh.Gpu is { } gpu) return gpu;
@@ -290,6 +336,7 @@ public sealed class RenderSystem : EngineSystem
         foreach (MeshRenderer renderer in EngineObject.FindObjectsOfType<MeshRenderer>(includeInactive: true))
         {
             if (renderer.Mesh is { } mesh) meshesInUse.Add(mesh);
+            if (renderer.LodMesh is { } far) meshesInUse.Add(far);
             foreach (Material material in renderer.SharedMaterials)
                 if (material.Texture is { } texture) texturesInUse.Add(texture);
         }

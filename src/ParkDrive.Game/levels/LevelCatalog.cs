@@ -33,6 +33,9 @@ public sealed class LevelCatalog
         }
     }
 
+    /// <summary>True once the shipped levels have been read: <see cref="Shipped"/> then answers without waiting.</summary>
+    public static bool IsShippedRead => Volatile.Read(ref _shipped) is not null;
+
     /// <summary>Reads the shipped levels on a worker thread, for a start screen to call while it shows.</summary>
     public static Task PreloadShippedAsync() => Task.Run(() => Shipped);
 

@@ -75,7 +75,7 @@ public static class ClassicModeScene
         yield return 0.55f;
 
         bool thirdLevel = MainMenuManager.levelcounter == 2;
-        GameplayHud.Parts status = GameplayHud.Build(session, tutorialHand: thirdLevel);
+        GameplayHud.Parts status = GameplayHud.Build(session, tutorialHand: thirdLevel, catalog.Data(MenuChoice.Level)?.Kind);
         status.Banner.Catalog = catalog; // a broken level's banner says that the practice yard stands in
         CarCollisions handler = car.Root.GetComponent<CarCollisions>()!;
         handler.controller = session;

@@ -194,12 +194,10 @@ public static class DrivingHud
         Image panel = UiTheme.CreatePanel("KeyHint", root, UiTheme.Panel.WithAlpha(0.6f));
         panel.raycastTarget = false;
         panel.rectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(430f, 86f));
-        Text hint = UiTheme.CreateLabel("Keys", panel.transform, KeyBindings.InHint(KeyHintText), 24f, UiTheme.TextMuted);
+        Text hint = UiTheme.CreateLabel("Keys", panel.transform, "", 24f, UiTheme.TextMuted);
         hint.rectTransform.Stretch(14f, 0f, 14f, 0f);
+        DeviceHint.On(hint, ControlHints.Help);
         panel.gameObject.AddComponent<HudElement>().Cluster = StatusCluster;
         panel.gameObject.AddComponent<KeyHintBar>();
     }
-
-    /// <summary>The keys' help with the default keys; the HUD shows it with the player's (<see cref="KeyBindings.InHint"/>).</summary>
-    public const string KeyHintText = "W go   S brake   Q reverse   A/D steer\nR gear   C view   P pause   F1 this help";
 }

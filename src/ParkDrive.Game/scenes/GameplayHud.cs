@@ -33,7 +33,8 @@ public static class GameplayHud
     private const float CornerMargin = 30f;
     private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Centre = new(0.5f, 0.5f), Bottom = new(0.5f, 0f);
 
-    public static Parts Build(GameManager session, bool tutorialHand)
+    /// <param name="levelKind">The level's kind: the start hint names the control its lesson teaches.</param>
+    public static Parts Build(GameManager session, bool tutorialHand, string? levelKind)
     {
         Canvas canvas = UiObject.Create<Canvas>("StatusHud");
         canvas.gameObject.AddComponent<CanvasScaler>();
@@ -58,7 +59,7 @@ public static class GameplayHud
 
         BuildTargetPointer(root, canvas, session);
         BuildHitFeedback(root, session);
-        session.SensorText = BuildHint(root);
+        session.SensorText = BuildHint(root, levelKind);
         session.ReverseCamera = BuildReverseIndicator(root, session);
         if (tutorialHand) session.ControlGesture = BuildTutorialHand(root);
         return new Parts(canvas, pause, restart, tutorial, stars, banner.GetComponent<LevelBanner>()!);
@@ -281,14 +282,15 @@ public static class GameplayHud
         r.anchoredPosition = inset;
     }
 
-    /// <summary>Until the first pedal press: what to do, at the bottom between the steering and the pedals.</summary>
-    private static GameObject BuildHint(Transform root)
+    /// <summary>Until the first pedal press: what to do first, at the bottom between the steering and the pedals.</summary>
+    private static GameObject BuildHint(Transform root, string? levelKind)
     {
         Image panel = UiTheme.CreatePanel("SensorText", root, UiTheme.Panel.WithAlpha(0.7f));
         panel.raycastTarget = false;
         panel.rectTransform.Place(Bottom, new Vector2(0f, 30f), new Vector2(420f, 110f));
-        Text text = UiTheme.CreateLabel("Hint", panel.transform, "Press the accelerator\nto drive to the green bay", 28f, UiTheme.White, bold: true);
+        Text text = UiTheme.CreateLabel("Hint", panel.transform, "", 28f, UiTheme.White, bold: true);
         text.rectTransform.Stretch(16f, 0f, 16f, 0f);
+        DeviceHint.On(text, device => ControlHints.Start(levelKind, device));
         Piece(panel.gameObject).LiftWhenCrowded = true; // above the pedals' height where the bottom row is too narrow
         return panel.gameObject;
     }
@@ -322,7 +324,8 @@ public static class GameplayHud
         Image bubble = UiTheme.CreatePanel("Bubble", hand, UiTheme.Yellow);
         bubble.raycastTarget = false;
         bubble.rectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(360f, 76f));
-        Text text = UiTheme.CreateLabel("Text", bubble.transform, "TAP TO SWITCH CONTROLS", 28f, UiTheme.Black, bold: true);
+        Text text = UiTheme.CreateLabel("Text", bubble.transform, "", 28f, UiTheme.Black, bold: true);
+        DeviceHint.On(text, ControlHints.SwitchControls);
         text.rectTransform.Stretch(12f, 0f, 12f, 0f);
         Image pointer = UiTheme.CreateIcon("Pointer", hand, Icons.Play, new Vector2(0.5f, 0f), new Vector2(0f, 10f), 64f, UiTheme.Yellow);
         pointer.rectTransform.pivot = new Vector2(0.5f, 0.5f); // turned about its centre, so it stays over the button

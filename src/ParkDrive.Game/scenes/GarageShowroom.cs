@@ -48,8 +48,9 @@ public static class GarageShowroom
     /// <summary>The room, then each car, then the camera; <paramref name="parts"/> is filled as it goes.</summary>
     public static IEnumerable<int> Build(Parts parts)
     {
-        SetLighting();
         var garage = new GameObject("Garage");
+        // the light is the scene's from the moment it wakes: built ahead of the splash's end, it must not light the splash
+        garage.AddComponent<GarageLighting>();
         parts.Garage = garage;
         BuildRoom(garage.transform);
         yield return 0;
@@ -90,20 +91,6 @@ public static class GarageShowroom
         orbit.autoRotateSpeed = 0.25f;
         parts.Camera = orbit;
         yield return CarModels.Count + 1;
-    }
-
-    /// <summary>A warm key light from the front left over a cool fill, so the paint's curves read.</summary>
-    private static void SetLighting()
-    {
-        RenderSettings.SunDirection = Vector3.Normalize(new Vector3(0.5f, -0.75f, 0.45f));
-        RenderSettings.SunColor = new Color(1f, 0.94f, 0.84f);
-        RenderSettings.AmbientSkyColor = Color.FromHex("#7C8AA0");
-        RenderSettings.AmbientGroundColor = Color.FromHex("#3E3A36");
-        RenderSettings.SkyColor = Color.FromHex("#1B2233");
-        RenderSettings.HorizonColor = Color.FromHex("#3A4456");
-        RenderSettings.FogColor = Color.FromHex("#2A3242");
-        RenderSettings.FogStart = 25f;
-        RenderSettings.FogEnd = 70f;
     }
 
     private static void BuildRoom(Transform garage)

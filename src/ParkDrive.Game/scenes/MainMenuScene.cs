@@ -19,12 +19,20 @@ public static class MainMenuScene
     /// <summary>Steps of the build, for the progress it reports.</summary>
     private const float Steps = 12f;
 
-    /// <summary>Builds the menu in steps, yielding the share done; the level grid offers the levels of <paramref name="catalog"/>.</summary>
-    public static IEnumerable<float> Build(LevelCatalog catalog)
+    /// <summary>
+    /// Builds the menu in steps, yielding the share done; the level grid offers the levels of <paramref name="catalog"/>
+    /// (the shipped ones when null).
+    /// </summary>
+    public static IEnumerable<float> Build(LevelCatalog? catalog)
     {
+        // the sounds and the level files are made off the frame loop from the splash's start: the splash goes on
+        // drawing while they finish
+        while (SceneManager.BuildsYieldToWorkers && !(SceneSounds.Preload().IsCompleted && (catalog is not null || LevelCatalog.IsShippedRead))) yield return 0f;
+        catalog ??= LevelCatalog.Shipped;
         SceneSounds.Build();
         SettingsScript settings = new GameObject("SettingsScript").AddComponent<SettingsScript>();
         MainMenuManager menu = new GameObject("MainMenuManager").AddComponent<MainMenuManager>();
+        menu.gameObject.AddComponent<FirstLevelWarmUp>();
         yield return 1f / Steps;
 
         var garage = new GarageShowroom.Parts();
@@ -79,7 +87,8 @@ public static class MainMenuScene
         LoadingBarUIHandler loading = LoadingScreenLayout.Build(covers.transform, "loadingScreen");
         menu.loadingScreen = loading.gameObject;
         menu.loadingBar = loading;
-        MenuPanels.BuildEntryLoading(covers.transform);
+        LoadingScreenController entry = MenuPanels.BuildEntryLoading(covers.transform);
+        entry.gameObject.AddComponent<EntryLoadingRelease>().controller = entry;
         FocusNavigator navigator = UiTheme.CreateFocusNavigator();
         grid.Scope.onMove = (from, x, _) => from is not null && grid.Grid.OnFocusMove(from, x, navigator);
         yield return 1f;

@@ -27,7 +27,7 @@ public static class SceneCatalog
         SceneManager.Register(SceneNames.MainMenu, () =>
         {
             SaveNotice.Ensure();
-            return MainMenuScene.Build(levels ?? LevelCatalog.Shipped);
+            return MainMenuScene.Build(levels);
         });
         SceneManager.Register(SceneNames.Loading, PreloadingScene.Build);
         SceneManager.Register(SceneNames.ClassicMode, () =>

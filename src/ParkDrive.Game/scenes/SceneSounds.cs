@@ -28,7 +28,8 @@ public static class SceneSounds
 
     /// <summary>
     /// The holder with its sources. It waits for the clips if they are still being made: the splash's wait
-    /// covers that in practice, and a fixed wait keeps headless runs frame for frame the same.
+    /// covers that in practice, the menu's build yields frames until they are made in the window, and a fixed
+    /// wait keeps headless runs frame for frame the same.
     /// </summary>
     public static SoundManager Build()
     {

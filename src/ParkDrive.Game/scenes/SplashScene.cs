@@ -25,6 +25,8 @@ public static class SplashScene
         if (EngineObject.FindObjectOfType<ApplicationSettings>() is null) new GameObject("ApplicationSettings").AddComponent<ApplicationSettings>();
 
         Canvas canvas = UiObject.Create<Canvas>("SplashCanvas");
+        // its waits are timed in real time and it hands over to the menu the moment they end: never the idle pace
+        canvas.gameObject.Scene.KeepsFullFrameRate = true;
         canvas.gameObject.AddComponent<CanvasScaler>();
         LoadingBarUIHandler bar = LoadingScreenLayout.Build(canvas.transform, "SplashScreen");
         bar.gameObject.SetActive(true);

@@ -30,6 +30,8 @@ public sealed class SplashScreen : Behaviour
     protected override void Start()
     {
         SavedProgress.SeedAtSplashStart();
+        // The menu is built while the splash waits, asleep until the splash lets go: then it takes over at once.
+        SceneManager.PrepareSceneAsync(SceneNames.MainMenu);
         Time.TimeScale = 1f;
         _startedAt = Time.RealtimeSinceStartup;
         if (AdsManager_AdmobMediation.Instance is { } ads && !ads.IsInternetConnection())

@@ -16,11 +16,7 @@ public sealed class LevelPanelBannerPlacementTests() : EngineTest(1920, 1080)
 {
     private RecordingAds LoadLevel(int levelIndex)
     {
-        MainMenuManager.levelcounter = levelIndex;
-        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneNames.ClassicMode);
-        EngineLoop.EndFrame();
-        RunFrames(2);
+        PlayShippedLevel(levelIndex);
         var ads = new GameObject("Ads").AddComponent<RecordingAds>();
         ads.InterstitialReady = ads.NativeLoaded = true;
         RunFrames(1);

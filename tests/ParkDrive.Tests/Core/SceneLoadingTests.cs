@@ -120,4 +120,117 @@ public sealed class SceneLoadingTests : EngineTest
         Assert.Equal(2, EngineObject.FindObjectsOfType<Marker>(includeInactive: true).Count);
         Assert.Null(GameObject.Find("hidden"));
     }
+
+    /// <summary>A scene of four steps that counts its builds and the steps run.</summary>
+    private sealed class CountedBuild
+    {
+        public int Builds, Steps;
+
+        public IEnumerable<float> Build()
+        {
+            Builds++;
+            for (int i = 0; i < 4; i++)
+            {
+                Steps++;
+                new GameObject($"piece{i}").AddComponent<Marker>();
+                yield return (i + 1f) / 4;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_scene_prepared_ahead_sleeps_until_a_load_of_it_takes_the_built_scene_over(bool async)
+    {
+        var level = new CountedBuild();
+        SceneManager.Register("Menu", () => new GameObject("menu"));
+        SceneManager.Register("Level", level.Build);
+        SceneManager.LoadScene("Menu");
+        EngineLoop.EndFrame();
+
+        AsyncOperation prepared = SceneManager.PrepareSceneAsync("Level");
+        Assert.Same(prepared, SceneManager.PrepareSceneAsync("Level"));
+        RunFrames(10, 1f / 60f);
+        Assert.Equal(0.9f, prepared.Progress, 3);
+        Assert.Equal("Menu", SceneManager.GetActiveScene().Name);
+        Assert.Equal(0, Marker.Awakened);
+
+        if (async) Assert.Same(prepared, SceneManager.LoadSceneAsync("Level"));
+        else SceneManager.LoadScene("Level");
+        RunFrames(1, 1f / 60f);
+        Assert.Equal("Level", SceneManager.GetActiveScene().Name);
+        Assert.True(prepared.IsDone);
+        Assert.Equal(1, level.Builds); // taken over, not built again
+        Assert.Equal(4, Marker.Awakened);
+        Assert.Equal(4, level.Steps);
+        Assert.Equal(1, Logged.Count(l => l.Message == "scene: Level"));
+    }
+
+    [Fact]
+    public void A_load_of_a_half_prepared_scene_builds_on_from_there_and_a_load_of_another_drops_it()
+    {
+        var level = new CountedBuild();
+        SceneManager.Register("Menu", () => new GameObject("menu"));
+        SceneManager.Register("Level", level.Build);
+        SceneManager.Register("Other", () => new GameObject("other").AddComponent<Marker>());
+        SceneManager.LoadScene("Menu");
+        EngineLoop.EndFrame();
+
+        // half built ahead, then wanted: the build goes on where it was, a step a frame
+        SceneManager.PrepareSceneAsync("Level");
+        RunFrames(2, 1f / 60f);
+        AsyncOperation load = SceneManager.LoadSceneAsync("Level");
+        Assert.Equal(2, level.Steps);
+        RunFrames(2, 1f / 60f);
+        Assert.False(load.IsDone);
+        RunFrames(1, 1f / 60f);
+        Assert.True(load.IsDone);
+        Assert.Equal((1, 4), (level.Builds, level.Steps));
+
+        // prepared again, then another scene is asked for: the prepared one is dropped unwoken
+        Marker.Awakened = 0;
+        SceneManager.LoadScene("Menu");
+        EngineLoop.EndFrame();
+        SceneManager.PrepareSceneAsync("Level");
+        RunFrames(10, 1f / 60f);
+        AsyncOperation other = SceneManager.LoadSceneAsync("Other");
+        RunFrames(2, 1f / 60f);
+        Assert.True(other.IsDone);
+        Assert.Equal("Other", SceneManager.GetActiveScene().Name);
+        Assert.Equal(1, Marker.Awakened); // the other scene's marker alone
+        Assert.Single(EngineObject.FindObjectsOfType<Marker>(includeInactive: true));
+        Assert.False(SceneManager.LoadInProgress);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void In_a_host_that_draws_a_builder_may_yield_to_workers_only_in_a_load_spread_over_frames(bool async, bool yields)
+    {
+        SceneManager.BuildsYieldToWorkers = true;
+        var seen = new List<bool>();
+        IEnumerable<float> Build()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                seen.Add(SceneManager.BuildsYieldToWorkers);
+                yield return (i + 1f) / 3;
+            }
+        }
+        SceneManager.Register("Level", Build);
+        // half prepared first: a load at once runs the rest of the steps in one go
+        SceneManager.PrepareSceneAsync("Level");
+        RunFrames(1, 1f / 60f);
+        if (async) SceneManager.LoadSceneAsync("Level");
+        else
+        {
+            SceneManager.LoadScene("Level");
+            EngineLoop.EndFrame(); // the end of this frame, where a load at once is carried out
+        }
+        RunFrames(4, 1f / 60f);
+
+        Assert.Equal("Level", SceneManager.GetActiveScene().Name);
+        Assert.Equal([true, yields, yields], seen);
+    }
 }

@@ -24,11 +24,7 @@ public sealed class PromoPlaceholderPlacementTests() : EngineTest(1280, 720)
     [MemberData(nameof(WindowSizes))]
     public void Every_panel_keeps_its_promotion_slot_inside_itself_clear_of_every_control(int width, int height)
     {
-        MainMenuManager.levelcounter = 1;
-        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneNames.ClassicMode);
-        EngineLoop.EndFrame();
-        RunFrames(2);
+        PlayShippedLevel(1);
         Screen.SetSize(width, height);
         RunFrames(2);
 

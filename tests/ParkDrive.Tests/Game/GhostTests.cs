@@ -125,11 +125,7 @@ public sealed class GhostTests : EngineTest
 
     private void LoadFirstLevel()
     {
-        MainMenuManager.levelcounter = 0;
-        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneNames.ClassicMode);
-        EngineLoop.EndFrame();
-        RunFrames(2);
+        PlayShippedLevel(0);
     }
 
     [Fact]

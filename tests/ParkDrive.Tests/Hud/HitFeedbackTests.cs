@@ -15,11 +15,7 @@ public sealed class HitFeedbackTests() : EngineTest(1920, 1080)
     [Fact]
     public void A_hit_flashes_the_edges_shakes_the_camera_and_floats_the_points_lost_then_all_settles()
     {
-        MainMenuManager.levelcounter = 5;
-        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneNames.ClassicMode);
-        EngineLoop.EndFrame();
-        RunFrames(2);
+        PlayShippedLevel(5);
         HitFeedback feedback = HitFeedback.current!;
         Assert.False(feedback.Flash!.gameObject.ActiveSelf);
 

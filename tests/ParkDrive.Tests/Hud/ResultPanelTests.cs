@@ -21,11 +21,7 @@ public sealed class ResultPanelTests() : EngineTest(1920, 1080)
     /// <summary>Level <paramref name="levelIndex"/> built by the game's own builder, with two hits taken.</summary>
     private GameManager Play(int levelIndex)
     {
-        MainMenuManager.levelcounter = levelIndex;
-        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneNames.ClassicMode);
-        EngineLoop.EndFrame();
-        RunFrames(2);
+        PlayShippedLevel(levelIndex);
         GameManager session = GameManager.instance!;
         session.SetTime();
         for (int i = 0; i < Hits; i++) session.Score.TakeHit();

@@ -1,5 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
+using ParkDrive.Game.levels;
+using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.remote_config;
 using ParkDrive.Game.scenes;
@@ -51,6 +53,39 @@ public sealed class SplashTests : EngineTest
         Assert.Equal(SplashScene.LongestWait, SecondsUntilMenuLoads(splash, 10f), 1);
         for (int frame = 0; frame < 120 && SceneManager.GetActiveScene().Name != SceneNames.MainMenu; frame++) RunFrames(1);
         Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().Name);
+    }
+
+    /// <summary>The sounds and the level files, made first so that the menu's build ahead finishes within the wait whatever the machine.</summary>
+    private static void MakeWhatTheSplashStartsOffTheFrameLoop() => Task.WaitAll(SceneSounds.Preload(), LevelCatalog.PreloadShippedAsync());
+
+    [Fact]
+    public void The_menu_built_during_the_wait_sleeps_until_the_splash_lets_go_then_takes_over_within_two_frames()
+    {
+        MakeWhatTheSplashStartsOffTheFrameLoop();
+        SplashScreen splash = StartSplash();
+        bool builtAhead = false;
+        while (!splash.loadingBar!.sliderObj!.gameObject.ActiveSelf)
+        {
+            builtAhead |= SceneManager.LoadInProgress;
+            RunFrames(1);
+            // asleep while the splash waits: the menu's controller has not woken, nothing of it has started
+            Assert.Null(MainMenuManager.menu);
+            Assert.Equal(SceneNames.Splash, SceneManager.GetActiveScene().Name);
+        }
+        Assert.True(builtAhead);
+
+        int frames = 0;
+        while (SceneManager.GetActiveScene().Name != SceneNames.MainMenu && frames < 60)
+        {
+            RunFrames(1);
+            frames++;
+        }
+        Assert.InRange(frames, 1, 2); // taken over as built; a fresh build takes a step a frame, a dozen of them
+        Assert.NotNull(MainMenuManager.menu);
+        string[] order = Logged.Select(l => l.Message)
+            .Where(m => m.StartsWith("scene: ", StringComparison.Ordinal) || m.StartsWith("splash: loading the menu", StringComparison.Ordinal) || m == "menu: ready")
+            .Select(m => m.StartsWith("splash: ", StringComparison.Ordinal) ? "splash: loading the menu" : m).ToArray();
+        Assert.Equal(["scene: Splash", "splash: loading the menu", "scene: MainMenu", "menu: ready"], order);
     }
 
     [Fact]

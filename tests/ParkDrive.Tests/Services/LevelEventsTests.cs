@@ -22,11 +22,7 @@ public sealed class LevelEventsTests() : ServicesTest(1920, 1080)
         RunUntil(() => FirebaseAnalyticsManager.Instance!.IsFirebaseInitialized && SingularSDKManager.Instance!.IsInitialized()
             && RemoteConfigManager_Firebase.Instance!.isFetchCompleted, "the services");
 
-        MainMenuManager.levelcounter = 0;
-        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneNames.ClassicMode);
-        EngineLoop.EndFrame();
-        RunFrames(2);
+        PlayShippedLevel(0);
         Device.PressKey(Key.W);
         for (int frame = 0; frame < 60 * 30 && CarCollisions.col!.scoreCounting; frame++) RunFrames(1);
         Device.ReleaseKey(Key.W);

@@ -24,11 +24,7 @@ public sealed class ControlsPageTests() : EngineTest(1920, 1080)
 
     private ControlsPage OpenPage()
     {
-        MainMenuManager.levelcounter = 0;
-        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneNames.ClassicMode);
-        EngineLoop.EndFrame();
-        RunFrames(2);
+        PlayShippedLevel(0);
         GameManager.instance!.Show_Setting();
         RunFrames(1);
         Click(GameObject.Find("ControlsButton")!.GetComponent<Button>()!);

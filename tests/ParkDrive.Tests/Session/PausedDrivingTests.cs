@@ -22,11 +22,7 @@ public sealed class PausedDrivingTests() : EngineTest(1920, 1080)
 
     private void Load()
     {
-        MainMenuManager.levelcounter = 5;
-        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneNames.ClassicMode);
-        EngineLoop.EndFrame();
-        RunFrames(2);
+        PlayShippedLevel(5);
         _session = GameManager.instance!;
     }
 

@@ -17,11 +17,7 @@ public sealed class CameraViewTests : EngineTest
 {
     private GameObject LoadLevel()
     {
-        MainMenuManager.levelcounter = 0;
-        SceneManager.Register(SceneNames.ClassicMode, () => ClassicModeScene.Build(LevelCatalog.Shipped));
-        SceneManager.LoadScene(SceneNames.ClassicMode);
-        EngineLoop.EndFrame();
-        RunFrames(2);
+        PlayShippedLevel(0);
         return GameManager.instance!.car!;
     }
 

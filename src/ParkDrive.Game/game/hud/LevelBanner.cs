@@ -1,4 +1,5 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Input;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.levels;
@@ -37,7 +38,10 @@ public sealed class LevelBanner : Behaviour
         string title = "LEVEL " + (index + 1);
         if (!string.IsNullOrWhiteSpace(level?.Name)) title += " · " + level.Name!.Trim().ToUpperInvariant();
         NameLabel?.text = title;
-        // the hints are written with the default keys; the player sees the keys they chose
-        HintLabel?.text = string.IsNullOrWhiteSpace(level?.Hint) ? "Drive to the green bay" : KeyBindings.InHint(level.Hint!.Trim());
+        // a tutorial's lesson names its control on the device in hand; other hints are written with the default keys,
+        // and the player sees the keys they chose
+        string? kind = level?.Kind;
+        if (HintLabel is not null && ControlHints.Lesson(kind, Input.lastDevice) is not null) DeviceHint.On(HintLabel, device => ControlHints.Lesson(kind, device)!);
+        else HintLabel?.text = string.IsNullOrWhiteSpace(level?.Hint) ? "Drive to the green bay" : KeyBindings.InHint(level.Hint!.Trim());
     }
 }
