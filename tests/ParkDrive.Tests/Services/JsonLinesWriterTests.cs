@@ -67,7 +67,7 @@ public sealed class JsonLinesWriterTests : LogCheckedTest
         Assert.Contains(Logged, l => l.Message.Contains("written after the writer was closed"));
     }
 
-    [Fact]
+    [ParkDrive.Tests.Storage.SmallDiskFact]
     public void A_full_disk_costs_one_error_line_per_run_of_failures_and_writing_resumes_once_there_is_room()
     {
         using var disk = new Storage.SmallFileSystem(256);

@@ -23,7 +23,7 @@ public sealed class FullDiskLogTests : LogCheckedTest
         _disk.Dispose();
     }
 
-    [Fact]
+    [SmallDiskFact]
     public void A_full_disk_costs_the_log_file_only_with_one_line_on_standard_error()
     {
         TextWriter standardError = Console.Error;
@@ -49,7 +49,7 @@ public sealed class FullDiskLogTests : LogCheckedTest
         Assert.Contains(Logged, l => l.Message == "after"); // and so do the log's listeners
     }
 
-    [Theory]
+    [SmallDiskTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_game_starts_and_runs_its_menu_on_a_full_disk_and_on_a_read_only_folder(bool readOnly)
@@ -83,7 +83,7 @@ public sealed class ReadOnlyStoreTests : LogCheckedTest
         _disk.Dispose();
     }
 
-    [Theory]
+    [SmallDiskTheory]
     [InlineData(false)]
     [InlineData(true)] // killed before it closed the store: the last changes are still in the -wal
     public void A_read_only_store_opens_with_every_value_and_refuses_writes_without_touching_the_folder(bool leftInItsWal)
@@ -158,7 +158,7 @@ public sealed class UnwritableStoreMenuTests : MenuTest
         return PreferenceStore.Open(StorePath);
     }
 
-    [Fact]
+    [SmallDiskFact]
     public void On_a_read_only_folder_the_player_sees_their_progress_and_the_notice_and_what_they_change_is_saved_once_the_folder_can_be_written()
     {
         SeedProgress();
@@ -188,7 +188,7 @@ public sealed class UnwritableStoreMenuTests : MenuTest
             file.GetInt(SavedProgress.Score), file.GetString(MainMenuManager.UserNameKey), file.GetInt(SavedProgress.PaintKey("white"))));
     }
 
-    [Fact]
+    [SmallDiskFact]
     public void A_disk_that_fills_mid_game_holds_a_level_outcome_whole_shows_the_notice_and_saves_it_once_there_is_room()
     {
         SeedProgress();

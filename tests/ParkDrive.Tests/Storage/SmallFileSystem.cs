@@ -74,3 +74,26 @@ internal sealed class SmallFileSystem : IDisposable
             throw new InvalidOperationException($"{command} {string.Join(' ', arguments)} failed ({process.ExitCode}): {error.Trim()} (these tests mount a tmpfs, which needs root)");
     }
 }
+
+/// <summary>A test on a <see cref="SmallFileSystem"/>: it runs where mounting is allowed (root: CI and our machines), and is reported skipped elsewhere.</summary>
+public sealed class SmallDiskFactAttribute : FactAttribute
+{
+    public SmallDiskFactAttribute()
+    {
+        if (!Environment.IsPrivilegedProcess) Skip = SmallDisk.NeedsRoot;
+    }
+}
+
+/// <inheritdoc cref="SmallDiskFactAttribute"/>
+public sealed class SmallDiskTheoryAttribute : TheoryAttribute
+{
+    public SmallDiskTheoryAttribute()
+    {
+        if (!Environment.IsPrivilegedProcess) Skip = SmallDisk.NeedsRoot;
+    }
+}
+
+internal static class SmallDisk
+{
+    public const string NeedsRoot = "mounts a small tmpfs, which needs root (sudo dotnet test …)";
+}
