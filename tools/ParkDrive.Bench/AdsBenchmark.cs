@@ -213,7 +213,7 @@ public sealed class AdsBenchmark : IBenchmark
             ["ads.anrSupervisor"] = "false",
         };
         foreach (string key in new[] { "ads.units.smallBanner", "ads.units.interstitial", "ads.units.interstitialStatic", "ads.units.rewarded", "ads.units.rewardedInterstitial", "ads.testUnits.interstitial", "ads.test.staticUnits" })
-            values.TryAdd(key, shipped.Get(key));
+            values.TryAdd(key, System.Text.Json.JsonSerializer.Serialize(shipped.GetList(key))); // the shipped lists, as the JSON lists they are
         values.TryAdd("ads.test.interstitial.latency", "0.1");
         values.TryAdd("ads.test.videoSeconds", "120");
         GameSettings.Use(GameSettings.FromValues(values));
