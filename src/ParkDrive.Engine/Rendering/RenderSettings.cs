@@ -61,6 +61,15 @@ public static class RenderSettings
         set => Lighting.FogEnd = value;
     }
 
+    /// <summary>Sets the sun, sky, ambient fill and fog together; the reflection, shadows and draw distance stay as they are.</summary>
+    public static void Apply(Lighting light)
+    {
+        SceneLighting l = Lighting;
+        (l.SunDirection, l.SunColor, l.SkyColor, l.HorizonColor) = (light.SunDirection, light.SunColor, light.SkyColor, light.HorizonColor);
+        (l.AmbientSkyColor, l.AmbientGroundColor) = (light.AmbientSkyColor, light.AmbientGroundColor);
+        (l.FogColor, l.FogStart, l.FogEnd) = (light.FogColor, light.FogStart, light.FogEnd);
+    }
+
     /// <summary>
     /// The picture that shiny surfaces mirror (a panorama, u around, v from the zenith down). Null switches
     /// reflections off, as low-end devices do. By default a panorama of the sky and the ground.
@@ -110,16 +119,15 @@ public static class RenderSettings
 /// <summary>One host's light, sky, fog and reflection, behind <see cref="RenderSettings"/>; built with the defaults.</summary>
 internal sealed class SceneLighting
 {
-    public Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, 0.35f));
-    // A strong sun over a dimmer fill, so that lit and shaded faces of a form read apart.
-    public Color SunColor = new(0.95f, 0.9f, 0.8f);
-    public Color SkyColor = Color.FromHex("#5FA8E8");
-    public Color HorizonColor = Color.FromHex("#DCEBF5");
-    public Color AmbientSkyColor = Color.FromHex("#6F7E90");
-    public Color AmbientGroundColor = Color.FromHex("#4A4438");
-    public Color FogColor = Color.FromHex("#D5E4EE");
-    public float FogStart = 60f;
-    public float FogEnd = 260f;
+    public Vector3 SunDirection = Lighting.Day.SunDirection;
+    public Color SunColor = Lighting.Day.SunColor;
+    public Color SkyColor = Lighting.Day.SkyColor;
+    public Color HorizonColor = Lighting.Day.HorizonColor;
+    public Color AmbientSkyColor = Lighting.Day.AmbientSkyColor;
+    public Color AmbientGroundColor = Lighting.Day.AmbientGroundColor;
+    public Color FogColor = Lighting.Day.FogColor;
+    public float FogStart = Lighting.Day.FogStart;
+    public float FogEnd = Lighting.Day.FogEnd;
     public Texture? CustomReflection = RenderSettings.DefaultReflection;
     public bool Shadows = true;
     public float ShadowDistance = 60f;

@@ -37,6 +37,11 @@ public sealed class LevelLighting : Behaviour
 {
     public bool night;
 
+    public static readonly Lighting Night = new(
+        Vector3.Normalize(new Vector3(0.3f, -0.9f, -0.3f)), new Color(0.32f, 0.36f, 0.5f),
+        Color.FromHex("#0E1630"), Color.FromHex("#2A3555"), Color.FromHex("#2E3A58"), Color.FromHex("#1E1C22"),
+        Color.FromHex("#1A2238"), 40f, 160f);
+
     /// <summary>The level whose night is showing: a copy made from a template takes it over, so the template's going does not end it.</summary>
     private static LevelLighting? _showing;
 
@@ -45,26 +50,14 @@ public sealed class LevelLighting : Behaviour
     {
         if (!night) return;
         _showing = this;
-        RenderSettings.SunDirection = Vector3.Normalize(new Vector3(0.3f, -0.9f, -0.3f));
-        RenderSettings.SunColor = new Color(0.32f, 0.36f, 0.5f);
-        RenderSettings.SkyColor = Color.FromHex("#0E1630");
-        RenderSettings.HorizonColor = Color.FromHex("#2A3555");
-        RenderSettings.AmbientSkyColor = Color.FromHex("#2E3A58");
-        RenderSettings.AmbientGroundColor = Color.FromHex("#1E1C22");
-        RenderSettings.FogColor = Color.FromHex("#1A2238");
-        RenderSettings.FogStart = 40f;
-        RenderSettings.FogEnd = 160f;
+        RenderSettings.Apply(Night);
     }
 
     protected override void OnDestroy()
     {
         if (!ReferenceEquals(_showing, this)) return;
         _showing = null;
-        // the day's values, keeping what the rest of the game set (the reflection, the shadows)
-        Texture? reflection = RenderSettings.CustomReflection;
-        bool shadows = RenderSettings.Shadows;
-        RenderSettings.Reset();
-        (RenderSettings.CustomReflection, RenderSettings.Shadows) = (reflection, shadows);
+        RenderSettings.Apply(Lighting.Day); // the reflection and the shadows the rest of the game set stay
     }
 
     [ClassWideReset]
