@@ -117,7 +117,7 @@ public static class Input
         bool hadMouse = S.Previous.MousePosition.HasValue;
         S.MousePosition = S.Current.MousePosition ?? S.MousePosition;
         S.MouseDelta = hadMouse && S.Current.MousePosition.HasValue ? S.MousePosition - previousMouse : Vector2.Zero;
-        S.Last.Read(S.Current, S.Previous.PadButtonsHeld, S.MouseDelta);
+        S.Last.Read(S.Current, S.Previous.PadButtonsHeld, S.MouseDelta, Math.Max(Screen.Width, Screen.Height));
 
         S.TouchList.Clear();
         foreach ((int id, Vector2 position) in S.Held.Touches)

@@ -6,6 +6,8 @@ namespace ParkDrive.Tests.Input;
 /// <summary>The device the hints speak for follows the player's latest deliberate use of one, not jitter or a resting pad.</summary>
 public sealed class LastDeviceTests
 {
+    private const float Window = 1280f;
+
     private static InputDeviceKind After(InputDeviceKind start, Action<InputSnapshot> frame, Vector2 mouseDelta = default, GamepadButton? heldBefore = null)
     {
         var last = new LastDevice();
@@ -16,10 +18,10 @@ public sealed class LastDeviceTests
             InputDeviceKind.Touch => InputEvent.TouchDown(1, Vector2.One),
             _ => InputEvent.KeyDown(Key.W),
         });
-        last.Read(setUp, new HashSet<GamepadButton>(), Vector2.Zero);
+        last.Read(setUp, new HashSet<GamepadButton>(), Vector2.Zero, Window);
         var snapshot = new InputSnapshot();
         frame(snapshot);
-        last.Read(snapshot, heldBefore is { } held ? new HashSet<GamepadButton> { held } : new HashSet<GamepadButton>(), mouseDelta);
+        last.Read(snapshot, heldBefore is { } held ? new HashSet<GamepadButton> { held } : new HashSet<GamepadButton>(), mouseDelta, Window);
         return last.Kind;
     }
 
@@ -31,6 +33,7 @@ public sealed class LastDeviceTests
         { "a key, then a click in the same frame", InputDeviceKind.Touch, InputDeviceKind.Mouse },
         { "the mouse moved a hand's width", InputDeviceKind.Keyboard, InputDeviceKind.Mouse },
         { "the mouse twitched", InputDeviceKind.Keyboard, InputDeviceKind.Keyboard },
+        { "the window placed the pointer in its middle", InputDeviceKind.Keyboard, InputDeviceKind.Keyboard },
         { "a pad button pressed", InputDeviceKind.Keyboard, InputDeviceKind.Gamepad },
         { "a pad button still held", InputDeviceKind.Keyboard, InputDeviceKind.Keyboard },
         { "a trigger pulled", InputDeviceKind.Touch, InputDeviceKind.Gamepad },
@@ -50,6 +53,7 @@ public sealed class LastDeviceTests
             "a key, then a click in the same frame" => After(before, f => f.Events.AddRange([InputEvent.KeyDown(Key.A), InputEvent.MouseDown()])),
             "the mouse moved a hand's width" => After(before, _ => { }, mouseDelta: new Vector2(30f, 0f)),
             "the mouse twitched" => After(before, _ => { }, mouseDelta: new Vector2(2f, 1f)),
+            "the window placed the pointer in its middle" => After(before, _ => { }, mouseDelta: new Vector2(640f, -360f)),
             "a pad button pressed" => After(before, f => f.PadButtonsHeld.Add(GamepadButton.South)),
             "a pad button still held" => After(before, f => f.PadButtonsHeld.Add(GamepadButton.South), heldBefore: GamepadButton.South),
             "a trigger pulled" => After(before, f => f.PadAxes[GamepadAxis.RightTrigger] = 0.8f),
