@@ -101,6 +101,6 @@ public static class Log
         {
             Console.Error.WriteLine(line);
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { } // standard error is gone too: the log has nowhere left to say so
     }
 }
