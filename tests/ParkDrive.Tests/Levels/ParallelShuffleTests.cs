@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParkDrive.Game.autopilot.planning;
 using ParkDrive.Levels;
 
 namespace ParkDrive.Tests.Levels;
