@@ -16,7 +16,7 @@ public static class BayWays
     public const float ShortOfBlock = 0.1f;
 
     /// <summary>How far the last leg runs on past the touch: a nose first car creeps further than a tail, which bumps sooner.</summary>
-    private const float ForwardOvershoot = 1.2f, ReverseOvershoot = 0.5f;
+    public const float ForwardOvershoot = 1.2f, ReverseOvershoot = 0.5f;
 
     public static List<FinishWay> Straight(ObstacleMap map, CarShape car, BayData bay)
     {

@@ -16,12 +16,13 @@ public static class RouteLegs
     public static List<RouteLeg> Of(IEnumerable<PlannedLeg> legs) => legs.Select(l => new RouteLeg
     {
         Gear = l.Reverse ? RouteLeg.Reverse : RouteLeg.Forward,
-        Points = Thin(l.Poses).Select(p => new[] { Geometry.Round(p.Position.X), Geometry.Round(p.Position.Y) }).ToList(),
+        Points = Thin(l).Select(p => new[] { Geometry.Round(p.Position.X), Geometry.Round(p.Position.Y) }).ToList(),
     }).ToList();
 
-    private static IEnumerable<Pose> Thin(List<Pose> poses)
+    private static IEnumerable<Pose> Thin(PlannedLeg leg)
     {
-        bool fine = (poses.Count - 1) * RouteSearch.Sample < ShortLeg;
+        List<Pose> poses = leg.Poses;
+        bool fine = leg.Fine || (poses.Count - 1) * RouteSearch.Sample < ShortLeg;
         for (int i = 0; i < poses.Count; i++)
             if (fine || i % PosesAMetre == 0 || i == poses.Count - 1) yield return poses[i];
     }

@@ -18,6 +18,9 @@ public sealed class RoutePlanner
     /// <summary>The route turns no tighter than this share over the car's own full lock, so that the autopilot can follow it.</summary>
     private const float LockShare = 1.3f, TightestTurn = 4.5f;
 
+    /// <summary>Shuffles in a tight gap turn nearer full lock, slowly, as a careful driver does.</summary>
+    private const float GapLockShare = 1.07f, GapTurn = 4.2f;
+
     private readonly int _car;
     private readonly CarShape _shape;
 
@@ -39,10 +42,12 @@ public sealed class RoutePlanner
         if (bay.Length < _shape.Length + BayWays.ShortOfBlock + LevelBuilder.FinishBlockInset + LevelBuilder.FinishBlockSize.Z)
             return RoutePlan.Failed("the finish bay is shorter than the car");
 
+        float radius = MathF.Max(TightestTurn, _shape.TurnRadius * LockShare);
         List<FinishWay> ways = BayWays.Straight(map, _shape, bay);
+        // no straight in: a gap between parked cars, backed into with shuffles
+        if (ways.Count == 0) ways = ShuffleWays.Of(map, _shape, bay, MathF.Max(GapTurn, _shape.TurnRadius * GapLockShare), cancel);
         if (ways.Count == 0) return RoutePlan.Failed("no route found: the finish bay is boxed in");
         var field = new DistanceField(map, _shape.Width / 2f - 0.2f, ways.Select(w => w.Approach.Position).ToList(), cancel);
-        float radius = MathF.Max(TightestTurn, _shape.TurnRadius * LockShare);
         foreach (float margin in Margins)
         {
             (List<PlannedLeg>? legs, _) = new RouteSearch(map, _shape, margin, radius, ways, field, cancel).Run(start);

@@ -148,8 +148,12 @@ public sealed class RouteSearch
         foreach (PlannedLeg stretch in stretches)
         {
             if (stretch.Poses.Count < 2) continue;
-            if (legs.Count > 0 && legs[^1].Reverse == stretch.Reverse) legs[^1].Poses.AddRange(stretch.Poses.Skip(1));
-            else legs.Add(new PlannedLeg(stretch.Reverse, new List<Pose>(stretch.Poses)));
+            if (legs.Count > 0 && legs[^1].Reverse == stretch.Reverse)
+            {
+                legs[^1].Poses.AddRange(stretch.Poses.Skip(1));
+                if (stretch.Fine) legs[^1] = legs[^1] with { Fine = true };
+            }
+            else legs.Add(new PlannedLeg(stretch.Reverse, new List<Pose>(stretch.Poses), stretch.Fine));
         }
         return legs;
     }
