@@ -11,7 +11,7 @@ namespace ParkDrive.Levels;
 /// Plans each level's route from its props alone (its stored route is taken away first) and drives the plan
 /// with the autopilot in the real physics; prints a line per level, the failures grouped by reason, then
 /// "levels_planned: N/M", "levels_proven: N/M" and "plan_ms_median: X". With --jobs the range is split over
-/// child processes of this tool.
+/// child processes of this tool; --show prints each planned route's legs.
 /// </summary>
 public static partial class LevelPlanCheck
 {
@@ -28,7 +28,7 @@ public static partial class LevelPlanCheck
         if (from < 1 || to > catalog.Count || from > to) throw new ArgumentException($"levels are 1 to {catalog.Count}; got {from} to {to}");
         int jobs = Math.Clamp(Commands.IntOption(args, "--jobs", 1), 1, 64);
 
-        List<string> lines = jobs == 1 ? PlanAndDrive(catalog, from, to, car)
+        List<string> lines = jobs == 1 ? PlanAndDrive(catalog, from, to, car, args.Contains("--show"))
             : ChildRuns.Run(from, to, jobs, (a, b) => ["plan", "--levels", folder, "--from", $"{a}", "--to", $"{b}", "--car", $"{car}"]);
         int count = to - from + 1, planned = 0, proven = 0;
         var times = new List<float>();
@@ -54,20 +54,20 @@ public static partial class LevelPlanCheck
         return proven == count ? 0 : 1;
     }
 
-    private static List<string> PlanAndDrive(LevelCatalog catalog, int from, int to, int car)
+    private static List<string> PlanAndDrive(LevelCatalog catalog, int from, int to, int car, bool show)
     {
         var planner = new RoutePlanner(car);
         var lines = new List<string>();
         for (int number = from; number <= to; number++)
         {
-            string line = PlanAndDrive(catalog, number - 1, car, planner);
+            string line = PlanAndDrive(catalog, number - 1, car, planner, show);
             lines.Add(line);
             Console.WriteLine(line);
         }
         return lines;
     }
 
-    private static string PlanAndDrive(LevelCatalog catalog, int index, int car, RoutePlanner planner)
+    private static string PlanAndDrive(LevelCatalog catalog, int index, int car, RoutePlanner planner, bool show)
     {
         string head = $"level {index + 1:000} {catalog.Data(index)?.Kind ?? "broken",-13} car {car}:";
         if (catalog.Data(index) is not { } data || catalog.Template(index) is not { } template) return $"{head} not planned ({catalog.Error(index)})";
@@ -78,6 +78,7 @@ public static partial class LevelPlanCheck
         float ms = (float)watch.Elapsed.TotalMilliseconds;
         string timing = string.Create(CultureInfo.InvariantCulture, $"plan {ms:0} ms");
         if (plan.Route is null) return $"{head} not planned {timing} ({plan.Failure})";
+        if (show) Console.WriteLine(string.Join("\n", plan.Route.Select(l => $"  {l.Gear}: " + string.Join(" ", l.Points!.Select(p => string.Create(CultureInfo.InvariantCulture, $"({p[0]:0.00},{p[1]:0.00})"))))));
         data.Route = plan.Route.ToList();
         DriveResult drive = LevelDrive.Run(template, data, index, car);
         bool proven = drive.Completed && drive.Hits == 0;

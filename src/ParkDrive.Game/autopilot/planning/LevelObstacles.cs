@@ -6,8 +6,8 @@ namespace ParkDrive.Game.autopilot.planning;
 
 /// <summary>
 /// The obstacle map of a level, from its props alone: the solid boxes the builder gives colliders, the
-/// finish block, and the edges a car cannot drive over on raised ground (the sides of ramps and decks, a
-/// deck's end where no ramp or lift meets it). Flat and see-through props, barrier arms that lift as the
+/// finish block, and the edges a car cannot drive over on raised ground (the sides of ramps, decks and
+/// lifts, a deck's end where no ramp or lift meets it). Flat and see-through props, barrier arms that lift as the
 /// car comes and drop pieces held up high are no obstacles.
 /// </summary>
 public static class LevelObstacles
@@ -41,6 +41,10 @@ public static class LevelObstacles
                     solids.Add(new Footprint(Place(origin, prop.Yaw, new Vector2(x * (w / 2f + EdgeThickness / 2f), 0f)), new Vector2(EdgeThickness / 2f, l / 2f), prop.Yaw, "the side of a ramp"));
             }
             if (prop.Type == PropKinds.Deck) solids.AddRange(DeckEnds(prop, props));
+            // a car drives onto a lift's platform from one of its ends, square to it, and off the other
+            if (prop.Type == PropKinds.CarLift)
+                foreach (float x in new[] { -PropGeometry.LiftPostX, PropGeometry.LiftPostX })
+                    solids.Add(new Footprint(Place(origin, prop.Yaw, new Vector2(x, 0f)), new Vector2(EdgeThickness / 2f, PropGeometry.LiftPostZ), prop.Yaw, "the side of a car lift"));
         }
         if (level.Finish is { } bay) solids.Add(FinishBlock(bay));
         GroundData ground = level.Ground!;

@@ -43,6 +43,9 @@ public sealed class ObstacleMap
         }
     }
 
+    /// <summary>This map with <paramref name="more"/> solids on it.</summary>
+    public ObstacleMap With(IEnumerable<Footprint> more) => new(_solids.Concat(more), Min, Max);
+
     /// <summary>The first solid that <paramref name="box"/> overlaps, or that it leaves the ground for; null when clear.</summary>
     public string? Hit(in Footprint box)
     {

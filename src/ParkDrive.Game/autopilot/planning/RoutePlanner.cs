@@ -21,14 +21,9 @@ public sealed class RoutePlanner
     /// <summary>Shuffles in a tight gap turn nearer full lock, slowly, as a careful driver does.</summary>
     private const float GapLockShare = 1.07f, GapTurn = 4.2f;
 
-    private readonly int _car;
     private readonly CarShape _shape;
 
-    public RoutePlanner(int car)
-    {
-        _car = car;
-        _shape = CarShape.Of(car);
-    }
+    public RoutePlanner(int car) => _shape = CarShape.Of(car);
 
     public RoutePlan Plan(LevelData level, CancellationToken cancel = default)
     {
@@ -48,12 +43,26 @@ public sealed class RoutePlanner
         if (ways.Count == 0) ways = ShuffleWays.Of(map, _shape, bay, MathF.Max(GapTurn, _shape.TurnRadius * GapLockShare), cancel);
         if (ways.Count == 0) return RoutePlan.Failed("no route found: the finish bay is boxed in");
         var field = new DistanceField(map, _shape.Width / 2f - 0.2f, ways.Select(w => w.Approach.Position).ToList(), cancel);
-        foreach (float margin in Margins)
+        // a barrier arm is passable once its trigger has lifted it; a route that comes to one still down
+        // is planned again with that arm as a wall
+        List<BarrierArms.Arm> arms = BarrierArms.Of(level);
+        var down = new List<Footprint>();
+        while (true)
         {
-            (List<PlannedLeg>? legs, _) = new RouteSearch(map, _shape, margin, radius, ways, field, cancel).Run(start);
-            if (legs is not null) return new RoutePlan(RouteLegs.Of(legs), null);
+            List<PlannedLeg>? legs = Search(down.Count == 0 ? map : map.With(down), start, radius, ways, field, cancel);
+            if (legs is null)
+                return RoutePlan.Failed(down.Count == 0 ? "no route found: nothing the car can drive leads from the start into the finish bay"
+                    : $"no route found: none passes {down[0].What} through its trigger, and none goes round it");
+            if (BarrierArms.FirstStillDown(legs, _shape, arms) is not { } arm) return new RoutePlan(RouteLegs.Of(LiftStops.Split(legs, level, _shape)), null);
+            down.Add(arm.Down);
         }
-        return RoutePlan.Failed("no route found: nothing the car can drive leads from the start into the finish bay");
+    }
+
+    private List<PlannedLeg>? Search(ObstacleMap map, Pose start, float radius, List<FinishWay> ways, DistanceField field, CancellationToken cancel)
+    {
+        foreach (float margin in Margins)
+            if (new RouteSearch(map, _shape, margin, radius, ways, field, cancel).Run(start).Legs is { } legs) return legs;
+        return null;
     }
 
     /// <summary>A solid's kind as a phrase: "a wall", "the finish block".</summary>

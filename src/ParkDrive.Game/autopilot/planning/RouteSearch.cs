@@ -20,7 +20,7 @@ public sealed class RouteSearch
     private const float CellSize = 0.4f, CellDegrees = 7.5f;
 
     /// <summary>What a metre reversed costs over one forward; what stopping for the lever costs, in metres; what turning and turning the wheel cost.</summary>
-    private const float ReverseFactor = 1.5f, GearChange = 8f, TurnCost = 0.2f, SteerChange = 0.5f;
+    private const float ReverseFactor = 2f, GearChange = 8f, TurnCost = 0.2f, SteerChange = 0.5f;
 
     private const int MaxNodes = 250_000;
 
