@@ -30,7 +30,8 @@ public static class BayWays
             float yaw = reverse ? bay.Yaw : bay.Yaw + 180f;
             var parked = new Pose(face + open * (bumper + ShortOfBlock), yaw);
             var end = new Pose(face + open * (bumper - (reverse ? ReverseOvershoot : ForwardOvershoot)), yaw);
-            foreach (float outside in new[] { 0.5f, 2.5f })
+            // a longer straight first: the car comes in square, with room to settle on the line
+            foreach (float outside in new[] { 4f, 2f, 0.5f })
             {
                 var approach = parked with { Position = parked.Position + open * (bay.Length + outside) };
                 var poses = Line(approach, end);

@@ -24,6 +24,9 @@ public sealed class RouteSearch
 
     private const int MaxNodes = 250_000;
 
+    /// <summary>The walk to the bay counts this much over its metres: a route a little longer than the best, found far sooner.</summary>
+    private const float Greed = 1.5f;
+
     /// <summary>The finish is tried from every few poses, and from every pose once near: a shot costs as much as a few steps.</summary>
     private const int ShotEvery = 4;
     private const float ShotNear = 15f;
@@ -58,7 +61,7 @@ public sealed class RouteSearch
         var open = new PriorityQueue<int, float>();
         var best = new Dictionary<long, float>();
         var closed = new HashSet<long>();
-        open.Enqueue(0, _field.To(start.Position));
+        open.Enqueue(0, Greed * _field.To(start.Position));
         int searched = 0;
         while (open.TryDequeue(out int index, out _))
         {
@@ -92,7 +95,7 @@ public sealed class RouteSearch
                     if (closed.Contains(next) || (best.TryGetValue(next, out float known) && known <= cost)) continue;
                     best[next] = cost;
                     nodes.Add(new Node(end, index, gear, curvature, cost));
-                    open.Enqueue(nodes.Count - 1, cost + _field.To(end.Position));
+                    open.Enqueue(nodes.Count - 1, cost + Greed * _field.To(end.Position));
                 }
         }
         return (null, searched);
@@ -108,7 +111,7 @@ public sealed class RouteSearch
                 foreach ((float Length, float Curvature)[] pieces in DubinsShot.Ways(node.Pose, way.Approach, radius, way.ArriveReverse))
                 {
                     // a loop round the lot is no finish: the search finds the better way
-                    if (pieces.Sum(p => p.Length) > 2f * direct + 4f * radius) break;
+                    if (pieces.Sum(p => p.Length) > 2f * direct + 8f * radius) break;
                     var poses = new List<Pose> { node.Pose };
                     bool clear = true;
                     foreach ((float length, float curvature) in pieces)
