@@ -92,18 +92,7 @@ public sealed class RouteSearch
             foreach (bool reverse in new[] { false, true })
                 foreach (float curvature in _curvatures)
                 {
-                    Pose end = node.Pose;
-                    bool clear = true;
-                    foreach (Pose p in Motion.Along(node.Pose, Step, curvature, reverse, Sample))
-                    {
-                        if (!_map.IsClear(_car, p, _margin))
-                        {
-                            clear = false;
-                            break;
-                        }
-                        end = p;
-                    }
-                    if (!clear) continue;
+                    if (Drive(node.Pose, Step, curvature, reverse, null) is not { } end) continue;
                     sbyte gear = reverse ? (sbyte)1 : (sbyte)0;
                     float cost = node.Cost + Step * (reverse ? ReverseFactor : 1f) + Step * TurnCost * MathF.Abs(curvature) / _curvatures[1]
                         + SteerChange * MathF.Abs(curvature - node.Curvature) / _curvatures[1] + (node.Gear >= 0 && node.Gear != gear ? GearChange : 0f);
@@ -144,23 +133,22 @@ public sealed class RouteSearch
                 // a loop round the lot is no finish: the search finds the better way
                 if (pieces.Sum(p => p.Length) > 2f * direct + 8f * radius) break;
                 var poses = new List<Pose> { origin };
-                bool clear = true;
-                foreach ((float length, float curvature) in pieces)
-                {
-                    foreach (Pose p in Motion.Along(poses[^1], length, curvature, way.ArriveReverse, Sample))
-                    {
-                        if (!_map.IsClear(_car, p, _margin))
-                        {
-                            clear = false;
-                            break;
-                        }
-                        poses.Add(p);
-                    }
-                    if (!clear) break;
-                }
-                if (clear) return new PlannedLeg(way.ArriveReverse, poses);
+                if (pieces.All(p => Drive(poses[^1], p.Length, p.Curvature, way.ArriveReverse, poses) is not null)) return new PlannedLeg(way.ArriveReverse, poses);
             }
         return null;
+    }
+
+    /// <summary>Where a stretch ends if every pose along it is clear, adding them to <paramref name="poses"/>; null where one is not.</summary>
+    private Pose? Drive(Pose origin, float length, float curvature, bool reverse, List<Pose>? poses)
+    {
+        Pose end = origin;
+        foreach (Pose p in Motion.Along(origin, length, curvature, reverse, Sample))
+        {
+            if (!_map.IsClear(_car, p, _margin)) return null;
+            poses?.Add(p);
+            end = p;
+        }
+        return end;
     }
 
     /// <summary>What driving a stretch costs by its metres and gear.</summary>
