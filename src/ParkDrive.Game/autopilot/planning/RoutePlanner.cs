@@ -34,8 +34,6 @@ public sealed class RoutePlanner
         var start = new Pose(new Vector2(startAt[0], startAt[2]) - Geometry.Direction(startYaw) * (_shape.Length / 2f - _shape.RearOverhang), startYaw);
         if (map.Hit(ObstacleMap.Body(_shape, start, 0f)) is { } inside) return RoutePlan.Failed($"the start is inside {Name(inside)}");
         if (bay.Width < _shape.Width + 2f * BayWays.BayMargin) return RoutePlan.Failed("the finish bay is narrower than the car");
-        if (bay.Length < _shape.Length + BayWays.ShortOfBlock + LevelBuilder.FinishBlockInset + LevelBuilder.FinishBlockSize.Z)
-            return RoutePlan.Failed("the finish bay is shorter than the car");
 
         float radius = MathF.Max(TightestTurn, _shape.TurnRadius * LockShare);
         List<FinishWay> ways = BayWays.Straight(map, _shape, bay);
