@@ -57,6 +57,9 @@ public sealed class DistanceField
         }
     }
 
+    /// <summary>Whether a walk on the free squares leads from <paramref name="point"/> to a goal.</summary>
+    public bool Reaches(Vector2 point) => Index(point) is { } i && _distance[i] != Unreached;
+
     /// <summary>The walk from <paramref name="point"/> to the nearest goal; where no walk reaches, the straight line and a forfeit.</summary>
     public float To(Vector2 point)
     {

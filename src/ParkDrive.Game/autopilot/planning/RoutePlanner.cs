@@ -18,6 +18,9 @@ public sealed class RoutePlanner
     /// <summary>The route turns no tighter than this share over the car's own full lock, so that the autopilot can follow it.</summary>
     private const float LockShare = 1.3f, TightestTurn = 4.5f;
 
+    /// <summary>How much narrower than the car and its margin a passage of the walk to the bay may be: its squares are half a metre.</summary>
+    private const float FieldSlack = 0.25f;
+
     /// <summary>Shuffles in a tight gap turn nearer full lock, slowly, as a careful driver does.</summary>
     private const float GapLockShare = 1.07f, GapTurn = 4.2f;
 
@@ -40,14 +43,13 @@ public sealed class RoutePlanner
         // no straight in: a gap between parked cars, backed into with shuffles
         if (ways.Count == 0) ways = ShuffleWays.Of(map, _shape, bay, MathF.Max(GapTurn, _shape.TurnRadius * GapLockShare), cancel);
         if (ways.Count == 0) return RoutePlan.Failed("no route found: the finish bay is boxed in");
-        var field = new DistanceField(map, _shape.Width / 2f - 0.2f, ways.Select(w => w.Approach.Position).ToList(), cancel);
         // a barrier arm is passable once its trigger has lifted it; a route that comes to one still down
         // is planned again with that arm as a wall
         List<BarrierArms.Arm> arms = BarrierArms.Of(level);
         var down = new List<Footprint>();
         while (true)
         {
-            List<PlannedLeg>? legs = Search(down.Count == 0 ? map : map.With(down), start, radius, ways, field, cancel);
+            List<PlannedLeg>? legs = Search(down.Count == 0 ? map : map.With(down), start, radius, ways, cancel);
             if (legs is null)
                 return RoutePlan.Failed(down.Count == 0 ? "no route found: nothing the car can drive leads from the start into the finish bay"
                     : $"no route found: none passes {down[0].What} through its trigger, and none goes round it");
@@ -56,10 +58,18 @@ public sealed class RoutePlanner
         }
     }
 
-    private List<PlannedLeg>? Search(ObstacleMap map, Pose start, float radius, List<FinishWay> ways, DistanceField field, CancellationToken cancel)
+    private List<PlannedLeg>? Search(ObstacleMap map, Pose start, float radius, List<FinishWay> ways, CancellationToken cancel)
     {
-        foreach (float margin in Margins)
-            if (new RouteSearch(map, _shape, margin, radius, ways, field, cancel).Run(start).Legs is { } legs) return legs;
+        List<Vector2> goals = ways.Select(w => w.Approach.Position).ToList();
+        for (int i = 0; i < Margins.Length; i++)
+        {
+            // the walk to the bay on squares a car this far from everything fits through; where there is none,
+            // the wider margins are not searched at all (the last one always is, the squares being coarse)
+            bool last = i == Margins.Length - 1;
+            var field = new DistanceField(map, _shape.Width / 2f + (last ? 0f : Margins[i]) - FieldSlack, goals, cancel);
+            if (!last && !field.Reaches(start.Position)) continue;
+            if (new RouteSearch(map, _shape, Margins[i], radius, ways, field, cancel).Run(start).Legs is { } legs) return legs;
+        }
         return null;
     }
 
