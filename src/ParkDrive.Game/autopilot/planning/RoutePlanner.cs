@@ -18,6 +18,9 @@ public sealed class RoutePlanner
     /// <summary>The route turns no tighter than this share over the car's own full lock, so that the autopilot can follow it.</summary>
     private const float LockShare = 1.3f, TightestTurn = 4.5f;
 
+    /// <summary>How many poses a search may hold: fewer at the wider margins, where a way round that is slow to find means the next margin should try.</summary>
+    private const int WideBudget = 60_000, Budget = 250_000;
+
     /// <summary>How much narrower than the car and its margin a passage of the walk to the bay may be: its squares are half a metre.</summary>
     private const float FieldSlack = 0.25f;
 
@@ -68,7 +71,7 @@ public sealed class RoutePlanner
             bool last = i == Margins.Length - 1;
             var field = new DistanceField(map, _shape.Width / 2f + (last ? 0f : Margins[i]) - FieldSlack, goals, cancel);
             if (!last && !field.Reaches(start.Position)) continue;
-            if (new RouteSearch(map, _shape, Margins[i], radius, ways, field, cancel).Run(start).Legs is { } legs) return legs;
+            if (new RouteSearch(map, _shape, Margins[i], radius, ways, field, last ? Budget : WideBudget, cancel).Run(start).Legs is { } legs) return legs;
         }
         return null;
     }

@@ -16,6 +16,9 @@ public static class ShuffleWays
     /// <summary>How close the car may come to the cars either side of the gap and the kerb's fence, metres.</summary>
     private const float GapMargin = 0.1f;
 
+    /// <summary>How far ahead of the parked car the lane is looked for, metres.</summary>
+    private static readonly float[] LaneAlongside = [0f, 2f, 4f, 6f, 8f];
+
     /// <summary>Where the shuffles end, short of the finish block, and how far they keep from it on the way, metres.</summary>
     private const float ShuffleShortOfBlock = 0.3f, BlockMargin = 0.15f;
 
@@ -35,6 +38,8 @@ public static class ShuffleWays
             foreach (float lane in Lanes)
             {
                 Pose Level(Pose local) => new(parked.Position + parked.Right * (local.Position.X * mirror) + parked.Forward * local.Position.Y, parked.Yaw + mirror * local.Yaw);
+                // the kerb's side has no lane to come from: no need to search a way out toward it
+                if (!LaneAlongside.Any(z => map.IsClear(car, Level(new Pose(new Vector2(lane, z), 0f)), 0f))) continue;
                 bool Clear(Pose p)
                 {
                     Footprint body = ObstacleMap.Body(car, Level(p), GapMargin);
