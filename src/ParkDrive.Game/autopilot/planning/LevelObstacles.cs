@@ -35,7 +35,7 @@ public static class LevelObstacles
             {
                 // a deck's parapets stand on its slab, wherever that is
                 if (prop.Type != PropKinds.Deck && box.Center.Y - box.Size.Y / 2f > RoofHeight) continue;
-                solids.Add(new Footprint(Place(origin, prop.Yaw, new Vector2(box.Center.X, box.Center.Z)), new Vector2(box.Size.X / 2f, box.Size.Z / 2f), prop.Yaw, prop.Type!));
+                solids.Add(new Footprint(Place(origin, prop.Yaw, new Vector2(box.Center.X, box.Center.Z)), new Vector2(box.Size.X / 2f, box.Size.Z / 2f), prop.Yaw, Words(prop.Type!)));
             }
             if (prop.Type == PropKinds.Ramp)
             {
@@ -52,6 +52,9 @@ public static class LevelObstacles
         Vector2 half = new(ground.Width / 2f, ground.Depth / 2f);
         return new ObstacleMap(solids, centre - half, centre + half);
     }
+
+    /// <summary>A prop type in words: "parkedCar" is "parked car".</summary>
+    private static string Words(string type) => string.Concat(type.Select(c => char.IsUpper(c) ? " " + char.ToLowerInvariant(c) : c.ToString()));
 
     /// <summary>The finish block across the bay's closed end, as the builder places it.</summary>
     public static Footprint FinishBlock(BayData bay)

@@ -30,8 +30,6 @@ public sealed class ObstacleMap
     public Vector2 Min { get; }
     public Vector2 Max { get; }
 
-    public IReadOnlyList<Footprint> Solids => _solids;
-
     public ObstacleMap(IEnumerable<Footprint> solids, Vector2 min, Vector2 max)
     {
         _solids = solids.ToArray();

@@ -42,22 +42,25 @@ public sealed class RoutePlanner
         if (bay.Width < _shape.Width + 2f * BayWays.BayMargin) return RoutePlan.Failed("the finish bay is narrower than the car");
 
         float radius = MathF.Max(TightestTurn, _shape.TurnRadius * LockShare);
-        List<FinishWay> ways = BayWays.Straight(map, _shape, bay);
-        // no straight in: a gap between parked cars, backed into with shuffles
-        if (ways.Count == 0) ways = ShuffleWays.Of(map, _shape, bay, MathF.Max(GapTurn, _shape.TurnRadius * GapLockShare), cancel);
-        if (ways.Count == 0) return RoutePlan.Failed("no route found: the finish bay is boxed in");
-        // a barrier arm is passable once its trigger has lifted it; a route that comes to one still down
-        // is planned again with that arm as a wall
+        // a barrier arm is passable once its trigger has lifted it, drop pieces until their trigger drops them:
+        // a route that comes to an arm still down, or under pieces that have fallen, is planned again with
+        // that arm or row as a wall
         List<BarrierArms.Arm> arms = BarrierArms.Of(level);
-        var down = new List<Footprint>();
+        List<DropRows.Row> rows = DropRows.Of(level);
+        var walls = new List<Footprint>();
         while (true)
         {
-            List<PlannedLeg>? legs = Search(down.Count == 0 ? map : map.With(down), start, radius, ways, cancel);
-            if (legs is null)
-                return RoutePlan.Failed(down.Count == 0 ? "no route found: nothing the car can drive leads from the start into the finish bay"
-                    : $"no route found: none passes {down[0].What} through its trigger, and none goes round it");
-            if (BarrierArms.FirstStillDown(legs, _shape, arms) is not { } arm) return new RoutePlan(RouteLegs.Of(LiftStops.Split(legs, level, _shape)), null);
-            down.Add(arm.Down);
+            ObstacleMap solid = walls.Count == 0 ? map : map.With(walls);
+            string? failure = walls.Count == 0 ? null : $"no route found: none gets past {walls[^1].What} in time";
+            List<FinishWay> ways = BayWays.Straight(solid, _shape, bay);
+            // no straight in: a gap between parked cars, backed into with shuffles
+            if (ways.Count == 0) ways = ShuffleWays.Of(solid, _shape, bay, MathF.Max(GapTurn, _shape.TurnRadius * GapLockShare), cancel);
+            if (ways.Count == 0) return RoutePlan.Failed(failure ?? "no route found: the finish bay is boxed in");
+            List<PlannedLeg>? legs = Search(solid, start, radius, ways, cancel);
+            if (legs is null) return RoutePlan.Failed(failure ?? "no route found: nothing the car can drive leads from the start into the finish bay");
+            Footprint? wall = BarrierArms.FirstStillDown(legs, _shape, arms)?.Down ?? DropRows.FirstFallenOn(legs, _shape, rows)?.Fallen;
+            if (wall is null) return new RoutePlan(RouteLegs.Of(LiftStops.Split(legs, level, _shape)), null);
+            walls.Add(wall.Value);
         }
     }
 
@@ -71,7 +74,7 @@ public sealed class RoutePlanner
             bool last = i == Margins.Length - 1;
             var field = new DistanceField(map, _shape.Width / 2f + (last ? 0f : Margins[i]) - FieldSlack, goals, cancel);
             if (!last && !field.Reaches(start.Position)) continue;
-            if (new RouteSearch(map, _shape, Margins[i], radius, ways, field, last ? Budget : WideBudget, cancel).Run(start).Legs is { } legs) return legs;
+            if (new RouteSearch(map, _shape, Margins[i], radius, ways, field, last ? Budget : WideBudget, cancel).Run(start) is { } legs) return legs;
         }
         return null;
     }

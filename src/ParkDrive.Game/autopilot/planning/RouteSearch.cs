@@ -56,8 +56,8 @@ public sealed class RouteSearch
 
     private readonly record struct Node(Pose Pose, int Parent, sbyte Gear, float Curvature, float Cost);
 
-    /// <summary>The route's legs from <paramref name="start"/> into the bay, and how many poses were searched; null legs when none was found.</summary>
-    public (List<PlannedLeg>? Legs, int Searched) Run(Pose start)
+    /// <summary>The route's legs from <paramref name="start"/> into the bay; null when none was found.</summary>
+    public List<PlannedLeg>? Run(Pose start)
     {
         var nodes = new List<Node> { new(start, -1, -1, 0f, 0f) };
         var open = new PriorityQueue<int, float>();
@@ -76,7 +76,7 @@ public sealed class RouteSearch
             if (index < 0)
             {
                 (int from, PlannedLeg leg, FinishWay way) = finishes[-1 - index];
-                return (Assemble(nodes, from, (leg, way)), searched);
+                return Assemble(nodes, from, (leg, way));
             }
             Node node = nodes[index];
             long key = Key(node.Pose, node.Gear);
@@ -106,9 +106,9 @@ public sealed class RouteSearch
                 }
         }
         // out of poses to search: the cheapest finish found, if any
-        if (finishes.Count == 0) return (null, searched);
+        if (finishes.Count == 0) return null;
         (int last, PlannedLeg finalLeg, FinishWay finalWay) = finishes[^1];
-        return (Assemble(nodes, last, (finalLeg, finalWay)), searched);
+        return Assemble(nodes, last, (finalLeg, finalWay));
     }
 
     /// <summary>The cheapest clear analytic finish from <paramref name="node"/>: its stretch's poses, the way into the bay it meets, and the whole route's cost.</summary>
