@@ -83,6 +83,10 @@ public static class LevelObstacles
         }
     }
 
+    /// <summary>The ground under a prop's trigger volume, which the car sets the prop going by entering.</summary>
+    public static Footprint Trigger(VolumeData volume) =>
+        new(new Vector2(volume.Position![0], volume.Position[2]), new Vector2(volume.Size![0] / 2f, volume.Size[2] / 2f), volume.Yaw, "a trigger");
+
     /// <summary>A point given in a prop's own axes (x its right, z its front), in level space.</summary>
     public static Vector2 Place(Vector2 origin, float yaw, Vector2 local) =>
         origin + Geometry.Direction(yaw + 90f) * local.X + Geometry.Direction(yaw) * local.Y;
