@@ -72,12 +72,13 @@ public static class LevelObstacles
     private static IEnumerable<Footprint> LiftSides(ObjectData lift, List<ObjectData> props)
     {
         Vector2 origin = new(lift.Position![0], lift.Position[2]);
-        foreach (float end in new[] { -1f, 1f })
+        bool[] decks = [.. new[] { -1f, 1f }.Select(end => props.Any(p => p.Type == PropKinds.Deck && Holds(p, Place(origin, lift.Yaw, new Vector2(0f, end * (PropGeometry.LiftPostZ + 1f))))))];
+        // a lift that carries the car up to no deck leaves it nowhere to drive off: it is no way through
+        if (!decks.Any(d => d))
+            yield return new Footprint(origin, new Vector2(PropGeometry.LiftPostX, PropGeometry.LiftPostZ), lift.Yaw, "a car lift with no deck beside it");
+        for (int e = 0; e < 2; e++)
         {
-            Vector2 beyond = Place(origin, lift.Yaw, new Vector2(0f, end * (PropGeometry.LiftPostZ + 1f)));
-            bool deck = props.Any(p => p.Type == PropKinds.Deck && MathF.Abs(Local(new Vector2(p.Position![0], p.Position[2]), p.Yaw, beyond).X) < p.Width!.Value / 2f
-                && MathF.Abs(Local(new Vector2(p.Position[0], p.Position[2]), p.Yaw, beyond).Y) < p.Length!.Value / 2f);
-            float reach = deck ? 0f : LiftLeadIn;
+            float end = e == 0 ? -1f : 1f, reach = decks[e] ? 0f : LiftLeadIn;
             foreach (float x in new[] { -PropGeometry.LiftPostX, PropGeometry.LiftPostX })
                 yield return new Footprint(Place(origin, lift.Yaw, new Vector2(x, end * (PropGeometry.LiftPostZ + reach) / 2f)), new Vector2(EdgeThickness / 2f, (PropGeometry.LiftPostZ + reach) / 2f), lift.Yaw, "the side of a car lift");
         }
@@ -120,6 +121,13 @@ public static class LevelObstacles
                 from = MathF.Max(from, b);
             }
         }
+    }
+
+    /// <summary>Whether <paramref name="point"/> lies on the ground a deck covers.</summary>
+    private static bool Holds(ObjectData deck, Vector2 point)
+    {
+        Vector2 local = Local(new Vector2(deck.Position![0], deck.Position[2]), deck.Yaw, point);
+        return MathF.Abs(local.X) < deck.Width!.Value / 2f && MathF.Abs(local.Y) < deck.Length!.Value / 2f;
     }
 
     private static Vector2 Local(Vector2 origin, float yaw, Vector2 point)
