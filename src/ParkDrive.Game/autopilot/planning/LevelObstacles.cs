@@ -7,8 +7,9 @@ namespace ParkDrive.Game.autopilot.planning;
 /// <summary>
 /// The obstacle map of a level, from its props alone: the solid boxes the builder gives colliders, the
 /// finish block, and the edges a car cannot drive over on raised ground (the sides of ramps, decks and
-/// lifts, a deck's end where no ramp or lift meets it). Flat and see-through props, barrier arms that lift as the
-/// car comes and drop pieces held up high are no obstacles.
+/// lifts, a deck's end where no ramp or lift meets it, a lift with no deck to drive off onto). Flat and
+/// see-through props, barrier arms and drop pieces held up high are no obstacles here: whether the car
+/// passes them in time is the planner's to check.
 /// </summary>
 public static class LevelObstacles
 {
