@@ -34,7 +34,8 @@ public static class LevelCheck
         foreach (int car in cars)
         {
             var watch = Stopwatch.StartNew();
-            List<string> lines = jobs == 1 ? Drive(catalog, from, to, car, pace) : InChildren(folder, from, to, car, pace, jobs);
+            List<string> lines = jobs == 1 ? Drive(catalog, from, to, car, pace)
+                : LevelRanges.InChildren("check", ["--levels", folder, "--car", $"{car}", "--pace", pace.ToString(CultureInfo.InvariantCulture)], from, to, jobs);
             int completed = 0;
             foreach (string line in lines)
             {
@@ -84,27 +85,5 @@ public static class LevelCheck
         string state = clean ? "completed" : r.Completed ? "hit" : "FAILED";
         return string.Create(CultureInfo.InvariantCulture,
             $"level {r.Index + 1:000} {kind,-13} car {r.Car}: {state} hits {r.Hits} time {r.Seconds:0.0} s levelTime {r.LevelTime:0} stars {r.Stars} off-route {r.MaxDeviation:0.00} m{(r.Completed ? $" skew {r.Skew:0.0} deg" : "")}{(r.Failure is null ? "" : " (" + r.Failure + ")")}");
-    }
-
-    /// <summary>Splits the range into <paramref name="jobs"/> runs of this tool and gathers their level lines in order.</summary>
-    private static List<string> InChildren(string folder, int from, int to, int car, float pace, int jobs)
-    {
-        int count = to - from + 1;
-        var children = new List<Process>();
-        var outputs = new List<Task<string>>();
-        for (int j = 0; j < jobs; j++)
-        {
-            int a = from + count * j / jobs, b = from + count * (j + 1) / jobs - 1;
-            if (a > b) continue;
-            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = false, UseShellExecute = false };
-            // run as "dotnet tool.dll" or as the tool's own executable alike
-            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(LevelCheck).Assembly.Location);
-            foreach (string arg in new[] { "check", "--levels", folder, "--from", $"{a}", "--to", $"{b}", "--car", $"{car}", "--pace", pace.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(arg);
-            Process child = Process.Start(start)!;
-            children.Add(child);
-            outputs.Add(child.StandardOutput.ReadToEndAsync());
-        }
-        foreach (Process child in children) child.WaitForExit();
-        return outputs.SelectMany(o => o.Result.Split('\n')).Where(l => l.StartsWith("level ", StringComparison.Ordinal)).ToList();
     }
 }
