@@ -34,8 +34,7 @@ public static class LevelCheck
         foreach (int car in cars)
         {
             var watch = Stopwatch.StartNew();
-            List<string> lines = jobs == 1 ? Drive(catalog, from, to, car, pace)
-                : LevelRanges.InChildren("check", ["--levels", folder, "--car", $"{car}", "--pace", pace.ToString(CultureInfo.InvariantCulture)], from, to, jobs);
+            List<string> lines = jobs == 1 ? Drive(catalog, from, to, car, pace) : InChildren(folder, from, to, car, pace, jobs);
             int completed = 0;
             foreach (string line in lines)
             {
@@ -86,4 +85,7 @@ public static class LevelCheck
         return string.Create(CultureInfo.InvariantCulture,
             $"level {r.Index + 1:000} {kind,-13} car {r.Car}: {state} hits {r.Hits} time {r.Seconds:0.0} s levelTime {r.LevelTime:0} stars {r.Stars} off-route {r.MaxDeviation:0.00} m{(r.Completed ? $" skew {r.Skew:0.0} deg" : "")}{(r.Failure is null ? "" : " (" + r.Failure + ")")}");
     }
+
+    private static List<string> InChildren(string folder, int from, int to, int car, float pace, int jobs) =>
+        ChildRuns.Run(from, to, jobs, (a, b) => ["check", "--levels", folder, "--from", $"{a}", "--to", $"{b}", "--car", $"{car}", "--pace", pace.ToString(CultureInfo.InvariantCulture)]);
 }

@@ -34,7 +34,7 @@ public static partial class LevelProve
         int jobs = Math.Clamp(Commands.IntOption(args, "--jobs", 1), 1, 64);
 
         var watch = Stopwatch.StartNew();
-        List<string> lines = jobs == 1 ? Prove(catalog, from, to, car) : LevelRanges.InChildren("prove", ["--levels", folder, "--car", $"{car}"], from, to, jobs);
+        List<string> lines = jobs == 1 ? Prove(catalog, from, to, car) : ChildRuns.Run(from, to, jobs, (a, b) => ["prove", "--levels", folder, "--from", $"{a}", "--to", $"{b}", "--car", $"{car}"]);
         foreach (string line in lines) Console.WriteLine(line);
         Console.WriteLine(RoutesFrom);
         foreach (string line in Totals(lines, to - from + 1)) Console.WriteLine(line);

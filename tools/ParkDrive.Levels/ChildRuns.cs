@@ -3,15 +3,14 @@ using System.Diagnostics;
 namespace ParkDrive.Levels;
 
 /// <summary>
-/// Splits a range of levels over child processes of this tool, one engine each (the engine is single-threaded and
-/// class-wide), and gathers their per-level lines in level order.
+/// Splits a range of levels over child processes of this tool, one engine each (the engine is single-threaded
+/// and class-wide), and gathers the lines they print per level, in order.
 /// </summary>
-public static class LevelRanges
+public static class ChildRuns
 {
-    /// <summary>Runs <paramref name="command"/> with <paramref name="options"/> and "--from A --to B" for each of <paramref name="jobs"/> slices of from..to.</summary>
-    public static List<string> InChildren(string command, IEnumerable<string> options, int from, int to, int jobs)
+    /// <summary>Runs the tool with <paramref name="arguments"/> for each part of levels <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static List<string> Run(int from, int to, int jobs, Func<int, int, IEnumerable<string>> arguments)
     {
-        string[] shared = options.ToArray();
         int count = to - from + 1;
         var children = new List<Process>();
         var outputs = new List<Task<string>>();
@@ -21,8 +20,8 @@ public static class LevelRanges
             if (a > b) continue;
             var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = false, UseShellExecute = false };
             // run as "dotnet tool.dll" or as the tool's own executable alike
-            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(LevelRanges).Assembly.Location);
-            foreach (string arg in new[] { command }.Concat(shared).Concat(["--from", $"{a}", "--to", $"{b}"])) start.ArgumentList.Add(arg);
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(ChildRuns).Assembly.Location);
+            foreach (string arg in arguments(a, b)) start.ArgumentList.Add(arg);
             Process child = Process.Start(start)!;
             children.Add(child);
             outputs.Add(child.StandardOutput.ReadToEndAsync());
