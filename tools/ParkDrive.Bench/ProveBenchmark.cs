@@ -10,7 +10,7 @@ namespace ParkDrive.Bench;
 /// A player's level proven as the editor proves it, in process: the planning time and the whole proof's time (plan,
 /// level build, the autopilot's drive in the real physics, the allowance) for the shipped levels with the fewest
 /// props, the median count and the most, car 0, the median of a few runs after one to warm up; and how many times
-/// faster than real time the proof drive runs.
+/// faster than real time the proof drive runs. The planner reads the props alone, never the stored route.
 /// </summary>
 public sealed class ProveBenchmark : IBenchmark
 {
@@ -27,7 +27,7 @@ public sealed class ProveBenchmark : IBenchmark
         LevelCatalog catalog = LevelCatalog.Shipped;
         int[] byProps = Enumerable.Range(0, catalog.Count).OrderBy(i => catalog.Data(i)!.Objects!.Count).ThenBy(i => i).ToArray();
         (string Size, int Index)[] levels = [("small", byProps[0]), ("medium", byProps[byProps.Length / 2]), ("largest", byProps[^1])];
-        report.Note("routes: the ones stored in the level files");
+        report.Note("routes: planned from each level's props alone, car 0");
         report.Note("levels: " + string.Join(", ", levels.Select(l => $"{l.Size} {l.Index + 1} ({catalog.Data(l.Index)!.Objects!.Count} props)")));
 
         foreach ((string size, int index) in levels)
@@ -39,7 +39,7 @@ public sealed class ProveBenchmark : IBenchmark
                 planning.Start();
                 try
                 {
-                    return StoredRoute.Plan(l, car, cancel);
+                    return HeadlessProver.PlanFromProps(l, car, cancel);
                 }
                 finally
                 {

@@ -12,13 +12,10 @@ namespace ParkDrive.Levels;
 /// Proves levels as a player's level is proven: a route planned for the car, driven by the autopilot, the allowance
 /// checked. Prints a line a level (proven with the time, or the reason), then the totals: the levels proven, the
 /// ones that are not by kind of reason, and the median planning and proof times. With --jobs the range is split over
-/// child processes of this tool.
+/// child processes of this tool. --stored drives the routes stored in the level files instead of planned ones.
 /// </summary>
 public static partial class LevelProve
 {
-    /// <summary>Where the proofs' routes come from, printed with the totals.</summary>
-    private const string RoutesFrom = "routes: the ones stored in the level files";
-
     public static int Run(string[] args)
     {
         string folder = Commands.Option(args, "--levels") ?? Commands.DefaultLevelsFolder();
@@ -32,22 +29,25 @@ public static partial class LevelProve
         int to = all ? catalog.Count : Commands.IntOption(args, "--to", from);
         if (from < 1 || to > catalog.Count || from > to) throw new ArgumentException($"levels are 1 to {catalog.Count}; got {from} to {to}");
         int jobs = Math.Clamp(Commands.IntOption(args, "--jobs", 1), 1, 64);
+        bool stored = args.Contains("--stored");
 
         var watch = Stopwatch.StartNew();
-        List<string> lines = jobs == 1 ? Prove(catalog, from, to, car) : ChildRuns.Run(from, to, jobs, (a, b) => ["prove", "--levels", folder, "--from", $"{a}", "--to", $"{b}", "--car", $"{car}"]);
+        List<string> lines = jobs == 1 ? Prove(catalog, from, to, car, stored)
+            : ChildRuns.Run(from, to, jobs, (a, b) => ["prove", "--levels", folder, "--from", $"{a}", "--to", $"{b}", "--car", $"{car}", .. stored ? ["--stored"] : Array.Empty<string>()]);
         foreach (string line in lines) Console.WriteLine(line);
-        Console.WriteLine(RoutesFrom);
+        Console.WriteLine(stored ? "routes: the ones stored in the level files" : "routes: planned from each level's props alone");
         foreach (string line in Totals(lines, to - from + 1)) Console.WriteLine(line);
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"proved car {car} ({CarModels.Names[car]}) over {to - from + 1} levels in {watch.Elapsed.TotalSeconds:0.0} s"));
         return lines.Count(l => l.Contains(": proven ", StringComparison.Ordinal)) == to - from + 1 ? 0 : 1;
     }
 
-    private static List<string> Prove(LevelCatalog catalog, int from, int to, int car)
+    private static List<string> Prove(LevelCatalog catalog, int from, int to, int car, bool stored)
     {
+        Func<LevelData, int, CancellationToken, RoutePlan> plan = stored ? StoredRoute.Plan : HeadlessProver.PlanFromProps;
         var lines = new List<string>();
         for (int number = from; number <= to; number++)
         {
-            string line = catalog.Data(number - 1) is { } level ? Describe(number, level, car) : $"level {number:000} broken        car {car}: NOT PROVEN ({catalog.Error(number - 1)}) plan 0.0 ms proof 0.0 s";
+            string line = catalog.Data(number - 1) is { } level ? Describe(number, level, car, plan) : $"level {number:000} broken        car {car}: NOT PROVEN ({catalog.Error(number - 1)}) plan 0.0 ms proof 0.0 s";
             lines.Add(line);
             Console.Error.WriteLine(line);
         }
@@ -55,7 +55,7 @@ public static partial class LevelProve
     }
 
     /// <summary>Proves one level and says how it went, with the wall time the planning and the whole proof took.</summary>
-    private static string Describe(int number, LevelData level, int car)
+    private static string Describe(int number, LevelData level, int car, Func<LevelData, int, CancellationToken, RoutePlan> plan)
     {
         var planning = new Stopwatch();
         RoutePlan Timed(LevelData l, int k, CancellationToken cancel)
@@ -63,7 +63,7 @@ public static partial class LevelProve
             planning.Start();
             try
             {
-                return StoredRoute.Plan(l, k, cancel);
+                return plan(l, k, cancel);
             }
             finally
             {

@@ -10,7 +10,7 @@ if (args.Length == 0 || args[0] is not ("generate" or "check" or "prove" or "key
 {
     Console.Error.WriteLine("usage: ParkDrive.Levels generate [--out DIR]");
     Console.Error.WriteLine("       ParkDrive.Levels check [--all | --from A --to B] [--car K | --car all] [--pace P] [--jobs N] [--levels DIR]");
-    Console.Error.WriteLine("       ParkDrive.Levels prove [--all | --from A --to B] [--car K] [--jobs N] [--levels DIR]");
+    Console.Error.WriteLine("       ParkDrive.Levels prove [--all | --from A --to B] [--car K] [--jobs N] [--levels DIR] [--stored]");
     Console.Error.WriteLine("       ParkDrive.Levels distinct [--levels DIR]");
     Console.Error.WriteLine("       ParkDrive.Levels plan [--all | --from A --to B] [--car K] [--jobs N] [--levels DIR] [--show]");
     Console.Error.WriteLine("       ParkDrive.Levels keys");

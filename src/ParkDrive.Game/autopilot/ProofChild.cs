@@ -1,7 +1,6 @@
 using System.Globalization;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
-using ParkDrive.Game.autopilot.planning;
 using ParkDrive.Game.content;
 using ParkDrive.Game.levels;
 
@@ -22,7 +21,7 @@ public static class ProofChild
     /// <summary>Whether the command line asks for a proof rather than the game.</summary>
     public static bool Asked(IReadOnlyList<string> args) => args.Contains(Flag);
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, Func<LevelData, int, CancellationToken, RoutePlan> plan)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, HeadlessProver prover)
     {
         if (Parse(args) is not (string file, int car))
         {
@@ -38,7 +37,7 @@ public static class ProofChild
             host.Start(() => { }, startScene: null);
             LevelReadResult read = LevelFile.Read(file);
             ProofResult result = read.Level is { } level
-                ? new HeadlessProver(plan).Prove(level, car, new ProgressLines(output))
+                ? prover.Prove(level, car, new ProgressLines(output))
                 : new ProofResult(false, car, 0f, $"the level cannot be read: {read.Message}", []);
             output.WriteLine(ProofLines.Result(result));
             output.Flush();
