@@ -18,17 +18,12 @@ public static partial class LevelProve
 {
     public static int Run(string[] args)
     {
-        string folder = Commands.Option(args, "--levels") ?? Commands.DefaultLevelsFolder();
-        LevelCatalog catalog = LevelCatalog.Load(folder);
-        if (catalog.Count == 0) throw new ArgumentException($"no level files in {folder}");
+        (string folder, LevelCatalog catalog) = Commands.Levels(args);
         string carText = Commands.Option(args, "--car") ?? "0";
         if (!int.TryParse(carText, NumberStyles.None, CultureInfo.InvariantCulture, out int car) || car >= CarModels.Names.Count)
             throw new ArgumentException($"--car must be 0 to {CarModels.Names.Count - 1}, not '{carText}'");
-        bool all = args.Contains("--all") || Commands.Option(args, "--from") is null;
-        int from = all ? 1 : Commands.IntOption(args, "--from", 1);
-        int to = all ? catalog.Count : Commands.IntOption(args, "--to", from);
-        if (from < 1 || to > catalog.Count || from > to) throw new ArgumentException($"levels are 1 to {catalog.Count}; got {from} to {to}");
-        int jobs = Math.Clamp(Commands.IntOption(args, "--jobs", 1), 1, 64);
+        (int from, int to) = Commands.Range(args, catalog.Count);
+        int jobs = Commands.Jobs(args);
         bool stored = args.Contains("--stored");
 
         var watch = Stopwatch.StartNew();
