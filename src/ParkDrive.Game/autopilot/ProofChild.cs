@@ -31,6 +31,7 @@ public static class ProofChild
         string data = Directory.CreateTempSubdirectory("parkdrive-proof-").FullName;
         var host = new GameHost(new HostOptions { DataDir = data, Headless = true, InMemoryStore = true }, new HeadlessBackend());
         // the hits and the scene loads of the drive are the answer's business, not standard error's
+        LogLevel console = Log.ConsoleLevel;
         Log.ConsoleLevel = LogLevel.Warning;
         try
         {
@@ -46,6 +47,7 @@ public static class ProofChild
         finally
         {
             host.Stop();
+            Log.ConsoleLevel = console;
             try
             {
                 Directory.Delete(data, recursive: true);
