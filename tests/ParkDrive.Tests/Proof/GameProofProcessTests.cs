@@ -1,5 +1,7 @@
 using System.Reflection;
 using ParkDrive.Game.autopilot;
+using ParkDrive.Game.levels;
+using ParkDrive.Tests.Levels;
 
 namespace ParkDrive.Tests.Proof;
 
@@ -18,10 +20,11 @@ public sealed class GameProofProcessTests : LogCheckedTest
     {
         var prover = new ChildProcessProver(Game(), ChildProcessProver.DefaultLimit);
         var shares = new List<float>();
+        LevelData lift = LevelFixtures.Shipped.Data(26)!;
 
-        ProofResult proof = await prover.ProveAsync(HeadlessProverTests.Detour, 3, new ChildProcessProverTests.Recorder(shares), CancellationToken.None);
+        ProofResult proof = await prover.ProveAsync(lift, 3, new ChildProcessProverTests.Recorder(shares), CancellationToken.None);
         ProofResult slow = await prover.ProveAsync(HeadlessProverTests.Fixture(levelTime: 4f), 0, null, CancellationToken.None);
-        ProofResult here = HeadlessProver.Planned().Prove(HeadlessProverTests.Detour, 3);
+        ProofResult here = HeadlessProver.Planned().Prove(lift, 3);
 
         Assert.True(proof.Proven, proof.Failure);
         // the same planner, the same fixed steps in the same physics: the child's proof is this process's to the frame
