@@ -30,14 +30,17 @@ public static class BayWays
             float yaw = reverse ? bay.Yaw : bay.Yaw + 180f;
             var parked = new Pose(face + open * (bumper + ShortOfBlock), yaw);
             var end = new Pose(face + open * (bumper - (reverse ? ReverseOvershoot : ForwardOvershoot)), yaw);
-            // a longer straight first: the car comes in square, with room to settle on the line
+            // the longest straight that is clear: the car comes in square, with room to settle on the line
             foreach (float outside in new[] { 4f, 2f, 0.5f })
             {
                 var approach = parked with { Position = parked.Position + open * (bay.Length + outside) };
                 var poses = Line(approach, end);
                 // up to the stop short of the block: on from there the bumper meets it, as it should
                 if (poses.Where(p => Vector2.Dot(p.Position - parked.Position, open) >= -1e-3f).All(p => map.IsClear(car, p, BayMargin)))
+                {
                     ways.Add(new FinishWay(approach, reverse, [new PlannedLeg(reverse, poses)]));
+                    break;
+                }
             }
         }
         return ways;

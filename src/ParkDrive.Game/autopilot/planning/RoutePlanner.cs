@@ -13,7 +13,7 @@ namespace ParkDrive.Game.autopilot.planning;
 public sealed class RoutePlanner
 {
     /// <summary>How far the car keeps from every solid on the way to the bay, tried in turn.</summary>
-    private static readonly float[] Margins = [0.35f, 0.2f, 0.1f];
+    private static readonly float[] Margins = [0.45f, 0.3f, 0.15f];
 
     /// <summary>The route turns no tighter than this share over the car's own full lock, so that the autopilot can follow it.</summary>
     private const float LockShare = 1.3f, TightestTurn = 4.5f;

@@ -61,33 +61,38 @@ public sealed class RouteSearch
         var open = new PriorityQueue<int, float>();
         var best = new Dictionary<long, float>();
         var closed = new HashSet<long>();
-        open.Enqueue(0, Greed * _field.To(start.Position));
+        // every route ends with a way into the bay; the cheapest of them belongs to every pose's estimate
+        float wayCost = _finishes.Min(WayCost);
+        open.Enqueue(0, Greed * _field.To(start.Position) + wayCost);
         int searched = 0;
+        // the finishes found so far, each queued at its whole cost under a negative index: the cheapest one
+        // to come out of the queue is the route
+        var finishes = new List<(int Node, PlannedLeg Leg, FinishWay Way)>();
+        float cheapest = float.MaxValue;
         while (open.TryDequeue(out int index, out _))
         {
+            if (index < 0)
+            {
+                (int from, PlannedLeg leg, FinishWay way) = finishes[-1 - index];
+                return (Assemble(nodes, from, (leg, way)), searched);
+            }
             Node node = nodes[index];
             long key = Key(node.Pose, node.Gear);
             if (!closed.Add(key)) continue;
             if (++searched % 256 == 0) _cancel.ThrowIfCancellationRequested();
             if (nodes.Count > MaxNodes) break;
+            if (node.Cost + wayCost >= cheapest) continue;
             float h = _field.To(node.Pose.Position);
-            if ((searched % ShotEvery == 1 || h < ShotNear) && Shot(node) is { } shot)
-                return (Assemble(nodes, index, shot), searched);
+            if ((searched % ShotEvery == 1 || h < ShotNear) && node.Cost + h + wayCost < cheapest && Shot(node) is { } shot && shot.Cost < cheapest)
+            {
+                cheapest = shot.Cost;
+                finishes.Add((index, shot.Leg, shot.Way));
+                open.Enqueue(-finishes.Count, shot.Cost);
+            }
             foreach (bool reverse in new[] { false, true })
                 foreach (float curvature in _curvatures)
                 {
-                    Pose end = node.Pose;
-                    bool clear = true;
-                    foreach (Pose p in Motion.Along(node.Pose, Step, curvature, reverse, Sample))
-                    {
-                        if (!_map.IsClear(_car, p, _margin))
-                        {
-                            clear = false;
-                            break;
-                        }
-                        end = p;
-                    }
-                    if (!clear) continue;
+                    if (Drive(node.Pose, Step, curvature, reverse, null) is not { } end) continue;
                     sbyte gear = reverse ? (sbyte)1 : (sbyte)0;
                     float cost = node.Cost + Step * (reverse ? ReverseFactor : 1f) + Step * TurnCost * MathF.Abs(curvature) / _curvatures[1]
                         + SteerChange * MathF.Abs(curvature - node.Curvature) / _curvatures[1] + (node.Gear >= 0 && node.Gear != gear ? GearChange : 0f);
@@ -95,42 +100,71 @@ public sealed class RouteSearch
                     if (closed.Contains(next) || (best.TryGetValue(next, out float known) && known <= cost)) continue;
                     best[next] = cost;
                     nodes.Add(new Node(end, index, gear, curvature, cost));
-                    open.Enqueue(nodes.Count - 1, cost + Greed * _field.To(end.Position));
+                    open.Enqueue(nodes.Count - 1, cost + Greed * _field.To(end.Position) + wayCost);
                 }
         }
-        return (null, searched);
+        // out of poses to search: the cheapest finish found, if any
+        if (finishes.Count == 0) return (null, searched);
+        (int last, PlannedLeg finalLeg, FinishWay finalWay) = finishes[^1];
+        return (Assemble(nodes, last, (finalLeg, finalWay)), searched);
     }
 
-    /// <summary>The first clear analytic finish from <paramref name="node"/>: its stretch's poses and the way into the bay it meets.</summary>
-    private (PlannedLeg Leg, FinishWay Way)? Shot(Node node)
+    /// <summary>The cheapest clear analytic finish from <paramref name="node"/>: its stretch's poses, the way into the bay it meets, and the whole route's cost.</summary>
+    private (PlannedLeg Leg, FinishWay Way, float Cost)? Shot(Node node)
     {
+        (PlannedLeg Leg, FinishWay Way, float Cost)? cheapest = null;
         foreach (FinishWay way in _finishes)
         {
-            float direct = Vector2.Distance(node.Pose.Position, way.Approach.Position);
-            foreach (float radius in _shotRadii)
-                foreach ((float Length, float Curvature)[] pieces in DubinsShot.Ways(node.Pose, way.Approach, radius, way.ArriveReverse))
-                {
-                    // a loop round the lot is no finish: the search finds the better way
-                    if (pieces.Sum(p => p.Length) > 2f * direct + 8f * radius) break;
-                    var poses = new List<Pose> { node.Pose };
-                    bool clear = true;
-                    foreach ((float length, float curvature) in pieces)
-                    {
-                        foreach (Pose p in Motion.Along(poses[^1], length, curvature, way.ArriveReverse, Sample))
-                        {
-                            if (!_map.IsClear(_car, p, _margin))
-                            {
-                                clear = false;
-                                break;
-                            }
-                            poses.Add(p);
-                        }
-                        if (!clear) break;
-                    }
-                    if (clear) return (new PlannedLeg(way.ArriveReverse, poses), way);
-                }
+            if (FirstClearShot(node.Pose, way) is not { } leg) continue;
+            sbyte gear = way.ArriveReverse ? (sbyte)1 : (sbyte)0;
+            float cost = node.Cost + Cost(leg) + (node.Gear >= 0 && node.Gear != gear ? GearChange : 0f) + WayCost(way);
+            if (cheapest is null || cost < cheapest.Value.Cost) cheapest = (leg, way, cost);
         }
+        return cheapest;
+    }
+
+    /// <summary>The shortest turn, straight and turn from <paramref name="origin"/> to the way's approach that stays clear; null when none does.</summary>
+    private PlannedLeg? FirstClearShot(Pose origin, FinishWay way)
+    {
+        float direct = Vector2.Distance(origin.Position, way.Approach.Position);
+        foreach (float radius in _shotRadii)
+            foreach ((float Length, float Curvature)[] pieces in DubinsShot.Ways(origin, way.Approach, radius, way.ArriveReverse))
+            {
+                // a loop round the lot is no finish: the search finds the better way
+                if (pieces.Sum(p => p.Length) > 2f * direct + 8f * radius) break;
+                var poses = new List<Pose> { origin };
+                if (pieces.All(p => Drive(poses[^1], p.Length, p.Curvature, way.ArriveReverse, poses) is not null)) return new PlannedLeg(way.ArriveReverse, poses);
+            }
         return null;
+    }
+
+    /// <summary>Where a stretch ends if every pose along it is clear, adding them to <paramref name="poses"/>; null where one is not.</summary>
+    private Pose? Drive(Pose origin, float length, float curvature, bool reverse, List<Pose>? poses)
+    {
+        Pose end = origin;
+        foreach (Pose p in Motion.Along(origin, length, curvature, reverse, Sample))
+        {
+            if (!_map.IsClear(_car, p, _margin)) return null;
+            poses?.Add(p);
+            end = p;
+        }
+        return end;
+    }
+
+    /// <summary>What driving a stretch costs by its metres and gear.</summary>
+    private static float Cost(PlannedLeg leg) => (leg.Poses.Count - 1) * Sample * (leg.Reverse ? ReverseFactor : 1f);
+
+    /// <summary>What the way into the bay costs from its approach: its metres and each change of gear.</summary>
+    private static float WayCost(FinishWay way)
+    {
+        float cost = 0f;
+        bool reverse = way.ArriveReverse;
+        foreach (PlannedLeg leg in way.Legs)
+        {
+            cost += Cost(leg) + (leg.Reverse != reverse ? GearChange : 0f);
+            reverse = leg.Reverse;
+        }
+        return cost;
     }
 
     /// <summary>The legs from the start to the node, the analytic finish and the way into the bay, a leg for each gear in turn.</summary>

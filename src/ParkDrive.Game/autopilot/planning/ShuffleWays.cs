@@ -44,7 +44,7 @@ public static class ShuffleWays
                     legs.Add(new PlannedLeg(leg.Reverse, poses, Fine: true));
                 }
                 // the last shuffle backs onto the block, and on a little past the touch
-                legs[^1].Poses.Add(parked with { Position = parked.Position - open * (BayWays.ShortOfBlock + BayWays.ReverseOvershoot) });
+                legs[^1].Poses.AddRange(Motion.Along(legs[^1].Poses[^1], Vector2.Distance(legs[^1].Poses[^1].Position, parked.Position) + BayWays.ShortOfBlock + BayWays.ReverseOvershoot, 0f, reverse: true, RouteSearch.Sample));
                 ways.Add(new FinishWay(Level(new Pose(new Vector2(lane, found.LaneAhead), 0f)), ArriveReverse: false, legs));
                 break;
             }
