@@ -16,15 +16,10 @@ public static class LevelCheck
 {
     public static int Run(string[] args)
     {
-        string folder = Commands.Option(args, "--levels") ?? Commands.DefaultLevelsFolder();
-        LevelCatalog catalog = LevelCatalog.Load(folder);
-        if (catalog.Count == 0) throw new ArgumentException($"no level files in {folder}");
+        (string folder, LevelCatalog catalog) = Commands.Levels(args);
         int[] cars = CarsOf(Commands.Option(args, "--car"));
-        bool all = args.Contains("--all") || Commands.Option(args, "--from") is null;
-        int from = all ? 1 : Commands.IntOption(args, "--from", 1);
-        int to = all ? catalog.Count : Commands.IntOption(args, "--to", from);
-        if (from < 1 || to > catalog.Count || from > to) throw new ArgumentException($"levels are 1 to {catalog.Count}; got {from} to {to}");
-        int jobs = Math.Clamp(Commands.IntOption(args, "--jobs", 1), 1, 64);
+        (int from, int to) = Commands.Range(args, catalog.Count);
+        int jobs = Commands.Jobs(args);
         string paceText = Commands.Option(args, "--pace") ?? "1";
         if (!float.TryParse(paceText, NumberStyles.Float, CultureInfo.InvariantCulture, out float pace) || pace is < 0.2f or > 1.5f)
             throw new ArgumentException("--pace must be a number from 0.2 to 1.5");
