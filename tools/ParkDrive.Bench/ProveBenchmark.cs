@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.autopilot;
-using ParkDrive.Game.autopilot.planning;
 using ParkDrive.Game.levels;
 
 namespace ParkDrive.Bench;
@@ -33,26 +32,12 @@ public sealed class ProveBenchmark : IBenchmark
         foreach ((string size, int index) in levels)
         {
             LevelData level = catalog.Data(index)!;
-            var planning = new Stopwatch();
-            RoutePlan Timed(LevelData l, int car, CancellationToken cancel)
-            {
-                planning.Start();
-                try
-                {
-                    return HeadlessProver.PlanFromProps(l, car, cancel);
-                }
-                finally
-                {
-                    planning.Stop();
-                }
-            }
-            var prover = new HeadlessProver(Timed);
+            HeadlessProver prover = HeadlessProver.Planned();
             var plans = new List<double>();
             var proofs = new List<double>();
             float driven = 0f;
             for (int run = 0; run <= Runs; run++)
             {
-                planning.Reset();
                 var proving = Stopwatch.StartNew();
                 ProofResult proof = prover.Prove(level, car: 0);
                 proving.Stop();
@@ -62,7 +47,7 @@ public sealed class ProveBenchmark : IBenchmark
                     if (!proof.Proven) report.Note($"level {index + 1} is not proven: {proof.Failure}");
                     continue;
                 }
-                plans.Add(planning.Elapsed.TotalMilliseconds);
+                plans.Add(prover.PlanningTime.TotalMilliseconds);
                 proofs.Add(proving.Elapsed.TotalMilliseconds);
                 driven = proof.Seconds;
             }
