@@ -29,6 +29,10 @@ public sealed class RouteSearch
     private const int ShotEvery = 4;
     private const float ShotNear = 8f;
 
+    /// <summary>A detour is cut short from every metre's pose, where that saves at least half a metre.</summary>
+    private const int ShortcutStride = 4;
+    private const float ShortcutGain = 0.5f;
+
     private readonly ObstacleMap _map;
     private readonly CarShape _car;
     private readonly float _margin;
@@ -128,15 +132,47 @@ public sealed class RouteSearch
     private PlannedLeg? FirstClearShot(Pose origin, FinishWay way)
     {
         float direct = Vector2.Distance(origin.Position, way.Approach.Position);
+        // a loop round the lot is no finish: the search finds the better way
+        return ClearShot(origin, way.Approach, way.ArriveReverse, radius => 2f * direct + 8f * radius) is { } poses ? new PlannedLeg(way.ArriveReverse, poses) : null;
+    }
+
+    /// <summary>The poses of the shortest clear turn, straight and turn from <paramref name="origin"/> to <paramref name="target"/> no longer than <paramref name="longest"/> of its radius; null when none is.</summary>
+    private List<Pose>? ClearShot(Pose origin, Pose target, bool reverse, Func<float, float> longest)
+    {
         foreach (float radius in _shotRadii)
-            foreach ((float Length, float Curvature)[] pieces in DubinsShot.Ways(origin, way.Approach, radius, way.ArriveReverse))
+            foreach ((float Length, float Curvature)[] pieces in DubinsShot.Ways(origin, target, radius, reverse))
             {
-                // a loop round the lot is no finish: the search finds the better way
-                if (pieces.Sum(p => p.Length) > 2f * direct + 8f * radius) break;
+                if (pieces.Sum(p => p.Length) > longest(radius)) break;
                 var poses = new List<Pose> { origin };
-                if (pieces.All(p => Drive(poses[^1], p.Length, p.Curvature, way.ArriveReverse, poses) is not null)) return new PlannedLeg(way.ArriveReverse, poses);
+                if (pieces.All(p => Drive(poses[^1], p.Length, p.Curvature, reverse, poses) is not null)) return poses;
             }
         return null;
+    }
+
+    /// <summary>
+    /// The poses of a searched stretch with its detours cut short: from each pose in turn, the farthest later one
+    /// that a clear turn, straight and turn reaches over <see cref="ShortcutGain"/> sooner replaces the way between.
+    /// The search's moves are a metre each on a coarse grid of poses, so it weaves and wanders where one smooth
+    /// curve would do, and the car drives every metre of it.
+    /// </summary>
+    private List<Pose> Shortcut(List<Pose> poses, bool reverse)
+    {
+        var result = new List<Pose> { poses[0] };
+        int i = 0;
+        while (i < poses.Count - 1)
+        {
+            (List<Pose> Poses, int To)? bridge = null;
+            for (int j = poses.Count - 1; j >= i + 2 * ShortcutStride && bridge is null; j -= ShortcutStride)
+            {
+                float along = (j - i) * Sample;
+                if (ClearShot(poses[i], poses[j], reverse, _ => along - ShortcutGain) is { } shot) bridge = (shot, j);
+            }
+            // the bridge ends on the pose it was aimed at, a whisker off: the stretch goes on from there
+            int next = bridge?.To ?? Math.Min(poses.Count - 1, i + ShortcutStride);
+            result.AddRange(bridge is { } b ? b.Poses.Skip(1) : poses.Skip(i + 1).Take(next - i));
+            i = next;
+        }
+        return result;
     }
 
     /// <summary>Where a stretch ends if every pose along it is clear, adding them to <paramref name="poses"/>; null where one is not.</summary>
@@ -168,8 +204,8 @@ public sealed class RouteSearch
         return cost;
     }
 
-    /// <summary>The legs from the start to the node, the analytic finish and the way into the bay, a leg for each gear in turn.</summary>
-    private static List<PlannedLeg> Assemble(List<Node> nodes, int last, (PlannedLeg Leg, FinishWay Way) shot)
+    /// <summary>The legs from the start to the node, the analytic finish and the way into the bay, a leg for each gear in turn, the searched ones cut short.</summary>
+    private List<PlannedLeg> Assemble(List<Node> nodes, int last, (PlannedLeg Leg, FinishWay Way) shot)
     {
         var stretches = new List<PlannedLeg>();
         for (int i = last; nodes[i].Parent >= 0; i = nodes[i].Parent)
@@ -181,7 +217,13 @@ public sealed class RouteSearch
         }
         stretches.Reverse();
         stretches.Add(shot.Leg);
-        stretches.AddRange(shot.Way.Legs);
+        List<PlannedLeg> legs = Joined(stretches).Select(l => l with { Poses = Shortcut(l.Poses, l.Reverse) }).ToList();
+        return Joined([.. legs, .. shot.Way.Legs]);
+    }
+
+    /// <summary>The stretches in order as legs, each run of stretches in one gear joined into one.</summary>
+    private static List<PlannedLeg> Joined(IEnumerable<PlannedLeg> stretches)
+    {
         var legs = new List<PlannedLeg>();
         foreach (PlannedLeg stretch in stretches)
         {
