@@ -42,10 +42,16 @@ public sealed class RouteSearch
     private readonly DistanceField _field;
     private readonly CancellationToken _cancel;
     private readonly int _budget;
+    private readonly bool _headed;
 
-    /// <summary>A search over at most <paramref name="budget"/> poses, keeping <paramref name="margin"/> from every solid and turning no tighter than <paramref name="radius"/>.</summary>
-    public RouteSearch(ObstacleMap map, CarShape car, float margin, float radius, IReadOnlyList<FinishWay> finishes, DistanceField field, int budget, CancellationToken cancel)
+    /// <summary>
+    /// A search over at most <paramref name="budget"/> poses, keeping <paramref name="margin"/> from every solid and
+    /// turning no tighter than <paramref name="radius"/>; <paramref name="headed"/>: steered by the car's heading as
+    /// well as the walk.
+    /// </summary>
+    public RouteSearch(ObstacleMap map, CarShape car, float margin, float radius, IReadOnlyList<FinishWay> finishes, DistanceField field, int budget, bool headed, CancellationToken cancel)
     {
+        _headed = headed;
         _budget = budget;
         _map = map;
         _car = car;
@@ -68,7 +74,7 @@ public sealed class RouteSearch
         var closed = new HashSet<long>();
         // every route ends with a way into the bay; the cheapest of them belongs to every pose's estimate
         float wayCost = _finishes.Min(WayCost);
-        open.Enqueue(0, Greed * _field.To(start.Position) + wayCost);
+        open.Enqueue(0, Estimate(start) + wayCost);
         int searched = 0;
         // the finishes found so far, each queued at its whole cost under a negative index: the cheapest one
         // to come out of the queue is the route
@@ -105,13 +111,31 @@ public sealed class RouteSearch
                     if (closed.Contains(next) || (best.TryGetValue(next, out float known) && known <= cost)) continue;
                     best[next] = cost;
                     nodes.Add(new Node(end, index, gear, curvature, cost));
-                    open.Enqueue(nodes.Count - 1, cost + Greed * _field.To(end.Position) + wayCost);
+                    open.Enqueue(nodes.Count - 1, cost + Estimate(end) + wayCost);
                 }
         }
         // out of poses to search: the cheapest finish found, if any
         if (finishes.Count == 0) return null;
         (int last, PlannedLeg finalLeg, FinishWay finalWay) = finishes[^1];
         return Assemble(nodes, last, (finalLeg, finalWay));
+    }
+
+    /// <summary>
+    /// How far the pose is from a way into the bay: the walk round the solids, or, searching with the heading in
+    /// mind, where it is longer the turn, straight and turn there with nothing in the way, in either gear. The
+    /// walk alone leads a car that is not lined up into a mouth it cannot turn into (a ramp, a lift), where the
+    /// search fills every pose before it backs out. Where the way in needs shuffles a turn, straight and turn
+    /// is far longer than the way the car takes, so the tight search goes by the walk alone.
+    /// </summary>
+    private float Estimate(Pose pose)
+    {
+        float walk = _field.To(pose.Position);
+        if (!_headed) return Greed * walk;
+        float turn = float.MaxValue;
+        foreach (FinishWay way in _finishes)
+            foreach (bool reverse in new[] { false, true })
+                turn = MathF.Min(turn, DubinsShot.Ways(pose, way.Approach, _shotRadii[^1], reverse).First().Sum(p => p.Length));
+        return Greed * MathF.Max(walk, turn);
     }
 
     /// <summary>The cheapest clear analytic finish from <paramref name="node"/>: its stretch's poses, the way into the bay it meets, and the whole route's cost.</summary>
