@@ -29,6 +29,13 @@ public sealed class RouteSearch
     private const int ShotEvery = 4;
     private const float ShotNear = 8f;
 
+    /// <summary>
+    /// How many more poses the search may hold once it has a finish, looking for a cheaper one. On a small lot
+    /// every pose is near the bay, and a search that went on until no cheaper finish could be left would fill
+    /// its whole budget there.
+    /// </summary>
+    private const int AfterFinish = 20_000;
+
     /// <summary>A detour is cut short from every metre's pose, where that saves at least half a metre.</summary>
     private const int ShortcutStride = 4;
     private const float ShortcutGain = 0.5f;
@@ -80,6 +87,7 @@ public sealed class RouteSearch
         // to come out of the queue is the route
         var finishes = new List<(int Node, PlannedLeg Leg, FinishWay Way)>();
         float cheapest = float.MaxValue;
+        int firstFinish = 0;
         while (open.TryDequeue(out int index, out _))
         {
             if (index < 0)
@@ -91,12 +99,13 @@ public sealed class RouteSearch
             long key = Key(node.Pose, node.Gear);
             if (!closed.Add(key)) continue;
             if (++searched % 256 == 0) _cancel.ThrowIfCancellationRequested();
-            if (nodes.Count > _budget) break;
+            if (nodes.Count > _budget || (finishes.Count > 0 && nodes.Count > firstFinish + AfterFinish)) break;
             if (node.Cost + wayCost >= cheapest) continue;
             float h = _field.To(node.Pose.Position);
             if ((searched % ShotEvery == 1 || h < ShotNear) && node.Cost + h + wayCost < cheapest && Shot(node) is { } shot && shot.Cost < cheapest)
             {
                 cheapest = shot.Cost;
+                if (finishes.Count == 0) firstFinish = nodes.Count;
                 finishes.Add((index, shot.Leg, shot.Way));
                 open.Enqueue(-finishes.Count, shot.Cost);
             }
@@ -134,7 +143,7 @@ public sealed class RouteSearch
         float turn = float.MaxValue;
         foreach (FinishWay way in _finishes)
             foreach (bool reverse in new[] { false, true })
-                turn = MathF.Min(turn, DubinsShot.Ways(pose, way.Approach, _shotRadii[^1], reverse).First().Sum(p => p.Length));
+                turn = MathF.Min(turn, DubinsShot.Shortest(pose, way.Approach, _shotRadii[^1], reverse));
         return Greed * MathF.Max(walk, turn);
     }
 
