@@ -137,6 +137,22 @@ public sealed class VideoPlayerTests : PromoTest
     }
 
     [Fact]
+    public void Frames_reach_the_target_without_a_copy_through_a_few_buffers_passed_round()
+    {
+        VideoPlayer player = NewPlayer(Rewarded);
+        player.Play();
+        var shownArrays = new HashSet<byte[]>(ReferenceEqualityComparer.Instance);
+        RunUntil(() =>
+        {
+            if (player.targetTexture!.Pixels is { } pixels) shownArrays.Add(pixels);
+            return player.FramesShown >= 40;
+        });
+
+        // a copy into the texture's own array would show one array, a fresh one a frame forty
+        Assert.InRange(shownArrays.Count, 2, VideoDecoder.QueueLength + 3);
+    }
+
+    [Fact]
     public void Without_ffmpeg_one_line_says_so_videos_are_skipped_and_pictures_still_arrive()
     {
         using var server = LocalPromoServer.WithCatalogue("""
