@@ -1,26 +1,34 @@
 using System.Collections.Concurrent;
+using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using ParkDrive.Engine.Core;
 
 namespace ParkDrive.Game.platform;
 
 /// <summary>
 /// One run of ffmpeg that decodes a video file, scaled to the target size, into raw RGBA frames on a pipe. A worker
-/// thread reads the pipe into a few reused buffers and queues them with their times; it waits while the queue is
-/// full, so memory stays at <see cref="QueueLength"/> frames whatever the video's length. The main thread takes the
-/// newest frame that is due and hands older ones back.
+/// thread starts ffmpeg and reads the pipe into a few reused buffers, queued with their times; it waits while the
+/// queue is full, so memory stays at <see cref="QueueLength"/> frames whatever the video's length. The main thread
+/// takes the newest frame that is due, shows that very buffer, and hands back the one it replaces.
+/// The worker and ffmpeg run below the game's priority: on a busy machine the video falls behind and skips frames
+/// rather than taking cores from the frame. Nothing on the main thread waits for them, not even stopping.
 /// </summary>
 internal sealed class VideoDecoder : IDisposable
 {
     public const int QueueLength = 4;
 
-    private readonly Process _ffmpeg;
-    private readonly Thread _worker;
+    /// <summary>How much nicer than the game the decoder runs: the frame's own threads (the software rasteriser's too) come first.</summary>
+    private const int BackgroundNiceness = 10;
+
+    private readonly string[] _arguments;
     private readonly BlockingCollection<(double Time, byte[] Pixels)> _ready = new(QueueLength);
-    private readonly ConcurrentBag<byte[]> _free = [];
+    private readonly ConcurrentQueue<byte[]> _free = new();
     private readonly CancellationTokenSource _stop = new();
+    private readonly Lock _gate = new(); // orders the worker's start and end of ffmpeg against a stop
     private readonly int _frameBytes;
+    private Process? _ffmpeg;
     private (double Time, byte[] Pixels)? _next;
     private volatile bool _finished;
 
@@ -29,17 +37,13 @@ internal sealed class VideoDecoder : IDisposable
     {
         _frameBytes = width * height * 4;
         string rate = frameRate.ToString("0.###", CultureInfo.InvariantCulture);
-        _ffmpeg = Ffmpeg.Start([
-            "-v", "error", "-nostdin", .. (loop ? new[] { "-stream_loop", "-1" } : []), "-ss", startSeconds.ToString("0.###", CultureInfo.InvariantCulture), "-i", Ffmpeg.Input(path), "-an",
-            "-vf", $"scale={width}:{height},fps={rate}", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"]);
-        _ffmpeg.ErrorDataReceived += (_, e) => { if (e.Data is { Length: > 0 } line) LastError = line; };
-        _ffmpeg.BeginErrorReadLine();
-        _worker = new Thread(() => Read(startSeconds, 1.0 / frameRate)) { IsBackground = true, Name = "video decoder" };
-        _worker.Start();
+        // two decoding threads and one for the scaler keep up with a promotional video without bursts over every core
+        _arguments = [
+            "-v", "error", "-nostdin", "-threads", "2", .. (loop ? new[] { "-stream_loop", "-1" } : []), "-ss", startSeconds.ToString("0.###", CultureInfo.InvariantCulture),
+            "-i", Ffmpeg.Input(path), "-an", "-filter_threads", "1", "-vf", $"scale={width}:{height},fps={rate}", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"];
+        var worker = new Thread(() => Run(startSeconds, 1.0 / frameRate)) { IsBackground = true, Name = "video decoder" };
+        worker.Start();
     }
-
-    /// <summary>The last line ffmpeg wrote to its error output, if any.</summary>
-    public string? LastError { get; private set; }
 
     /// <summary>The pipe has ended and every decoded frame has been taken.</summary>
     public bool Ended => _finished && _next is null && _ready.Count == 0;
@@ -65,29 +69,54 @@ internal sealed class VideoDecoder : IDisposable
         }
     }
 
-    public void Return(byte[] pixels) => _free.Add(pixels);
+    /// <summary>Hands a frame's buffer back to be filled again; one of another size (a texture's own first array) is left alone.</summary>
+    public void Return(byte[] pixels)
+    {
+        if (pixels.Length == _frameBytes) _free.Enqueue(pixels);
+    }
 
-    private void Read(double start, double step)
+    private void Run(double start, double step)
     {
         try
         {
-            Stream pipe = _ffmpeg.StandardOutput.BaseStream;
-            for (long index = 0; !_stop.IsCancellationRequested; index++)
+            LowerThreadPriority();
+            Process ffmpeg;
+            lock (_gate)
             {
-                byte[] pixels = _free.TryTake(out byte[]? reused) ? reused : new byte[_frameBytes];
-                if (!Fill(pipe, pixels)) break; // the end of the video, or a truncated file
-                _ready.Add((start + index * step, pixels), _stop.Token);
+                if (_stop.IsCancellationRequested) return;
+                _ffmpeg = ffmpeg = Ffmpeg.Start(_arguments); // started from this thread, so it inherits the lowered priority
             }
+            ffmpeg.ErrorDataReceived += static (_, _) => { }; // read, so that a chatty ffmpeg never blocks on a full pipe
+            ffmpeg.BeginErrorReadLine();
+            Read(ffmpeg.StandardOutput.BaseStream, start, step);
         }
-        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException or Win32Exception)
         {
             // stopping the player cancels the read and closes the pipe; only a failure while playing is news
             if (!_stop.IsCancellationRequested) Log.Warning($"video: the decoder stopped sending frames ({e.GetType().Name}: {e.Message}); the video ends here");
         }
-        finally { _finished = true; }
+        finally
+        {
+            lock (_gate)
+            {
+                _ffmpeg?.Dispose();
+                _ffmpeg = null;
+            }
+            _finished = true;
+        }
     }
 
-    private bool Fill(Stream pipe, byte[] pixels)
+    private void Read(Stream pipe, double start, double step)
+    {
+        for (long index = 0; !_stop.IsCancellationRequested; index++)
+        {
+            byte[] pixels = _free.TryDequeue(out byte[]? reused) ? reused : new byte[_frameBytes];
+            if (!Fill(pipe, pixels)) return; // the end of the video, or a truncated file
+            _ready.Add((start + index * step, pixels), _stop.Token);
+        }
+    }
+
+    private static bool Fill(Stream pipe, byte[] pixels)
     {
         int filled = 0;
         while (filled < pixels.Length)
@@ -99,12 +128,31 @@ internal sealed class VideoDecoder : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Lowers the calling thread's priority below the game's. On Linux a nice value belongs to each thread, and a
+    /// process started from the thread inherits it; elsewhere the decoder keeps the game's priority.
+    /// </summary>
+    private static void LowerThreadPriority()
+    {
+        const int PrioProcess = 0, CallingThread = 0, LowestPriority = 19;
+        if (!OperatingSystem.IsLinux()) return;
+        int nice = Math.Min(LowestPriority, GetPriority(PrioProcess, CallingThread) + BackgroundNiceness);
+        _ = SetPriority(PrioProcess, CallingThread, nice); // at worst it competes with the frame as before
+    }
+
+    [DllImport("libc", EntryPoint = "getpriority")]
+    private static extern int GetPriority(int which, int who);
+
+    [DllImport("libc", EntryPoint = "setpriority")]
+    private static extern int SetPriority(int which, int who, int nice);
+
+    /// <summary>Stops the run without waiting for it: ffmpeg is killed and the worker ends on its own.</summary>
     public void Dispose()
     {
-        _stop.Cancel();
-        _ffmpeg.Kill(); // does nothing once it has exited
-        _worker.Join(2000);
-        _ffmpeg.Dispose();
-        _stop.Dispose();
+        lock (_gate)
+        {
+            _stop.Cancel();
+            _ffmpeg?.Kill(); // does nothing once it has exited
+        }
     }
 }
