@@ -86,8 +86,7 @@ internal sealed class VideoDecoder : IDisposable
                 if (_stop.IsCancellationRequested) return;
                 _ffmpeg = ffmpeg = Ffmpeg.Start(_arguments); // started from this thread, so it inherits the lowered priority
             }
-            ffmpeg.ErrorDataReceived += static (_, _) => { }; // read, so that a chatty ffmpeg never blocks on a full pipe
-            ffmpeg.BeginErrorReadLine();
+            ffmpeg.BeginErrorReadLine(); // read and dropped, so that a chatty ffmpeg never blocks on a full pipe
             Read(ffmpeg.StandardOutput.BaseStream, start, step);
         }
         catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException or Win32Exception)
