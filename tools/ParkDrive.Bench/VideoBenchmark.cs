@@ -15,8 +15,8 @@ namespace ParkDrive.Bench;
 /// A 1280×720, 30 frames a second promotional video playing over the garage menu in a real 1280×720 window,
 /// uncapped: whole frame times with the video against the same menu without it, in alternating spells of the same
 /// run so that drift in the machine's load falls on both alike; the time the video adds (the difference of the
-/// medians and of the p99s), the share of the video's frames that were never shown, and the main thread's cost of
-/// taking each frame.
+/// medians and of the p99s), the same for its last frame held still (drawing the picture without decoding or
+/// uploading), the share of the video's frames that were never shown, and the main thread's cost of taking each frame.
 /// </summary>
 public class VideoBenchmark : IBenchmark
 {
@@ -26,7 +26,7 @@ public class VideoBenchmark : IBenchmark
 
     public virtual string Name => "video";
 
-    public virtual string Description => "1280x720 promo video over the menu at 1280x720: median and p99 frame ms with and without it, dropped frames, main-thread cost";
+    public virtual string Description => "1280x720 promo video over the menu at 1280x720: median and p99 frame ms with and without it and with its frame held still, dropped frames, main-thread cost";
 
     /// <summary>Threads kept spinning through the run, as other programs keep a machine's cores busy.</summary>
     protected virtual int BusyThreads => 0;
@@ -60,6 +60,7 @@ public class VideoBenchmark : IBenchmark
 
             var menu = new List<double>();
             var withVideo = new List<double>();
+            var withStill = new List<double>();
             double videoSeconds = 0;
             int shown = 0, dropped = 0;
             long mainThreadTicks = 0;
@@ -80,6 +81,10 @@ public class VideoBenchmark : IBenchmark
                 shown += player.FramesShown - shownBefore;
                 dropped += player.FramesDropped - droppedBefore;
                 mainThreadTicks += player.MainThreadTicks - ticksBefore;
+
+                player.Pause(); // the last frame stays on screen: the cost of drawing the picture, without decoding or uploading
+                Frames.Run(window, WarmUpFrames);
+                Measure(window, withStill);
             }
 
             double menuMedian = Report.Median(menu), menuP99 = Report.Percentile(menu, 99);
@@ -92,6 +97,8 @@ public class VideoBenchmark : IBenchmark
             report.Figure("video_added_ms_median", videoMedian - menuMedian, "ms");
             report.Figure("video_added_ms_p99", videoP99 - menuP99, "ms");
             report.Figure("video_p99_ratio", videoP99 / menuP99, "x");
+            report.Figure("still_frame_added_ms_median", Report.Median(withStill) - menuMedian, "ms");
+            report.Figure("still_frame_added_ms_p99", Report.Percentile(withStill, 99) - menuP99, "ms");
             report.Figure("video_frames_shown_per_s", shown / videoSeconds, "fps");
             report.Figure("video_frames_dropped", 100.0 * dropped / Math.Max(1, shown + dropped), "%");
             report.Figure("video_main_thread_us_per_frame", mainThreadTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, shown), "us");
