@@ -9,28 +9,33 @@ namespace ParkDrive.Game.platform;
 
 /// <summary>
 /// One run of ffmpeg that decodes a video file, scaled to the target size, into raw RGBA frames on a pipe. A worker
-/// thread starts ffmpeg and reads the pipe into a few reused buffers, queued with their times; it waits while the
-/// queue is full, so memory stays at <see cref="QueueLength"/> frames whatever the video's length. The main thread
-/// takes the newest frame that is due, shows that very buffer, and hands back the one it replaces.
-/// The worker and ffmpeg run below the game's priority: on a busy machine the video falls behind and skips frames
-/// rather than taking cores from the frame. Nothing on the main thread waits for them, not even stopping.
+/// thread starts ffmpeg and reads the pipe into a few buffers, queued with their times; it makes no more than
+/// <see cref="BufferCount"/> and waits for one to come back when all are out, so memory stays at a few frames whatever
+/// the video's length. The main thread takes the newest frame that is due, shows that very buffer, and hands back the
+/// one it replaces. The worker and ffmpeg run below the game's priority: on a busy machine the video falls behind and
+/// skips frames rather than taking cores from the frame. Nothing on the main thread waits for them: the queues between
+/// the two take no lock, so a worker put aside by the scheduler can never hold up the frame, and stopping does not wait.
 /// </summary>
 internal sealed class VideoDecoder : IDisposable
 {
-    public const int QueueLength = 4;
+    /// <summary>Frames ready ahead, the one being filled and the one on show.</summary>
+    public const int BufferCount = 6;
+
+    /// <summary>How long the worker sleeps while every buffer is out: well under a frame of any video.</summary>
+    private static readonly TimeSpan BufferWait = TimeSpan.FromMilliseconds(4);
 
     /// <summary>How much nicer than the game the decoder runs: the frame's own threads (the software rasteriser's too) come first.</summary>
     private const int BackgroundNiceness = 10;
 
     private readonly string[] _arguments;
-    private readonly BlockingCollection<(double Time, byte[] Pixels)> _ready = new(QueueLength);
+    private readonly ConcurrentQueue<(double Time, byte[] Pixels)> _ready = new();
     private readonly ConcurrentQueue<byte[]> _free = new();
-    private readonly CancellationTokenSource _stop = new();
-    private readonly Lock _gate = new(); // orders the worker's start and end of ffmpeg against a stop
     private readonly int _frameBytes;
+    private readonly Lock _gate = new(); // held only to publish, take or kill ffmpeg, never across a start or a read
     private Process? _ffmpeg;
-    private (double Time, byte[] Pixels)? _next;
+    private volatile bool _stopped;
     private volatile bool _finished;
+    private int _made;
 
     /// <param name="loop">Plays the file over and over in one run, so a loop costs no restart and drops no frame; frame times keep counting up.</param>
     public VideoDecoder(string path, int width, int height, double frameRate, double startSeconds, bool loop)
@@ -46,7 +51,7 @@ internal sealed class VideoDecoder : IDisposable
     }
 
     /// <summary>The pipe has ended and every decoded frame has been taken.</summary>
-    public bool Ended => _finished && _next is null && _ready.Count == 0;
+    public bool Ended => _finished && _ready.IsEmpty;
 
     /// <summary>Frames that were decoded but replaced by a newer one before they could be shown.</summary>
     public int Dropped { get; private set; }
@@ -55,18 +60,17 @@ internal sealed class VideoDecoder : IDisposable
     public byte[]? TakeDue(double clock)
     {
         byte[]? newest = null;
-        while (true)
+        while (_ready.TryPeek(out var due) && due.Time <= clock + 1e-6)
         {
-            if (_next is null && _ready.TryTake(out var frame)) _next = frame;
-            if (_next is not { } due || due.Time > clock + 1e-6) return newest;
+            _ready.TryDequeue(out _); // the main thread is the only taker, so this is the frame peeked at
             if (newest is not null)
             {
                 Dropped++;
                 Return(newest);
             }
             newest = due.Pixels;
-            _next = null;
         }
+        return newest;
     }
 
     /// <summary>Hands a frame's buffer back to be filled again; one of another size (a texture's own first array) is left alone.</summary>
@@ -77,29 +81,32 @@ internal sealed class VideoDecoder : IDisposable
 
     private void Run(double start, double step)
     {
+        Process? ffmpeg = null;
         try
         {
             LowerThreadPriority();
-            Process ffmpeg;
+            if (_stopped) return;
+            ffmpeg = Ffmpeg.Start(_arguments); // started from this thread, so it inherits the lowered priority
             lock (_gate)
             {
-                if (_stop.IsCancellationRequested) return;
-                _ffmpeg = ffmpeg = Ffmpeg.Start(_arguments); // started from this thread, so it inherits the lowered priority
+                if (_stopped) return; // stopped while starting: the finally below ends it
+                _ffmpeg = ffmpeg;
             }
             ffmpeg.BeginErrorReadLine(); // read and dropped, so that a chatty ffmpeg never blocks on a full pipe
             Read(ffmpeg.StandardOutput.BaseStream, start, step);
         }
-        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or InvalidOperationException or Win32Exception)
+        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException or Win32Exception)
         {
-            // stopping the player cancels the read and closes the pipe; only a failure while playing is news
-            if (!_stop.IsCancellationRequested) Log.Warning($"video: the decoder stopped sending frames ({e.GetType().Name}: {e.Message}); the video ends here");
+            // stopping the player kills ffmpeg and so closes the pipe; only a failure while playing is news
+            if (!_stopped) Log.Warning($"video: the decoder stopped sending frames ({e.GetType().Name}: {e.Message}); the video ends here");
         }
         finally
         {
-            lock (_gate)
+            lock (_gate) _ffmpeg = null;
+            if (ffmpeg is not null)
             {
-                _ffmpeg?.Dispose();
-                _ffmpeg = null;
+                ffmpeg.Kill(); // does nothing once it has exited
+                ffmpeg.Dispose();
             }
             _finished = true;
         }
@@ -107,12 +114,27 @@ internal sealed class VideoDecoder : IDisposable
 
     private void Read(Stream pipe, double start, double step)
     {
-        for (long index = 0; !_stop.IsCancellationRequested; index++)
+        for (long index = 0; NextBuffer() is { } pixels; index++)
         {
-            byte[] pixels = _free.TryDequeue(out byte[]? reused) ? reused : new byte[_frameBytes];
             if (!Fill(pipe, pixels)) return; // the end of the video, or a truncated file
-            _ready.Add((start + index * step, pixels), _stop.Token);
+            _ready.Enqueue((start + index * step, pixels));
         }
+    }
+
+    /// <summary>A buffer to fill: one handed back, a new one while fewer than <see cref="BufferCount"/> exist, else one as soon as it comes back; null once stopped.</summary>
+    private byte[]? NextBuffer()
+    {
+        while (!_stopped)
+        {
+            if (_free.TryDequeue(out byte[]? reused)) return reused;
+            if (_made < BufferCount)
+            {
+                _made++;
+                return new byte[_frameBytes];
+            }
+            Thread.Sleep(BufferWait);
+        }
+        return null;
     }
 
     private static bool Fill(Stream pipe, byte[] pixels)
@@ -145,13 +167,10 @@ internal sealed class VideoDecoder : IDisposable
     [DllImport("libc", EntryPoint = "setpriority")]
     private static extern int SetPriority(int which, int who, int nice);
 
-    /// <summary>Stops the run without waiting for it: ffmpeg is killed and the worker ends on its own.</summary>
+    /// <summary>Stops the run without waiting for it: ffmpeg is killed, which ends the worker's read, and the worker ends on its own.</summary>
     public void Dispose()
     {
-        lock (_gate)
-        {
-            _stop.Cancel();
-            _ffmpeg?.Kill(); // does nothing once it has exited
-        }
+        _stopped = true;
+        lock (_gate) _ffmpeg?.Kill(); // does nothing once it has exited
     }
 }

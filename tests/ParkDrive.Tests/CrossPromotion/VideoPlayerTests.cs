@@ -149,7 +149,7 @@ public sealed class VideoPlayerTests : PromoTest
         });
 
         // a copy into the texture's own array would show one array, a fresh one a frame forty
-        Assert.InRange(shownArrays.Count, 2, VideoDecoder.QueueLength + 3);
+        Assert.InRange(shownArrays.Count, 2, VideoDecoder.BufferCount);
     }
 
     [Fact]
