@@ -82,6 +82,11 @@ public sealed class Font
     /// </summary>
     internal Atlas AtlasFor(int pixelSize, string? text = null)
     {
+        lock (_atlases) return AtlasOf(pixelSize, text); // the faces are shared by hosts side by side
+    }
+
+    private Atlas AtlasOf(int pixelSize, string? text)
+    {
         pixelSize = Math.Clamp(pixelSize, 4, LargestPixelSize);
         if (_atlases.TryGetValue(pixelSize, out Atlas? atlas))
         {

@@ -33,13 +33,16 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     private const float AdPreloadDelay = 2f;
 
     /// <summary>The live controller of the loaded gameplay scene.</summary>
-    public static GameManager? instance;
+    public static GameManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly ClassWide<GameManager?> InstanceSlot = new(static () => default);
 
     /// <summary>Elapsed driving time of the current level, in seconds.</summary>
-    public static float endTime;
+    public static float endTime { get => EndTimeSlot.Value; set => EndTimeSlot.Value = value; }
+    private static readonly ClassWide<float> EndTimeSlot = new(static () => default);
 
     /// <summary>When true, the next main-menu entry opens the level list instead of the garage.</summary>
-    public static bool level_loader;
+    public static bool level_loader { get => LevelLoaderSlot.Value; set => LevelLoaderSlot.Value = value; }
+    private static readonly ClassWide<bool> LevelLoaderSlot = new(static () => default);
 
     public int totalNumberOfLevels = LevelCatalog.ShippedLevelCount;
 

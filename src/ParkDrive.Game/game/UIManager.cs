@@ -11,7 +11,8 @@ public sealed class UIManager : Behaviour, ICameraRotationOverlay
     public const string CameraRotationTutorialShowed = "CameraRotationTutorialShowed";
 
     /// <summary>The live overlay manager.</summary>
-    public static UIManager? ins;
+    public static UIManager? ins { get => InsSlot.Value; set => InsSlot.Value = value; }
+    private static readonly ClassWide<UIManager?> InsSlot = new(static () => default);
 
     public GameObject? cameraRotationTutorial, gamePlayStars;
 

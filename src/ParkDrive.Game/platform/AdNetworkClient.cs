@@ -21,13 +21,18 @@ public static class AdNetworkClient
         public int Fills { get; internal set; }
     }
 
+    // one network thread for the process; each action runs in the engine state of the flow that posted it
     private static readonly BlockingCollection<Action> NetworkThreadQueue = new();
-    private static readonly Dictionary<string, UnitRecord> UnitRecords = new(StringComparer.Ordinal);
-    private static AdNetworkSettings? _settings;
-    private static Random _random = new(1);
-    private static int _inFlight;
     private static Thread? _networkThread;
-    private static bool _initialised;
+    private static readonly ClassWide<Dictionary<string, UnitRecord>> UnitRecordsSlot = new(static () => new(StringComparer.Ordinal));
+    private static Dictionary<string, UnitRecord> UnitRecords => UnitRecordsSlot.Value;
+    private static AdNetworkSettings? _settings { get => SettingsSlot.Value; set => SettingsSlot.Value = value; }
+    private static readonly ClassWide<AdNetworkSettings?> SettingsSlot = new(static () => default);
+    private static Random _random { get => RandomSlot.Value; set => RandomSlot.Value = value; }
+    private static readonly ClassWide<Random> RandomSlot = new(static () => new(1));
+    private static readonly ClassWide<int> InFlightSlot = new(static () => default);
+    private static bool _initialised { get => InitialisedSlot.Value; set => InitialisedSlot.Value = value; }
+    private static readonly ClassWide<bool> InitialisedSlot = new(static () => default);
 
     static AdNetworkClient() => ClassWideState.Track(ResetState);
 
@@ -38,7 +43,8 @@ public static class AdNetworkClient
     public static void Use(AdNetworkSettings settings) => _settings = settings;
 
     /// <summary>The ad on screen, if any: while it is up the game is paused behind it.</summary>
-    public static TestAdScreen? Showing { get; internal set; }
+    public static TestAdScreen? Showing { get => ShowingSlot.Value; internal set => ShowingSlot.Value = value; }
+    private static readonly ClassWide<TestAdScreen?> ShowingSlot = new(static () => default);
 
     /// <summary>True while a full-screen ad covers the window: the game's real-time waits hold still, as on a phone.</summary>
     public static bool IsCoveringApp => Showing is { IsDestroyed: false };
@@ -46,7 +52,7 @@ public static class AdNetworkClient
     public static IReadOnlyCollection<UnitRecord> Units => UnitRecords.Values;
 
     /// <summary>Answers and events queued for the network thread or running there; tests wait for zero.</summary>
-    public static int InFlight => Volatile.Read(ref _inFlight);
+    public static int InFlight => Volatile.Read(ref InFlightSlot.Value);
 
     /// <summary>Starts the network; <paramref name="onComplete"/> gets the adapters' states, or nothing when it failed.</summary>
     public static void Initialize(Action<InitializationStatus?> onComplete)
@@ -134,22 +140,29 @@ public static class AdNetworkClient
     internal static void Post(Action action)
     {
         EnsureNetworkThread();
-        Interlocked.Increment(ref _inFlight);
+        Interlocked.Increment(ref InFlightSlot.Value);
+        ExecutionContext? poster = ExecutionContext.Capture();
         NetworkThreadQueue.Add(() =>
         {
-            try
-            {
-                action();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "ad network: a callback failed");
-            }
-            finally
-            {
-                Interlocked.Decrement(ref _inFlight);
-            }
+            if (poster is null) RunPosted(action);
+            else ExecutionContext.Run(poster, static posted => RunPosted((Action)posted!), action);
         });
+    }
+
+    private static void RunPosted(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "ad network: a callback failed");
+        }
+        finally
+        {
+            Interlocked.Decrement(ref InFlightSlot.Value);
+        }
     }
 
     private static void After(float seconds, Action action) => PlatformTimers.After(seconds, action);

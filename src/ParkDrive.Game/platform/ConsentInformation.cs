@@ -29,8 +29,10 @@ public static class ConsentInformation
     public const string StatusKey = "ConsentStatus", ChoiceKey = "ConsentChoice";
     public const string Consented = "consent", NotConsented = "do_not_consent";
 
-    private static bool _inEea;
-    private static bool _updated;
+    private static bool _inEea { get => InEeaSlot.Value; set => InEeaSlot.Value = value; }
+    private static readonly ClassWide<bool> InEeaSlot = new(static () => default);
+    private static bool _updated { get => UpdatedSlot.Value; set => UpdatedSlot.Value = value; }
+    private static readonly ClassWide<bool> UpdatedSlot = new(static () => default);
 
     static ConsentInformation() => ClassWideState.Track(() => _updated = _inEea = false);
 

@@ -14,7 +14,8 @@ public sealed class MainThreadWatchdog : IDisposable
     public const float DefaultStallSeconds = 5f;
 
     // Every running watchdog, so that a reset of the engine (a new game in tests) stops those its objects started.
-    private static readonly List<MainThreadWatchdog> Running = new();
+    private static readonly ClassWide<List<MainThreadWatchdog>> RunningSlot = new(static () => new());
+    private static List<MainThreadWatchdog> Running => RunningSlot.Value;
 
     static MainThreadWatchdog() => ClassWideState.Track(() =>
     {
@@ -25,6 +26,8 @@ public sealed class MainThreadWatchdog : IDisposable
     });
 
     private readonly Action<int, double> _onStall;
+    // the running list of the engine state it started in, whichever thread disposes it
+    private readonly List<MainThreadWatchdog> _running = Running;
     private readonly Thread _thread;
     private readonly CancellationTokenSource _stop = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -40,7 +43,7 @@ public sealed class MainThreadWatchdog : IDisposable
         Beat(Time.FrameCount);
         _thread = new Thread(Watch) { IsBackground = true, Name = "main-thread watchdog" };
         _thread.Start();
-        lock (Running) Running.Add(this);
+        lock (_running) _running.Add(this);
     }
 
     public float StallSeconds { get; }
@@ -57,7 +60,7 @@ public sealed class MainThreadWatchdog : IDisposable
 
     public void Dispose()
     {
-        lock (Running) Running.Remove(this);
+        lock (_running) _running.Remove(this);
         _stop.Cancel();
         _thread.Join(TimeSpan.FromSeconds(1));
     }

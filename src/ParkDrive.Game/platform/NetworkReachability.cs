@@ -15,8 +15,10 @@ public static class NetworkReachability
     public const string Setting = "network.reachability";
     private const float RecheckSeconds = 1f;
 
-    private static float _checkedAt = float.NegativeInfinity;
-    private static bool _reachable;
+    private static float _checkedAt { get => CheckedAtSlot.Value; set => CheckedAtSlot.Value = value; }
+    private static readonly ClassWide<float> CheckedAtSlot = new(static () => float.NegativeInfinity);
+    private static bool _reachable { get => ReachableSlot.Value; set => ReachableSlot.Value = value; }
+    private static readonly ClassWide<bool> ReachableSlot = new(static () => default);
     private static string _routeFile = "/proc/net/route", _interfacesFolder = "/sys/class/net";
 
     static NetworkReachability() => ClassWideState.Track(() =>

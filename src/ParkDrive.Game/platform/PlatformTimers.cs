@@ -11,9 +11,10 @@ public sealed class PlatformTimers : EngineSystem
 {
     private sealed record Due(float At, Action Action);
 
-    private static readonly List<Due> Waiting = new();
+    private static readonly ClassWide<List<Due>> WaitingSlot = new(static () => new());
+    private static List<Due> Waiting => WaitingSlot.Value;
 
-    static PlatformTimers() => ClassWideState.Track(Waiting.Clear);
+    static PlatformTimers() => ClassWideState.Track(static () => Waiting.Clear());
 
     public override int Order => 90;
 

@@ -11,7 +11,8 @@ namespace ParkDrive.Game.scenes;
 /// </summary>
 public static class SceneSounds
 {
-    private static Task? _preload;
+    private static Task? _preload { get => PreloadSlot.Value; set => PreloadSlot.Value = value; }
+    private static readonly ClassWide<Task?> PreloadSlot = new(static () => default);
 
     static SceneSounds() => ClassWideState.Track(() => _preload = null);
 

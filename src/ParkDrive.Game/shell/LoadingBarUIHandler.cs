@@ -14,7 +14,8 @@ public delegate void ChangeLoadingBar(float barValue);
 public sealed class LoadingBarUIHandler : Behaviour
 {
     /// <summary>Every active bar listens here; a load in progress reports its value to all of them.</summary>
-    public static ChangeLoadingBar? changeBarValue;
+    public static ChangeLoadingBar? changeBarValue { get => ChangeBarValueSlot.Value; set => ChangeBarValueSlot.Value = value; }
+    private static readonly ClassWide<ChangeLoadingBar?> ChangeBarValueSlot = new(static () => default);
 
     public Slider? sliderObj;
 

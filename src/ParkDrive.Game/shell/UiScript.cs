@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using ParkDrive.Engine.Input;
 
@@ -21,7 +22,8 @@ public sealed class UiScript
     /// <summary>Makes a step from a command's arguments; throws <see cref="FormatException"/> with the reason when they are wrong.</summary>
     public delegate ScriptStep CommandParser(IReadOnlyList<string> args, string rest);
 
-    private static readonly Dictionary<string, CommandParser> Commands = new(StringComparer.Ordinal)
+    // the process's commands: executables (and tests side by side) may add theirs from any thread
+    private static readonly ConcurrentDictionary<string, CommandParser> Commands = new(StringComparer.Ordinal)
     {
         ["wait"] = (a, _) => new WaitStep(Seconds(a, 0, 1, "wait SECONDS")),
         ["press"] = (_, rest) => new PressStep(Label(rest, "press LABEL")),

@@ -14,7 +14,8 @@ public sealed class AutoCam : Behaviour
 {
     public const float ParkedSpinRate = 150f;
 
-    public static AutoCam? ins;
+    public static AutoCam? ins { get => InsSlot.Value; set => InsSlot.Value = value; }
+    private static readonly ClassWide<AutoCam?> InsSlot = new(static () => default);
 
     public Transform? target;
     public float m_MoveSpeed = 10f;

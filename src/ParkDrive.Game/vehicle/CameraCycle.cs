@@ -15,7 +15,8 @@ public sealed class CameraCycle : Behaviour
 {
     public const float TopDownFieldOfView = 50f;
 
-    public static CameraCycle? instance;
+    public static CameraCycle? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly ClassWide<CameraCycle?> InstanceSlot = new(static () => default);
 
     public Camera? follow, topDown;
     /// <summary>The view from the car's driver's seat, handed over by the scene builder.</summary>
