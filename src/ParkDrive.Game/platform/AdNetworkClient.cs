@@ -21,16 +21,26 @@ public static class AdNetworkClient
         public int Fills { get; internal set; }
     }
 
-    // one network thread for the process; each action runs in the engine state of the flow that posted it
-    private static readonly BlockingCollection<Action> NetworkThreadQueue = new();
-    private static Thread? _networkThread;
+    /// <summary>The network's thread and what is queued for it, one for each engine state (each game running).</summary>
+    private sealed class NetworkThread
+    {
+        public readonly BlockingCollection<Action> Queue = new();
+        public int InFlight;
+
+        // started on the game's flow, so what runs there sees the game's engine state
+        public NetworkThread() => new Thread(() =>
+        {
+            foreach (Action action in Queue.GetConsumingEnumerable()) action();
+        }) { IsBackground = true, Name = "ad network" }.Start();
+    }
+
+    private static readonly ClassWide<NetworkThread?> NetworkSlot = new(static () => null);
     private static readonly ClassWide<Dictionary<string, UnitRecord>> UnitRecordsSlot = new(static () => new(StringComparer.Ordinal));
     private static Dictionary<string, UnitRecord> UnitRecords => UnitRecordsSlot.Value;
     private static AdNetworkSettings? _settings { get => SettingsSlot.Value; set => SettingsSlot.Value = value; }
     private static readonly ClassWide<AdNetworkSettings?> SettingsSlot = new(static () => default);
     private static Random _random { get => RandomSlot.Value; set => RandomSlot.Value = value; }
     private static readonly ClassWide<Random> RandomSlot = new(static () => new(1));
-    private static readonly ClassWide<int> InFlightSlot = new(static () => default);
     private static bool _initialised { get => InitialisedSlot.Value; set => InitialisedSlot.Value = value; }
     private static readonly ClassWide<bool> InitialisedSlot = new(static () => default);
 
@@ -52,7 +62,7 @@ public static class AdNetworkClient
     public static IReadOnlyCollection<UnitRecord> Units => UnitRecords.Values;
 
     /// <summary>Answers and events queued for the network thread or running there; tests wait for zero.</summary>
-    public static int InFlight => Volatile.Read(ref InFlightSlot.Value);
+    public static int InFlight => NetworkSlot.Value is { } network ? Volatile.Read(ref network.InFlight) : 0;
 
     /// <summary>Starts the network; <paramref name="onComplete"/> gets the adapters' states, or nothing when it failed.</summary>
     public static void Initialize(Action<InitializationStatus?> onComplete)
@@ -139,30 +149,23 @@ public static class AdNetworkClient
     /// <summary>Runs <paramref name="action"/> on the network thread, after everything posted before it.</summary>
     internal static void Post(Action action)
     {
-        EnsureNetworkThread();
-        Interlocked.Increment(ref InFlightSlot.Value);
-        ExecutionContext? poster = ExecutionContext.Capture();
-        NetworkThreadQueue.Add(() =>
+        NetworkThread network = NetworkSlot.Value ??= new NetworkThread();
+        Interlocked.Increment(ref network.InFlight);
+        network.Queue.Add(() =>
         {
-            if (poster is null) RunPosted(action);
-            else ExecutionContext.Run(poster, static posted => RunPosted((Action)posted!), action);
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "ad network: a callback failed");
+            }
+            finally
+            {
+                Interlocked.Decrement(ref network.InFlight);
+            }
         });
-    }
-
-    private static void RunPosted(Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "ad network: a callback failed");
-        }
-        finally
-        {
-            Interlocked.Decrement(ref InFlightSlot.Value);
-        }
     }
 
     private static void After(float seconds, Action action) => PlatformTimers.After(seconds, action);
@@ -175,23 +178,11 @@ public static class AdNetworkClient
         return record;
     }
 
-    private static void EnsureNetworkThread()
-    {
-        if (_networkThread is not null) return;
-        lock (NetworkThreadQueue)
-        {
-            if (_networkThread is not null) return;
-            _networkThread = new Thread(() =>
-            {
-                foreach (Action action in NetworkThreadQueue.GetConsumingEnumerable()) action();
-            }) { IsBackground = true, Name = "ad network" };
-            _networkThread.Start();
-        }
-    }
-
     private static void ResetState()
     {
         WaitForNetworkThread(TimeSpan.FromSeconds(2));
+        NetworkSlot.Value?.Queue.CompleteAdding(); // its thread ends
+        NetworkSlot.Value = null;
         UnitRecords.Clear();
         _settings = null;
         _initialised = false;

@@ -30,15 +30,22 @@ public sealed class MainThreadWatchdog : IDisposable
     private readonly List<MainThreadWatchdog> _running = Running;
     private readonly Thread _thread;
     private readonly CancellationTokenSource _stop = new();
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private long _lastBeatTicks;
+    private readonly Func<double> _clock;
+    private double _lastBeat;
     private int _lastFrame;
     private bool _reported;
 
     /// <param name="onStall">Called on the watchdog's thread with the frame number the main thread was in and the seconds since its last beat.</param>
-    public MainThreadWatchdog(Action<int, double> onStall, float stallSeconds = DefaultStallSeconds)
+    /// <param name="clock">Seconds of a steady clock, read on both threads; a stopwatch unless given (tests move their own).</param>
+    public MainThreadWatchdog(Action<int, double> onStall, float stallSeconds = DefaultStallSeconds, Func<double>? clock = null)
     {
         _onStall = onStall;
+        if (clock is null)
+        {
+            Stopwatch watch = Stopwatch.StartNew();
+            clock = () => watch.Elapsed.TotalSeconds;
+        }
+        _clock = clock;
         StallSeconds = stallSeconds;
         Beat(Time.FrameCount);
         _thread = new Thread(Watch) { IsBackground = true, Name = "main-thread watchdog" };
@@ -54,7 +61,7 @@ public sealed class MainThreadWatchdog : IDisposable
     public void Beat(int frame)
     {
         Volatile.Write(ref _lastFrame, frame);
-        Interlocked.Exchange(ref _lastBeatTicks, _clock.ElapsedTicks);
+        Interlocked.Exchange(ref _lastBeat, _clock());
         Volatile.Write(ref _reported, false);
     }
 
@@ -70,7 +77,7 @@ public sealed class MainThreadWatchdog : IDisposable
         TimeSpan period = TimeSpan.FromSeconds(Math.Min(0.5, StallSeconds / 4));
         while (!_stop.Token.WaitHandle.WaitOne(period))
         {
-            double silent = (_clock.ElapsedTicks - Interlocked.Read(ref _lastBeatTicks)) / (double)Stopwatch.Frequency;
+            double silent = _clock() - Volatile.Read(ref _lastBeat);
             if (silent <= StallSeconds || Volatile.Read(ref _reported)) continue;
             Volatile.Write(ref _reported, true);
             try
