@@ -18,6 +18,14 @@ public abstract class LogCheckedTest : IDisposable
     private readonly List<string> _expectedErrors = [];
     private readonly IDisposable _inUse;
 
+    // Tests side by side block pool threads while they wait for their hosts' workers and in-process servers; a pool
+    // that starts small adds threads a few a second, slower than the seconds a test's server is given to answer.
+    static LogCheckedTest()
+    {
+        ThreadPool.GetMinThreads(out int workers, out int ports);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(ports, 64));
+    }
+
     protected LogCheckedTest()
     {
         _inUse = Context.Use();
