@@ -1,6 +1,9 @@
 #!/usr/bin/env python3
 """Counts the class-wide (static) state that can change at run time, per project.
 
+Values held per engine state (a static readonly ClassWide<T> field, each host's own copy) are counted on a line of
+their own: they are class-wide to their callers but shared by no two hosts.
+
 A mutable static is a static field that is neither const nor readonly (each declarator counts), or a static
 auto-property with a setter. Static readonly fields that hold a collection (a list, dictionary, set, queue or
 stack) are counted on a line of their own. Run from the repository root:  python3 tools/ci/static_state.py [--list]
@@ -69,6 +72,20 @@ def mutable_statics(folder: str) -> list[tuple[str, str]]:
     return found
 
 
+CLASS_WIDE = re.compile(r"\bstatic\s+readonly\s+ClassWide<")
+
+
+def per_engine_state(folder: str) -> list[tuple[str, str]]:
+    found = []
+    for path in sorted(glob.glob(folder + "/**/*.cs", recursive=True)):
+        if "/obj/" in path or "/bin/" in path:
+            continue
+        for line in strip_comments(open(path, encoding="utf-8").read()).splitlines():
+            if CLASS_WIDE.search(line):
+                found.extend((path, name) for name in re.findall(r"(\w+)\s*=\s*new\(", line))
+    return found
+
+
 COLLECTION = re.compile(r"\bstatic\s+readonly\s+(?:Concurrent\w*|List|Dictionary|HashSet|SortedSet|Queue|Stack|LinkedList)<")
 
 
@@ -95,7 +112,12 @@ def main() -> int:
         if listing:
             for path, name in collections:
                 print(f"  {path}: {name} (collection)")
+        per_state = per_engine_state(folder)
+        if listing:
+            for path, name in per_state:
+                print(f"  {path}: {name} (per engine state)")
         print(f"mutable_statics_{project}: {len(statics)}")
+        print(f"per_engine_state_{project}: {len(per_state)}")
         print(f"static_collections_{project}: {len(collections)}")
         print(f"class_wide_resets_{project}: {resets}")
     return 0
