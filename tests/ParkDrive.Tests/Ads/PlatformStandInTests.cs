@@ -6,9 +6,10 @@ namespace ParkDrive.Tests.Ads;
 
 /// <summary>
 /// The watchdog on a clock the test moves: its thread still checks in real time, a few times a second, but how long the
-/// main thread has been silent is what the test says.
+/// main thread has been silent is what the test says. It runs on its own engine state, which the engine's reset of a
+/// test beside it (that stops the watchdogs started there) never touches.
 /// </summary>
-public sealed class MainThreadWatchdogTests
+public sealed class MainThreadWatchdogTests : LogCheckedTest
 {
     private double _now;
 
