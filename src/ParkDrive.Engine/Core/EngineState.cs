@@ -19,8 +19,8 @@ public sealed class EngineState
     private static readonly AsyncLocal<EngineState?> UsedOnThisFlow = new();
     private static readonly List<EngineState> InUse = new();
     private static EngineState _lastEntered = new();
-    // The state a flow that entered none sees while at most one is in use; null while several are.
-    private static EngineState? _shared = _lastEntered;
+    // The one state in use, which a flow that entered none sees; null while none or several are.
+    private static EngineState? _shared;
     // The state whose frame phase this thread is running: a thread-local read is a fraction of an async-local one, and
     // a frame reads its state many times. Set only for a phase, so a pooled thread never keeps it.
     [ThreadStatic] private static EngineState? _inFrame;
@@ -61,11 +61,8 @@ public sealed class EngineState
     /// <summary>Makes this the engine state of the current flow of execution and of those it starts.</summary>
     public void Enter()
     {
-        lock (InUse)
-        {
-            _lastEntered = this;
-            Share();
-        }
+        // every frame enters its host's state: no lock, as hosts side by side enter theirs at the same time
+        Volatile.Write(ref _lastEntered, this);
         // setting an async-local copies the execution context: only when it changes, not every frame
         if (!ReferenceEquals(OnThisFlow.Value, this)) OnThisFlow.Value = this;
     }
@@ -100,7 +97,7 @@ public sealed class EngineState
     {
         lock (InUse)
         {
-            EngineState here = OnThisFlow.Value ?? _shared ?? _lastEntered;
+            EngineState here = Current;
             if (here._hosted) return new EngineState { _hosted = true };
             here._hosted = true;
             return here;
@@ -133,12 +130,7 @@ public sealed class EngineState
         }
     }
 
-    private static void Share() => _shared = InUse.Count switch
-    {
-        0 => _lastEntered,
-        1 => InUse[0],
-        _ => null,
-    };
+    private static void Share() => _shared = InUse.Count == 1 ? InUse[0] : null;
 
     /// <summary>
     /// Pins the current state to this thread until the returned scope ends: the frame loop's phases run pinned, so the

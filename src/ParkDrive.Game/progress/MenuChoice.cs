@@ -35,10 +35,12 @@ public static class MenuChoice
     private static readonly ClassWide<int> RimSlot = new(static () => default);
 
     /// <summary>The id of the player's own or imported level being edited or played; null for a shipped level (or a new one in the editor).</summary>
-    public static string? PlayerLevel;
+    public static string? PlayerLevel { get => PlayerLevelSlot.Value; set => PlayerLevelSlot.Value = value; }
+    private static readonly ClassWide<string?> PlayerLevelSlot = new(static () => default);
 
     /// <summary>The scene a player's level goes back to when it is left; null for the main menu's level grid, on its MY LEVELS page.</summary>
-    public static string? ReturnScene;
+    public static string? ReturnScene { get => ReturnSceneSlot.Value; set => ReturnSceneSlot.Value = value; }
+    private static readonly ClassWide<string?> ReturnSceneSlot = new(static () => default);
 
     [ClassWideReset]
     internal static void ResetClassWideFields()
