@@ -412,16 +412,4 @@ public sealed class UTM_Handler : ServiceWrapper<UTM_Handler>
     {
         priority = 0, title = "Default_Video", file = "Default_File", link = URL, videoPath = localVideoPath, typeOf = UTM_Video_Type.rewardedvideo, duration = 5,
     });
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        iconList = smartBannerList = nativeList = interstitialList = null;
-        iconVideoList = bannerVideoList = nativeVideoList = interstitialVideoList = rewardedVideoList = null;
-        interstitialVideoListForOnDemandDownload = rewardedVideoListForOnDemandDownload = null;
-        interstitialVideoListForDeletion = rewardedVideoListForDeletion = null;
-        memoryAvailable = 0;
-        isUTMShowingFullScreenAd = false;
-        MemInfoPath = "/proc/meminfo";
-    }
 }

@@ -7,7 +7,6 @@ using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
-using ParkDrive.Game.analytics;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
@@ -136,7 +135,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
         MenuChoice.InMainMenu = false;
         TimeStars?.SetActive(MenuChoice.Level > LastLevelWithoutStars);
         StartCoroutine(PreloadAds());
-        SendToBoth("level_start_" + LevelNumber);
+        LevelAnalytics.Started(LevelNumber);
         StartCoroutine(HideLoadingPanel());
     }
 
@@ -217,10 +216,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
 
         LevelProgress.Completed(MenuChoice.Level, sum, LevelProgress.StarsEarned(StarFill.currentStar));
 
-        int n = LevelNumber, hits = CarCollisions.hits;
-        Firebase?.SendAnalytics("level_complete_classicNew", new Dictionary<string, object> { ["level_index"] = n, ["hits"] = hits });
-        Singular?.SendEvent("level_complete_classicNew_level_index_" + n + "_hits_" + hits);
-        SendToBoth("level_complete_" + n);
+        LevelAnalytics.Completed(LevelNumber, CarCollisions.hits);
     }
 
     /// <summary>
@@ -255,8 +251,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
         FreezeCar(true);
         SilenceCar();
         LevelProgress.Failed(sum);
-        Firebase?.SendAnalytics("level_fail_classicNew", new Dictionary<string, object> { ["level_index"] = levelFailCount });
-        Singular?.SendEvent("level_fail_classicNew_level_index_" + levelFailCount);
+        LevelAnalytics.Failed(levelFailCount);
     }
 
     /// <summary>
@@ -394,15 +389,6 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
 
     private static bool SoundOn => SavedProgress.SoundOn;
 
-    private static FirebaseAnalyticsManager? Firebase => FirebaseAnalyticsManager.Instance;
-    private static SingularSDKManager? Singular => SingularSDKManager.Instance;
-
-    private static void SendToBoth(string eventName)
-    {
-        Firebase?.SendAnalytics(eventName);
-        Singular?.SendEvent(eventName);
-    }
-
     private void FreezeCar(bool frozen)
     {
         if (car?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = frozen;
@@ -429,12 +415,4 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     }
 
     private static string Seconds(float seconds) => seconds.ToString(CultureInfo.InvariantCulture);
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        instance = null;
-        endTime = 0f;
-        level_loader = false;
-    }
 }
