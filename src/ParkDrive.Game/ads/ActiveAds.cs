@@ -12,8 +12,6 @@ public sealed class ActiveAds : Behaviour
     public static int a { get => ASlot.Value; set => ASlot.Value = value; }
     private static readonly ClassWide<int> ASlot = new(static () => default);
 
-    static ActiveAds() => ClassWideState.Track(() => a = 0);
-
     protected override void OnEnable() => AdSelect();
 
     /// <summary>Shows child <see cref="a"/> alone, then moves <see cref="a"/> on, back to 0 after the last child.</summary>

@@ -47,8 +47,6 @@ internal sealed class AdMemoryGuard(AdsManager_AdmobMediation ads)
     private static bool _problemLogged { get => ProblemLoggedSlot.Value; set => ProblemLoggedSlot.Value = value; }
     private static readonly ClassWide<bool> ProblemLoggedSlot = new(static () => default);
 
-    internal static void ForgetLoggedProblem() => _problemLogged = false;
-
     private static void ReportMemInfoProblem(string problem)
     {
         if (_problemLogged) return;

@@ -504,15 +504,4 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
 
     /// <summary>Adds one impression's revenue (micro-units) to the stored total and reports the total once it reaches the threshold.</summary>
     public void AdImpressionCustomEvent(double _rev) => Analytics.AddImpressionRevenue(_rev);
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        last_reward = rewardtype.red;
-        autoReloadAdTime = DefaultAutoReloadAdTime;
-        maxReloadAdTime = DefaultMaxReloadAdTime;
-        memoryAvailable = 0;
-        MemInfoPath = DefaultMemInfoPath;
-        AdMemoryGuard.ForgetLoggedProblem();
-    }
 }

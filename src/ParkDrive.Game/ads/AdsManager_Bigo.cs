@@ -83,8 +83,6 @@ public class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
     private readonly SecondNetworkFullScreen _fullScreen;
     private readonly SecondNetworkBanners _banners;
 
-    static AdsManager_Bigo() => ClassWideState.Track(() => (memoryAvailable, MemInfoPath) = (0, DefaultMemInfoPath));
-
     public AdsManager_Bigo()
     {
         var formats = new SecondNetworkFormats(this);

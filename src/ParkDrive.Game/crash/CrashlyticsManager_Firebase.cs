@@ -88,7 +88,4 @@ public class CrashlyticsManager_Firebase : BackendServiceWrapper<CrashlyticsMana
         if (type == LogType.Error) Log.Error(LogTag + message);
         else Log.Info(LogTag + message);
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => initilizeStatus = InitilizeStatus.None;
 }

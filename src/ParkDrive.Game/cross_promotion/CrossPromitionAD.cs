@@ -167,7 +167,4 @@ public sealed class CrossPromitionAD : Behaviour
         button.onClick.RemoveAllListeners();
         button.onClick.AddListener(() => UTM_Handler.Instance?.OpenUnitLink(url, title, type.ToString(), screenName));
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => smartBannerIndex = nativeIndex = interstitialIndex = 0;
 }

@@ -303,11 +303,4 @@ public sealed class CrossPromitionVideoAD : Behaviour
             target.Release();
         }
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        (interstitialWaitingTime, rewardedWaitingTime, videoRepeatingTime) = (6f, 11f, 1.5f);
-        interstitialVideoIndex = rewardedVideoIndex = 0;
-    }
 }

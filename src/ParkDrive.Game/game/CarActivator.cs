@@ -58,7 +58,4 @@ public sealed class CarActivator : Behaviour
             default: throw new ArgumentOutOfRangeException(nameof(carIndex), carIndex, "car indices are 0 to 4");
         }
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => instance = null;
 }

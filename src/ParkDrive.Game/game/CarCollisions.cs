@@ -251,12 +251,4 @@ public sealed class CarCollisions : Behaviour
     public void showComplete() => controller?.LevelComplete();
 
     public void Enable_Hit() => hit = true;
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        col = null;
-        hit = true;
-        hits = 0;
-    }
 }

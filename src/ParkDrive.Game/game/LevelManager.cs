@@ -79,12 +79,4 @@ public sealed class LevelManager : Behaviour
         body.Velocity = System.Numerics.Vector3.Zero;
         body.AngularVelocity = System.Numerics.Vector3.Zero;
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        LVL = null;
-        LevelNo = 0;
-        instance = null;
-    }
 }

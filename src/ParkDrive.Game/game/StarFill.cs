@@ -85,7 +85,4 @@ public sealed class StarFill : Behaviour
 
     /// <summary>Without a collision handler nothing can end the run, so the countdown goes on.</summary>
     private static bool RunIsTimed() => CarCollisions.col is not { IsDestroyed: false } handler || handler.scoreCounting;
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => currentStar = 0;
 }

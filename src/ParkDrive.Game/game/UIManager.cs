@@ -34,7 +34,4 @@ public sealed class UIManager : Behaviour, ICameraRotationOverlay
         cameraRotationTutorial?.SetActive(state);
         if (state) Prefs.SetInt(CameraRotationTutorialShowed, 1);
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => ins = null;
 }

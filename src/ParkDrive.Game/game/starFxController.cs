@@ -69,7 +69,4 @@ public sealed class starFxController : Behaviour
         else isEnd = true;
         currentDelay = delay;
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => myStarFxController = null;
 }

@@ -60,7 +60,4 @@ public sealed class LevelLighting : Behaviour
         _showing = null;
         RenderSettings.Apply(Lighting.Day); // the reflection and the shadows the rest of the game set stay
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => _showing = null;
 }

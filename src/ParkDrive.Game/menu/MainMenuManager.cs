@@ -372,10 +372,4 @@ public sealed class MainMenuManager : Behaviour, IRewardedMenu
     public void WatchVideoRims() => GarageShop.WatchRewarded(rewardtype.Rims);
 
     private static AdsManager_AdmobMediation? Ads => AdsManager_AdmobMediation.Instance;
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        menu = null;
-    }
 }

@@ -128,7 +128,4 @@ public sealed class garagecamer : Behaviour
         rotationYAxis = wheelViewYaw;
         rotationXAxis = 6f;
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => gc = null;
 }

@@ -16,8 +16,6 @@ public sealed class AdInspector : Behaviour
     private Text[] _columns = null!;
     private Action _onClosed = null!;
 
-    static AdInspector() => ClassWideState.Track(() => _open = null);
-
     public static bool IsOpen => _open is { IsDestroyed: false };
 
     /// <summary>The table as shown, for tests and the diagnostics scene.</summary>

@@ -33,14 +33,8 @@ public static class AdRoom
     private static readonly ClassWide<int> MeasuredFrameSlot = new(static () => default);
     private static bool _stale { get => StaleSlot.Value; set => StaleSlot.Value = value; }
     private static readonly ClassWide<bool> StaleSlot = new(static () => true);
-    private static (int W, int H) _measuredSize;
-
-    static AdRoom() => ClassWideState.Track(() =>
-    {
-        Pieces.Clear();
-        Obstacles.Clear();
-        _stale = true;
-    });
+    private static (int W, int H) _measuredSize { get => MeasuredSizeSlot.Value; set => MeasuredSizeSlot.Value = value; }
+    private static readonly ClassWide<(int W, int H)> MeasuredSizeSlot = new(static () => default);
 
     /// <summary>
     /// The window-pixel rectangle (origin top-left) to draw a view at that the network would draw at

@@ -14,8 +14,6 @@ public static class AdViewOverlay
     private static Canvas? _canvas { get => CanvasSlot.Value; set => CanvasSlot.Value = value; }
     private static readonly ClassWide<Canvas?> CanvasSlot = new(static () => default);
 
-    static AdViewOverlay() => ClassWideState.Track(() => _canvas = null);
-
     public static Transform Root
     {
         get

@@ -16,8 +16,6 @@ public sealed class ConsentForm
     public static ConsentDialog? Showing { get => ShowingSlot.Value; private set => ShowingSlot.Value = value; }
     private static readonly ClassWide<ConsentDialog?> ShowingSlot = new(static () => default);
 
-    static ConsentForm() => ClassWideState.Track(() => Showing = null);
-
     public static void Load(Action<ConsentForm?, FormError?> onLoaded)
     {
         GameSettings settings = GameSettings.Current;

@@ -34,8 +34,6 @@ public static class ConsentInformation
     private static bool _updated { get => UpdatedSlot.Value; set => UpdatedSlot.Value = value; }
     private static readonly ClassWide<bool> UpdatedSlot = new(static () => default);
 
-    static ConsentInformation() => ClassWideState.Track(() => _updated = _inEea = false);
-
     public static ConsentStatus ConsentStatus => !_updated ? ConsentStatus.Unknown
         : !_inEea ? ConsentStatus.NotRequired
         : Prefs.GetString(ChoiceKey, "").Length > 0 ? ConsentStatus.Obtained

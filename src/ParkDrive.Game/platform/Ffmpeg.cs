@@ -20,8 +20,6 @@ public static class Ffmpeg
     private static bool _looked { get => LookedSlot.Value; set => LookedSlot.Value = value; }
     private static readonly ClassWide<bool> LookedSlot = new(static () => default);
 
-    static Ffmpeg() => ClassWideState.Track(() => (_ffmpeg, _looked) = (null, false));
-
     /// <summary>The ffmpeg executable, or null (logged once) when there is none.</summary>
     public static string? Executable
     {

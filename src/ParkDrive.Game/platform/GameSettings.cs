@@ -31,8 +31,6 @@ public sealed class GameSettings
     private readonly Dictionary<string, SettingRead> _reads = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
-    static GameSettings() => ClassWideState.Track(() => _current = null);
-
     private GameSettings(Dictionary<string, Value> values) => _values = values;
 
     /// <summary>A setting's text as the file held it and whether it was a JSON string, number, true/false or list.</summary>

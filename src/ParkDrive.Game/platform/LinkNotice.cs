@@ -64,7 +64,4 @@ public sealed class LinkNotice : Behaviour
     }
 
     public void Close() => gameObject.SetActive(false);
-
-    [ClassWideReset]
-    private static void ResetClassWide() => _shown = null;
 }

@@ -14,8 +14,6 @@ public sealed class MainThreadExecutor : EngineSystem
     private static ConcurrentQueue<Action> Queue => QueueSlot.Value;
     private static readonly TimeSpan SettleTimeout = TimeSpan.FromMilliseconds(50);
 
-    static MainThreadExecutor() => ClassWideState.Track(static () => Queue.Clear());
-
     /// <summary>After input is read and before the pointer events, so what the network thread answers during a frame always waits for the next.</summary>
     public override int Order => -90;
 

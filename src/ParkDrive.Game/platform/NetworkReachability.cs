@@ -22,12 +22,6 @@ public static class NetworkReachability
     private static (string Routes, string Interfaces) _systemFiles { get => SystemFilesSlot.Value; set => SystemFilesSlot.Value = value; }
     private static readonly ClassWide<(string, string)> SystemFilesSlot = new(static () => ("/proc/net/route", "/sys/class/net"));
 
-    static NetworkReachability() => ClassWideState.Track(() =>
-    {
-        _checkedAt = float.NegativeInfinity;
-        _systemFiles = ("/proc/net/route", "/sys/class/net");
-    });
-
     public static Reachability Current => GameSettings.Current.GetChoice(Setting, "auto", "auto", "online", "offline") switch
     {
         "offline" => Reachability.NotReachable,

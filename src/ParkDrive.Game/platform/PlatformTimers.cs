@@ -14,8 +14,6 @@ public sealed class PlatformTimers : EngineSystem
     private static readonly ClassWide<List<Due>> WaitingSlot = new(static () => new());
     private static List<Due> Waiting => WaitingSlot.Value;
 
-    static PlatformTimers() => ClassWideState.Track(static () => Waiting.Clear());
-
     public override int Order => 90;
 
     /// <summary>Runs <paramref name="action"/> on the main thread once <paramref name="seconds"/> of real time have passed.</summary>

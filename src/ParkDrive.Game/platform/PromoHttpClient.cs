@@ -34,8 +34,6 @@ public sealed class PromoHttpClient
     private readonly HttpClient _http;
     private readonly SemaphoreSlim _downloads;
 
-    static PromoHttpClient() => ClassWideState.Track(() => _shared = null);
-
     public PromoHttpClient(TimeSpan requestTimeout, TimeSpan downloadTimeout, int maxParallelDownloads)
     {
         RequestTimeout = requestTimeout;

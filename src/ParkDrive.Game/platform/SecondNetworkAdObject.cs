@@ -19,8 +19,6 @@ public abstract class SecondNetworkAdObject(SecondNetworkFormat format, string u
     private float _loadedAt = float.NegativeInfinity;
     private bool _loading;
 
-    static SecondNetworkAdObject() => ClassWideState.Track(() => _fill = null);
-
     public SecondNetworkFormat Format => format;
     public string UnitId => unitId;
     public bool IsLoaded { get; protected set; }

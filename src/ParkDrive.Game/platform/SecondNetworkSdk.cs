@@ -18,8 +18,6 @@ public static class SecondNetworkSdk
     private static Runner? _runner { get => RunnerSlot.Value; set => RunnerSlot.Value = value; }
     private static readonly ClassWide<Runner?> RunnerSlot = new(static () => default);
 
-    static SecondNetworkSdk() => ClassWideState.Track(() => (_settings, _runner, IsInitialized, Started) = (null, null, false, false));
-
     public static SecondNetworkSettings Settings => _settings ??= SecondNetworkSettings.Read(GameSettings.Current);
 
     /// <summary>Replaces the behaviour of the stand-in (tests).</summary>

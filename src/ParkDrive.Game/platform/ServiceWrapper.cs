@@ -22,8 +22,6 @@ public abstract class ServiceWrapper<T> : Behaviour where T : ServiceWrapper<T>
     private static Scene? _missedIn { get => MissedInSlot.Value; set => MissedInSlot.Value = value; }
     private static readonly ClassWide<Scene?> MissedInSlot = new(static () => default);
 
-    static ServiceWrapper() => ClassWideState.Track(() => (_instance, _missedIn) = (null, null));
-
     protected ServiceWrapper()
     {
         if (_instance is { IsDestroyed: false }) return;

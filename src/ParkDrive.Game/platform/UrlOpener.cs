@@ -24,13 +24,6 @@ public static class UrlOpener
 
     private const string DefaultOpener = "xdg-open";
 
-    static UrlOpener() => ClassWideState.Track(() =>
-    {
-        OpensBrowser = false;
-        LastRequested = null;
-        Opener = DefaultOpener;
-    });
-
     /// <summary>Opens <paramref name="url"/>; returns false, with a log line, for anything that is not an absolute http(s) address.</summary>
     public static bool Open(string url)
     {

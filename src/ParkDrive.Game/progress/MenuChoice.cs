@@ -41,13 +41,4 @@ public static class MenuChoice
     /// <summary>The scene a player's level goes back to when it is left; null for the main menu's level grid, on its MY LEVELS page.</summary>
     public static string? ReturnScene { get => ReturnSceneSlot.Value; set => ReturnSceneSlot.Value = value; }
     private static readonly ClassWide<string?> ReturnSceneSlot = new(static () => default);
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        Mode = Mode.modern;
-        Level = Car = Steering = Rim = 0;
-        InMainMenu = false;
-        PlayerLevel = ReturnScene = null;
-    }
 }

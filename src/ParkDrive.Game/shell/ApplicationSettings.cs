@@ -59,7 +59,4 @@ public sealed class ApplicationSettings : Behaviour
         }
         return 0;
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => isLowEndDevice = false;
 }

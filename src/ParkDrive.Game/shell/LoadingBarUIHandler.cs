@@ -69,7 +69,4 @@ public sealed class LoadingBarUIHandler : Behaviour
         sliderObj.value = barValue;
         if (percentLabel is not null) percentLabel.text = "LOADING " + ((int)(barValue * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => changeBarValue = null;
 }

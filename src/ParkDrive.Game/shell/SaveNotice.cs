@@ -81,7 +81,4 @@ public sealed class SaveNotice : Behaviour
         card.gameObject.SetActive(false);
         return notice;
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => instance = null;
 }

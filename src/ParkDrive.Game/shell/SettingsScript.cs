@@ -212,7 +212,4 @@ public sealed class SettingsScript : Behaviour, IControlSettings
     private static bool IsOn(GameObject? holder) => holder?.GetComponent<Toggle>() is { isOn: true };
 
     private static AdsManager_AdmobMediation? Ads => AdsManager_AdmobMediation.Instance;
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => sc = null;
 }

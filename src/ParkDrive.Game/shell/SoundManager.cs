@@ -16,7 +16,4 @@ public sealed class SoundManager : Behaviour
         LevelPauseSound, ForwdRevSound, HeartSound, completeSound;
 
     protected override void Awake() => sm = this;
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => sm = null;
 }

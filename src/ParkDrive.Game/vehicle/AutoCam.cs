@@ -45,9 +45,6 @@ public sealed class AutoCam : Behaviour
 
     public Rigidbody? TargetBody => _targetBody;
 
-    [ClassWideReset]
-    private static void ResetClassWide() => ins = null;
-
     protected override void Awake() => ins = this;
 
     protected override void OnDestroy()

@@ -24,9 +24,6 @@ public sealed class CameraCycle : Behaviour
 
     public CameraView Current { get; private set; } = CameraView.Follow;
 
-    [ClassWideReset]
-    private static void ResetClassWide() => instance = null;
-
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()

@@ -29,9 +29,6 @@ public sealed class CarUserControl : Behaviour
     /// <summary>The settings whose flag picks the wheel or the arrows; handed over by the scene builder.</summary>
     public IControlSettings? controlSettings;
 
-    [ClassWideReset]
-    private static void ResetClassWide() => instance = null;
-
     /// <summary>A first press of the accelerator or the reverse pedal.</summary>
     public static void MarkStarted()
     {

@@ -39,9 +39,6 @@ public sealed class Orbit : Behaviour
     /// <summary>The overlay that explains camera rotation, hidden at the first drag; handed over by the scene builder.</summary>
     public ICameraRotationOverlay? overlay;
 
-    [ClassWideReset]
-    private static void ResetClassWide() => ob = null;
-
     protected override void Awake() => ob = this;
 
     protected override void OnDestroy()

@@ -67,7 +67,4 @@ public sealed class HitFeedback : Behaviour
             if (_pointsLeft <= 0f) Points.gameObject.SetActive(false);
         }
     }
-
-    [ClassWideReset]
-    private static void ResetClassWide() => current = null;
 }

@@ -111,7 +111,4 @@ public sealed class HudElement : Behaviour
         r.LocalRotation = turned;
         return upright;
     }
-
-    [ClassWideReset]
-    private static void ResetClassWide() => Live.Clear();
 }
