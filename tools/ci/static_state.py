@@ -73,31 +73,27 @@ def mutable_statics(folder: str) -> list[tuple[str, str]]:
 
 
 CLASS_WIDE = re.compile(r"\bstatic\s+readonly\s+ClassWide<")
-
-
-def per_engine_state(folder: str) -> list[tuple[str, str]]:
-    found = []
-    for path in sorted(glob.glob(folder + "/**/*.cs", recursive=True)):
-        if "/obj/" in path or "/bin/" in path:
-            continue
-        for line in strip_comments(open(path, encoding="utf-8").read()).splitlines():
-            if CLASS_WIDE.search(line):
-                found.extend((path, name) for name in re.findall(r"(\w+)\s*=\s*new\(", line))
-    return found
-
-
 COLLECTION = re.compile(r"\bstatic\s+readonly\s+(?:Concurrent\w*|List|Dictionary|HashSet|SortedSet|Queue|Stack|LinkedList)<")
 
 
-def static_collections(folder: str) -> list[tuple[str, str]]:
+def declared_on_lines(folder: str, pattern: re.Pattern, names) -> list[tuple[str, str]]:
+    """(path, name) for each name that names(line) finds on a source line matching pattern."""
     found = []
     for path in sorted(glob.glob(folder + "/**/*.cs", recursive=True)):
         if "/obj/" in path or "/bin/" in path:
             continue
         for line in strip_comments(open(path, encoding="utf-8").read()).splitlines():
-            if COLLECTION.search(line):
-                found.append((path, re.findall(r"(\w+)\s*(?:=|;)", line)[0]))
+            if pattern.search(line):
+                found.extend((path, name) for name in names(line))
     return found
+
+
+def per_engine_state(folder: str) -> list[tuple[str, str]]:
+    return declared_on_lines(folder, CLASS_WIDE, lambda line: re.findall(r"(\w+)\s*=\s*new\(", line))
+
+
+def static_collections(folder: str) -> list[tuple[str, str]]:
+    return declared_on_lines(folder, COLLECTION, lambda line: re.findall(r"(\w+)\s*(?:=|;)", line)[:1])
 
 
 def main() -> int:
