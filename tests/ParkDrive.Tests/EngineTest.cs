@@ -50,7 +50,7 @@ public abstract class EngineTest : LogCheckedTest
     protected void SimulateFocus(bool focused) => _backend.SimulateFocus(focused);
 
     /// <summary>The data folder the host runs in, deleted after the test.</summary>
-    protected string DataFolder => _dataFolder.Path;
+    protected internal string DataFolder => _dataFolder.Path;
 
     /// <summary>Registers a scene built by <paramref name="build"/>, loads it and runs nothing else.</summary>
     protected static void LoadScene(string name, Action build)

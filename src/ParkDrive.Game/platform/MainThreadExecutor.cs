@@ -12,9 +12,7 @@ public sealed class MainThreadExecutor : EngineSystem
 {
     private static readonly ClassWide<ConcurrentQueue<Action>> QueueSlot = new(static () => new());
     private static ConcurrentQueue<Action> Queue => QueueSlot.Value;
-    // The network thread's work for a frame takes microseconds; the wait is only cut short for a thread that is stuck,
-    // and long enough that one kept off the processor by a busy machine still finishes before the next frame.
-    private static readonly TimeSpan SettleTimeout = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan SettleTimeout = TimeSpan.FromMilliseconds(50);
 
     /// <summary>After input is read and before the pointer events, so what the network thread answers during a frame always waits for the next.</summary>
     public override int Order => -90;
