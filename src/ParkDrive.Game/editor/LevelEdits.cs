@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using ParkDrive.Game.levels;
+
+namespace ParkDrive.Game.editor;
+
+/// <summary>
+/// Every edit a player makes to a level, each checked and then made through the history (so each can be undone): place,
+/// move and turn a prop, the start or the finish bay, delete a prop, and set the name, the time allowance and the
+/// setting. Each returns null when it was made, or the reason it was refused, and the level is then left as it was.
+/// </summary>
+public sealed class LevelEdits(EditHistory history)
+{
+    /// <summary>The settings a player's level may have: the open car park, the pillared garage, the harbour and night.</summary>
+    public static readonly IReadOnlyList<string> Settings = [LevelSettings.Park, LevelSettings.Garage, LevelSettings.Harbour, LevelSettings.Night];
+
+    /// <summary>The time allowance, seconds: from a short dash to a long tour.</summary>
+    public const float MinTime = 5f, MaxTime = 600f;
+
+    public const int MaxNameLength = 40;
+
+    /// <summary>The most props a level may have: the largest shipped level has well under this.</summary>
+    public const int MaxProps = 300;
+
+    public EditHistory History { get; } = history;
+
+    public LevelData Level => History.Level;
+
+    /// <summary>Places a new <paramref name="kind"/> at <paramref name="at"/>; for the start or the finish, moves it there. <paramref name="placed"/> is what now stands there.</summary>
+    public string? Place(EditorKind kind, Vector2 at, float yaw, out PropRef placed)
+    {
+        if (!kind.IsProp)
+        {
+            placed = kind == EditorKind.Start ? PropRef.Start : PropRef.Finish;
+            return Pose(placed, at, yaw, $"set {kind.Noun}");
+        }
+        placed = PropRef.Object(Level.Objects?.Count ?? 0);
+        if (placed.Index >= MaxProps) return $"a level holds at most {MaxProps} props";
+        ObjectData prop = kind.Make(new Vector3(at.X, 0f, at.Y), Plan.NormalYaw(yaw));
+        if (LevelDraft.PropBox(prop) is { } ground && PlacementRules.Refusal(Level, null, ground) is { } refusal) return refusal;
+        History.Do($"placed {kind.Noun}", level => (level.Objects ??= []).Add(prop));
+        return null;
+    }
+
+    /// <summary>Moves <paramref name="target"/> to <paramref name="at"/>, keeping its heading.</summary>
+    public string? Move(PropRef target, Vector2 at) => Pose(target, at, YawOf(target), $"moved {NounOf(target)}");
+
+    /// <summary>Turns <paramref name="target"/> to face <paramref name="yaw"/>, where it stands.</summary>
+    public string? Turn(PropRef target, float yaw) => Pose(target, PositionOf(target), yaw, $"turned {NounOf(target)}");
+
+    public string? Delete(PropRef target)
+    {
+        if (!target.IsObject) return $"a level needs {NounOf(target)}: move it instead";
+        string noun = NounOf(target);
+        History.Do($"deleted {noun}", level => level.Objects!.RemoveAt(target.Index));
+        return null;
+    }
+
+    public string? Rename(string name)
+    {
+        string trimmed = name.Trim();
+        if (trimmed.Length == 0) return "the name cannot be empty";
+        if (trimmed.Length > MaxNameLength) return $"the name is longer than {MaxNameLength} characters";
+        if (trimmed.Any(char.IsControl)) return "the name holds a control character";
+        if (trimmed == Level.Name) return null;
+        History.Do($"named the level {trimmed}", level => level.Name = trimmed);
+        return null;
+    }
+
+    public string? SetTime(float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds < MinTime || seconds > MaxTime) return $"the time allowance is from {MinTime:0} to {MaxTime:0} s";
+        float whole = MathF.Round(seconds);
+        if (whole == Level.LevelTime) return null;
+        History.Do($"set the time allowance to {whole.ToString(CultureInfo.InvariantCulture)} s", level => level.LevelTime = whole);
+        return null;
+    }
+
+    public string? SetSetting(string setting)
+    {
+        if (!Settings.Contains(setting)) return $"the setting is one of {string.Join(", ", Settings)}";
+        if (setting == (Level.Setting ?? LevelSettings.Park)) return null;
+        History.Do($"set the level in the {setting}", level => level.Setting = setting);
+        return null;
+    }
+
+    /// <summary>Why <paramref name="target"/> may not stand at this pose, or null when it may (a dragged prop's look while it is carried).</summary>
+    public string? RefusalAt(PropRef target, Vector2 at, float yaw) =>
+        BoxAt(target, at, yaw) is { } box ? PlacementRules.Refusal(Level, target, box) : null;
+
+    /// <summary>The ground <paramref name="target"/> would take at this pose.</summary>
+    public PlanBox? BoxAt(PropRef target, Vector2 at, float yaw) => PlacementRules.BoxOf(Level, target) is { } now
+        ? now with { Center = at + Plan.ToWorld(Plan.ToLocal(now.Center, PositionOf(target), YawOf(target)), Vector2.Zero, yaw), Yaw = Plan.NormalYaw(yaw) }
+        : null;
+
+    public Vector2 PositionOf(PropRef target)
+    {
+        float[] p = PositionArray(Level, target);
+        return new Vector2(p[0], p[2]);
+    }
+
+    public float YawOf(PropRef target) => target.Kind switch
+    {
+        PropRefKind.Start => Level.Start!.Yaw,
+        PropRefKind.Finish => Level.Finish!.Yaw,
+        _ => Level.Objects![target.Index].Yaw,
+    };
+
+    public string NounOf(PropRef target) => target.Kind switch
+    {
+        PropRefKind.Start => EditorKind.Start.Noun,
+        PropRefKind.Finish => EditorKind.Finish.Noun,
+        _ => EditorKind.NounOf(Level.Objects![target.Index].Type),
+    };
+
+    /// <summary>Whether <paramref name="target"/> still points at something in the level (an undo may have taken it away).</summary>
+    public bool Exists(PropRef target) => !target.IsObject || target.Index >= 0 && target.Index < (Level.Objects?.Count ?? 0);
+
+    private string? Pose(PropRef target, Vector2 at, float yaw, string label)
+    {
+        yaw = Plan.NormalYaw(yaw);
+        if (at == PositionOf(target) && yaw == YawOf(target)) return null;
+        if (RefusalAt(target, at, yaw) is { } refusal) return refusal;
+        History.Do(label, level => SetPose(level, target, at, yaw));
+        return null;
+    }
+
+    private static void SetPose(LevelData level, PropRef target, Vector2 at, float yaw)
+    {
+        float[] p = PositionArray(level, target);
+        var from = new Vector2(p[0], p[2]);
+        switch (target.Kind)
+        {
+            case PropRefKind.Start:
+                level.Start!.Position = [at.X, p[1], at.Y];
+                level.Start.Yaw = yaw;
+                LevelDraft.FollowStart(level);
+                break;
+            case PropRefKind.Finish:
+                level.Finish!.Position = [at.X, p[1], at.Y];
+                level.Finish.Yaw = yaw;
+                break;
+            default:
+                ObjectData prop = level.Objects![target.Index];
+                // a moving prop's trigger travels with it, where it stood in the prop's own axes
+                if (prop.Trigger is { Position: { } t } trigger)
+                {
+                    Vector2 local = Plan.ToLocal(new Vector2(t[0], t[2]), from, prop.Yaw);
+                    Vector2 moved = Plan.ToWorld(local, at, yaw);
+                    trigger.Position = [moved.X, t[1], moved.Y];
+                    trigger.Yaw = Plan.NormalYaw(trigger.Yaw + yaw - prop.Yaw);
+                }
+                prop.Position = [at.X, p[1], at.Y];
+                prop.Yaw = yaw;
+                break;
+        }
+    }
+
+    private static float[] PositionArray(LevelData level, PropRef target) => target.Kind switch
+    {
+        PropRefKind.Start => level.Start!.Position!,
+        PropRefKind.Finish => level.Finish!.Position!,
+        _ => level.Objects![target.Index].Position!,
+    };
+}
