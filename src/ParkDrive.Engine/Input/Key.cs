@@ -9,6 +9,7 @@ public enum Key
     Left, Right, Up, Down,
     Escape, Space, Enter, Backspace, Delete, Home, End, Tab, F1, F11, PageUp, PageDown,
     Ctrl, Shift,
+    F5,
 }
 
 /// <summary>Gamepad buttons by position (south is A on an Xbox pad, cross on a PlayStation pad).</summary>

@@ -1,0 +1,38 @@
+using System.Numerics;
+using ParkDrive.Engine.UI;
+
+namespace ParkDrive.Game.editor;
+
+/// <summary>
+/// The part of the editor's screen over the lot: a press there places the armed kind or picks up the prop under the
+/// pointer, a drag carries it, the release drops it, the wheel turns the selection. It is a control of the screen's
+/// layer, so the keys reach the lot when it has the focus (or nothing has).
+/// </summary>
+public sealed class EditorLot : Selectable, IDragHandler, IScrollHandler
+{
+    public LevelEditor? Editor;
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        Editor?.PointerDown(eventData.position);
+    }
+
+    public void OnDrag(PointerEventData eventData) => Editor?.PointerMove(eventData.position);
+
+    public override void OnPointerUp(PointerEventData eventData)
+    {
+        base.OnPointerUp(eventData);
+        Editor?.PointerUp(eventData.position);
+    }
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (eventData.scrollDelta.Y != 0f) Editor?.Rotate(eventData.scrollDelta.Y > 0f ? 1 : -1);
+    }
+
+    /// <summary>The screen rectangle the lot is framed in, pixels from the bottom-left.</summary>
+    public ParkDrive.Engine.Core.Rect Frame => rectTransform.ScreenRect;
+
+    public Vector2 Centre => Frame.Center;
+}

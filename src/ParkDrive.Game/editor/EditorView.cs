@@ -1,0 +1,177 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Rendering;
+using ParkDrive.Game.content;
+using ParkDrive.Game.levels;
+
+namespace ParkDrive.Game.editor;
+
+/// <summary>
+/// The lot seen from high above: the ground of the level's setting with a metre grid, every prop drawn with the
+/// game's own models, the start as the player's car, the finish bay, and a frame round the selection (yellow, red
+/// where a carried prop may not be dropped). The camera frames the lot inside the part of the window the panels
+/// leave free, and turns pointer positions into points on the ground.
+/// </summary>
+public sealed class EditorView : Behaviour
+{
+    /// <summary>The view's field of view, degrees: narrow, so tall props lean little, and low enough that no prop is drawn as its far shape.</summary>
+    public const float FieldOfView = 34f;
+
+    /// <summary>Metres of ground shown round the lot.</summary>
+    public const float Margin = 3f;
+
+    /// <summary>The grid: a line every metre, a bolder one every five.</summary>
+    public const float GridStep = 1f;
+
+    public Camera? Camera;
+
+    /// <summary>The window rectangle (pixels from the bottom-left) the lot is framed in; the whole window when unset.</summary>
+    public Func<Rect>? Frame;
+
+    private static Material? _grid, _gridBold, _selected, _refused;
+    private static Material GridLine => _grid ??= new Material("EditorGrid", new Color(1f, 1f, 1f, 0.16f)) { Transparent = true, Emissive = true };
+    private static Material GridBold => _gridBold ??= new Material("EditorGridBold", new Color(1f, 1f, 1f, 0.34f)) { Transparent = true, Emissive = true };
+    private static Material SelectedFrame => _selected ??= new Material("EditorSelected", Color.FromHex("#FFC928")) { Emissive = true };
+    private static Material RefusedFrame => _refused ??= new Material("EditorRefused", Color.FromHex("#E84855")) { Emissive = true };
+
+    private readonly Dictionary<PropRef, GameObject> _shown = new();
+    private GameObject? _lot, _selection;
+    private GroundData? _ground;
+    private (Rect Frame, int Width, int Height) _framed;
+
+    /// <summary>Draws <paramref name="level"/> afresh: called after every edit, undo and redo.</summary>
+    public void Show(LevelData level)
+    {
+        if (_lot is not null) Destroy(_lot);
+        _shown.Clear();
+        _lot = new GameObject("EditorLot", parent: transform);
+        _ground = level.Ground!;
+        LevelSetting setting = LevelSettings.Of(level.Setting);
+        Vector2 centre = LotCentre(_ground);
+        GameObject ground = GroundProps.Ground(_lot.transform, _ground.Width, _ground.Depth, setting.Surface, setting.Surround);
+        ground.transform.LocalPosition = new Vector3(centre.X, 0f, centre.Y);
+        BuildGrid(_lot.transform, _ground, centre);
+
+        PoseData start = level.Start!;
+        Add(PropRef.Start, ObstacleProps.ParkedCar(_lot.transform, start.Position!.ToVector3(), StartCar, StartPaint, start.Yaw));
+        BayData bay = level.Finish!;
+        GameObject finish = MarkingProps.TargetBay(_lot.transform, bay.Position!.ToVector3(), bay.Width, bay.Length, bay.Yaw);
+        if (bay.Number is { } number) MarkingProps.BayNumber(finish.transform, new Vector3(0f, 0f, bay.Length / 2f - 0.8f), number, paint: Palette.LineYellow);
+        Add(PropRef.Finish, finish);
+        for (int i = 0; i < (level.Objects?.Count ?? 0); i++) Add(PropRef.Object(i), PropModels.Build(level.Objects![i], i, _lot.transform));
+        _selection = null;
+        _framed = default;
+    }
+
+    /// <summary>The car drawn at the start: the one chosen in the garage, in the game's yellow.</summary>
+    public int StartCar { get; set; }
+
+    private static readonly Color StartPaint = Color.FromHex("#FFC928");
+
+    /// <summary>Draws <paramref name="target"/> at another pose while the player carries it; <see cref="Show"/> puts everything back.</summary>
+    public void Carry(PropRef target, Vector2 at, float yaw, Vector3 origin)
+    {
+        if (!_shown.TryGetValue(target, out GameObject? shown)) return;
+        shown.transform.LocalPosition = new Vector3(at.X, origin.Y, at.Y);
+        shown.transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+    }
+
+    /// <summary>Frames the selection's ground (null: none), yellow, or red where it may not stand.</summary>
+    public void Select(PlanBox? box, bool refused)
+    {
+        if (_selection is not null) Destroy(_selection);
+        _selection = null;
+        if (box is not { } b || _lot is null) return;
+        _selection = new GameObject("Selection", parent: _lot.transform);
+        _selection.transform.LocalPosition = new Vector3(b.Center.X, 0.05f, b.Center.Y);
+        _selection.transform.LocalEulerAngles = new Vector3(0f, b.Yaw, 0f);
+        const float line = 0.16f, gap = 0.18f;
+        Vector2 h = b.Half + new Vector2(gap);
+        var mesh = new MeshBuilder();
+        MeshShapes.AddBox(mesh, new Vector3(0f, 0f, h.Y), new Vector3(2f * h.X + line, 0.04f, line));
+        MeshShapes.AddBox(mesh, new Vector3(0f, 0f, -h.Y), new Vector3(2f * h.X + line, 0.04f, line));
+        MeshShapes.AddBox(mesh, new Vector3(h.X, 0f, 0f), new Vector3(line, 0.04f, 2f * h.Y + line));
+        MeshShapes.AddBox(mesh, new Vector3(-h.X, 0f, 0f), new Vector3(line, 0.04f, 2f * h.Y + line));
+        MeshRenderer renderer = _selection.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh.ToMesh("SelectionFrame");
+        renderer.SharedMaterial = refused ? RefusedFrame : SelectedFrame;
+        renderer.CastShadows = false;
+    }
+
+    /// <summary>The point on the ground under a window point (pixels from the bottom-left), or null where the view shows sky.</summary>
+    public Vector2? GroundAt(Vector2 screen)
+    {
+        if (Camera is null) return null;
+        Ray ray = Camera.ScreenPointToRay(new Vector2(screen.X, Screen.Height - screen.Y));
+        if (ray.Direction.Y > -1e-4f) return null;
+        float t = -ray.Origin.Y / ray.Direction.Y;
+        Vector3 hit = ray.Origin + t * ray.Direction;
+        return new Vector2(hit.X, hit.Z);
+    }
+
+    /// <summary>Where a ground point shows in the window, pixels from the bottom-left.</summary>
+    public Vector2 ScreenAt(Vector2 ground)
+    {
+        Vector3 p = Camera!.WorldToScreenPoint(new Vector3(ground.X, 0f, ground.Y));
+        return new Vector2(p.X, Screen.Height - p.Y);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Camera is null || _ground is null) return;
+        Rect frame = Frame?.Invoke() ?? new Rect(0f, 0f, Screen.Width, Screen.Height);
+        if (_framed == (frame, Screen.Width, Screen.Height)) return;
+        _framed = (frame, Screen.Width, Screen.Height);
+        FrameLot(Camera, _ground, frame);
+    }
+
+    /// <summary>Puts the camera straight above the lot, high enough that the lot and its margin fill <paramref name="frame"/>, +Z up the window.</summary>
+    private static void FrameLot(Camera camera, GroundData ground, Rect frame)
+    {
+        camera.FieldOfView = FieldOfView;
+        float tan = MathF.Tan(FieldOfView * Mathf.Deg2Rad / 2f);
+        float pixelsPerMetre = MathF.Min(frame.Width / (ground.Width + 2f * Margin), frame.Height / (ground.Depth + 2f * Margin));
+        float height = Screen.Height / 2f / (pixelsPerMetre * tan);
+        // the lot's centre shows at the frame's centre, which is off the window's centre by the panels
+        Vector2 offset = (frame.Center - new Vector2(Screen.Width, Screen.Height) / 2f) / pixelsPerMetre;
+        Vector2 centre = LotCentre(ground) - offset;
+        camera.FarClipPlane = height + 50f;
+        camera.transform.Position = new Vector3(centre.X, height, centre.Y);
+        camera.transform.LookAt(new Vector3(centre.X, 0f, centre.Y), Vector3.UnitZ);
+    }
+
+    private static Vector2 LotCentre(GroundData ground) => ground.Center is { } c ? new Vector2(c[0], c[1]) : Vector2.Zero;
+
+    private void Add(PropRef target, GameObject shown)
+    {
+        // seen from high above: every part drawn in full, none left out for its distance
+        foreach (MeshRenderer part in shown.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            part.CullDistance = 0f;
+            part.LodMesh = null;
+        }
+        _shown[target] = shown;
+    }
+
+    private static void BuildGrid(Transform parent, GroundData ground, Vector2 centre)
+    {
+        var fine = new MeshBuilder();
+        var bold = new MeshBuilder();
+        float hw = ground.Width / 2f, hd = ground.Depth / 2f;
+        for (float x = MathF.Ceiling(-hw / GridStep) * GridStep; x <= hw + 1e-3f; x += GridStep)
+            MeshShapes.AddBox(Bold(x) ? bold : fine, new Vector3(x, 0f, 0f), new Vector3(Bold(x) ? 0.08f : 0.04f, 0.01f, ground.Depth));
+        for (float z = MathF.Ceiling(-hd / GridStep) * GridStep; z <= hd + 1e-3f; z += GridStep)
+            MeshShapes.AddBox(Bold(z) ? bold : fine, new Vector3(0f, 0f, z), new Vector3(ground.Width, 0.01f, Bold(z) ? 0.08f : 0.04f));
+        var grid = GameObject.Create("Grid", parent, new Vector3(centre.X, 0.015f, centre.Y));
+        foreach ((MeshBuilder lines, Material material) in new[] { (fine, GridLine), (bold, GridBold) })
+        {
+            var holder = GameObject.Create(material.Name, grid.transform, Vector3.Zero);
+            MeshRenderer renderer = holder.AddComponent<MeshRenderer>();
+            renderer.Mesh = lines.ToMesh(material.Name);
+            renderer.SharedMaterial = material;
+            renderer.CastShadows = false;
+        }
+    }
+
+    private static bool Bold(float at) => MathF.Abs(at / 5f - MathF.Round(at / 5f)) < 1e-3f;
+}
