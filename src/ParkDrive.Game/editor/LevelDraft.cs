@@ -2,19 +2,17 @@ using System.Numerics;
 using System.Text.Json;
 using ParkDrive.Game.content;
 using ParkDrive.Game.levels;
+using ParkDrive.Game.mylevels;
 
 namespace ParkDrive.Game.editor;
 
 /// <summary>
 /// The level a player makes, in the shipped format: a new one's first layout, the poses every level has, and the
-/// fields that follow from them (the start trigger holds the start; a level never proven drives straight from the
-/// start to the bay until its proof writes the route it found).
+/// fields that follow from them (the start trigger holds the start). The store gives a level never proven its
+/// draft route when it saves it.
 /// </summary>
 public static class LevelDraft
 {
-    /// <summary>What a player's levels give as their kind.</summary>
-    public const string Kind = "player";
-
     public const string DefaultName = "My level";
 
     /// <summary>A new level's time allowance, seconds: room for a short drive and a turn into the bay.</summary>
@@ -36,7 +34,7 @@ public static class LevelDraft
         {
             Format = LevelData.CurrentFormat,
             Name = DefaultName,
-            Kind = Kind,
+            Kind = PlayerLevelRules.Kind,
             Setting = LevelSettings.Park,
             LevelTime = DefaultTime,
             Ground = new GroundData { Width = DefaultWidth, Depth = DefaultDepth, Center = [0f, 0f] },
@@ -54,19 +52,6 @@ public static class LevelDraft
         float[] p = level.Start!.Position!;
         level.StartTrigger = new VolumeData { Position = [p[0], p[1] + StartTriggerSize.Y / 2f, p[2]], Size = [StartTriggerSize.X, StartTriggerSize.Y, StartTriggerSize.Z], Yaw = level.Start.Yaw };
         level.Checkpoints = null;
-    }
-
-    /// <summary>
-    /// The level as it is saved: a copy whose route, when it has none yet, is the straight leg from the start to the
-    /// bay (the format needs a route; a proof replaces it with the one it drove).
-    /// </summary>
-    public static LevelData ForSaving(LevelData level)
-    {
-        LevelData copy = Copy(level);
-        if (copy.Route is { Count: > 0 }) return copy;
-        float[] s = copy.Start!.Position!, f = copy.Finish!.Position!;
-        copy.Route = [new RouteLeg { Gear = RouteLeg.Forward, Points = [[s[0], s[2]], [f[0], f[2]]] }];
-        return copy;
     }
 
     /// <summary>The ground the car takes at the start: the largest of the cars, centred on the start position.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ParkDrive.Game.levels;
+using ParkDrive.Game.mylevels;
 
 namespace ParkDrive.Game.editor;
 
@@ -17,11 +18,6 @@ public sealed class LevelEdits(EditHistory history)
     /// <summary>The time allowance, seconds: from a short dash to a long tour.</summary>
     public const float MinTime = 5f, MaxTime = 600f;
 
-    public const int MaxNameLength = 40;
-
-    /// <summary>The most props a level may have: the largest shipped level has well under this.</summary>
-    public const int MaxProps = 300;
-
     public EditHistory History { get; } = history;
 
     public LevelData Level => History.Level;
@@ -35,7 +31,7 @@ public sealed class LevelEdits(EditHistory history)
             return Pose(placed, at, yaw, $"set {kind.Noun}");
         }
         placed = PropRef.Object(Level.Objects?.Count ?? 0);
-        if (placed.Index >= MaxProps) return $"a level holds at most {MaxProps} props";
+        if (placed.Index >= PlayerLevelRules.MaxProps) return $"a level holds at most {PlayerLevelRules.MaxProps} props";
         ObjectData prop = kind.Make(new Vector3(at.X, 0f, at.Y), Plan.NormalYaw(yaw));
         if (LevelDraft.PropBox(prop) is { } ground && PlacementRules.Refusal(Level, null, ground) is { } refusal) return refusal;
         History.Do($"placed {kind.Noun}", level => (level.Objects ??= []).Add(prop));
@@ -59,9 +55,7 @@ public sealed class LevelEdits(EditHistory history)
     public string? Rename(string name)
     {
         string trimmed = name.Trim();
-        if (trimmed.Length == 0) return "the name cannot be empty";
-        if (trimmed.Length > MaxNameLength) return $"the name is longer than {MaxNameLength} characters";
-        if (trimmed.Any(char.IsControl)) return "the name holds a control character";
+        if (PlayerLevelRules.TextProblem(trimmed, "name", PlayerLevelRules.MaxNameLength) is { } problem) return problem;
         if (trimmed == Level.Name) return null;
         History.Do($"named the level {trimmed}", level => level.Name = trimmed);
         return null;

@@ -35,6 +35,11 @@ public static class SceneCatalog
             SaveNotice.Ensure();
             return ClassicModeScene.Build(levels ?? LevelCatalog.Shipped);
         });
+        SceneManager.Register(SceneNames.LevelEditor, () =>
+        {
+            SaveNotice.Ensure();
+            LevelEditorScene.Build(prover: null);
+        });
         SceneManager.Register(RemoteConfigDiagnostics.SceneName, RemoteConfigDiagnostics.Build);
         SceneManager.Register(AnalyticsDiagnostics.SceneName, AnalyticsDiagnostics.Build);
         SceneManager.Register(CrashDiagnostics.SceneName, CrashDiagnostics.Build);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParkDrive.Game.editor;
 using ParkDrive.Game.levels;
+using ParkDrive.Game.mylevels;
 
 namespace ParkDrive.Tests.Editor;
 
@@ -49,7 +50,10 @@ public sealed class LevelEditsTests
         Assert.Null(EditTable[edit](edits));
         string after = LevelDraft.Text(edits.Level);
         Assert.NotEqual(before, after);
-        Assert.Empty(LevelValidator.Validate(LevelDraft.ForSaving(edits.Level)));
+        LevelData saved = LevelDraft.Copy(edits.Level);
+        saved.Route = DraftRoute.For(saved);
+        Assert.Empty(LevelValidator.Validate(saved));
+        Assert.Null(PlayerLevelRules.Problem(saved));
 
         Assert.NotNull(edits.History.Undo());
         Assert.Equal(before, LevelDraft.Text(edits.Level));
@@ -134,8 +138,8 @@ public sealed class LevelEditsTests
         ["the start put on the wall"] = (e => e.Place(EditorKind.Start, new Vector2(8.5f, 0f), 0f, out _), "overlaps the wall"),
         ["the finish bay put on the lift"] = (e => e.Place(EditorKind.Finish, new Vector2(-14f, 12f), 0f, out _), "overlaps the lift"),
         ["the start deleted"] = (e => e.Delete(PropRef.Start), "a level needs the start: move it instead"),
-        ["an empty name"] = (e => e.Rename("   "), "the name cannot be empty"),
-        ["a name with a control character"] = (e => e.Rename("a\u0007b"), "the name holds a control character"),
+        ["an empty name"] = (e => e.Rename("   "), "name: must be a non-empty text"),
+        ["a name with a control character"] = (e => e.Rename("a\u0007b"), "name: must not hold control characters (U+0007)"),
         ["no time to drive"] = (e => e.SetTime(2f), "the time allowance is from 5 to 600 s"),
         ["the street setting"] = (e => e.SetSetting(LevelSettings.Street), "the setting is one of park, garage, harbour, night"),
     };

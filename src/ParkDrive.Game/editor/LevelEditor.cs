@@ -1,0 +1,458 @@
+using System.Globalization;
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Input;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.autopilot;
+using ParkDrive.Game.content;
+using ParkDrive.Game.levels;
+using ParkDrive.Game.mylevels;
+using ParkDrive.Game.progress;
+using ParkDrive.Game.shell;
+
+namespace ParkDrive.Game.editor;
+
+/// <summary>
+/// The level editor's screen: the level being edited with its history, the selection and the kind the palette has
+/// armed, and what the pointer and the keys do to them. Every change goes through <see cref="LevelEdits"/>; a
+/// refused one leaves the level as it was and shows its reason. SAVE, TEST DRIVE, PROVE and EXPORT go through the
+/// player's level store, the proof through <see cref="ILevelProver"/> off the frame loop.
+/// </summary>
+public sealed class LevelEditor : Behaviour
+{
+    /// <summary>Metres a press of an arrow moves the selection, and the grid a placed or carried prop snaps to.</summary>
+    public const float GridStep = 0.5f;
+
+    /// <summary>Degrees a turn of the wheel, Q, E or R turns the selection; with Shift held, one degree, free of the steps.</summary>
+    public const float TurnStep = 15f, FreeTurnStep = 1f;
+
+    /// <summary>Pixels the pointer must move with a prop held before it counts as carrying it.</summary>
+    private const float CarryThreshold = 6f;
+
+    public LevelEdits Edits { get; private set; } = new(new EditHistory(LevelDraft.New()));
+    public EditorFile? File;
+    public ILevelProver? Prover;
+    public EditorView? View;
+    public EditorPanel? Panel;
+    public EditorDialogs? Dialogs;
+
+    /// <summary>What is selected: framed in the view, moved by the arrows, turned, deleted.</summary>
+    public PropRef? Selected { get; private set; }
+
+    /// <summary>The palette's kind a press on the lot places, or null.</summary>
+    public EditorKind? Armed { get; private set; }
+
+    /// <summary>The last refusal, shown in red until the next edit.</summary>
+    public string Reason { get; private set; } = "";
+
+    public string Status { get; private set; } = "";
+
+    private ProofRun? _proof;
+    private Vector2 _pressScreen, _carryOffset;
+    private PropRef? _carrying;
+    private Vector2 _carryAt;
+    private bool _carried, _leaveUnsaved;
+
+    public LevelData Level => Edits.Level;
+
+    /// <summary>Opens <see cref="MenuChoice.PlayerLevel"/> from the store, or a new level when it is null or does not read.</summary>
+    public void Open()
+    {
+        LevelData level = LevelDraft.New();
+        string status = "A new level: pick a kind on the left and click the lot to place it";
+        if (MenuChoice.PlayerLevel is { } id)
+        {
+            if (File?.Open(id) is { } stored)
+            {
+                level = stored;
+                status = $"Editing \"{stored.Name}\"";
+            }
+            else status = $"The level {id} could not be read (the log says why): a new level instead";
+        }
+        Edits = new LevelEdits(new EditHistory(level));
+        Edits.History.Changed += OnChanged;
+        if (View is not null) View.StartCar = MenuChoice.Car;
+        Selected = null;
+        Armed = null;
+        OnChanged();
+        Say(status);
+    }
+
+    // ---- the palette, the pointer and the selection ----
+
+    /// <summary>Arms <paramref name="kind"/> for the next press on the lot; null disarms.</summary>
+    public void Arm(EditorKind? kind)
+    {
+        Armed = kind;
+        RefreshPanel();
+        if (Armed is { } armed) Say($"Click the lot to place {armed.Noun}");
+    }
+
+    public void PointerDown(Vector2 screen)
+    {
+        _pressScreen = screen;
+        _carrying = null;
+        _carried = false;
+        if (Armed is not null || View?.GroundAt(screen) is not { } ground) return;
+        PropRef? hit = HitAt(ground);
+        Select(hit);
+        if (hit is not { } target) return;
+        _carrying = target;
+        _carryOffset = Edits.PositionOf(target) - ground;
+        _carryAt = Edits.PositionOf(target);
+    }
+
+    public void PointerMove(Vector2 screen)
+    {
+        if (_carrying is not { } target || View?.GroundAt(screen) is not { } ground) return;
+        if (!_carried && Vector2.Distance(screen, _pressScreen) < CarryThreshold) return;
+        _carried = true;
+        _carryAt = Snap(ground + _carryOffset);
+        float yaw = Edits.YawOf(target);
+        View.Carry(target, _carryAt, yaw, PositionArray(target));
+        string? refusal = Edits.RefusalAt(target, _carryAt, yaw);
+        View.Select(Edits.BoxAt(target, _carryAt, yaw), refusal is not null);
+        ShowReason(refusal is null ? "" : $"{Capital(Edits.NounOf(target))} {refusal} here");
+    }
+
+    public void PointerUp(Vector2 screen)
+    {
+        if (Armed is { } kind)
+        {
+            if (View?.GroundAt(screen) is { } at) Place(kind, Snap(at));
+            return;
+        }
+        if (_carrying is not { } target || !_carried) return;
+        _carrying = null;
+        Apply(Edits.Move(target, _carryAt), $"Moved {Edits.NounOf(target)}");
+        // a refused drop puts the prop back where it stood
+        View?.Show(Level);
+        Select(target);
+    }
+
+    /// <summary>Places <paramref name="kind"/> at <paramref name="at"/>: a new prop facing +Z, or the start or the bay keeping its heading.</summary>
+    public void Place(EditorKind kind, Vector2 at)
+    {
+        float yaw = kind == EditorKind.Start ? Level.Start!.Yaw : kind == EditorKind.Finish ? Level.Finish!.Yaw : 0f;
+        Armed = null;
+        string? refusal = Edits.Place(kind, at, yaw, out PropRef placed);
+        if (Apply(refusal, $"Placed {kind.Noun}")) Select(placed);
+    }
+
+    public void Select(PropRef? target)
+    {
+        Selected = target is { } t && Edits.Exists(t) ? t : null;
+        View?.Select(Selected is { } s ? PlacementRules.BoxOf(Level, s) : null, refused: false);
+        if (Selected is { } chosen) Say($"{Capital(Edits.NounOf(chosen))}: drag or use the arrows to move, Q/E or the wheel to turn, Delete to remove");
+    }
+
+    /// <summary>Steps the selection through the start, the bay and every prop, in that order (<paramref name="by"/> 1 or −1).</summary>
+    public void Cycle(int by)
+    {
+        var all = new List<PropRef> { PropRef.Start, PropRef.Finish };
+        for (int i = 0; i < (Level.Objects?.Count ?? 0); i++) all.Add(PropRef.Object(i));
+        int at = Selected is { } s ? all.IndexOf(s) : by > 0 ? -1 : 0;
+        Select(all[((at + by) % all.Count + all.Count) % all.Count]);
+    }
+
+    /// <summary>Moves the selection <paramref name="dx"/>, <paramref name="dz"/> grid steps (+Z is up the window).</summary>
+    public bool Nudge(int dx, int dz)
+    {
+        if (Selected is not { } target) return false;
+        Apply(Edits.Move(target, Edits.PositionOf(target) + new Vector2(dx, dz) * GridStep), $"Moved {Edits.NounOf(target)}");
+        return true;
+    }
+
+    /// <summary>Turns the selection by <paramref name="steps"/> steps of 15° onto the steps, or of 1° with Shift held.</summary>
+    public void Rotate(int steps)
+    {
+        if (Selected is not { } target) return;
+        float yaw = Edits.YawOf(target);
+        float turned = Input.GetKey(Key.Shift) ? yaw + steps * FreeTurnStep : (MathF.Round(yaw / TurnStep) + steps) * TurnStep;
+        Apply(Edits.Turn(target, turned), $"Turned {Edits.NounOf(target)} to {Plan.NormalYaw(turned).ToString("0", CultureInfo.InvariantCulture)}°");
+    }
+
+    public void DeleteSelected()
+    {
+        if (Selected is not { } target) return;
+        string noun = Edits.NounOf(target);
+        if (Apply(Edits.Delete(target), $"Deleted {noun}")) Select(null);
+    }
+
+    public void Undo() => Say(Edits.History.Undo() is { } label ? $"Undid: {label}" : "Nothing to undo");
+
+    public void Redo() => Say(Edits.History.Redo() is { } label ? $"Redid: {label}" : "Nothing to redo");
+
+    // ---- the side panel ----
+
+    public void Rename(string name) => Apply(Edits.Rename(name), "Renamed the level");
+
+    public void SetTime(string text)
+    {
+        if (!float.TryParse(text.Trim().TrimEnd('s', ' '), NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)) seconds = float.NaN;
+        Apply(Edits.SetTime(seconds), "Set the time allowance");
+    }
+
+    public void SetSetting(string setting) => Apply(Edits.SetSetting(setting), $"Set the level in the {setting}");
+
+    // ---- the level's file: save, test drive, prove, export, back ----
+
+    public bool Save()
+    {
+        if (File is null) return false;
+        try
+        {
+            File.Save(Level);
+            MenuChoice.PlayerLevel = File.Id;
+            ShowReason("");
+            Say($"Saved \"{Level.Name}\"");
+            RefreshPanel();
+            return true;
+        }
+        catch (PlayerLevelException e)
+        {
+            ShowReason(e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Saves the level and plays it; the level scene comes back here when it is left.</summary>
+    public void TestDrive()
+    {
+        if (!Save()) return;
+        MenuChoice.ReturnScene = SceneNames.LevelEditor;
+        Log.Info($"editor: test drive of {File!.Id}");
+        SceneManager.LoadScene(SceneNames.ClassicMode);
+    }
+
+    /// <summary>Saves the level and starts its proof with the garage's car, under a progress dialog.</summary>
+    public void Prove()
+    {
+        if (_proof is not null) return;
+        if (Prover is null)
+        {
+            ShowReason("no prover in this build: the level cannot be proven here");
+            return;
+        }
+        if (!Save()) return;
+        LevelData proving = LevelDraft.Copy(File!.Store.Load(File.Id!)!.Level);
+        _proof = new ProofRun(Prover, proving, MenuChoice.Car);
+        Dialogs?.ShowProof(CarModels.Names[MenuChoice.Car]);
+        Say($"Proving \"{Level.Name}\" with the {CarModels.Names[MenuChoice.Car]}…");
+    }
+
+    public void CancelProof()
+    {
+        _proof?.Cancel();
+        Say("Stopping the proof…");
+    }
+
+    public void OpenExport()
+    {
+        if (File?.Id is null || !File.IsProven(Level))
+        {
+            ShowReason("only a proven level can be exported: PROVE it first");
+            return;
+        }
+        Dialogs?.ShowExport(File.DefaultExportPath(Level, Application.PersistentDataPath));
+    }
+
+    /// <summary>Writes the shared file; returns the line the dialog shows.</summary>
+    public string Export(string path)
+    {
+        try
+        {
+            string written = File!.Export(path);
+            Say($"Exported to {written}");
+            return $"Written to {written}";
+        }
+        catch (PlayerLevelException e)
+        {
+            ShowReason(e.Message);
+            return e.Message;
+        }
+    }
+
+    /// <summary>Esc on the screen: first drops the armed kind, then the selection, then leaves.</summary>
+    public void BackKey()
+    {
+        if (Armed is not null) Arm(null);
+        else if (Selected is not null) Select(null);
+        else Back();
+    }
+
+    /// <summary>Leaves for the grid's MY LEVELS page, saving unsaved edits first; a refused save asks for a second BACK to leave without it.</summary>
+    public void Back()
+    {
+        if (File is not null && !File.IsSaved(Level) && !_leaveUnsaved && !Save())
+        {
+            _leaveUnsaved = true;
+            Say("Not saved: press BACK again to leave without saving");
+            return;
+        }
+        MenuChoice.ReturnScene = null;
+        SceneManager.LoadScene(SceneNames.MainMenu);
+    }
+
+    // ---- each frame ----
+
+    protected override void Update()
+    {
+        if (_proof is not null) FollowProof(_proof);
+        if (Panel is null || UiLayer.Top != Panel.Layer || EditingText()) return;
+        bool ctrl = Input.GetKey(Key.Ctrl), shift = Input.GetKey(Key.Shift);
+        if (ctrl && Input.GetKeyDown(Key.Z)) { if (shift) Redo(); else Undo(); }
+        else if (ctrl && Input.GetKeyDown(Key.Y)) Redo();
+        else if (ctrl && Input.GetKeyDown(Key.S)) Save();
+        else if (ctrl) return;
+        else if (Input.GetKeyDown(Key.F5)) TestDrive();
+        else if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) DeleteSelected();
+        else if (Input.GetKeyDown(Key.Q)) Rotate(-1);
+        else if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.R)) Rotate(1);
+    }
+
+    /// <summary>The arrows move the selection while the lot has the focus (or nothing has); true when they did.</summary>
+    public bool OnArrow(Selectable? focused, int x, int y) => LotHasKeys(focused) && Nudge(x, y);
+
+    /// <summary>Tab steps through the props while the lot has the focus (or nothing has).</summary>
+    public bool OnTab(Selectable? focused, int by)
+    {
+        if (!LotHasKeys(focused)) return false;
+        Cycle(by);
+        return true;
+    }
+
+    private bool LotHasKeys(Selectable? focused) => focused is null || ReferenceEquals(focused, Panel?.Lot);
+
+    private static bool EditingText() => EventSystem.current?.currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true };
+
+    private void FollowProof(ProofRun run)
+    {
+        Dialogs?.ProofProgress(run.Progress);
+        if (!run.IsOver) return;
+        _proof = null;
+        Dialogs?.HideProof();
+        ProofResult? result;
+        try
+        {
+            result = run.Result;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"editor: the proof could not run ({e.Message})");
+            ShowReason($"the proof could not run: {e.Message}");
+            return;
+        }
+        if (result is null)
+        {
+            Say("Proof cancelled: the level is as it was");
+            return;
+        }
+        if (!result.Proven)
+        {
+            Log.Info($"editor: not proven with car {result.Car}: {result.Failure}");
+            ShowReason($"not proven: {result.Failure}");
+            RefreshPanel();
+            return;
+        }
+        try
+        {
+            LevelData stored = File!.MarkProven(result);
+            // the route the proof drove is part of the proven level; undoing this gives the level back as it was
+            Edits.History.Do($"proved the level with the {CarModels.Names[result.Car]}", level => level.Route = stored.Route);
+            Say($"Proven with the {CarModels.Names[result.Car]} in {result.Seconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
+        }
+        catch (PlayerLevelException e)
+        {
+            ShowReason(e.Message);
+        }
+    }
+
+    private void OnChanged()
+    {
+        if (Selected is { } s && !Edits.Exists(s)) Selected = null;
+        View?.Show(Level);
+        View?.Select(Selected is { } chosen ? PlacementRules.BoxOf(Level, chosen) : null, refused: false);
+        _leaveUnsaved = false;
+        RefreshPanel();
+    }
+
+    /// <summary>Shows the outcome of an edit: its refusal in red, or <paramref name="done"/> on the status line. True when it was made.</summary>
+    private bool Apply(string? refusal, string done)
+    {
+        if (refusal is not null)
+        {
+            ShowReason($"Refused: {refusal}");
+            RefreshPanel();
+            return false;
+        }
+        ShowReason("");
+        Say(done);
+        return true;
+    }
+
+    private void RefreshPanel()
+    {
+        if (Panel is null) return;
+        if (!Panel.Name.isFocused) Panel.Name.SetTextWithoutNotify(Level.Name ?? "");
+        if (!Panel.Time.isFocused) Panel.Time.SetTextWithoutNotify((Level.LevelTime ?? 0f).ToString("0", CultureInfo.InvariantCulture));
+        foreach ((string setting, Toggle tab) in Panel.Settings) tab.SetIsOnWithoutNotify(setting == (Level.Setting ?? LevelSettings.Park));
+        foreach ((EditorKind kind, Toggle tab) in Panel.Palette) tab.SetIsOnWithoutNotify(kind == Armed);
+        Panel.Undo.interactable = Edits.History.CanUndo;
+        Panel.Redo.interactable = Edits.History.CanRedo;
+        bool proven = File?.IsProven(Level) == true;
+        Panel.Export.interactable = proven;
+        Panel.Proof.text = proven && File!.Proof is { } mark
+            ? $"PROVEN with the {CarModels.Names[mark.Car]} in {mark.Seconds.ToString("0.0", CultureInfo.InvariantCulture)} s"
+            : File?.Proof is not null ? "NOT PROVEN: edited since its proof" : "NOT PROVEN yet";
+        Panel.Proof.color = proven ? ParkDrive.Game.content.icons.UiTheme.Green : ParkDrive.Game.content.icons.UiTheme.TextMuted;
+    }
+
+    private void Say(string status)
+    {
+        Status = status;
+        if (Panel is not null) Panel.Status.text = status;
+    }
+
+    private void ShowReason(string reason)
+    {
+        Reason = reason;
+        if (Panel is not null) Panel.Reason.text = reason;
+    }
+
+    private PropRef? HitAt(Vector2 ground)
+    {
+        for (int i = (Level.Objects?.Count ?? 0) - 1; i >= 0; i--)
+            if (Contains(PropRef.Object(i), ground)) return PropRef.Object(i);
+        if (Contains(PropRef.Start, ground)) return PropRef.Start;
+        return Contains(PropRef.Finish, ground) ? PropRef.Finish : null;
+    }
+
+    /// <summary>Whether a press at <paramref name="ground"/> takes <paramref name="target"/>: a small prop is taken within 0.4 m of its middle.</summary>
+    private bool Contains(PropRef target, Vector2 ground)
+    {
+        if (PlacementRules.BoxOf(Level, target) is not { } box) return false;
+        Vector2 local = Vector2.Abs(Plan.ToLocal(ground, box.Center, box.Yaw));
+        Vector2 half = Vector2.Max(box.Half, new Vector2(0.4f));
+        return local.X <= half.X && local.Y <= half.Y;
+    }
+
+    private Vector3 PositionArray(PropRef target)
+    {
+        float[] p = target.Kind switch
+        {
+            PropRefKind.Start => Level.Start!.Position!,
+            PropRefKind.Finish => Level.Finish!.Position!,
+            _ => Level.Objects![target.Index].Position!,
+        };
+        return new Vector3(p[0], p[1], p[2]);
+    }
+
+    /// <summary>A point on the grid; with Shift held, where it is.</summary>
+    private static Vector2 Snap(Vector2 at) =>
+        Input.GetKey(Key.Shift) ? at : new Vector2(MathF.Round(at.X / GridStep) * GridStep, MathF.Round(at.Y / GridStep) * GridStep);
+
+    private static string Capital(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
+
+    protected override void OnDestroy() => _proof?.Cancel();
+}

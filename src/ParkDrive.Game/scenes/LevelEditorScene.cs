@@ -1,0 +1,186 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Rendering;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.autopilot;
+using ParkDrive.Game.content.icons;
+using ParkDrive.Game.editor;
+using ParkDrive.Game.mylevels;
+
+namespace ParkDrive.Game.scenes;
+
+/// <summary>
+/// The level editor's scene: the lot from high above in the middle, the palette of kinds on the left, the level's
+/// name, allowance, setting, proof mark and the file's buttons on the right, the reason and status lines along the
+/// bottom. The screen is one layer whose first control is the lot, so the keys reach the lot until the player moves
+/// the focus to a button.
+/// </summary>
+public static class LevelEditorScene
+{
+    private const float PaletteWidth = 300f, SideWidth = 480f, Edge = 20f, StatusHeight = 110f;
+
+    /// <param name="prover">What PROVE drives the level with.</param>
+    public static LevelEditor Build(ILevelProver? prover)
+    {
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        Camera view3d = camera.AddComponent<Camera>();
+        view3d.ClearColor = Color.FromHex("#9CC7E8");
+
+        Canvas canvas = UiObject.Create<Canvas>("EditorCanvas");
+        canvas.gameObject.AddComponent<CanvasScaler>();
+        RectTransform screen = UiObject.Create("EditorScreen", canvas.transform).Rect();
+        screen.Stretch();
+        LevelEditor editor = screen.gameObject.AddComponent<LevelEditor>();
+        editor.File = new EditorFile(new PlayerLevelStore(Application.PersistentDataPath));
+        editor.Prover = prover;
+
+        Image lotArea = UiObject.Create<Image>("Lot", screen);
+        lotArea.color = Color.White.WithAlpha(0f);
+        lotArea.rectTransform.Stretch(PaletteWidth + 2f * Edge, StatusHeight + 2f * Edge, SideWidth + 2f * Edge, Edge);
+        EditorLot lot = lotArea.gameObject.AddComponent<EditorLot>();
+        lot.Editor = editor;
+
+        EditorView view = new GameObject("EditorView").AddComponent<EditorView>();
+        view.Camera = view3d;
+        view.Frame = () => lot.Frame;
+        editor.View = view;
+
+        Dictionary<EditorKind, Toggle> palette = BuildPalette(screen, editor);
+        (Text reason, Text status) = BuildStatus(screen);
+        EditorPanel panel = BuildSide(screen, editor, lot, palette, reason, status);
+        editor.Panel = panel;
+
+        Canvas dialogs = UiObject.Create<Canvas>("EditorDialogCanvas");
+        dialogs.gameObject.AddComponent<CanvasScaler>();
+        dialogs.sortingOrder = 10;
+        editor.Dialogs = EditorDialogs.Build(dialogs.transform, editor);
+        UiTheme.CreateFocusNavigator();
+
+        editor.Open();
+        return editor;
+    }
+
+    private static Dictionary<EditorKind, Toggle> BuildPalette(RectTransform screen, LevelEditor editor)
+    {
+        Image panel = UiTheme.CreatePanel("Palette", screen);
+        panel.rectTransform.anchorMin = new Vector2(0f, 0f);
+        panel.rectTransform.anchorMax = new Vector2(0f, 1f);
+        panel.rectTransform.pivot = new Vector2(0f, 0.5f);
+        panel.rectTransform.offsetMin = new Vector2(Edge, Edge);
+        panel.rectTransform.offsetMax = new Vector2(Edge + PaletteWidth, -Edge);
+        Vector2 top = new(0.5f, 1f);
+        UiTheme.CreateLabel("PaletteTitle", panel.transform, "PLACE", 40f, UiTheme.White, bold: true)
+            .rectTransform.Place(top, new Vector2(0f, -18f), new Vector2(PaletteWidth - 40f, 56f));
+        ToggleGroup group = panel.gameObject.AddComponent<ToggleGroup>();
+        group.allowSwitchOff = true;
+        var tabs = new Dictionary<EditorKind, Toggle>();
+        for (int i = 0; i < EditorKind.All.Count; i++)
+        {
+            EditorKind kind = EditorKind.All[i];
+            Toggle tab = UiTheme.CreateTab("Place" + kind.Label, panel.transform, kind.Label, 28f, group);
+            tab.rectTransform.Place(top, new Vector2(0f, -92f - i * 86f), new Vector2(PaletteWidth - 44f, 74f));
+            tab.SetIsOnWithoutNotify(false);
+            // a press arms the kind, a second press on it disarms it; the editor sets every tab from its state
+            tab.onValueChanged.AddListener(on =>
+            {
+                if (on) editor.Arm(kind);
+                else if (editor.Armed == kind) editor.Arm(null);
+            });
+            tabs[kind] = tab;
+        }
+        return tabs;
+    }
+
+    private static (Text Reason, Text Status) BuildStatus(RectTransform screen)
+    {
+        Image bar = UiTheme.CreatePanel("StatusBar", screen);
+        bar.rectTransform.anchorMin = new Vector2(0f, 0f);
+        bar.rectTransform.anchorMax = new Vector2(1f, 0f);
+        bar.rectTransform.pivot = new Vector2(0.5f, 0f);
+        bar.rectTransform.offsetMin = new Vector2(PaletteWidth + 2f * Edge, Edge);
+        bar.rectTransform.offsetMax = new Vector2(-(SideWidth + 2f * Edge), Edge + StatusHeight);
+        Text reason = UiTheme.CreateLabel("ReasonLine", bar.transform, "", 30f, UiTheme.Red, TextAnchor.MiddleLeft, bold: true);
+        reason.rectTransform.Stretch(28f, StatusHeight / 2f, 28f, 6f);
+        Text status = UiTheme.CreateLabel("StatusLine", bar.transform, "", 26f, UiTheme.White, TextAnchor.MiddleLeft);
+        status.rectTransform.Stretch(28f, 8f, 28f, StatusHeight / 2f);
+        return (reason, status);
+    }
+
+    private static EditorPanel BuildSide(RectTransform screen, LevelEditor editor, EditorLot lot, Dictionary<EditorKind, Toggle> palette, Text reason, Text status)
+    {
+        Image side = UiTheme.CreatePanel("LevelPanel", screen);
+        side.rectTransform.anchorMin = new Vector2(1f, 0f);
+        side.rectTransform.anchorMax = new Vector2(1f, 1f);
+        side.rectTransform.pivot = new Vector2(1f, 0.5f);
+        side.rectTransform.offsetMin = new Vector2(-(Edge + SideWidth), Edge);
+        side.rectTransform.offsetMax = new Vector2(-Edge, -Edge);
+        Transform p = side.transform;
+        Vector2 topLeft = new(0f, 1f);
+        const float x = 28f, width = SideWidth - 2f * x;
+        void Caption(string name, string text, float y) =>
+            UiTheme.CreateLabel(name, p, text, 24f, UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true).rectTransform.Place(topLeft, new Vector2(x, -y), new Vector2(width, 34f));
+
+        UiTheme.CreateLabel("EditorTitle", p, "LEVEL EDITOR", 40f, UiTheme.White, TextAnchor.MiddleLeft, bold: true)
+            .rectTransform.Place(topLeft, new Vector2(x, -18f), new Vector2(width, 56f));
+        Image rule = UiObject.Create<Image>("Rule", p);
+        rule.color = UiTheme.Yellow;
+        rule.rectTransform.Place(topLeft, new Vector2(x, -80f), new Vector2(140f, 6f));
+
+        Caption("NameCaption", "NAME", 104f);
+        InputField name = UiTheme.CreateInputField("LevelName", p, "the level's name", 30f, characterLimit: PlayerLevelRules.MaxNameLength);
+        name.rectTransform.Place(topLeft, new Vector2(x, -140f), new Vector2(width, 70f));
+        name.onEndEdit.AddListener(editor.Rename);
+
+        Caption("TimeCaption", "TIME ALLOWANCE (SECONDS)", 228f);
+        InputField time = UiTheme.CreateInputField("LevelTime", p, "seconds", 30f, characterLimit: 4);
+        time.rectTransform.Place(topLeft, new Vector2(x, -264f), new Vector2(180f, 70f));
+        time.onEndEdit.AddListener(editor.SetTime);
+
+        Caption("SettingCaption", "SETTING", 352f);
+        ToggleGroup group = side.gameObject.AddComponent<ToggleGroup>();
+        var settings = new Dictionary<string, Toggle>();
+        for (int i = 0; i < LevelEdits.Settings.Count; i++)
+        {
+            string setting = LevelEdits.Settings[i];
+            Toggle tab = UiTheme.CreateTab("Setting" + setting, p, setting.ToUpperInvariant(), 26f, group);
+            tab.rectTransform.Place(topLeft, new Vector2(x + (i % 2) * (width / 2f + 6f), -388f - (i / 2) * 76f), new Vector2(width / 2f - 6f, 64f));
+            tab.onValueChanged.AddListener(on =>
+            {
+                if (on) editor.SetSetting(setting);
+            });
+            settings[setting] = tab;
+        }
+
+        Text proof = UiTheme.CreateLabel("ProofMark", p, "", 26f, UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+        proof.rectTransform.Place(topLeft, new Vector2(x, -548f), new Vector2(width, 70f));
+
+        Button Row(string name, string label, Sprite? icon, ButtonStyle style, int row, int column, Action action)
+        {
+            Button button = UiTheme.CreateButton(name, p, label, icon, style, 28f);
+            bool full = column < 0;
+            float w = full ? width : width / 2f - 6f;
+            button.rectTransform.Place(topLeft, new Vector2(x + Math.Max(column, 0) * (width / 2f + 6f), -632f - row * 90f), new Vector2(w, 76f));
+            button.onClick.AddListener(action);
+            return button;
+        }
+        Button undo = Row("Undo", "UNDO", Icons.Restart, ButtonStyle.Secondary, 0, 0, editor.Undo);
+        Button redo = Row("Redo", "REDO", Icons.Next, ButtonStyle.Secondary, 0, 1, editor.Redo);
+        Row("Save", "SAVE", Icons.Tick, ButtonStyle.Secondary, 1, 0, () => editor.Save());
+        Row("TestDrive", "TEST DRIVE", Icons.Play, ButtonStyle.Primary, 1, 1, editor.TestDrive);
+        Row("Prove", "PROVE", Icons.Trophy, ButtonStyle.Success, 2, 0, editor.Prove);
+        Button export = Row("Export", "EXPORT", Icons.Link, ButtonStyle.Secondary, 2, 1, editor.OpenExport);
+        Row("Back", "BACK", Icons.Back, ButtonStyle.Secondary, 3, -1, editor.Back);
+
+        UiLayer layer = screen.gameObject.AddComponent<UiLayer>();
+        layer.kind = UiLayerKind.Screen;
+        layer.firstSelected = lot;
+        layer.onBack = editor.BackKey;
+        layer.onMove = editor.OnArrow;
+        layer.onTab = editor.OnTab;
+        return new EditorPanel
+        {
+            Layer = layer, Lot = lot, Status = status, Reason = reason, Name = name, Time = time, Settings = settings,
+            Palette = palette, Proof = proof, Undo = undo, Redo = redo, Export = export,
+        };
+    }
+}

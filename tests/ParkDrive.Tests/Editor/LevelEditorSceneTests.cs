@@ -1,0 +1,229 @@
+using System.Numerics;
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Input;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.autopilot;
+using ParkDrive.Game.editor;
+using ParkDrive.Game.levels;
+using ParkDrive.Game.mylevels;
+using ParkDrive.Game.progress;
+using ParkDrive.Game.scenes;
+using ParkDrive.Game.shell;
+
+namespace ParkDrive.Tests.Editor;
+
+/// <summary>The editor scene driven as a player drives it: clicks on the palette and the lot, drags, keys, the file's buttons.</summary>
+[Collection("Engine")]
+public sealed class LevelEditorSceneTests : EngineTest
+{
+    private LevelEditor _editor = null!;
+    private readonly FakeProver _prover = new();
+
+    private void Open()
+    {
+        LoadScene(SceneNames.LevelEditor, () => _editor = LevelEditorScene.Build(_prover));
+        RunFrames(2);
+    }
+
+    private Selectable Control(string name) =>
+        EngineObject.FindObjectsOfType<Selectable>().Single(s => s.gameObject.Name == name && s.IsActiveAndEnabled);
+
+    /// <summary>Presses and releases the mouse over ground point <paramref name="ground"/> of the lot.</summary>
+    private void ClickGround(Vector2 ground) => DragGround(ground, ground);
+
+    private void DragGround(Vector2 from, Vector2 to)
+    {
+        Vector2 a = _editor.View!.ScreenAt(from), b = _editor.View.ScreenAt(to);
+        Device.MoveMouse(a.X, a.Y);
+        Device.PressMouse();
+        RunFrames(1);
+        for (int i = 1; i <= 5; i++)
+        {
+            Vector2 p = Vector2.Lerp(a, b, i / 5f);
+            Device.MoveMouse(p.X, p.Y);
+            RunFrames(1);
+        }
+        Device.ReleaseMouse();
+        RunFrames(1);
+    }
+
+    private void Tap(Key key, params Key[] held)
+    {
+        foreach (Key k in held) Device.PressKey(k);
+        Device.PressKey(key);
+        RunFrames(1);
+        Device.ReleaseKey(key);
+        foreach (Key k in held) Device.ReleaseKey(k);
+        RunFrames(1);
+    }
+
+    private void RunUntil(Func<bool> done, string what)
+    {
+        for (int i = 0; i < 600 && !done(); i++)
+        {
+            RunFrames(1);
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), $"{what} did not happen within 600 frames");
+    }
+
+    private static Vector2 PositionOf(ObjectData prop) => new(prop.Position![0], prop.Position[2]);
+
+    [Fact]
+    public void A_prop_placed_moved_and_refused_through_the_pointer_then_saved_is_the_stored_level()
+    {
+        Open();
+
+        Click(Control("PlaceCAR"));
+        ClickGround(new Vector2(-3f, 19f));
+        Click(Control("PlaceCAR"));
+        ClickGround(new Vector2(8.2f, 19.1f));
+        Assert.Equal([new Vector2(-3f, 19f), new Vector2(8f, 19f)], _editor.Level.Objects!.Select(PositionOf));
+
+        // dragged onto the other car: refused where it was dropped, and back where it stood
+        DragGround(new Vector2(8f, 19f), new Vector2(-4f, 19f));
+        Assert.Equal("Refused: overlaps the parked car", _editor.Panel!.Reason.text);
+        Assert.Equal(new Vector2(8f, 19f), PositionOf(_editor.Level.Objects![1]));
+        // dragged to the bay's other side instead: the bay (3.2 wide, at x = 0) between the two cars
+        DragGround(new Vector2(8f, 19f), new Vector2(3f, 19f));
+        Assert.Equal("", _editor.Panel.Reason.text);
+        Assert.Equal(new Vector2(3f, 19f), PositionOf(_editor.Level.Objects![1]));
+
+        Click(Control("Save"));
+
+        PlayerLevel stored = Assert.Single(new PlayerLevelStore(DataFolder).List());
+        Assert.Equal(MenuChoice.PlayerLevel, stored.Id);
+        Assert.Equal(_editor.Level.Objects!.Select(PositionOf), stored.Level.Objects!.Select(PositionOf));
+        Assert.Equal(LevelDraft.DefaultName, stored.Level.Name);
+    }
+
+    [Fact]
+    public void The_keys_place_turn_move_undo_and_redo_without_the_mouse()
+    {
+        Open();
+        Click(Control("PlaceWALL"));
+        ClickGround(new Vector2(10f, 0f));
+        string placed = LevelDraft.Text(_editor.Level);
+
+        Tap(Key.E);
+        Tap(Key.E);
+        Tap(Key.Right);
+        Tap(Key.Up);
+        Assert.Equal(30f, _editor.Level.Objects![0].Yaw);
+        Assert.Equal(new Vector2(10.5f, 0.5f), PositionOf(_editor.Level.Objects[0]));
+        Tap(Key.Q, Key.Shift);
+        Assert.Equal(29f, _editor.Level.Objects[0].Yaw);
+
+        for (int i = 0; i < 5; i++) Tap(Key.Z, Key.Ctrl);
+        Assert.Equal(placed, LevelDraft.Text(_editor.Level));
+        // both redo keys: the two 15° turns again, nothing moved yet
+        Tap(Key.Y, Key.Ctrl);
+        Tap(Key.Z, Key.Ctrl, Key.Shift);
+        Assert.Equal(30f, _editor.Level.Objects![0].Yaw);
+        Assert.Equal(new Vector2(10f, 0f), PositionOf(_editor.Level.Objects[0]));
+
+        // Tab steps from the start through the bay to the wall; Delete takes the wall away, and not the start
+        Tap(Key.Escape);
+        Tap(Key.Tab);
+        Assert.Equal(PropRef.Start, _editor.Selected);
+        Tap(Key.Tab);
+        Tap(Key.Tab);
+        Assert.Equal(PropRef.Object(0), _editor.Selected);
+        Tap(Key.Delete);
+        Assert.Empty(_editor.Level.Objects!);
+        Tap(Key.Tab);
+        Tap(Key.Delete);
+        Assert.Equal("Refused: a level needs the start: move it instead", _editor.Panel!.Reason.text);
+    }
+
+    [Fact]
+    public void Test_drive_saves_the_level_and_asks_for_the_level_scene_with_the_way_back_here()
+    {
+        string? askedFor = null;
+        SceneManager.Register(SceneNames.ClassicMode, () => askedFor = MenuChoice.PlayerLevel);
+        Open();
+        Click(Control("PlaceCONE"));
+        ClickGround(new Vector2(2f, 0f));
+
+        Tap(Key.F5);
+
+        Assert.NotNull(askedFor);
+        Assert.Equal(SceneNames.ClassicMode, SceneManager.GetActiveScene().Name);
+        Assert.Equal(SceneNames.LevelEditor, MenuChoice.ReturnScene);
+        PlayerLevel stored = new PlayerLevelStore(DataFolder).Load(askedFor!)!;
+        Assert.Equal(PropKinds.Cone, Assert.Single(stored.Level.Objects!).Type);
+    }
+
+    [Fact]
+    public void A_proof_marks_the_level_until_an_edit_and_lets_it_export()
+    {
+        Open();
+        Click(Control("Prove"));
+        Assert.True(_editor.Dialogs!.ProofShown);
+        _prover.Finish(proven: true);
+        RunUntil(() => !_editor.Dialogs.ProofShown, "the proof's end");
+
+        Assert.Equal("PROVEN with the Sedan in 12.5 s", _editor.Panel!.Proof.text);
+        PlayerLevel stored = new PlayerLevelStore(DataFolder).Load(MenuChoice.PlayerLevel!)!;
+        Assert.True(stored.IsProven);
+        Assert.Equal(LevelDraft.Text(stored.Level), LevelDraft.Text(_editor.Level));
+
+        // any edit clears the mark; undoing it brings the proven level back
+        Click(Control("Settingharbour"));
+        Assert.Equal("NOT PROVEN: edited since its proof", _editor.Panel.Proof.text);
+        Assert.False(_editor.Panel.Export.IsInteractable());
+        Tap(Key.Z, Key.Ctrl);
+        Assert.True(_editor.Panel.Export.IsInteractable());
+
+        Click(_editor.Panel.Export);
+        Click(Control("WriteExport"));
+        string file = Path.Combine(DataFolder, "exports", "my-level.parklevel");
+        Assert.True(File.Exists(file), $"nothing at {file}");
+        Assert.Equal(stored.Level.Name, ParkLevelFile.Read(file).Level.Name);
+    }
+
+    [Fact]
+    public void A_failed_proof_shows_its_reason_and_Esc_stops_a_running_one()
+    {
+        Open();
+        Click(Control("Prove"));
+        _prover.Finish(proven: false);
+        RunUntil(() => !_editor.Dialogs!.ProofShown, "the proof's end");
+        Assert.Equal("not proven: no route found: the finish bay is boxed in", _editor.Panel!.Reason.text);
+        Assert.Equal("NOT PROVEN yet", _editor.Panel.Proof.text);
+
+        Click(Control("Prove"));
+        Tap(Key.Escape);
+        RunUntil(() => !_editor.Dialogs!.ProofShown, "the cancelled proof's end");
+        Assert.Equal("Proof cancelled: the level is as it was", _editor.Status);
+        Assert.True(_prover.SawCancel);
+    }
+
+    /// <summary>A prover that waits until the test finishes it, or the editor cancels it.</summary>
+    private sealed class FakeProver : ILevelProver
+    {
+        private TaskCompletionSource<bool> _finish = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public bool SawCancel { get; private set; }
+
+        public void Finish(bool proven) => _finish.SetResult(proven);
+
+        public async Task<ProofResult> ProveAsync(LevelData level, int car, IProgress<float>? progress, CancellationToken cancel)
+        {
+            progress?.Report(0.5f);
+            try
+            {
+                bool proven = await _finish.Task.WaitAsync(cancel);
+                _finish = new(TaskCreationOptions.RunContinuationsAsynchronously);
+                return proven
+                    ? new ProofResult(true, car, 12.5f, null, DraftRoute.For(level))
+                    : new ProofResult(false, car, 0f, "no route found: the finish bay is boxed in", []);
+            }
+            catch (OperationCanceledException)
+            {
+                SawCancel = true;
+                throw;
+            }
+        }
+    }
+}
