@@ -23,14 +23,17 @@ public sealed class EditorView : Behaviour
     /// <summary>The grid: a line every metre, a bolder one every five.</summary>
     public const float GridStep = 1f;
 
+    /// <summary>A grid line's width, metres: a pixel or more on a large lot in a small window, so no line drops out.</summary>
+    private const float LineWidth = 0.1f;
+
     public Camera? Camera;
 
     /// <summary>The window rectangle (pixels from the bottom-left) the lot is framed in; the whole window when unset.</summary>
     public Func<Rect>? Frame;
 
     private static Material? _grid, _gridBold, _selected, _refused;
-    private static Material GridLine => _grid ??= new Material("EditorGrid", new Color(1f, 1f, 1f, 0.16f)) { Transparent = true, Emissive = true };
-    private static Material GridBold => _gridBold ??= new Material("EditorGridBold", new Color(1f, 1f, 1f, 0.34f)) { Transparent = true, Emissive = true };
+    private static Material GridLine => _grid ??= new Material("EditorGrid", new Color(1f, 1f, 1f, 0.11f)) { Transparent = true, Emissive = true };
+    private static Material GridBold => _gridBold ??= new Material("EditorGridBold", new Color(1f, 1f, 1f, 0.3f)) { Transparent = true, Emissive = true };
     private static Material SelectedFrame => _selected ??= new Material("EditorSelected", Color.FromHex("#FFC928")) { Emissive = true };
     private static Material RefusedFrame => _refused ??= new Material("EditorRefused", Color.FromHex("#E84855")) { Emissive = true };
 
@@ -53,7 +56,10 @@ public sealed class EditorView : Behaviour
         BuildGrid(_lot.transform, _ground, centre);
 
         PoseData start = level.Start!;
-        Add(PropRef.Start, ObstacleProps.ParkedCar(_lot.transform, start.Position!.ToVector3(), StartCar, StartPaint, start.Yaw));
+        GameObject startCar = ObstacleProps.ParkedCar(_lot.transform, start.Position!.ToVector3(), StartCar, StartPaint, start.Yaw);
+        // from above a car's nose is hard to tell from its tail: an arrow on the ground ahead says which way it starts
+        MarkingProps.Arrow(startCar.transform, new Vector3(0f, 0f, 3.6f));
+        Add(PropRef.Start, startCar);
         BayData bay = level.Finish!;
         GameObject finish = MarkingProps.TargetBay(_lot.transform, bay.Position!.ToVector3(), bay.Width, bay.Length, bay.Yaw);
         if (bay.Number is { } number) MarkingProps.BayNumber(finish.transform, new Vector3(0f, 0f, bay.Length / 2f - 0.8f), number, paint: Palette.LineYellow);
@@ -159,9 +165,9 @@ public sealed class EditorView : Behaviour
         var bold = new MeshBuilder();
         float hw = ground.Width / 2f, hd = ground.Depth / 2f;
         for (float x = MathF.Ceiling(-hw / GridStep) * GridStep; x <= hw + 1e-3f; x += GridStep)
-            MeshShapes.AddBox(Bold(x) ? bold : fine, new Vector3(x, 0f, 0f), new Vector3(Bold(x) ? 0.08f : 0.04f, 0.01f, ground.Depth));
+            MeshShapes.AddBox(Bold(x) ? bold : fine, new Vector3(x, 0f, 0f), new Vector3(Bold(x) ? LineWidth * 1.8f : LineWidth, 0.01f, ground.Depth));
         for (float z = MathF.Ceiling(-hd / GridStep) * GridStep; z <= hd + 1e-3f; z += GridStep)
-            MeshShapes.AddBox(Bold(z) ? bold : fine, new Vector3(0f, 0f, z), new Vector3(ground.Width, 0.01f, Bold(z) ? 0.08f : 0.04f));
+            MeshShapes.AddBox(Bold(z) ? bold : fine, new Vector3(0f, 0f, z), new Vector3(ground.Width, 0.01f, Bold(z) ? LineWidth * 1.8f : LineWidth));
         var grid = GameObject.Create("Grid", parent, new Vector3(centre.X, 0.015f, centre.Y));
         foreach ((MeshBuilder lines, Material material) in new[] { (fine, GridLine), (bold, GridBold) })
         {

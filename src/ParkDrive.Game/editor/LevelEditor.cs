@@ -83,6 +83,7 @@ public sealed class LevelEditor : Behaviour
     /// <summary>Arms <paramref name="kind"/> for the next press on the lot; null disarms.</summary>
     public void Arm(EditorKind? kind)
     {
+        if (kind == Armed) return;
         Armed = kind;
         RefreshPanel();
         if (Armed is { } armed) Say($"Click the lot to place {armed.Noun}");
@@ -193,7 +194,10 @@ public sealed class LevelEditor : Behaviour
         Apply(Edits.SetTime(seconds), "Set the time allowance");
     }
 
-    public void SetSetting(string setting) => Apply(Edits.SetSetting(setting), $"Set the level in the {setting}");
+    public void SetSetting(string setting)
+    {
+        if (setting != (Level.Setting ?? LevelSettings.Park)) Apply(Edits.SetSetting(setting), $"Set the level in the {setting}");
+    }
 
     // ---- the level's file: save, test drive, prove, export, back ----
 
@@ -396,8 +400,9 @@ public sealed class LevelEditor : Behaviour
         if (Panel is null) return;
         if (!Panel.Name.isFocused) Panel.Name.SetTextWithoutNotify(Level.Name ?? "");
         if (!Panel.Time.isFocused) Panel.Time.SetTextWithoutNotify((Level.LevelTime ?? 0f).ToString("0", CultureInfo.InvariantCulture));
-        foreach ((string setting, Toggle tab) in Panel.Settings) tab.SetIsOnWithoutNotify(setting == (Level.Setting ?? LevelSettings.Park));
-        foreach ((EditorKind kind, Toggle tab) in Panel.Palette) tab.SetIsOnWithoutNotify(kind == Armed);
+        // through isOn, so each tab's own look follows; their listeners ignore what the editor already has
+        foreach ((string setting, Toggle tab) in Panel.Settings) tab.isOn = setting == (Level.Setting ?? LevelSettings.Park);
+        foreach ((EditorKind kind, Toggle tab) in Panel.Palette) tab.isOn = kind == Armed;
         Panel.Undo.interactable = Edits.History.CanUndo;
         Panel.Redo.interactable = Edits.History.CanRedo;
         bool proven = File?.IsProven(Level) == true;
