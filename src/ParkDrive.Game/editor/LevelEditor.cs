@@ -131,12 +131,14 @@ public sealed class LevelEditor : Behaviour
         Select(target);
     }
 
-    /// <summary>Places <paramref name="kind"/> at <paramref name="at"/>: a new prop facing +Z, or the start or the bay keeping its heading.</summary>
+    /// <summary>Places <paramref name="kind"/> at <paramref name="at"/>: a new prop facing +Z, or the start or the bay keeping its heading; a placed kind is disarmed.</summary>
     public void Place(EditorKind kind, Vector2 at)
     {
         float yaw = kind == EditorKind.Start ? Level.Start!.Yaw : kind == EditorKind.Finish ? Level.Finish!.Yaw : 0f;
+        // disarmed before the edit redraws the palette; a refused drop keeps the kind armed for a try elsewhere
         Armed = null;
         string? refusal = Edits.Place(kind, at, yaw, out PropRef placed);
+        if (refusal is not null) Armed = kind;
         if (Apply(refusal, $"Placed {kind.Noun}")) Select(placed);
     }
 
@@ -180,9 +182,17 @@ public sealed class LevelEditor : Behaviour
         if (Apply(Edits.Delete(target), $"Deleted {noun}")) Select(null);
     }
 
-    public void Undo() => Say(Edits.History.Undo() is { } label ? $"Undid: {label}" : "Nothing to undo");
+    public void Undo()
+    {
+        ShowReason("");
+        Say(Edits.History.Undo() is { } label ? $"Undid: {label}" : "Nothing to undo");
+    }
 
-    public void Redo() => Say(Edits.History.Redo() is { } label ? $"Redid: {label}" : "Nothing to redo");
+    public void Redo()
+    {
+        ShowReason("");
+        Say(Edits.History.Redo() is { } label ? $"Redid: {label}" : "Nothing to redo");
+    }
 
     // ---- the side panel ----
 
