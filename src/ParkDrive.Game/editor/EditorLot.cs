@@ -15,15 +15,15 @@ public sealed class EditorLot : Selectable, IDragHandler, IScrollHandler
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        Editor?.PointerDown(eventData.position);
+        Editor?.Pointer.Down(eventData.position);
     }
 
-    public void OnDrag(PointerEventData eventData) => Editor?.PointerMove(eventData.position);
+    public void OnDrag(PointerEventData eventData) => Editor?.Pointer.Move(eventData.position);
 
     public override void OnPointerUp(PointerEventData eventData)
     {
         base.OnPointerUp(eventData);
-        Editor?.PointerUp(eventData.position);
+        Editor?.Pointer.Up(eventData.position);
     }
 
     public void OnScroll(PointerEventData eventData)

@@ -75,10 +75,10 @@ public sealed class EditorView : Behaviour
     private static readonly Color StartPaint = Color.FromHex("#FFC928");
 
     /// <summary>Draws <paramref name="target"/> at another pose while the player carries it; <see cref="Show"/> puts everything back.</summary>
-    public void Carry(PropRef target, Vector2 at, float yaw, Vector3 origin)
+    public void Carry(PropRef target, Vector2 at, float yaw, float height)
     {
         if (!_shown.TryGetValue(target, out GameObject? shown)) return;
-        shown.transform.LocalPosition = new Vector3(at.X, origin.Y, at.Y);
+        shown.transform.LocalPosition = new Vector3(at.X, height, at.Y);
         shown.transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
     }
 

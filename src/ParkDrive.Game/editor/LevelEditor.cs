@@ -26,9 +26,6 @@ public sealed class LevelEditor : Behaviour
     /// <summary>Degrees a turn of the wheel, Q, E or R turns the selection; with Shift held, one degree, free of the steps.</summary>
     public const float TurnStep = 15f, FreeTurnStep = 1f;
 
-    /// <summary>Pixels the pointer must move with a prop held before it counts as carrying it.</summary>
-    private const float CarryThreshold = 6f;
-
     public LevelEdits Edits { get; private set; } = new(new EditHistory(LevelDraft.New()));
     public EditorFile? File;
     public ILevelProver? Prover;
@@ -48,12 +45,13 @@ public sealed class LevelEditor : Behaviour
     public string Status { get; private set; } = "";
 
     private ProofRun? _proof;
-    private Vector2 _pressScreen, _carryOffset;
-    private PropRef? _carrying;
-    private Vector2 _carryAt;
-    private bool _carried, _leaveUnsaved;
+    private LotPointer? _pointer;
+    private bool _leaveUnsaved;
 
     public LevelData Level => Edits.Level;
+
+    /// <summary>What presses, drags and releases on the lot do.</summary>
+    public LotPointer Pointer => _pointer ??= new LotPointer(this);
 
     /// <summary>Opens <see cref="MenuChoice.PlayerLevel"/> from the store, or a new level when it is null or does not read.</summary>
     public void Open()
@@ -78,7 +76,7 @@ public sealed class LevelEditor : Behaviour
         Say(status);
     }
 
-    // ---- the palette, the pointer and the selection ----
+    // ---- the palette and the selection ----
 
     /// <summary>Arms <paramref name="kind"/> for the next press on the lot; null disarms.</summary>
     public void Arm(EditorKind? kind)
@@ -87,48 +85,6 @@ public sealed class LevelEditor : Behaviour
         Armed = kind;
         RefreshPanel();
         if (Armed is { } armed) Say($"Click the lot to place {armed.Noun}");
-    }
-
-    public void PointerDown(Vector2 screen)
-    {
-        _pressScreen = screen;
-        _carrying = null;
-        _carried = false;
-        if (Armed is not null || View?.GroundAt(screen) is not { } ground) return;
-        PropRef? hit = HitAt(ground);
-        Select(hit);
-        if (hit is not { } target) return;
-        _carrying = target;
-        _carryOffset = Edits.PositionOf(target) - ground;
-        _carryAt = Edits.PositionOf(target);
-    }
-
-    public void PointerMove(Vector2 screen)
-    {
-        if (_carrying is not { } target || View?.GroundAt(screen) is not { } ground) return;
-        if (!_carried && Vector2.Distance(screen, _pressScreen) < CarryThreshold) return;
-        _carried = true;
-        _carryAt = Snap(ground + _carryOffset);
-        float yaw = Edits.YawOf(target);
-        View.Carry(target, _carryAt, yaw, PositionArray(target));
-        string? refusal = Edits.RefusalAt(target, _carryAt, yaw);
-        View.Select(Edits.BoxAt(target, _carryAt, yaw), refusal is not null);
-        ShowReason(refusal is null ? "" : $"{Capital(Edits.NounOf(target))} {refusal} here");
-    }
-
-    public void PointerUp(Vector2 screen)
-    {
-        if (Armed is { } kind)
-        {
-            if (View?.GroundAt(screen) is { } at) Place(kind, Snap(at));
-            return;
-        }
-        if (_carrying is not { } target || !_carried) return;
-        _carrying = null;
-        Apply(Edits.Move(target, _carryAt), $"Moved {Edits.NounOf(target)}");
-        // a refused drop puts the prop back where it stood
-        View?.Show(Level);
-        Select(target);
     }
 
     /// <summary>Places <paramref name="kind"/> at <paramref name="at"/>: a new prop facing +Z, or the start or the bay keeping its heading; a placed kind is disarmed.</summary>
@@ -392,7 +348,7 @@ public sealed class LevelEditor : Behaviour
     }
 
     /// <summary>Shows the outcome of an edit: its refusal in red, or <paramref name="done"/> on the status line. True when it was made.</summary>
-    private bool Apply(string? refusal, string done)
+    internal bool Apply(string? refusal, string done)
     {
         if (refusal is not null)
         {
@@ -429,45 +385,13 @@ public sealed class LevelEditor : Behaviour
         if (Panel is not null) Panel.Status.text = status;
     }
 
-    private void ShowReason(string reason)
+    internal void ShowReason(string reason)
     {
         Reason = reason;
         if (Panel is not null) Panel.Reason.text = reason;
     }
 
-    private PropRef? HitAt(Vector2 ground)
-    {
-        for (int i = (Level.Objects?.Count ?? 0) - 1; i >= 0; i--)
-            if (Contains(PropRef.Object(i), ground)) return PropRef.Object(i);
-        if (Contains(PropRef.Start, ground)) return PropRef.Start;
-        return Contains(PropRef.Finish, ground) ? PropRef.Finish : null;
-    }
-
-    /// <summary>Whether a press at <paramref name="ground"/> takes <paramref name="target"/>: a small prop is taken within 0.4 m of its middle.</summary>
-    private bool Contains(PropRef target, Vector2 ground)
-    {
-        if (PlacementRules.BoxOf(Level, target) is not { } box) return false;
-        Vector2 local = Vector2.Abs(Plan.ToLocal(ground, box.Center, box.Yaw));
-        Vector2 half = Vector2.Max(box.Half, new Vector2(0.4f));
-        return local.X <= half.X && local.Y <= half.Y;
-    }
-
-    private Vector3 PositionArray(PropRef target)
-    {
-        float[] p = target.Kind switch
-        {
-            PropRefKind.Start => Level.Start!.Position!,
-            PropRefKind.Finish => Level.Finish!.Position!,
-            _ => Level.Objects![target.Index].Position!,
-        };
-        return new Vector3(p[0], p[1], p[2]);
-    }
-
-    /// <summary>A point on the grid; with Shift held, where it is.</summary>
-    private static Vector2 Snap(Vector2 at) =>
-        Input.GetKey(Key.Shift) ? at : new Vector2(MathF.Round(at.X / GridStep) * GridStep, MathF.Round(at.Y / GridStep) * GridStep);
-
-    private static string Capital(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
+    internal static string Capital(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
 
     protected override void OnDestroy() => _proof?.Cancel();
 }
