@@ -32,7 +32,7 @@ public sealed class LevelEdits(EditHistory history)
         }
         placed = PropRef.Object(Level.Objects?.Count ?? 0);
         if (placed.Index >= PlayerLevelRules.MaxProps) return $"a level holds at most {PlayerLevelRules.MaxProps} props";
-        ObjectData prop = kind.Make(new Vector3(at.X, 0f, at.Y), Plan.NormalYaw(yaw));
+        ObjectData prop = kind.Make(new Vector3(at.X + 0f, 0f, at.Y + 0f), Plan.NormalYaw(yaw) + 0f);
         if (LevelDraft.PropBox(prop) is { } ground && PlacementRules.Refusal(Level, null, ground) is { } refusal) return refusal;
         History.Do($"placed {kind.Noun}", level => (level.Objects ??= []).Add(prop));
         return null;
@@ -112,7 +112,9 @@ public sealed class LevelEdits(EditHistory history)
 
     private string? Pose(PropRef target, Vector2 at, float yaw, string label)
     {
-        yaw = Plan.NormalYaw(yaw);
+        // + 0 turns a snapped -0 into 0, which the level file would otherwise keep as "-0"
+        at = new Vector2(at.X + 0f, at.Y + 0f);
+        yaw = Plan.NormalYaw(yaw) + 0f;
         if (at == PositionOf(target) && yaw == YawOf(target)) return null;
         if (RefusalAt(target, at, yaw) is { } refusal) return refusal;
         History.Do(label, level => SetPose(level, target, at, yaw));

@@ -167,6 +167,17 @@ public sealed class LevelEditsTests
         Assert.Equal(couldUndo, edits.History.CanUndo);
     }
 
+    [Fact]
+    public void A_point_snapped_from_just_left_of_zero_is_written_as_zero()
+    {
+        var edits = new LevelEdits(new EditHistory(LevelDraft.New()));
+
+        Assert.Null(edits.Place(EditorKind.Start, new Vector2(MathF.Round(-0.2f), -18f), 0f, out _));
+        Assert.Null(edits.Place(EditorKind.Cone, new Vector2(MathF.Round(-0.3f), 0f), 0f, out _));
+
+        Assert.DoesNotContain("-0,", LevelFile.Serialize(edits.Level));
+    }
+
     [Theory]
     [InlineData(-6.88f, true)] // the cone's base just clear of the car's right side
     [InlineData(-6.95f, false)] // a hand's breadth into it
