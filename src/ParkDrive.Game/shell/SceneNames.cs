@@ -11,8 +11,6 @@ public static class SceneNames
     public const string MainMenu = "MainMenu";
     public const string Loading = "Loading";
     public const string ClassicMode = "ClassicMode";
-
-    /// <summary>The level editor, where a player makes their own levels; not a level scene, though it comes after one in the list.</summary>
     public const string LevelEditor = "LevelEditor";
 
     /// <summary>Build positions the game relies on: the menu at 1 and the level scene at 3.</summary>
