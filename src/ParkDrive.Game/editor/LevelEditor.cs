@@ -33,6 +33,9 @@ public sealed class LevelEditor : Behaviour
     public EditorPanel? Panel;
     public EditorDialogs? Dialogs;
 
+    /// <summary>The screen's focus ring: the keys work the lot while it is on the lot or on nothing.</summary>
+    public FocusNavigator? Focus;
+
     /// <summary>What is selected: framed in the view, moved by the arrows, turned, deleted.</summary>
     public PropRef? Selected { get; private set; }
 
@@ -90,12 +93,22 @@ public sealed class LevelEditor : Behaviour
     /// <summary>Places <paramref name="kind"/> at <paramref name="at"/>: a new prop facing +Z, or the start or the bay keeping its heading; a placed kind is disarmed.</summary>
     public void Place(EditorKind kind, Vector2 at)
     {
-        float yaw = kind == EditorKind.Start ? Level.Start!.Yaw : kind == EditorKind.Finish ? Level.Finish!.Yaw : 0f;
+        float yaw = YawOf(kind);
         // disarmed before the edit redraws the palette; a refused drop keeps the kind armed for a try elsewhere
         Armed = null;
         string? refusal = Edits.Place(kind, at, yaw, out PropRef placed);
         if (refusal is not null) Armed = kind;
         if (Apply(refusal, $"Placed {kind.Noun}")) Select(placed);
+    }
+
+    /// <summary>Places the armed kind from the keys: on the free grid point nearest the lot's centre.</summary>
+    public void PlaceArmed()
+    {
+        if (Armed is not { } kind) return;
+        float[] centre = Level.Ground!.Center ?? [0f, 0f];
+        float reach = MathF.Max(Level.Ground.Width, Level.Ground.Depth) / 2f;
+        if (Edits.FreeSpot(kind, new Vector2(centre[0], centre[1]), YawOf(kind), GridStep, reach) is { } at) Place(kind, at);
+        else ShowReason($"Refused: no room left on the lot for {kind.Noun}");
     }
 
     public void Select(PropRef? target)
@@ -276,6 +289,7 @@ public sealed class LevelEditor : Behaviour
         else if (ctrl && Input.GetKeyDown(Key.S)) Save();
         else if (ctrl) return;
         else if (Input.GetKeyDown(Key.F5)) TestDrive();
+        else if ((Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(GamepadButton.South)) && LotHasKeys(Focus?.Focused)) PlaceArmed();
         else if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) DeleteSelected();
         else if (Input.GetKeyDown(Key.Q)) Rotate(-1);
         else if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.R)) Rotate(1);
@@ -390,6 +404,9 @@ public sealed class LevelEditor : Behaviour
         Reason = reason;
         if (Panel is not null) Panel.Reason.text = reason;
     }
+
+    /// <summary>The heading a placed kind takes: the start and the bay keep theirs, a new prop faces +Z.</summary>
+    private float YawOf(EditorKind kind) => kind == EditorKind.Start ? Level.Start!.Yaw : kind == EditorKind.Finish ? Level.Finish!.Yaw : 0f;
 
     internal static string Capital(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
 

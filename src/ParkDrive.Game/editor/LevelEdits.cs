@@ -78,6 +78,27 @@ public sealed class LevelEdits(EditHistory history)
         return null;
     }
 
+    /// <summary>
+    /// The grid point nearest <paramref name="near"/> where a <paramref name="kind"/> facing <paramref name="yaw"/> may
+    /// stand, searched ring by ring of <paramref name="step"/> up to <paramref name="reach"/> metres out; null when none
+    /// is free. What the keys place a kind at, having no pointer to say where.
+    /// </summary>
+    public Vector2? FreeSpot(EditorKind kind, Vector2 near, float yaw, float step, float reach)
+    {
+        for (int ring = 0; ring * step <= reach; ring++)
+            for (int i = -ring; i <= ring; i++)
+                for (int j = -ring; j <= ring; j++)
+                {
+                    if (Math.Max(Math.Abs(i), Math.Abs(j)) != ring) continue;
+                    var at = new Vector2(near.X + i * step, near.Y + j * step);
+                    string? refusal = kind.IsProp
+                        ? LevelDraft.PropBox(kind.Make(new Vector3(at.X, 0f, at.Y), yaw)) is { } box ? PlacementRules.Refusal(Level, null, box) : null
+                        : RefusalAt(kind == EditorKind.Start ? PropRef.Start : PropRef.Finish, at, yaw);
+                    if (refusal is null) return at;
+                }
+        return null;
+    }
+
     /// <summary>Why <paramref name="target"/> may not stand at this pose, or null when it may (a dragged prop's look while it is carried).</summary>
     public string? RefusalAt(PropRef target, Vector2 at, float yaw) =>
         BoxAt(target, at, yaw) is { } box ? PlacementRules.Refusal(Level, target, box) : null;

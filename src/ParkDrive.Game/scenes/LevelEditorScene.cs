@@ -54,7 +54,7 @@ public static class LevelEditorScene
         dialogs.gameObject.AddComponent<CanvasScaler>();
         dialogs.sortingOrder = 10;
         editor.Dialogs = EditorDialogs.Build(dialogs.transform, editor);
-        UiTheme.CreateFocusNavigator();
+        editor.Focus = UiTheme.CreateFocusNavigator();
 
         editor.Open();
         return editor;

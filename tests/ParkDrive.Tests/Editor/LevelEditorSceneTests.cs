@@ -134,6 +134,23 @@ public sealed class LevelEditorSceneTests : EngineTest
         Tap(Key.Tab);
         Tap(Key.Delete);
         Assert.Equal("Refused: a level needs the start: move it instead", _editor.Panel!.Reason.text);
+
+        // with nothing selected the first arrow rings the lot and the next leaves it: along the palette to a kind,
+        // Enter arms it, and back on the lot
+        // Enter places it on the free point nearest the lot's centre (the centre itself, here)
+        Tap(Key.Escape);
+        Tap(Key.Left);
+        Assert.Same(_editor.Panel.Lot, _editor.Focus!.Focused);
+        Tap(Key.Left);
+        Assert.StartsWith("Place", _editor.Focus.Focused!.gameObject.Name);
+        while (_editor.Focus.Focused!.gameObject.Name != "PlaceCONE") Tap(_editor.Focus.Focused.rectTransform.ScreenRect.Center.Y > Control("PlaceCONE").rectTransform.ScreenRect.Center.Y ? Key.Down : Key.Up);
+        Tap(Key.Enter);
+        Assert.Equal(EditorKind.Cone, _editor.Armed);
+        Tap(Key.Right);
+        Assert.Same(_editor.Panel.Lot, _editor.Focus.Focused);
+        Tap(Key.Enter);
+        ObjectData cone = Assert.Single(_editor.Level.Objects!);
+        Assert.Equal((PropKinds.Cone, Vector2.Zero), (cone.Type, PositionOf(cone)));
     }
 
     [Fact]
