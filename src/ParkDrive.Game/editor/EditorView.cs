@@ -64,7 +64,13 @@ public sealed class EditorView : Behaviour
         GameObject finish = MarkingProps.TargetBay(_lot.transform, bay.Position!.ToVector3(), bay.Width, bay.Length, bay.Yaw);
         if (bay.Number is { } number) MarkingProps.BayNumber(finish.transform, new Vector3(0f, 0f, bay.Length / 2f - 0.8f), number, paint: Palette.LineYellow);
         Add(PropRef.Finish, finish);
-        for (int i = 0; i < (level.Objects?.Count ?? 0); i++) Add(PropRef.Object(i), PropModels.Build(level.Objects![i], i, _lot.transform));
+        for (int i = 0; i < (level.Objects?.Count ?? 0); i++)
+        {
+            ObjectData prop = level.Objects![i];
+            GameObject shown = PropModels.Build(prop, i, _lot.transform);
+            MarkFromAbove(prop, shown.transform);
+            Add(PropRef.Object(i), shown);
+        }
         _selection = null;
         _framed = default;
     }
@@ -157,6 +163,41 @@ public sealed class EditorView : Behaviour
             part.LodMesh = null;
         }
         _shown[target] = shown;
+    }
+
+    /// <summary>
+    /// What a model alone does not show from high above: a cone's or a barrier's few pixels get a spot of their colour
+    /// on the ground (a cone's as wide as a hand's reach, since its own base is a few pixels), and a ramp an arrow up its slope.
+    /// </summary>
+    private static void MarkFromAbove(ObjectData prop, Transform shown)
+    {
+        switch (prop.Type)
+        {
+            case PropKinds.Cone:
+                Flat(shown, MeshShapes.Cylinder(0.45f, 0.02f, 20, "ConeSpot"), ConeSpot, 0.01f);
+                break;
+            case PropKinds.Barrier or PropKinds.Block:
+                if (PropGeometry.Footprint(prop) is { } f)
+                    Flat(shown, MeshShapes.Box(new Vector3(f.Size.X, 0.02f, f.Size.Y), "BarrierSpot"), BarrierSpot, 0.01f);
+                break;
+            case PropKinds.Ramp:
+                GameObject arrow = MarkingProps.Arrow(shown, new Vector3(0f, prop.Height!.Value / 2f + 0.15f, 0f));
+                arrow.transform.LocalScale = new Vector3(1.4f, 1f, 1.4f);
+                break;
+        }
+    }
+
+    private static Material? _coneSpot, _barrierSpot;
+    private static Material ConeSpot => _coneSpot ??= new Material("EditorConeSpot", Color.FromHex("#F46A1F").WithAlpha(0.7f)) { Transparent = true, Emissive = true };
+    private static Material BarrierSpot => _barrierSpot ??= new Material("EditorBarrierSpot", Color.FromHex("#D62828").WithAlpha(0.55f)) { Transparent = true, Emissive = true };
+
+    private static void Flat(Transform parent, Mesh mesh, Material material, float y)
+    {
+        var holder = GameObject.Create(material.Name, parent, new Vector3(0f, y, 0f));
+        MeshRenderer renderer = holder.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        renderer.CastShadows = false;
     }
 
     private static void BuildGrid(Transform parent, GroundData ground, Vector2 centre)
