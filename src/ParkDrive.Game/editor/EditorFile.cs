@@ -46,12 +46,13 @@ public sealed class EditorFile(PlayerLevelStore store)
         Log.Info($"editor: saved {Id} \"{level.Name}\"");
     }
 
-    /// <summary>Records a passed proof of the saved level; returns the level as now stored, with the route the proof drove.</summary>
+    /// <summary>Records a passed proof of the saved level; returns the level as now stored (and so saved), with the route the proof drove.</summary>
     public LevelData MarkProven(ProofResult proof)
     {
         Store.MarkProven(Id!, proof);
         PlayerLevel stored = Store.Load(Id!) ?? throw new PlayerLevelException($"the level {Id} did not read back after its proof");
         Proof = stored.Proof;
+        _savedText = LevelDraft.Text(stored.Level);
         return stored.Level;
     }
 

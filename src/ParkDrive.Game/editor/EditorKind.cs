@@ -50,9 +50,6 @@ public sealed class EditorKind
     /// <summary>The palette, in its order.</summary>
     public static readonly IReadOnlyList<EditorKind> All = [Start, Finish, ParkedCar, Wall, Cone, Barrier, Container, Pillar, Ramp, Lift];
 
-    /// <summary>The kind that places props of <paramref name="type"/>, or null for a type the palette does not offer.</summary>
-    public static EditorKind? OfType(string? type) => All.FirstOrDefault(k => k.IsProp && k.Make(Vector3.Zero, 0f).Type == type);
-
     /// <summary>How the editor names a prop of <paramref name="type"/>: "the parked car", "the lift".</summary>
     public static string NounOf(string? type) => type switch
     {

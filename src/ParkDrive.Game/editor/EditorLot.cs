@@ -1,4 +1,3 @@
-using System.Numerics;
 using ParkDrive.Engine.UI;
 
 namespace ParkDrive.Game.editor;
@@ -33,6 +32,4 @@ public sealed class EditorLot : Selectable, IDragHandler, IScrollHandler
 
     /// <summary>The screen rectangle the lot is framed in, pixels from the bottom-left.</summary>
     public ParkDrive.Engine.Core.Rect Frame => rectTransform.ScreenRect;
-
-    public Vector2 Centre => Frame.Center;
 }

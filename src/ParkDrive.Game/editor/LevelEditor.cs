@@ -5,6 +5,7 @@ using ParkDrive.Engine.Input;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.autopilot;
 using ParkDrive.Game.content;
+using ParkDrive.Game.content.icons;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.mylevels;
 using ParkDrive.Game.progress;
@@ -42,9 +43,7 @@ public sealed class LevelEditor : Behaviour
     /// <summary>The palette's kind a press on the lot places, or null.</summary>
     public EditorKind? Armed { get; private set; }
 
-    /// <summary>The last refusal, shown in red until the next edit.</summary>
-    public string Reason { get; private set; } = "";
-
+    /// <summary>What the status line says: the last thing done, or what to do next.</summary>
     public string Status { get; private set; } = "";
 
     private ProofRun? _proof;
@@ -390,7 +389,7 @@ public sealed class LevelEditor : Behaviour
         Panel.Proof.text = proven && File!.Proof is { } mark
             ? $"PROVEN with the {CarModels.Names[mark.Car]} in {mark.Seconds.ToString("0.0", CultureInfo.InvariantCulture)} s"
             : File?.Proof is not null ? "NOT PROVEN: edited since its proof" : "NOT PROVEN yet";
-        Panel.Proof.color = proven ? ParkDrive.Game.content.icons.UiTheme.Green : ParkDrive.Game.content.icons.UiTheme.TextMuted;
+        Panel.Proof.color = proven ? UiTheme.Green : UiTheme.TextMuted;
     }
 
     private void Say(string status)
@@ -399,9 +398,9 @@ public sealed class LevelEditor : Behaviour
         if (Panel is not null) Panel.Status.text = status;
     }
 
+    /// <summary>The red line over the status: the last refusal, until the next edit.</summary>
     internal void ShowReason(string reason)
     {
-        Reason = reason;
         if (Panel is not null) Panel.Reason.text = reason;
     }
 

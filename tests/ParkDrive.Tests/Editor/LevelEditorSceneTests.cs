@@ -184,6 +184,7 @@ public sealed class LevelEditorSceneTests : EngineTest
         PlayerLevel stored = new PlayerLevelStore(DataFolder).Load(MenuChoice.PlayerLevel!)!;
         Assert.True(stored.IsProven);
         Assert.Equal(LevelDraft.Text(stored.Level), LevelDraft.Text(_editor.Level));
+        Assert.True(_editor.File!.IsSaved(_editor.Level), "the proven level, as stored, counts as unsaved");
 
         // any edit clears the mark; undoing it brings the proven level back
         Click(Control("Settingharbour"));
