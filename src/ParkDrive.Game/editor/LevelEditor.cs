@@ -290,8 +290,8 @@ public sealed class LevelEditor : Behaviour
         else if (Input.GetKeyDown(Key.F5)) TestDrive();
         else if ((Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(GamepadButton.South)) && LotHasKeys(Focus?.Focused)) PlaceArmed();
         else if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) DeleteSelected();
-        else if (Input.GetKeyDown(Key.Q)) Rotate(-1);
-        else if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.R)) Rotate(1);
+        else if (Input.GetKeyDown(Key.Q) || Input.GetPadButtonDown(GamepadButton.LeftShoulder)) Rotate(-1);
+        else if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(GamepadButton.RightShoulder)) Rotate(1);
     }
 
     /// <summary>The arrows move the selection while the lot has the focus (or nothing has); true when they did.</summary>

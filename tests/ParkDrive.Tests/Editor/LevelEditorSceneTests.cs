@@ -113,6 +113,13 @@ public sealed class LevelEditorSceneTests : EngineTest
         Assert.Equal(new Vector2(10.5f, 0.5f), PositionOf(_editor.Level.Objects[0]));
         Tap(Key.Q, Key.Shift);
         Assert.Equal(29f, _editor.Level.Objects[0].Yaw);
+        // the pad's shoulders turn by the steps too, back onto them
+        Device.SetPadButton(GamepadButton.RightShoulder, true);
+        RunFrames(1);
+        Device.SetPadButton(GamepadButton.RightShoulder, false);
+        RunFrames(1);
+        Assert.Equal(45f, _editor.Level.Objects[0].Yaw);
+        Tap(Key.Z, Key.Ctrl);
 
         for (int i = 0; i < 5; i++) Tap(Key.Z, Key.Ctrl);
         Assert.Equal(placed, LevelDraft.Text(_editor.Level));
