@@ -151,7 +151,7 @@ public sealed partial class PlayerLevelStore
             throw new PlayerLevelException($"not imported: the file claims {ParkLevelFile.Seconds(shared.Seconds)} s with car {shared.Car}, the drive here took {ParkLevelFile.Seconds(proof.Seconds)} s");
         var imported = new PlayerLevel(NewId(ImportedPrefix), level, null, imported: true);
         PlayerLevel stored = Proven(imported, proof);
-        Log.Info($"mylevels: imported \"{level.Name}\" as {imported.Id}, proven with car {proof.Car} in {ParkLevelFile.Seconds(proof.Seconds)} s");
+        Log.Info($"import: \"{level.Name}\" imported as {imported.Id}, proven here with car {proof.Car} in {ParkLevelFile.Seconds(proof.Seconds)} s");
         return stored;
     }
 
