@@ -1,9 +1,9 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.RegularExpressions;
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.autopilot;
 using ParkDrive.Game.levels;
+using ParkDrive.Game.platform;
 
 namespace ParkDrive.Game.mylevels;
 
@@ -59,7 +59,7 @@ public sealed partial class PlayerLevelStore
         LevelReadResult read = LevelFile.Read(path);
         if (read.Level is not { } level)
         {
-            Log.Error($"mylevels: {read.Problems[0]} in {path}; {SetAside(path)}");
+            Log.Error($"mylevels: {read.Problems[0]} in {path}; {DamagedFile.SetAside(path)}");
             return null;
         }
         return new PlayerLevel(id, level, ReadProof(id), id.StartsWith(ImportedPrefix, StringComparison.Ordinal));
@@ -220,25 +220,8 @@ public sealed partial class PlayerLevelStore
 
     private static ProofMark? Damaged(string path, string problem)
     {
-        Log.Error($"mylevels: {path} {problem}; {SetAside(path)}, and the level counts as unproven");
+        Log.Error($"mylevels: {path} {problem}; {DamagedFile.SetAside(path)}, and the level counts as unproven");
         return null;
-    }
-
-    /// <summary>Moves a damaged file out of the way, so nothing writes over it; says what became of it.</summary>
-    private static string SetAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(path, aside);
-            return $"it was moved to {Path.GetFileName(aside)}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"it could not be moved aside ({e.Message}) and is left as it is";
-        }
     }
 
     private string NewId(string prefix)
