@@ -7,7 +7,8 @@ namespace ParkDrive.Game.mylevels;
 
 /// <summary>
 /// Where a desktop without a file-open dialog asks for a shared level: a dialog with a text field for the file's
-/// path (typed or pasted), IMPORT and CANCEL; Esc cancels. It answers once, then takes itself away.
+/// path (typed or pasted), IMPORT and CANCEL; Esc cancels. It answers once, then takes itself away; a prompt taken
+/// away unanswered (its scene closed) answers as cancelled.
 /// </summary>
 public sealed class ImportPathPrompt : Behaviour
 {
@@ -70,5 +71,12 @@ public sealed class ImportPathPrompt : Behaviour
         _answer = null;
         Destroy(gameObject);
         answer?.Invoke(path);
+    }
+
+    protected override void OnDestroy()
+    {
+        Action<string?>? answer = _answer;
+        _answer = null;
+        answer?.Invoke(null);
     }
 }

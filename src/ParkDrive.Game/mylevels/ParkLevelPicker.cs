@@ -6,8 +6,11 @@ namespace ParkDrive.Game.mylevels;
 /// <summary>Asks the player which shared level file to import.</summary>
 public interface IParkLevelPicker
 {
-    /// <summary>Asks without holding up the frame; <paramref name="picked"/> runs on the main thread with the path, or null when the player cancelled.</summary>
-    void Pick(Action<string?> picked);
+    /// <summary>
+    /// Asks without holding up the frame (call it on the main thread): the task ends with the chosen path, or null
+    /// when the player cancelled. While a question is open, a second call returns the same task.
+    /// </summary>
+    Task<string?> PickAsync(CancellationToken cancel);
 }
 
 /// <summary>
@@ -17,39 +20,30 @@ public interface IParkLevelPicker
 /// </summary>
 public sealed class ParkLevelPicker(FileDialog? dialog) : IParkLevelPicker
 {
+    private Task<string?>? _asking;
+
     /// <summary>The picker of this desktop: its dialog found on PATH, none when headless.</summary>
     public static ParkLevelPicker ForThisDesktop(bool headless) => new(headless ? null : FileDialog.Find(Environment.GetEnvironmentVariable("PATH")));
 
-    private bool _asking;
-
     public FileDialog? Dialog => dialog;
 
-    /// <summary>True from a question until its answer; a second press of IMPORT meanwhile opens nothing more.</summary>
-    public bool Asking => _asking;
-
-    public void Pick(Action<string?> picked)
+    public Task<string?> PickAsync(CancellationToken cancel)
     {
-        if (_asking) return;
-        _asking = true;
-        void Answer(string? path)
-        {
-            _asking = false;
-            picked(path);
-        }
-        if (dialog is null)
-        {
-            ImportPathPrompt.Show(Answer);
-            return;
-        }
-        dialog.AskAsync(CancellationToken.None).ContinueWithOnMainThread(asked =>
-        {
-            if (asked.IsCompletedSuccessfully)
+        if (_asking is { IsCompleted: false } open) return open;
+        var answer = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _asking = answer.Task;
+        if (dialog is null) ImportPathPrompt.Show(path => answer.TrySetResult(path));
+        else
+            dialog.AskAsync(cancel).ContinueWithOnMainThread(asked =>
             {
-                Answer(asked.Result);
-                return;
-            }
-            Log.Warning($"import: the file dialog could not be shown ({asked.Exception?.InnerException?.Message}); the path is asked for instead");
-            ImportPathPrompt.Show(Answer);
-        });
+                if (asked.IsCompletedSuccessfully) answer.TrySetResult(asked.Result);
+                else if (asked.IsCanceled) answer.TrySetCanceled(cancel);
+                else
+                {
+                    Log.Warning($"import: the file dialog could not be shown ({asked.Exception?.InnerException?.Message}); the path is asked for instead");
+                    ImportPathPrompt.Show(path => answer.TrySetResult(path));
+                }
+            });
+        return answer.Task;
     }
 }

@@ -234,7 +234,7 @@ public sealed partial class PlayerLevelStore
     }
 
     /// <summary>A file name for the shared file of <paramref name="level"/>: its name's letters and digits, dashes between.</summary>
-    private static string FileNameFor(PlayerLevel level)
+    public static string FileNameFor(PlayerLevel level)
     {
         string name = string.Join('-', NotAlphanumeric().Split(level.Level.Name ?? "").Where(p => p.Length > 0)).ToLowerInvariant();
         return (name.Length > 0 ? name[..Math.Min(name.Length, 40)] : level.Id) + ParkLevelFile.Extension;

@@ -40,40 +40,37 @@ public sealed class ParkLevelPickerTests : EngineTest
         if (found == "zenity") Assert.Contains("--file-filter=Shared levels | *.parklevel", dialog!.Arguments);
     }
 
-    /// <summary>Picks with <paramref name="picker"/>, running frames until it answers (the dialog is a real child process).</summary>
-    private (bool Answered, string? Path) PickWith(ParkLevelPicker picker)
+    /// <summary>Picks with <paramref name="picker"/>, running frames until it answers (the dialog is a real child process) or the prompt shows.</summary>
+    private Task<string?> PickWith(ParkLevelPicker picker)
     {
-        bool answered = false;
-        string? path = null;
-        picker.Pick(p => (answered, path) = (true, p));
+        Task<string?> picked = picker.PickAsync(CancellationToken.None);
         var waited = Stopwatch.StartNew();
-        while (!answered && waited.Elapsed < TimeSpan.FromSeconds(20) && ImportPrompt() is null) RunFrames(1);
-        return (answered, path);
+        while (!picked.IsCompleted && waited.Elapsed < TimeSpan.FromSeconds(20) && ImportPrompt() is null) RunFrames(1);
+        return picked;
     }
 
     private static ImportPathPrompt? ImportPrompt() => EngineObject.FindObjectsOfType<ImportPathPrompt>().FirstOrDefault();
 
     [Fact]
-    public void The_path_the_dialog_prints_is_answered_as_it_stands_and_never_run()
+    public async Task The_path_the_dialog_prints_is_answered_as_it_stands_and_never_run()
     {
         string hostile = Path.Combine(_bin.Path, "a level; touch pwned $(touch pwned2).parklevel");
         var picker = new ParkLevelPicker(new FileDialog(Program("zenity", $"printf '%s\\n' '{hostile}'"), []));
 
-        (bool answered, string? path) = PickWith(picker);
+        Task<string?> picked = PickWith(picker);
 
-        Assert.True(answered);
-        Assert.Equal(hostile, path);
+        Assert.True(picked.IsCompletedSuccessfully);
+        Assert.Equal(hostile, await picked);
         Assert.False(File.Exists(_bin.File("pwned")) || File.Exists(_bin.File("pwned2")));
-        Assert.False(picker.Asking);
     }
 
     [Fact]
-    public void A_dialog_the_player_closes_answers_nothing()
+    public async Task A_dialog_the_player_closes_answers_nothing()
     {
-        (bool answered, string? path) = PickWith(new ParkLevelPicker(new FileDialog(Program("zenity", "exit 1"), [])));
+        Task<string?> picked = PickWith(new ParkLevelPicker(new FileDialog(Program("zenity", "exit 1"), [])));
 
-        Assert.True(answered);
-        Assert.Null(path);
+        Assert.True(picked.IsCompletedSuccessfully);
+        Assert.Null(await picked);
     }
 
     [Fact]
@@ -81,35 +78,43 @@ public sealed class ParkLevelPickerTests : EngineTest
     {
         var picker = new ParkLevelPicker(new FileDialog(Program("zenity", "echo 'cannot open display' >&2; exit 255"), []));
 
-        (bool answered, _) = PickWith(picker);
+        Task<string?> picked = PickWith(picker);
 
-        Assert.False(answered);
+        Assert.False(picked.IsCompleted);
         Assert.NotNull(ImportPrompt());
         Assert.Contains(Logged, l => l.Level == LogLevel.Warning && l.Message.Contains("cannot open display"));
     }
 
     [Fact]
-    public void Without_a_dialog_the_typed_path_is_answered_and_Esc_cancels()
+    public async Task Without_a_dialog_the_typed_path_is_answered_and_Esc_or_leaving_the_scene_cancels()
     {
         var picker = new ParkLevelPicker(null);
-        string? answer = "none yet";
-        picker.Pick(p => answer = p);
-        picker.Pick(_ => Assert.Fail("a second press opens no second question"));
+        Task<string?> picked = picker.PickAsync(CancellationToken.None);
+        Assert.Same(picked, picker.PickAsync(CancellationToken.None)); // a second press opens no second question
         RunFrames(2);
 
         ImportPathPrompt prompt = Assert.Single(EngineObject.FindObjectsOfType<ImportPathPrompt>());
         prompt.PathField!.text = "  \"/home/me/Downloads/tight squeeze.parklevel\" ";
         Click(prompt.ImportButton!);
-        Assert.Equal("/home/me/Downloads/tight squeeze.parklevel", answer);
+        Assert.True(picked.IsCompletedSuccessfully);
+        Assert.Equal("/home/me/Downloads/tight squeeze.parklevel", await picked);
         RunFrames(1);
         Assert.Empty(EngineObject.FindObjectsOfType<ImportPathPrompt>());
 
-        picker.Pick(p => answer = p);
+        picked = picker.PickAsync(CancellationToken.None);
         RunFrames(2);
         Device.PressKey(Key.Escape);
         RunFrames(1);
         Device.ReleaseKey(Key.Escape);
         RunFrames(1);
-        Assert.Null(answer);
+        Assert.True(picked.IsCompletedSuccessfully);
+        Assert.Null(await picked);
+
+        picked = picker.PickAsync(CancellationToken.None);
+        RunFrames(1);
+        LoadScene("Elsewhere", () => { });
+        RunFrames(1);
+        Assert.True(picked.IsCompletedSuccessfully);
+        Assert.Null(await picked);
     }
 }
