@@ -55,8 +55,19 @@ public sealed partial class PlayerLevelStore
     {
         if (!IdPattern().IsMatch(id)) return null;
         string path = LevelPath(id);
-        if (!File.Exists(path)) return null;
-        LevelReadResult read = LevelFile.Read(path);
+        string text;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the file may be whole: it stays where it is for the next try
+            Log.Warning($"mylevels: {path} cannot be read ({e.Message}); the level is left out");
+            return null;
+        }
+        LevelReadResult read = LevelFile.Parse(Path.GetFileName(path), text);
         if (read.Level is not { } level)
         {
             Log.Error($"mylevels: {read.Problems[0]} in {path}; {DamagedFile.SetAside(path)}");
@@ -93,7 +104,7 @@ public sealed partial class PlayerLevelStore
         }
     }
 
-    /// <summary>Removes the level and its proof mark; nothing happens for a level that is not there.</summary>
+    /// <summary>Removes the level and its proof mark; nothing happens for a level that is not there. Throws <see cref="IOException"/> when a file cannot be removed.</summary>
     public void Delete(string id)
     {
         if (!IdPattern().IsMatch(id)) return;
