@@ -24,6 +24,14 @@ public sealed class HeadlessProver(Func<LevelData, int, CancellationToken, Route
     /// </summary>
     public const float LimitBase = 20f, LimitPerMetre = 1f, LimitPerLeg = 5f;
 
+    private const string NoRouteFound = "no route found";
+
+    /// <summary>The planning step a player's level is proven with: a route for the car from the level's props alone.</summary>
+    public static RoutePlan PlanFromProps(LevelData level, int car, CancellationToken cancel) => new RoutePlanner(car).Plan(level, cancel);
+
+    /// <summary>The prover a player's level is proven with, planning with <see cref="PlanFromProps"/>.</summary>
+    public static HeadlessProver Planned() => new(PlanFromProps);
+
     public Task<ProofResult> ProveAsync(LevelData level, int car, IProgress<float>? progress, CancellationToken cancel)
     {
         try
@@ -43,7 +51,7 @@ public sealed class HeadlessProver(Func<LevelData, int, CancellationToken, Route
         RoutePlan planned = plan(level, car, cancel);
         cancel.ThrowIfCancellationRequested();
         progress?.Report(PlanningShare);
-        if (planned.Route is not { Count: > 0 } route) return new ProofResult(false, car, 0f, planned.Failure ?? "no route found", []);
+        if (planned.Route is not { Count: > 0 } route) return new ProofResult(false, car, 0f, NoRoute(planned.Failure), []);
 
         float limit = DriveLimit(route);
         var template = new Prefab("ProvenLevel", parent => LevelBuilder.Build(level, "ProvenLevel", parent));
@@ -56,6 +64,10 @@ public sealed class HeadlessProver(Func<LevelData, int, CancellationToken, Route
             : AllowanceRule.Shortfall(level.LevelTime!.Value, drive.Seconds);
         return new ProofResult(failure is null, car, drive.Seconds, failure, route);
     }
+
+    /// <summary>A planner's reason, said as the player reads every planning failure: "no route found: ...".</summary>
+    private static string NoRoute(string? reason) =>
+        reason is null ? NoRouteFound : reason.StartsWith(NoRouteFound, StringComparison.Ordinal) ? reason : $"{NoRouteFound}: {reason}";
 
     /// <summary>The longest the drive of <paramref name="route"/> may take, simulated seconds.</summary>
     public static float DriveLimit(IReadOnlyList<RouteLeg> route)

@@ -1,7 +1,6 @@
 using System.Globalization;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
-using ParkDrive.Game.autopilot.planning;
 using ParkDrive.Game.content;
 using ParkDrive.Game.levels;
 
@@ -22,7 +21,7 @@ public static class ProofChild
     /// <summary>Whether the command line asks for a proof rather than the game.</summary>
     public static bool Asked(IReadOnlyList<string> args) => args.Contains(Flag);
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, Func<LevelData, int, CancellationToken, RoutePlan> plan)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, HeadlessProver prover)
     {
         if (Parse(args) is not (string file, int car))
         {
@@ -32,13 +31,14 @@ public static class ProofChild
         string data = Directory.CreateTempSubdirectory("parkdrive-proof-").FullName;
         var host = new GameHost(new HostOptions { DataDir = data, Headless = true, InMemoryStore = true }, new HeadlessBackend());
         // the hits and the scene loads of the drive are the answer's business, not standard error's
+        LogLevel console = Log.ConsoleLevel;
         Log.ConsoleLevel = LogLevel.Warning;
         try
         {
             host.Start(() => { }, startScene: null);
             LevelReadResult read = LevelFile.Read(file);
             ProofResult result = read.Level is { } level
-                ? new HeadlessProver(plan).Prove(level, car, new ProgressLines(output))
+                ? prover.Prove(level, car, new ProgressLines(output))
                 : new ProofResult(false, car, 0f, $"the level cannot be read: {read.Message}", []);
             output.WriteLine(ProofLines.Result(result));
             output.Flush();
@@ -47,6 +47,7 @@ public static class ProofChild
         finally
         {
             host.Stop();
+            Log.ConsoleLevel = console;
             try
             {
                 Directory.Delete(data, recursive: true);

@@ -17,7 +17,7 @@ public static class Launcher
     public static int Run(string[] args, Action registerScenes)
     {
         // a proof of a player's level, for the game that started this process: no window, no scenes, an answer on standard output
-        if (ProofChild.Asked(args)) return ProofChild.Run(args, Console.Out, StoredRoute.Plan);
+        if (ProofChild.Asked(args)) return ProofChild.Run(args, Console.Out, HeadlessProver.Planned());
 
         HostOptions options;
         try

@@ -15,26 +15,23 @@ public sealed class GameProofProcessTests : LogCheckedTest
         return new ProverLaunch("dotnet", [path]);
     }
 
-    private static LevelData Fixture(string json) => LevelFile.Parse("level_001.json", json).Level!;
-
     [Fact]
     public async Task The_game_proves_a_level_in_its_own_process_as_this_process_would()
     {
-        LevelData shipped = LevelFixtures.Shipped.Data(6)!;
-        LevelData blocked = Fixture(LevelFixtures.Valid.Replace("\"objects\": [", "\"objects\": [ { \"type\": \"wall\", \"position\": [0, 0, 12], \"yaw\": 0, \"length\": 8 },"));
         var prover = new ChildProcessProver(Game(), ChildProcessProver.DefaultLimit);
         var shares = new List<float>();
+        LevelData lift = LevelFixtures.Shipped.Data(26)!;
 
-        ProofResult proof = await prover.ProveAsync(shipped, 2, new ChildProcessProverTests.Recorder(shares), CancellationToken.None);
-        ProofResult hit = await prover.ProveAsync(blocked, 0, null, CancellationToken.None);
-        ProofResult here = new HeadlessProver(StoredRoute.Plan).Prove(shipped, 2);
+        ProofResult proof = await prover.ProveAsync(lift, 3, new ChildProcessProverTests.Recorder(shares), CancellationToken.None);
+        ProofResult slow = await prover.ProveAsync(HeadlessProverTests.Fixture(levelTime: 4f), 0, null, CancellationToken.None);
+        ProofResult here = HeadlessProver.Planned().Prove(lift, 3);
 
         Assert.True(proof.Proven, proof.Failure);
-        // the same fixed steps in the same physics: the child's drive is this process's to the frame
+        // the same planner, the same fixed steps in the same physics: the child's proof is this process's to the frame
         Assert.Equal((here.Car, here.Seconds, here.Route.Count), (proof.Car, proof.Seconds, proof.Route.Count));
         Assert.Equal(here.Route.SelectMany(l => l.Points!.SelectMany(p => p)), proof.Route.SelectMany(l => l.Points!.SelectMany(p => p)));
         Assert.True(shares.Count > 5 && shares[^1] == 1f && shares.Zip(shares.Skip(1)).All(p => p.First < p.Second), string.Join(" ", shares));
-        Assert.False(hit.Proven);
-        Assert.StartsWith("a hit on the way: ", hit.Failure);
+        Assert.False(slow.Proven);
+        Assert.Matches("^the allowance is too short by [0-9]+ s$", slow.Failure);
     }
 }

@@ -7,14 +7,18 @@ using ParkDrive.Tests.Levels;
 namespace ParkDrive.Tests.Proof;
 
 /// <summary>
-/// The in-process prover drives with the real car, physics and props on the headless engine. Until the planner
-/// plans from the props, the planning step here is the route the level holds.
+/// The in-process prover plans with the real planner and drives with the real car, physics and props on the headless
+/// engine. The ways a proof fails are shown with planning steps that hand it a route to fail on.
 /// </summary>
 public sealed class HeadlessProverTests : LogCheckedTest
 {
     private static readonly HeadlessProver Stored = new(StoredRoute.Plan);
 
-    private static LevelData Fixture(string? objects = null, float? levelTime = null)
+    /// <summary>The bay between two parked cars, and a wall across the straight way to it: the planner must go round.</summary>
+    internal static readonly LevelData Detour = Fixture(
+        objects: """{ "type": "wall", "position": [0, 0, 10], "yaw": 0, "length": 6 }, { "type": "parkedCar", "position": [-3.6, 0, 20], "car": 0 }""", levelTime: 30f);
+
+    internal static LevelData Fixture(string? objects = null, float? levelTime = null)
     {
         string json = LevelFixtures.Valid;
         if (objects is not null) json = json.Replace("\"objects\": [", "\"objects\": [ " + objects + ",");
@@ -22,36 +26,42 @@ public sealed class HeadlessProverTests : LogCheckedTest
         return LevelFile.Parse("level_001.json", json).Level!;
     }
 
-    /// <summary>A ramp gate, a car lift, a showpiece and a tight parallel bay with its shuffles.</summary>
+    /// <summary>A car lift, a showpiece, a tight parallel gap the off-roader shuffles into, and a lot made by hand.</summary>
+    public static TheoryData<string, int> Levels() => new() { { "27", 0 }, { "330", 0 }, { "328", 4 }, { "detour", 0 } };
+
     [Theory]
-    [InlineData(7, 0)]
-    [InlineData(27, 0)]
-    [InlineData(330, 0)]
-    [InlineData(328, 4)]
-    public void Shipped_level_is_proven_along_its_route_with_the_progress_rising_to_one(int number, int car)
+    [MemberData(nameof(Levels))]
+    public void Level_is_proven_on_a_route_planned_from_its_props_with_the_progress_rising_to_one(string which, int car)
     {
-        LevelData level = LevelFixtures.Shipped.Data(number - 1)!;
+        LevelData level = which == "detour" ? Detour : LevelFixtures.Shipped.Data(int.Parse(which) - 1)!;
         var shares = new List<float>();
 
-        ProofResult proof = Stored.Prove(level, car, new Recorder(shares));
+        ProofResult proof = HeadlessProver.Planned().Prove(level, car, new Recorder(shares));
 
         Assert.True(proof.Proven, proof.Failure);
         Assert.Equal(car, proof.Car);
-        Assert.Same(level.Route, proof.Route);
+        Assert.NotSame(level.Route, proof.Route);
         Assert.InRange(proof.Seconds, 5f, level.LevelTime!.Value + 2.25f);
         Assert.Equal(0f, shares[0]);
         Assert.Equal(HeadlessProver.PlanningShare, shares[1]);
         Assert.Equal(1f, shares[^1]);
         Assert.True(shares.Zip(shares.Skip(1)).All(p => p.First <= p.Second), string.Join(" ", shares));
         Assert.True(shares.Count > 10, "the drive reports as it goes");
+        if (which == "detour")
+        {
+            // round the wall's end, not through it: somewhere beside the wall the rear axle is past x = ±3 m
+            Assert.Contains(proof.Route.SelectMany(l => l.Points!), p => MathF.Abs(p[1] - 10f) < 1.5f && MathF.Abs(p[0]) > 3f);
+        }
     }
 
     [Fact]
     public void Each_way_a_proof_fails_says_why()
     {
+        // the stored route runs straight through a wall the planner would go round
         ProofResult hit = Stored.Prove(Fixture(objects: """{ "type": "wall", "position": [0, 0, 12], "yaw": 0, "length": 8 }"""), 0);
         ProofResult slow = Stored.Prove(Fixture(levelTime: 4f), 0);
-        ProofResult noRoute = new HeadlessProver((_, _, _) => new RoutePlan(null, "no route found: the finish bay is boxed in")).Prove(Fixture(), 0);
+        ProofResult noRoute = new HeadlessProver((_, _, _) => RoutePlan.Failed("no route found: the finish bay is boxed in")).Prove(Fixture(), 0);
+        ProofResult tooShort = new HeadlessProver((_, _, _) => RoutePlan.Failed("the finish bay is shorter than the car")).Prove(Fixture(), 0);
         // a route that backs away from the bay: past its end the car creeps on until the drive's limit
         var away = new RouteLeg { Gear = RouteLeg.Reverse, Points = [[0f, -1.6f], [0f, -30f]] };
         ProofResult lost = new HeadlessProver((_, _, _) => new RoutePlan([away], null)).Prove(Fixture(), 0);
@@ -65,6 +75,7 @@ public sealed class HeadlessProverTests : LogCheckedTest
         Assert.Null(AllowanceRule.Shortfall(4f + int.Parse(shortBy.Groups[1].Value), slow.Seconds));
         Assert.InRange(slow.Seconds, 6f, 12f);
         Assert.Equal((false, "no route found: the finish bay is boxed in", 0), (noRoute.Proven, noRoute.Failure, noRoute.Route.Count));
+        Assert.Equal((false, "no route found: the finish bay is shorter than the car", 0), (tooShort.Proven, tooShort.Failure, tooShort.Route.Count));
         Assert.False(lost.Proven);
         Assert.StartsWith($"did not reach the finish in {HeadlessProver.DriveLimit([away]):0} s", lost.Failure);
     }

@@ -2,8 +2,8 @@ using ParkDrive.Game.levels;
 
 namespace ParkDrive.Game.autopilot.planning;
 
-/// <summary>
-/// A route planned through a level's props for one car, as rear-axle legs the autopilot drives, or why there is none
-/// (for instance "no route found: the finish bay is boxed in"): exactly one of the two is set.
-/// </summary>
-public sealed record RoutePlan(IReadOnlyList<RouteLeg>? Route, string? Failure);
+/// <summary>A planned route in the level format's legs, or, when none was found, why (<see cref="Route"/> null exactly when <see cref="Failure"/> is set).</summary>
+public sealed record RoutePlan(IReadOnlyList<RouteLeg>? Route, string? Failure)
+{
+    public static RoutePlan Failed(string reason) => new(null, reason);
+}
