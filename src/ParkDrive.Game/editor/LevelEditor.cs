@@ -263,10 +263,14 @@ public sealed class LevelEditor : Behaviour
         else Back();
     }
 
-    /// <summary>Leaves for the grid's MY LEVELS page, saving unsaved edits first; a refused save asks for a second BACK to leave without it.</summary>
+    /// <summary>
+    /// Leaves for the grid's MY LEVELS page, saving unsaved edits first (a new level left untouched is not kept); a
+    /// refused save asks for a second BACK to leave without it.
+    /// </summary>
     public void Back()
     {
-        if (File is not null && !File.IsSaved(Level) && !_leaveUnsaved && !Save())
+        bool edited = File is not null && !File.IsSaved(Level) && (File.Id is not null || Edits.History.CanUndo);
+        if (edited && !_leaveUnsaved && !Save())
         {
             _leaveUnsaved = true;
             Say("Not saved: press BACK again to leave without saving");

@@ -19,9 +19,17 @@ public sealed class LevelEditorSceneTests : EngineTest
     private LevelEditor _editor = null!;
     private readonly FakeProver _prover = new();
 
+    private bool _registered;
+
     private void Open()
     {
-        LoadScene(SceneNames.LevelEditor, () => _editor = LevelEditorScene.Build(_prover));
+        if (_registered)
+        {
+            SceneManager.LoadScene(SceneNames.LevelEditor);
+            EngineLoop.EndFrame();
+        }
+        else LoadScene(SceneNames.LevelEditor, () => _editor = LevelEditorScene.Build(_prover));
+        _registered = true;
         RunFrames(2);
     }
 
@@ -158,6 +166,25 @@ public sealed class LevelEditorSceneTests : EngineTest
         Tap(Key.Enter);
         ObjectData cone = Assert.Single(_editor.Level.Objects!);
         Assert.Equal((PropKinds.Cone, Vector2.Zero), (cone.Type, PositionOf(cone)));
+    }
+
+    [Fact]
+    public void Back_keeps_an_edited_level_and_not_a_new_one_left_untouched()
+    {
+        SceneManager.Register(SceneNames.MainMenu, () => { });
+        Open();
+        Click(Control("Back"));
+        Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().Name);
+        Assert.Empty(new PlayerLevelStore(DataFolder).List());
+
+        Open();
+        Click(Control("PlaceCONE"));
+        ClickGround(new Vector2(2f, 0f));
+        Tap(Key.Escape);
+        Tap(Key.Escape);
+
+        Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().Name);
+        Assert.Equal(PropKinds.Cone, Assert.Single(Assert.Single(new PlayerLevelStore(DataFolder).List()).Level.Objects!).Type);
     }
 
     [Fact]
