@@ -131,6 +131,8 @@ public sealed class RaylibInputDevice : IInputDevice
             (Key.Backspace, [KeyboardKey.Backspace]), (Key.Delete, [KeyboardKey.Delete]), (Key.Home, [KeyboardKey.Home]),
             (Key.End, [KeyboardKey.End]), (Key.Tab, [KeyboardKey.Tab]), (Key.F1, [KeyboardKey.F1]), (Key.F11, [KeyboardKey.F11]), (Key.F5, [KeyboardKey.F5]),
             (Key.PageUp, [KeyboardKey.PageUp]), (Key.PageDown, [KeyboardKey.PageDown]),
+            (Key.LeftBracket, [KeyboardKey.LeftBracket]), (Key.RightBracket, [KeyboardKey.RightBracket]),
+            (Key.Minus, [KeyboardKey.Minus, KeyboardKey.KpSubtract]), (Key.Plus, [KeyboardKey.Equal, KeyboardKey.KpAdd]),
             (Key.Ctrl, [KeyboardKey.LeftControl, KeyboardKey.RightControl]), (Key.Shift, [KeyboardKey.LeftShift, KeyboardKey.RightShift]),
         ]);
         return map.ToArray();

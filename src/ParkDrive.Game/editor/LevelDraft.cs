@@ -82,6 +82,10 @@ public static class LevelDraft
     public static LevelData Copy(LevelData level) =>
         JsonSerializer.Deserialize<LevelData>(JsonSerializer.Serialize(level, CopyOptions), CopyOptions)!;
 
+    /// <summary>A deep copy of one prop.</summary>
+    public static ObjectData Copy(ObjectData prop) =>
+        JsonSerializer.Deserialize<ObjectData>(JsonSerializer.Serialize(prop, CopyOptions), CopyOptions)!;
+
     /// <summary>The level as text, for comparing two levels field by field.</summary>
     public static string Text(LevelData level) => JsonSerializer.Serialize(level, CopyOptions);
 }

@@ -114,7 +114,45 @@ public sealed class LevelEditor : Behaviour
     {
         Selected = target is { } t && Edits.Exists(t) ? t : null;
         View?.Select(Selected is { } s ? PlacementRules.BoxOf(Level, s) : null, refused: false);
-        if (Selected is { } chosen) Say($"{Capital(Edits.NounOf(chosen))}: drag or use the arrows to move, Q/E or the wheel to turn, Delete to remove");
+        RefreshPanel();
+        if (Selected is not { } chosen) return;
+        string fields = SelectedFields.Count > 0 ? $", [ and ] to change its {SelectedFields[0].Name}" : "";
+        Say($"{Capital(Edits.NounOf(chosen))}: drag or use the arrows to move, Q/E or the wheel to turn{fields}, Delete to remove");
+    }
+
+    /// <summary>The fields of the selected prop, in the panel's order; none for the start, the bay and the simple props.</summary>
+    public IReadOnlyList<PropField> SelectedFields => Selected is { IsObject: true } s ? PropFields.Of(Level.Objects![s.Index].Type) : [];
+
+    /// <summary>Steps field <paramref name="field"/> of the selection by <paramref name="by"/> of its steps (a choice wraps round).</summary>
+    public void StepField(int field, int by)
+    {
+        if (Selected is not { } target || field >= SelectedFields.Count) return;
+        PropField f = SelectedFields[field];
+        float now = f.Get(Level.Objects![target.Index], target.Index);
+        float next = f.Choices is { } names
+            ? f.Min + ((int)MathF.Round(now - f.Min + by) % names.Count + names.Count) % names.Count
+            : MathF.Round(now / f.Step + by) * f.Step;
+        SetField(target, f, next);
+    }
+
+    /// <summary>Sets field <paramref name="field"/> of the selection from its text box: a number, or a choice's name.</summary>
+    public void SetField(int field, string text)
+    {
+        if (Selected is not { } target || field >= SelectedFields.Count) return;
+        PropField f = SelectedFields[field];
+        if (f.Parse(text) is { } value) SetField(target, f, value);
+        else
+        {
+            ShowReason($"Refused: {Edits.NounOf(target)}'s {f.Name} is {(f.Choices is { } names ? "one of " + string.Join(", ", names) : "a number")}");
+            RefreshPanel();
+        }
+    }
+
+    private void SetField(PropRef target, PropField field, float value)
+    {
+        string? refusal = Edits.SetField(target, field, value);
+        string now = $"{field.Show(field.Get(Level.Objects![target.Index], target.Index))} {field.Unit}".TrimEnd();
+        if (Apply(refusal, $"Set {Edits.NounOf(target)}'s {field.Name} to {now}")) View?.Select(PlacementRules.BoxOf(Level, target), refused: false);
     }
 
     /// <summary>Steps the selection through the start, the bay and every prop, in that order (<paramref name="by"/> 1 or −1).</summary>
@@ -294,6 +332,8 @@ public sealed class LevelEditor : Behaviour
         else if (Input.GetKeyDown(Key.F5)) TestDrive();
         else if ((Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(GamepadButton.South)) && LotHasKeys(Focus?.Focused)) PlaceArmed();
         else if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) DeleteSelected();
+        else if (Input.GetKeyDown(Key.LeftBracket)) StepField(shift ? 1 : 0, -1);
+        else if (Input.GetKeyDown(Key.RightBracket)) StepField(shift ? 1 : 0, 1);
         else if (Input.GetKeyDown(Key.Q) || Input.GetPadButtonDown(GamepadButton.LeftShoulder)) Rotate(-1);
         else if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(GamepadButton.RightShoulder)) Rotate(1);
     }
@@ -381,6 +421,7 @@ public sealed class LevelEditor : Behaviour
     private void RefreshPanel()
     {
         if (Panel is null) return;
+        RefreshSelection(Panel);
         if (!Panel.Name.isFocused) Panel.Name.SetTextWithoutNotify(Level.Name ?? "");
         if (!Panel.Time.isFocused) Panel.Time.SetTextWithoutNotify((Level.LevelTime ?? 0f).ToString("0", CultureInfo.InvariantCulture));
         // through isOn, so each tab's own look follows; their listeners ignore what the editor already has
@@ -394,6 +435,26 @@ public sealed class LevelEditor : Behaviour
             ? $"PROVEN with the {CarModels.Names[mark.Car]} in {mark.Seconds.ToString("0.0", CultureInfo.InvariantCulture)} s"
             : File?.Proof is not null ? "NOT PROVEN: edited since its proof" : "NOT PROVEN yet";
         Panel.Proof.color = proven ? UiTheme.Green : UiTheme.TextMuted;
+    }
+
+    /// <summary>The panel shows the selection's kind and its fields in place of the level's while something is selected.</summary>
+    private void RefreshSelection(EditorPanel panel)
+    {
+        panel.LevelPage.SetActive(Selected is null);
+        panel.PropPage.SetActive(Selected is not null);
+        if (Selected is not { } target) return;
+        string noun = Edits.NounOf(target);
+        panel.PropTitle.text = Capital(noun.StartsWith("the ", StringComparison.Ordinal) ? noun[4..] : noun);
+        IReadOnlyList<PropField> fields = SelectedFields;
+        panel.PropHint.text = fields.Count == 0 ? "Nothing more to set: move it, turn it" + (target.IsObject ? " or delete it" : "") : "";
+        for (int i = 0; i < panel.Fields.Count; i++)
+        {
+            FieldRow row = panel.Fields[i];
+            row.Root.SetActive(i < fields.Count);
+            if (i >= fields.Count) continue;
+            row.Caption.text = fields[i].Label;
+            if (!row.Value.isFocused) row.Value.SetTextWithoutNotify(fields[i].Show(fields[i].Get(Level.Objects![target.Index], target.Index)));
+        }
     }
 
     private void Say(string status)

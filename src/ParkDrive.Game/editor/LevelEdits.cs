@@ -52,6 +52,28 @@ public sealed class LevelEdits(EditHistory history)
         return null;
     }
 
+    /// <summary>
+    /// Sets <paramref name="field"/> of prop <paramref name="target"/> to <paramref name="value"/> (kept to the field's
+    /// decimals), refused when out of the field's bounds or when the prop, grown or changed, would overlap another or
+    /// leave the lot.
+    /// </summary>
+    public string? SetField(PropRef target, PropField field, float value)
+    {
+        if (!target.IsObject || !Exists(target)) return $"{NounOf(target)} has no {field.Name} to set";
+        ObjectData prop = Level.Objects![target.Index];
+        string noun = NounOf(target);
+        if (!PropFields.Of(prop.Type).Contains(field)) return $"{noun} has no {field.Name} to set";
+        float rounded = field.Round(value);
+        if (field.Problem(noun, rounded) is { } problem) return problem;
+        if (rounded == field.Get(prop, target.Index)) return null;
+        ObjectData changed = LevelDraft.Copy(prop);
+        field.Set(changed, rounded);
+        if (LevelDraft.PropBox(changed) is { } box && PlacementRules.Refusal(Level, target, box) is { } refusal) return refusal;
+        History.Do($"set {noun}'s {field.Name} to {(field.Choices is null ? $"{field.Show(rounded)} {field.Unit}".TrimEnd() : field.Show(rounded))}",
+            level => field.Set(level.Objects![target.Index], rounded));
+        return null;
+    }
+
     public string? Rename(string name)
     {
         string trimmed = name.Trim();

@@ -38,8 +38,10 @@ public static class LevelBuilder
     /// <summary>How far beyond a see-through container's shell the car turns it to glass: ahead of it, and either side.</summary>
     public static readonly Vector3 FadeReach = new(5f, 0f, 2f);
 
-    private static readonly Color[] ParkedPaints =
-        [Color.FromHex("#3D7DCA"), Color.FromHex("#E4E4E0"), Color.FromHex("#2A2D31"), Color.FromHex("#9C1C24"), Color.FromHex("#8A9199"), Color.FromHex("#2F6B3A")];
+    /// <summary>The car park's usual colours for a parked car, as a level's <c>paint</c> writes them: blue, white, black, red, silver, green.</summary>
+    public static readonly IReadOnlyList<string> ParkedPaintColours = ["#3D7DCA", "#E4E4E0", "#2A2D31", "#9C1C24", "#8A9199", "#2F6B3A"];
+
+    private static readonly Color[] ParkedPaints = ParkedPaintColours.Select(Color.FromHex).ToArray();
 
     /// <summary>A parked car's paint: its own, or one of the car park's usual colours by its place in the level.</summary>
     public static Color ParkedPaint(ObjectData prop, int index) => prop.Paint is { } paint ? Color.FromHex(paint) : ParkedPaints[index % ParkedPaints.Length];

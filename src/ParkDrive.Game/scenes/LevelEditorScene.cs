@@ -117,8 +117,12 @@ public static class LevelEditorScene
         Transform p = side.transform;
         Vector2 topLeft = new(0f, 1f);
         const float x = 28f, width = SideWidth - 2f * x;
-        void Caption(string name, string text, float y) =>
-            UiTheme.CreateLabel(name, p, text, 24f, UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true).rectTransform.Place(topLeft, new Vector2(x, -y), new Vector2(width, 34f));
+        Text Caption(string name, Transform parent, string text, float y)
+        {
+            Text caption = UiTheme.CreateLabel(name, parent, text, 24f, UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+            caption.rectTransform.Place(topLeft, new Vector2(x, -y), new Vector2(width, 34f));
+            return caption;
+        }
 
         UiTheme.CreateLabel("EditorTitle", p, "LEVEL EDITOR", 40f, UiTheme.White, TextAnchor.MiddleLeft, bold: true)
             .rectTransform.Place(topLeft, new Vector2(x, -18f), new Vector2(width, 56f));
@@ -126,29 +130,61 @@ public static class LevelEditorScene
         rule.color = UiTheme.Yellow;
         rule.rectTransform.Place(topLeft, new Vector2(x, -80f), new Vector2(140f, 6f));
 
-        Caption("NameCaption", "NAME", 104f);
-        InputField name = UiTheme.CreateInputField("LevelName", p, "the level's name", 30f, characterLimit: PlayerLevelRules.MaxNameLength);
+        // the level's fields, and in their place while something is selected, the selection's
+        RectTransform levelPage = UiObject.Create("LevelPage", p).Rect();
+        levelPage.Stretch();
+        Transform lp = levelPage;
+        Caption("NameCaption", lp, "NAME", 104f);
+        InputField name = UiTheme.CreateInputField("LevelName", lp, "the level's name", 30f, characterLimit: PlayerLevelRules.MaxNameLength);
         name.rectTransform.Place(topLeft, new Vector2(x, -140f), new Vector2(width, 70f));
         name.onEndEdit.AddListener(editor.Rename);
 
-        Caption("TimeCaption", "TIME ALLOWANCE (SECONDS)", 228f);
-        InputField time = UiTheme.CreateInputField("LevelTime", p, "seconds", 30f, characterLimit: 4);
+        Caption("TimeCaption", lp, "TIME ALLOWANCE (SECONDS)", 228f);
+        InputField time = UiTheme.CreateInputField("LevelTime", lp, "seconds", 30f, characterLimit: 4);
         time.rectTransform.Place(topLeft, new Vector2(x, -264f), new Vector2(180f, 70f));
         time.onEndEdit.AddListener(editor.SetTime);
 
-        Caption("SettingCaption", "SETTING", 352f);
-        ToggleGroup group = side.gameObject.AddComponent<ToggleGroup>();
+        Caption("SettingCaption", lp, "SETTING", 352f);
+        ToggleGroup group = levelPage.gameObject.AddComponent<ToggleGroup>();
         var settings = new Dictionary<string, Toggle>();
         for (int i = 0; i < LevelEdits.Settings.Count; i++)
         {
             string setting = LevelEdits.Settings[i];
-            Toggle tab = UiTheme.CreateTab("Setting" + setting, p, setting.ToUpperInvariant(), 26f, group);
+            Toggle tab = UiTheme.CreateTab("Setting" + setting, lp, setting.ToUpperInvariant(), 26f, group);
             tab.rectTransform.Place(topLeft, new Vector2(x + (i % 2) * (width / 2f + 6f), -388f - (i / 2) * 76f), new Vector2(width / 2f - 6f, 64f));
             tab.onValueChanged.AddListener(on =>
             {
                 if (on) editor.SetSetting(setting);
             });
             settings[setting] = tab;
+        }
+
+        RectTransform propPage = UiObject.Create("PropPage", p).Rect();
+        propPage.Stretch();
+        Transform pp = propPage;
+        Caption("SelectedCaption", pp, "SELECTED", 104f);
+        Text propTitle = UiTheme.CreateLabel("PropTitle", pp, "", 34f, UiTheme.Yellow, TextAnchor.MiddleLeft, bold: true);
+        propTitle.rectTransform.Place(topLeft, new Vector2(x, -138f), new Vector2(width, 48f));
+        Text propHint = UiTheme.CreateLabel("PropHint", pp, "", 24f, UiTheme.TextMuted, TextAnchor.UpperLeft);
+        propHint.rectTransform.Place(topLeft, new Vector2(x, -200f), new Vector2(width, 100f));
+        var fields = new List<FieldRow>();
+        for (int i = 0; i < 3; i++)
+        {
+            int field = i;
+            RectTransform row = UiObject.Create("Field" + i, pp).Rect();
+            row.Place(topLeft, new Vector2(0f, -196f - i * 112f), new Vector2(SideWidth, 104f));
+            Text caption = Caption("FieldCaption" + i, row, "", 0f);
+            const float step = 76f;
+            Button less = UiTheme.CreateButton("FieldLess" + i, row, "-", null, ButtonStyle.Secondary, 34f);
+            less.rectTransform.Place(topLeft, new Vector2(x, -36f), new Vector2(step, 64f));
+            less.onClick.AddListener(() => editor.StepField(field, -1));
+            InputField value = UiTheme.CreateInputField("FieldValue" + i, row, "", 30f, characterLimit: 12);
+            value.rectTransform.Place(topLeft, new Vector2(x + step + 10f, -36f), new Vector2(width - 2f * (step + 10f), 64f));
+            value.onEndEdit.AddListener(text => editor.SetField(field, text));
+            Button more = UiTheme.CreateButton("FieldMore" + i, row, "+", null, ButtonStyle.Secondary, 34f);
+            more.rectTransform.Place(topLeft, new Vector2(x + width - step, -36f), new Vector2(step, 64f));
+            more.onClick.AddListener(() => editor.StepField(field, 1));
+            fields.Add(new FieldRow(row.gameObject, caption, value, less, more));
         }
 
         Text proof = UiTheme.CreateLabel("ProofMark", p, "", 26f, UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
@@ -179,7 +215,9 @@ public static class LevelEditorScene
         layer.onTab = editor.OnTab;
         return new EditorPanel
         {
-            Layer = layer, Lot = lot, Status = status, Reason = reason, Name = name, Time = time, Settings = settings,
+            Layer = layer, Lot = lot, Status = status, Reason = reason,
+            LevelPage = levelPage.gameObject, Name = name, Time = time, Settings = settings,
+            PropPage = propPage.gameObject, PropTitle = propTitle, PropHint = propHint, Fields = fields,
             Palette = palette, Proof = proof, Undo = undo, Redo = redo, Export = export,
         };
     }

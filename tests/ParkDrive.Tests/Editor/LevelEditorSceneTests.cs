@@ -65,6 +65,17 @@ public sealed class LevelEditorSceneTests : EngineTest
         RunFrames(1);
     }
 
+    /// <summary>Replaces a text box's text as a player does: into the box, select all, type, Enter.</summary>
+    private void TypeInto(InputField field, string text)
+    {
+        field.ActivateInputField();
+        RunFrames(1);
+        Tap(Key.A, Key.Ctrl);
+        Device.Type(text);
+        RunFrames(1);
+        Tap(Key.Enter);
+    }
+
     private void RunUntil(Func<bool> done, string what)
     {
         for (int i = 0; i < 600 && !done(); i++)
@@ -166,6 +177,50 @@ public sealed class LevelEditorSceneTests : EngineTest
         Tap(Key.Enter);
         ObjectData cone = Assert.Single(_editor.Level.Objects!);
         Assert.Equal((PropKinds.Cone, Vector2.Zero), (cone.Type, PositionOf(cone)));
+    }
+
+    [Fact]
+    public void A_selected_props_fields_are_set_from_the_panel_and_the_keys_each_as_an_edit()
+    {
+        Open();
+        EditorPanel panel = _editor.Panel!;
+        Click(Control("PlaceWALL"));
+        ClickGround(new Vector2(10f, 0f));
+        string placed = LevelDraft.Text(_editor.Level);
+
+        // the placed wall is selected: its kind and fields stand where the level's name and setting were
+        Assert.False(panel.LevelPage.ActiveSelf);
+        Assert.Equal("Wall", panel.PropTitle.text);
+        Assert.Equal(["LENGTH (M)", "HEIGHT (M)"], panel.Fields.Where(f => f.Root.ActiveSelf).Select(f => f.Caption.text));
+        Tap(Key.RightBracket);
+        Tap(Key.RightBracket, Key.Shift);
+        Assert.Equal((6.5f, 1.3f), (_editor.Level.Objects![0].Length!.Value, _editor.Level.Objects[0].Height!.Value));
+        Click(Control("FieldLess0"));
+        TypeInto(panel.Fields[0].Value, "12.3");
+        Assert.Equal("12.3", panel.Fields[0].Value.text);
+        Assert.Equal(12.3f, _editor.Level.Objects![0].Length!.Value, 4);
+
+        // out of bounds: refused with the reason, the box back to the wall's length
+        TypeInto(panel.Fields[0].Value, "200");
+        Assert.Equal("Refused: the wall's length is from 1 to 80 m", panel.Reason.text);
+        Assert.Equal("12.3", panel.Fields[0].Value.text);
+        for (int i = 0; i < 4; i++) Tap(Key.Z, Key.Ctrl);
+        Assert.Equal(placed, LevelDraft.Text(_editor.Level));
+
+        // a parked car's model: stepped from the Sedan, then typed by name
+        Click(Control("PlaceCAR"));
+        ClickGround(new Vector2(-10f, 0f));
+        Assert.Equal(["MODEL", "PAINT"], panel.Fields.Where(f => f.Root.ActiveSelf).Select(f => f.Caption.text));
+        Click(Control("FieldMore0"));
+        Assert.Equal("Hatchback", panel.Fields[0].Value.text);
+        TypeInto(panel.Fields[0].Value, "coupe");
+        Click(Control("FieldLess1"));
+        Assert.Equal((3, "#2F6B3A"), (_editor.Level.Objects![1].Car!.Value, _editor.Level.Objects[1].Paint));
+
+        // Esc drops the selection: the level's own fields again
+        Tap(Key.Escape);
+        Assert.True(panel.LevelPage.ActiveSelf);
+        Assert.False(panel.PropPage.ActiveSelf);
     }
 
     [Fact]

@@ -32,6 +32,10 @@ public sealed class LevelEditsTests
         ["move the wall"] = e => e.Move(PropRef.Object(Wall), new Vector2(10f, -3f)),
         ["turn the lift"] = e => e.Turn(PropRef.Object(Lift), 30f),
         ["move the lift"] = e => e.Move(PropRef.Object(Lift), new Vector2(-14f, 4f)),
+        ["lengthen the wall"] = e => e.SetField(PropRef.Object(Wall), PropFields.WallLength, 9.04f),
+        ["raise the wall"] = e => e.SetField(PropRef.Object(Wall), PropFields.WallHeight, 2f),
+        ["make the parked car an SUV"] = e => e.SetField(PropRef.Object(Car), PropFields.CarModel, 2f),
+        ["paint the parked car red"] = e => e.SetField(PropRef.Object(Car), PropFields.CarPaint, 3f),
         ["delete the car"] = e => e.Delete(PropRef.Object(Car)),
         ["set the start"] = e => e.Place(EditorKind.Start, new Vector2(2f, -15f), 15f, out _),
         ["set the finish bay"] = e => e.Place(EditorKind.Finish, new Vector2(-3f, 18f), 165f, out _),
@@ -142,6 +146,11 @@ public sealed class LevelEditsTests
         ["a name with a control character"] = (e => e.Rename("a\u0007b"), "name: must not hold control characters (U+0007)"),
         ["no time to drive"] = (e => e.SetTime(2f), "the time allowance is from 5 to 600 s"),
         ["the street setting"] = (e => e.SetSetting(LevelSettings.Street), "the setting is one of park, garage, harbour, night"),
+        ["a wall longer than a wall may be"] = (e => e.SetField(PropRef.Object(Wall), PropFields.WallLength, 80.2f), "the wall's length is from 1 to 80 m"),
+        ["a car model there is not"] = (e => e.SetField(PropRef.Object(Car), PropFields.CarModel, 5f),
+            "the parked car's model is one of Sedan, Hatchback, SUV, Coupe, Off-Roader"),
+        ["a wall's length on the parked car"] = (e => e.SetField(PropRef.Object(Car), PropFields.WallLength, 4f), "the parked car has no length to set"),
+        ["a field of the start"] = (e => e.SetField(PropRef.Start, PropFields.WallLength, 4f), "the start has no length to set"),
     };
 
     [Theory]
@@ -165,6 +174,54 @@ public sealed class LevelEditsTests
         else Assert.Equal(0, changes);
         Assert.Equal(before, LevelDraft.Text(edits.Level));
         Assert.Equal(couldUndo, edits.History.CanUndo);
+    }
+
+    [Fact]
+    public void A_field_that_grows_a_prop_into_another_or_off_the_lot_is_refused()
+    {
+        LevelEdits edits = Fixture();
+        // just clear of the sedan's right side (see below), not of the wider off-roader's
+        Assert.Null(edits.Place(EditorKind.Cone, new Vector2(-6.88f, 0f), 0f, out _));
+        string before = LevelDraft.Text(edits.Level);
+
+        Assert.Equal("overlaps the cone", edits.SetField(PropRef.Object(Car), PropFields.CarModel, 4f));
+        // the wall runs along the drive at x = 8 on a lot 50 m deep: it may reach the lot's ends, not pass them
+        Assert.Equal("leaves the lot", edits.SetField(PropRef.Object(Wall), PropFields.WallLength, 50.5f));
+        Assert.Equal(before, LevelDraft.Text(edits.Level));
+
+        Assert.Null(edits.SetField(PropRef.Object(Wall), PropFields.WallLength, 50f));
+        Assert.Equal(50f, edits.Level.Objects![Wall].Length);
+    }
+
+    [Theory]
+    [InlineData("WallLength", "7.5 m", 7.5f)]
+    [InlineData("WallLength", " 12 ", 12f)]
+    [InlineData("WallLength", "six", null)]
+    [InlineData("CarModel", "suv", 2f)]
+    [InlineData("CarModel", "Off-Roader", 4f)]
+    [InlineData("CarModel", "3", 3f)]
+    [InlineData("CarPaint", "mixed", -1f)]
+    [InlineData("ContainerColour", "teal", null)]
+    public void A_typed_field_reads_a_number_with_or_without_its_unit_or_a_choice_by_name(string field, string text, float? value)
+    {
+        var f = (PropField)typeof(PropFields).GetField(field)!.GetValue(null)!;
+
+        Assert.Equal(value, f.Parse(text));
+    }
+
+    [Fact]
+    public void A_car_painted_by_its_place_shows_as_the_mix_and_painting_it_back_clears_its_paint()
+    {
+        LevelEdits edits = Fixture();
+        PropRef car = PropRef.Object(Car);
+        Assert.Equal("Mixed", PropFields.CarPaint.Show(PropFields.CarPaint.Get(edits.Level.Objects![Car], Car)));
+
+        Assert.Null(edits.SetField(car, PropFields.CarPaint, 1f));
+        Assert.Equal("#E4E4E0", edits.Level.Objects![Car].Paint);
+        Assert.Null(edits.SetField(car, PropFields.CarPaint, -1f));
+
+        Assert.Null(edits.Level.Objects![Car].Paint);
+        Assert.DoesNotContain("paint", LevelFile.Serialize(edits.Level));
     }
 
     [Fact]
