@@ -1,10 +1,12 @@
+using System.Numerics;
+using ParkDrive.Engine.Input;
 using ParkDrive.Engine.UI;
 
 namespace ParkDrive.Game.editor;
 
 /// <summary>
 /// The part of the editor's screen over the lot: a press there places the armed kind or picks up the prop under the
-/// pointer, a drag carries it, the release drops it, the wheel turns the selection. It is a control of the screen's
+/// pointer, a drag carries it, the release drops it, the wheel turns the selection (or zooms, with Ctrl). It is a control of the screen's
 /// layer, so the keys reach the lot when it has the focus (or nothing has).
 /// </summary>
 public sealed class EditorLot : Selectable, IDragHandler, IScrollHandler
@@ -25,9 +27,13 @@ public sealed class EditorLot : Selectable, IDragHandler, IScrollHandler
         Editor?.Pointer.Up(eventData.position);
     }
 
+    /// <summary>The wheel turns the selection; with Ctrl held it zooms about the pointer.</summary>
     public void OnScroll(PointerEventData eventData)
     {
-        if (eventData.scrollDelta.Y != 0f) Editor?.Rotate(eventData.scrollDelta.Y > 0f ? 1 : -1);
+        if (eventData.scrollDelta.Y == 0f || Editor is null) return;
+        int by = eventData.scrollDelta.Y > 0f ? 1 : -1;
+        if (Input.GetKey(Key.Ctrl)) Editor.Zoom(by, eventData.position);
+        else Editor.Rotate(by);
     }
 
     /// <summary>The screen rectangle the lot is framed in, pixels from the bottom-left.</summary>

@@ -15,6 +15,8 @@ public sealed class EditorPanel
     public required GameObject LevelPage { get; init; }
     public required InputField Name { get; init; }
     public required InputField Time { get; init; }
+    public required InputField LotWidth { get; init; }
+    public required InputField LotDepth { get; init; }
     public required IReadOnlyDictionary<string, Toggle> Settings { get; init; }
 
     /// <summary>The selection's kind and fields, shown in the level page's place while something is selected.</summary>

@@ -10,7 +10,7 @@ namespace ParkDrive.Game.editor;
 /// The lot seen from high above: the ground of the level's setting with a metre grid, every prop drawn with the
 /// game's own models, the start as the player's car, the finish bay, and a frame round the selection (yellow, red
 /// where a carried prop may not be dropped). The camera frames the lot inside the part of the window the panels
-/// leave free, and turns pointer positions into points on the ground.
+/// leave free, zoomed in and panned over it as the player asks, and turns pointer positions into points on the ground.
 /// </summary>
 public sealed class EditorView : Behaviour
 {
@@ -26,7 +26,16 @@ public sealed class EditorView : Behaviour
     /// <summary>A grid line's width, metres: a pixel or more on a large lot in a small window, so no line drops out.</summary>
     private const float LineWidth = 0.1f;
 
+    /// <summary>How far in the view zooms from the whole lot: a car's length is a thumb's width on the largest lot at 800×600.</summary>
+    public const float MaxZoom = 6f;
+
     public Camera? Camera;
+
+    /// <summary>How many times closer than the whole lot the view is: 1 frames the lot, up to <see cref="MaxZoom"/>.</summary>
+    public float Zoom { get; private set; } = 1f;
+
+    /// <summary>Metres the middle of the view is off the lot's centre (see <see cref="ClampPan"/>).</summary>
+    public Vector2 Pan { get; private set; }
 
     /// <summary>The window rectangle (pixels from the bottom-left) the lot is framed in; the whole window when unset.</summary>
     public Func<Rect>? Frame;
@@ -40,7 +49,7 @@ public sealed class EditorView : Behaviour
     private readonly Dictionary<PropRef, GameObject> _shown = new();
     private GameObject? _lot, _selection;
     private GroundData? _ground;
-    private (Rect Frame, int Width, int Height) _framed;
+    private (Rect Frame, int Width, int Height, float Zoom, Vector2 Pan) _framed;
 
     /// <summary>Draws <paramref name="level"/> afresh: called after every edit, undo and redo.</summary>
     public void Show(LevelData level)
@@ -121,6 +130,46 @@ public sealed class EditorView : Behaviour
         return new Vector2(hit.X, hit.Z);
     }
 
+    /// <summary>
+    /// Zooms by <paramref name="factor"/>, keeping the ground under window point <paramref name="about"/> (pixels from
+    /// the bottom-left; null: the frame's middle) where it is.
+    /// </summary>
+    public void ZoomBy(float factor, Vector2? about = null)
+    {
+        if (_ground is null) return;
+        Rect frame = CurrentFrame();
+        float before = PixelsPerMetre(_ground, frame);
+        float zoom = Math.Clamp(Zoom * factor, 1f, MaxZoom);
+        if (zoom == Zoom) return;
+        Zoom = zoom;
+        Vector2 from = (about ?? frame.Center) - frame.Center;
+        // the ground point under "about" stays there: the view's middle moves toward it by what the zoom took off
+        Pan = ClampPan(Pan + from / before - from / PixelsPerMetre(_ground, frame));
+    }
+
+    /// <summary>Moves the view <paramref name="metres"/> over the lot (+Y up the window); false when it was already at that edge.</summary>
+    public bool PanBy(Vector2 metres)
+    {
+        if (_ground is null) return false;
+        Vector2 pan = ClampPan(Pan + metres);
+        if (pan == Pan) return false;
+        Pan = pan;
+        return true;
+    }
+
+    /// <summary>Moves the view by a pointer's drag of <paramref name="pixels"/>, so the ground follows the pointer.</summary>
+    public void PanByPixels(Vector2 pixels)
+    {
+        if (_ground is not null) PanBy(-pixels / PixelsPerMetre(_ground, CurrentFrame()));
+    }
+
+    /// <summary>Frames the whole lot again.</summary>
+    public void Fit()
+    {
+        Zoom = 1f;
+        Pan = Vector2.Zero;
+    }
+
     /// <summary>Where a ground point shows in the window, pixels from the bottom-left.</summary>
     public Vector2 ScreenAt(Vector2 ground)
     {
@@ -131,22 +180,41 @@ public sealed class EditorView : Behaviour
     protected override void LateUpdate()
     {
         if (Camera is null || _ground is null) return;
-        Rect frame = Frame?.Invoke() ?? new Rect(0f, 0f, Screen.Width, Screen.Height);
-        if (_framed == (frame, Screen.Width, Screen.Height)) return;
-        _framed = (frame, Screen.Width, Screen.Height);
+        Rect frame = CurrentFrame();
+        // a smaller lot may leave the pan past its edge
+        Pan = ClampPan(Pan);
+        if (_framed == (frame, Screen.Width, Screen.Height, Zoom, Pan)) return;
+        _framed = (frame, Screen.Width, Screen.Height, Zoom, Pan);
         FrameLot(Camera, _ground, frame);
     }
 
-    /// <summary>Puts the camera straight above the lot, high enough that the lot and its margin fill <paramref name="frame"/>, +Z up the window.</summary>
-    private static void FrameLot(Camera camera, GroundData ground, Rect frame)
+    private Rect CurrentFrame() => Frame?.Invoke() ?? new Rect(0f, 0f, Screen.Width, Screen.Height);
+
+    /// <summary>The view's scale: the whole lot and its margin fill <paramref name="frame"/> at zoom 1.</summary>
+    private float PixelsPerMetre(GroundData ground, Rect frame) =>
+        Zoom * MathF.Max(1e-3f, MathF.Min(frame.Width / (ground.Width + 2f * Margin), frame.Height / (ground.Depth + 2f * Margin)));
+
+    /// <summary>
+    /// A pan kept within the lot's half sizes times (1 − 1/zoom): none for the whole lot, nearly to its edge when
+    /// closest. A zoom about a point on the lot never needs more, so the point under the pointer stays put.
+    /// </summary>
+    private Vector2 ClampPan(Vector2 pan)
+    {
+        if (_ground is null) return Vector2.Zero;
+        Vector2 reach = new Vector2(_ground.Width, _ground.Depth) / 2f * (1f - 1f / Zoom);
+        return Vector2.Clamp(pan, -reach, reach);
+    }
+
+    /// <summary>Puts the camera straight above the lot at the view's zoom and pan, the lot's middle (at zoom 1) at <paramref name="frame"/>'s middle, +Z up the window.</summary>
+    private void FrameLot(Camera camera, GroundData ground, Rect frame)
     {
         camera.FieldOfView = FieldOfView;
         float tan = MathF.Tan(FieldOfView * Mathf.Deg2Rad / 2f);
-        float pixelsPerMetre = MathF.Min(frame.Width / (ground.Width + 2f * Margin), frame.Height / (ground.Depth + 2f * Margin));
+        float pixelsPerMetre = PixelsPerMetre(ground, frame);
         float height = Screen.Height / 2f / (pixelsPerMetre * tan);
-        // the lot's centre shows at the frame's centre, which is off the window's centre by the panels
+        // the view's middle shows at the frame's centre, which is off the window's centre by the panels
         Vector2 offset = (frame.Center - new Vector2(Screen.Width, Screen.Height) / 2f) / pixelsPerMetre;
-        Vector2 centre = LotCentre(ground) - offset;
+        Vector2 centre = LotCentre(ground) + Pan - offset;
         camera.FarClipPlane = height + 50f;
         camera.transform.Position = new Vector3(centre.X, height, centre.Y);
         camera.transform.LookAt(new Vector3(centre.X, 0f, centre.Y), Vector3.UnitZ);

@@ -27,6 +27,9 @@ public sealed class LevelEditor : Behaviour
     /// <summary>Degrees a turn of the wheel, Q, E or R turns the selection; with Shift held, one degree, free of the steps.</summary>
     public const float TurnStep = 15f, FreeTurnStep = 1f;
 
+    /// <summary>How much closer a step of the wheel (with Ctrl), + or − brings the view; and metres an arrow pans it by while nothing is selected.</summary>
+    public const float ZoomStep = 1.25f, PanStep = 2f;
+
     public LevelEdits Edits { get; private set; } = new(new EditHistory(LevelDraft.New()));
     public EditorFile? File;
     public ILevelProver? Prover;
@@ -210,6 +213,23 @@ public sealed class LevelEditor : Behaviour
         Apply(Edits.SetTime(seconds), "Set the time allowance");
     }
 
+    public void SetLotWidth(string text) => SetLotSize(ParseMetres(text), Level.Ground!.Depth);
+
+    public void SetLotDepth(string text) => SetLotSize(Level.Ground!.Width, ParseMetres(text));
+
+    private void SetLotSize(float width, float depth) =>
+        Apply(Edits.SetLotSize(width, depth), string.Create(CultureInfo.InvariantCulture, $"The lot is {Level.Ground!.Width:0.#} × {Level.Ground.Depth:0.#} m"));
+
+    private static float ParseMetres(string text) =>
+        float.TryParse(text.Trim().TrimEnd('m', ' '), NumberStyles.Float, CultureInfo.InvariantCulture, out float metres) ? metres : float.NaN;
+
+    // ---- the view ----
+
+    /// <summary>Zooms the view in (<paramref name="by"/> 1) or out (−1) a step, about window point <paramref name="about"/> or the view's middle.</summary>
+    public void Zoom(int by, Vector2? about = null) => View?.ZoomBy(MathF.Pow(ZoomStep, by), about);
+
+    public void Fit() => View?.Fit();
+
     public void SetSetting(string setting)
     {
         if (setting != (Level.Setting ?? LevelSettings.Park)) Apply(Edits.SetSetting(setting), $"Set the level in the {setting}");
@@ -325,10 +345,17 @@ public sealed class LevelEditor : Behaviour
         if (_proof is not null) FollowProof(_proof);
         if (Panel is null || UiLayer.Top != Panel.Layer || EditingText()) return;
         bool ctrl = Input.GetKey(Key.Ctrl), shift = Input.GetKey(Key.Shift);
-        if (ctrl && Input.GetKeyDown(Key.Z)) { if (shift) Redo(); else Undo(); }
-        else if (ctrl && Input.GetKeyDown(Key.Y)) Redo();
-        else if (ctrl && Input.GetKeyDown(Key.S)) Save();
-        else if (ctrl) return;
+        if (ctrl)
+        {
+            if (Input.GetKeyDown(Key.Z)) { if (shift) Redo(); else Undo(); }
+            else if (Input.GetKeyDown(Key.Y)) Redo();
+            else if (Input.GetKeyDown(Key.S)) Save();
+            return;
+        }
+        FollowPanDrag();
+        if (Input.GetKeyDown(Key.Plus)) Zoom(1);
+        else if (Input.GetKeyDown(Key.Minus)) Zoom(-1);
+        else if (Input.GetKeyDown(Key.F)) Fit();
         else if (Input.GetKeyDown(Key.F5)) TestDrive();
         else if ((Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(GamepadButton.South)) && LotHasKeys(Focus?.Focused)) PlaceArmed();
         else if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) DeleteSelected();
@@ -338,8 +365,27 @@ public sealed class LevelEditor : Behaviour
         else if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(GamepadButton.RightShoulder)) Rotate(1);
     }
 
-    /// <summary>The arrows move the selection while the lot has the focus (or nothing has); true when they did.</summary>
-    public bool OnArrow(Selectable? focused, int x, int y) => LotHasKeys(focused) && Nudge(x, y);
+    /// <summary>
+    /// The arrows move the selection while the lot has the focus (or nothing has), and pan the view while nothing is
+    /// selected; true when they did (at the view's edge the focus moves on).
+    /// </summary>
+    public bool OnArrow(Selectable? focused, int x, int y) =>
+        LotHasKeys(focused) && (Selected is null ? View?.PanBy(new Vector2(x, y) * PanStep) == true : Nudge(x, y));
+
+    private bool _panning;
+
+    /// <summary>A drag with the right or the middle button, begun on the lot, pans the view with the pointer.</summary>
+    private void FollowPanDrag()
+    {
+        if (View is null || Panel is null) return;
+        if (!Input.GetMouseButton(1) && !Input.GetMouseButton(2))
+        {
+            _panning = false;
+            return;
+        }
+        if (_panning) View.PanByPixels(Input.mouseDelta);
+        else _panning = (Input.GetMouseButtonDown(1) || Input.GetMouseButtonDown(2)) && Panel.Lot.Frame.Contains(Input.mousePosition);
+    }
 
     /// <summary>Tab steps through the props while the lot has the focus (or nothing has).</summary>
     public bool OnTab(Selectable? focused, int by)
@@ -424,6 +470,8 @@ public sealed class LevelEditor : Behaviour
         RefreshSelection(Panel);
         if (!Panel.Name.isFocused) Panel.Name.SetTextWithoutNotify(Level.Name ?? "");
         if (!Panel.Time.isFocused) Panel.Time.SetTextWithoutNotify((Level.LevelTime ?? 0f).ToString("0", CultureInfo.InvariantCulture));
+        if (!Panel.LotWidth.isFocused) Panel.LotWidth.SetTextWithoutNotify(Level.Ground!.Width.ToString("0.#", CultureInfo.InvariantCulture));
+        if (!Panel.LotDepth.isFocused) Panel.LotDepth.SetTextWithoutNotify(Level.Ground!.Depth.ToString("0.#", CultureInfo.InvariantCulture));
         // through isOn, so each tab's own look follows; their listeners ignore what the editor already has
         foreach ((string setting, Toggle tab) in Panel.Settings) tab.isOn = setting == (Level.Setting ?? LevelSettings.Park);
         foreach ((EditorKind kind, Toggle tab) in Panel.Palette) tab.isOn = kind == Armed;

@@ -18,6 +18,9 @@ public sealed class LevelEdits(EditHistory history)
     /// <summary>The time allowance, seconds: from a short dash to a long tour.</summary>
     public const float MinTime = 5f, MaxTime = 600f;
 
+    /// <summary>A lot's side, metres: room for a bay and a turn, up to what still shows whole at 800×600.</summary>
+    public const float MinLotSide = 20f, MaxLotSide = 80f;
+
     public EditHistory History { get; } = history;
 
     public LevelData Level => History.Level;
@@ -71,6 +74,27 @@ public sealed class LevelEdits(EditHistory history)
         if (LevelDraft.PropBox(changed) is { } box && PlacementRules.Refusal(Level, target, box) is { } refusal) return refusal;
         History.Do($"set {noun}'s {field.Name} to {(field.Choices is null ? $"{field.Show(rounded)} {field.Unit}".TrimEnd() : field.Show(rounded))}",
             level => field.Set(level.Objects![target.Index], rounded));
+        return null;
+    }
+
+    /// <summary>
+    /// Resizes the lot about its centre to <paramref name="width"/> by <paramref name="depth"/> (to the half metre),
+    /// refused outside <see cref="MinLotSide"/> to <see cref="MaxLotSide"/> or when something would be left off it.
+    /// </summary>
+    public string? SetLotSize(float width, float depth)
+    {
+        if (!(float.IsFinite(width) && float.IsFinite(depth)) || MathF.Min(width, depth) < MinLotSide || MathF.Max(width, depth) > MaxLotSide)
+            return $"the lot is from {MinLotSide:0} to {MaxLotSide:0} m a side";
+        float w = MathF.Round(width * 2f) / 2f, d = MathF.Round(depth * 2f) / 2f;
+        GroundData now = Level.Ground!;
+        if (w == now.Width && d == now.Depth) return null;
+        var resized = new GroundData { Width = w, Depth = d, Center = now.Center };
+        if (PlacementRules.LotRefusal(Level, resized) is { } refusal) return refusal;
+        History.Do(string.Create(CultureInfo.InvariantCulture, $"made the lot {w:0.#} × {d:0.#} m"), level =>
+        {
+            level.Ground!.Width = w;
+            level.Ground.Depth = d;
+        });
         return null;
     }
 

@@ -28,6 +28,14 @@ public static class PlacementRules
         return null;
     }
 
+    /// <summary>Why the level's lot may not become <paramref name="ground"/>: the first thing it would leave off ("the wall would be left off the lot"), or null.</summary>
+    public static string? LotRefusal(LevelData level, GroundData ground)
+    {
+        foreach ((_, PlanBox box, string noun) in Taken(level))
+            if (!OnLot(ground, box)) return $"{noun} would be left off the lot";
+        return null;
+    }
+
     /// <summary>The ground <paramref name="target"/> takes as the level has it now, or null for a prop that takes none.</summary>
     public static PlanBox? BoxOf(LevelData level, PropRef target) => target.Kind switch
     {

@@ -12,12 +12,12 @@ namespace ParkDrive.Game.scenes;
 /// <summary>
 /// The level editor's scene: the lot from high above in the middle, the palette of kinds on the left, the level's
 /// name, allowance, setting, proof mark and the file's buttons on the right, the reason and status lines along the
-/// bottom. The screen is one layer whose first control is the lot, so the keys reach the lot until the player moves
+/// bottom (in an upright window the two panels share the bottom, see <see cref="LevelEditorLayout"/>). The screen is one layer whose first control is the lot, so the keys reach the lot until the player moves
 /// the focus to a button.
 /// </summary>
 public static class LevelEditorScene
 {
-    private const float PaletteWidth = 300f, SideWidth = 480f, Edge = 20f, StatusHeight = 110f;
+    private const float PaletteWidth = LevelEditorLayout.PaletteWidth, SideWidth = LevelEditorLayout.SideWidth;
 
     /// <param name="prover">What PROVE drives the level with.</param>
     public static LevelEditor Build(ILevelProver? prover)
@@ -25,9 +25,12 @@ public static class LevelEditorScene
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         Camera view3d = camera.AddComponent<Camera>();
         view3d.ClearColor = Color.FromHex("#9CC7E8");
+        // the camera stands a hundred metres and more above the lot (higher on a large lot or an upright window):
+        // no haze over the plan, which the day's fog would lay on it from 60 m away
+        RenderSettings.Apply(Lighting.Day with { FogStart = 2000f, FogEnd = 4000f });
 
         Canvas canvas = UiObject.Create<Canvas>("EditorCanvas");
-        canvas.gameObject.AddComponent<CanvasScaler>();
+        CanvasScaler scaler = canvas.gameObject.AddComponent<CanvasScaler>();
         RectTransform screen = UiObject.Create("EditorScreen", canvas.transform).Rect();
         screen.Stretch();
         LevelEditor editor = screen.gameObject.AddComponent<LevelEditor>();
@@ -36,7 +39,6 @@ public static class LevelEditorScene
 
         Image lotArea = UiObject.Create<Image>("Lot", screen);
         lotArea.color = Color.White.WithAlpha(0f);
-        lotArea.rectTransform.Stretch(PaletteWidth + 2f * Edge, StatusHeight + 2f * Edge, SideWidth + 2f * Edge, Edge);
         EditorLot lot = lotArea.gameObject.AddComponent<EditorLot>();
         lot.Editor = editor;
 
@@ -45,10 +47,14 @@ public static class LevelEditorScene
         view.Frame = () => lot.Frame;
         editor.View = view;
 
-        Dictionary<EditorKind, Toggle> palette = BuildPalette(screen, editor);
-        (Text reason, Text status) = BuildStatus(screen);
-        EditorPanel panel = BuildSide(screen, editor, lot, palette, reason, status);
+        (Image paletteArea, Dictionary<EditorKind, Toggle> palette) = BuildPalette(screen, editor);
+        (Image bar, Text reason, Text status) = BuildStatus(screen);
+        (Image side, EditorPanel panel) = BuildSide(screen, editor, lot, palette, reason, status);
         editor.Panel = panel;
+        LevelEditorLayout layout = screen.gameObject.AddComponent<LevelEditorLayout>();
+        (layout.Palette, layout.Side, layout.Status, layout.Lot) = (paletteArea.rectTransform, side.rectTransform, bar.rectTransform, lotArea.rectTransform);
+        layout.Scaler = scaler;
+        layout.Arrange();
 
         Canvas dialogs = UiObject.Create<Canvas>("EditorDialogCanvas");
         dialogs.gameObject.AddComponent<CanvasScaler>();
@@ -60,14 +66,9 @@ public static class LevelEditorScene
         return editor;
     }
 
-    private static Dictionary<EditorKind, Toggle> BuildPalette(RectTransform screen, LevelEditor editor)
+    private static (Image, Dictionary<EditorKind, Toggle>) BuildPalette(RectTransform screen, LevelEditor editor)
     {
         Image panel = UiTheme.CreatePanel("Palette", screen);
-        panel.rectTransform.anchorMin = new Vector2(0f, 0f);
-        panel.rectTransform.anchorMax = new Vector2(0f, 1f);
-        panel.rectTransform.pivot = new Vector2(0f, 0.5f);
-        panel.rectTransform.offsetMin = new Vector2(Edge, Edge);
-        panel.rectTransform.offsetMax = new Vector2(Edge + PaletteWidth, -Edge);
         Vector2 top = new(0.5f, 1f);
         UiTheme.CreateLabel("PaletteTitle", panel.transform, "PLACE", 40f, UiTheme.White, bold: true)
             .rectTransform.Place(top, new Vector2(0f, -18f), new Vector2(PaletteWidth - 40f, 56f));
@@ -78,7 +79,12 @@ public static class LevelEditorScene
         {
             EditorKind kind = EditorKind.All[i];
             Toggle tab = UiTheme.CreateTab("Place" + kind.Label, panel.transform, kind.Label, 28f, group);
-            tab.rectTransform.Place(top, new Vector2(0f, -92f - i * 86f), new Vector2(PaletteWidth - 44f, 74f));
+            // as wide as the palette, which an upright window widens
+            tab.rectTransform.anchorMin = new Vector2(0f, 1f);
+            tab.rectTransform.anchorMax = new Vector2(1f, 1f);
+            tab.rectTransform.pivot = new Vector2(0.5f, 1f);
+            tab.rectTransform.offsetMin = new Vector2(22f, -92f - i * 86f - 74f);
+            tab.rectTransform.offsetMax = new Vector2(-22f, -92f - i * 86f);
             tab.SetIsOnWithoutNotify(false);
             // a press arms the kind, a second press on it disarms it; the editor sets every tab from its state
             tab.onValueChanged.AddListener(on =>
@@ -88,32 +94,23 @@ public static class LevelEditorScene
             });
             tabs[kind] = tab;
         }
-        return tabs;
+        return (panel, tabs);
     }
 
-    private static (Text Reason, Text Status) BuildStatus(RectTransform screen)
+    private static (Image Bar, Text Reason, Text Status) BuildStatus(RectTransform screen)
     {
         Image bar = UiTheme.CreatePanel("StatusBar", screen);
-        bar.rectTransform.anchorMin = new Vector2(0f, 0f);
-        bar.rectTransform.anchorMax = new Vector2(1f, 0f);
-        bar.rectTransform.pivot = new Vector2(0.5f, 0f);
-        bar.rectTransform.offsetMin = new Vector2(PaletteWidth + 2f * Edge, Edge);
-        bar.rectTransform.offsetMax = new Vector2(-(SideWidth + 2f * Edge), Edge + StatusHeight);
+        const float StatusHeight = LevelEditorLayout.StatusHeight;
         Text reason = UiTheme.CreateLabel("ReasonLine", bar.transform, "", 30f, UiTheme.Red, TextAnchor.MiddleLeft, bold: true);
         reason.rectTransform.Stretch(28f, StatusHeight / 2f, 28f, 6f);
         Text status = UiTheme.CreateLabel("StatusLine", bar.transform, "", 26f, UiTheme.White, TextAnchor.MiddleLeft);
         status.rectTransform.Stretch(28f, 8f, 28f, StatusHeight / 2f);
-        return (reason, status);
+        return (bar, reason, status);
     }
 
-    private static EditorPanel BuildSide(RectTransform screen, LevelEditor editor, EditorLot lot, Dictionary<EditorKind, Toggle> palette, Text reason, Text status)
+    private static (Image, EditorPanel) BuildSide(RectTransform screen, LevelEditor editor, EditorLot lot, Dictionary<EditorKind, Toggle> palette, Text reason, Text status)
     {
         Image side = UiTheme.CreatePanel("LevelPanel", screen);
-        side.rectTransform.anchorMin = new Vector2(1f, 0f);
-        side.rectTransform.anchorMax = new Vector2(1f, 1f);
-        side.rectTransform.pivot = new Vector2(1f, 0.5f);
-        side.rectTransform.offsetMin = new Vector2(-(Edge + SideWidth), Edge);
-        side.rectTransform.offsetMax = new Vector2(-Edge, -Edge);
         Transform p = side.transform;
         Vector2 topLeft = new(0f, 1f);
         const float x = 28f, width = SideWidth - 2f * x;
@@ -139,10 +136,20 @@ public static class LevelEditorScene
         name.rectTransform.Place(topLeft, new Vector2(x, -140f), new Vector2(width, 70f));
         name.onEndEdit.AddListener(editor.Rename);
 
-        Caption("TimeCaption", lp, "TIME ALLOWANCE (SECONDS)", 228f);
-        InputField time = UiTheme.CreateInputField("LevelTime", lp, "seconds", 30f, characterLimit: 4);
-        time.rectTransform.Place(topLeft, new Vector2(x, -264f), new Vector2(180f, 70f));
-        time.onEndEdit.AddListener(editor.SetTime);
+        // the allowance and the lot's size side by side
+        const float column = (width - 2f * 12f) / 3f;
+        InputField Number(string name, string caption, int index, Action<string> set)
+        {
+            Text label = Caption(name + "Caption", lp, caption, 228f);
+            label.rectTransform.Place(topLeft, new Vector2(x + index * (column + 12f), -228f), new Vector2(column, 34f));
+            InputField field = UiTheme.CreateInputField(name, lp, "", 30f, characterLimit: 5);
+            field.rectTransform.Place(topLeft, new Vector2(x + index * (column + 12f), -264f), new Vector2(column, 70f));
+            field.onEndEdit.AddListener(set);
+            return field;
+        }
+        InputField time = Number("LevelTime", "TIME (S)", 0, editor.SetTime);
+        InputField lotWidth = Number("LotWidth", "WIDTH (M)", 1, editor.SetLotWidth);
+        InputField lotDepth = Number("LotDepth", "DEPTH (M)", 2, editor.SetLotDepth);
 
         Caption("SettingCaption", lp, "SETTING", 352f);
         ToggleGroup group = levelPage.gameObject.AddComponent<ToggleGroup>();
@@ -213,12 +220,12 @@ public static class LevelEditorScene
         layer.onBack = editor.BackKey;
         layer.onMove = editor.OnArrow;
         layer.onTab = editor.OnTab;
-        return new EditorPanel
+        return (side, new EditorPanel
         {
             Layer = layer, Lot = lot, Status = status, Reason = reason,
-            LevelPage = levelPage.gameObject, Name = name, Time = time, Settings = settings,
+            LevelPage = levelPage.gameObject, Name = name, Time = time, LotWidth = lotWidth, LotDepth = lotDepth, Settings = settings,
             PropPage = propPage.gameObject, PropTitle = propTitle, PropHint = propHint, Fields = fields,
             Palette = palette, Proof = proof, Undo = undo, Redo = redo, Export = export,
-        };
+        });
     }
 }

@@ -224,6 +224,78 @@ public sealed class LevelEditorSceneTests : EngineTest
     }
 
     [Fact]
+    public void The_view_zooms_about_the_pointer_pans_with_the_arrows_and_the_right_button_and_fits_again()
+    {
+        Open();
+        EditorView view = _editor.View!;
+        var spot = new Vector2(10f, 15f);
+        Vector2 at = view.ScreenAt(spot);
+
+        // Ctrl and the wheel over the spot: closer, the spot still under the pointer; the wheel alone turns nothing
+        Device.MoveMouse(at.X, at.Y);
+        Device.PressKey(Key.Ctrl);
+        for (int i = 0; i < 3; i++)
+        {
+            Device.ScrollWheel(1f);
+            RunFrames(1);
+        }
+        Device.ReleaseKey(Key.Ctrl);
+        RunFrames(1);
+        Assert.Equal(MathF.Pow(LevelEditor.ZoomStep, 3), view.Zoom, 3);
+        Assert.True(Vector2.Distance(at, view.ScreenAt(spot)) < 1f, $"the spot moved from {at} to {view.ScreenAt(spot)}");
+
+        // nothing selected: the arrows pan, to the lot's edge and no further, where the focus moves on to the palette
+        Vector2 pan = view.Pan;
+        Tap(Key.Down);
+        Assert.Equal(pan.Y - LevelEditor.PanStep, view.Pan.Y, 3);
+        for (int i = 0; i < 40; i++) Tap(Key.Left);
+        Assert.StartsWith("Place", _editor.Focus!.Focused!.gameObject.Name);
+        Vector2 edge = view.Pan;
+        Assert.True(edge.X < 0f, $"panned to {edge}");
+
+        // a right-button drag over the lot carries the ground with the pointer (back from the left edge)
+        Vector2 from = view.ScreenAt(Vector2.Zero), to = from + new Vector2(-40f, 30f);
+        Device.MoveMouse(from.X, from.Y);
+        Device.PressMouse(1);
+        RunFrames(1);
+        Device.MoveMouse(to.X, to.Y);
+        RunFrames(1);
+        Device.ReleaseMouse(1);
+        RunFrames(1);
+        Assert.True(Vector2.Distance(to, view.ScreenAt(Vector2.Zero)) < 1f, $"the lot's middle is at {view.ScreenAt(Vector2.Zero)}, the pointer at {to}");
+
+        // F frames the whole lot again; - at the whole lot goes no further out
+        Tap(Key.F);
+        Tap(Key.Minus);
+        Assert.Equal((1f, Vector2.Zero), (view.Zoom, view.Pan));
+        Tap(Key.Plus);
+        Assert.Equal(LevelEditor.ZoomStep, view.Zoom, 3);
+    }
+
+    [Fact]
+    public void The_lot_resized_from_the_panel_is_drawn_and_refused_while_it_would_leave_a_prop_off()
+    {
+        Open();
+        Click(Control("PlaceWALL"));
+        ClickGround(new Vector2(15f, 0f));
+        Tap(Key.Escape);
+        EditorPanel panel = _editor.Panel!;
+
+        TypeInto(panel.LotWidth, "28");
+        Assert.Equal("Refused: the wall would be left off the lot", panel.Reason.text);
+        Assert.Equal("40", panel.LotWidth.text);
+        TypeInto(panel.LotWidth, "36");
+        TypeInto(panel.LotDepth, "70 m");
+
+        Assert.Equal((36f, 70f), (_editor.Level.Ground!.Width, _editor.Level.Ground.Depth));
+        // the lot's new far corner shows inside the lot's frame
+        Vector2 corner = _editor.View!.ScreenAt(new Vector2(18f, 35f));
+        Assert.True(panel.Lot.Frame.Contains(corner), $"the corner at {corner} is outside the frame {panel.Lot.Frame}");
+        Tap(Key.Z, Key.Ctrl);
+        Assert.Equal(50f, _editor.Level.Ground.Depth);
+    }
+
+    [Fact]
     public void Back_keeps_an_edited_level_and_not_a_new_one_left_untouched()
     {
         SceneManager.Register(SceneNames.MainMenu, () => { });

@@ -36,6 +36,7 @@ public sealed class LevelEditsTests
         ["raise the wall"] = e => e.SetField(PropRef.Object(Wall), PropFields.WallHeight, 2f),
         ["make the parked car an SUV"] = e => e.SetField(PropRef.Object(Car), PropFields.CarModel, 2f),
         ["paint the parked car red"] = e => e.SetField(PropRef.Object(Car), PropFields.CarPaint, 3f),
+        ["resize the lot"] = e => e.SetLotSize(36f, 60.2f),
         ["delete the car"] = e => e.Delete(PropRef.Object(Car)),
         ["set the start"] = e => e.Place(EditorKind.Start, new Vector2(2f, -15f), 15f, out _),
         ["set the finish bay"] = e => e.Place(EditorKind.Finish, new Vector2(-3f, 18f), 165f, out _),
@@ -150,6 +151,10 @@ public sealed class LevelEditsTests
         ["a car model there is not"] = (e => e.SetField(PropRef.Object(Car), PropFields.CarModel, 5f),
             "the parked car's model is one of Sedan, Hatchback, SUV, Coupe, Off-Roader"),
         ["a wall's length on the parked car"] = (e => e.SetField(PropRef.Object(Car), PropFields.WallLength, 4f), "the parked car has no length to set"),
+        ["a lot too small to drive in"] = (e => e.SetLotSize(19.5f, 50f), "the lot is from 20 to 80 m a side"),
+        ["a lot too large to see whole"] = (e => e.SetLotSize(40f, 80.5f), "the lot is from 20 to 80 m a side"),
+        ["a lot narrowed off the lift"] = (e => e.SetLotSize(30f, 50f), "the lift would be left off the lot"),
+        ["a lot shortened off the start"] = (e => e.SetLotSize(40f, 40f), "the start would be left off the lot"),
         ["a field of the start"] = (e => e.SetField(PropRef.Start, PropFields.WallLength, 4f), "the start has no length to set"),
     };
 
