@@ -28,7 +28,10 @@ public sealed record ProverLaunch(string FileName, IReadOnlyList<string> Argumen
 /// </summary>
 public sealed class ChildProcessProver(ProverLaunch launch, TimeSpan limit) : ILevelProver
 {
-    /// <summary>Wall time a proof may take: the longest drive's limit at a fraction of real time, and a slow machine's start.</summary>
+    /// <summary>
+    /// Wall time a proof may take. On our levels planning takes up to about 2 s and the drive runs a few hundred times
+    /// faster than real time, so this is a slow machine's margin, not a proof's length.
+    /// </summary>
     public static readonly TimeSpan DefaultLimit = TimeSpan.FromMinutes(2);
 
     /// <summary>How long a killed child may take to be gone.</summary>
@@ -39,16 +42,20 @@ public sealed class ChildProcessProver(ProverLaunch launch, TimeSpan limit) : IL
 
     public ChildProcessProver() : this(ProverLaunch.ThisGame(), DefaultLimit) { }
 
-    public Task<ProofResult> ProveAsync(LevelData level, int car, IProgress<float>? progress, CancellationToken cancel) =>
-        Task.Run(() => ProveInChild(level, car, progress, cancel), cancel);
+    public Task<ProofResult> ProveAsync(LevelData level, int car, IProgress<float>? progress, CancellationToken cancel)
+    {
+        // the level as it is now: an edit made while the proof runs is the next proof's
+        string text = LevelFile.Serialize(level);
+        return Task.Run(() => ProveInChild(text, car, progress, cancel), cancel);
+    }
 
-    private async Task<ProofResult> ProveInChild(LevelData level, int car, IProgress<float>? progress, CancellationToken cancel)
+    private async Task<ProofResult> ProveInChild(string levelText, int car, IProgress<float>? progress, CancellationToken cancel)
     {
         string folder = Directory.CreateTempSubdirectory("parkdrive-prove-").FullName;
         try
         {
             string file = Path.Combine(folder, "level.json");
-            await File.WriteAllTextAsync(file, LevelFile.Serialize(level), cancel);
+            await File.WriteAllTextAsync(file, levelText, cancel);
             var start = new ProcessStartInfo(launch.FileName)
             {
                 RedirectStandardOutput = true,

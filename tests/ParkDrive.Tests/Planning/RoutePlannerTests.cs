@@ -57,12 +57,24 @@ public sealed class RoutePlannerTests : LogCheckedTest
             Wall(x + 2.45f, centre, 90f, 30f));
     }
 
-    public static TheoryData<string> Plannable() => new() { nameof(ForwardBay), nameof(ReverseBay), nameof(ParallelGap) };
+    /// <summary>
+    /// A bay straight ahead with a toll booth whose arm lies across the straight way to it and whose trigger is
+    /// far off to the side: a route straight at the arm would wait for ever in front of it.
+    /// </summary>
+    private static LevelData ArmAside() => Lot(Bay(0f, 24f, 180f), new ObjectData
+    {
+        Type = PropKinds.TollBooth,
+        Position = [-2.5f, 0, 9f],
+        Trigger = new VolumeData { Position = [-15f, 1f, 5f], Size = [4f, 2f, 3f] },
+    });
+
+    public static TheoryData<string> Plannable() => new() { nameof(ForwardBay), nameof(ReverseBay), nameof(ParallelGap), nameof(ArmAside) };
 
     private static LevelData Named(string name) => name switch
     {
         nameof(ForwardBay) => ForwardBay(),
         nameof(ReverseBay) => ReverseBay(),
+        nameof(ArmAside) => ArmAside(),
         _ => ParallelGap(),
     };
 

@@ -70,6 +70,20 @@ public sealed class ChildProcessProverTests : IDisposable
         AssertGone(seen);
     }
 
+    [Fact]
+    public async Task The_level_is_proven_as_it_was_when_asked()
+    {
+        string seen = _folder.File("seen.json");
+        LevelData level = Fixture(LevelFixtures.Valid);
+
+        Task<ProofResult> proof = new ChildProcessProver(Shell($"cp \"$1\" {seen}"), TimeSpan.FromSeconds(30)).ProveAsync(level, 0, null, CancellationToken.None);
+        // an edit while the proof runs
+        level.Name = "Edited";
+        await proof;
+
+        Assert.Equal("Fixture", LevelFile.Read(seen).Level?.Name);
+    }
+
     /// <summary>The child whose process id and level file it wrote to <paramref name="seen"/> has ended, and its level file is gone.</summary>
     private static void AssertGone(string seen)
     {

@@ -9,7 +9,8 @@ namespace ParkDrive.Game.autopilot.planning;
 /// </summary>
 public sealed class DistanceField
 {
-    private const float Cell = 0.5f;
+    /// <summary>The map's own squares, whose clearance it keeps.</summary>
+    private const float Cell = ObstacleMap.OpenCell;
     private const float Unreached = float.MaxValue;
 
     private readonly float[] _distance;
@@ -28,7 +29,7 @@ public sealed class DistanceField
         for (int i = 0; i < free.Length; i++)
         {
             _distance[i] = Unreached;
-            free[i] = map.Distance(Centre(i), clearance + 0.01f) >= clearance;
+            free[i] = map.Clearance(Centre(i)) >= clearance;
         }
         cancel.ThrowIfCancellationRequested();
         var open = new PriorityQueue<int, float>();
@@ -56,6 +57,9 @@ public sealed class DistanceField
                 }
         }
     }
+
+    /// <summary>Whether a walk on the free squares leads from <paramref name="point"/> to a goal.</summary>
+    public bool Reaches(Vector2 point) => Index(point) is { } i && _distance[i] != Unreached;
 
     /// <summary>The walk from <paramref name="point"/> to the nearest goal; where no walk reaches, the straight line and a forfeit.</summary>
     public float To(Vector2 point)

@@ -11,13 +11,16 @@ public readonly record struct Footprint(Vector2 Centre, Vector2 Half, float Yaw,
         Vector2 ax = Geometry.Direction(Yaw + 90f), az = Geometry.Direction(Yaw);
         Vector2 bx = Geometry.Direction(other.Yaw + 90f), bz = Geometry.Direction(other.Yaw);
         Vector2 d = other.Centre - Centre;
-        foreach (Vector2 axis in new[] { ax, az, bx, bz })
-        {
-            float ra = Half.X * MathF.Abs(Vector2.Dot(ax, axis)) + Half.Y * MathF.Abs(Vector2.Dot(az, axis));
-            float rb = other.Half.X * MathF.Abs(Vector2.Dot(bx, axis)) + other.Half.Y * MathF.Abs(Vector2.Dot(bz, axis));
-            if (MathF.Abs(Vector2.Dot(d, axis)) > ra + rb) return false;
-        }
-        return true;
+        return !Apart(ax, d, ax, az, Half, bx, bz, other.Half) && !Apart(az, d, ax, az, Half, bx, bz, other.Half)
+            && !Apart(bx, d, ax, az, Half, bx, bz, other.Half) && !Apart(bz, d, ax, az, Half, bx, bz, other.Half);
+    }
+
+    /// <summary>Whether the two rectangles' shadows on <paramref name="axis"/> leave a gap between them.</summary>
+    private static bool Apart(Vector2 axis, Vector2 d, Vector2 ax, Vector2 az, Vector2 ha, Vector2 bx, Vector2 bz, Vector2 hb)
+    {
+        float ra = ha.X * MathF.Abs(Vector2.Dot(ax, axis)) + ha.Y * MathF.Abs(Vector2.Dot(az, axis));
+        float rb = hb.X * MathF.Abs(Vector2.Dot(bx, axis)) + hb.Y * MathF.Abs(Vector2.Dot(bz, axis));
+        return MathF.Abs(Vector2.Dot(d, axis)) > ra + rb;
     }
 
     /// <summary>Distance from a point to the rectangle, 0 inside it.</summary>

@@ -18,6 +18,9 @@ public static class LevelObstacles
     /// <summary>How thick the edge of raised ground is drawn, metres.</summary>
     private const float EdgeThickness = 0.2f;
 
+    /// <summary>How far a lift's sides reach out on the way onto it, metres.</summary>
+    private const float LiftLeadIn = 4f;
+
     /// <summary>How far the end of a ramp or lift may be from a deck's end and still meet it, metres.</summary>
     private const float Meeting = 0.6f;
 
@@ -32,7 +35,7 @@ public static class LevelObstacles
             {
                 // a deck's parapets stand on its slab, wherever that is
                 if (prop.Type != PropKinds.Deck && box.Center.Y - box.Size.Y / 2f > RoofHeight) continue;
-                solids.Add(new Footprint(Place(origin, prop.Yaw, new Vector2(box.Center.X, box.Center.Z)), new Vector2(box.Size.X / 2f, box.Size.Z / 2f), prop.Yaw, prop.Type!));
+                solids.Add(new Footprint(Place(origin, prop.Yaw, new Vector2(box.Center.X, box.Center.Z)), new Vector2(box.Size.X / 2f, box.Size.Z / 2f), prop.Yaw, Words(prop.Type!)));
             }
             if (prop.Type == PropKinds.Ramp)
             {
@@ -41,10 +44,7 @@ public static class LevelObstacles
                     solids.Add(new Footprint(Place(origin, prop.Yaw, new Vector2(x * (w / 2f + EdgeThickness / 2f), 0f)), new Vector2(EdgeThickness / 2f, l / 2f), prop.Yaw, "the side of a ramp"));
             }
             if (prop.Type == PropKinds.Deck) solids.AddRange(DeckEnds(prop, props));
-            // a car drives onto a lift's platform from one of its ends, square to it, and off the other
-            if (prop.Type == PropKinds.CarLift)
-                foreach (float x in new[] { -PropGeometry.LiftPostX, PropGeometry.LiftPostX })
-                    solids.Add(new Footprint(Place(origin, prop.Yaw, new Vector2(x, 0f)), new Vector2(EdgeThickness / 2f, PropGeometry.LiftPostZ), prop.Yaw, "the side of a car lift"));
+            if (prop.Type == PropKinds.CarLift) solids.AddRange(LiftSides(prop, props));
         }
         if (level.Finish is { } bay) solids.Add(FinishBlock(bay));
         GroundData ground = level.Ground!;
@@ -53,12 +53,34 @@ public static class LevelObstacles
         return new ObstacleMap(solids, centre - half, centre + half);
     }
 
+    /// <summary>A prop type in words: "parkedCar" is "parked car".</summary>
+    private static string Words(string type) => string.Concat(type.Select(c => char.IsUpper(c) ? " " + char.ToLowerInvariant(c) : c.ToString()));
+
     /// <summary>The finish block across the bay's closed end, as the builder places it.</summary>
     public static Footprint FinishBlock(BayData bay)
     {
         float width = Math.Clamp(bay.Width - 0.4f, 0.2f, LevelBuilder.FinishBlockSize.X);
         float z = -bay.Length / 2f + LevelBuilder.FinishBlockInset + LevelBuilder.FinishBlockSize.Z / 2f;
         return new Footprint(Place(new Vector2(bay.Position![0], bay.Position[2]), bay.Yaw, new Vector2(0f, z)), new Vector2(width / 2f, LevelBuilder.FinishBlockSize.Z / 2f), bay.Yaw, "the finish block");
+    }
+
+    /// <summary>
+    /// A car drives onto a lift's platform from the end away from the deck, square to it, and off onto the
+    /// deck: the platform's sides are walls, and on the way in they reach out a few metres more, so that the
+    /// car is straight on the platform's line before its nose is between the posts.
+    /// </summary>
+    private static IEnumerable<Footprint> LiftSides(ObjectData lift, List<ObjectData> props)
+    {
+        Vector2 origin = new(lift.Position![0], lift.Position[2]);
+        foreach (float end in new[] { -1f, 1f })
+        {
+            Vector2 beyond = Place(origin, lift.Yaw, new Vector2(0f, end * (PropGeometry.LiftPostZ + 1f)));
+            bool deck = props.Any(p => p.Type == PropKinds.Deck && MathF.Abs(Local(new Vector2(p.Position![0], p.Position[2]), p.Yaw, beyond).X) < p.Width!.Value / 2f
+                && MathF.Abs(Local(new Vector2(p.Position[0], p.Position[2]), p.Yaw, beyond).Y) < p.Length!.Value / 2f);
+            float reach = deck ? 0f : LiftLeadIn;
+            foreach (float x in new[] { -PropGeometry.LiftPostX, PropGeometry.LiftPostX })
+                yield return new Footprint(Place(origin, lift.Yaw, new Vector2(x, end * (PropGeometry.LiftPostZ + reach) / 2f)), new Vector2(EdgeThickness / 2f, (PropGeometry.LiftPostZ + reach) / 2f), lift.Yaw, "the side of a car lift");
+        }
     }
 
     /// <summary>A point given in a prop's own axes (x its right, z its front), in level space.</summary>

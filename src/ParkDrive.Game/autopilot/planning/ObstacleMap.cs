@@ -16,11 +16,19 @@ public sealed class ObstacleMap
     private readonly int[] _stamp;
     private int _visit;
 
+    /// <summary>
+    /// Per square of <see cref="OpenCell"/> metres, how far its centre is from the nearest solid (up to
+    /// <see cref="OpenReach"/>): a car whose whole footprint fits inside that distance, less the reach of
+    /// the square's corners, needs no closer look.
+    /// </summary>
+    private readonly float[] _open;
+    private readonly int _openColumns, _openRows;
+    public const float OpenCell = 0.5f;
+    private const float OpenReach = 4f, OpenCorner = OpenCell * 0.7072f;
+
     /// <summary>The drivable ground: an axis-aligned rectangle (x, z) a car's corners must stay inside.</summary>
     public Vector2 Min { get; }
     public Vector2 Max { get; }
-
-    public IReadOnlyList<Footprint> Solids => _solids;
 
     public ObstacleMap(IEnumerable<Footprint> solids, Vector2 min, Vector2 max)
     {
@@ -41,6 +49,18 @@ public sealed class ObstacleMap
                 for (int z = z0; z <= z1; z++)
                     _buckets[z * _columns + x].Add(i);
         }
+        _openColumns = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / OpenCell));
+        _openRows = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / OpenCell));
+        _open = new float[_openColumns * _openRows];
+        for (int i = 0; i < _open.Length; i++)
+            _open[i] = Distance(min + new Vector2((i % _openColumns + 0.5f) * OpenCell, (i / _openColumns + 0.5f) * OpenCell), OpenReach);
+    }
+
+    /// <summary>How far the centre of the <see cref="OpenCell"/> square holding <paramref name="point"/> is from the nearest solid, up to a few metres; 0 off the lot.</summary>
+    public float Clearance(Vector2 point)
+    {
+        int x = (int)((point.X - Min.X) / OpenCell), z = (int)((point.Y - Min.Y) / OpenCell);
+        return x >= 0 && z >= 0 && x < _openColumns && z < _openRows ? _open[z * _openColumns + x] : 0f;
     }
 
     /// <summary>This map with <paramref name="more"/> solids on it.</summary>
@@ -50,10 +70,12 @@ public sealed class ObstacleMap
     public string? Hit(in Footprint box)
     {
         Vector2 ax = Geometry.Direction(box.Yaw + 90f) * box.Half.X, az = Geometry.Direction(box.Yaw) * box.Half.Y;
-        foreach (Vector2 corner in new[] { box.Centre + ax + az, box.Centre + ax - az, box.Centre - ax + az, box.Centre - ax - az })
-            if (corner.X < Min.X || corner.Y < Min.Y || corner.X > Max.X || corner.Y > Max.Y) return "the edge of the lot";
-        _visit++;
+        // the box's corners reach this far either way from its centre, along x and along z
+        Vector2 spread = Vector2.Abs(ax) + Vector2.Abs(az);
+        if (box.Centre.X - spread.X < Min.X || box.Centre.Y - spread.Y < Min.Y || box.Centre.X + spread.X > Max.X || box.Centre.Y + spread.Y > Max.Y) return "the edge of the lot";
         float reach = box.Reach;
+        if (Clearance(box.Centre) - OpenCorner > reach) return null;
+        _visit++;
         (int x0, int z0) = Bucket(box.Centre - new Vector2(reach));
         (int x1, int z1) = Bucket(box.Centre + new Vector2(reach));
         for (int x = x0; x <= x1; x++)
@@ -76,7 +98,7 @@ public sealed class ObstacleMap
         new(car.Centre(rearAxle), new Vector2(car.Width / 2f + margin, car.Length / 2f + margin), rearAxle.Yaw, "the car");
 
     /// <summary>How far <paramref name="point"/> is from the nearest solid, looking no further than <paramref name="limit"/>.</summary>
-    public float Distance(Vector2 point, float limit)
+    private float Distance(Vector2 point, float limit)
     {
         float best = limit;
         (int x0, int z0) = Bucket(point - new Vector2(limit));

@@ -18,6 +18,12 @@ public sealed class RoutePlanner
     /// <summary>The route turns no tighter than this share over the car's own full lock, so that the autopilot can follow it.</summary>
     private const float LockShare = 1.3f, TightestTurn = 4.5f;
 
+    /// <summary>How many poses a search may hold: fewer at the wider margins, where a way round that is slow to find means the next margin should try.</summary>
+    private const int WideBudget = 60_000, Budget = 250_000;
+
+    /// <summary>How much narrower than the car and its margin a passage of the walk to the bay may be: its squares are half a metre.</summary>
+    private const float FieldSlack = 0.25f;
+
     /// <summary>Shuffles in a tight gap turn nearer full lock, slowly, as a careful driver does.</summary>
     private const float GapLockShare = 1.07f, GapTurn = 4.2f;
 
@@ -34,34 +40,42 @@ public sealed class RoutePlanner
         var start = new Pose(new Vector2(startAt[0], startAt[2]) - Geometry.Direction(startYaw) * (_shape.Length / 2f - _shape.RearOverhang), startYaw);
         if (map.Hit(ObstacleMap.Body(_shape, start, 0f)) is { } inside) return RoutePlan.Failed($"the start is inside {Name(inside)}");
         if (bay.Width < _shape.Width + 2f * BayWays.BayMargin) return RoutePlan.Failed("the finish bay is narrower than the car");
-        if (bay.Length < _shape.Length + BayWays.ShortOfBlock + LevelBuilder.FinishBlockInset + LevelBuilder.FinishBlockSize.Z)
-            return RoutePlan.Failed("the finish bay is shorter than the car");
 
         float radius = MathF.Max(TightestTurn, _shape.TurnRadius * LockShare);
-        List<FinishWay> ways = BayWays.Straight(map, _shape, bay);
-        // no straight in: a gap between parked cars, backed into with shuffles
-        if (ways.Count == 0) ways = ShuffleWays.Of(map, _shape, bay, MathF.Max(GapTurn, _shape.TurnRadius * GapLockShare), cancel);
-        if (ways.Count == 0) return RoutePlan.Failed("no route found: the finish bay is boxed in");
-        var field = new DistanceField(map, _shape.Width / 2f - 0.2f, ways.Select(w => w.Approach.Position).ToList(), cancel);
-        // a barrier arm is passable once its trigger has lifted it; a route that comes to one still down
-        // is planned again with that arm as a wall
+        // a barrier arm is passable once its trigger has lifted it, drop pieces until their trigger drops them:
+        // a route that comes to an arm still down, or under pieces that have fallen, is planned again with
+        // that arm or row as a wall
         List<BarrierArms.Arm> arms = BarrierArms.Of(level);
-        var down = new List<Footprint>();
+        List<DropRows.Row> rows = DropRows.Of(level);
+        var walls = new List<Footprint>();
         while (true)
         {
-            List<PlannedLeg>? legs = Search(down.Count == 0 ? map : map.With(down), start, radius, ways, field, cancel);
-            if (legs is null)
-                return RoutePlan.Failed(down.Count == 0 ? "no route found: nothing the car can drive leads from the start into the finish bay"
-                    : $"no route found: none passes {down[0].What} through its trigger, and none goes round it");
-            if (BarrierArms.FirstStillDown(legs, _shape, arms) is not { } arm) return new RoutePlan(RouteLegs.Of(LiftStops.Split(legs, level, _shape)), null);
-            down.Add(arm.Down);
+            ObstacleMap solid = walls.Count == 0 ? map : map.With(walls);
+            string? failure = walls.Count == 0 ? null : $"no route found: none gets past {walls[^1].What} in time";
+            List<FinishWay> ways = BayWays.Straight(solid, _shape, bay);
+            // no straight in: a gap between parked cars, backed into with shuffles
+            if (ways.Count == 0) ways = ShuffleWays.Of(solid, _shape, bay, MathF.Max(GapTurn, _shape.TurnRadius * GapLockShare), cancel);
+            if (ways.Count == 0) return RoutePlan.Failed(failure ?? "no route found: the finish bay is boxed in");
+            List<PlannedLeg>? legs = Search(solid, start, radius, ways, cancel);
+            if (legs is null) return RoutePlan.Failed(failure ?? "no route found: nothing the car can drive leads from the start into the finish bay");
+            Footprint? wall = BarrierArms.FirstStillDown(legs, _shape, arms)?.Down ?? DropRows.FirstFallenOn(legs, _shape, rows)?.Fallen;
+            if (wall is null) return new RoutePlan(RouteLegs.Of(LiftStops.Split(legs, level, _shape)), null);
+            walls.Add(wall.Value);
         }
     }
 
-    private List<PlannedLeg>? Search(ObstacleMap map, Pose start, float radius, List<FinishWay> ways, DistanceField field, CancellationToken cancel)
+    private List<PlannedLeg>? Search(ObstacleMap map, Pose start, float radius, List<FinishWay> ways, CancellationToken cancel)
     {
-        foreach (float margin in Margins)
-            if (new RouteSearch(map, _shape, margin, radius, ways, field, cancel).Run(start).Legs is { } legs) return legs;
+        List<Vector2> goals = ways.Select(w => w.Approach.Position).ToList();
+        for (int i = 0; i < Margins.Length; i++)
+        {
+            // the walk to the bay on squares a car this far from everything fits through; where there is none,
+            // the wider margins are not searched at all (the last one always is, the squares being coarse)
+            bool last = i == Margins.Length - 1;
+            var field = new DistanceField(map, _shape.Width / 2f + (last ? 0f : Margins[i]) - FieldSlack, goals, cancel);
+            if (!last && !field.Reaches(start.Position)) continue;
+            if (new RouteSearch(map, _shape, Margins[i], radius, ways, field, last ? Budget : WideBudget, cancel).Run(start) is { } legs) return legs;
+        }
         return null;
     }
 

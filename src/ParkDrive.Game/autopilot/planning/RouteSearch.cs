@@ -22,14 +22,13 @@ public sealed class RouteSearch
     /// <summary>What a metre reversed costs over one forward; what stopping for the lever costs, in metres; what turning and turning the wheel cost.</summary>
     private const float ReverseFactor = 2f, GearChange = 8f, TurnCost = 0.2f, SteerChange = 0.5f;
 
-    private const int MaxNodes = 250_000;
 
     /// <summary>The walk to the bay counts this much over its metres: a route a little longer than the best, found far sooner.</summary>
     private const float Greed = 1.5f;
 
     /// <summary>The finish is tried from every few poses, and from every pose once near: a shot costs as much as a few steps.</summary>
     private const int ShotEvery = 4;
-    private const float ShotNear = 15f;
+    private const float ShotNear = 8f;
 
     private readonly ObstacleMap _map;
     private readonly CarShape _car;
@@ -39,9 +38,12 @@ public sealed class RouteSearch
     private readonly IReadOnlyList<FinishWay> _finishes;
     private readonly DistanceField _field;
     private readonly CancellationToken _cancel;
+    private readonly int _budget;
 
-    public RouteSearch(ObstacleMap map, CarShape car, float margin, float radius, IReadOnlyList<FinishWay> finishes, DistanceField field, CancellationToken cancel)
+    /// <summary>A search over at most <paramref name="budget"/> poses, keeping <paramref name="margin"/> from every solid and turning no tighter than <paramref name="radius"/>.</summary>
+    public RouteSearch(ObstacleMap map, CarShape car, float margin, float radius, IReadOnlyList<FinishWay> finishes, DistanceField field, int budget, CancellationToken cancel)
     {
+        _budget = budget;
         _map = map;
         _car = car;
         _margin = margin;
@@ -54,8 +56,8 @@ public sealed class RouteSearch
 
     private readonly record struct Node(Pose Pose, int Parent, sbyte Gear, float Curvature, float Cost);
 
-    /// <summary>The route's legs from <paramref name="start"/> into the bay, and how many poses were searched; null legs when none was found.</summary>
-    public (List<PlannedLeg>? Legs, int Searched) Run(Pose start)
+    /// <summary>The route's legs from <paramref name="start"/> into the bay; null when none was found.</summary>
+    public List<PlannedLeg>? Run(Pose start)
     {
         var nodes = new List<Node> { new(start, -1, -1, 0f, 0f) };
         var open = new PriorityQueue<int, float>();
@@ -74,13 +76,13 @@ public sealed class RouteSearch
             if (index < 0)
             {
                 (int from, PlannedLeg leg, FinishWay way) = finishes[-1 - index];
-                return (Assemble(nodes, from, (leg, way)), searched);
+                return Assemble(nodes, from, (leg, way));
             }
             Node node = nodes[index];
             long key = Key(node.Pose, node.Gear);
             if (!closed.Add(key)) continue;
             if (++searched % 256 == 0) _cancel.ThrowIfCancellationRequested();
-            if (nodes.Count > MaxNodes) break;
+            if (nodes.Count > _budget) break;
             if (node.Cost + wayCost >= cheapest) continue;
             float h = _field.To(node.Pose.Position);
             if ((searched % ShotEvery == 1 || h < ShotNear) && node.Cost + h + wayCost < cheapest && Shot(node) is { } shot && shot.Cost < cheapest)
@@ -104,9 +106,9 @@ public sealed class RouteSearch
                 }
         }
         // out of poses to search: the cheapest finish found, if any
-        if (finishes.Count == 0) return (null, searched);
+        if (finishes.Count == 0) return null;
         (int last, PlannedLeg finalLeg, FinishWay finalWay) = finishes[^1];
-        return (Assemble(nodes, last, (finalLeg, finalWay)), searched);
+        return Assemble(nodes, last, (finalLeg, finalWay));
     }
 
     /// <summary>The cheapest clear analytic finish from <paramref name="node"/>: its stretch's poses, the way into the bay it meets, and the whole route's cost.</summary>
