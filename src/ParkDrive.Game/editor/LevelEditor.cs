@@ -113,6 +113,20 @@ public sealed class LevelEditor : Behaviour
         else ShowReason($"Refused: no room left on the lot for {kind.Noun}");
     }
 
+    /// <summary>
+    /// Enter on the lot: places the armed kind, or else opens the selection's first field for typing, for the keys
+    /// and the pad; from there the arrows reach its steppers and the other fields.
+    /// </summary>
+    private void EnterOnLot()
+    {
+        if (Armed is not null) PlaceArmed();
+        else if (SelectedFields.Count > 0 && Panel is not null)
+        {
+            Focus?.Focus(Panel.Fields[0].Value);
+            Panel.Fields[0].Value.ActivateInputField();
+        }
+    }
+
     public void Select(PropRef? target)
     {
         Selected = target is { } t && Edits.Exists(t) ? t : null;
@@ -357,7 +371,7 @@ public sealed class LevelEditor : Behaviour
         else if (Input.GetKeyDown(Key.Minus)) Zoom(-1);
         else if (Input.GetKeyDown(Key.F)) Fit();
         else if (Input.GetKeyDown(Key.F5)) TestDrive();
-        else if ((Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(GamepadButton.South)) && LotHasKeys(Focus?.Focused)) PlaceArmed();
+        else if ((Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(GamepadButton.South)) && LotHasKeys(Focus?.Focused)) EnterOnLot();
         else if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) DeleteSelected();
         else if (Input.GetKeyDown(Key.LeftBracket)) StepField(shift ? 1 : 0, -1);
         else if (Input.GetKeyDown(Key.RightBracket)) StepField(shift ? 1 : 0, 1);

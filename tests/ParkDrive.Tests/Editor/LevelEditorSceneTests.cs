@@ -217,6 +217,20 @@ public sealed class LevelEditorSceneTests : EngineTest
         Click(Control("FieldLess1"));
         Assert.Equal((3, "#2F6B3A"), (_editor.Level.Objects![1].Car!.Value, _editor.Level.Objects[1].Paint));
 
+        // without the mouse: Enter on the lot opens the first field for typing, then the arrows reach its stepper
+        _editor.Focus!.Focus(panel.Lot);
+        Tap(Key.Enter);
+        Assert.True(panel.Fields[0].Value.isFocused, "Enter on the lot did not open the model's box");
+        Tap(Key.A, Key.Ctrl);
+        Device.Type("off-roader");
+        RunFrames(1);
+        Tap(Key.Enter);
+        Assert.Equal(4, _editor.Level.Objects![1].Car);
+        Tap(Key.Right);
+        Assert.Same(panel.Fields[0].More, _editor.Focus.Focused);
+        Tap(Key.Enter);
+        Assert.Equal(0, _editor.Level.Objects![1].Car);
+
         // Esc drops the selection: the level's own fields again
         Tap(Key.Escape);
         Assert.True(panel.LevelPage.ActiveSelf);
