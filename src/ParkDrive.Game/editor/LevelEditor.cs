@@ -49,14 +49,21 @@ public sealed class LevelEditor : Behaviour
     /// <summary>What the status line says: the last thing done, or what to do next.</summary>
     public string Status { get; private set; } = "";
 
-    private ProofRun? _proof;
     private LotPointer? _pointer;
+    private SelectionFields? _fields;
+    private EditorProof? _proof;
     private bool _leaveUnsaved;
 
     public LevelData Level => Edits.Level;
 
     /// <summary>What presses, drags and releases on the lot do.</summary>
     public LotPointer Pointer => _pointer ??= new LotPointer(this);
+
+    /// <summary>The selected prop's own fields: what its steppers, text boxes and [ and ] set.</summary>
+    public SelectionFields Fields => _fields ??= new SelectionFields(this);
+
+    /// <summary>PROVE: the proof drive under its dialog, and what its end does to the level.</summary>
+    public EditorProof Proof => _proof ??= new EditorProof(this);
 
     /// <summary>Opens <see cref="MenuChoice.PlayerLevel"/> from the store, or a new level when it is null or does not read.</summary>
     public void Open()
@@ -120,11 +127,7 @@ public sealed class LevelEditor : Behaviour
     private void EnterOnLot()
     {
         if (Armed is not null) PlaceArmed();
-        else if (SelectedFields.Count > 0 && Panel is not null)
-        {
-            Focus?.Focus(Panel.Fields[0].Value);
-            Panel.Fields[0].Value.ActivateInputField();
-        }
+        else Fields.OpenFirst();
     }
 
     public void Select(PropRef? target)
@@ -133,44 +136,10 @@ public sealed class LevelEditor : Behaviour
         View?.Select(Selected is { } s ? PlacementRules.BoxOf(Level, s) : null, refused: false);
         RefreshPanel();
         if (Selected is not { } chosen) return;
-        string fields = SelectedFields.Count > 0 ? $", [ and ] to change its {SelectedFields[0].Name}" : "";
+        string fields = Fields.Now.Count > 0 ? $", [ and ] to change its {Fields.Now[0].Name}" : "";
         Say($"{Capital(Edits.NounOf(chosen))}: drag or use the arrows to move, Q/E or the wheel to turn{fields}, Delete to remove");
     }
 
-    /// <summary>The fields of the selected prop, in the panel's order; none for the start, the bay and the simple props.</summary>
-    public IReadOnlyList<PropField> SelectedFields => Selected is { IsObject: true } s ? PropFields.Of(Level.Objects![s.Index].Type) : [];
-
-    /// <summary>Steps field <paramref name="field"/> of the selection by <paramref name="by"/> of its steps (a choice wraps round).</summary>
-    public void StepField(int field, int by)
-    {
-        if (Selected is not { } target || field >= SelectedFields.Count) return;
-        PropField f = SelectedFields[field];
-        float now = f.Get(Level.Objects![target.Index], target.Index);
-        float next = f.Choices is { } names
-            ? f.Min + ((int)MathF.Round(now - f.Min + by) % names.Count + names.Count) % names.Count
-            : MathF.Round(now / f.Step + by) * f.Step;
-        SetField(target, f, next);
-    }
-
-    /// <summary>Sets field <paramref name="field"/> of the selection from its text box: a number, or a choice's name.</summary>
-    public void SetField(int field, string text)
-    {
-        if (Selected is not { } target || field >= SelectedFields.Count) return;
-        PropField f = SelectedFields[field];
-        if (f.Parse(text) is { } value) SetField(target, f, value);
-        else
-        {
-            ShowReason($"Refused: {Edits.NounOf(target)}'s {f.Name} is {(f.Choices is { } names ? "one of " + string.Join(", ", names) : "a number")}");
-            RefreshPanel();
-        }
-    }
-
-    private void SetField(PropRef target, PropField field, float value)
-    {
-        string? refusal = Edits.SetField(target, field, value);
-        string now = $"{field.Show(field.Get(Level.Objects![target.Index], target.Index))} {field.Unit}".TrimEnd();
-        if (Apply(refusal, $"Set {Edits.NounOf(target)}'s {field.Name} to {now}")) View?.Select(PlacementRules.BoxOf(Level, target), refused: false);
-    }
 
     /// <summary>Steps the selection through the start, the bay and every prop, in that order (<paramref name="by"/> 1 or −1).</summary>
     public void Cycle(int by)
@@ -279,27 +248,11 @@ public sealed class LevelEditor : Behaviour
         SceneManager.LoadScene(SceneNames.ClassicMode);
     }
 
-    /// <summary>Saves the level and starts its proof with the garage's car, under a progress dialog.</summary>
-    public void Prove()
-    {
-        if (_proof is not null) return;
-        if (Prover is null)
-        {
-            ShowReason("no prover in this build: the level cannot be proven here");
-            return;
-        }
-        if (!Save()) return;
-        LevelData proving = LevelDraft.Copy(File!.Store.Load(File.Id!)!.Level);
-        _proof = new ProofRun(Prover, proving, MenuChoice.Car);
-        Dialogs?.ShowProof(CarModels.Names[MenuChoice.Car]);
-        Say($"Proving \"{Level.Name}\" with the {CarModels.Names[MenuChoice.Car]}…");
-    }
 
-    public void CancelProof()
-    {
-        _proof?.Cancel();
-        Say("Stopping the proof…");
-    }
+    /// <summary>Saves the level and starts its proof with the garage's car, under a progress dialog.</summary>
+    public void Prove() => Proof.Start();
+
+    public void CancelProof() => Proof.Cancel();
 
     public void OpenExport()
     {
@@ -356,7 +309,7 @@ public sealed class LevelEditor : Behaviour
 
     protected override void Update()
     {
-        if (_proof is not null) FollowProof(_proof);
+        Proof.Follow();
         if (Panel is null || UiLayer.Top != Panel.Layer || EditingText()) return;
         bool ctrl = Input.GetKey(Key.Ctrl), shift = Input.GetKey(Key.Shift);
         if (ctrl)
@@ -366,15 +319,14 @@ public sealed class LevelEditor : Behaviour
             else if (Input.GetKeyDown(Key.S)) Save();
             return;
         }
-        FollowPanDrag();
         if (Input.GetKeyDown(Key.Plus)) Zoom(1);
         else if (Input.GetKeyDown(Key.Minus)) Zoom(-1);
         else if (Input.GetKeyDown(Key.F)) Fit();
         else if (Input.GetKeyDown(Key.F5)) TestDrive();
         else if ((Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(GamepadButton.South)) && LotHasKeys(Focus?.Focused)) EnterOnLot();
         else if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) DeleteSelected();
-        else if (Input.GetKeyDown(Key.LeftBracket)) StepField(shift ? 1 : 0, -1);
-        else if (Input.GetKeyDown(Key.RightBracket)) StepField(shift ? 1 : 0, 1);
+        else if (Input.GetKeyDown(Key.LeftBracket)) Fields.Step(shift ? 1 : 0, -1);
+        else if (Input.GetKeyDown(Key.RightBracket)) Fields.Step(shift ? 1 : 0, 1);
         else if (Input.GetKeyDown(Key.Q) || Input.GetPadButtonDown(GamepadButton.LeftShoulder)) Rotate(-1);
         else if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(GamepadButton.RightShoulder)) Rotate(1);
     }
@@ -385,21 +337,6 @@ public sealed class LevelEditor : Behaviour
     /// </summary>
     public bool OnArrow(Selectable? focused, int x, int y) =>
         LotHasKeys(focused) && (Selected is null ? View?.PanBy(new Vector2(x, y) * PanStep) == true : Nudge(x, y));
-
-    private bool _panning;
-
-    /// <summary>A drag with the right or the middle button, begun on the lot, pans the view with the pointer.</summary>
-    private void FollowPanDrag()
-    {
-        if (View is null || Panel is null) return;
-        if (!Input.GetMouseButton(1) && !Input.GetMouseButton(2))
-        {
-            _panning = false;
-            return;
-        }
-        if (_panning) View.PanByPixels(Input.mouseDelta);
-        else _panning = (Input.GetMouseButtonDown(1) || Input.GetMouseButtonDown(2)) && Panel.Lot.Frame.Contains(Input.mousePosition);
-    }
 
     /// <summary>Tab steps through the props while the lot has the focus (or nothing has).</summary>
     public bool OnTab(Selectable? focused, int by)
@@ -412,48 +349,6 @@ public sealed class LevelEditor : Behaviour
     private bool LotHasKeys(Selectable? focused) => focused is null || ReferenceEquals(focused, Panel?.Lot);
 
     private static bool EditingText() => EventSystem.current?.currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true };
-
-    private void FollowProof(ProofRun run)
-    {
-        Dialogs?.ProofProgress(run.Progress);
-        if (!run.IsOver) return;
-        _proof = null;
-        Dialogs?.HideProof();
-        ProofResult? result;
-        try
-        {
-            result = run.Result;
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"editor: the proof could not run ({e.Message})");
-            ShowReason($"the proof could not run: {e.Message}");
-            return;
-        }
-        if (result is null)
-        {
-            Say("Proof cancelled: the level is as it was");
-            return;
-        }
-        if (!result.Proven)
-        {
-            Log.Info($"editor: not proven with car {result.Car}: {result.Failure}");
-            ShowReason($"not proven: {result.Failure}");
-            RefreshPanel();
-            return;
-        }
-        try
-        {
-            LevelData stored = File!.MarkProven(result);
-            // the route the proof drove is part of the proven level; undoing this gives the level back as it was
-            Edits.History.Do($"proved the level with the {CarModels.Names[result.Car]}", level => level.Route = stored.Route);
-            Say($"Proven with the {CarModels.Names[result.Car]} in {result.Seconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
-        }
-        catch (PlayerLevelException e)
-        {
-            ShowReason(e.Message);
-        }
-    }
 
     private void OnChanged()
     {
@@ -478,10 +373,10 @@ public sealed class LevelEditor : Behaviour
         return true;
     }
 
-    private void RefreshPanel()
+    internal void RefreshPanel()
     {
         if (Panel is null) return;
-        RefreshSelection(Panel);
+        Fields.Show(Panel);
         if (!Panel.Name.isFocused) Panel.Name.SetTextWithoutNotify(Level.Name ?? "");
         if (!Panel.Time.isFocused) Panel.Time.SetTextWithoutNotify((Level.LevelTime ?? 0f).ToString("0", CultureInfo.InvariantCulture));
         if (!Panel.LotWidth.isFocused) Panel.LotWidth.SetTextWithoutNotify(Level.Ground!.Width.ToString("0.#", CultureInfo.InvariantCulture));
@@ -499,27 +394,7 @@ public sealed class LevelEditor : Behaviour
         Panel.Proof.color = proven ? UiTheme.Green : UiTheme.TextMuted;
     }
 
-    /// <summary>The panel shows the selection's kind and its fields in place of the level's while something is selected.</summary>
-    private void RefreshSelection(EditorPanel panel)
-    {
-        panel.LevelPage.SetActive(Selected is null);
-        panel.PropPage.SetActive(Selected is not null);
-        if (Selected is not { } target) return;
-        string noun = Edits.NounOf(target);
-        panel.PropTitle.text = Capital(noun.StartsWith("the ", StringComparison.Ordinal) ? noun[4..] : noun);
-        IReadOnlyList<PropField> fields = SelectedFields;
-        panel.PropHint.text = fields.Count == 0 ? "Nothing more to set: move it, turn it" + (target.IsObject ? " or delete it" : "") : "";
-        for (int i = 0; i < panel.Fields.Count; i++)
-        {
-            FieldRow row = panel.Fields[i];
-            row.Root.SetActive(i < fields.Count);
-            if (i >= fields.Count) continue;
-            row.Caption.text = fields[i].Label;
-            if (!row.Value.isFocused) row.Value.SetTextWithoutNotify(fields[i].Show(fields[i].Get(Level.Objects![target.Index], target.Index)));
-        }
-    }
-
-    private void Say(string status)
+    internal void Say(string status)
     {
         Status = status;
         if (Panel is not null) Panel.Status.text = status;
@@ -536,5 +411,5 @@ public sealed class LevelEditor : Behaviour
 
     internal static string Capital(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
 
-    protected override void OnDestroy() => _proof?.Cancel();
+    protected override void OnDestroy() => Proof.Stop();
 }

@@ -184,13 +184,13 @@ public static class LevelEditorScene
             const float step = 76f;
             Button less = UiTheme.CreateButton("FieldLess" + i, row, "-", null, ButtonStyle.Secondary, 34f);
             less.rectTransform.Place(topLeft, new Vector2(x, -36f), new Vector2(step, 64f));
-            less.onClick.AddListener(() => editor.StepField(field, -1));
+            less.onClick.AddListener(() => editor.Fields.Step(field, -1));
             InputField value = UiTheme.CreateInputField("FieldValue" + i, row, "", 30f, characterLimit: 12);
             value.rectTransform.Place(topLeft, new Vector2(x + step + 10f, -36f), new Vector2(width - 2f * (step + 10f), 64f));
-            value.onEndEdit.AddListener(text => editor.SetField(field, text));
+            value.onEndEdit.AddListener(text => editor.Fields.Set(field, text));
             Button more = UiTheme.CreateButton("FieldMore" + i, row, "+", null, ButtonStyle.Secondary, 34f);
             more.rectTransform.Place(topLeft, new Vector2(x + width - step, -36f), new Vector2(step, 64f));
-            more.onClick.AddListener(() => editor.StepField(field, 1));
+            more.onClick.AddListener(() => editor.Fields.Step(field, 1));
             fields.Add(new FieldRow(row.gameObject, caption, value, less, more));
         }
 
