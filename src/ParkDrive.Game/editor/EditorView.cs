@@ -62,6 +62,7 @@ public sealed class EditorView : Behaviour
         Vector2 centre = LotCentre(_ground);
         GameObject ground = GroundProps.Ground(_lot.transform, _ground.Width, _ground.Depth, setting.Surface, setting.Surround);
         ground.transform.LocalPosition = new Vector3(centre.X, 0f, centre.Y);
+        FarGround(ground.transform, _ground, setting.Surround);
         BuildGrid(_lot.transform, _ground, centre);
 
         PoseData start = level.Start!;
@@ -265,6 +266,30 @@ public sealed class EditorView : Behaviour
         MeshRenderer renderer = holder.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
+        renderer.CastShadows = false;
+    }
+
+    /// <summary>Metres from the lot's centre the view's ground reaches every way.</summary>
+    private const float FarReach = 600f;
+
+    /// <summary>
+    /// The setting's surround on past the ground's own, so a window far wider than the lot (21:9, zoomed out) shows no
+    /// sky at its sides: a ring of large quads from the lot's edge, just under the ground's own surround, their
+    /// texture running on from it.
+    /// </summary>
+    private static void FarGround(Transform ground, GroundData lot, Material surround)
+    {
+        var ring = new MeshBuilder();
+        float hx = lot.Width / 2f, hz = lot.Depth / 2f, far = FarReach;
+        const float y = -0.02f, tile = 60f, uv = 4f;
+        MeshShapes.AddGrid(ring, new Vector2(-far, -far), new Vector2(far, -hz), y, tile, uv);
+        MeshShapes.AddGrid(ring, new Vector2(-far, hz), new Vector2(far, far), y, tile, uv);
+        MeshShapes.AddGrid(ring, new Vector2(-far, -hz), new Vector2(-hx, hz), y, tile, uv);
+        MeshShapes.AddGrid(ring, new Vector2(hx, -hz), new Vector2(far, hz), y, tile, uv);
+        var holder = GameObject.Create("FarGround", ground, Vector3.Zero);
+        MeshRenderer renderer = holder.AddComponent<MeshRenderer>();
+        renderer.Mesh = ring.ToMesh("FarGround");
+        renderer.SharedMaterial = surround;
         renderer.CastShadows = false;
     }
 
