@@ -20,8 +20,7 @@ public sealed record LayoutRow(string Screen, string Banner, int Width, int Heig
 /// Plays the shipped game headless at each window shape and opens every screen the way a player does (the garage
 /// and its three sheets, the level grid, settings, a level's HUD and its pause, completion and fail panels), each with
 /// the small and the large banner at the top right where the game asks for them, plus the custom banner and native
-/// slots the panels show of their own accord; and the level editor, which shows no banner, with nothing selected and
-/// with a ramp (the most fields) selected. For each it counts the overlapping pieces, the pieces under an ad view
+/// slots the panels show of their own accord. For each it counts the overlapping pieces, the pieces under an ad view
 /// and the pieces that leave the window (<see cref="LayoutMeasure"/>). It answers the consent question and closes every
 /// full-screen ad it meets, as a player would.
 /// </summary>
@@ -116,6 +115,7 @@ public sealed class LayoutCheck
         Settle(3f); // the stars come in one by one
         MeasureWithBanners("completion panel", width, height);
 
+        // the level editor, which asks for no banner: with nothing selected, and with a ramp (the most fields) selected
         LoadScene(SceneNames.LevelEditor);
         AdsManager_AdmobMediation.Instance?.HideBanners();
         Measure("level editor", width, height);
