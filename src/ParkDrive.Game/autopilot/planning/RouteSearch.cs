@@ -36,9 +36,13 @@ public sealed class RouteSearch
     /// </summary>
     private const int AfterFinish = 20_000;
 
-    /// <summary>A detour is cut short from every metre's pose, where that saves at least half a metre.</summary>
+    /// <summary>
+    /// A detour is cut short from every metre's pose, where that saves at least half a metre, by a curve that keeps
+    /// this much more room than the search's margin: a shortest way hugs every corner it passes, and a big car
+    /// that runs wide on it meets the corner.
+    /// </summary>
     private const int ShortcutStride = 4;
-    private const float ShortcutGain = 0.5f;
+    private const float ShortcutGain = 0.5f, BridgeRoom = 0.15f;
 
     private readonly ObstacleMap _map;
     private readonly CarShape _car;
@@ -112,7 +116,7 @@ public sealed class RouteSearch
             foreach (bool reverse in new[] { false, true })
                 foreach (float curvature in _curvatures)
                 {
-                    if (Drive(node.Pose, Step, curvature, reverse, null) is not { } end) continue;
+                    if (Drive(node.Pose, Step, curvature, reverse, null, _margin) is not { } end) continue;
                     sbyte gear = reverse ? (sbyte)1 : (sbyte)0;
                     float cost = node.Cost + Step * (reverse ? ReverseFactor : 1f) + Step * TurnCost * MathF.Abs(curvature) / _curvatures[1]
                         + SteerChange * MathF.Abs(curvature - node.Curvature) / _curvatures[1] + (node.Gear >= 0 && node.Gear != gear ? GearChange : 0f);
@@ -166,18 +170,18 @@ public sealed class RouteSearch
     {
         float direct = Vector2.Distance(origin.Position, way.Approach.Position);
         // a loop round the lot is no finish: the search finds the better way
-        return ClearShot(origin, way.Approach, way.ArriveReverse, radius => 2f * direct + 8f * radius) is { } poses ? new PlannedLeg(way.ArriveReverse, poses) : null;
+        return ClearShot(origin, way.Approach, way.ArriveReverse, radius => 2f * direct + 8f * radius, _margin) is { } poses ? new PlannedLeg(way.ArriveReverse, poses) : null;
     }
 
     /// <summary>The poses of the shortest clear turn, straight and turn from <paramref name="origin"/> to <paramref name="target"/> no longer than <paramref name="longest"/> of its radius; null when none is.</summary>
-    private List<Pose>? ClearShot(Pose origin, Pose target, bool reverse, Func<float, float> longest)
+    private List<Pose>? ClearShot(Pose origin, Pose target, bool reverse, Func<float, float> longest, float margin)
     {
         foreach (float radius in _shotRadii)
             foreach ((float Length, float Curvature)[] pieces in DubinsShot.Ways(origin, target, radius, reverse))
             {
                 if (pieces.Sum(p => p.Length) > longest(radius)) break;
                 var poses = new List<Pose> { origin };
-                if (pieces.All(p => Drive(poses[^1], p.Length, p.Curvature, reverse, poses) is not null)) return poses;
+                if (pieces.All(p => Drive(poses[^1], p.Length, p.Curvature, reverse, poses, margin) is not null)) return poses;
             }
         return null;
     }
@@ -198,7 +202,7 @@ public sealed class RouteSearch
             for (int j = poses.Count - 1; j >= i + 2 * ShortcutStride && bridge is null; j -= ShortcutStride)
             {
                 float along = (j - i) * Sample;
-                if (ClearShot(poses[i], poses[j], reverse, _ => along - ShortcutGain) is { } shot) bridge = (shot, j);
+                if (ClearShot(poses[i], poses[j], reverse, _ => along - ShortcutGain, _margin + BridgeRoom) is { } shot) bridge = (shot, j);
             }
             // the bridge ends on the pose it was aimed at, a whisker off: the stretch goes on from there
             int next = bridge?.To ?? Math.Min(poses.Count - 1, i + ShortcutStride);
@@ -209,12 +213,12 @@ public sealed class RouteSearch
     }
 
     /// <summary>Where a stretch ends if every pose along it is clear, adding them to <paramref name="poses"/>; null where one is not.</summary>
-    private Pose? Drive(Pose origin, float length, float curvature, bool reverse, List<Pose>? poses)
+    private Pose? Drive(Pose origin, float length, float curvature, bool reverse, List<Pose>? poses, float margin)
     {
         Pose end = origin;
         foreach (Pose p in Motion.Along(origin, length, curvature, reverse, Sample))
         {
-            if (!_map.IsClear(_car, p, _margin)) return null;
+            if (!_map.IsClear(_car, p, margin)) return null;
             poses?.Add(p);
             end = p;
         }
