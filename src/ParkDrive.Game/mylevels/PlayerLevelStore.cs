@@ -156,7 +156,15 @@ public sealed partial class PlayerLevelStore
         SharedLevel shared = await Task.Run(() => ParkLevelFile.Read(file), cancel).ConfigureAwait(false);
         LevelData level = shared.Level;
         Prepare(level);
-        ProofResult proof = await prover.ProveAsync(level, shared.Car, progress, cancel).ConfigureAwait(false);
+        ProofResult proof;
+        try
+        {
+            proof = await prover.ProveAsync(level, shared.Car, progress, cancel).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PlayerLevelException($"not imported: the proof drive could not run ({e.Message})");
+        }
         if (!proof.Proven) throw new PlayerLevelException($"not imported: the level did not park here with car {shared.Car} ({proof.Failure})");
         if (proof.Seconds > shared.Seconds + ClaimedTimeTolerance)
             throw new PlayerLevelException($"not imported: the file claims {ParkLevelFile.Seconds(shared.Seconds)} s with car {shared.Car}, the drive here took {ParkLevelFile.Seconds(proof.Seconds)} s");
