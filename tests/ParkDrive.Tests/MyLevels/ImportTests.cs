@@ -43,9 +43,12 @@ public sealed class ImportTests : LogCheckedTest
         return path;
     };
 
-    private static readonly ProofResult Parks = MyLevelFixtures.Parked(car: 1, seconds: 12.5f);
+    private static readonly Func<ProofResult> Parks = () => MyLevelFixtures.Parked(car: 1, seconds: 12.5f);
 
-    public static TheoryData<string, HostileFile, ProofResult, string> Hostile => new()
+    /// <summary>The files that pass every check of their own, so that only the proof drive here can refuse them.</summary>
+    private static readonly string[] Driven = ["a proof claiming a time the re-run does not reach", "a level that does not park here", "a proof drive that cannot run"];
+
+    public static TheoryData<string, HostileFile, Func<ProofResult>, string> Hostile => new()
     {
         { "truncated", Text(Honest()[..(Honest().Length / 2)]), Parks, "not valid JSON" },
         { "not JSON", folder => { string p = Path.Combine(folder, "photo.parklevel"); File.WriteAllBytes(p, [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0xFF, 0xFE, 0x00]); return p; }, Parks, "the file is not a text file" },
@@ -78,7 +81,8 @@ public sealed class ImportTests : LogCheckedTest
         { "a name with path separators", Text(Edited(f => f["level"]!["name"] = "../../../home/player/.bashrc")), Parks, "level.name: must not hold / or \\" },
         { "a name with control characters", Text(Edited(f => f["level"]!["name"] = "Lot\u001b[2J\u0007\r\nscene: MainMenu")), Parks, "level.name: must not hold control characters (U+001B)" },
         { "a proof claiming a time the re-run does not reach", Text(Edited(f => f["proof"]!["seconds"] = 3.0)), Parks, "the file claims 3.00 s with car 1, the drive here took 12.50 s" },
-        { "a level that does not park here", Text(Honest()), new ProofResult(false, 1, 0f, "a hit on the way (wall at 4.2 s)", []), "did not park here with car 1 (a hit on the way (wall at 4.2 s))" },
+        { "a level that does not park here", Text(Honest()), () => new ProofResult(false, 1, 0f, "a hit on the way (wall at 4.2 s)", []), "did not park here with car 1 (a hit on the way (wall at 4.2 s))" },
+        { "a proof drive that cannot run", Text(Honest()), () => throw new IOException("No space left on device"), "the proof drive could not run (No space left on device)" },
         { "a folder given as the file", folder => Directory.CreateDirectory(Path.Combine(folder, "levels.parklevel")).FullName, Parks, "that is a folder, not a file" },
         {
             "a link given as the file", folder =>
@@ -95,13 +99,13 @@ public sealed class ImportTests : LogCheckedTest
 
     [Theory]
     [MemberData(nameof(Hostile))]
-    public async Task A_hostile_file_is_refused_in_one_line_and_nothing_is_written(string file, HostileFile make, ProofResult rerun, string reason)
+    public async Task A_hostile_file_is_refused_in_one_line_and_nothing_is_written(string file, HostileFile make, Func<ProofResult> rerun, string reason)
     {
         string data = Directory.CreateDirectory(Path.Combine(_root.Path, "data")).FullName;
         string incoming = Directory.CreateDirectory(Path.Combine(_root.Path, "incoming")).FullName;
         string path = make(incoming);
         string[] before = Tree(_root.Path);
-        var prover = new FakeProver((_, _) => rerun);
+        var prover = new FakeProver((_, _) => rerun());
 
         var refused = await Assert.ThrowsAsync<PlayerLevelException>(() => new PlayerLevelStore(data).ImportAsync(path, prover, null, CancellationToken.None));
 
@@ -112,8 +116,7 @@ public sealed class ImportTests : LogCheckedTest
         Assert.Equal(before, Tree(_root.Path));
         Assert.Empty(new PlayerLevelStore(data).List());
         // the file's own checks come first: only a file that passes them is driven
-        bool driven = file.Contains("time the re-run") || file.Contains("does not park");
-        Assert.Equal(driven ? 1 : 0, prover.Asked.Count);
+        Assert.Equal(Driven.Contains(file) ? 1 : 0, prover.Asked.Count);
     }
 
     [Fact]
@@ -122,11 +125,31 @@ public sealed class ImportTests : LogCheckedTest
         string data = Path.Combine(_root.Path, "data");
         string path = Text(Honest())(_root.Path);
 
-        PlayerLevel imported = await new PlayerLevelStore(data).ImportAsync(path, new FakeProver((_, _) => Parks), null, CancellationToken.None);
+        PlayerLevel imported = await new PlayerLevelStore(data).ImportAsync(path, new FakeProver((_, _) => Parks()), null, CancellationToken.None);
 
         Assert.True(imported.IsProven);
         Assert.Equal("Honest lot", imported.Level.Name);
         Assert.Equal(PlayerLevelRules.Kind, imported.Level.Kind);
+    }
+
+    private sealed class FakePicker(string? answer) : IParkLevelPicker
+    {
+        public Task<string?> PickAsync(CancellationToken cancel) => Task.FromResult(answer);
+    }
+
+    [Fact]
+    public async Task Import_from_the_picker_brings_the_picked_file_in_and_nothing_when_none_was_picked()
+    {
+        var store = new PlayerLevelStore(Path.Combine(_root.Path, "data"));
+        var prover = new FakeProver((_, _) => Parks());
+        string file = Text(Honest())(_root.Path);
+
+        Assert.Null(await new ParkLevelImport(store, new FakePicker(null), prover).ImportAsync(null, CancellationToken.None));
+        Assert.Empty(prover.Asked);
+        PlayerLevel? imported = await new ParkLevelImport(store, new FakePicker(file), prover).ImportAsync(null, CancellationToken.None);
+
+        Assert.Equal(imported?.Id, Assert.Single(store.List()).Id);
+        await Assert.ThrowsAsync<PlayerLevelException>(() => new ParkLevelImport(store, new FakePicker(_root.Path), prover).ImportAsync(null, CancellationToken.None));
     }
 
     /// <summary>Every file and folder under <paramref name="folder"/> with its size, in order.</summary>

@@ -1,4 +1,5 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Hosting;
 using ParkDrive.Game.autopilot;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.mylevels;
@@ -39,6 +40,13 @@ public sealed class StartupImportTests : LogCheckedTest
     }
 
     private string[] ImportLines() => Logged.Where(l => l.Message.StartsWith("import: ")).Select(l => l.Message).ToArray();
+
+    [Fact]
+    public void The_flag_names_the_file_to_import()
+    {
+        Assert.Equal("shared.parklevel", HostOptions.Parse(["--import", "shared.parklevel", "--headless"]).ImportPath);
+        Assert.Contains("--import needs a value", Assert.Throws<ArgumentException>(() => HostOptions.Parse(["--import"])).Message);
+    }
 
     [Fact]
     public async Task An_import_logs_its_progress_by_quarters_and_one_line_with_the_level()
