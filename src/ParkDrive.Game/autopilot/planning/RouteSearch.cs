@@ -7,7 +7,8 @@ namespace ParkDrive.Game.autopilot.planning;
 /// metre forward or back at full lock, half lock or straight either way, kept when the car's footprint
 /// grown by the margin stays clear; the cheapest route first, reversing and changing gear costing extra,
 /// steered by the walk round the solids to the bay. From the poses it reaches it tries an analytic
-/// finish: a turn, a straight and a turn to the way into the bay, in that way's gear.
+/// finish: a turn, a straight and a turn to the way into the bay, in that way's gear. The route found has
+/// its weaving cut short with the same turns and straights before it is handed on.
 /// </summary>
 public sealed class RouteSearch
 {
