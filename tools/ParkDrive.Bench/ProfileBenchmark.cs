@@ -106,11 +106,11 @@ public sealed class ProfileBenchmark : IBenchmark
         EngineLoop.EndFrame();
         string? abName = Environment.GetEnvironmentVariable(AbVariable);
         Action<bool>? toggle = abName is null ? null : Toggles.GetValueOrDefault(abName) ?? throw new ArgumentException($"{AbVariable}: no toggle '{abName}' (known: {string.Join(", ", Toggles.Keys)})");
-        var abFrames = (On: new List<double>(), Off: new List<double>());
-
+        // Sized for every sample up front: a list growing inside the measured frame would count as the frame's allocation.
+        var abFrames = (On: new List<double>(Frames), Off: new List<double>(Frames));
         var stages = new Dictionary<string, List<double>>
         {
-            ["update"] = new(), ["cull_submit"] = new(), ["driver"] = new(), ["raster_wait"] = new(), ["present"] = new(), ["frame"] = new(),
+            ["update"] = new(Frames), ["cull_submit"] = new(Frames), ["driver"] = new(Frames), ["raster_wait"] = new(Frames), ["present"] = new(Frames), ["frame"] = new(Frames),
         };
         double allocated = 0;
         int collections = 0;
