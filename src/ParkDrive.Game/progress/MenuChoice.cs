@@ -27,11 +27,18 @@ public static class MenuChoice
     /// <summary>Numbers of the steering wheel and rim highlighted in the garage's bars.</summary>
     public static int Steering, Rim;
 
+    /// <summary>The id of the player's own or imported level being edited or played; null for a shipped level (or a new one in the editor).</summary>
+    public static string? PlayerLevel;
+
+    /// <summary>The scene a player's level goes back to when it is left; null for the main menu's level grid, on its MY LEVELS page.</summary>
+    public static string? ReturnScene;
+
     [ClassWideReset]
     internal static void ResetClassWideFields()
     {
         Mode = Mode.modern;
         Level = Car = Steering = Rim = 0;
         InMainMenu = false;
+        PlayerLevel = ReturnScene = null;
     }
 }
