@@ -7,7 +7,6 @@ using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
-using ParkDrive.Game.analytics;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
@@ -33,13 +32,16 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     private const float AdPreloadDelay = 2f;
 
     /// <summary>The live controller of the loaded gameplay scene.</summary>
-    public static GameManager? instance;
+    public static GameManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly ClassWide<GameManager?> InstanceSlot = new(static () => default);
 
     /// <summary>Elapsed driving time of the current level, in seconds.</summary>
-    public static float endTime;
+    public static float endTime { get => EndTimeSlot.Value; set => EndTimeSlot.Value = value; }
+    private static readonly ClassWide<float> EndTimeSlot = new(static () => default);
 
     /// <summary>When true, the next main-menu entry opens the level list instead of the garage.</summary>
-    public static bool level_loader;
+    public static bool level_loader { get => LevelLoaderSlot.Value; set => LevelLoaderSlot.Value = value; }
+    private static readonly ClassWide<bool> LevelLoaderSlot = new(static () => default);
 
     public int totalNumberOfLevels = LevelCatalog.ShippedLevelCount;
 
@@ -133,7 +135,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
         MenuChoice.InMainMenu = false;
         TimeStars?.SetActive(MenuChoice.Level > LastLevelWithoutStars);
         StartCoroutine(PreloadAds());
-        SendToBoth("level_start_" + LevelNumber);
+        LevelAnalytics.Started(LevelNumber);
         StartCoroutine(HideLoadingPanel());
     }
 
@@ -214,10 +216,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
 
         LevelProgress.Completed(MenuChoice.Level, sum, LevelProgress.StarsEarned(StarFill.currentStar));
 
-        int n = LevelNumber, hits = CarCollisions.hits;
-        Firebase?.SendAnalytics("level_complete_classicNew", new Dictionary<string, object> { ["level_index"] = n, ["hits"] = hits });
-        Singular?.SendEvent("level_complete_classicNew_level_index_" + n + "_hits_" + hits);
-        SendToBoth("level_complete_" + n);
+        LevelAnalytics.Completed(LevelNumber, CarCollisions.hits);
     }
 
     /// <summary>
@@ -252,8 +251,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
         FreezeCar(true);
         SilenceCar();
         LevelProgress.Failed(sum);
-        Firebase?.SendAnalytics("level_fail_classicNew", new Dictionary<string, object> { ["level_index"] = levelFailCount });
-        Singular?.SendEvent("level_fail_classicNew_level_index_" + levelFailCount);
+        LevelAnalytics.Failed(levelFailCount);
     }
 
     /// <summary>
@@ -391,15 +389,6 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
 
     private static bool SoundOn => SavedProgress.SoundOn;
 
-    private static FirebaseAnalyticsManager? Firebase => FirebaseAnalyticsManager.Instance;
-    private static SingularSDKManager? Singular => SingularSDKManager.Instance;
-
-    private static void SendToBoth(string eventName)
-    {
-        Firebase?.SendAnalytics(eventName);
-        Singular?.SendEvent(eventName);
-    }
-
     private void FreezeCar(bool frozen)
     {
         if (car?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = frozen;
@@ -426,12 +415,4 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     }
 
     private static string Seconds(float seconds) => seconds.ToString(CultureInfo.InvariantCulture);
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        instance = null;
-        endTime = 0f;
-        level_loader = false;
-    }
 }
