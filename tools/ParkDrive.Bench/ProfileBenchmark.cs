@@ -55,6 +55,7 @@ public sealed class ProfileBenchmark : IBenchmark
         ["flush"] = on => RenderSystem.EarlyFlushSuspended = !on,
         ["far"] = on => MeshRenderer.DetailDistanceScale = on ? 0.5f : 1f, // on: the coarse shapes from half their distance
         ["sky"] = on => RenderSystem.SkyRowsSuspended = !on,
+        ["underlay"] = on => CanvasRenderer.UnderlaySuspended = !on,
     };
 
     public string Name => "profile";
@@ -191,6 +192,8 @@ public sealed class ProfileBenchmark : IBenchmark
         report.Figure($"{prefix}_draw_calls", render.DrawCalls, "draws");
         report.Figure($"{prefix}_triangles", render.Triangles, "triangles");
         report.Figure($"{prefix}_ui_graphics", EngineLoop.GetSystem<CanvasRenderer>()?.DrawnGraphics ?? 0, "graphics");
+        // the UI kept beneath a dialog over a still level, drawn afresh only when something on screen may have changed
+        report.Figure($"{prefix}_ui_underlays_redrawn", EngineLoop.GetSystem<CanvasRenderer>()?.UnderlaysRedrawn ?? 0, "times");
         report.Figure($"{prefix}_sky_fill", FrameStats.SkyFill, "screens");
         report.Figure($"{prefix}_ui_fill", FrameStats.UiFill, "screens");
         report.Figure($"{prefix}_ui_fullscreen_layers", FrameStats.UiFullScreenLayers, "layers");

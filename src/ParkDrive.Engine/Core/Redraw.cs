@@ -16,7 +16,18 @@ public static class Redraw
     private static RedrawState State => EngineState.Current.Redraw;
 
     /// <summary>Something on screen changed: the next frame is drawn.</summary>
-    public static void Request() => State.Requested = true;
+    public static void Request()
+    {
+        RedrawState state = State;
+        state.Requested = true;
+        state.Changes++;
+    }
+
+    /// <summary>
+    /// Counts the asks for a new picture other than the world's: a picture of the UI kept while this stays the same
+    /// is still what would be drawn.
+    /// </summary>
+    public static int Changes => State.Changes;
 
     /// <summary>
     /// Something in the 3D world changed: the next frame is drawn unless the world's picture is held
@@ -36,6 +47,7 @@ public static class Redraw
     {
         RedrawState state = State;
         state.Requested = true;
+        state.Changes++;
         state.LiveUntil = MathF.Max(state.LiveUntil, Time.RealtimeSinceStartup + seconds);
     }
 
@@ -54,7 +66,7 @@ public static class Redraw
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
-        State.Requested = true;
+        Request();
     }
 
     [ClassWideReset]
@@ -68,4 +80,5 @@ internal sealed class RedrawState
     public bool WorldChanged;
     public bool WorldHeld;
     public float LiveUntil;
+    public int Changes;
 }

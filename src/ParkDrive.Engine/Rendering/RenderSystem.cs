@@ -40,6 +40,7 @@ public sealed class RenderSystem : EngineSystem
     private Scene? _ahead;
     private RenderTexture2D _held;
     private int _heldGeneration = -1;
+    private int _heldTaken;
 
     public override int Order => 0;
 
@@ -51,6 +52,18 @@ public sealed class RenderSystem : EngineSystem
 
     /// <summary>Renderers skipped by the view test or their cull distance in the last frame.</summary>
     public int Culled { get; private set; }
+
+    /// <summary>The kept picture of the window's 3D view while it is held; null otherwise.</summary>
+    internal Texture2D? HeldPicture => HeldView.Active && _held.Id != 0 ? _held.Texture : null;
+
+    /// <summary>Counts the held pictures taken: a copy made over one is stale once this moves on.</summary>
+    internal int HeldPicturesTaken => _heldTaken;
+
+    /// <summary>
+    /// Set by the UI renderer, which then copies the held picture to the window itself, beneath the UI, so that it
+    /// can keep that copy with the UI that lies still over it.
+    /// </summary>
+    internal bool UiShowsHeldPicture { get; set; }
 
     public RenderSystem() => SceneManager.SceneLoaded += OnSceneLoaded;
 
@@ -102,6 +115,7 @@ public sealed class RenderSystem : EngineSystem
         {
             _held = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
             _heldGeneration = HeldView.Generation;
+            _heldTaken++;
             Raylib.BeginTextureMode(_held);
             foreach (Camera camera in _cameras)
                 if (camera.TargetTexture is null) DrawView(camera);
@@ -109,11 +123,18 @@ public sealed class RenderSystem : EngineSystem
             Raylib.EndTextureMode();
             Rlgl.Viewport(0, 0, Screen.Width, Screen.Height);
         }
-        // An opaque copy: the picture's alpha is whatever the glass left there, not coverage.
+        if (!UiShowsHeldPicture) CopyOpaque(_held.Texture);
+    }
+
+    /// <summary>
+    /// Copies a picture drawn into a texture over the whole window (or the texture being drawn into). Opaque: the
+    /// picture's alpha is whatever the glass left there, not coverage. Leaves blending off.
+    /// </summary>
+    internal static void CopyOpaque(Texture2D picture)
+    {
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
-        Texture2D picture = _held.Texture;
         Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, Screen.Width, Screen.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         long mark = FrameStats.BeginDriver();
         Rlgl.DrawRenderBatchActive();

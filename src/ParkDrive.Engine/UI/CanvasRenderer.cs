@@ -15,11 +15,18 @@ public sealed class CanvasRenderer : EngineSystem
 {
     private readonly List<UiItem> _items = new();
     private readonly UiMesh _mesh = new();
+    private readonly HeldUnderlay _underlay = new();
 
     public override int Order => 100;
 
     /// <summary>Graphics drawn in the last frame.</summary>
     public int DrawnGraphics { get; private set; }
+
+    /// <summary>Times the window's picture beneath a dialog over a held view was kept afresh.</summary>
+    public int UnderlaysRedrawn => _underlay.Taken;
+
+    /// <summary>Draws the UI beneath a dialog live every frame, as if nothing were kept, for a benchmark to weigh the kept one; off as shipped.</summary>
+    internal static bool UnderlaySuspended { get; set; }
 
     public override void Draw()
     {
@@ -27,11 +34,64 @@ public sealed class CanvasRenderer : EngineSystem
         Flush();
         Rlgl.DisableBackfaceCulling(); // flipping y reverses the winding of every triangle
         Rlgl.DisableDepthTest();
+        DrawnGraphics = 0;
+        int from = 0;
+        if (EngineLoop.GetSystem<RenderSystem>() is { } render)
+        {
+            render.UiShowsHeldPicture = true;
+            if (render.HeldPicture is { } picture) from = DrawHeld(picture, render.HeldPicturesTaken);
+            else _underlay.Free();
+        }
+        DrawItems(from, _items.Count);
+        Flush();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Copies the held 3D picture to the window, with the UI up to the top dialog's dim kept over it when a dialog is
+    /// shown (<see cref="HeldUnderlay"/>); returns the first item still to draw.
+    /// </summary>
+    private int DrawHeld(Texture2D picture, int viewTaken)
+    {
+        int below = 0;
+        if (!UnderlaySuspended && DialogBackdrop.TopDim is { } dim)
+            for (int i = 0; i < _items.Count && below == 0; i++) // no search by a lambda: it would capture the dim every frame
+                if (ReferenceEquals(_items[i].Graphic, dim)) below = i + 1;
+        if (below == 0)
+        {
+            _underlay.Free();
+            CopyUnderUi(picture);
+            return 0;
+        }
+        Graphic top = _items[below - 1].Graphic;
+        if (_underlay.IsCurrent(viewTaken, top, below))
+        {
+            CopyUnderUi(_underlay.Texture);
+            return below;
+        }
+        int changes = Redraw.Changes;
+        CopyUnderUi(picture);
+        DrawItems(0, below);
+        Flush();
+        _underlay.Keep(changes, viewTaken, top, below);
+        return below;
+    }
+
+    private static void CopyUnderUi(Texture2D picture)
+    {
+        RenderSystem.CopyOpaque(picture);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>Draws items <paramref name="from"/> up to <paramref name="to"/> (not included), clipped by their masks.</summary>
+    private void DrawItems(int from, int to)
+    {
         float height = Screen.Height;
         Rect? scissor = null;
-        DrawnGraphics = 0;
-        foreach (UiItem item in _items)
+        for (int i = from; i < to; i++)
         {
+            UiItem item = _items[i];
             if (!item.Visible || item.Alpha <= 0f) continue;
             if (item.Clip != scissor)
             {
@@ -46,9 +106,11 @@ public sealed class CanvasRenderer : EngineSystem
             }
             DrawGraphic(item, height);
         }
-        if (scissor is not null) Raylib.EndScissorMode();
-        Flush();
-        Rlgl.EnableBackfaceCulling();
+        if (scissor is not null)
+        {
+            Flush();
+            Raylib.EndScissorMode();
+        }
     }
 
     /// <summary>Sends raylib's batch to the driver, timed as driver work for the frame profile.</summary>

@@ -12,6 +12,9 @@ public sealed class DialogBackdrop : Behaviour
 {
     private static List<DialogBackdrop> Shown => EngineState.Current.Ui.Backdrops;
 
+    /// <summary>The dimming image of the latest backdrop shown, the one that dims; null while none is shown.</summary>
+    internal static Graphic? TopDim => Shown.Count > 0 ? Shown[^1].GetComponent<Image>() : null;
+
     protected override void OnEnable()
     {
         if (Shown.Count > 0) Shown[^1].Dims(false);
