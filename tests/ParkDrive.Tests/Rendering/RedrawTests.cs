@@ -52,6 +52,38 @@ public sealed class RedrawTests : EngineTest
     {
         RunFrames(1);
         Assert.False(Host.LastFrameChanged, "the screen was not at rest before the change");
+        Make(change);
+        // a destroyed object goes at the end of its frame, so its absence shows in the next one
+        RunFrames(1);
+        bool shown = Host.LastFrameChanged;
+        RunFrames(1);
+        Assert.Equal(redraws, shown || Host.LastFrameChanged);
+        RunFrames(1);
+        Assert.False(Host.LastFrameChanged, "one change asked for frames after it showed");
+    }
+
+    /// <summary>
+    /// The UI kept beneath a dialog over a held view is taken again when the change count moves: every ask for a
+    /// picture that reaches the window while the view is held must move it, or the kept UI would go stale.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Under_a_held_view_a_frame_is_drawn_exactly_when_the_change_count_moves(string change, bool _)
+    {
+        HeldView.Hold(this);
+        RunFrames(2);
+        Assert.False(Host.LastFrameChanged, "the screen was not at rest before the change");
+        int before = Redraw.Changes;
+        Make(change);
+        RunFrames(1);
+        bool shown = Host.LastFrameChanged;
+        RunFrames(1);
+        Assert.Equal(shown || Host.LastFrameChanged, Redraw.Changes != before);
+        HeldView.Release(this);
+    }
+
+    private void Make(string change)
+    {
         switch (change)
         {
             case "text changed": _text.text = "11"; break;
@@ -70,13 +102,6 @@ public sealed class RedrawTests : EngineTest
             case "object destroyed": EngineObject.Destroy(_box); break;
             case "anchored elsewhere": _image.rectTransform.anchoredPosition = new Vector2(10f, 0f); break;
         }
-        // a destroyed object goes at the end of its frame, so its absence shows in the next one
-        RunFrames(1);
-        bool shown = Host.LastFrameChanged;
-        RunFrames(1);
-        Assert.Equal(redraws, shown || Host.LastFrameChanged);
-        RunFrames(1);
-        Assert.False(Host.LastFrameChanged, "one change asked for frames after it showed");
     }
 
     [Fact]
