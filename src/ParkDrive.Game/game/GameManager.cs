@@ -32,6 +32,9 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     public const string ParkedMessage = "EVERY PARK EARNS 3 STARS ON THE FIRST 5 LEVELS";
     private const float AdPreloadDelay = 2f;
 
+    /// <summary>The events of a player's level: no level number, so the shipped levels' numbered events stay theirs.</summary>
+    public const string PlayerLevelStart = "my_level_start", PlayerLevelComplete = "my_level_complete", PlayerLevelFail = "my_level_fail";
+
     /// <summary>The live controller of the loaded gameplay scene.</summary>
     public static GameManager? instance;
 
@@ -95,6 +98,14 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     public Random random = new();
 
     private readonly LevelExits _exits;
+    private PlayedLevel? _level;
+
+    /// <summary>The level this session plays; unless the scene says otherwise, the shipped level the menu chose.</summary>
+    public PlayedLevel Level
+    {
+        get => _level ?? PlayedLevel.Shipped(MenuChoice.Level);
+        set => _level = value;
+    }
 
     public GameManager() => _exits = new LevelExits(this);
 
@@ -126,14 +137,14 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
         Time.TimeScale = 1f;
         LevelAds.HideAllBanners();
         Score.Reset();
-        SetText(Levelnum, "Level " + LevelNumber);
+        SetText(Levelnum, Level.Title);
         SoundCheck();
         SidesCheck();
         ChangeControl(Prefs.GetInt(SavedProgress.Steering) == 1);
         MenuChoice.InMainMenu = false;
-        TimeStars?.SetActive(MenuChoice.Level > LastLevelWithoutStars);
+        TimeStars?.SetActive(Level.HasStarTimer);
         StartCoroutine(PreloadAds());
-        SendToBoth("level_start_" + LevelNumber);
+        SendToBoth(Level.ShippedNumber is { } n ? "level_start_" + n : PlayerLevelStart);
         StartCoroutine(HideLoadingPanel());
     }
 
@@ -195,7 +206,8 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
 
     public void LevelComplete()
     {
-        LevelAds.AtCompletion(LevelNumber, () =>
+        // a player's level is none of the first levels whose finish may bring the full-screen native ad
+        LevelAds.AtCompletion(Level.ShippedNumber ?? 0, () =>
         {
             Time.TimeScale = 1f;
             showLargebanner();
@@ -203,7 +215,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
 
         SetText(LevelComp_Time, endTime.ToString("F1", CultureInfo.InvariantCulture) + "s");
         // without the star timer (the first five levels) every finish earns three stars: the panel says so, rather than a limit
-        SetText(TimeMsg, MenuChoice.Level > LastLevelWithoutStars
+        SetText(TimeMsg, Level.HasStarTimer
             ? "TIME FOR 3 STARS : " + threeStartime.ToString("F1", CultureInfo.InvariantCulture) + " s"
             : ParkedMessage);
         sum = Score.Sum;
@@ -212,9 +224,15 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
         endTime = 0f;
         CompletePanel?.SetActive(true);
 
-        LevelProgress.Completed(MenuChoice.Level, sum, LevelProgress.StarsEarned(StarFill.currentStar));
+        Level.Completed(sum, LevelProgress.StarsEarned(StarFill.currentStar));
 
-        int n = LevelNumber, hits = CarCollisions.hits;
+        int hits = CarCollisions.hits;
+        if (Level.ShippedNumber is not { } n)
+        {
+            Firebase?.SendAnalytics(PlayerLevelComplete, new Dictionary<string, object> { ["hits"] = hits });
+            Singular?.SendEvent(PlayerLevelComplete);
+            return;
+        }
         Firebase?.SendAnalytics("level_complete_classicNew", new Dictionary<string, object> { ["level_index"] = n, ["hits"] = hits });
         Singular?.SendEvent("level_complete_classicNew_level_index_" + n + "_hits_" + hits);
         SendToBoth("level_complete_" + n);
@@ -241,7 +259,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     {
         Log.Info("level failed");
         sum = Score.Sum;
-        levelFailCount = LevelNumber;
+        levelFailCount = Level.ShippedNumber ?? 0;
         SetText(Fail_Excelence, excel.ToString(CultureInfo.InvariantCulture));
         SetText(Fail_Hits, hit.ToString(CultureInfo.InvariantCulture));
         SetText(Fail_Total, sum.ToString(CultureInfo.InvariantCulture));
@@ -251,7 +269,12 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
         SoundManager.sm?.MainSound?.Stop();
         FreezeCar(true);
         SilenceCar();
-        LevelProgress.Failed(sum);
+        Level.Failed(sum);
+        if (Level.IsPlayerLevel)
+        {
+            SendToBoth(PlayerLevelFail);
+            return;
+        }
         Firebase?.SendAnalytics("level_fail_classicNew", new Dictionary<string, object> { ["level_index"] = levelFailCount });
         Singular?.SendEvent("level_fail_classicNew_level_index_" + levelFailCount);
     }
@@ -326,6 +349,8 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     /// <summary>Watches a rewarded ad to skip the level; without one ready the no-video notice opens.</summary>
     public void SkiplevelAd(string _)
     {
+        // skipping unlocks the next shipped level: a player's level offers no skip
+        if (Level.IsPlayerLevel) return;
         if (!LevelAds.RewardedReady)
         {
             NoVideoPanel?.SetActive(true);
@@ -342,7 +367,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     /// <summary>Switches between the steering wheel and the arrow buttons and stores the choice.</summary>
     public void ChangeControl(bool isSteering)
     {
-        if (MenuChoice.Level == 2 && IsShown(ControlGesture)) ControlGesture!.SetActive(false);
+        if (Level.ShippedNumber == 3 && IsShown(ControlGesture)) ControlGesture!.SetActive(false);
         if (SettingsScript.sc is { } settings) settings.isSteering = isSteering;
         Prefs.SetInt(SavedProgress.Steering, isSteering ? 1 : 0);
         steeringBtn?.SetActive(!isSteering);
@@ -386,8 +411,6 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
         if (IsHeldByPanel) return;
         if (CarActivator.instance?.car?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
     }
-
-    private static int LevelNumber => MenuChoice.Level + 1;
 
     private static bool SoundOn => SavedProgress.SoundOn;
 
