@@ -176,6 +176,8 @@ public sealed class MainMenuManager : Behaviour, IRewardedMenu
         {
             currentPanel = ClassicLevelPanel;
             garagePanel?.SetActive(false);
+            // back from one of the player's levels: their page
+            if (levelSwaper is not null) levelSwaper.openOnPlayerLevels = MenuChoice.PlayerLevel is not null;
             ClassicLevelPanel?.SetActive(true);
         }
         else
@@ -202,6 +204,13 @@ public sealed class MainMenuManager : Behaviour, IRewardedMenu
         }
         AdsManager_Bigo.Instance?.LoadInterstitial();
         AdsManager_Bigo.Instance?.LoadRewardedVideo();
+    }
+
+    /// <summary>The garage's MY LEVELS button: the level grid, opened on the player's own page.</summary>
+    public void OpenPlayerLevels(PanelInfo levels)
+    {
+        if (levelSwaper is not null) levelSwaper.openOnPlayerLevels = true;
+        TurnOnPanel(levels);
     }
 
     public void TurnOnPanel(PanelInfo panelInfo)
@@ -292,13 +301,41 @@ public sealed class MainMenuManager : Behaviour, IRewardedMenu
     }
 
     /// <summary>Plays level <paramref name="levelNum"/> (0-based): the loading screen, an interstitial when one is ready, then the level.</summary>
-    public void LevelSelection(int levelNum)
+    public void LevelSelection(int levelNum) => StartLevel(() =>
+    {
+        levelcounter = levelNum;
+        MenuChoice.PlayerLevel = MenuChoice.ReturnScene = null;
+    });
+
+    /// <summary>Plays the player's own or imported level <paramref name="id"/> as a shipped one is played; leaving it comes back to the grid.</summary>
+    public void PlayerLevelSelection(string id) => StartLevel(() =>
+    {
+        MenuChoice.PlayerLevel = id;
+        MenuChoice.ReturnScene = null;
+    });
+
+    /// <summary>Opens the level editor on the player's level <paramref name="id"/>, or on a new level when null.</summary>
+    public void OpenEditor(string? id)
+    {
+        if (_startingLevel) return;
+        _startingLevel = true;
+        MenuSound.Play(SoundManager.sm?.buttonSound);
+        MenuChoice.PlayerLevel = id;
+        MenuChoice.ReturnScene = null;
+        _scroll.Store();
+        loadingScreen?.SetActive(true);
+        Ads?.HideBanners();
+        if (loadingBar is { IsDestroyed: false }) loadingBar.LoadingAsyncScene(SceneNames.LevelEditor);
+        else SceneManager.LoadSceneAsync(SceneNames.LevelEditor);
+    }
+
+    private void StartLevel(Action choose)
     {
         // a second cell clicked while the level is already on its way changes nothing
         if (_startingLevel) return;
         _startingLevel = true;
         MenuSound.Play(SoundManager.sm?.toGameplaySound);
-        levelcounter = levelNum;
+        choose();
         _scroll.Store();
         loadingScreen?.SetActive(true);
         Ads?.HideBanners();

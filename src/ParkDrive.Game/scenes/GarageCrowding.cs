@@ -32,7 +32,7 @@ public static class GarageCrowding
         Stack(unlockPlace, Vector2.UnitY, [.. barButtons, .. bars, Find("Startbtn")]).Followers.Add(Find("BuyCar"));
         RectTransform previous = Find("PreviousCar"), next = Find("NextCar");
         Stack(previous, Vector2.UnitY, bars);
-        Stack(next, Vector2.UnitY, [.. bars, Find("Startbtn")]); // the play button rises beside an open bar on 4:3
+        Stack(next, Vector2.UnitY, [.. bars, Find("Startbtn"), Find("MyLevelsButton")]); // the play button rises beside an open bar on 4:3
         foreach (RectTransform promo in root.GetComponentsInChildren<RectTransform>(includeInactive: true).Where(r => r.gameObject.Name.StartsWith("Promoicon_", StringComparison.Ordinal)))
             promo.gameObject.AddComponent<HideWhenCrowded>().Avoid.AddRange([previous, next, card, ignition, Find("PopUpGarage")]);
     }

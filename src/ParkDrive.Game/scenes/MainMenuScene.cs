@@ -4,6 +4,7 @@ using ParkDrive.Game.ads;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.mylevels;
 using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.scenes;
@@ -45,7 +46,7 @@ public static class MainMenuScene
         Canvas canvas = UiObject.Create<Canvas>("MenuCanvas");
         canvas.gameObject.AddComponent<CanvasScaler>();
         Transform root = canvas.transform;
-        LevelGridPanel.Parts grid = LevelGridPanel.Build(root, menu, catalog.PlayableCount);
+        LevelGridPanel.Parts grid = LevelGridPanel.Build(root, menu, catalog.PlayableCount, new PlayerLevelStore(Application.PersistentDataPath));
         menu.ClassicLevelPanel = grid.Panel;
         grid.Panel.AddComponent<InterstitialAdRequest>(); // one is loading while the player picks a level
         // the grid covers the garage but for its margins: the showroom's slow turn stops behind it, so a grid left alone rests
@@ -79,6 +80,7 @@ public static class MainMenuScene
             settings.BackBtn();
         };
         MenuPanels.BuildQuitPanel(dialogs.transform, menu);
+        LevelGridPanel.BuildDialogs(dialogs.transform, grid.PlayerPage);
         yield return 10f / Steps;
 
         Canvas covers = UiObject.Create<Canvas>("LoadingCanvas");

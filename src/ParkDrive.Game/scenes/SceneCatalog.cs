@@ -1,6 +1,8 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.levels;
+using ParkDrive.Game.mylevels;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.scenes;
@@ -33,6 +35,13 @@ public static class SceneCatalog
         SceneManager.Register(SceneNames.ClassicMode, () =>
         {
             SaveNotice.Ensure();
+            // one of the player's own levels, or else the shipped level the menu chose
+            if (MenuChoice.PlayerLevel is { } id)
+            {
+                if (PlayerLevelChoice.Read(new PlayerLevelStore(Application.PersistentDataPath), id) is { } mine)
+                    return ClassicModeScene.Build(mine.Catalog, mine.Played);
+                MenuChoice.PlayerLevel = MenuChoice.ReturnScene = null;
+            }
             return ClassicModeScene.Build(levels ?? LevelCatalog.Shipped);
         });
         SceneManager.Register(RemoteConfigDiagnostics.SceneName, RemoteConfigDiagnostics.Build);

@@ -11,6 +11,7 @@ public static class SceneNames
     public const string MainMenu = "MainMenu";
     public const string Loading = "Loading";
     public const string ClassicMode = "ClassicMode";
+    public const string LevelEditor = "LevelEditor";
 
     /// <summary>Build positions the game relies on: the menu at 1 and the level scene at 3.</summary>
     public const int SplashIndex = 0, MainMenuIndex = 1, LoadingIndex = 2, ClassicModeIndex = 3;
