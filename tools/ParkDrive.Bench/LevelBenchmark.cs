@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Storage;
+using ParkDrive.Game.autopilot;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.vehicle;
-using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Bench;
 

@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
+using ParkDrive.Game.autopilot;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.shell;
-using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Bench;
 

@@ -3,9 +3,9 @@ using System.Numerics;
 using System.Text;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
+using ParkDrive.Game.autopilot;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
-using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Levels;
 

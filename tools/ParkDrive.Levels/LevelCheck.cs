@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using ParkDrive.Game.autopilot;
 using ParkDrive.Game.content;
 using ParkDrive.Game.levels;
-using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Levels;
 

@@ -45,6 +45,7 @@ public sealed class WindowBackend : IHostBackend
     public WindowBackend(string title, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, int? frameRateCap = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (DisplayCheck.Missing() is { } missing) throw new InvalidOperationException(missing);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (frameRateCap is null ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");

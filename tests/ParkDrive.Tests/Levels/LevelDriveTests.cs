@@ -1,6 +1,6 @@
+using ParkDrive.Game.autopilot;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
-using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Tests.Levels;
 

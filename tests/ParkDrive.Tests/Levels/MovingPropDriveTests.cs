@@ -2,11 +2,11 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Physics;
 using ParkDrive.Engine.Rendering;
+using ParkDrive.Game.autopilot;
 using ParkDrive.Game.content;
 using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.vehicle;
-using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Tests.Levels;
 

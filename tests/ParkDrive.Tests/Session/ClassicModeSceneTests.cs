@@ -1,6 +1,7 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
 using ParkDrive.Engine.Storage;
+using ParkDrive.Game.autopilot;
 using ParkDrive.Game.game;
 using ParkDrive.Game.game.hud;
 using ParkDrive.Game.levels;
@@ -9,7 +10,6 @@ using ParkDrive.Game.progress;
 using ParkDrive.Game.scenes;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
-using ParkDrive.Workbench.harness;
 
 namespace ParkDrive.Tests.Session;
 

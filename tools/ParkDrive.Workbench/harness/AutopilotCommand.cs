@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.game;
+using ParkDrive.Game.autopilot;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.shell;

@@ -3,7 +3,7 @@ using ParkDrive.Engine.Input;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.vehicle;
 
-namespace ParkDrive.Workbench.harness;
+namespace ParkDrive.Game.autopilot;
 
 /// <summary>
 /// Drives a player car along a level's reference route with held keys alone, as a keyboard player does: the

@@ -4,7 +4,7 @@ using ParkDrive.Engine.Physics;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.vehicle;
 
-namespace ParkDrive.Workbench.harness;
+namespace ParkDrive.Game.autopilot;
 
 /// <summary>
 /// Drives a player car along a level's reference route with a player's controls only: it writes the

@@ -3,7 +3,7 @@ using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.vehicle;
 
-namespace ParkDrive.Workbench.harness;
+namespace ParkDrive.Game.autopilot;
 
 /// <summary>How one autopilot drive of a level went.</summary>
 /// <summary>A drive's outcome; <see cref="Skew"/> is how far, in degrees, the car was off square to the bay when it touched the finish.</summary>

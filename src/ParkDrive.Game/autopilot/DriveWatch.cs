@@ -4,7 +4,7 @@ using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.vehicle;
 
-namespace ParkDrive.Workbench.harness;
+namespace ParkDrive.Game.autopilot;
 
 /// <summary>
 /// On the driven car, beside the game's own collision handler, which applies the level's rules (the start
