@@ -262,7 +262,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
         levelFailCount = Level.ShippedNumber ?? 0;
         SetText(Fail_Excelence, excel.ToString(CultureInfo.InvariantCulture));
         SetText(Fail_Hits, hit.ToString(CultureInfo.InvariantCulture));
-        SetText(Fail_Total, sum.ToString(CultureInfo.InvariantCulture));
+        SetText(Fail_Total, Level.Coins(sum).ToString(CultureInfo.InvariantCulture));
         showLargebanner();
         LevelAds.ShowInterstitialIfReady();
         if (SoundOn) Play(SoundManager.sm?.levelFailSound);
@@ -293,7 +293,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
         SoundManager.sm?.MainSound?.Stop();
         sum = Score.Sum;
         SetText(Pause_Hits, hit.ToString(CultureInfo.InvariantCulture));
-        SetText(Pause_Total, sum.ToString(CultureInfo.InvariantCulture));
+        SetText(Pause_Total, Level.Coins(sum).ToString(CultureInfo.InvariantCulture));
         FreezeCar(true);
         showLargebanner();
         LevelAds.ShowInterstitialIfReady();

@@ -53,6 +53,9 @@ public sealed class PlayedLevel
     /// <summary>The player's level after this one in the player's list, or null after the last (and for a shipped level).</summary>
     public string? NextPlayerLevel() => _nextPlayerLevel?.Invoke();
 
+    /// <summary>What <paramref name="points"/> add to the player's coins: all of them on a shipped level, none on a player's.</summary>
+    public int Coins(int points) => IsPlayerLevel ? 0 : points;
+
     /// <summary>A finish with <paramref name="points"/> and <paramref name="stars"/> (0 to 3) written in one go.</summary>
     public void Completed(int points, int stars)
     {

@@ -27,6 +27,13 @@ public sealed class LevelDataHolder : Behaviour, IScriptLabel
     public Text? nameTxt;
     public GameObject? provenIcon, importedIcon;
 
+    /// <summary>The ring and the play mark of the selected level on the player's pages: choosing it again plays it.</summary>
+    public GameObject? selectedMark;
+
+    /// <summary>Captions of the player's pages' actions are set smaller than a level's number.</summary>
+    public const float ActionCaptionSize = 34f;
+    private float? _numberSize;
+
     /// <summary>What choosing the cell does on the player's pages; null on a shipped level's cell, which plays its level.</summary>
     public Action? choose;
 
@@ -41,7 +48,10 @@ public sealed class LevelDataHolder : Behaviour, IScriptLabel
         choose = null;
         playerLabel = null;
         ShowPlayerParts(name: null, proven: false, imported: false, stars: true);
-        if (levelNumTxt is not null) levelNumTxt.text = levelNo.ToString("00", CultureInfo.InvariantCulture);
+        Selected = false;
+        if (levelNumTxt is null) return;
+        levelNumTxt.fontSize = _numberSize ??= levelNumTxt.fontSize;
+        levelNumTxt.text = levelNo.ToString("00", CultureInfo.InvariantCulture);
     }
 
     /// <summary>Binds the cell to an entry of the player's pages: a level by its name, or an action by its caption.</summary>
@@ -50,7 +60,18 @@ public sealed class LevelDataHolder : Behaviour, IScriptLabel
         choose = onChoose;
         playerLabel = label;
         ShowPlayerParts(named ? caption : null, proven, imported, stars: named);
-        if (levelNumTxt is not null) levelNumTxt.text = named ? "" : caption;
+        Selected = false;
+        if (levelNumTxt is null) return;
+        _numberSize ??= levelNumTxt.fontSize;
+        levelNumTxt.fontSize = ActionCaptionSize;
+        levelNumTxt.text = named ? "" : caption;
+    }
+
+    /// <summary>Shows the cell as the selected level of the player's pages.</summary>
+    public bool Selected
+    {
+        get => selectedMark is { ActiveSelf: true };
+        set => selectedMark?.SetActive(value);
     }
 
     private void ShowPlayerParts(string? name, bool proven, bool imported, bool stars)

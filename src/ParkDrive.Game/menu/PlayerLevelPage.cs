@@ -86,10 +86,8 @@ public sealed class PlayerLevelPage : Behaviour
         int stars = SavedProgress.ClampStoredInt(SavedProgress.PlayerLevelStarsKey(level.Id), 0, 3);
         string label = $"{name} {(proven ? "proven" : "not proven")}{(level.Imported ? " imported" : "")} {stars} star{(stars == 1 ? "" : "s")}";
         cell.SetUpPlayerEntry(name, label, named: true, proven, level.Imported, () => Choose(level.Id));
-        bool selected = level.Id == Selected;
-        Sprite? background = selected ? grid.selectedLvl : proven ? grid.greenSprite : grid.lockedSprite;
-        LevelSwaper.SetCell(cell, clickable: true, background, locked: false, selected ? LevelSwaper.NextInk : Color.White);
-        if (cell.nameTxt is not null) cell.nameTxt.color = selected ? LevelSwaper.NextInk : Color.White;
+        LevelSwaper.SetCell(cell, clickable: true, proven ? grid.greenSprite : grid.lockedSprite, locked: false, Color.White);
+        cell.Selected = level.Id == Selected;
         grid.SetStars(cell, stars);
     }
 

@@ -185,11 +185,19 @@ public static class LevelGridPanel
         cell.lockIcon = UiTheme.CreateIcon("Lock", background.transform, Icons.Lock, new Vector2(1f, 1f), new Vector2(-10f, -10f), 38f, UiTheme.TextMuted).gameObject;
         cell.nameTxt = UiTheme.CreateLabel("Name", background.transform, "", 26f, UiTheme.White, bold: true);
         cell.nameTxt.rectTransform.Stretch(10f, 56f, 10f, 40f);
+        (cell.nameTxt.resizeTextForBestFit, cell.nameTxt.resizeTextMinSize, cell.nameTxt.resizeTextMaxSize) = (true, 16f, 28f); // a long name takes two lines, smaller
         cell.nameTxt.gameObject.SetActive(false);
         cell.provenIcon = UiTheme.CreateIcon("Proven", background.transform, Icons.Tick, new Vector2(0f, 1f), new Vector2(10f, -10f), 34f, UiTheme.White).gameObject;
         cell.provenIcon.SetActive(false);
         cell.importedIcon = UiTheme.CreateIcon("Imported", background.transform, Icons.Link, new Vector2(1f, 1f), new Vector2(-10f, -10f), 34f, UiTheme.White).gameObject;
         cell.importedIcon.SetActive(false);
+        // white, apart from the yellow ring of the keyboard's focus
+        Image ring = UiObject.Create<Image>("Selected", background.transform);
+        (ring.sprite, ring.type, ring.color, ring.raycastTarget) = (UiTheme.FocusRingSprite, ImageType.Sliced, UiTheme.White, false);
+        ring.rectTransform.Stretch(-6f, -6f, -6f, -6f);
+        UiTheme.CreateIcon("PlayMark", ring.transform, Icons.Play, new Vector2(0.5f, 1f), new Vector2(0f, -10f), 30f, UiTheme.White);
+        cell.selectedMark = ring.gameObject;
+        ring.gameObject.SetActive(false);
         for (int s = 0; s < 3; s++)
             cell.starImgs.Add(UiTheme.CreateIcon($"Star{s + 1}", background.transform, Icons.StarFaded, new Vector2(0.5f, 0f), new Vector2((s - 1) * 40f, 32f), 42f));
         button.onClick.AddListener(cell.SelectLevel);

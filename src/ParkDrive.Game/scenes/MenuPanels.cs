@@ -124,9 +124,10 @@ public static class MenuPanels
         play.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(440f, 150f));
         play.onClick.AddListener(() => menu.TurnOnPanel(levels));
         menu.Startbtn = play.gameObject;
-        // on top of PLAY, so it shows, hides and makes room with it
-        Button mine = UiTheme.CreateButton("MyLevelsButton", play.transform, "MY LEVELS", Icons.Levels, ButtonStyle.Secondary, 36f);
-        mine.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 116f), new Vector2(440f, 100f));
+        // over PLAY (and over the unlock button that takes PLAY's place for a locked car): the player's levels play
+        // with the player's car whichever car the garage shows
+        Button mine = UiTheme.CreateButton("MyLevelsButton", panel, "MY LEVELS", Icons.Levels, ButtonStyle.Secondary, 36f);
+        mine.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, 206f), new Vector2(440f, 100f));
         mine.onClick.AddListener(() => menu.OpenPlayerLevels(levels));
 
         PanelInfo info = panel.gameObject.AddComponent<PanelInfo>();
