@@ -35,14 +35,15 @@ public static class ClassicModeScene
 
     /// <summary>
     /// Builds the scene in chunks, yielding the share done after each; broken levels in <paramref name="catalog"/> play
-    /// the practice yard. <paramref name="played"/> is the level of the catalogue to play (the shipped level the menu
-    /// chose when null); a player's level comes as a catalogue of its own.
+    /// the practice yard. <paramref name="playerLevel"/> is one of the player's levels, which comes as a catalogue of
+    /// its own; without it the scene plays the shipped level the menu chose (read as the level starts, once an index
+    /// from outside the catalogue has been put right).
     /// </summary>
-    public static IEnumerable<float> Build(LevelCatalog catalog, PlayedLevel? played = null)
+    public static IEnumerable<float> Build(LevelCatalog catalog, PlayedLevel? playerLevel = null)
     {
-        played ??= PlayedLevel.Shipped(MenuChoice.Level);
+        PlayedLevel played = playerLevel ?? PlayedLevel.Shipped(MenuChoice.Level);
         GameManager session = new GameObject("GameManager").AddComponent<GameManager>();
-        session.Level = played;
+        if (playerLevel is not null) session.Level = playerLevel;
         session.gameObject.Scene.KeepsFullFrameRate = true; // the car may roll, or the camera circle it, with no input
         SceneSounds.Build();
         SettingsScript settings = new GameObject("SettingsScript").AddComponent<SettingsScript>();
@@ -57,7 +58,7 @@ public static class ClassicModeScene
         session.car_models.AddRange(Enumerable.Range(0, CarModels.Count).Select(i => i == kept ? car.Root : null));
         activator.SetCar(kept, car.Root);
 
-        levels.played = played;
+        levels.played = playerLevel;
         levels.levels.AddRange(LevelList(catalog));
         session.totalNumberOfLevels = levels.levels.Count;
         session.Fake.AddRange(FirstRowNames);
@@ -84,7 +85,7 @@ public static class ClassicModeScene
         bool thirdLevel = played.ShippedNumber == 3;
         GameplayHud.Parts status = GameplayHud.Build(session, tutorialHand: thirdLevel, catalog.Data(played.Slot)?.Kind);
         status.Banner.Catalog = catalog; // a broken level's banner says that the practice yard stands in
-        status.Banner.Played = played;
+        status.Banner.Played = playerLevel;
         CarCollisions handler = car.Root.GetComponent<CarCollisions>()!;
         handler.controller = session;
         handler.healthBarImg = session.HealthBar;
