@@ -217,6 +217,28 @@ public sealed class MyLevelsPageTests : MenuTest
         Assert.False(Page.refusedDialog.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true, "IMPORTED \"Yankee\", PROVEN")]
+    [InlineData(false, "")] // the player closed the picker
+    public void IMPORT_brings_the_picked_file_in_through_the_store_with_its_proof_driven_again(bool picked, string line)
+    {
+        using var elsewhere = new TempFolder();
+        var theirs = new PlayerLevelStore(elsewhere.Path);
+        PlayerLevel shared = theirs.Create(MyLevelFixtures.Draft("Yankee"));
+        theirs.MarkProven(shared.Id, MyLevelFixtures.Parked());
+        string file = theirs.Export(shared.Id, elsewhere.Path);
+        var prover = new FakeProver((_, car) => MyLevelFixtures.Parked(car));
+        OpenPage(new PickedFileImport(_ => Task.FromResult(picked ? file : null), Store, prover));
+
+        Click(Cell("IMPORT").levelObjBtn!);
+        for (int frame = 0; frame < 300 && Page.statusLabel!.text.StartsWith("IMPORTING", StringComparison.Ordinal); frame++) RunFrames(1);
+
+        Assert.Equal(line, Page.statusLabel!.text);
+        Assert.Equal(picked ? 1 : 0, prover.Asked.Count);
+        Assert.Equal(picked ? ["NEW", "IMPORT", "Yankee proven imported 0 stars"] : ["NEW", "IMPORT"], Cells.Select(c => c.ScriptLabel));
+        Assert.True(Cell("IMPORT").levelObjBtn!.interactable);
+    }
+
     [Fact]
     public void Levels_past_the_first_page_go_on_to_a_second_and_the_page_keys_reach_it()
     {
