@@ -43,7 +43,8 @@ public sealed class PlayerLevelPage : Behaviour
     /// <summary>Id of the selected level, or null.</summary>
     public string? Selected { get; private set; }
 
-    public IReadOnlyList<PlayerLevel> Levels => _levels;
+    /// <summary>True from the IMPORT cell's press until the page has shown how the import ended.</summary>
+    public bool Importing => _importing is not null;
 
     /// <summary>Pages the player's levels take, with the two action cells first: at least one.</summary>
     public int PageCount => Math.Max(1, (ActionCells + _levels.Count + LevelSwaper.CellsPerPage - 1) / LevelSwaper.CellsPerPage);

@@ -231,7 +231,9 @@ public sealed class MyLevelsPageTests : MenuTest
         OpenPage(new PickedFileImport(_ => Task.FromResult(picked ? file : null), Store, prover));
 
         Click(Cell("IMPORT").levelObjBtn!);
-        for (int frame = 0; frame < 300 && Page.statusLabel!.text.StartsWith("IMPORTING", StringComparison.Ordinal); frame++) RunFrames(1);
+        // the check and the proof drive run off the frame loop: give them real time
+        for (var clock = System.Diagnostics.Stopwatch.StartNew(); Page.Importing && clock.Elapsed < TimeSpan.FromSeconds(20);) RunFrames(1);
+        Assert.False(Page.Importing);
 
         Assert.Equal(line, Page.statusLabel!.text);
         Assert.Equal(picked ? 1 : 0, prover.Asked.Count);
