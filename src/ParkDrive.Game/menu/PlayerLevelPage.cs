@@ -36,6 +36,8 @@ public sealed class PlayerLevelPage : Behaviour
     public Text? deleteQuestion, refusedReason;
 
     private IReadOnlyList<PlayerLevel> _levels = [];
+    /// <summary>Whether each level is proven, worked out as the levels are read: each answer checks and hashes a whole level.</summary>
+    private HashSet<string> _proven = [];
     private LevelSwaper? _grid;
     private Task<PlayerLevel?>? _importing;
     private readonly LatestProgress _progress = new();
@@ -53,6 +55,7 @@ public sealed class PlayerLevelPage : Behaviour
     public void Reload()
     {
         _levels = store?.List() ?? [];
+        _proven = _levels.Where(l => l.IsProven).Select(l => l.Id).ToHashSet();
         string? keep = Selected ?? MenuChoice.PlayerLevel;
         Selected = _levels.Any(l => l.Id == keep) ? keep : null;
     }
@@ -83,7 +86,7 @@ public sealed class PlayerLevelPage : Behaviour
     private void ShowLevel(LevelSwaper grid, LevelDataHolder cell, PlayerLevel level)
     {
         string name = NameOf(level);
-        bool proven = level.IsProven; // a check of the whole level: read once
+        bool proven = _proven.Contains(level.Id);
         int stars = SavedProgress.ClampStoredInt(SavedProgress.PlayerLevelStarsKey(level.Id), 0, 3);
         string label = $"{name} {(proven ? "proven" : "not proven")}{(level.Imported ? " imported" : "")} {stars} star{(stars == 1 ? "" : "s")}";
         cell.SetUpPlayerEntry(name, label, named: true, proven, level.Imported, () => Choose(level.Id));
