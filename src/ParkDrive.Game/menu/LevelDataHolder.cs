@@ -23,16 +23,13 @@ public sealed class LevelDataHolder : Behaviour, IScriptLabel
     public Image? background;
     public GameObject? lockIcon;
 
-    /// <summary>A player's level's name, its proven mark and the sign of a level imported from a file.</summary>
-    public Text? nameTxt;
+    /// <summary>A player's level's name, its proven mark and the sign of a level imported from a file; an action's caption.</summary>
+    public Text? nameTxt, captionTxt;
     public GameObject? provenIcon, importedIcon;
 
     /// <summary>The ring and the play mark of the selected level on the player's pages: choosing it again plays it.</summary>
     public GameObject? selectedMark;
 
-    /// <summary>Captions of the player's pages' actions are set smaller than a level's number.</summary>
-    public const float ActionCaptionSize = 34f;
-    private float? _numberSize;
 
     /// <summary>What choosing the cell does on the player's pages; null on a shipped level's cell, which plays its level.</summary>
     public Action? choose;
@@ -47,11 +44,8 @@ public sealed class LevelDataHolder : Behaviour, IScriptLabel
         levelNumber = levelNo - 1;
         choose = null;
         playerLabel = null;
-        ShowPlayerParts(name: null, proven: false, imported: false, stars: true);
-        Selected = false;
-        if (levelNumTxt is null) return;
-        levelNumTxt.fontSize = _numberSize ??= levelNumTxt.fontSize;
-        levelNumTxt.text = levelNo.ToString("00", CultureInfo.InvariantCulture);
+        ShowPlayerParts(name: null, caption: null, proven: false, imported: false);
+        if (levelNumTxt is not null) levelNumTxt.text = levelNo.ToString("00", CultureInfo.InvariantCulture);
     }
 
     /// <summary>Binds the cell to an entry of the player's pages: a level by its name, or an action by its caption.</summary>
@@ -59,12 +53,8 @@ public sealed class LevelDataHolder : Behaviour, IScriptLabel
     {
         choose = onChoose;
         playerLabel = label;
-        ShowPlayerParts(named ? caption : null, proven, imported, stars: named);
-        Selected = false;
-        if (levelNumTxt is null) return;
-        _numberSize ??= levelNumTxt.fontSize;
-        levelNumTxt.fontSize = ActionCaptionSize;
-        levelNumTxt.text = named ? "" : caption;
+        ShowPlayerParts(named ? caption : null, named ? null : caption, proven, imported);
+        if (levelNumTxt is not null) levelNumTxt.text = "";
     }
 
     /// <summary>Shows the cell as the selected level of the player's pages.</summary>
@@ -74,16 +64,22 @@ public sealed class LevelDataHolder : Behaviour, IScriptLabel
         set => selectedMark?.SetActive(value);
     }
 
-    private void ShowPlayerParts(string? name, bool proven, bool imported, bool stars)
+    /// <summary>A shipped level's cell shows none of these; an action's cell shows its caption and no stars.</summary>
+    private void ShowPlayerParts(string? name, string? caption, bool proven, bool imported)
     {
-        foreach (Image star in starImgs) star.gameObject.SetActive(stars);
-        if (nameTxt is not null)
-        {
-            nameTxt.text = name ?? "";
-            nameTxt.gameObject.SetActive(name is not null);
-        }
+        foreach (Image star in starImgs) star.gameObject.SetActive(caption is null);
+        Show(nameTxt, name);
+        Show(captionTxt, caption);
         provenIcon?.SetActive(proven);
         importedIcon?.SetActive(imported);
+        Selected = false;
+    }
+
+    private static void Show(Text? label, string? text)
+    {
+        if (label is null) return;
+        label.text = text ?? "";
+        label.gameObject.SetActive(text is not null);
     }
 
     public void SelectLevel()

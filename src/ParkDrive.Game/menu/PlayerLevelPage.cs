@@ -79,7 +79,8 @@ public sealed class PlayerLevelPage : Behaviour
     private void ShowAction(LevelSwaper grid, LevelDataHolder cell, string caption, string label, bool clickable, Action onChoose)
     {
         cell.SetUpPlayerEntry(caption, label, named: false, proven: false, imported: false, onChoose);
-        LevelSwaper.SetCell(cell, clickable, actionSprite, locked: false, clickable ? Color.White : LevelSwaper.LockedInk);
+        LevelSwaper.SetCell(cell, clickable, actionSprite, locked: false, Color.White);
+        if (cell.captionTxt is not null) cell.captionTxt.color = clickable ? Color.White : LevelSwaper.LockedInk;
         grid.SetStars(cell, 0);
     }
 

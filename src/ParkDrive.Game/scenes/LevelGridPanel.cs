@@ -187,6 +187,9 @@ public static class LevelGridPanel
         cell.nameTxt.rectTransform.Stretch(10f, 56f, 10f, 40f);
         (cell.nameTxt.resizeTextForBestFit, cell.nameTxt.resizeTextMinSize, cell.nameTxt.resizeTextMaxSize) = (true, 16f, 28f); // a long name takes two lines, smaller
         cell.nameTxt.gameObject.SetActive(false);
+        cell.captionTxt = UiTheme.CreateLabel("Caption", background.transform, "", 34f, UiTheme.White, bold: true);
+        cell.captionTxt.rectTransform.Stretch(8f, 8f, 8f, 8f);
+        cell.captionTxt.gameObject.SetActive(false);
         cell.provenIcon = UiTheme.CreateIcon("Proven", background.transform, Icons.Tick, new Vector2(0f, 1f), new Vector2(10f, -10f), 34f, UiTheme.White).gameObject;
         cell.provenIcon.SetActive(false);
         cell.importedIcon = UiTheme.CreateIcon("Imported", background.transform, Icons.Link, new Vector2(1f, 1f), new Vector2(-10f, -10f), 34f, UiTheme.White).gameObject;
