@@ -8,6 +8,9 @@ public sealed class Report(TextWriter output)
     public void Figure(string name, double value, string unit) =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}"));
 
+    /// <summary>A line that says what the figures are of (no figure), for a reader comparing two runs.</summary>
+    public void Note(string text) => output.WriteLine(text);
+
     /// <summary>Median of a set of samples.</summary>
     public static double Median(IReadOnlyList<double> samples) => Percentile(samples, 50);
 

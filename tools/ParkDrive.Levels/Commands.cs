@@ -33,6 +33,26 @@ public static class Commands
 
     public static int Check(string[] args) => LevelCheck.Run(args);
 
+    /// <summary>The levels folder of --levels (default the shipped one), read; throws when it holds no level file.</summary>
+    public static (string Folder, LevelCatalog Catalog) Levels(string[] args)
+    {
+        string folder = Option(args, "--levels") ?? DefaultLevelsFolder();
+        LevelCatalog catalog = LevelCatalog.Load(folder);
+        return catalog.Count > 0 ? (folder, catalog) : throw new ArgumentException($"no level files in {folder}");
+    }
+
+    /// <summary>The level numbers of --all (the default) or --from A [--to B], within the catalogue's 1 to <paramref name="count"/>.</summary>
+    public static (int From, int To) Range(string[] args, int count)
+    {
+        bool all = args.Contains("--all") || Option(args, "--from") is null;
+        int from = all ? 1 : IntOption(args, "--from", 1);
+        int to = all ? count : IntOption(args, "--to", from);
+        return from >= 1 && to <= count && from <= to ? (from, to) : throw new ArgumentException($"levels are 1 to {count}; got {from} to {to}");
+    }
+
+    /// <summary>How many child processes --jobs asks for, 1 to 64.</summary>
+    public static int Jobs(string[] args) => Math.Clamp(IntOption(args, "--jobs", 1), 1, 64);
+
     public static string? Option(string[] args, string name)
     {
         int at = Array.IndexOf(args, name);

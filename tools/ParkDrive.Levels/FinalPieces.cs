@@ -79,14 +79,14 @@ internal sealed class FinalPieces : LayoutDraw
         float free = 9f - 2.7f * MathF.Pow((progress - 0.25f) / 0.75f, 0.8f);
         // the way in is planned for every car at once: each backs its own rear axle along the route, and the
         // SUV's tail reaches further behind it than the off-roader's
-        ParallelShuffle.Body car = ParallelShuffle.Body.AnyCar;
+        ParallelGap.Body car = ParallelGap.Body.AnyCar;
         // the longest tail stops short of the finish block by what a careful stop needs, then backs on to touch it
         float lastBack = 0.15f + car.RearOverhang - RouteClearance.RearBumper;
         // behind the parked car: the last metres back onto the finish block, and the block; ahead: the rest of the free length
         float room = free - RouteClearance.CarLength - 0.4f - lastBack;
         (List<ParallelShuffle.Leg> Legs, float LaneAhead)? plan = null;
         // the same margin from the car ahead as the car ahead is then placed with, clear of the whole route
-        for (; plan is null && room < 6f; room += 0.02f) plan = ParallelShuffle.Plan(car, radius, room, margin + 0.05f, clearance / 2f + 0.05f, lane, depth);
+        for (; plan is null && room < 6f; room += 0.02f) plan = ParallelGap.Plan(car, radius, room, margin + 0.05f, clearance / 2f + 0.05f, lane, depth);
         if (plan is null) throw new InvalidOperationException($"no way into a parallel gap at radius {radius}");
         float s = -side;
         route.Straight(plan.Value.LaneAhead + 7.5f);

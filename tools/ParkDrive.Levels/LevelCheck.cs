@@ -16,15 +16,10 @@ public static class LevelCheck
 {
     public static int Run(string[] args)
     {
-        string folder = Commands.Option(args, "--levels") ?? Commands.DefaultLevelsFolder();
-        LevelCatalog catalog = LevelCatalog.Load(folder);
-        if (catalog.Count == 0) throw new ArgumentException($"no level files in {folder}");
+        (string folder, LevelCatalog catalog) = Commands.Levels(args);
         int[] cars = CarsOf(Commands.Option(args, "--car"));
-        bool all = args.Contains("--all") || Commands.Option(args, "--from") is null;
-        int from = all ? 1 : Commands.IntOption(args, "--from", 1);
-        int to = all ? catalog.Count : Commands.IntOption(args, "--to", from);
-        if (from < 1 || to > catalog.Count || from > to) throw new ArgumentException($"levels are 1 to {catalog.Count}; got {from} to {to}");
-        int jobs = Math.Clamp(Commands.IntOption(args, "--jobs", 1), 1, 64);
+        (int from, int to) = Commands.Range(args, catalog.Count);
+        int jobs = Commands.Jobs(args);
         string paceText = Commands.Option(args, "--pace") ?? "1";
         if (!float.TryParse(paceText, NumberStyles.Float, CultureInfo.InvariantCulture, out float pace) || pace is < 0.2f or > 1.5f)
             throw new ArgumentException("--pace must be a number from 0.2 to 1.5");
@@ -86,25 +81,6 @@ public static class LevelCheck
             $"level {r.Index + 1:000} {kind,-13} car {r.Car}: {state} hits {r.Hits} time {r.Seconds:0.0} s levelTime {r.LevelTime:0} stars {r.Stars} off-route {r.MaxDeviation:0.00} m{(r.Completed ? $" skew {r.Skew:0.0} deg" : "")}{(r.Failure is null ? "" : " (" + r.Failure + ")")}");
     }
 
-    /// <summary>Splits the range into <paramref name="jobs"/> runs of this tool and gathers their level lines in order.</summary>
-    private static List<string> InChildren(string folder, int from, int to, int car, float pace, int jobs)
-    {
-        int count = to - from + 1;
-        var children = new List<Process>();
-        var outputs = new List<Task<string>>();
-        for (int j = 0; j < jobs; j++)
-        {
-            int a = from + count * j / jobs, b = from + count * (j + 1) / jobs - 1;
-            if (a > b) continue;
-            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = false, UseShellExecute = false };
-            // run as "dotnet tool.dll" or as the tool's own executable alike
-            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(LevelCheck).Assembly.Location);
-            foreach (string arg in new[] { "check", "--levels", folder, "--from", $"{a}", "--to", $"{b}", "--car", $"{car}", "--pace", pace.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(arg);
-            Process child = Process.Start(start)!;
-            children.Add(child);
-            outputs.Add(child.StandardOutput.ReadToEndAsync());
-        }
-        foreach (Process child in children) child.WaitForExit();
-        return outputs.SelectMany(o => o.Result.Split('\n')).Where(l => l.StartsWith("level ", StringComparison.Ordinal)).ToList();
-    }
+    private static List<string> InChildren(string folder, int from, int to, int car, float pace, int jobs) =>
+        ChildRuns.Run(from, to, jobs, (a, b) => ["check", "--levels", folder, "--from", $"{a}", "--to", $"{b}", "--car", $"{car}", "--pace", pace.ToString(CultureInfo.InvariantCulture)]);
 }

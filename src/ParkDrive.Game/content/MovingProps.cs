@@ -14,6 +14,9 @@ public static class MovingProps
     /// <summary>Lengths of the ramp gate's and the toll barrier's arms, from the hinge.</summary>
     public const float RampGateArmLength = 3.6f, TollArmLength = 3.2f;
 
+    /// <summary>Where each arm's hinge stands in its prop's own axes.</summary>
+    public static readonly Vector3 RampGateHinge = new(0.18f, 0.95f, 0f), TollHinge = new(0.9f, 0.95f, 1.0f);
+
     private static GameObject StripedArm(Transform hinge, float length)
     {
         var arm = new GameObject("Arm", parent: hinge);
@@ -49,7 +52,7 @@ public static class MovingProps
             return b.ToMesh("GateBooth");
         }), Palette.White);
         Part(root.transform, "BoothGlass", Shared("gateBoothGlass", () => BoxAt(new Vector3(GateBoothX, 1.55f, 0), new Vector3(1f, 1.1f, 1.2f), "GateBoothGlass")), Palette.ClearGlass);
-        var hinge = GameObject.Create("Hinge", root.transform, new Vector3(0.18f, 0.95f, 0));
+        var hinge = GameObject.Create("Hinge", root.transform, RampGateHinge);
         StripedArm(hinge.transform, RampGateArmLength);
         return root;
     }
@@ -75,7 +78,7 @@ public static class MovingProps
             MeshShapes.AddBox(b, new Vector3(0, 0.05f, 0), new Vector3(2f, 0.1f, 2.6f));
             return b.ToMesh("BoothRoof");
         }), Palette.SafetyRed);
-        var hinge = GameObject.Create("Hinge", root.transform, new Vector3(0.9f, 0.95f, 1.0f));
+        var hinge = GameObject.Create("Hinge", root.transform, TollHinge);
         StripedArm(hinge.transform, TollArmLength);
         return root;
     }

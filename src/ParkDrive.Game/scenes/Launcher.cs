@@ -1,5 +1,6 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
+using ParkDrive.Game.autopilot;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.shell;
@@ -15,6 +16,9 @@ public static class Launcher
     /// <summary>Runs until the window closes or the frame budget is spent; returns the process exit code (2 for a bad command line).</summary>
     public static int Run(string[] args, Action registerScenes)
     {
+        // a proof of a player's level, for the game that started this process: no window, no scenes, an answer on standard output
+        if (ProofChild.Asked(args)) return ProofChild.Run(args, Console.Out, HeadlessProver.Planned());
+
         HostOptions options;
         try
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.content;
 using ParkDrive.Game.levels;
+using ParkDrive.Game.autopilot.planning;
 using ParkDrive.Levels;
 
 namespace ParkDrive.Tests.Levels;

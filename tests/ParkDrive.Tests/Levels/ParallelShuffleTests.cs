@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParkDrive.Game.autopilot.planning;
 using ParkDrive.Levels;
 
 namespace ParkDrive.Tests.Levels;
@@ -8,8 +9,8 @@ public sealed class ParallelShuffleTests
     private const float Margin = 0.2f, Lane = 2.85f, Depth = 2.6f;
 
     // the sedan and the off-roader (length, width, tail to rear axle), each at a little over its full-lock radius
-    private static readonly (ParallelShuffle.Body Car, float Radius) Sedan = (new ParallelShuffle.Body(4.8f, 1.85f, 1.0f), 3.6f);
-    private static readonly (ParallelShuffle.Body Car, float Radius) OffRoader = (ParallelShuffle.Body.OffRoader, 4.2f);
+    private static readonly (ParallelGap.Body Car, float Radius) Sedan = (new ParallelGap.Body(4.8f, 1.85f, 1.0f), 3.6f);
+    private static readonly (ParallelGap.Body Car, float Radius) OffRoader = (ParallelGap.Body.OffRoader, 4.2f);
 
     public static TheoryData<int, float> Gaps => new()
     {
@@ -18,7 +19,7 @@ public sealed class ParallelShuffleTests
         { 4, 3.0f }, { 4, 1.6f }, { 4, 1.2f },
     };
 
-    private static (ParallelShuffle.Body Car, float Radius) CarOf(int car) => car == 0 ? Sedan : OffRoader;
+    private static (ParallelGap.Body Car, float Radius) CarOf(int car) => car == 0 ? Sedan : OffRoader;
 
     /// <summary>The car ahead's nose room for a gap that is <paramref name="over"/> longer than the car, the tail 3 cm off the block.</summary>
     private static float Room(float over) => over - 0.03f;
@@ -27,8 +28,8 @@ public sealed class ParallelShuffleTests
     [MemberData(nameof(Gaps))]
     public void The_way_into_a_gap_alternates_gears_in_legs_a_driver_can_place_and_ends_square_without_touching_the_cars_or_the_block(int car, float over)
     {
-        (ParallelShuffle.Body body, float radius) = CarOf(car);
-        (List<ParallelShuffle.Leg> legs, float laneAhead) = ParallelShuffle.Plan(body, radius, Room(over), Margin, Margin, Lane, Depth)
+        (ParallelGap.Body body, float radius) = CarOf(car);
+        (List<ParallelShuffle.Leg> legs, float laneAhead) = ParallelGap.Plan(body, radius, Room(over), Margin, Margin, Lane, Depth)
             ?? throw new Xunit.Sdk.XunitException($"no plan for car {car} into its length + {over} m");
 
         Assert.True(legs[0].Reverse && legs[^1].Reverse, "the way in starts and ends backing");
@@ -66,8 +67,8 @@ public sealed class ParallelShuffleTests
     [Fact]
     public void A_tighter_gap_takes_more_shuffles_and_one_too_short_for_the_car_has_no_way_in()
     {
-        (ParallelShuffle.Body car, float radius) = OffRoader;
-        int? Legs(float over) => ParallelShuffle.Plan(car, radius, Room(over), Margin, Margin, Lane, Depth)?.Legs.Count;
+        (ParallelGap.Body car, float radius) = OffRoader;
+        int? Legs(float over) => ParallelGap.Plan(car, radius, Room(over), Margin, Margin, Lane, Depth)?.Legs.Count;
 
         Assert.Equal(1, Legs(3.5f));
         Assert.True(Legs(1.6f) > Legs(3.5f));
@@ -80,8 +81,8 @@ public sealed class ParallelShuffleTests
     [Fact]
     public void The_plan_for_a_gap_is_the_same_every_time()
     {
-        (ParallelShuffle.Body car, float radius) = OffRoader;
-        string Describe() => string.Join(" | ", ParallelShuffle.Plan(car, radius, Room(1.2f), Margin, Margin, Lane, Depth)!.Value.Legs
+        (ParallelGap.Body car, float radius) = OffRoader;
+        string Describe() => string.Join(" | ", ParallelGap.Plan(car, radius, Room(1.2f), Margin, Margin, Lane, Depth)!.Value.Legs
             .Select(l => (l.Reverse ? "R " : "F ") + string.Join(", ", l.Pieces.Select(p => $"{p.Length:R}@{p.Curvature:R}"))));
 
         string first = Describe();
