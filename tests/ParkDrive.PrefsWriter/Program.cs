@@ -1,6 +1,8 @@
 using System.Globalization;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Game.game;
+using ParkDrive.Game.levels;
+using ParkDrive.Game.mylevels;
 using ParkDrive.Game.progress;
 
 // usage: ParkDrive.PrefsWriter STORE PREFIX
@@ -14,6 +16,12 @@ using ParkDrive.Game.progress;
 //   steering wheel 3 bought with score; reward: car 2 earned with a rewarded ad) through
 //   the game's own write path and the Prefs facade. "between": prints "between" once the outcome's first key is
 //   written and waits to be killed before the rest; "after": prints "done" once the outcome has returned, then waits.
+// usage: ParkDrive.PrefsWriter level-saves DATA LEVELFILE [between]
+//   Creates a player's level from LEVELFILE in DATA's levels and prints its id, then saves it again and again as "Version 1",
+//   "Version 2", ..., printing each number once its save has returned, until it is killed. "between": saves
+//   "Version 1", then prints "between" once the file of "Version 2" is on disk but before it replaces the old one,
+//   and waits there to be killed.
+if (args.Length is 3 or 4 && args[0] == "level-saves") return SaveLevels(args[1], args[2], args.Length == 4 && args[3] == "between");
 if (args.Length == 3 && args[2] is "between" or "after") return PlayOutcome(args[0], args[1], args[2] == "between");
 if (args.Length is not (2 or 3) || args.Length == 3 && args[2] != "batch")
 {
@@ -51,6 +59,25 @@ static int PlayOutcome(string path, string outcome, bool killBetween)
     }
     Report("done", waitForKill: true);
     return 0;
+}
+
+static int SaveLevels(string dataFolder, string levelFile, bool killBeforeReplace)
+{
+    var store = new PlayerLevelStore(dataFolder);
+    LevelData level = LevelFile.Read(levelFile).Level!;
+    level.Name = "Version 0";
+    PlayerLevel saved = store.Create(level);
+    Report(saved.Id, waitForKill: false);
+    for (int i = 1; ; i++)
+    {
+        if (killBeforeReplace && i == 2) AtomicFile.BeforeReplace = _ => Report("between", waitForKill: true);
+        level.Name = "Version " + i.ToString(CultureInfo.InvariantCulture);
+        // a prop moves each time too, so the files differ in length and the kill lands in different bytes
+        level.Objects!.Add(new ObjectData { Type = PropKinds.Cone, Position = [i % 10, 0f, i % 7] });
+        if (level.Objects.Count > 60) level.Objects.RemoveRange(0, 30);
+        store.Save(saved);
+        Report(i.ToString(CultureInfo.InvariantCulture), waitForKill: false);
+    }
 }
 
 static void Report(string line, bool waitForKill)

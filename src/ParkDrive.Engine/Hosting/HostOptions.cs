@@ -14,6 +14,9 @@ public sealed record HostOptions
     public (int Width, int Height)? WindowSize { get; init; }
     public string? ScriptPath { get; init; }
 
+    /// <summary>A shared level file to import into the data folder as the game starts.</summary>
+    public string? ImportPath { get; init; }
+
     /// <summary>Keeps the preferences in memory instead of the data folder's store; no flag sets it, tests do.</summary>
     public bool InMemoryStore { get; init; }
 
@@ -21,7 +24,7 @@ public sealed record HostOptions
     public int? FrameRate { get; init; }
 
     public const string Usage =
-        "usage: ParkDrive [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--screenshot PATH] [--level N] [--window WxH] [--script FILE] [--fps N]";
+        "usage: ParkDrive [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--screenshot PATH] [--level N] [--window WxH] [--script FILE] [--fps N] [--import FILE]";
 
     /// <summary>Parses the flags; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -49,6 +52,7 @@ public sealed record HostOptions
                 "--window" => options with { WindowSize = Size(Value()) },
                 "--script" => options with { ScriptPath = Value() },
                 "--fps" => options with { FrameRate = Count(0) },
+                "--import" => options with { ImportPath = Value() },
                 _ => throw new ArgumentException($"unknown flag '{flag}'"),
             };
         }

@@ -1,9 +1,9 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.RegularExpressions;
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.autopilot;
 using ParkDrive.Game.levels;
+using ParkDrive.Game.platform;
 
 namespace ParkDrive.Game.mylevels;
 
@@ -55,11 +55,22 @@ public sealed partial class PlayerLevelStore
     {
         if (!IdPattern().IsMatch(id)) return null;
         string path = LevelPath(id);
-        if (!File.Exists(path)) return null;
-        LevelReadResult read = LevelFile.Read(path);
+        string text;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the file may be whole: it stays where it is for the next try
+            Log.Warning($"mylevels: {path} cannot be read ({e.Message}); the level is left out");
+            return null;
+        }
+        LevelReadResult read = LevelFile.Parse(Path.GetFileName(path), text);
         if (read.Level is not { } level)
         {
-            Log.Error($"mylevels: {read.Problems[0]} in {path}; {SetAside(path)}");
+            Log.Error($"mylevels: {read.Problems[0]} in {path}; {DamagedFile.SetAside(path)}");
             return null;
         }
         return new PlayerLevel(id, level, ReadProof(id), id.StartsWith(ImportedPrefix, StringComparison.Ordinal));
@@ -93,7 +104,7 @@ public sealed partial class PlayerLevelStore
         }
     }
 
-    /// <summary>Removes the level and its proof mark; nothing happens for a level that is not there.</summary>
+    /// <summary>Removes the level and its proof mark; nothing happens for a level that is not there. Throws <see cref="IOException"/> when a file cannot be removed.</summary>
     public void Delete(string id)
     {
         if (!IdPattern().IsMatch(id)) return;
@@ -145,13 +156,21 @@ public sealed partial class PlayerLevelStore
         SharedLevel shared = await Task.Run(() => ParkLevelFile.Read(file), cancel).ConfigureAwait(false);
         LevelData level = shared.Level;
         Prepare(level);
-        ProofResult proof = await prover.ProveAsync(level, shared.Car, progress, cancel).ConfigureAwait(false);
+        ProofResult proof;
+        try
+        {
+            proof = await prover.ProveAsync(level, shared.Car, progress, cancel).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PlayerLevelException($"not imported: the proof drive could not run ({e.Message})");
+        }
         if (!proof.Proven) throw new PlayerLevelException($"not imported: the level did not park here with car {shared.Car} ({proof.Failure})");
         if (proof.Seconds > shared.Seconds + ClaimedTimeTolerance)
             throw new PlayerLevelException($"not imported: the file claims {ParkLevelFile.Seconds(shared.Seconds)} s with car {shared.Car}, the drive here took {ParkLevelFile.Seconds(proof.Seconds)} s");
         var imported = new PlayerLevel(NewId(ImportedPrefix), level, null, imported: true);
         PlayerLevel stored = Proven(imported, proof);
-        Log.Info($"mylevels: imported \"{level.Name}\" as {imported.Id}, proven with car {proof.Car} in {ParkLevelFile.Seconds(proof.Seconds)} s");
+        Log.Info($"import: \"{level.Name}\" imported as {imported.Id}, proven here with car {proof.Car} in {ParkLevelFile.Seconds(proof.Seconds)} s");
         return stored;
     }
 
@@ -220,25 +239,8 @@ public sealed partial class PlayerLevelStore
 
     private static ProofMark? Damaged(string path, string problem)
     {
-        Log.Error($"mylevels: {path} {problem}; {SetAside(path)}, and the level counts as unproven");
+        Log.Error($"mylevels: {path} {problem}; {DamagedFile.SetAside(path)}, and the level counts as unproven");
         return null;
-    }
-
-    /// <summary>Moves a damaged file out of the way, so nothing writes over it; says what became of it.</summary>
-    private static string SetAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(path, aside);
-            return $"it was moved to {Path.GetFileName(aside)}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"it could not be moved aside ({e.Message}) and is left as it is";
-        }
     }
 
     private string NewId(string prefix)
@@ -251,7 +253,7 @@ public sealed partial class PlayerLevelStore
     }
 
     /// <summary>A file name for the shared file of <paramref name="level"/>: its name's letters and digits, dashes between.</summary>
-    private static string FileNameFor(PlayerLevel level)
+    public static string FileNameFor(PlayerLevel level)
     {
         string name = string.Join('-', NotAlphanumeric().Split(level.Level.Name ?? "").Where(p => p.Length > 0)).ToLowerInvariant();
         return (name.Length > 0 ? name[..Math.Min(name.Length, 40)] : level.Id) + ParkLevelFile.Extension;

@@ -200,24 +200,7 @@ public sealed class GameSettings
             Log.Error($"settings: {path} does not parse ({problem}); its values are ignored");
             return;
         }
-        Log.Error($"settings: {path} does not parse ({problem}); {SetAside(path)}, and the shipped values are used");
-    }
-
-    /// <summary>Moves a broken file of the player's out of the way, so nothing writes over it; says what became of it.</summary>
-    private static string SetAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(path, aside);
-            return $"it was moved to {aside}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"it could not be moved aside ({e.Message}) and is left as it is";
-        }
+        Log.Error($"settings: {path} does not parse ({problem}); {DamagedFile.SetAside(path)}, and the shipped values are used");
     }
 
     // Nested objects become dotted keys, so {"promo": {"server": "…"}} and {"promo.server": "…"} mean the same.

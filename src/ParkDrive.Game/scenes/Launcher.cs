@@ -2,6 +2,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
 using ParkDrive.Game.autopilot;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.mylevels;
 using ParkDrive.Game.platform;
 using ParkDrive.Game.shell;
 
@@ -50,18 +51,28 @@ public static class Launcher
         // links open in the desktop's browser only when there is a desktop to show them
         UrlOpener.OpensBrowser = !options.Headless;
 
+        Task? import = null;
+        using var closing = new CancellationTokenSource();
         try
         {
             (int width, int height) = options.WindowSize ?? (Screen.DefaultWidth, Screen.DefaultHeight);
             IHostBackend backend = options.Headless ? new HeadlessBackend() : new WindowBackend(Application.ProductName, width, height, options.FrameRate);
-            return new GameHost(options, backend).Run(() =>
+            int exitCode = new GameHost(options, backend).Run(() =>
             {
                 // with the debug log on, every exception the game drops is an error line with its stack
                 Log.Info($"{Application.ProductName} {AppVersion.Full} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
                 if (GameSettings.Current.GetBool(ServiceBootstrap.DebugLogSetting, false)) Faults.ReportDropped = true;
                 registerScenes();
                 if (script is not null) ScriptPlayer.Install(script);
+                // the import runs beside the frame loop: the game starts as usual meanwhile
+                if (options.ImportPath is { } file)
+                    import = StartupImport.RunAsync(new PlayerLevelStore(Application.PersistentDataPath), file, new ChildProcessProver(), closing.Token);
             }, SceneNames.Splash);
+            // a player closing the window stops the import's proof drive; a headless run has no player, and its last
+            // frame does not cut the import short
+            if (!options.Headless) closing.Cancel();
+            import?.Wait();
+            return exitCode;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException)
         {

@@ -64,7 +64,7 @@ public sealed class PlayerLevelStoreTests : LogCheckedTest
         var refused = Assert.Throws<PlayerLevelException>(() => _store.Save(level));
 
         Assert.Contains(reason, refused.Message);
-        Assert.DoesNotContain('\n', refused.Message.Replace("two\nlines", ""));
+        Assert.DoesNotContain('\n', refused.Message);
         Assert.Equal(before, File.ReadAllText(path));
         Assert.True(_store.Load(level.Id) is not null, edit);
     }
