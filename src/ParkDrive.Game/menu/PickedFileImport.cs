@@ -13,6 +13,8 @@ public sealed class PickedFileImport(Func<CancellationToken, Task<string?>> pick
     public async Task<PlayerLevel?> ImportAsync(IProgress<float> progress, CancellationToken cancel)
     {
         string? file = await pick(cancel).ConfigureAwait(false);
-        return file is null ? null : await store.ImportAsync(file, prover, progress, cancel).ConfigureAwait(false);
+        if (file is null) return null;
+        progress.Report(0f); // the file is chosen: from here the page shows the import's progress
+        return await store.ImportAsync(file, prover, progress, cancel).ConfigureAwait(false);
     }
 }

@@ -165,7 +165,7 @@ public sealed class PlayerLevelPage : Behaviour
     private void StartImport()
     {
         if (import is null || _importing is not null) return;
-        _progress.Report(0f);
+        _progress.Clear();
         _importing = import.ImportAsync(_progress, CancellationToken.None);
         _grid?.LevelGridCalculator(_grid.currentPage);
     }
@@ -176,7 +176,9 @@ public sealed class PlayerLevelPage : Behaviour
         if (_importing is not { } task) return;
         if (!task.IsCompleted)
         {
-            SetStatus($"IMPORTING… {(_progress.Value * 100f).ToString("0", CultureInfo.InvariantCulture)} %");
+            // nothing reported yet: the player is still choosing the file
+            float share = _progress.Value;
+            SetStatus(float.IsNaN(share) ? "CHOOSE A FILE…" : $"IMPORTING… {(share * 100f).ToString("0", CultureInfo.InvariantCulture)} %");
             return;
         }
         _importing = null;
@@ -206,12 +208,14 @@ public sealed class PlayerLevelPage : Behaviour
         if (statusLabel is not null) statusLabel.text = text;
     }
 
-    /// <summary>Keeps the latest share an import reports, from whichever thread it reports on.</summary>
+    /// <summary>Keeps the latest share an import reports, from whichever thread it reports on; NaN before the first.</summary>
     private sealed class LatestProgress : IProgress<float>
     {
-        private float _value;
+        private float _value = float.NaN;
 
         public float Value => Volatile.Read(ref _value);
+
+        public void Clear() => Volatile.Write(ref _value, float.NaN);
 
         public void Report(float value) => Volatile.Write(ref _value, Math.Clamp(value, 0f, 1f));
     }

@@ -44,7 +44,7 @@ public sealed class MyLevelsPageTests : MenuTest
         SceneCatalog.RegisterAll(null);
         SceneManager.Register(SceneNames.LevelEditor, () => { _ = new GameObject("EditorStandIn"); }); // the editor is not under test here
         LoadMenu();
-        Page.import = import;
+        if (import is not null) Page.import = import;
         Click(Shown("MyLevelsButton").GetComponent<Button>()!);
         RunFrames(1);
     }
@@ -88,7 +88,8 @@ public sealed class MyLevelsPageTests : MenuTest
 
         Assert.Equal((12, 12, "MY LEVELS"), (Grid.currentPage, Grid.maxPages, Grid.titleLabel!.text));
         Assert.Equal(label is null ? ["NEW", "IMPORT"] : ["NEW", "IMPORT", label], Cells.Select(c => c.ScriptLabel));
-        Assert.False(Cell("IMPORT").levelObjBtn!.interactable); // nothing to import with here
+        Assert.True(Cell("IMPORT").levelObjBtn!.interactable); // the menu gives the page its import
+        Assert.IsType<PickedFileImport>(Page.import);
         Assert.All(Cells.Take(2), c => Assert.All(c.starImgs, s => Assert.False(s.gameObject.ActiveSelf)));
         if (level is null) return;
         LevelDataHolder cell = Cells[2];
@@ -193,6 +194,8 @@ public sealed class MyLevelsPageTests : MenuTest
         Text status = Page.statusLabel!;
 
         Click(Cell("IMPORT").levelObjBtn!);
+        RunFrames(1);
+        Assert.Equal("CHOOSE A FILE…", status.text); // nothing reported yet: the picker is open
         import.Progress!.Report(0.4f);
         RunFrames(1);
         Assert.Equal("IMPORTING… 40 %", status.text);
