@@ -17,16 +17,11 @@ public static partial class LevelPlanCheck
 {
     public static int Run(string[] args)
     {
-        string folder = Commands.Option(args, "--levels") ?? Commands.DefaultLevelsFolder();
-        LevelCatalog catalog = LevelCatalog.Load(folder);
-        if (catalog.Count == 0) throw new ArgumentException($"no level files in {folder}");
+        (string folder, LevelCatalog catalog) = Commands.Levels(args);
         int car = Commands.IntOption(args, "--car", 0);
         if (car is < 0 or >= ParkDrive.Game.content.CarModels.Count) throw new ArgumentException($"--car must be 0 to {ParkDrive.Game.content.CarModels.Count - 1}");
-        bool all = args.Contains("--all") || Commands.Option(args, "--from") is null;
-        int from = all ? 1 : Commands.IntOption(args, "--from", 1);
-        int to = all ? catalog.Count : Commands.IntOption(args, "--to", from);
-        if (from < 1 || to > catalog.Count || from > to) throw new ArgumentException($"levels are 1 to {catalog.Count}; got {from} to {to}");
-        int jobs = Math.Clamp(Commands.IntOption(args, "--jobs", 1), 1, 64);
+        (int from, int to) = Commands.Range(args, catalog.Count);
+        int jobs = Commands.Jobs(args);
 
         List<string> lines = jobs == 1 ? PlanAndDrive(catalog, from, to, car, args.Contains("--show"))
             : ChildRuns.Run(from, to, jobs, (a, b) => ["plan", "--levels", folder, "--from", $"{a}", "--to", $"{b}", "--car", $"{car}"]);

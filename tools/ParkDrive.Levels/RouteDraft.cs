@@ -71,16 +71,9 @@ public sealed class RouteDraft
     public RouteDraft Arc(float radius, float degrees)
     {
         Pose start = Current;
-        // a yaw increase moving forward swings about a centre on the right; reversing, about one on the left
-        float side = MathF.Sign(degrees) * (Reversing ? -1f : 1f);
-        Vector2 centre = start.Position + start.Right * side * radius;
         if (Reversing) ReverseTurnLength += radius * MathF.Abs(degrees) * MathF.PI / 180f;
         int n = Math.Max(1, (int)MathF.Ceiling(radius * MathF.Abs(degrees) * MathF.PI / 180f / Step));
-        for (int i = 1; i <= n; i++)
-        {
-            float turn = degrees * i / n;
-            Add(new Pose(centre + Geometry.Rotate(start.Position - centre, turn), start.Yaw + turn));
-        }
+        for (int i = 1; i <= n; i++) Add(ParkDrive.Game.autopilot.planning.Motion.Arc(start, radius, degrees * i / n, Reversing));
         return this;
     }
 

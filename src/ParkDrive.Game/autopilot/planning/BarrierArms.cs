@@ -30,10 +30,10 @@ public static class BarrierArms
                 PropKinds.TollBooth => (MovingProps.TollHinge, MovingProps.TollArmLength),
                 _ => (Vector3.Zero, 0f),
             };
-            if (length == 0f || prop.Trigger is not { Position: { } at, Size: { } size } trigger) continue;
+            if (length == 0f || prop.Trigger is not { Position: not null, Size: not null } trigger) continue;
             var origin = new Vector2(prop.Position![0], prop.Position[2]);
             var down = new Footprint(LevelObstacles.Place(origin, prop.Yaw, new Vector2(hinge.X + length / 2f, hinge.Z)), new Vector2(length / 2f, ArmThickness / 2f), prop.Yaw, prop.Type == PropKinds.RampGate ? "the arm of a ramp gate" : "the arm of a toll booth");
-            arms.Add(new Arm(down, new Footprint(new Vector2(at[0], at[2]), new Vector2(size[0] / 2f, size[2] / 2f), trigger.Yaw, "a trigger")));
+            arms.Add(new Arm(down, LevelObstacles.Trigger(trigger)));
         }
         return arms;
     }

@@ -17,12 +17,12 @@ public static class DropRows
         var rows = new List<Row>();
         foreach (ObjectData prop in level.Objects ?? [])
         {
-            if (prop.Type != PropKinds.DropPieces || prop.Trigger is not { Position: { } at, Size: { } size } trigger) continue;
+            if (prop.Type != PropKinds.DropPieces || prop.Trigger is not { Position: not null, Size: not null } trigger) continue;
             float along = (prop.Count!.Value - 1) * PropGeometry.DropSpacing;
             var origin = new Vector2(prop.Position![0], prop.Position[2]);
             var fallen = new Footprint(LevelObstacles.Place(origin, prop.Yaw, new Vector2(along / 2f, 0f)),
                 new Vector2(along / 2f + PropGeometry.DropPieceSize.X / 2f, PropGeometry.DropPieceSize.Z / 2f), prop.Yaw, "the drop pieces");
-            rows.Add(new Row(fallen, new Footprint(new Vector2(at[0], at[2]), new Vector2(size[0] / 2f, size[2] / 2f), trigger.Yaw, "a trigger")));
+            rows.Add(new Row(fallen, LevelObstacles.Trigger(trigger)));
         }
         return rows;
     }

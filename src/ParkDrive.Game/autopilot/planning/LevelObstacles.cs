@@ -7,8 +7,9 @@ namespace ParkDrive.Game.autopilot.planning;
 /// <summary>
 /// The obstacle map of a level, from its props alone: the solid boxes the builder gives colliders, the
 /// finish block, and the edges a car cannot drive over on raised ground (the sides of ramps, decks and
-/// lifts, a deck's end where no ramp or lift meets it). Flat and see-through props, barrier arms that lift as the
-/// car comes and drop pieces held up high are no obstacles.
+/// lifts, a deck's end where no ramp or lift meets it, a lift with no deck to drive off onto). Flat and
+/// see-through props, barrier arms and drop pieces held up high are no obstacles here: whether the car
+/// passes them in time is the planner's to check.
 /// </summary>
 public static class LevelObstacles
 {
@@ -72,16 +73,21 @@ public static class LevelObstacles
     private static IEnumerable<Footprint> LiftSides(ObjectData lift, List<ObjectData> props)
     {
         Vector2 origin = new(lift.Position![0], lift.Position[2]);
-        foreach (float end in new[] { -1f, 1f })
+        bool[] decks = [.. new[] { -1f, 1f }.Select(end => props.Any(p => p.Type == PropKinds.Deck && Holds(p, Place(origin, lift.Yaw, new Vector2(0f, end * (PropGeometry.LiftPostZ + 1f))))))];
+        // a lift that carries the car up to no deck leaves it nowhere to drive off: it is no way through
+        if (!decks.Any(d => d))
+            yield return new Footprint(origin, new Vector2(PropGeometry.LiftPostX, PropGeometry.LiftPostZ), lift.Yaw, "a car lift with no deck beside it");
+        for (int e = 0; e < 2; e++)
         {
-            Vector2 beyond = Place(origin, lift.Yaw, new Vector2(0f, end * (PropGeometry.LiftPostZ + 1f)));
-            bool deck = props.Any(p => p.Type == PropKinds.Deck && MathF.Abs(Local(new Vector2(p.Position![0], p.Position[2]), p.Yaw, beyond).X) < p.Width!.Value / 2f
-                && MathF.Abs(Local(new Vector2(p.Position[0], p.Position[2]), p.Yaw, beyond).Y) < p.Length!.Value / 2f);
-            float reach = deck ? 0f : LiftLeadIn;
+            float end = e == 0 ? -1f : 1f, reach = decks[e] ? 0f : LiftLeadIn;
             foreach (float x in new[] { -PropGeometry.LiftPostX, PropGeometry.LiftPostX })
                 yield return new Footprint(Place(origin, lift.Yaw, new Vector2(x, end * (PropGeometry.LiftPostZ + reach) / 2f)), new Vector2(EdgeThickness / 2f, (PropGeometry.LiftPostZ + reach) / 2f), lift.Yaw, "the side of a car lift");
         }
     }
+
+    /// <summary>The ground under a prop's trigger volume, which the car sets the prop going by entering.</summary>
+    public static Footprint Trigger(VolumeData volume) =>
+        new(new Vector2(volume.Position![0], volume.Position[2]), new Vector2(volume.Size![0] / 2f, volume.Size[2] / 2f), volume.Yaw, "a trigger");
 
     /// <summary>A point given in a prop's own axes (x its right, z its front), in level space.</summary>
     public static Vector2 Place(Vector2 origin, float yaw, Vector2 local) =>
@@ -116,6 +122,13 @@ public static class LevelObstacles
                 from = MathF.Max(from, b);
             }
         }
+    }
+
+    /// <summary>Whether <paramref name="point"/> lies on the ground a deck covers.</summary>
+    private static bool Holds(ObjectData deck, Vector2 point)
+    {
+        Vector2 local = Local(new Vector2(deck.Position![0], deck.Position[2]), deck.Yaw, point);
+        return MathF.Abs(local.X) < deck.Width!.Value / 2f && MathF.Abs(local.Y) < deck.Length!.Value / 2f;
     }
 
     private static Vector2 Local(Vector2 origin, float yaw, Vector2 point)

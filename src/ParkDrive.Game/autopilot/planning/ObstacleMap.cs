@@ -10,6 +10,9 @@ public sealed class ObstacleMap
 {
     private const float BucketSize = 2f;
 
+    /// <summary>What a car that leaves the lot hits.</summary>
+    public const string LotEdge = "the edge of the lot";
+
     private readonly Footprint[] _solids;
     private readonly List<int>[] _buckets;
     private readonly int _columns, _rows;
@@ -72,7 +75,7 @@ public sealed class ObstacleMap
         Vector2 ax = Geometry.Direction(box.Yaw + 90f) * box.Half.X, az = Geometry.Direction(box.Yaw) * box.Half.Y;
         // the box's corners reach this far either way from its centre, along x and along z
         Vector2 spread = Vector2.Abs(ax) + Vector2.Abs(az);
-        if (box.Centre.X - spread.X < Min.X || box.Centre.Y - spread.Y < Min.Y || box.Centre.X + spread.X > Max.X || box.Centre.Y + spread.Y > Max.Y) return "the edge of the lot";
+        if (box.Centre.X - spread.X < Min.X || box.Centre.Y - spread.Y < Min.Y || box.Centre.X + spread.X > Max.X || box.Centre.Y + spread.Y > Max.Y) return LotEdge;
         float reach = box.Reach;
         if (Clearance(box.Centre) - OpenCorner > reach) return null;
         _visit++;

@@ -38,7 +38,8 @@ public sealed class RoutePlanner
         ObstacleMap map = LevelObstacles.Of(level);
         var startYaw = level.Start.Yaw;
         var start = new Pose(new Vector2(startAt[0], startAt[2]) - Geometry.Direction(startYaw) * (_shape.Length / 2f - _shape.RearOverhang), startYaw);
-        if (map.Hit(ObstacleMap.Body(_shape, start, 0f)) is { } inside) return RoutePlan.Failed($"the start is inside {Name(inside)}");
+        if (map.Hit(ObstacleMap.Body(_shape, start, 0f)) is { } inside)
+            return RoutePlan.Failed(inside == ObstacleMap.LotEdge ? "the start is off the lot" : $"the start is inside {Name(inside)}");
         if (bay.Width < _shape.Width + 2f * BayWays.BayMargin) return RoutePlan.Failed("the finish bay is narrower than the car");
 
         float radius = MathF.Max(TightestTurn, _shape.TurnRadius * LockShare);

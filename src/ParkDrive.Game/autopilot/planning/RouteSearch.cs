@@ -22,7 +22,6 @@ public sealed class RouteSearch
     /// <summary>What a metre reversed costs over one forward; what stopping for the lever costs, in metres; what turning and turning the wheel cost.</summary>
     private const float ReverseFactor = 2f, GearChange = 8f, TurnCost = 0.2f, SteerChange = 0.5f;
 
-
     /// <summary>The walk to the bay counts this much over its metres: a route a little longer than the best, found far sooner.</summary>
     private const float Greed = 1.5f;
 
