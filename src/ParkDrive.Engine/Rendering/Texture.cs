@@ -37,12 +37,33 @@ public class Texture
         Redraw.Request(); // a video frame, say: whatever shows the texture shows new pixels
     }
 
+    /// <summary>
+    /// Takes <paramref name="rgba"/> itself as the pixels, without copying it, and hands back the array it replaces (null
+    /// when there was none), so that a stream of frames (a video) passes a few buffers round instead of copying each
+    /// frame on the main thread. The caller must not write into <paramref name="rgba"/> any more; the returned array is
+    /// free to fill with the next frame.
+    /// </summary>
+    public byte[]? SwapPixels(byte[] rgba)
+    {
+        CheckSize(rgba.Length, nameof(rgba));
+        byte[]? previous = _pixels;
+        _pixels = rgba;
+        Version++;
+        Redraw.Request();
+        return previous;
+    }
+
     private void CopyPixels(ReadOnlySpan<byte> rgba)
     {
-        if (rgba.Length != Width * Height * 4) throw new ArgumentException($"{rgba.Length} bytes do not fill a {Width}×{Height} RGBA texture", nameof(rgba));
+        CheckSize(rgba.Length, nameof(rgba));
         _pixels ??= new byte[Width * Height * 4];
         rgba.CopyTo(_pixels);
         Version++;
+    }
+
+    private void CheckSize(int bytes, string parameter)
+    {
+        if (bytes != Width * Height * 4) throw new ArgumentException($"{bytes} bytes do not fill a {Width}×{Height} RGBA texture", parameter);
     }
 
     /// <summary>A texture whose pixel at (x, y), from the top left, is <paramref name="pixel"/>(x, y).</summary>

@@ -8,9 +8,9 @@ namespace ParkDrive.Game.platform;
 
 /// <summary>
 /// Plays a local video file into <see cref="targetTexture"/>. Probing, decoding and the sound track are done by
-/// ffmpeg on workers; each frame the newest decoded picture that is due is copied into the target, which the GPU
-/// picks up when it is next drawn, so the frame loop never waits on the decoder. The clock is the game's unscaled
-/// time, so a video keeps playing while the game is paused for it. The sound, when not muted, plays through an
+/// ffmpeg on workers; each frame the newest decoded picture that is due becomes the target's pixels, handed over
+/// without a copy, and goes to the GPU once when the target is next drawn, so the frame loop never waits on the
+/// decoder. The clock is the game's unscaled time, so a video keeps playing while the game is paused for it. The sound, when not muted, plays through an
 /// <see cref="AudioSource"/> on the same object. Without ffmpeg (<see cref="IsAvailable"/>) nothing plays.
 /// </summary>
 public sealed class VideoPlayer : Behaviour
@@ -79,7 +79,7 @@ public sealed class VideoPlayer : Behaviour
     public int FramesDropped => _droppedBefore + (_decoder?.Dropped ?? 0);
     private int _droppedBefore;
 
-    /// <summary>Main-thread time spent taking and copying frames, in stopwatch ticks (for the benchmark).</summary>
+    /// <summary>Main-thread time spent taking frames and handing them to the target, in stopwatch ticks (for the benchmark).</summary>
     public long MainThreadTicks => _uploadTimer.ElapsedTicks;
 
     /// <summary>The file has been probed (and its sound decoded); playing can start.</summary>
@@ -165,11 +165,11 @@ public sealed class VideoPlayer : Behaviour
         _clock += Time.UnscaledDeltaTime;
         _decoderClock += Time.UnscaledDeltaTime;
         _uploadTimer.Start();
-        byte[]? frame = _decoder.TakeDue(_decoderClock);
-        if (frame is not null)
+        if (_decoder.TakeDue(_decoderClock) is { } frame)
         {
-            targetTexture?.SetPixels(frame);
-            _decoder.Return(frame);
+            // the texture takes the decoder's buffer as it is and gives back the one it showed until now
+            byte[]? free = targetTexture is { } target ? target.SwapPixels(frame) : frame;
+            if (free is not null) _decoder.Return(free);
             FramesShown++;
         }
         _uploadTimer.Stop();

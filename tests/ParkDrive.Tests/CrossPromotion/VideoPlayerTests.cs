@@ -137,6 +137,57 @@ public sealed class VideoPlayerTests : PromoTest
     }
 
     [Fact]
+    public void Frames_reach_the_target_without_a_copy_through_a_few_buffers_passed_round()
+    {
+        VideoPlayer player = NewPlayer(Rewarded);
+        player.Play();
+        var shownArrays = new HashSet<byte[]>(ReferenceEqualityComparer.Instance);
+        RunUntil(() =>
+        {
+            if (player.targetTexture!.Pixels is { } pixels) shownArrays.Add(pixels);
+            return player.FramesShown >= 40;
+        });
+
+        // a copy into the texture's own array would show one array, a fresh one a frame forty
+        Assert.InRange(shownArrays.Count, 2, VideoDecoder.BufferCount);
+    }
+
+    [Fact]
+    public void The_decoder_and_its_ffmpeg_run_below_the_games_priority()
+    {
+        using var folder = new TempFolder();
+        string video = folder.File("priority.mp4");
+        File.Copy(Rewarded, video);
+        VideoPlayer player = NewPlayer(video);
+        player.Play();
+        RunUntil(() => player.FramesShown >= 2);
+
+        int game = Nice(ReadOrEmpty("/proc/self/stat"));
+        int[] decoders = Directory.EnumerateDirectories("/proc/self/task")
+            .Where(task => ReadOrEmpty(Path.Combine(task, "comm")).Trim() == "video decoder")
+            .Select(task => Nice(ReadOrEmpty(Path.Combine(task, "stat")))).ToArray();
+        int ffmpeg = Directory.EnumerateDirectories("/proc")
+            .Where(process => ReadOrEmpty(Path.Combine(process, "cmdline")) is var command && command.Contains(video, StringComparison.Ordinal) && command.Contains("rawvideo", StringComparison.Ordinal))
+            .Select(process => Nice(ReadOrEmpty(Path.Combine(process, "stat")))).Single();
+
+        int lowered = Math.Min(19, game + 10);
+        Assert.NotEmpty(decoders);
+        Assert.All(decoders, nice => Assert.Equal(lowered, nice));
+        Assert.Equal(lowered, ffmpeg); // started from the lowered thread, it inherits the priority
+    }
+
+    /// <summary>A file of /proc, or nothing when its process or thread has ended meanwhile.</summary>
+    private static string ReadOrEmpty(string file)
+    {
+        try { return File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return ""; }
+    }
+
+    // "pid (name) state ppid …": the nice value is the 16th field after the state
+    private static int Nice(string stat) =>
+        stat.Length == 0 ? int.MinValue : int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[16], System.Globalization.CultureInfo.InvariantCulture);
+
+    [Fact]
     public void Without_ffmpeg_one_line_says_so_videos_are_skipped_and_pictures_still_arrive()
     {
         using var server = LocalPromoServer.WithCatalogue("""

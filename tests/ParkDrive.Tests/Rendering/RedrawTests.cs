@@ -39,6 +39,7 @@ public sealed class RedrawTests : EngineTest
         { "hidden", true },
         { "label disabled", true },
         { "pixels replaced", true },
+        { "pixels swapped", true },
         { "object added", true },
         { "object destroyed", true },
         { "anchored elsewhere", true },
@@ -64,6 +65,7 @@ public sealed class RedrawTests : EngineTest
             case "hidden": _box.SetActive(false); break;
             case "label disabled": _text.Enabled = false; break;
             case "pixels replaced": _texture.SetPixels(new byte[16]); break;
+            case "pixels swapped": _texture.SwapPixels(new byte[16]); break;
             case "object added": new GameObject("Another").AddComponent<MeshRenderer>(); break;
             case "object destroyed": EngineObject.Destroy(_box); break;
             case "anchored elsewhere": _image.rectTransform.anchoredPosition = new Vector2(10f, 0f); break;
