@@ -10,15 +10,17 @@ using ParkDrive.Game.shell;
 namespace ParkDrive.Tests;
 
 /// <summary>
-/// Each host has its own engine state, but the game's class-wide fields, the log that tests check and the preference
-/// store are shared and reset between tests, so every test that touches them or logs runs in this one serial collection.
+/// The tests that need the process itself, not just an engine state: those that set environment variables, read or
+/// replace the console, hold files through a child process, or fill the small-disk mounts. They run one at a time,
+/// after the parallel tests.
 /// </summary>
 [CollectionDefinition("Engine", DisableParallelization = true)]
 public sealed class EngineCollection;
 
 /// <summary>
-/// Base of engine tests: each test runs inside the real game host on the headless backend, started in the engine's
-/// empty scene with no scenes registered, a fresh data folder and an in-memory store, and stopped afterwards.
+/// Base of engine tests: each test runs inside the real game host on the headless backend, on the test's own engine
+/// state, started in the engine's empty scene with no scenes registered, a fresh data folder and an in-memory store,
+/// and stopped afterwards. Tests run in parallel, each class beside the others.
 /// Errors logged during the test fail it unless declared (see <see cref="LogCheckedTest"/>).
 /// </summary>
 public abstract class EngineTest : LogCheckedTest
@@ -31,7 +33,7 @@ public abstract class EngineTest : LogCheckedTest
     protected EngineTest(int screenWidth = Screen.DefaultWidth, int screenHeight = Screen.DefaultHeight)
     {
         _backend = new HeadlessBackend(screenWidth, screenHeight);
-        Host = new GameHost(new HostOptions { DataDir = _dataFolder.Path, Headless = true, InMemoryStore = true }, _backend);
+        Host = new GameHost(new HostOptions { DataDir = _dataFolder.Path, Headless = true, InMemoryStore = true }, _backend, Context);
         Host.Start(static () => { }, startScene: null);
     }
 
@@ -48,7 +50,7 @@ public abstract class EngineTest : LogCheckedTest
     protected void SimulateFocus(bool focused) => _backend.SimulateFocus(focused);
 
     /// <summary>The data folder the host runs in, deleted after the test.</summary>
-    protected string DataFolder => _dataFolder.Path;
+    protected internal string DataFolder => _dataFolder.Path;
 
     /// <summary>Registers a scene built by <paramref name="build"/>, loads it and runs nothing else.</summary>
     protected static void LoadScene(string name, Action build)

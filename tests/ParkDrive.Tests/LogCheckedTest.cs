@@ -3,24 +3,42 @@ using ParkDrive.Engine.Core;
 namespace ParkDrive.Tests;
 
 /// <summary>
-/// Base of every test that runs engine or game code: a clean engine before and after, in the serial engine
-/// collection. The engine logs exceptions that escape the game's callbacks and carries on, as the game should;
-/// here any error logged during the test, on any thread, fails it unless the test declared it with
-/// <see cref="ExpectError"/>. Exceptions the game drops on purpose (<see cref="Faults"/>) are logged as errors here,
-/// so they fail the test too. Tests that run a host of their own derive from this; the rest from <see cref="EngineTest"/>.
+/// Base of every test that runs engine or game code: the test runs in an engine state of its own (see
+/// <see cref="Context"/>), so tests run in parallel, each seeing only its own class-wide fields, scenes, store and
+/// log. The engine logs exceptions that escape the game's callbacks and carries on, as the game should; here any
+/// error logged during the test, by its own code, by any host it starts and by any thread those start, fails it
+/// unless the test declared it with <see cref="ExpectError"/>. Exceptions the game drops on purpose
+/// (<see cref="Faults"/>) are logged as errors here, so they fail the test too. Tests that run a host of their own
+/// derive from this; the rest from <see cref="EngineTest"/>. A test that needs the process itself (environment
+/// variables, the console, child processes, the small-disk mounts) joins the serial collection "Engine" as well.
 /// </summary>
-[Collection("Engine")]
 public abstract class LogCheckedTest : IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> _logged = [];
     private readonly List<string> _expectedErrors = [];
+    private readonly IDisposable _inUse;
+
+    // Tests side by side block pool threads while they wait for their hosts' workers and in-process servers; a pool
+    // that starts small adds threads a few a second, slower than the seconds a test's server is given to answer.
+    static LogCheckedTest()
+    {
+        ThreadPool.GetMinThreads(out int workers, out int ports);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(ports, 64));
+    }
 
     protected LogCheckedTest()
     {
+        _inUse = Context.Use();
         EngineLoop.Reset();
         Faults.ReportDropped = true;
         Log.MessageLogged += Record;
     }
+
+    /// <summary>
+    /// This test's engine state: current on the test's flow from its start, the state <see cref="EngineTest"/>'s host
+    /// runs on, and the one whose log this test checks (hosts the test starts report their lines to it too).
+    /// </summary>
+    protected EngineState Context { get; } = new();
 
     /// <summary>Every line logged since the test began, from any thread.</summary>
     protected IReadOnlyList<(LogLevel Level, string Message)> Logged
@@ -41,7 +59,11 @@ public abstract class LogCheckedTest : IDisposable
     }
 
     /// <summary>Ends whatever the test started; errors logged meanwhile still count.</summary>
-    protected virtual void StopEngine() => EngineLoop.Reset();
+    protected virtual void StopEngine()
+    {
+        Context.Enter();
+        EngineLoop.Reset();
+    }
 
     public void Dispose()
     {
@@ -51,7 +73,9 @@ public abstract class LogCheckedTest : IDisposable
         }
         finally
         {
+            Context.Enter();
             Log.MessageLogged -= Record;
+            _inUse.Dispose();
         }
         CheckErrors();
     }

@@ -1,6 +1,9 @@
 #!/usr/bin/env python3
 """Counts the class-wide (static) state that can change at run time, per project.
 
+Values held per engine state (a static readonly ClassWide<T> field, each host's own copy) are counted on a line of
+their own: they are class-wide to their callers but shared by no two hosts.
+
 A mutable static is a static field that is neither const nor readonly (each declarator counts), or a static
 auto-property with a setter. Static readonly fields that hold a collection (a list, dictionary, set, queue or
 stack) are counted on a line of their own. Run from the repository root:  python3 tools/ci/static_state.py [--list]
@@ -69,18 +72,28 @@ def mutable_statics(folder: str) -> list[tuple[str, str]]:
     return found
 
 
+CLASS_WIDE = re.compile(r"\bstatic\s+readonly\s+ClassWide<")
 COLLECTION = re.compile(r"\bstatic\s+readonly\s+(?:Concurrent\w*|List|Dictionary|HashSet|SortedSet|Queue|Stack|LinkedList)<")
 
 
-def static_collections(folder: str) -> list[tuple[str, str]]:
+def declared_on_lines(folder: str, pattern: re.Pattern, names) -> list[tuple[str, str]]:
+    """(path, name) for each name that names(line) finds on a source line matching pattern."""
     found = []
     for path in sorted(glob.glob(folder + "/**/*.cs", recursive=True)):
         if "/obj/" in path or "/bin/" in path:
             continue
         for line in strip_comments(open(path, encoding="utf-8").read()).splitlines():
-            if COLLECTION.search(line):
-                found.append((path, re.findall(r"(\w+)\s*(?:=|;)", line)[0]))
+            if pattern.search(line):
+                found.extend((path, name) for name in names(line))
     return found
+
+
+def per_engine_state(folder: str) -> list[tuple[str, str]]:
+    return declared_on_lines(folder, CLASS_WIDE, lambda line: re.findall(r"(\w+)\s*=\s*new\(", line))
+
+
+def static_collections(folder: str) -> list[tuple[str, str]]:
+    return declared_on_lines(folder, COLLECTION, lambda line: re.findall(r"(\w+)\s*(?:=|;)", line)[:1])
 
 
 def main() -> int:
@@ -95,7 +108,12 @@ def main() -> int:
         if listing:
             for path, name in collections:
                 print(f"  {path}: {name} (collection)")
+        per_state = per_engine_state(folder)
+        if listing:
+            for path, name in per_state:
+                print(f"  {path}: {name} (per engine state)")
         print(f"mutable_statics_{project}: {len(statics)}")
+        print(f"per_engine_state_{project}: {len(per_state)}")
         print(f"static_collections_{project}: {len(collections)}")
         print(f"class_wide_resets_{project}: {resets}")
     return 0

@@ -8,7 +8,9 @@ public sealed class ClassWideResetAttribute : Attribute;
 
 /// <summary>
 /// Class-wide (static) state is part of the game's design, so one call must put all of it back for a
-/// clean start: tests call <see cref="ResetAll"/>, which runs every <see cref="ClassWideResetAttribute"/> method.
+/// clean start: tests call <see cref="ResetAll"/>, which runs every <see cref="ClassWideResetAttribute"/> method and
+/// every tracked reset, then drops the current engine state's <see cref="ClassWide{T}"/> values. The game's
+/// class-wide values are held per engine state, so this resets one host's and no other's.
 /// </summary>
 public static class ClassWideState
 {
@@ -22,6 +24,7 @@ public static class ClassWideState
         Action[] tracked;
         lock (Tracked) tracked = Tracked.ToArray();
         foreach (Action reset in tracked) reset();
+        EngineState.Current.ForgetClassWide(); // and every value held per engine state starts again from its initial value
     }
 
     /// <summary>

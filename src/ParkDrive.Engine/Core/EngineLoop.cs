@@ -115,6 +115,9 @@ public static class EngineLoop
     public static void NotifyApplicationQuit() =>
         ForEachRunning(static _ => true, static b => b.CallOnApplicationQuit(), "OnApplicationQuit");
 
+    /// <summary>The current thread runs the frames from now on: the one that starts a host.</summary>
+    internal static void TakeFrameThread() => L.FrameThread = Environment.CurrentManagedThreadId;
+
     /// <summary>Destroys everything, forgets all scenes and systems and resets the clock and all class-wide state: a clean start for tests.</summary>
     public static void Reset()
     {

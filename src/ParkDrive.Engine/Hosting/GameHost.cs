@@ -9,12 +9,16 @@ namespace ParkDrive.Engine.Hosting;
 /// the frame budget of --frames is spent. <see cref="Run"/> does it all; tests drive the same path a frame at a
 /// time through <see cref="Start"/>, <see cref="Step"/> and <see cref="Stop"/>.
 /// </summary>
-public sealed class GameHost(HostOptions options, IHostBackend backend)
+/// <param name="state">
+/// The engine state to run on. Unless given, the state of the flow that makes the host, so that what was set before
+/// the host starts holds for it, or a new one when another host has that state (hosts side by side).
+/// </param>
+public sealed class GameHost(HostOptions options, IHostBackend backend, EngineState? state = null)
 {
     private bool _started;
 
-    /// <summary>This host's engine state: its clock. The host makes it current for its start and each of its frames.</summary>
-    public EngineState State { get; } = new();
+    /// <summary>This host's engine state. The host makes it current for its start and each of its frames.</summary>
+    public EngineState State { get; } = state ?? EngineState.ForHost();
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -55,6 +59,7 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
         _started = true;
         State.Started();
         State.Enter();
+        EngineLoop.TakeFrameThread();
         try
         {
             string dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
@@ -130,6 +135,7 @@ public sealed class GameHost(HostOptions options, IHostBackend backend)
         {
             Log.CloseFile();
             State.Stopped();
+            State.Released();
         }
     }
 }

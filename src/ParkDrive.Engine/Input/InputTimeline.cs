@@ -4,7 +4,9 @@ namespace ParkDrive.Engine.Input;
 /// Turns the window's stream of presses and releases into frame-by-frame held state without losing any: each key,
 /// button or finger changes at most once a frame, so a press and release that both arrived between two frames
 /// become a press this frame and a release the next, and a second tap waits its turn. Events of one source keep
-/// their order; a waiting event holds back the later events of its own source only.
+/// their order; a waiting event holds back the later events of its own source only. A modifier (Ctrl, Shift) let go
+/// in the frame another key went down stays held through that frame, so a chord typed faster than a frame (Ctrl+Z
+/// from a quick hand or a tool) still reads as the chord.
 /// </summary>
 internal sealed class InputTimeline
 {
@@ -12,6 +14,7 @@ internal sealed class InputTimeline
     private readonly List<InputEvent> _stillWaiting = new();
     private readonly HashSet<long> _changedThisFrame = new();
     private readonly HashSet<long> _heldBack = new();
+    private bool _keyWentDown;
 
     /// <summary>Events that arrived but fall to later frames.</summary>
     public int Waiting => _waiting.Count;
@@ -22,6 +25,7 @@ internal sealed class InputTimeline
         _changedThisFrame.Clear();
         _heldBack.Clear();
         _stillWaiting.Clear();
+        _keyWentDown = false;
         foreach (InputEvent e in _waiting) Offer(e, held);
         for (int i = 0; i < arrived.Count; i++) Offer(arrived[i], held);
         _waiting.Clear();
@@ -41,13 +45,16 @@ internal sealed class InputTimeline
         long source = e.Source;
         // a finger that went down this frame may still move this frame; anything behind a waiting event waits too
         bool move = e.Kind == InputEventKind.TouchMove;
-        if (_heldBack.Contains(source) || !move && _changedThisFrame.Contains(source))
+        bool modifierLetGo = e.Kind == InputEventKind.KeyUp && (Key)e.Code is Key.Ctrl or Key.Shift && _keyWentDown;
+        if (_heldBack.Contains(source) || !move && _changedThisFrame.Contains(source) || modifierLetGo)
         {
             _heldBack.Add(source);
             _stillWaiting.Add(e);
             return;
         }
-        if (Apply(e, held)) _changedThisFrame.Add(source);
+        if (!Apply(e, held)) return;
+        _changedThisFrame.Add(source);
+        if (e.Kind == InputEventKind.KeyDown) _keyWentDown = true;
     }
 
     /// <summary>Applies one event; true when it changed what is held (a repeated press or a stray release changes nothing).</summary>

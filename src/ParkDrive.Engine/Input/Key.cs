@@ -9,6 +9,10 @@ public enum Key
     Left, Right, Up, Down,
     Escape, Space, Enter, Backspace, Delete, Home, End, Tab, F1, F11, PageUp, PageDown,
     Ctrl, Shift,
+    F5,
+    LeftBracket, RightBracket, Minus,
+    /// <summary>The = key (+ with Shift) and the keypad's +.</summary>
+    Plus,
 }
 
 /// <summary>Gamepad buttons by position (south is A on an Xbox pad, cross on a PlayStation pad).</summary>

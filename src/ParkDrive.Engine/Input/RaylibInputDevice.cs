@@ -129,8 +129,10 @@ public sealed class RaylibInputDevice : IInputDevice
             (Key.Left, [KeyboardKey.Left]), (Key.Right, [KeyboardKey.Right]), (Key.Up, [KeyboardKey.Up]), (Key.Down, [KeyboardKey.Down]),
             (Key.Escape, [KeyboardKey.Escape]), (Key.Space, [KeyboardKey.Space]), (Key.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]),
             (Key.Backspace, [KeyboardKey.Backspace]), (Key.Delete, [KeyboardKey.Delete]), (Key.Home, [KeyboardKey.Home]),
-            (Key.End, [KeyboardKey.End]), (Key.Tab, [KeyboardKey.Tab]), (Key.F1, [KeyboardKey.F1]), (Key.F11, [KeyboardKey.F11]),
+            (Key.End, [KeyboardKey.End]), (Key.Tab, [KeyboardKey.Tab]), (Key.F1, [KeyboardKey.F1]), (Key.F11, [KeyboardKey.F11]), (Key.F5, [KeyboardKey.F5]),
             (Key.PageUp, [KeyboardKey.PageUp]), (Key.PageDown, [KeyboardKey.PageDown]),
+            (Key.LeftBracket, [KeyboardKey.LeftBracket]), (Key.RightBracket, [KeyboardKey.RightBracket]),
+            (Key.Minus, [KeyboardKey.Minus, KeyboardKey.KpSubtract]), (Key.Plus, [KeyboardKey.Equal, KeyboardKey.KpAdd]),
             (Key.Ctrl, [KeyboardKey.LeftControl, KeyboardKey.RightControl]), (Key.Shift, [KeyboardKey.LeftShift, KeyboardKey.RightShift]),
         ]);
         return map.ToArray();

@@ -37,7 +37,8 @@ internal static class WheelSolver
             Vector3.Dot(velocity - GroundVelocity, direction) + Vector3.Dot(spin, arm);
     }
 
-    private static TreadContact[] _contacts = new TreadContact[8];
+    // scratch of one step, one per thread: hosts side by side step their worlds on their own threads
+    [ThreadStatic] private static TreadContact[]? _scratch;
 
     public static void Step(PhysicsWorld world, Rigidbody rb, float dt)
     {
@@ -50,7 +51,8 @@ internal static class WheelSolver
         Vector3 velocity = startVelocity, spin = startSpin;
         float inverseMass = simulated ? 1f / rb.Mass : 0f;
         JSymmetricMatrix inverseInertia = body.Data.InverseInertiaWorld;
-        if (_contacts.Length < rb.Wheels.Count) _contacts = new TreadContact[rb.Wheels.Count * 2];
+        if (_scratch is null || _scratch.Length < rb.Wheels.Count) _scratch = new TreadContact[Math.Max(8, rb.Wheels.Count * 2)];
+        TreadContact[] contacts = _scratch;
 
         int count = 0;
         foreach (WheelCollider wheel in rb.Wheels)
@@ -80,7 +82,7 @@ internal static class WheelSolver
             Vector3 topVelocity = velocity + Vector3.Cross(spin, top - centre) - groundVelocity;
             float load = MathF.Max(0f, spring.Spring * (spring.TargetPosition * wheel.SuspensionDistance - travel) - spring.Damper * Vector3.Dot(topVelocity, up));
 
-            ref TreadContact c = ref _contacts[count++];
+            ref TreadContact c = ref contacts[count++];
             c = default;
             c.Wheel = wheel;
             c.Ground = ground;
@@ -117,7 +119,7 @@ internal static class WheelSolver
 
         for (int i = 0; i < count; i++)
         {
-            ref TreadContact c = ref _contacts[i];
+            ref TreadContact c = ref contacts[i];
             c.ForwardSlip = c.Slide(velocity, spin, c.Forward, c.ForwardArm) - c.Spin * c.Radius;
             c.SideSlip = c.Slide(velocity, spin, c.Side, c.SideArm);
             c.ForwardLimit = c.Load * dt * c.Wheel.ForwardFriction.Evaluate(c.ForwardSlip);
@@ -128,7 +130,7 @@ internal static class WheelSolver
         {
             for (int i = 0; i < count; i++)
             {
-                ref TreadContact c = ref _contacts[i];
+                ref TreadContact c = ref contacts[i];
                 if (c.Load <= 0f) continue;
 
                 float slip = c.Slide(velocity, spin, c.Forward, c.ForwardArm) - c.Spin * c.Radius;
@@ -155,7 +157,7 @@ internal static class WheelSolver
         }
         for (int i = 0; i < count; i++)
         {
-            ref TreadContact c = ref _contacts[i];
+            ref TreadContact c = ref contacts[i];
             Vector3 impulse = c.Normal * (c.Load * dt) + c.Forward * c.ForwardImpulse + c.Side * c.SideImpulse;
             c.Ground?.Body?.ApplyImpulse((-impulse).ToJ(), c.Point.ToJ()); // the push back on whatever the wheel stands on
             c.Wheel.Hit = new WheelHit(c.Point, c.Normal, c.Forward, c.Side, c.Load, c.ForwardSlip, c.SideSlip, c.GroundCollider);

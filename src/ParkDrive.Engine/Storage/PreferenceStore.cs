@@ -1,3 +1,4 @@
+using ParkDrive.Engine.Core;
 using System.Text;
 using Microsoft.Data.Sqlite;
 
@@ -194,8 +195,17 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>Fault injection for tests: runs after each key of a batch has been written and before the batch commits.</summary>
-    internal static Action<string>? BetweenBatchWrites;
+    /// <summary>
+    /// Fault injection for tests: runs after each key of a batch has been written and before the batch commits; set
+    /// for the current engine state only, so a test's fault never reaches the stores of tests beside it.
+    /// </summary>
+    internal static Action<string>? BetweenBatchWrites
+    {
+        get => BetweenBatchWritesSlot.Value;
+        set => BetweenBatchWritesSlot.Value = value;
+    }
+
+    private static readonly ClassWide<Action<string>?> BetweenBatchWritesSlot = new(static () => null);
 
     public void Dispose()
     {

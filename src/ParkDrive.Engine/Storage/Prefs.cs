@@ -30,45 +30,69 @@ public static class Prefs
     /// <summary>Least seconds between two tries to write held values (each a failing disk write or a reopen).</summary>
     public const int RetrySeconds = 5;
 
-    private static readonly HeldWrites Held = new();
-    private static PreferenceStore? _store = PreferenceStore.InMemory();
-    // the file to reopen while the open store could only be read, or none could be opened
-    private static string? _reopenPath;
-    private static long _nextTry;
-    private static int _stops;
-    private static bool _warnedNoStore;
+    /// <summary>One engine state's store and what it holds back from it.</summary>
+    private sealed class StoreState
+    {
+        public readonly HeldWrites Held = new();
+        public PreferenceStore? Store = PreferenceStore.InMemory();
+        // the file to reopen while the open store could only be read, or none could be opened
+        public string? ReopenPath;
+        public long NextTry;
+        public int Stops;
+        public bool WarnedNoStore;
+        public Func<long> Clock = () => Environment.TickCount64;
+        public SaveProblem? Problem;
+        public Action<SaveProblem>? SavingStopped;
+    }
+
+    private static readonly ClassWide<StoreState> State = new(static () => new StoreState());
+
+    private static StoreState S => State.Value;
+    private static HeldWrites Held => S.Held;
 
     /// <summary>Milliseconds of a steady clock; tests move it past the retry wait.</summary>
-    internal static Func<long> Clock = () => Environment.TickCount64;
+    internal static Func<long> Clock
+    {
+        get => S.Clock;
+        set => S.Clock = value;
+    }
 
     /// <summary>Why changes are not being saved now, or null while every write reaches the file.</summary>
-    public static SaveProblem? Problem { get; private set; }
+    public static SaveProblem? Problem
+    {
+        get => S.Problem;
+        private set => S.Problem = value;
+    }
 
     /// <summary>Raised on the writing thread each time saving stops (not again for each write that is held meanwhile).</summary>
-    public static event Action<SaveProblem>? SavingStopped;
+    public static event Action<SaveProblem>? SavingStopped
+    {
+        add => S.SavingStopped += value;
+        remove => S.SavingStopped -= value;
+    }
 
     /// <summary>The file of the open store, or null when the values live in memory only.</summary>
-    public static string? FilePath => _store?.FilePath;
+    public static string? FilePath => S.Store?.FilePath;
 
     /// <summary>How many values are held in memory, waiting for the store to take them.</summary>
     public static int HeldCount => Held.Count;
 
-    public static bool HasKey(string key) => Held.Count > 0 && Held.Has(key) || (_store?.HasKey(key) ?? false);
+    public static bool HasKey(string key) => Held.Count > 0 && Held.Has(key) || (S.Store?.HasKey(key) ?? false);
 
     public static int GetInt(string key) => GetInt(key, 0);
     public static int GetInt(string key, int defaultValue) =>
         Held.Count > 0 && Held.TryGet(key, out object? held) ? held is int value ? value : defaultValue
-        : _store is { } store ? store.GetInt(key, defaultValue) : defaultValue;
+        : S.Store is { } store ? store.GetInt(key, defaultValue) : defaultValue;
 
     public static float GetFloat(string key) => GetFloat(key, 0f);
     public static float GetFloat(string key, float defaultValue) =>
         Held.Count > 0 && Held.TryGet(key, out object? held) ? held is float value ? value : defaultValue
-        : _store is { } store ? store.GetFloat(key, defaultValue) : defaultValue;
+        : S.Store is { } store ? store.GetFloat(key, defaultValue) : defaultValue;
 
     public static string GetString(string key) => GetString(key, "");
     public static string GetString(string key, string defaultValue) =>
         Held.Count > 0 && Held.TryGet(key, out object? held) ? held as string ?? defaultValue
-        : _store is { } store ? store.GetString(key, defaultValue) : defaultValue;
+        : S.Store is { } store ? store.GetString(key, defaultValue) : defaultValue;
 
     public static void SetInt(string key, int value) => Write([PreferenceWrite.Int(key, value)], batch: false);
     public static void SetFloat(string key, float value) => Write([PreferenceWrite.Float(key, value)], batch: false);
@@ -92,24 +116,24 @@ public static class Prefs
         Close();
         try
         {
-            _store = PreferenceStore.Open(path);
-            Log.Info($"preferences: {_store.FilePath} ({_store.Count} keys)");
-            if (_store.IsReadOnly)
+            S.Store = PreferenceStore.Open(path);
+            Log.Info($"preferences: {S.Store.FilePath} ({S.Store.Count} keys)");
+            if (S.Store.IsReadOnly)
             {
-                _reopenPath = _store.FilePath;
-                Stopped(StoreFault.ReadOnly, $"preference store {_store.FilePath} can only be read");
+                S.ReopenPath = S.Store.FilePath;
+                Stopped(StoreFault.ReadOnly, $"preference store {S.Store.FilePath} can only be read");
             }
         }
         catch (Exception e) when (e is PreferenceStoreException or IOException or UnauthorizedAccessException)
         {
-            _store = PreferenceStore.InMemory();
+            S.Store = PreferenceStore.InMemory();
             StoreFault fault = e is PreferenceStoreException stored ? stored.Fault : StoreFault.Other;
             if (fault == StoreFault.InUse)
             {
                 Stopped(fault, $"{e.Message}; preferences are kept in memory and will not be saved this run");
                 return;
             }
-            _reopenPath = Path.GetFullPath(path);
+            S.ReopenPath = Path.GetFullPath(path);
             Stopped(fault, e.Message);
         }
     }
@@ -117,25 +141,25 @@ public static class Prefs
     /// <summary>Closes the store after a last try to write what is held; a line says what could not be saved.</summary>
     public static void Close()
     {
-        if (Held.Count > 0 && _store is not null)
+        if (Held.Count > 0 && S.Store is not null)
         {
-            _nextTry = 0;
+            S.NextTry = 0;
             TryWrite([]);
             if (Held.Count > 0) Log.Warning($"preferences: {Held.Count} changed values could not be saved ({Problem?.Detail}) and are lost");
         }
-        _store?.Dispose();
-        _store = null;
+        S.Store?.Dispose();
+        S.Store = null;
         Held.Clear();
-        _reopenPath = null;
+        S.ReopenPath = null;
         Problem = null;
-        _nextTry = 0;
+        S.NextTry = 0;
     }
 
     /// <summary>Replaces the current store with an empty one in memory (tests).</summary>
     public static void UseInMemory()
     {
         Close();
-        _store = PreferenceStore.InMemory();
+        S.Store = PreferenceStore.InMemory();
     }
 
     [ClassWideReset]
@@ -143,9 +167,9 @@ public static class Prefs
     {
         Held.Clear(); // nothing of a test's store is written at its end
         UseInMemory();
-        _warnedNoStore = false;
-        _stops = 0;
-        SavingStopped = null;
+        S.WarnedNoStore = false;
+        S.Stops = 0;
+        S.SavingStopped = null;
         Clock = () => Environment.TickCount64;
     }
 
@@ -154,23 +178,23 @@ public static class Prefs
     {
         if (writes.Length == 0) return;
         PreferenceStore.Validate(writes); // a bad value is the caller's fault, and must never be held
-        if (_store is null)
+        if (S.Store is null)
         {
-            if (!_warnedNoStore) Log.Warning($"preference '{writes[0].Key}' written with no store open; preferences are kept in memory only");
-            _warnedNoStore = true;
-            _store = PreferenceStore.InMemory();
+            if (!S.WarnedNoStore) Log.Warning($"preference '{writes[0].Key}' written with no store open; preferences are kept in memory only");
+            S.WarnedNoStore = true;
+            S.Store = PreferenceStore.InMemory();
         }
-        if (Held.Count == 0 && _reopenPath is null)
+        if (Held.Count == 0 && S.ReopenPath is null)
         {
             try
             {
-                if (batch) _store.SetAll(writes);
-                else SetOne(_store, writes[0]);
+                if (batch) S.Store.SetAll(writes);
+                else SetOne(S.Store, writes[0]);
             }
             catch (PreferenceStoreException e)
             {
                 Held.Add(writes);
-                _nextTry = Clock() + RetrySeconds * 1000L;
+                S.NextTry = Clock() + RetrySeconds * 1000L;
                 Stopped(e.Fault, e.Message);
             }
             return;
@@ -182,13 +206,13 @@ public static class Prefs
     private static void TryWrite(PreferenceWrite[] writes)
     {
         long now = Clock();
-        if (now < _nextTry)
+        if (now < S.NextTry)
         {
             Held.Add(writes);
             return;
         }
-        _nextTry = now + RetrySeconds * 1000L;
-        if (_reopenPath is not null && !Reopen())
+        S.NextTry = now + RetrySeconds * 1000L;
+        if (S.ReopenPath is not null && !Reopen())
         {
             Held.Add(writes);
             return;
@@ -196,7 +220,7 @@ public static class Prefs
         int count = Held.Count;
         try
         {
-            _store!.SetAll(Held.With(writes));
+            S.Store!.SetAll(Held.With(writes));
         }
         catch (PreferenceStoreException)
         {
@@ -205,7 +229,7 @@ public static class Prefs
         }
         Held.Clear();
         Problem = null;
-        Log.Info($"preferences: saving again; {count} held values written to {_store.FilePath}");
+        Log.Info($"preferences: saving again; {count} held values written to {S.Store.FilePath}");
     }
 
     /// <summary>Tries to open the file again for writing; true when the store now writes to it.</summary>
@@ -214,7 +238,7 @@ public static class Prefs
         PreferenceStore reopened;
         try
         {
-            reopened = PreferenceStore.Open(_reopenPath!);
+            reopened = PreferenceStore.Open(S.ReopenPath!);
         }
         catch (Exception e) when (e is PreferenceStoreException or IOException or UnauthorizedAccessException)
         {
@@ -225,9 +249,9 @@ public static class Prefs
             reopened.Dispose();
             return false;
         }
-        _store!.Dispose();
-        _store = reopened;
-        _reopenPath = null;
+        S.Store!.Dispose();
+        S.Store = reopened;
+        S.ReopenPath = null;
         return true;
     }
 
@@ -244,9 +268,9 @@ public static class Prefs
     private static void Stopped(StoreFault fault, string detail)
     {
         if (Problem is not null) return;
-        SaveProblem problem = new(fault, detail, ++_stops);
+        SaveProblem problem = new(fault, detail, ++S.Stops);
         Problem = problem;
         Log.Error(fault == StoreFault.InUse ? detail : $"{detail}; changes are kept in memory and saved once the store can take them");
-        SavingStopped?.Invoke(problem);
+        S.SavingStopped?.Invoke(problem);
     }
 }

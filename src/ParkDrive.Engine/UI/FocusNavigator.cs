@@ -68,7 +68,8 @@ public sealed class FocusNavigator : Behaviour
         }
         if (Input.Input.GetKeyDown(Key.Tab))
         {
-            Step(Input.Input.GetKey(Key.Shift) ? -1 : 1, scope);
+            int by = Input.Input.GetKey(Key.Shift) ? -1 : 1;
+            if (scope.onTab?.Invoke(_focused, by) != true) Step(by, scope);
             return;
         }
         (int x, int y) = Direction();

@@ -32,8 +32,11 @@ public sealed class Font
     private const int FullSetLargest = 48;
     private const int GlyphGap = 2; // clear pixels between packed glyphs, so filtering never pulls in a neighbour
 
-    private static Font? _regular;
-    private static Font? _bold;
+    // The UI's two faces, loaded once for the process from the assets folder they were read from: fonts are
+    // immutable, so hosts and tests share them, and only another assets folder loads them again.
+    private sealed record Faces(string From, Font Regular, Font Bold);
+
+    private static Faces? _faces;
 
     private readonly byte[] _data;
     private readonly Dictionary<int, float> _advances = new();
@@ -58,9 +61,27 @@ public sealed class Font
     }
 
     /// <summary>The UI's regular face, from assets/fonts.</summary>
-    public static Font Default => _regular ??= Load(Path.Combine(Application.AssetsPath, "fonts", "NotoSans-Regular.ttf"));
+    public static Font Default => UiFaces.Regular;
 
-    public static Font Bold => _bold ??= Load(Path.Combine(Application.AssetsPath, "fonts", "NotoSans-Bold.ttf"));
+    public static Font Bold => UiFaces.Bold;
+
+    private static Faces UiFaces
+    {
+        get
+        {
+            if (Volatile.Read(ref _faces) is { } faces && ReferenceEquals(faces.From, Application.AssetsPath)) return faces;
+            lock (Codepoints)
+            {
+                string from = Application.AssetsPath;
+                if (_faces is not { } loaded || !ReferenceEquals(loaded.From, from))
+                {
+                    loaded = new Faces(from, Load(Path.Combine(from, "fonts", "NotoSans-Regular.ttf")), Load(Path.Combine(from, "fonts", "NotoSans-Bold.ttf")));
+                    Volatile.Write(ref _faces, loaded);
+                }
+                return loaded;
+            }
+        }
+    }
 
     /// <summary>Advance of one character at a size of 1 (the line height).</summary>
     public float Advance(int codepoint) => _advances.TryGetValue(codepoint, out float a) ? a : _advances['?'];
@@ -81,6 +102,11 @@ public sealed class Font
     /// size again with them added (the old raster's room is not reused, which a few titles can afford).
     /// </summary>
     internal Atlas AtlasFor(int pixelSize, string? text = null)
+    {
+        lock (_atlases) return AtlasOf(pixelSize, text); // the faces are shared by hosts side by side
+    }
+
+    private Atlas AtlasOf(int pixelSize, string? text)
     {
         pixelSize = Math.Clamp(pixelSize, 4, LargestPixelSize);
         if (_atlases.TryGetValue(pixelSize, out Atlas? atlas))
@@ -206,13 +232,5 @@ public sealed class Font
         for (int i = 0; i < image.Width * image.Height; i++)
             if (src[i] != 0) return true;
         return false;
-    }
-
-    [ClassWideReset]
-    internal static void ForgetDefaults()
-    {
-        // Fonts are immutable, but the assets folder may differ between hosts and tests.
-        _regular = null;
-        _bold = null;
     }
 }

@@ -18,9 +18,14 @@ public static class ScreenPieces
     /// <summary>Controls larger than this share of the window's area are the view they lie on, not pieces of the layout.</summary>
     public const float LargestShare = 0.4f;
 
-    private static readonly List<UiItem> Items = new();
-    private static readonly List<GameObject> Candidates = new();
-    private static readonly Stack<Transform> Walk = new();
+    // scratch of one walk, one set per thread: hosts side by side walk their own canvases on their own threads
+    [ThreadStatic] private static List<UiItem>? _items;
+    [ThreadStatic] private static List<GameObject>? _candidates;
+    [ThreadStatic] private static Stack<Transform>? _walk;
+
+    private static List<UiItem> Items => _items ??= new();
+    private static List<GameObject> Candidates => _candidates ??= new();
+    private static Stack<Transform> Walk => _walk ??= new();
 
     /// <summary>Fills <paramref name="into"/> with the pieces on canvases whose sorting order is below <paramref name="belowSortingOrder"/>.</summary>
     public static void Collect(List<ScreenPiece> into, int belowSortingOrder)

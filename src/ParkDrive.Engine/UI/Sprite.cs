@@ -52,6 +52,11 @@ public sealed class Sprite
     public (IUiTexture Texture, Rect Uv) TextureFor(float pixelsPerUnit)
     {
         if (_texture is not null) return (_texture, _uv);
+        lock (_rasters) return RasterFor(pixelsPerUnit); // sprites are shared by hosts side by side
+    }
+
+    private (IUiTexture Texture, Rect Uv) RasterFor(float pixelsPerUnit)
+    {
         float needed = MathF.Max(size.X, size.Y) * MathF.Max(pixelsPerUnit, 0.01f);
         int bucket = Buckets[^1];
         foreach (int b in Buckets)

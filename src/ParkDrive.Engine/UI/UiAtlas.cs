@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ParkDrive.Engine.Core;
 
 namespace ParkDrive.Engine.UI;
@@ -26,25 +27,42 @@ internal static class UiAtlas
     private static readonly List<Page> Pages = new();
 
     /// <summary>Pages made so far and the rows of the last one in use, for the memory account.</summary>
-    public static (int Pages, int LastPageRows) Usage => (Pages.Count, Pages.Count == 0 ? 0 : Pages[^1].Shelves.UsedHeight);
-    private static (IUiTexture, Rect)? _white;
-
-    /// <summary>A white patch on the first page: plain coloured shapes sample it, so they batch with everything else.</summary>
-    public static (IUiTexture Texture, Rect Uv) White
+    public static (int Pages, int LastPageRows) Usage
     {
         get
         {
-            if (_white is { } white) return white;
-            (UiTexture texture, int x, int y) = Add(4, 4, Enumerable.Repeat((byte)255, 64).ToArray());
+            lock (Pages) return (Pages.Count, Pages.Count == 0 ? 0 : Pages[^1].Shelves.UsedHeight);
+        }
+    }
+    // boxed, so that a reader on another thread sees the whole patch or none
+    private static StrongBox<(IUiTexture, Rect)>? _white;
+
+    /// <summary>A white patch on the first page: plain coloured shapes sample it, so they batch with everything else.</summary>
+    public static (IUiTexture Texture, Rect Uv) White => (Volatile.Read(ref _white) ?? MakeWhite()).Value;
+
+    private static StrongBox<(IUiTexture, Rect)> MakeWhite()
+    {
+        lock (Pages)
+        {
+            if (_white is { } made) return made;
+            (UiTexture texture, int x, int y) = Place(4, 4, Enumerable.Repeat((byte)255, 64).ToArray());
             // Sample the middle of the patch only, well away from its neighbours.
             var uv = new Rect((x + 1.5f) / texture.Width, 1f - (y + 2.5f) / texture.Height, 1f / texture.Width, 1f / texture.Height);
-            _white = (texture, uv);
-            return _white.Value;
+            Volatile.Write(ref _white, new StrongBox<(IUiTexture, Rect)>((texture, uv)));
+            return _white;
         }
     }
 
-    /// <summary>Places a raster (RGBA, rows top-down) and returns its texture and where it sits there, in pixels from the top-left.</summary>
+    /// <summary>
+    /// Places a raster (RGBA, rows top-down) and returns its texture and where it sits there, in pixels from the
+    /// top-left. Safe from any thread: hosts side by side share the pages.
+    /// </summary>
     public static (UiTexture Texture, int X, int Y) Add(int width, int height, byte[] rgba)
+    {
+        lock (Pages) return Place(width, height, rgba);
+    }
+
+    private static (UiTexture Texture, int X, int Y) Place(int width, int height, byte[] rgba)
     {
         if (width > LargestShared || height > LargestShared) return (new UiTexture(width, height, rgba), 0, 0);
         int w = width + 2 * Border, h = height + 2 * Border;

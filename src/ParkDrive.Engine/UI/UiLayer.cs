@@ -55,6 +55,12 @@ public sealed class UiLayer : Behaviour
     /// </summary>
     public Func<Selectable?, int, int, bool>? onMove;
 
+    /// <summary>
+    /// Asked first when Tab (+1) or Shift+Tab (−1) would move the focus from a control (null while none is focused);
+    /// true when the layer handled the key itself (the level editor's lot stepping through its props), so the focus stays.
+    /// </summary>
+    public Func<Selectable?, int, bool>? onTab;
+
     private static UiState Ui => EngineState.Current.Ui;
     private int _shownAt;
 

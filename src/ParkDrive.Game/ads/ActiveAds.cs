@@ -9,9 +9,8 @@ namespace ParkDrive.Game.ads;
 public sealed class ActiveAds : Behaviour
 {
     /// <summary>Index of the child to show at the next opening.</summary>
-    public static int a;
-
-    static ActiveAds() => ClassWideState.Track(() => a = 0);
+    public static int a { get => ASlot.Value; set => ASlot.Value = value; }
+    private static readonly ClassWide<int> ASlot = new(static () => default);
 
     protected override void OnEnable() => AdSelect();
 

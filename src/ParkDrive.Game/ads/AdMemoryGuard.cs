@@ -44,9 +44,8 @@ internal sealed class AdMemoryGuard(AdsManager_AdmobMediation ads)
     }
 
     /// <summary>Whether this run has logged its one line about an unusable memory file.</summary>
-    private static bool _problemLogged;
-
-    internal static void ForgetLoggedProblem() => _problemLogged = false;
+    private static bool _problemLogged { get => ProblemLoggedSlot.Value; set => ProblemLoggedSlot.Value = value; }
+    private static readonly ClassWide<bool> ProblemLoggedSlot = new(static () => default);
 
     private static void ReportMemInfoProblem(string problem)
     {

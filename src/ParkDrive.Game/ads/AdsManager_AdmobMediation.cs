@@ -45,10 +45,12 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
     /// <summary>The threshold a check asked with -1 uses, megabytes.</summary>
     public int memoryThreshHold = 500;
     /// <summary>The last available-memory reading, kilobytes; kept when a later read finds none.</summary>
-    public static int memoryAvailable;
+    public static int memoryAvailable { get => MemoryAvailableSlot.Value; set => MemoryAvailableSlot.Value = value; }
+    private static readonly ClassWide<int> MemoryAvailableSlot = new(static () => default);
     public static readonly Regex re = new(@"\d+", RegexOptions.Compiled);
     /// <summary>The memory file read by the guard; fixtures point it elsewhere.</summary>
-    public static string MemInfoPath = DefaultMemInfoPath;
+    public static string MemInfoPath { get => MemInfoPathSlot.Value; set => MemInfoPathSlot.Value = value; }
+    private static readonly ClassWide<string> MemInfoPathSlot = new(static () => DefaultMemInfoPath);
     public bool isANRSupervisor = true, isANRSupervisorInitilized, isANRHandlerStarted;
     /// <summary>The running watchdog, when the hook has started one.</summary>
     public MainThreadWatchdog? ANRSupervisorClass;
@@ -72,9 +74,11 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
     /// <summary>Full-screen units by registry key, from their request until they fail, fail to show or close.</summary>
     public readonly Dictionary<string, AdvertisementGeneric> AdvertisementData = new(StringComparer.Ordinal);
     /// <summary>First retry delay after a failure, seconds of real time.</summary>
-    public static float autoReloadAdTime = DefaultAutoReloadAdTime;
+    public static float autoReloadAdTime { get => AutoReloadAdTimeSlot.Value; set => AutoReloadAdTimeSlot.Value = value; }
+    private static readonly ClassWide<float> AutoReloadAdTimeSlot = new(static () => DefaultAutoReloadAdTime);
     /// <summary>The retry delay doubles with each failure up to this, seconds.</summary>
-    public static float maxReloadAdTime = DefaultMaxReloadAdTime;
+    public static float maxReloadAdTime { get => MaxReloadAdTimeSlot.Value; set => MaxReloadAdTimeSlot.Value = value; }
+    private static readonly ClassWide<float> MaxReloadAdTimeSlot = new(static () => DefaultMaxReloadAdTime);
     /// <summary>Current retry delay of each format family, seconds; back to <see cref="autoReloadAdTime"/> on a load.</summary>
     public float interstitialAutoReloadTime = DefaultAutoReloadAdTime, rewardedAutoReloadTime = DefaultAutoReloadAdTime, appOpenAutoReloadTime = DefaultAutoReloadAdTime;
     /// <summary>A request the network has not answered after this many seconds of real time is dropped and retried; 0 waits for ever.</summary>
@@ -83,7 +87,8 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
     public Action<bool>? actionGetReward;
     public Action<bool>? appOpenActionAfterAd;
     /// <summary>The reward to grant after the next rewarded ad; set by the caller before each show and kept after the grant.</summary>
-    public static rewardtype last_reward = rewardtype.red;
+    public static rewardtype last_reward { get => LastRewardSlot.Value; set => LastRewardSlot.Value = value; }
+    private static readonly ClassWide<rewardtype> LastRewardSlot = new(static () => rewardtype.red);
     /// <summary>False keeps the next return to the app from showing an app-open ad (a link was opened from the game).</summary>
     public virtual bool IsAppOpenCanShow { get; set; } = true;
     public bool isAppOpenStateChangeEventRegistered, isAppOpenStateChangeRegistered;
@@ -115,7 +120,8 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
     public bool isShowBannerBG;
     public BannerType? lastBannerAutoReload;
     /// <summary>Seconds of scaled game time between two checks of the background reload.</summary>
-    public static float timeDuration = 20f;
+    public static float timeDuration { get => TimeDurationSlot.Value; set => TimeDurationSlot.Value = value; }
+    private static readonly ClassWide<float> TimeDurationSlot = new(static () => 20f);
 
     // ---- native overlays ----
     public bool IsNativeShow { get; set; }
@@ -498,15 +504,4 @@ public partial class AdsManager_AdmobMediation : ServiceWrapper<AdsManager_Admob
 
     /// <summary>Adds one impression's revenue (micro-units) to the stored total and reports the total once it reaches the threshold.</summary>
     public void AdImpressionCustomEvent(double _rev) => Analytics.AddImpressionRevenue(_rev);
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        last_reward = rewardtype.red;
-        autoReloadAdTime = DefaultAutoReloadAdTime;
-        maxReloadAdTime = DefaultMaxReloadAdTime;
-        memoryAvailable = 0;
-        MemInfoPath = DefaultMemInfoPath;
-        AdMemoryGuard.ForgetLoggedProblem();
-    }
 }

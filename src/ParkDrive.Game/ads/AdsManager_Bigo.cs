@@ -63,10 +63,12 @@ public class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
     /// <summary>MB of available memory a caller's threshold of -1 stands for.</summary>
     public int memoryThreshHold = 400;
 
-    public static int memoryAvailable;
+    public static int memoryAvailable { get => MemoryAvailableSlot.Value; set => MemoryAvailableSlot.Value = value; }
+    private static readonly ClassWide<int> MemoryAvailableSlot = new(static () => default);
     public static readonly Regex re = new(@"\d+");
     /// <summary>Where the available and total memory are read; tests point it at a file of their own.</summary>
-    public static string MemInfoPath = DefaultMemInfoPath;
+    public static string MemInfoPath { get => MemInfoPathSlot.Value; set => MemInfoPathSlot.Value = value; }
+    private static readonly ClassWide<string> MemInfoPathSlot = new(static () => DefaultMemInfoPath);
 
     public InitilizeStatus initilizeSDKStatus, initilizeInterstitialStatus, initilizeRewardedVideoStatus, initilizeAppOpenStatus;
     public RequestStatus interstitialRequestStatus, rewardedVideoRequestStatus, appOpenRequestStatus;
@@ -80,8 +82,6 @@ public class AdsManager_Bigo : ServiceWrapper<AdsManager_Bigo>
     private readonly SecondNetworkMemory _memory;
     private readonly SecondNetworkFullScreen _fullScreen;
     private readonly SecondNetworkBanners _banners;
-
-    static AdsManager_Bigo() => ClassWideState.Track(() => (memoryAvailable, MemInfoPath) = (0, DefaultMemInfoPath));
 
     public AdsManager_Bigo()
     {

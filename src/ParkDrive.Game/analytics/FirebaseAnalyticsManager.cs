@@ -245,7 +245,4 @@ public class FirebaseAnalyticsManager : BackendServiceWrapper<FirebaseAnalyticsM
 
     /// <summary>Listens on <see cref="onFirebaseInitilizedEvent"/>; a place for follow-ups once the service is ready.</summary>
     public void AfterInitilizationFunctionCalls() { }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => initilizeStatus = InitilizeStatus.None;
 }

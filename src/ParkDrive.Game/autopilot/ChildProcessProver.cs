@@ -150,7 +150,9 @@ public sealed class ChildProcessProver(ProverLaunch launch, TimeSpan limit) : IL
         {
             child.Kill(entireProcessTree: true);
         }
-        catch (Exception e) when (e is InvalidOperationException or Win32Exception) { } // it has ended already
+        // it has ended already, or part of its tree had; the kill also runs on the time limit's timer thread, where
+        // anything thrown would end the whole game
+        catch (Exception e) when (e is InvalidOperationException or Win32Exception or AggregateException) { }
     }
 
     private static ProofResult Failed(int car, string reason) => new(false, car, 0f, reason, []);

@@ -20,7 +20,8 @@ public class CrashlyticsManager_Firebase : BackendServiceWrapper<CrashlyticsMana
     /// <summary>Seconds of game time between attempts while another backend wrapper is starting.</summary>
     public const float RetryDelay = 5f;
 
-    public static InitilizeStatus initilizeStatus = InitilizeStatus.None;
+    public static InitilizeStatus initilizeStatus { get => InitilizeStatusSlot.Value; set => InitilizeStatusSlot.Value = value; }
+    private static readonly ClassWide<InitilizeStatus> InitilizeStatusSlot = new(static () => InitilizeStatus.None);
 
     private bool _isInitialized;
 
@@ -87,7 +88,4 @@ public class CrashlyticsManager_Firebase : BackendServiceWrapper<CrashlyticsMana
         if (type == LogType.Error) Log.Error(LogTag + message);
         else Log.Info(LogTag + message);
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => initilizeStatus = InitilizeStatus.None;
 }

@@ -20,7 +20,12 @@ public sealed class CrossPromitionAD : Behaviour
     public List<ImageData>? iconListCustom;
     /// <summary>Offset into the icon rotation, so several icon units on one screen start at different icons.</summary>
     public int iconIndex;
-    public static int smartBannerIndex, nativeIndex, interstitialIndex;
+    public static int smartBannerIndex { get => SmartBannerIndexSlot.Value; set => SmartBannerIndexSlot.Value = value; }
+    private static readonly ClassWide<int> SmartBannerIndexSlot = new(static () => default);
+    public static int nativeIndex { get => NativeIndexSlot.Value; set => NativeIndexSlot.Value = value; }
+    private static readonly ClassWide<int> NativeIndexSlot = new(static () => default);
+    public static int interstitialIndex { get => InterstitialIndexSlot.Value; set => InterstitialIndexSlot.Value = value; }
+    private static readonly ClassWide<int> InterstitialIndexSlot = new(static () => default);
     /// <summary>Seconds the default state lasts before the unit looks again.</summary>
     public readonly float defaultTime = 3f;
     /// <summary>Seconds left for the current picture.</summary>
@@ -76,9 +81,9 @@ public sealed class CrossPromitionAD : Behaviour
             switch (type)
             {
                 case UTM_Type.icon: CalculattionIcon(UTM_Handler.iconList, ref iconShowingIndex); break;
-                case UTM_Type.smartBanner: CalculattionsGeneral(UTM_Type.smartBanner, ref smartBannerIndex); break;
-                case UTM_Type.native: CalculattionsGeneral(UTM_Type.native, ref nativeIndex); break;
-                case UTM_Type.interstitial: CalculattionsGeneral(UTM_Type.interstitial, ref interstitialIndex); break;
+                case UTM_Type.smartBanner: CalculattionsGeneral(UTM_Type.smartBanner, ref SmartBannerIndexSlot.Value); break;
+                case UTM_Type.native: CalculattionsGeneral(UTM_Type.native, ref NativeIndexSlot.Value); break;
+                case UTM_Type.interstitial: CalculattionsGeneral(UTM_Type.interstitial, ref InterstitialIndexSlot.Value); break;
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -162,7 +167,4 @@ public sealed class CrossPromitionAD : Behaviour
         button.onClick.RemoveAllListeners();
         button.onClick.AddListener(() => UTM_Handler.Instance?.OpenUnitLink(url, title, type.ToString(), screenName));
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => smartBannerIndex = nativeIndex = interstitialIndex = 0;
 }

@@ -20,8 +20,16 @@ public sealed class CrossPromitionVideoAD : Behaviour
     public Button? button;
     public RawImage? rawImage;
     public VideoPlayer? videoPlayer;
-    public static float interstitialWaitingTime = 6f, rewardedWaitingTime = 11f, videoRepeatingTime = 1.5f;
-    public static int interstitialVideoIndex, rewardedVideoIndex;
+    public static float interstitialWaitingTime { get => InterstitialWaitingTimeSlot.Value; set => InterstitialWaitingTimeSlot.Value = value; }
+    private static readonly ClassWide<float> InterstitialWaitingTimeSlot = new(static () => 6f);
+    public static float rewardedWaitingTime { get => RewardedWaitingTimeSlot.Value; set => RewardedWaitingTimeSlot.Value = value; }
+    private static readonly ClassWide<float> RewardedWaitingTimeSlot = new(static () => 11f);
+    public static float videoRepeatingTime { get => VideoRepeatingTimeSlot.Value; set => VideoRepeatingTimeSlot.Value = value; }
+    private static readonly ClassWide<float> VideoRepeatingTimeSlot = new(static () => 1.5f);
+    public static int interstitialVideoIndex { get => InterstitialVideoIndexSlot.Value; set => InterstitialVideoIndexSlot.Value = value; }
+    private static readonly ClassWide<int> InterstitialVideoIndexSlot = new(static () => default);
+    public static int rewardedVideoIndex { get => RewardedVideoIndexSlot.Value; set => RewardedVideoIndexSlot.Value = value; }
+    private static readonly ClassWide<int> RewardedVideoIndexSlot = new(static () => default);
     public bool isTimeCalculating;
     public float calculateRemainTime = 10f;
     public int iconVideoIndex, bannerVideoIndex, nativeVideoIndex;
@@ -103,8 +111,8 @@ public sealed class CrossPromitionVideoAD : Behaviour
                 case UTM_Video_Type.iconvideo: Calculattions(videoType, ref iconVideoIndex); break;
                 case UTM_Video_Type.bannervideo: Calculattions(videoType, ref bannerVideoIndex); break;
                 case UTM_Video_Type.nativevideo: Calculattions(videoType, ref nativeVideoIndex); break;
-                case UTM_Video_Type.interstitialvideo: Calculattions(videoType, ref interstitialVideoIndex); break;
-                case UTM_Video_Type.rewardedvideo: Calculattions(videoType, ref rewardedVideoIndex); break;
+                case UTM_Video_Type.interstitialvideo: Calculattions(videoType, ref InterstitialVideoIndexSlot.Value); break;
+                case UTM_Video_Type.rewardedvideo: Calculattions(videoType, ref RewardedVideoIndexSlot.Value); break;
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -294,12 +302,5 @@ public sealed class CrossPromitionVideoAD : Behaviour
             videoPlayer.Stop();
             target.Release();
         }
-    }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        (interstitialWaitingTime, rewardedWaitingTime, videoRepeatingTime) = (6f, 11f, 1.5f);
-        interstitialVideoIndex = rewardedVideoIndex = 0;
     }
 }

@@ -30,14 +30,35 @@ public sealed class UTM_Handler : ServiceWrapper<UTM_Handler>
     public PreDefineData scriptableObject = PreDefineData.ForThisGame();
     public int maxRewardedVideoLimit = 2, maxInterstitialVideoLimit = 3;
 
-    public static List<ImageData>? iconList, smartBannerList, nativeList, interstitialList;
-    public static List<VideoData>? iconVideoList, bannerVideoList, nativeVideoList, interstitialVideoList, rewardedVideoList;
-    public static List<VideoData>? interstitialVideoListForOnDemandDownload, rewardedVideoListForOnDemandDownload;
+    public static List<ImageData>? iconList { get => IconListSlot.Value; set => IconListSlot.Value = value; }
+    private static readonly ClassWide<List<ImageData>?> IconListSlot = new(static () => default);
+    public static List<ImageData>? smartBannerList { get => SmartBannerListSlot.Value; set => SmartBannerListSlot.Value = value; }
+    private static readonly ClassWide<List<ImageData>?> SmartBannerListSlot = new(static () => default);
+    public static List<ImageData>? nativeList { get => NativeListSlot.Value; set => NativeListSlot.Value = value; }
+    private static readonly ClassWide<List<ImageData>?> NativeListSlot = new(static () => default);
+    public static List<ImageData>? interstitialList { get => InterstitialListSlot.Value; set => InterstitialListSlot.Value = value; }
+    private static readonly ClassWide<List<ImageData>?> InterstitialListSlot = new(static () => default);
+    public static List<VideoData>? iconVideoList { get => IconVideoListSlot.Value; set => IconVideoListSlot.Value = value; }
+    private static readonly ClassWide<List<VideoData>?> IconVideoListSlot = new(static () => default);
+    public static List<VideoData>? bannerVideoList { get => BannerVideoListSlot.Value; set => BannerVideoListSlot.Value = value; }
+    private static readonly ClassWide<List<VideoData>?> BannerVideoListSlot = new(static () => default);
+    public static List<VideoData>? nativeVideoList { get => NativeVideoListSlot.Value; set => NativeVideoListSlot.Value = value; }
+    private static readonly ClassWide<List<VideoData>?> NativeVideoListSlot = new(static () => default);
+    public static List<VideoData>? interstitialVideoList { get => InterstitialVideoListSlot.Value; set => InterstitialVideoListSlot.Value = value; }
+    private static readonly ClassWide<List<VideoData>?> InterstitialVideoListSlot = new(static () => default);
+    public static List<VideoData>? rewardedVideoList { get => RewardedVideoListSlot.Value; set => RewardedVideoListSlot.Value = value; }
+    private static readonly ClassWide<List<VideoData>?> RewardedVideoListSlot = new(static () => default);
+    public static List<VideoData>? interstitialVideoListForOnDemandDownload { get => InterstitialVideoListForOnDemandDownloadSlot.Value; set => InterstitialVideoListForOnDemandDownloadSlot.Value = value; }
+    private static readonly ClassWide<List<VideoData>?> InterstitialVideoListForOnDemandDownloadSlot = new(static () => default);
+    public static List<VideoData>? rewardedVideoListForOnDemandDownload { get => RewardedVideoListForOnDemandDownloadSlot.Value; set => RewardedVideoListForOnDemandDownloadSlot.Value = value; }
+    private static readonly ClassWide<List<VideoData>?> RewardedVideoListForOnDemandDownloadSlot = new(static () => default);
     /// <summary>kB of available memory at the last reading.</summary>
-    public static long memoryAvailable;
+    public static long memoryAvailable { get => MemoryAvailableSlot.Value; set => MemoryAvailableSlot.Value = value; }
+    private static readonly ClassWide<long> MemoryAvailableSlot = new(static () => default);
 
     /// <summary>Where the memory reading comes from; fixtures point it at a file of their own.</summary>
-    internal static string MemInfoPath = "/proc/meminfo";
+    internal static string MemInfoPath { get => MemInfoPathSlot.Value; set => MemInfoPathSlot.Value = value; }
+    private static readonly ClassWide<string> MemInfoPathSlot = new(static () => "/proc/meminfo");
 
     public readonly bool prioritySet_video_then_static = true;
     public Action<bool>? interstitialAdCloseAction, videoAdCloseAction;
@@ -47,8 +68,12 @@ public sealed class UTM_Handler : ServiceWrapper<UTM_Handler>
     /// <summary>Seconds of real time before a full-screen unit appears when there is no ads manager to time its cover.</summary>
     public float loadingAdTimeDelay = 0.2f;
 
-    public static bool isUTMShowingFullScreenAd;
-    public static List<VideoData>? interstitialVideoListForDeletion, rewardedVideoListForDeletion;
+    public static bool isUTMShowingFullScreenAd { get => IsUTMShowingFullScreenAdSlot.Value; set => IsUTMShowingFullScreenAdSlot.Value = value; }
+    private static readonly ClassWide<bool> IsUTMShowingFullScreenAdSlot = new(static () => default);
+    public static List<VideoData>? interstitialVideoListForDeletion { get => InterstitialVideoListForDeletionSlot.Value; set => InterstitialVideoListForDeletionSlot.Value = value; }
+    private static readonly ClassWide<List<VideoData>?> InterstitialVideoListForDeletionSlot = new(static () => default);
+    public static List<VideoData>? rewardedVideoListForDeletion { get => RewardedVideoListForDeletionSlot.Value; set => RewardedVideoListForDeletionSlot.Value = value; }
+    private static readonly ClassWide<List<VideoData>?> RewardedVideoListForDeletionSlot = new(static () => default);
 
     public static bool IsUTMShowingFullScreenAd => isUTMShowingFullScreenAd;
 
@@ -95,7 +120,7 @@ public sealed class UTM_Handler : ServiceWrapper<UTM_Handler>
     public bool IsLowMemory() => LoadMemoryInfo() && memoryAvailable / 1024 <= memoryThreshold;
 
     /// <summary>Reads "MemAvailable" (kB) into <see cref="memoryAvailable"/>; false when it cannot be read, and memory then does not count as low.</summary>
-    public bool LoadMemoryInfo() => MemoryReading.TryAvailableKb(MemInfoPath, ref memoryAvailable);
+    public bool LoadMemoryInfo() => MemoryReading.TryAvailableKb(MemInfoPath, ref MemoryAvailableSlot.Value);
 
     public bool IsLowROM()
     {
@@ -387,16 +412,4 @@ public sealed class UTM_Handler : ServiceWrapper<UTM_Handler>
     {
         priority = 0, title = "Default_Video", file = "Default_File", link = URL, videoPath = localVideoPath, typeOf = UTM_Video_Type.rewardedvideo, duration = 5,
     });
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        iconList = smartBannerList = nativeList = interstitialList = null;
-        iconVideoList = bannerVideoList = nativeVideoList = interstitialVideoList = rewardedVideoList = null;
-        interstitialVideoListForOnDemandDownload = rewardedVideoListForOnDemandDownload = null;
-        interstitialVideoListForDeletion = rewardedVideoListForDeletion = null;
-        memoryAvailable = 0;
-        isUTMShowingFullScreenAd = false;
-        MemInfoPath = "/proc/meminfo";
-    }
 }

@@ -15,7 +15,8 @@ public sealed class CarActivator : Behaviour
     public const int LastCarIndex = 4;
 
     /// <summary>The live car activator.</summary>
-    public static CarActivator? instance;
+    public static CarActivator? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly ClassWide<CarActivator?> InstanceSlot = new(static () => default);
 
     public GameObject? BMW, miniCooper, lexusSUVModified, ZX, GMC_Hummer;
 
@@ -57,7 +58,4 @@ public sealed class CarActivator : Behaviour
             default: throw new ArgumentOutOfRangeException(nameof(carIndex), carIndex, "car indices are 0 to 4");
         }
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => instance = null;
 }

@@ -32,13 +32,16 @@ public sealed class CarCollisions : Behaviour
     public const float DrainRate = 1.5f, FillRate = 1.2f;
 
     /// <summary>The live collision handler, the player car's.</summary>
-    public static CarCollisions? col;
+    public static CarCollisions? col { get => ColSlot.Value; set => ColSlot.Value = value; }
+    private static readonly ClassWide<CarCollisions?> ColSlot = new(static () => default);
 
     /// <summary>Hits are accepted; false for two seconds after each accepted hit.</summary>
-    public static bool hit = true;
+    public static bool hit { get => HitSlot.Value; set => HitSlot.Value = value; }
+    private static readonly ClassWide<bool> HitSlot = new(static () => true);
 
     /// <summary>Hits taken in this level.</summary>
-    public static int hits;
+    public static int hits { get => HitsSlot.Value; set => HitsSlot.Value = value; }
+    private static readonly ClassWide<int> HitsSlot = new(static () => default);
 
     /// <summary>The run is being timed: set by the start trigger, cleared at the finish.</summary>
     public bool scoreCounting;
@@ -248,12 +251,4 @@ public sealed class CarCollisions : Behaviour
     public void showComplete() => controller?.LevelComplete();
 
     public void Enable_Hit() => hit = true;
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        col = null;
-        hit = true;
-        hits = 0;
-    }
 }

@@ -7,7 +7,6 @@ using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.Storage;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
-using ParkDrive.Game.analytics;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
@@ -32,17 +31,17 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     public const string ParkedMessage = "EVERY PARK EARNS 3 STARS ON THE FIRST 5 LEVELS";
     private const float AdPreloadDelay = 2f;
 
-    /// <summary>The events of a player's level: no level number, so the shipped levels' numbered events stay theirs.</summary>
-    public const string PlayerLevelStart = "my_level_start", PlayerLevelComplete = "my_level_complete", PlayerLevelFail = "my_level_fail";
-
     /// <summary>The live controller of the loaded gameplay scene.</summary>
-    public static GameManager? instance;
+    public static GameManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly ClassWide<GameManager?> InstanceSlot = new(static () => default);
 
     /// <summary>Elapsed driving time of the current level, in seconds.</summary>
-    public static float endTime;
+    public static float endTime { get => EndTimeSlot.Value; set => EndTimeSlot.Value = value; }
+    private static readonly ClassWide<float> EndTimeSlot = new(static () => default);
 
     /// <summary>When true, the next main-menu entry opens the level list instead of the garage.</summary>
-    public static bool level_loader;
+    public static bool level_loader { get => LevelLoaderSlot.Value; set => LevelLoaderSlot.Value = value; }
+    private static readonly ClassWide<bool> LevelLoaderSlot = new(static () => default);
 
     public int totalNumberOfLevels = LevelCatalog.ShippedLevelCount;
 
@@ -144,7 +143,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
         MenuChoice.InMainMenu = false;
         TimeStars?.SetActive(Level.HasStarTimer);
         StartCoroutine(PreloadAds());
-        SendToBoth(Level.ShippedNumber is { } n ? "level_start_" + n : PlayerLevelStart);
+        LevelAnalytics.Started(Level);
         StartCoroutine(HideLoadingPanel());
     }
 
@@ -226,16 +225,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
 
         Level.Completed(sum, LevelProgress.StarsEarned(StarFill.currentStar));
 
-        int hits = CarCollisions.hits;
-        if (Level.ShippedNumber is not { } n)
-        {
-            Firebase?.SendAnalytics(PlayerLevelComplete, new Dictionary<string, object> { ["hits"] = hits });
-            Singular?.SendEvent(PlayerLevelComplete);
-            return;
-        }
-        Firebase?.SendAnalytics("level_complete_classicNew", new Dictionary<string, object> { ["level_index"] = n, ["hits"] = hits });
-        Singular?.SendEvent("level_complete_classicNew_level_index_" + n + "_hits_" + hits);
-        SendToBoth("level_complete_" + n);
+        LevelAnalytics.Completed(Level, CarCollisions.hits);
     }
 
     /// <summary>
@@ -270,13 +260,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
         FreezeCar(true);
         SilenceCar();
         Level.Failed(sum);
-        if (Level.IsPlayerLevel)
-        {
-            SendToBoth(PlayerLevelFail);
-            return;
-        }
-        Firebase?.SendAnalytics("level_fail_classicNew", new Dictionary<string, object> { ["level_index"] = levelFailCount });
-        Singular?.SendEvent("level_fail_classicNew_level_index_" + levelFailCount);
+        LevelAnalytics.Failed(Level);
     }
 
     /// <summary>
@@ -414,15 +398,6 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
 
     private static bool SoundOn => SavedProgress.SoundOn;
 
-    private static FirebaseAnalyticsManager? Firebase => FirebaseAnalyticsManager.Instance;
-    private static SingularSDKManager? Singular => SingularSDKManager.Instance;
-
-    private static void SendToBoth(string eventName)
-    {
-        Firebase?.SendAnalytics(eventName);
-        Singular?.SendEvent(eventName);
-    }
-
     private void FreezeCar(bool frozen)
     {
         if (car?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = frozen;
@@ -449,12 +424,4 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     }
 
     private static string Seconds(float seconds) => seconds.ToString(CultureInfo.InvariantCulture);
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        instance = null;
-        endTime = 0f;
-        level_loader = false;
-    }
 }

@@ -12,13 +12,16 @@ namespace ParkDrive.Game.game;
 public sealed class LevelManager : Behaviour
 {
     /// <summary>The level placed for this scene load; it carries the level's <see cref="MyTime"/>.</summary>
-    public static GameObject? LVL;
+    public static GameObject? LVL { get => LVLSlot.Value; set => LVLSlot.Value = value; }
+    private static readonly ClassWide<GameObject?> LVLSlot = new(static () => default);
 
     /// <summary>Index of the placed level.</summary>
-    public static int LevelNo;
+    public static int LevelNo { get => LevelNoSlot.Value; set => LevelNoSlot.Value = value; }
+    private static readonly ClassWide<int> LevelNoSlot = new(static () => default);
 
     /// <summary>The live level manager.</summary>
-    public static LevelManager? instance;
+    public static LevelManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly ClassWide<LevelManager?> InstanceSlot = new(static () => default);
 
     /// <summary>The start point of the placed level.</summary>
     public Transform? StartPos;
@@ -79,13 +82,5 @@ public sealed class LevelManager : Behaviour
         if (keepVelocity) return;
         body.Velocity = System.Numerics.Vector3.Zero;
         body.AngularVelocity = System.Numerics.Vector3.Zero;
-    }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        LVL = null;
-        LevelNo = 0;
-        instance = null;
     }
 }

@@ -26,7 +26,8 @@ public sealed class StarFill : Behaviour
     private const int LastHandOver = 1;
 
     /// <summary>Stars lost so far in this level: 0 three stars, 1 two stars, 2 one star.</summary>
-    public static int currentStar;
+    public static int currentStar { get => CurrentStarSlot.Value; set => CurrentStarSlot.Value = value; }
+    private static readonly ClassWide<int> CurrentStarSlot = new(static () => default);
 
     public starnum startype;
 
@@ -84,7 +85,4 @@ public sealed class StarFill : Behaviour
 
     /// <summary>Without a collision handler nothing can end the run, so the countdown goes on.</summary>
     private static bool RunIsTimed() => CarCollisions.col is not { IsDestroyed: false } handler || handler.scoreCounting;
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => currentStar = 0;
 }

@@ -11,7 +11,8 @@ public sealed class UIManager : Behaviour, ICameraRotationOverlay
     public const string CameraRotationTutorialShowed = "CameraRotationTutorialShowed";
 
     /// <summary>The live overlay manager.</summary>
-    public static UIManager? ins;
+    public static UIManager? ins { get => InsSlot.Value; set => InsSlot.Value = value; }
+    private static readonly ClassWide<UIManager?> InsSlot = new(static () => default);
 
     public GameObject? cameraRotationTutorial, gamePlayStars;
 
@@ -33,7 +34,4 @@ public sealed class UIManager : Behaviour, ICameraRotationOverlay
         cameraRotationTutorial?.SetActive(state);
         if (state) Prefs.SetInt(CameraRotationTutorialShowed, 1);
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => ins = null;
 }

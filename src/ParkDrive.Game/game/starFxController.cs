@@ -11,7 +11,8 @@ namespace ParkDrive.Game.game;
 public sealed class starFxController : Behaviour
 {
     /// <summary>The live star effect.</summary>
-    public static starFxController? myStarFxController;
+    public static starFxController? myStarFxController { get => MyStarFxControllerSlot.Value; set => MyStarFxControllerSlot.Value = value; }
+    private static readonly ClassWide<starFxController?> MyStarFxControllerSlot = new(static () => default);
 
     /// <summary>The three star effects, first star first.</summary>
     public List<GameObject> starFX = new();
@@ -68,7 +69,4 @@ public sealed class starFxController : Behaviour
         else isEnd = true;
         currentDelay = delay;
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => myStarFxController = null;
 }

@@ -38,8 +38,13 @@ public static class LevelBuilder
     /// <summary>How far beyond a see-through container's shell the car turns it to glass: ahead of it, and either side.</summary>
     public static readonly Vector3 FadeReach = new(5f, 0f, 2f);
 
-    private static readonly Color[] ParkedPaints =
-        [Color.FromHex("#3D7DCA"), Color.FromHex("#E4E4E0"), Color.FromHex("#2A2D31"), Color.FromHex("#9C1C24"), Color.FromHex("#8A9199"), Color.FromHex("#2F6B3A")];
+    /// <summary>The car park's usual colours for a parked car, as a level's <c>paint</c> writes them: blue, white, black, red, silver, green.</summary>
+    public static readonly IReadOnlyList<string> ParkedPaintColours = ["#3D7DCA", "#E4E4E0", "#2A2D31", "#9C1C24", "#8A9199", "#2F6B3A"];
+
+    private static readonly Color[] ParkedPaints = ParkedPaintColours.Select(Color.FromHex).ToArray();
+
+    /// <summary>A parked car's paint: its own, or one of the car park's usual colours by its place in the level.</summary>
+    public static Color ParkedPaint(ObjectData prop, int index) => prop.Paint is { } paint ? Color.FromHex(paint) : ParkedPaints[index % ParkedPaints.Length];
 
     private static Material? _finishMaterial;
 
@@ -149,7 +154,7 @@ public static class LevelBuilder
             PropKinds.Barrier => ObstacleProps.Barrier(parent, position, yaw),
             PropKinds.Block => ObstacleProps.ConcreteBlock(parent, position, yaw),
             PropKinds.Pillar => ObstacleProps.Pillar(parent, position, prop.Height ?? PropGeometry.DefaultPillarHeight),
-            PropKinds.ParkedCar => ObstacleProps.ParkedCar(parent, position, prop.Car!.Value, prop.Paint is { } paint ? Color.FromHex(paint) : ParkedPaints[index % ParkedPaints.Length], yaw),
+            PropKinds.ParkedCar => ObstacleProps.ParkedCar(parent, position, prop.Car!.Value, ParkedPaint(prop, index), yaw),
             PropKinds.Container => ObstacleProps.Container(parent, position, prop.Colour ?? index, yaw: yaw),
             PropKinds.SeeThroughContainer => SeeThroughContainer(parent, position, yaw),
             PropKinds.Arrow => GuideArrow(parent, position, yaw),

@@ -43,7 +43,8 @@ public sealed class LevelLighting : Behaviour
         Color.FromHex("#1A2238"), 40f, 160f);
 
     /// <summary>The level whose night is showing: a copy made from a template takes it over, so the template's going does not end it.</summary>
-    private static LevelLighting? _showing;
+    private static LevelLighting? _showing { get => ShowingSlot.Value; set => ShowingSlot.Value = value; }
+    private static readonly ClassWide<LevelLighting?> ShowingSlot = new(static () => default);
 
     // in Start, not on enabling: a level copied from its template is enabled before its fields are copied
     protected override void Start()
@@ -59,7 +60,4 @@ public sealed class LevelLighting : Behaviour
         _showing = null;
         RenderSettings.Apply(Lighting.Day); // the reflection and the shadows the rest of the game set stay
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => _showing = null;
 }

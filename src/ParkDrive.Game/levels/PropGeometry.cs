@@ -7,6 +7,9 @@ namespace ParkDrive.Game.levels;
 /// <summary>A solid box of a prop in the prop's own axes: what the car must not touch.</summary>
 public readonly record struct SolidBox(Vector3 Center, Vector3 Size);
 
+/// <summary>The ground a prop stands on, in its own axes: a rectangle centred on (x, z) <see cref="Center"/>, <see cref="Size"/> wide (X) and deep (Z).</summary>
+public readonly record struct PropFootprint(Vector2 Center, Vector2 Size);
+
 /// <summary>
 /// The solid parts of each prop type at the size the content draws it. The builder gives these boxes
 /// their colliders and the generator keeps the route clear of the same boxes, so the two cannot disagree.
@@ -100,6 +103,36 @@ public static class PropGeometry
                 foreach (SolidBox leg in DropGantryLegs(prop)) yield return leg;
                 break;
         }
+    }
+
+    /// <summary>
+    /// The ground <paramref name="prop"/> (validated) takes in its own axes: the rectangle round its solid boxes, or for
+    /// the props a car drives on or over (ramps, decks, lifts, painted bays and kerbs) their whole outline. Null for a
+    /// prop that takes no ground (a guide arrow).
+    /// </summary>
+    public static PropFootprint? Footprint(ObjectData prop)
+    {
+        switch (prop.Type)
+        {
+            case PropKinds.Ramp or PropKinds.Deck or PropKinds.Bay:
+                return new PropFootprint(Vector2.Zero, new Vector2(prop.Width!.Value, prop.Length!.Value));
+            case PropKinds.Curb:
+                return new PropFootprint(Vector2.Zero, new Vector2(prop.Length!.Value, 0.3f));
+            case PropKinds.CarLift:
+                // the frame's posts stand at its corners; the platform between them is the lift's too
+                return new PropFootprint(Vector2.Zero, new Vector2(2f * LiftPostX + 0.2f, 2f * LiftPostZ + 0.2f));
+            case PropKinds.SeeThroughContainer:
+                return new PropFootprint(Vector2.Zero, new Vector2(6.06f, 2.44f));
+        }
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (SolidBox box in SolidBoxes(prop))
+        {
+            var centre = new Vector2(box.Center.X, box.Center.Z);
+            var half = new Vector2(box.Size.X, box.Size.Z) / 2f;
+            min = Vector2.Min(min, centre - half);
+            max = Vector2.Max(max, centre + half);
+        }
+        return min.X > max.X ? null : new PropFootprint((min + max) / 2f, max - min);
     }
 
     /// <summary>The legs of the gantry a row of drop pieces hangs from, beyond either end of the row.</summary>

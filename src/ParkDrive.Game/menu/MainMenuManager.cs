@@ -37,7 +37,8 @@ public sealed class MainMenuManager : Behaviour, IRewardedMenu
     public static readonly int[] CarUnlockProgress = [0, 10, 25, 50, 100];
 
     /// <summary>The live menu controller.</summary>
-    public static MainMenuManager? menu;
+    public static MainMenuManager? menu { get => MenuSlot.Value; set => MenuSlot.Value = value; }
+    private static readonly ClassWide<MainMenuManager?> MenuSlot = new(static () => default);
 
     // the menu's choices live in progress/, where the level and the ads read them too
     public static Mode mode { get => MenuChoice.Mode; set => MenuChoice.Mode = value; }
@@ -390,10 +391,4 @@ public sealed class MainMenuManager : Behaviour, IRewardedMenu
     public void WatchVideoRims() => GarageShop.WatchRewarded(rewardtype.Rims);
 
     private static AdsManager_AdmobMediation? Ads => AdsManager_AdmobMediation.Instance;
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        menu = null;
-    }
 }

@@ -13,7 +13,8 @@ namespace ParkDrive.Game.menu;
 public sealed class garagecamer : Behaviour
 #pragma warning restore CS8981
 {
-    public static garagecamer? gc;
+    public static garagecamer? gc { get => GcSlot.Value; set => GcSlot.Value = value; }
+    private static readonly ClassWide<garagecamer?> GcSlot = new(static () => default);
 
     public Transform? target;
     public bool autoRotateOn;
@@ -127,7 +128,4 @@ public sealed class garagecamer : Behaviour
         rotationYAxis = wheelViewYaw;
         rotationXAxis = 6f;
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => gc = null;
 }

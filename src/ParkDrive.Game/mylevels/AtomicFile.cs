@@ -1,3 +1,4 @@
+using ParkDrive.Engine.Core;
 using System.Text;
 
 namespace ParkDrive.Game.mylevels;
@@ -14,7 +15,8 @@ internal static class AtomicFile
     public const string TemporarySuffix = ".tmp";
 
     /// <summary>Called with the target path once the new text is on disk and before it replaces the old; for the durability tests.</summary>
-    internal static Action<string>? BeforeReplace;
+    internal static Action<string>? BeforeReplace { get => BeforeReplaceSlot.Value; set => BeforeReplaceSlot.Value = value; }
+    private static readonly ClassWide<Action<string>?> BeforeReplaceSlot = new(static () => default);
 
     public static void Write(string path, string text)
     {

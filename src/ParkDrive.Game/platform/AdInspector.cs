@@ -11,11 +11,10 @@ namespace ParkDrive.Game.platform;
 /// </summary>
 public sealed class AdInspector : Behaviour
 {
-    private static AdInspector? _open;
+    private static AdInspector? _open { get => OpenSlot.Value; set => OpenSlot.Value = value; }
+    private static readonly ClassWide<AdInspector?> OpenSlot = new(static () => default);
     private Text[] _columns = null!;
     private Action _onClosed = null!;
-
-    static AdInspector() => ClassWideState.Track(() => _open = null);
 
     public static bool IsOpen => _open is { IsDestroyed: false };
 

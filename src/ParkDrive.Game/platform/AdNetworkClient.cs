@@ -21,13 +21,28 @@ public static class AdNetworkClient
         public int Fills { get; internal set; }
     }
 
-    private static readonly BlockingCollection<Action> NetworkThreadQueue = new();
-    private static readonly Dictionary<string, UnitRecord> UnitRecords = new(StringComparer.Ordinal);
-    private static AdNetworkSettings? _settings;
-    private static Random _random = new(1);
-    private static int _inFlight;
-    private static Thread? _networkThread;
-    private static bool _initialised;
+    /// <summary>The network's thread and what is queued for it, one for each engine state (each game running).</summary>
+    private sealed class NetworkThread
+    {
+        public readonly BlockingCollection<Action> Queue = new();
+        public int InFlight;
+
+        // started on the game's flow, so what runs there sees the game's engine state
+        public NetworkThread() => new Thread(() =>
+        {
+            foreach (Action action in Queue.GetConsumingEnumerable()) action();
+        }) { IsBackground = true, Name = "ad network" }.Start();
+    }
+
+    private static readonly ClassWide<NetworkThread?> NetworkSlot = new(static () => null);
+    private static readonly ClassWide<Dictionary<string, UnitRecord>> UnitRecordsSlot = new(static () => new(StringComparer.Ordinal));
+    private static Dictionary<string, UnitRecord> UnitRecords => UnitRecordsSlot.Value;
+    private static AdNetworkSettings? _settings { get => SettingsSlot.Value; set => SettingsSlot.Value = value; }
+    private static readonly ClassWide<AdNetworkSettings?> SettingsSlot = new(static () => default);
+    private static Random _random { get => RandomSlot.Value; set => RandomSlot.Value = value; }
+    private static readonly ClassWide<Random> RandomSlot = new(static () => new(1));
+    private static bool _initialised { get => InitialisedSlot.Value; set => InitialisedSlot.Value = value; }
+    private static readonly ClassWide<bool> InitialisedSlot = new(static () => default);
 
     static AdNetworkClient() => ClassWideState.Track(ResetState);
 
@@ -38,7 +53,8 @@ public static class AdNetworkClient
     public static void Use(AdNetworkSettings settings) => _settings = settings;
 
     /// <summary>The ad on screen, if any: while it is up the game is paused behind it.</summary>
-    public static TestAdScreen? Showing { get; internal set; }
+    public static TestAdScreen? Showing { get => ShowingSlot.Value; internal set => ShowingSlot.Value = value; }
+    private static readonly ClassWide<TestAdScreen?> ShowingSlot = new(static () => default);
 
     /// <summary>True while a full-screen ad covers the window: the game's real-time waits hold still, as on a phone.</summary>
     public static bool IsCoveringApp => Showing is { IsDestroyed: false };
@@ -46,7 +62,7 @@ public static class AdNetworkClient
     public static IReadOnlyCollection<UnitRecord> Units => UnitRecords.Values;
 
     /// <summary>Answers and events queued for the network thread or running there; tests wait for zero.</summary>
-    public static int InFlight => Volatile.Read(ref _inFlight);
+    public static int InFlight => NetworkSlot.Value is { } network ? Volatile.Read(ref network.InFlight) : 0;
 
     /// <summary>Starts the network; <paramref name="onComplete"/> gets the adapters' states, or nothing when it failed.</summary>
     public static void Initialize(Action<InitializationStatus?> onComplete)
@@ -133,9 +149,9 @@ public static class AdNetworkClient
     /// <summary>Runs <paramref name="action"/> on the network thread, after everything posted before it.</summary>
     internal static void Post(Action action)
     {
-        EnsureNetworkThread();
-        Interlocked.Increment(ref _inFlight);
-        NetworkThreadQueue.Add(() =>
+        NetworkThread network = NetworkSlot.Value ??= new NetworkThread();
+        Interlocked.Increment(ref network.InFlight);
+        network.Queue.Add(() =>
         {
             try
             {
@@ -147,7 +163,7 @@ public static class AdNetworkClient
             }
             finally
             {
-                Interlocked.Decrement(ref _inFlight);
+                Interlocked.Decrement(ref network.InFlight);
             }
         });
     }
@@ -162,23 +178,11 @@ public static class AdNetworkClient
         return record;
     }
 
-    private static void EnsureNetworkThread()
-    {
-        if (_networkThread is not null) return;
-        lock (NetworkThreadQueue)
-        {
-            if (_networkThread is not null) return;
-            _networkThread = new Thread(() =>
-            {
-                foreach (Action action in NetworkThreadQueue.GetConsumingEnumerable()) action();
-            }) { IsBackground = true, Name = "ad network" };
-            _networkThread.Start();
-        }
-    }
-
     private static void ResetState()
     {
         WaitForNetworkThread(TimeSpan.FromSeconds(2));
+        NetworkSlot.Value?.Queue.CompleteAdding(); // its thread ends
+        NetworkSlot.Value = null;
         UnitRecords.Clear();
         _settings = null;
         _initialised = false;

@@ -22,19 +22,19 @@ public static class AdRoom
 
     private static readonly float[] Scales = [1f, 0.9f, 0.8f, 0.7f, 0.6f, SmallestScale];
     private static readonly (bool EdgesOnly, float Least, float Most)[] Passes = [(true, 0.8f, 1f), (false, 0.8f, 1f), (true, 0f, 0.79f), (false, 0f, 0.79f)];
-    private static readonly List<ScreenPiece> Pieces = new();
-    private static readonly List<Rect> Obstacles = new();
-    private static readonly List<float> Xs = new(), Ys = new();
-    private static int _measuredFrame;
-    private static bool _stale = true;
-    private static (int W, int H) _measuredSize;
-
-    static AdRoom() => ClassWideState.Track(() =>
-    {
-        Pieces.Clear();
-        Obstacles.Clear();
-        _stale = true;
-    });
+    private static readonly ClassWide<List<ScreenPiece>> PiecesSlot = new(static () => new());
+    private static List<ScreenPiece> Pieces => PiecesSlot.Value;
+    private static readonly ClassWide<List<Rect>> ObstaclesSlot = new(static () => new());
+    private static List<Rect> Obstacles => ObstaclesSlot.Value;
+    private static readonly ClassWide<List<float>> XsSlot = new(static () => new()), YsSlot = new(static () => new());
+    private static List<float> Xs => XsSlot.Value;
+    private static List<float> Ys => YsSlot.Value;
+    private static int _measuredFrame { get => MeasuredFrameSlot.Value; set => MeasuredFrameSlot.Value = value; }
+    private static readonly ClassWide<int> MeasuredFrameSlot = new(static () => default);
+    private static bool _stale { get => StaleSlot.Value; set => StaleSlot.Value = value; }
+    private static readonly ClassWide<bool> StaleSlot = new(static () => true);
+    private static (int W, int H) _measuredSize { get => MeasuredSizeSlot.Value; set => MeasuredSizeSlot.Value = value; }
+    private static readonly ClassWide<(int W, int H)> MeasuredSizeSlot = new(static () => default);
 
     /// <summary>
     /// The window-pixel rectangle (origin top-left) to draw a view at that the network would draw at

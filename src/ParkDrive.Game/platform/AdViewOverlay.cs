@@ -11,9 +11,8 @@ namespace ParkDrive.Game.platform;
 public static class AdViewOverlay
 {
     public const int SortingOrder = 900;
-    private static Canvas? _canvas;
-
-    static AdViewOverlay() => ClassWideState.Track(() => _canvas = null);
+    private static Canvas? _canvas { get => CanvasSlot.Value; set => CanvasSlot.Value = value; }
+    private static readonly ClassWide<Canvas?> CanvasSlot = new(static () => default);
 
     public static Transform Root
     {

@@ -12,8 +12,10 @@ namespace ParkDrive.Game.platform;
 /// </summary>
 public sealed class AttributionClient : Behaviour
 {
-    private static AttributionClient? _instance;
-    private static JsonLinesWriter? _writer;
+    private static AttributionClient? _instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly ClassWide<AttributionClient?> InstanceSlot = new(static () => default);
+    private static JsonLinesWriter? _writer { get => WriterSlot.Value; set => WriterSlot.Value = value; }
+    private static readonly ClassWide<JsonLinesWriter?> WriterSlot = new(static () => default);
 
     private bool _initialized;
 
@@ -83,7 +85,8 @@ public sealed class AttributionClient : Behaviour
     }
 
     /// <summary>Who hears of resolved deep links; the desktop never resolves one.</summary>
-    public static Action<IReadOnlyDictionary<string, string>>? LinkHandler { get; private set; }
+    public static Action<IReadOnlyDictionary<string, string>>? LinkHandler { get => LinkHandlerSlot.Value; private set => LinkHandlerSlot.Value = value; }
+    private static readonly ClassWide<Action<IReadOnlyDictionary<string, string>>?> LinkHandlerSlot = new(static () => default);
 
     public static void SetLinkHandler(Action<IReadOnlyDictionary<string, string>> handler) => LinkHandler = handler;
 

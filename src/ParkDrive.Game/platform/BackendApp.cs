@@ -13,7 +13,8 @@ namespace ParkDrive.Game.platform;
 /// </summary>
 public sealed class BackendApp : IDisposable
 {
-    private static BackendApp? _default;
+    private static BackendApp? _default { get => DefaultSlot.Value; set => DefaultSlot.Value = value; }
+    private static readonly ClassWide<BackendApp?> DefaultSlot = new(static () => default);
 
     private readonly DependencyStatus _dependencyStatus;
 

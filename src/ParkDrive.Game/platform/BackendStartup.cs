@@ -1,3 +1,4 @@
+using ParkDrive.Engine.Core;
 namespace ParkDrive.Game.platform;
 
 /// <summary>
@@ -7,6 +8,8 @@ namespace ParkDrive.Game.platform;
 /// </summary>
 public static class BackendStartup
 {
-    public static InitilizeStatus Analytics { get; set; }
-    public static InitilizeStatus RemoteConfig { get; set; }
+    public static InitilizeStatus Analytics { get => AnalyticsSlot.Value; set => AnalyticsSlot.Value = value; }
+    private static readonly ClassWide<InitilizeStatus> AnalyticsSlot = new(static () => default);
+    public static InitilizeStatus RemoteConfig { get => RemoteConfigSlot.Value; set => RemoteConfigSlot.Value = value; }
+    private static readonly ClassWide<InitilizeStatus> RemoteConfigSlot = new(static () => default);
 }

@@ -13,9 +13,8 @@ public sealed class ConsentForm
     private ConsentForm() { }
 
     /// <summary>The dialog while it is up.</summary>
-    public static ConsentDialog? Showing { get; private set; }
-
-    static ConsentForm() => ClassWideState.Track(() => Showing = null);
+    public static ConsentDialog? Showing { get => ShowingSlot.Value; private set => ShowingSlot.Value = value; }
+    private static readonly ClassWide<ConsentDialog?> ShowingSlot = new(static () => default);
 
     public static void Load(Action<ConsentForm?, FormError?> onLoaded)
     {

@@ -29,10 +29,10 @@ public static class ConsentInformation
     public const string StatusKey = "ConsentStatus", ChoiceKey = "ConsentChoice";
     public const string Consented = "consent", NotConsented = "do_not_consent";
 
-    private static bool _inEea;
-    private static bool _updated;
-
-    static ConsentInformation() => ClassWideState.Track(() => _updated = _inEea = false);
+    private static bool _inEea { get => InEeaSlot.Value; set => InEeaSlot.Value = value; }
+    private static readonly ClassWide<bool> InEeaSlot = new(static () => default);
+    private static bool _updated { get => UpdatedSlot.Value; set => UpdatedSlot.Value = value; }
+    private static readonly ClassWide<bool> UpdatedSlot = new(static () => default);
 
     public static ConsentStatus ConsentStatus => !_updated ? ConsentStatus.Unknown
         : !_inEea ? ConsentStatus.NotRequired

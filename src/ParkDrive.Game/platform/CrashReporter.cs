@@ -21,11 +21,16 @@ public static class CrashReporter
     public const string NoRenderer = "none (no window)";
 
     private static readonly object Gate = new();
-    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
-    private static string? _folder;
-    private static LogTail? _tail;
-    private static string[] _secrets = [];
-    private static int _written;
+    private static readonly ClassWide<HashSet<string>> ReportedSlot = new(static () => new(StringComparer.Ordinal));
+    private static HashSet<string> Reported => ReportedSlot.Value;
+    private static string? _folder { get => FolderSlot.Value; set => FolderSlot.Value = value; }
+    private static readonly ClassWide<string?> FolderSlot = new(static () => default);
+    private static LogTail? _tail { get => TailSlot.Value; set => TailSlot.Value = value; }
+    private static readonly ClassWide<LogTail?> TailSlot = new(static () => default);
+    private static string[] _secrets { get => SecretsSlot.Value; set => SecretsSlot.Value = value; }
+    private static readonly ClassWide<string[]> SecretsSlot = new(static () => []);
+    private static int _written { get => WrittenSlot.Value; set => WrittenSlot.Value = value; }
+    private static readonly ClassWide<int> WrittenSlot = new(static () => default);
 
     [ThreadStatic] private static bool _reporting;
 

@@ -15,10 +15,10 @@ public sealed record VideoInfo(int Width, int Height, double FrameRate, double D
 /// </summary>
 public static class Ffmpeg
 {
-    private static string? _ffmpeg;
-    private static bool _looked;
-
-    static Ffmpeg() => ClassWideState.Track(() => (_ffmpeg, _looked) = (null, false));
+    private static string? _ffmpeg { get => FfmpegSlot.Value; set => FfmpegSlot.Value = value; }
+    private static readonly ClassWide<string?> FfmpegSlot = new(static () => default);
+    private static bool _looked { get => LookedSlot.Value; set => LookedSlot.Value = value; }
+    private static readonly ClassWide<bool> LookedSlot = new(static () => default);
 
     /// <summary>The ffmpeg executable, or null (logged once) when there is none.</summary>
     public static string? Executable

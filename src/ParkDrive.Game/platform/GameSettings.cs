@@ -24,13 +24,12 @@ public sealed class GameSettings
 {
     public const string FileName = "settings.json";
 
-    private static GameSettings? _current;
+    private static GameSettings? _current { get => CurrentSlot.Value; set => CurrentSlot.Value = value; }
+    private static readonly ClassWide<GameSettings?> CurrentSlot = new(static () => default);
 
     private readonly Dictionary<string, Value> _values;
     private readonly Dictionary<string, SettingRead> _reads = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
-
-    static GameSettings() => ClassWideState.Track(() => _current = null);
 
     private GameSettings(Dictionary<string, Value> values) => _values = values;
 

@@ -15,7 +15,8 @@ public sealed class LinkNotice : Behaviour
 {
     public const string Title = "OPEN THIS ADDRESS IN YOUR BROWSER";
 
-    private static LinkNotice? _shown;
+    private static LinkNotice? _shown { get => ShownSlot.Value; set => ShownSlot.Value = value; }
+    private static readonly ClassWide<LinkNotice?> ShownSlot = new(static () => default);
 
     public Text? Address;
     public Text? CopyLabel;
@@ -63,7 +64,4 @@ public sealed class LinkNotice : Behaviour
     }
 
     public void Close() => gameObject.SetActive(false);
-
-    [ClassWideReset]
-    private static void ResetClassWide() => _shown = null;
 }

@@ -10,10 +10,9 @@ namespace ParkDrive.Game.platform;
 /// </summary>
 public sealed class MainThreadExecutor : EngineSystem
 {
-    private static readonly ConcurrentQueue<Action> Queue = new();
+    private static readonly ClassWide<ConcurrentQueue<Action>> QueueSlot = new(static () => new());
+    private static ConcurrentQueue<Action> Queue => QueueSlot.Value;
     private static readonly TimeSpan SettleTimeout = TimeSpan.FromMilliseconds(50);
-
-    static MainThreadExecutor() => ClassWideState.Track(Queue.Clear);
 
     /// <summary>After input is read and before the pointer events, so what the network thread answers during a frame always waits for the next.</summary>
     public override int Order => -90;

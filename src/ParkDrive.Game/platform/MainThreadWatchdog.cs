@@ -14,7 +14,8 @@ public sealed class MainThreadWatchdog : IDisposable
     public const float DefaultStallSeconds = 5f;
 
     // Every running watchdog, so that a reset of the engine (a new game in tests) stops those its objects started.
-    private static readonly List<MainThreadWatchdog> Running = new();
+    private static readonly ClassWide<List<MainThreadWatchdog>> RunningSlot = new(static () => new());
+    private static List<MainThreadWatchdog> Running => RunningSlot.Value;
 
     static MainThreadWatchdog() => ClassWideState.Track(() =>
     {
@@ -25,22 +26,31 @@ public sealed class MainThreadWatchdog : IDisposable
     });
 
     private readonly Action<int, double> _onStall;
+    // the running list of the engine state it started in, whichever thread disposes it
+    private readonly List<MainThreadWatchdog> _running = Running;
     private readonly Thread _thread;
     private readonly CancellationTokenSource _stop = new();
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private long _lastBeatTicks;
+    private readonly Func<double> _clock;
+    private double _lastBeat;
     private int _lastFrame;
     private bool _reported;
 
     /// <param name="onStall">Called on the watchdog's thread with the frame number the main thread was in and the seconds since its last beat.</param>
-    public MainThreadWatchdog(Action<int, double> onStall, float stallSeconds = DefaultStallSeconds)
+    /// <param name="clock">Seconds of a steady clock, read on both threads; a stopwatch unless given (tests move their own).</param>
+    public MainThreadWatchdog(Action<int, double> onStall, float stallSeconds = DefaultStallSeconds, Func<double>? clock = null)
     {
         _onStall = onStall;
+        if (clock is null)
+        {
+            Stopwatch watch = Stopwatch.StartNew();
+            clock = () => watch.Elapsed.TotalSeconds;
+        }
+        _clock = clock;
         StallSeconds = stallSeconds;
         Beat(Time.FrameCount);
         _thread = new Thread(Watch) { IsBackground = true, Name = "main-thread watchdog" };
         _thread.Start();
-        lock (Running) Running.Add(this);
+        lock (_running) _running.Add(this);
     }
 
     public float StallSeconds { get; }
@@ -51,13 +61,13 @@ public sealed class MainThreadWatchdog : IDisposable
     public void Beat(int frame)
     {
         Volatile.Write(ref _lastFrame, frame);
-        Interlocked.Exchange(ref _lastBeatTicks, _clock.ElapsedTicks);
+        Interlocked.Exchange(ref _lastBeat, _clock());
         Volatile.Write(ref _reported, false);
     }
 
     public void Dispose()
     {
-        lock (Running) Running.Remove(this);
+        lock (_running) _running.Remove(this);
         _stop.Cancel();
         _thread.Join(TimeSpan.FromSeconds(1));
     }
@@ -67,7 +77,7 @@ public sealed class MainThreadWatchdog : IDisposable
         TimeSpan period = TimeSpan.FromSeconds(Math.Min(0.5, StallSeconds / 4));
         while (!_stop.Token.WaitHandle.WaitOne(period))
         {
-            double silent = (_clock.ElapsedTicks - Interlocked.Read(ref _lastBeatTicks)) / (double)Stopwatch.Frequency;
+            double silent = _clock() - Volatile.Read(ref _lastBeat);
             if (silent <= StallSeconds || Volatile.Read(ref _reported)) continue;
             Volatile.Write(ref _reported, true);
             try

@@ -15,15 +15,12 @@ public static class NetworkReachability
     public const string Setting = "network.reachability";
     private const float RecheckSeconds = 1f;
 
-    private static float _checkedAt = float.NegativeInfinity;
-    private static bool _reachable;
-    private static string _routeFile = "/proc/net/route", _interfacesFolder = "/sys/class/net";
-
-    static NetworkReachability() => ClassWideState.Track(() =>
-    {
-        _checkedAt = float.NegativeInfinity;
-        (_routeFile, _interfacesFolder) = ("/proc/net/route", "/sys/class/net");
-    });
+    private static float _checkedAt { get => CheckedAtSlot.Value; set => CheckedAtSlot.Value = value; }
+    private static readonly ClassWide<float> CheckedAtSlot = new(static () => float.NegativeInfinity);
+    private static bool _reachable { get => ReachableSlot.Value; set => ReachableSlot.Value = value; }
+    private static readonly ClassWide<bool> ReachableSlot = new(static () => default);
+    private static (string Routes, string Interfaces) _systemFiles { get => SystemFilesSlot.Value; set => SystemFilesSlot.Value = value; }
+    private static readonly ClassWide<(string, string)> SystemFilesSlot = new(static () => ("/proc/net/route", "/sys/class/net"));
 
     public static Reachability Current => GameSettings.Current.GetChoice(Setting, "auto", "auto", "online", "offline") switch
     {
@@ -37,7 +34,7 @@ public static class NetworkReachability
     /// <summary>Reads another route table and interface folder (fixtures); the next question asks them afresh.</summary>
     public static void UseSystemFiles(string routeFile, string interfacesFolder)
     {
-        (_routeFile, _interfacesFolder) = (routeFile, interfacesFolder);
+        _systemFiles = (routeFile, interfacesFolder);
         _checkedAt = float.NegativeInfinity;
     }
 
@@ -45,7 +42,7 @@ public static class NetworkReachability
     {
         if (Time.RealtimeSinceStartup - _checkedAt < RecheckSeconds) return _reachable;
         _checkedAt = Time.RealtimeSinceStartup;
-        return _reachable = ReadSystemState(_routeFile, _interfacesFolder);
+        return _reachable = ReadSystemState(_systemFiles.Routes, _systemFiles.Interfaces);
     }
 
     /// <summary>True when some interface that is up carries the default route (destination 00000000).</summary>

@@ -11,9 +11,8 @@ public sealed class PlatformTimers : EngineSystem
 {
     private sealed record Due(float At, Action Action);
 
-    private static readonly List<Due> Waiting = new();
-
-    static PlatformTimers() => ClassWideState.Track(Waiting.Clear);
+    private static readonly ClassWide<List<Due>> WaitingSlot = new(static () => new());
+    private static List<Due> Waiting => WaitingSlot.Value;
 
     public override int Order => 90;
 

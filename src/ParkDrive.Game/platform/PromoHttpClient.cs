@@ -29,11 +29,10 @@ public sealed class PromoHttpClient
     /// <summary>Largest video: 100 MB.</summary>
     public const long MaxVideoBytes = 100L << 20;
 
-    private static PromoHttpClient? _shared;
+    private static PromoHttpClient? _shared { get => SharedSlot.Value; set => SharedSlot.Value = value; }
+    private static readonly ClassWide<PromoHttpClient?> SharedSlot = new(static () => default);
     private readonly HttpClient _http;
     private readonly SemaphoreSlim _downloads;
-
-    static PromoHttpClient() => ClassWideState.Track(() => _shared = null);
 
     public PromoHttpClient(TimeSpan requestTimeout, TimeSpan downloadTimeout, int maxParallelDownloads)
     {

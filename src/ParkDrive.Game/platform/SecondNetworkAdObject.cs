@@ -14,11 +14,10 @@ public abstract class SecondNetworkAdObject(SecondNetworkFormat format, string u
 {
     public const int NoFill = 1001, NotInitialized = 1002, AlreadyLoading = 1003, ShowFailed = 2001, NotReady = 2002;
 
-    private static Random? _fill;
+    private static Random? _fill { get => FillSlot.Value; set => FillSlot.Value = value; }
+    private static readonly ClassWide<Random?> FillSlot = new(static () => default);
     private float _loadedAt = float.NegativeInfinity;
     private bool _loading;
-
-    static SecondNetworkAdObject() => ClassWideState.Track(() => _fill = null);
 
     public SecondNetworkFormat Format => format;
     public string UnitId => unitId;

@@ -13,19 +13,21 @@ public sealed record SecondNetworkConfig(string AppId, bool DebugLog);
 /// </summary>
 public static class SecondNetworkSdk
 {
-    private static SecondNetworkSettings? _settings;
-    private static Runner? _runner;
-
-    static SecondNetworkSdk() => ClassWideState.Track(() => (_settings, _runner, IsInitialized, Started) = (null, null, false, false));
+    private static SecondNetworkSettings? _settings { get => SettingsSlot.Value; set => SettingsSlot.Value = value; }
+    private static readonly ClassWide<SecondNetworkSettings?> SettingsSlot = new(static () => default);
+    private static Runner? _runner { get => RunnerSlot.Value; set => RunnerSlot.Value = value; }
+    private static readonly ClassWide<Runner?> RunnerSlot = new(static () => default);
 
     public static SecondNetworkSettings Settings => _settings ??= SecondNetworkSettings.Read(GameSettings.Current);
 
     /// <summary>Replaces the behaviour of the stand-in (tests).</summary>
     public static void Use(SecondNetworkSettings settings) => _settings = settings;
 
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized { get => IsInitializedSlot.Value; private set => IsInitializedSlot.Value = value; }
+    private static readonly ClassWide<bool> IsInitializedSlot = new(static () => default);
 
-    public static bool Started { get; private set; }
+    public static bool Started { get => StartedSlot.Value; private set => StartedSlot.Value = value; }
+    private static readonly ClassWide<bool> StartedSlot = new(static () => default);
 
     /// <summary>Starts the client; <paramref name="onInitialized"/> runs once it is ready. A failed start never answers, as the network's does.</summary>
     public static void Initialize(SecondNetworkConfig config, Action onInitialized)

@@ -12,15 +12,15 @@ namespace ParkDrive.Game.platform;
 /// </summary>
 public abstract class ServiceWrapper<T> : Behaviour where T : ServiceWrapper<T>
 {
-    private static T? _instance;
+    private static T? _instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly ClassWide<T?> InstanceSlot = new(static () => default);
 
     /// <summary>
     /// The scene whose search last found no wrapper: until another scene loads nothing is searched again, since a
     /// wrapper made meanwhile registers itself as it is created. Callers ask every frame, and a scene walk each time adds up.
     /// </summary>
-    private static Scene? _missedIn;
-
-    static ServiceWrapper() => ClassWideState.Track(() => (_instance, _missedIn) = (null, null));
+    private static Scene? _missedIn { get => MissedInSlot.Value; set => MissedInSlot.Value = value; }
+    private static readonly ClassWide<Scene?> MissedInSlot = new(static () => default);
 
     protected ServiceWrapper()
     {

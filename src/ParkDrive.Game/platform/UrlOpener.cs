@@ -11,22 +11,18 @@ namespace ParkDrive.Game.platform;
 public static class UrlOpener
 {
     /// <summary>False in the headless host: links are logged instead of opened.</summary>
-    public static bool OpensBrowser { get; set; }
+    public static bool OpensBrowser { get => OpensBrowserSlot.Value; set => OpensBrowserSlot.Value = value; }
+    private static readonly ClassWide<bool> OpensBrowserSlot = new(static () => default);
 
     /// <summary>What the last call asked for, opened or not; tests read it.</summary>
-    public static string? LastRequested { get; private set; }
+    public static string? LastRequested { get => LastRequestedSlot.Value; private set => LastRequestedSlot.Value = value; }
+    private static readonly ClassWide<string?> LastRequestedSlot = new(static () => default);
 
     /// <summary>The program that opens a link; tests name one that is not there.</summary>
-    internal static string Opener { get; set; } = DefaultOpener;
+    internal static string Opener { get => OpenerSlot.Value; set => OpenerSlot.Value = value; }
+    private static readonly ClassWide<string> OpenerSlot = new(static () => DefaultOpener);
 
     private const string DefaultOpener = "xdg-open";
-
-    static UrlOpener() => ClassWideState.Track(() =>
-    {
-        OpensBrowser = false;
-        LastRequested = null;
-        Opener = DefaultOpener;
-    });
 
     /// <summary>Opens <paramref name="url"/>; returns false, with a log line, for anything that is not an absolute http(s) address.</summary>
     public static bool Open(string url)

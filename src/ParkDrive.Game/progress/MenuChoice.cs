@@ -13,32 +13,32 @@ public enum Mode { modern = 0, userCreative = 1, classic = 2 }
 /// </summary>
 public static class MenuChoice
 {
-    public static Mode Mode = Mode.modern;
+    public static Mode Mode { get => ModeSlot.Value; set => ModeSlot.Value = value; }
+    private static readonly ClassWide<Mode> ModeSlot = new(static () => Mode.modern);
 
     /// <summary>0-based index of the level being played; the level number shown to the player is one more.</summary>
-    public static int Level;
+    public static int Level { get => LevelSlot.Value; set => LevelSlot.Value = value; }
+    private static readonly ClassWide<int> LevelSlot = new(static () => default);
 
     /// <summary>The car shown in the garage (its index, 0 to 4).</summary>
-    public static int Car;
+    public static int Car { get => CarSlot.Value; set => CarSlot.Value = value; }
+    private static readonly ClassWide<int> CarSlot = new(static () => default);
 
     /// <summary>True while the menu scene runs.</summary>
-    public static bool InMainMenu;
+    public static bool InMainMenu { get => InMainMenuSlot.Value; set => InMainMenuSlot.Value = value; }
+    private static readonly ClassWide<bool> InMainMenuSlot = new(static () => default);
 
     /// <summary>Numbers of the steering wheel and rim highlighted in the garage's bars.</summary>
-    public static int Steering, Rim;
+    public static int Steering { get => SteeringSlot.Value; set => SteeringSlot.Value = value; }
+    private static readonly ClassWide<int> SteeringSlot = new(static () => default);
+    public static int Rim { get => RimSlot.Value; set => RimSlot.Value = value; }
+    private static readonly ClassWide<int> RimSlot = new(static () => default);
 
     /// <summary>The id of the player's own or imported level being edited or played; null for a shipped level (or a new one in the editor).</summary>
-    public static string? PlayerLevel;
+    public static string? PlayerLevel { get => PlayerLevelSlot.Value; set => PlayerLevelSlot.Value = value; }
+    private static readonly ClassWide<string?> PlayerLevelSlot = new(static () => default);
 
     /// <summary>The scene a player's level goes back to when it is left; null for the main menu's level grid, on its MY LEVELS page.</summary>
-    public static string? ReturnScene;
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields()
-    {
-        Mode = Mode.modern;
-        Level = Car = Steering = Rim = 0;
-        InMainMenu = false;
-        PlayerLevel = ReturnScene = null;
-    }
+    public static string? ReturnScene { get => ReturnSceneSlot.Value; set => ReturnSceneSlot.Value = value; }
+    private static readonly ClassWide<string?> ReturnSceneSlot = new(static () => default);
 }

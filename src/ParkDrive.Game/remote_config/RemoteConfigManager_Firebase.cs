@@ -302,7 +302,4 @@ public class RemoteConfigManager_Firebase : BackendServiceWrapper<RemoteConfigMa
     }
 
     private static string Shorten(string text) => text.Length <= 40 ? $"\"{text}\"" : $"\"{text[..40]}…\"";
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => initilizeStatus = InitilizeStatus.None;
 }

@@ -1,3 +1,4 @@
+using ParkDrive.Engine.Core;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.analytics;
 using ParkDrive.Game.platform;
@@ -9,7 +10,8 @@ public static class AnalyticsDiagnostics
 {
     public const string SceneName = "AnalyticsDiagnostics";
 
-    private static int _sent;
+    private static int _sent { get => SentSlot.Value; set => SentSlot.Value = value; }
+    private static readonly ClassWide<int> SentSlot = new(static () => default);
 
     public static void Build()
     {

@@ -1,4 +1,5 @@
 using ParkDrive.Engine.Core;
+using ParkDrive.Game.autopilot;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.mylevels;
 using ParkDrive.Game.platform;
@@ -43,6 +44,12 @@ public static class SceneCatalog
                 MenuChoice.PlayerLevel = MenuChoice.ReturnScene = null;
             }
             return ClassicModeScene.Build(levels ?? LevelCatalog.Shipped);
+        });
+        SceneManager.Register(SceneNames.LevelEditor, () =>
+        {
+            SaveNotice.Ensure();
+            // a proof drives the engine's class-wide frame loop, so the running game proves in a process of its own
+            LevelEditorScene.Build(new ChildProcessProver());
         });
         SceneManager.Register(RemoteConfigDiagnostics.SceneName, RemoteConfigDiagnostics.Build);
         SceneManager.Register(AnalyticsDiagnostics.SceneName, AnalyticsDiagnostics.Build);

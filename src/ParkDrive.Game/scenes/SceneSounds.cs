@@ -11,9 +11,8 @@ namespace ParkDrive.Game.scenes;
 /// </summary>
 public static class SceneSounds
 {
-    private static Task? _preload;
-
-    static SceneSounds() => ClassWideState.Track(() => _preload = null);
+    private static Task? _preload { get => PreloadSlot.Value; set => PreloadSlot.Value = value; }
+    private static readonly ClassWide<Task?> PreloadSlot = new(static () => default);
 
     /// <summary>Starts making every clip off the frame loop, once per run; later calls return the same work.</summary>
     public static Task Preload() => _preload ??= StartPreload();

@@ -50,20 +50,16 @@ public static class SettingsPanelLayout
         music.onValueChanged.AddListener(_ => FollowMusic(settings.isMusic));
 
         Caption(panel, "ControlsCaption", "DRIVING CONTROLS", -336f);
-        (Toggle wheel, Toggle arrows) = TabPair(panel, "ControlTabs", -380f, ("WheelTab", "WHEEL", Icons.SteeringWheel(1)), ("ArrowsTab", "ARROWS", Icons.ArrowRight));
         bool steering = Prefs.GetInt(SavedProgress.Steering, 1) == 1;
-        wheel.isOn = steering;
-        arrows.isOn = !steering;
+        (Toggle wheel, Toggle arrows) = TabPair(panel, "ControlTabs", -380f, ("WheelTab", "WHEEL", Icons.SteeringWheel(1)), ("ArrowsTab", "ARROWS", Icons.ArrowRight), steering);
         (settings.Steeringtogle, settings.Tappingtogle) = (wheel.gameObject, arrows.gameObject);
         (settings.Steer_on, settings.Tapp_on) = (Tick(wheel), Tick(arrows));
         wheel.onValueChanged.AddListener(on => { if (on) settings.Togle_controls(); });
         arrows.onValueChanged.AddListener(on => { if (on) settings.Togle_controls(); });
 
         Caption(panel, "SideCaption", "CONTROL LAYOUT", -506f);
-        (Toggle left, Toggle right) = TabPair(panel, "SideTabs", -550f, ("LeftTab", "STANDARD", Icons.ArrowRight), ("RightTab", "MIRRORED", Icons.ArrowLeft));
         bool standard = Prefs.GetString(SavedProgress.Side, "left") != vehicle.CarUserControl.MirroredSide;
-        left.isOn = standard;
-        right.isOn = !standard;
+        (Toggle left, Toggle right) = TabPair(panel, "SideTabs", -550f, ("LeftTab", "STANDARD", Icons.ArrowRight), ("RightTab", "MIRRORED", Icons.ArrowLeft), standard);
         (settings.Lefttogle, settings.Ritetogle) = (left.gameObject, right.gameObject);
         (settings.Left_on, settings.Rite_on) = (Tick(left), Tick(right));
         left.onValueChanged.AddListener(on => { if (on) settings.Togle_Sides(); });
@@ -139,7 +135,11 @@ public static class SettingsPanelLayout
         caption.rectTransform.Place(Top, new Vector2(x, y), new Vector2(width, 44f));
     }
 
-    private static (Toggle, Toggle) TabPair(Transform panel, string name, float y, (string Name, string Label, Sprite Icon) first, (string Name, string Label, Sprite Icon) second)
+    /// <summary>
+    /// Two tabs, <paramref name="firstOn"/> saying which is on. Their click is heard from the player's choices only:
+    /// set while the panel is built it would sound on whatever sources the last scene left behind.
+    /// </summary>
+    private static (Toggle, Toggle) TabPair(Transform panel, string name, float y, (string Name, string Label, Sprite Icon) first, (string Name, string Label, Sprite Icon) second, bool firstOn)
     {
         RectTransform row = UiObject.Create(name, panel).Rect();
         row.Place(Top, new Vector2(0f, y), new Vector2(820f, 110f));
@@ -148,10 +148,13 @@ public static class SettingsPanelLayout
         {
             Toggle tab = UiTheme.CreateTab(t.Name, row, t.Label, 36f, group, t.Icon);
             tab.rectTransform.Place(new Vector2(anchorX, 0.5f), Vector2.Zero, new Vector2(400f, 110f));
-            tab.onValueChanged.AddListener(on => { if (on) SettingsScript.sc?.clickSound(); });
             return tab;
         }
-        return (Tab(first, 0f), Tab(second, 1f));
+        (Toggle a, Toggle b) = (Tab(first, 0f), Tab(second, 1f));
+        a.isOn = firstOn;
+        b.isOn = !firstOn;
+        foreach (Toggle tab in new[] { a, b }) tab.onValueChanged.AddListener(on => { if (on) SettingsScript.sc?.clickSound(); });
+        return (a, b);
     }
 
     /// <summary>A tick in the tab's corner, shown while its choice is the one in use.</summary>

@@ -18,7 +18,8 @@ public sealed class ApplicationSettings : Behaviour
 
     private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software"];
 
-    public static bool isLowEndDevice;
+    public static bool isLowEndDevice { get => IsLowEndDeviceSlot.Value; set => IsLowEndDeviceSlot.Value = value; }
+    private static readonly ClassWide<bool> IsLowEndDeviceSlot = new(static () => default);
 
     protected override void Awake()
     {
@@ -58,7 +59,4 @@ public sealed class ApplicationSettings : Behaviour
         }
         return 0;
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => isLowEndDevice = false;
 }

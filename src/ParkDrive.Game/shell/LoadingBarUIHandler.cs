@@ -14,7 +14,8 @@ public delegate void ChangeLoadingBar(float barValue);
 public sealed class LoadingBarUIHandler : Behaviour
 {
     /// <summary>Every active bar listens here; a load in progress reports its value to all of them.</summary>
-    public static ChangeLoadingBar? changeBarValue;
+    public static ChangeLoadingBar? changeBarValue { get => ChangeBarValueSlot.Value; set => ChangeBarValueSlot.Value = value; }
+    private static readonly ClassWide<ChangeLoadingBar?> ChangeBarValueSlot = new(static () => default);
 
     public Slider? sliderObj;
 
@@ -68,7 +69,4 @@ public sealed class LoadingBarUIHandler : Behaviour
         sliderObj.value = barValue;
         if (percentLabel is not null) percentLabel.text = "LOADING " + ((int)(barValue * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => changeBarValue = null;
 }

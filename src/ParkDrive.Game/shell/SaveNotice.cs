@@ -21,7 +21,8 @@ public sealed class SaveNotice : Behaviour
     public const int SortingOrder = 950;
 
     /// <summary>The live notice, kept across scene loads.</summary>
-    public static SaveNotice? instance;
+    public static SaveNotice? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly ClassWide<SaveNotice?> InstanceSlot = new(static () => default);
 
     public GameObject? card;
     public Text? message;
@@ -80,7 +81,4 @@ public sealed class SaveNotice : Behaviour
         card.gameObject.SetActive(false);
         return notice;
     }
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => instance = null;
 }

@@ -111,6 +111,16 @@ public sealed class KeyStep(Key key, GamepadButton? pad, string action) : Script
     }
 }
 
+/// <summary>Types text into the focused text field, as the keyboard would in one frame.</summary>
+public sealed class TypeStep(string text) : ScriptStep
+{
+    public override bool Run(ScriptPlayer player)
+    {
+        player.Input.Typed = text;
+        return true;
+    }
+}
+
 /// <summary>Presses at one point, moves in a straight line to another over the given seconds, and releases there.</summary>
 public sealed class DragStep(float x1, float y1, float x2, float y2, float seconds) : ScriptStep
 {
@@ -200,8 +210,9 @@ public sealed class ExpectStep(string what, string subject, string? value) : Scr
 }
 
 /// <summary>
-/// Waits, up to the given seconds of real time, for a scene to become active or a control to show (an ad that comes
-/// when its network answers, a scene that loads behind a progress bar); fails the run with what was there if none came.
+/// Waits, up to the given seconds of real time, for a scene to become active, a control to show (an ad that comes
+/// when its network answers, a scene that loads behind a progress bar) or a shown control to become pressable (a
+/// button that waits for work to finish); fails the run with what was there if none came.
 /// </summary>
 public sealed class AwaitStep(float seconds, string what, string subject) : ScriptStep
 {
@@ -209,7 +220,7 @@ public sealed class AwaitStep(float seconds, string what, string subject) : Scri
 
     public static AwaitStep Parse(IReadOnlyList<string> args, string rest)
     {
-        const string usage = "await SECONDS scene NAME | await SECONDS visible LABEL";
+        const string usage = "await SECONDS scene NAME | await SECONDS visible LABEL | await SECONDS enabled LABEL";
         if (args.Count < 3) throw new FormatException($"needs more: {usage}");
         if (!float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !float.IsFinite(seconds) || seconds < 0f)
             throw new FormatException($"'{args[0]}' is not a number of seconds: {usage}");
@@ -218,19 +229,25 @@ public sealed class AwaitStep(float seconds, string what, string subject) : Scri
         {
             "scene" when args.Count == 3 => new AwaitStep(seconds, "scene", args[2]),
             "visible" => new AwaitStep(seconds, "visible", after),
+            "enabled" => new AwaitStep(seconds, "enabled", after),
             _ => throw new FormatException($"'{string.Join(' ', args)}' is not something to wait for: {usage}"),
         };
     }
 
     public override bool Run(ScriptPlayer player)
     {
-        bool there = what == "scene" ? SceneManager.GetActiveScene().Name == subject : ScriptTargets.Visible(subject).Count > 0;
+        bool there = what switch
+        {
+            "scene" => SceneManager.GetActiveScene().Name == subject,
+            "enabled" => ScriptTargets.Visible(subject).Any(s => s.IsInteractable()),
+            _ => ScriptTargets.Visible(subject).Count > 0,
+        };
         if (there) return true;
         _waited += Time.UnscaledDeltaTime;
         if (_waited < seconds) return false;
         player.Fail(what == "scene"
             ? $"scene {subject} did not come within {seconds.ToString(CultureInfo.InvariantCulture)} s; found {SceneManager.GetActiveScene().Name}"
-            : $"'{subject}' did not show within {seconds.ToString(CultureInfo.InvariantCulture)} s; visible: {ScriptTargets.Describe()}");
+            : $"'{subject}' did not {(what == "enabled" ? "become pressable" : "show")} within {seconds.ToString(CultureInfo.InvariantCulture)} s; visible: {ScriptTargets.Describe()}");
         return true;
     }
 }

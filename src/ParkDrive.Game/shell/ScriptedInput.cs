@@ -18,6 +18,9 @@ public sealed class ScriptedInput(IInputDevice inner) : IInputDevice
     public Vector2? Pointer { get; set; }
     public bool PointerDown { get; set; }
 
+    /// <summary>Text the script types, delivered as the next frame's typed characters and then cleared.</summary>
+    public string Typed { get; set; } = "";
+
     private readonly HashSet<Key> _keysSent = new();
     private readonly List<Key> _released = new();
     private bool _pointerSent;
@@ -42,6 +45,11 @@ public sealed class ScriptedInput(IInputDevice inner) : IInputDevice
         {
             _keysSent.Remove(key);
             snapshot.Events.Add(InputEvent.KeyUp(key));
+        }
+        if (Typed.Length > 0)
+        {
+            snapshot.TypedText += Typed;
+            Typed = "";
         }
         snapshot.PadButtonsHeld.UnionWith(PadButtons);
         if (Pointer is not { } pointer) return;

@@ -25,7 +25,8 @@ public sealed class SettingsScript : Behaviour, IControlSettings
     private const float RumbleSeconds = 0.25f, RumbleStrength = 0.6f;
 
     /// <summary>The settings controller other parts use.</summary>
-    public static SettingsScript? sc;
+    public static SettingsScript? sc { get => ScSlot.Value; set => ScSlot.Value = value; }
+    private static readonly ClassWide<SettingsScript?> ScSlot = new(static () => default);
 
     /// <summary>Objects carrying the panel's toggles.</summary>
     public GameObject? Soundtogle, Musictogle, Lefttogle, Ritetogle, Steeringtogle, Tappingtogle;
@@ -211,7 +212,4 @@ public sealed class SettingsScript : Behaviour, IControlSettings
     private static bool IsOn(GameObject? holder) => holder?.GetComponent<Toggle>() is { isOn: true };
 
     private static AdsManager_AdmobMediation? Ads => AdsManager_AdmobMediation.Instance;
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => sc = null;
 }

@@ -7,7 +7,8 @@ namespace ParkDrive.Game.shell;
 public sealed class SoundManager : Behaviour
 {
     /// <summary>The live sound holder; a later one replaces an earlier one.</summary>
-    public static SoundManager? sm;
+    public static SoundManager? sm { get => SmSlot.Value; set => SmSlot.Value = value; }
+    private static readonly ClassWide<SoundManager?> SmSlot = new(static () => default);
 
     public AudioSource? MainSound, SteeringSound;
     public List<AudioSource> CrashSound = new();
@@ -15,7 +16,4 @@ public sealed class SoundManager : Behaviour
         LevelPauseSound, ForwdRevSound, HeartSound, completeSound;
 
     protected override void Awake() => sm = this;
-
-    [ClassWideReset]
-    internal static void ResetClassWideFields() => sm = null;
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using ParkDrive.Engine.Input;
 
@@ -13,7 +14,7 @@ public sealed class ScriptParseException(string file, int line, string reason) :
 
 /// <summary>
 /// A UI script: one command a line, blank lines and <c>#</c> comments skipped. The game's commands are
-/// <c>wait</c>, <c>await</c>, <c>press</c>, <c>key</c>, <c>click</c>, <c>drag</c>, <c>screenshot</c>, <c>close ad</c> and the three <c>expect</c>s;
+/// <c>wait</c>, <c>await</c>, <c>press</c>, <c>key</c>, <c>click</c>, <c>drag</c>, <c>type</c>, <c>screenshot</c>, <c>close ad</c> and the three <c>expect</c>s;
 /// another executable adds its own (the workbench adds <c>autopilot</c>) before the script is read.
 /// </summary>
 public sealed class UiScript
@@ -21,7 +22,8 @@ public sealed class UiScript
     /// <summary>Makes a step from a command's arguments; throws <see cref="FormatException"/> with the reason when they are wrong.</summary>
     public delegate ScriptStep CommandParser(IReadOnlyList<string> args, string rest);
 
-    private static readonly Dictionary<string, CommandParser> Commands = new(StringComparer.Ordinal)
+    // the process's commands: executables (and tests side by side) may add theirs from any thread
+    private static readonly ConcurrentDictionary<string, CommandParser> Commands = new(StringComparer.Ordinal)
     {
         ["wait"] = (a, _) => new WaitStep(Seconds(a, 0, 1, "wait SECONDS")),
         ["press"] = (_, rest) => new PressStep(Label(rest, "press LABEL")),
@@ -29,6 +31,7 @@ public sealed class UiScript
         ["click"] = (a, _) => new ClickStep(Number(a, 0, 2, "click X Y"), Number(a, 1, 2, "click X Y")),
         ["drag"] = (a, _) => new DragStep(Number(a, 0, 5, Drag), Number(a, 1, 5, Drag), Number(a, 2, 5, Drag), Number(a, 3, 5, Drag), Seconds(a, 4, 5, Drag)),
         ["screenshot"] = (_, rest) => new ScreenshotStep(Label(rest, "screenshot PATH")),
+        ["type"] = (_, rest) => new TypeStep(Label(rest, "type TEXT")),
         ["expect"] = (a, rest) => ExpectStep.Parse(a, rest),
         ["await"] = (a, rest) => AwaitStep.Parse(a, rest),
         ["close"] = (a, _) => CloseAdStep.Parse(a),

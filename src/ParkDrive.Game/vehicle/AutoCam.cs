@@ -14,7 +14,8 @@ public sealed class AutoCam : Behaviour
 {
     public const float ParkedSpinRate = 150f;
 
-    public static AutoCam? ins;
+    public static AutoCam? ins { get => InsSlot.Value; set => InsSlot.Value = value; }
+    private static readonly ClassWide<AutoCam?> InsSlot = new(static () => default);
 
     public Transform? target;
     public float m_MoveSpeed = 10f;
@@ -43,9 +44,6 @@ public sealed class AutoCam : Behaviour
     public IDrivingSession? session;
 
     public Rigidbody? TargetBody => _targetBody;
-
-    [ClassWideReset]
-    private static void ResetClassWide() => ins = null;
 
     protected override void Awake() => ins = this;
 

@@ -15,16 +15,14 @@ public sealed class CameraCycle : Behaviour
 {
     public const float TopDownFieldOfView = 50f;
 
-    public static CameraCycle? instance;
+    public static CameraCycle? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly ClassWide<CameraCycle?> InstanceSlot = new(static () => default);
 
     public Camera? follow, topDown;
     /// <summary>The view from the car's driver's seat, handed over by the scene builder.</summary>
     public DriverView? driverView;
 
     public CameraView Current { get; private set; } = CameraView.Follow;
-
-    [ClassWideReset]
-    private static void ResetClassWide() => instance = null;
 
     protected override void Awake() => instance = this;
 

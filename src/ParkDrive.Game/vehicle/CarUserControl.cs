@@ -18,7 +18,8 @@ public sealed class CarUserControl : Behaviour
     public static readonly Vector3 StandardControlButtonPosition = new(-540f, 105f, 0f);
     public static readonly Vector3 MirroredControlButtonPosition = new(540f, 105f, 0f);
 
-    public static CarUserControl? instance;
+    public static CarUserControl? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly ClassWide<CarUserControl?> InstanceSlot = new(static () => default);
 
     public GameObject? steering, steeringleft, buttons, buttonsleft, rightside, leftside;
     public Transform? IngameControlBtn;
@@ -27,9 +28,6 @@ public sealed class CarUserControl : Behaviour
 
     /// <summary>The settings whose flag picks the wheel or the arrows; handed over by the scene builder.</summary>
     public IControlSettings? controlSettings;
-
-    [ClassWideReset]
-    private static void ResetClassWide() => instance = null;
 
     /// <summary>A first press of the accelerator or the reverse pedal.</summary>
     public static void MarkStarted()

@@ -96,8 +96,11 @@ public sealed class GuideLines : Behaviour
     private Mesh Lines(int wheelAngle, bool reversing)
     {
         var key = (Wheelbase, Track, RearAxle, FrontAxle, Length, wheelAngle, reversing);
-        if (!Made.TryGetValue(key, out Mesh? mesh)) Made[key] = mesh = Build(wheelAngle, reversing);
-        return mesh;
+        lock (Made) // shared by hosts side by side
+        {
+            if (!Made.TryGetValue(key, out Mesh? mesh)) Made[key] = mesh = Build(wheelAngle, reversing);
+            return mesh;
+        }
     }
 
     private Mesh Build(int wheelAngle, bool reversing)

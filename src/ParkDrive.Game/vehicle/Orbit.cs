@@ -19,7 +19,8 @@ public sealed class Orbit : Behaviour
     public const float WallMargin = 0.3f;
     public const float MinimumDistance = 1.5f;
 
-    public static Orbit? ob;
+    public static Orbit? ob { get => ObSlot.Value; set => ObSlot.Value = value; }
+    private static readonly ClassWide<Orbit?> ObSlot = new(static () => default);
 
     public float distance = 10f;
     public float xSpeed = 120f, ySpeed = 120f;
@@ -37,9 +38,6 @@ public sealed class Orbit : Behaviour
     private AutoCam? _rig;
     /// <summary>The overlay that explains camera rotation, hidden at the first drag; handed over by the scene builder.</summary>
     public ICameraRotationOverlay? overlay;
-
-    [ClassWideReset]
-    private static void ResetClassWide() => ob = null;
 
     protected override void Awake() => ob = this;
 

@@ -91,7 +91,8 @@ internal sealed class AdsRig
 
     public void UseMemInfo(string contents)
     {
-        string path = Path.Combine(Path.GetTempPath(), $"ads1-meminfo-{Environment.ProcessId}");
+        // in the test's own data folder: a file shared by the process would be another test's memory beside this one
+        string path = Path.Combine(_test.DataFolder, "meminfo");
         File.WriteAllText(path, contents);
         AdsManager_AdmobMediation.MemInfoPath = path;
     }

@@ -7,7 +7,6 @@ using ParkDrive.Game.remote_config;
 
 namespace ParkDrive.Tests.Ads;
 
-[Collection("Engine")]
 public sealed class NativeFullScreenAdTests : EngineTest
 {
     private NativeFullScreenAdCustom _panel = null!;

@@ -4,19 +4,45 @@ using ParkDrive.Game.platform;
 
 namespace ParkDrive.Tests.Ads;
 
-public sealed class MainThreadWatchdogTests
+/// <summary>
+/// The watchdog on a clock the test moves: its thread still checks in real time, a few times a second, but how long the
+/// main thread has been silent is what the test says. It runs on its own engine state, which the engine's reset of a
+/// test beside it (that stops the watchdogs started there) never touches.
+/// </summary>
+public sealed class MainThreadWatchdogTests : LogCheckedTest
 {
+    private double _now;
+
+    private double Now() => Volatile.Read(ref _now);
+
+    private void Advance(double seconds) => Volatile.Write(ref _now, _now + seconds);
+
+    // Several of the watchdog's checks (a quarter of its limit apart) come and go within this.
+    private static void LetItCheck() => Thread.Sleep(200);
+
+    private static void WaitFor(Func<bool> condition) => Assert.True(SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(10)), "the watchdog never reported");
+
     [Fact]
     public void A_main_thread_silent_past_the_limit_is_reported_once_with_its_frame_and_again_only_after_a_beat()
     {
         var stalls = new System.Collections.Concurrent.ConcurrentQueue<(int Frame, double Seconds)>();
-        using var watchdog = new MainThreadWatchdog((frame, seconds) => stalls.Enqueue((frame, seconds)), stallSeconds: 0.2f);
+        using var watchdog = new MainThreadWatchdog((frame, seconds) => stalls.Enqueue((frame, seconds)), stallSeconds: 0.2f, Now);
         watchdog.Beat(41);
-        Thread.Sleep(700);
-        Assert.Single(stalls);
+        Advance(0.15);
+        LetItCheck();
+        Assert.Empty(stalls); // silent, but not past the limit
+
+        Advance(0.15);
+        WaitFor(() => !stalls.IsEmpty);
+        LetItCheck();
+        Advance(1.0);
+        LetItCheck();
         Assert.True(stalls.TryPeek(out var first) && first.Frame == 41 && first.Seconds > 0.2);
+        Assert.Single(stalls); // once, however long the silence lasts
+
         watchdog.Beat(42);
-        Thread.Sleep(700);
+        Advance(0.3);
+        WaitFor(() => stalls.Count == 2);
         Assert.Equal([41, 42], stalls.Select(s => s.Frame));
     }
 
@@ -24,11 +50,12 @@ public sealed class MainThreadWatchdogTests
     public void A_main_thread_that_keeps_beating_is_never_reported()
     {
         int stalls = 0;
-        using var watchdog = new MainThreadWatchdog((_, _) => Interlocked.Increment(ref stalls), stallSeconds: 0.3f);
+        using var watchdog = new MainThreadWatchdog((_, _) => Interlocked.Increment(ref stalls), stallSeconds: 0.3f, Now);
         for (int frame = 0; frame < 30; frame++)
         {
+            Advance(0.25); // each beat within the limit of the last, 7.5 s in all
             watchdog.Beat(frame);
-            Thread.Sleep(20);
+            Thread.Sleep(10);
         }
         Assert.Equal(0, stalls);
     }

@@ -4,7 +4,6 @@ using ParkDrive.Tests.Session;
 
 namespace ParkDrive.Tests.Ads;
 
-[Collection("Engine")]
 public sealed class ScenePlacementTests : EngineTest
 {
     private readonly RecordingAds _ads;

@@ -8,7 +8,6 @@ using static ParkDrive.Game.ads.AdsManager_Bigo;
 
 namespace ParkDrive.Tests.Ads;
 
-[Collection("Engine")]
 public sealed partial class SecondNetworkTests : EngineTest
 {
     private RecordingAds _main = null!;

@@ -181,7 +181,7 @@ public sealed class PromoFeedTests : PromoTest
     {
         // type, file, the error it logs
         { "icon", "{server}/media/missing.png", "HTTP 404" },
-        { "icon", "{server}/bad/hang", "no answer within 2 s" },
+        { "icon", "{server}/bad/hang", "no answer within 0.3 s" }, // six tries, each given up after the short wait set below
         { "icon", "{server}/bad/redirect/0", "HTTP 302" }, // the sixth redirect is not followed
         { "icon", "ftp://127.0.0.1/icon.png", "is not an http(s) address" },
         { "icon", "{server}/media/catalogue.json", "not a PNG, JPEG or BMP picture" },
@@ -194,7 +194,8 @@ public sealed class PromoFeedTests : PromoTest
     public void Media_that_cannot_be_had_leave_their_unit_out_and_no_file_behind(string type, string file, string error)
     {
         using var server = LocalPromoServer.WithCatalogue($$"""{"UTM_Data": [{"id": 7, "title": "Bad", "file": "{{file}}", "type": "{{type}}", "screen": ["MainMenu"]}]}""", "rewardedvideo_10.mp4");
-        CreateHandler(server.Address);
+        if (file.EndsWith("/hang", StringComparison.Ordinal)) CreateHandler(server.Address, ("promo.downloadTimeout", "0.3"));
+        else CreateHandler(server.Address);
         ExpectError(error);
         HashSet<string> before = DataFiles();
         FetchAndWait(60);

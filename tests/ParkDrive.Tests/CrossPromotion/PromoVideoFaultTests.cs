@@ -5,7 +5,6 @@ using ParkDrive.Game.platform;
 namespace ParkDrive.Tests.CrossPromotion;
 
 /// <summary>Promotion videos that will not play: a download that is no video, and a file that fails while it shows.</summary>
-[Collection("Engine")]
 public sealed class PromoVideoFaultTests : PromoTest
 {
     private static string Unit(int id, string title, string file, string type) =>

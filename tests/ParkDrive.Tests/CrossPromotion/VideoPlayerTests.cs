@@ -6,12 +6,13 @@ using ParkDrive.Game.platform;
 
 namespace ParkDrive.Tests.CrossPromotion;
 
-public sealed class VideoPlayerTests : PromoTest
+/// <summary>A player of the sample video on a promotion handler's host.</summary>
+public abstract class VideoPlayerTest : PromoTest
 {
     // 4 s at 30 frames a second, 1280×720, with a tone
-    private static readonly string Rewarded = LocalPromoServer.SampleFile("rewardedvideo_10.mp4");
+    protected static readonly string Rewarded = LocalPromoServer.SampleFile("rewardedvideo_10.mp4");
 
-    private VideoPlayer NewPlayer(string file, int width = 320, int height = 180)
+    protected VideoPlayer NewPlayer(string file, int width = 320, int height = 180)
     {
         CreateHandler(null);
         var player = new GameObject("Player").AddComponent<VideoPlayer>();
@@ -19,7 +20,10 @@ public sealed class VideoPlayerTests : PromoTest
         player.targetTexture = new RenderTexture(width, height);
         return player;
     }
+}
 
+public sealed class VideoPlayerTests : VideoPlayerTest
+{
     private static byte[] Pixels(RenderTexture texture) => (byte[])(texture.Pixels ?? throw new InvalidOperationException("no frame yet")).Clone();
 
     [Fact]
@@ -122,21 +126,6 @@ public sealed class VideoPlayerTests : PromoTest
     }
 
     [Fact]
-    public void Memory_stays_at_a_few_frames_whatever_the_videos_length()
-    {
-        VideoPlayer player = NewPlayer(Rewarded, 1280, 720);
-        player.Play();
-        RunUntil(() => player.FramesShown >= 2);
-        Thread.Sleep(500); // the decoder runs ahead as far as it may
-        long before = GC.GetTotalMemory(forceFullCollection: true);
-        Thread.Sleep(500);
-        long after = GC.GetTotalMemory(forceFullCollection: true);
-
-        // the queue is full and the decoder waits: no frame buffers are added while nothing is taken
-        Assert.InRange(after - before, long.MinValue, 1280 * 720 * 4);
-    }
-
-    [Fact]
     public void Frames_reach_the_target_without_a_copy_through_a_few_buffers_passed_round()
     {
         VideoPlayer player = NewPlayer(Rewarded);
@@ -203,5 +192,25 @@ public sealed class VideoPlayerTests : PromoTest
         Assert.Null(UTM_Handler.rewardedVideoList);
         Assert.Single(UTM_Handler.iconList!);
         Assert.False(Directory.Exists(VideoFolder) && Directory.EnumerateFiles(VideoFolder).Any());
+    }
+}
+
+/// <summary>The player's memory, read off the whole heap: it runs alone, so that no other test's garbage counts.</summary>
+[Collection("Engine")]
+public sealed class VideoPlayerMemoryTests : VideoPlayerTest
+{
+    [Fact]
+    public void Memory_stays_at_a_few_frames_whatever_the_videos_length()
+    {
+        VideoPlayer player = NewPlayer(Rewarded, 1280, 720);
+        player.Play();
+        RunUntil(() => player.FramesShown >= 2);
+        Thread.Sleep(500); // the decoder runs ahead as far as it may
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+        Thread.Sleep(500);
+        long after = GC.GetTotalMemory(forceFullCollection: true);
+
+        // the queue is full and the decoder waits: no frame buffers are added while nothing is taken
+        Assert.InRange(after - before, long.MinValue, 1280 * 720 * 4);
     }
 }

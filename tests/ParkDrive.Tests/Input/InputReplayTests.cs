@@ -54,6 +54,28 @@ public sealed class InputReplayTests : UiTest
         Assert.True(Engine.Input.Input.GetKey(Key.W));
     }
 
+    /// <summary>A chord typed faster than a frame, split over two frames or in one: Z goes down while Ctrl is still held.</summary>
+    public static TheoryData<string, InputEvent[][]> FastChords => new()
+    {
+        { "all within one frame", [[KeyDown(Key.Ctrl), KeyDown(Key.Z), KeyUp(Key.Z), KeyUp(Key.Ctrl)]] },
+        { "Ctrl in one frame, the rest in the next", [[KeyDown(Key.Ctrl)], [KeyDown(Key.Z), KeyUp(Key.Z), KeyUp(Key.Ctrl)]] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FastChords))]
+    public void A_modifier_let_go_in_the_frame_its_key_went_down_still_holds_for_it(string _, InputEvent[][] frames)
+    {
+        bool chord = false;
+        foreach (InputEvent[] frame in frames.Concat([[], []]))
+        {
+            foreach (InputEvent e in frame) Device.Post(e);
+            Frame();
+            chord |= Engine.Input.Input.GetKeyDown(Key.Z) && Engine.Input.Input.GetKey(Key.Ctrl);
+        }
+        Assert.True(chord, "Z never went down with Ctrl held");
+        Assert.False(Engine.Input.Input.GetKey(Key.Ctrl));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(3)]

@@ -38,11 +38,10 @@ public sealed class MyLevelsPageTests : MenuTest
         return Store.ImportAsync(file, new FakeProver((_, car) => MyLevelFixtures.Parked(car)), null, CancellationToken.None).GetAwaiter().GetResult();
     }
 
-    /// <summary>Loads the menu, an editor stand-in beside it, and opens MY LEVELS with the garage's button.</summary>
+    /// <summary>Loads the menu and opens MY LEVELS with the garage's button.</summary>
     private void OpenPage(IPlayerLevelImport? import = null)
     {
         SceneCatalog.RegisterAll(null);
-        SceneManager.Register(SceneNames.LevelEditor, () => { _ = new GameObject("EditorStandIn"); }); // the editor is not under test here
         LoadMenu();
         if (import is not null) Page.import = import;
         Click(Shown("MyLevelsButton").GetComponent<Button>()!);

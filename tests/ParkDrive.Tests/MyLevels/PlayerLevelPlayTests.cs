@@ -33,7 +33,6 @@ public sealed class PlayerLevelPlayTests : MenuTest
         MenuChoice.PlayerLevel = level.Id;
         MenuChoice.ReturnScene = returnScene;
         SceneCatalog.RegisterAll(SessionScene.Catalog);
-        SceneManager.Register(SceneNames.LevelEditor, () => { _ = new GameObject("EditorStandIn"); }); // the editor is not under test here
         SceneManager.LoadScene(SceneNames.ClassicMode);
         EngineLoop.EndFrame();
         configure?.Invoke();

@@ -3,6 +3,8 @@ using ParkDrive.Game.platform;
 
 namespace ParkDrive.Tests.Platform;
 
+// one case sets an environment variable the settings read
+[Collection("Engine")]
 public sealed class GameSettingsTests : LogCheckedTest
 {
     private readonly TempFolder _assets = new();

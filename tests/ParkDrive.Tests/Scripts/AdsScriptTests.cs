@@ -5,6 +5,8 @@ using ParkDrive.Workbench.harness;
 namespace ParkDrive.Tests.Scripts;
 
 /// <summary>The two ad flows of a level, played by their scripts through the command line's path: the ads bench, then level 2.</summary>
+// sets an environment variable the game reads
+[Collection("Engine")]
 public sealed class AdsScriptTests : LogCheckedTest
 {
     private readonly TempFolder _folder = new();

@@ -10,6 +10,8 @@ using ParkDrive.Game.remote_config;
 
 namespace ParkDrive.Tests.Services;
 
+// a child process crashes and leaves its report
+[Collection("Engine")]
 public sealed class CrashReportingTests : ServicesTest
 {
     private const string Secret = "sentry-secret-7f3a";

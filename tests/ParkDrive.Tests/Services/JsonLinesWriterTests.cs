@@ -3,6 +3,8 @@ using ParkDrive.Game.platform;
 
 namespace ParkDrive.Tests.Services;
 
+// one case fills a small mounted disk
+[Collection("Engine")]
 public sealed class JsonLinesWriterTests : LogCheckedTest
 {
     private readonly TempFolder _folder = new();

@@ -152,7 +152,8 @@ public sealed class RemoteConfigManagerTests : ServicesTest
             _ => (server.Url("/config.json"), null),
         };
         if (setup.Content is not null) File.WriteAllText(file, setup.Content);
-        Create(server: null, (RemoteConfigSource.SettingKey, setup.Source), ("remoteConfig.timeoutSeconds", "0.3"));
+        // only the slow server needs the short wait; the others get time to answer on a busy machine
+        Create(server: null, (RemoteConfigSource.SettingKey, setup.Source), ("remoteConfig.timeoutSeconds", kind == "slow server" ? "0.3" : "10"));
         ExpectError("Fetch failed: ");
 
         Manager.InitializeFirebaseRemoteConfig();

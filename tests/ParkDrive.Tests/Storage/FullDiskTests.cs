@@ -12,6 +12,8 @@ using ParkDrive.Tests.Menu;
 namespace ParkDrive.Tests.Storage;
 
 /// <summary>The log and the whole game on a data folder that is full, or read-only, on a real small file system.</summary>
+// fills a small mounted disk and takes over standard error: the process's own
+[Collection("Engine")]
 public sealed class FullDiskLogTests : LogCheckedTest
 {
     private readonly SmallFileSystem _disk = new(512);
@@ -73,6 +75,8 @@ public sealed class FullDiskLogTests : LogCheckedTest
 }
 
 /// <summary>A store on a folder that went read-only: what it holds is read, whether or not its game closed it.</summary>
+// mounts a small disk and remounts it read-only
+[Collection("Engine")]
 public sealed class ReadOnlyStoreTests : LogCheckedTest
 {
     private readonly SmallFileSystem _disk = new(1024);

@@ -7,6 +7,8 @@ using Xunit;
 namespace ParkDrive.Tests.Storage;
 
 /// <summary>A writer process is killed (SIGKILL) while it writes; every write it reported done must be in the store.</summary>
+// a child process holds the store file and is killed between writes
+[Collection("Engine")]
 public sealed class PreferenceStoreDurabilityTests : IDisposable
 {
     private readonly TempFolder _folder = new();

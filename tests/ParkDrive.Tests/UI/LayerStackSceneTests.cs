@@ -25,7 +25,6 @@ namespace ParkDrive.Tests.UI;
 /// behind them, met with Esc, Tab then Enter, a click beside its controls and a click on a control under it, all
 /// through the player's input path: only the top layer reacts, and Esc closes it exactly when it may close now.
 /// </summary>
-[Collection("Engine")]
 public sealed class LayerStackSceneTests() : EngineTest(1920, 1080)
 {
     public enum Act { Esc, TabThenEnter, ClickBeside, ClickUnder }

@@ -8,7 +8,6 @@ namespace ParkDrive.Tests.UI;
 /// The layer stack on its own: which layer is on top, and that the pointer and Esc reach the top layer alone. The
 /// fixture's layers have no dims, so nothing but the stack keeps the controls beneath from answering.
 /// </summary>
-[Collection("Engine")]
 public sealed class UiLayerTests : UiTest
 {
     private UiLayer Layer(string name, UiLayerKind kind, Transform parent, float x = 0f, float y = 0f, float w = 400f, float h = 200f)

@@ -3,6 +3,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Hosting;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
+using ParkDrive.Game.editor;
 using ParkDrive.Game.game;
 using ParkDrive.Game.menu;
 using ParkDrive.Game.platform;
@@ -115,6 +116,23 @@ public sealed class LayoutCheck
         OpenPanel("complete");
         Settle(3f); // the stars come in one by one
         MeasureWithBanners("completion panel", width, height);
+
+        // the level editor, which asks for no banner: with nothing selected, and with a ramp (the most fields) selected
+        LoadScene(SceneNames.LevelEditor);
+        AdsManager_AdmobMediation.Instance?.HideBanners();
+        Measure("level editor", width, height);
+        LevelEditor editor = EngineObject.FindObjectOfType<LevelEditor>() ?? throw new InvalidOperationException("the editor did not start");
+        editor.Arm(EditorKind.Ramp);
+        editor.PlaceArmed();
+        Measure("editor, ramp selected", width, height);
+    }
+
+    private void Measure(string screen, int width, int height)
+    {
+        Settle(0.5f);
+        AdRoom.Invalidate();
+        Settle(0.1f);
+        _rows.Add(new LayoutRow(screen, "none", width, height, LayoutMeasure.Now()));
     }
 
     private void MeasureWithBanners(string screen, int width, int height)

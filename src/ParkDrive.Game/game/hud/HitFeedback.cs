@@ -16,7 +16,8 @@ public sealed class HitFeedback : Behaviour
     public const float ShakeSeconds = 0.3f, ShakeMetres = 0.12f;
 
     /// <summary>The live feedback of the loaded level.</summary>
-    public static HitFeedback? current;
+    public static HitFeedback? current { get => CurrentSlot.Value; set => CurrentSlot.Value = value; }
+    private static readonly ClassWide<HitFeedback?> CurrentSlot = new(static () => default);
 
     public CanvasGroup? Flash;
     public Text? Points;
@@ -66,7 +67,4 @@ public sealed class HitFeedback : Behaviour
             if (_pointsLeft <= 0f) Points.gameObject.SetActive(false);
         }
     }
-
-    [ClassWideReset]
-    private static void ResetClassWide() => current = null;
 }

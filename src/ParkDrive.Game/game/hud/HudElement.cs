@@ -13,7 +13,8 @@ namespace ParkDrive.Game.game.hud;
 /// </summary>
 public sealed class HudElement : Behaviour
 {
-    private static readonly List<HudElement> Live = new();
+    private static readonly ClassWide<List<HudElement>> LiveSlot = new(static () => new());
+    private static List<HudElement> Live => LiveSlot.Value;
 
     /// <summary>Pieces sharing a cluster name may overlap each other; empty: this piece alone.</summary>
     public string Cluster = "";
@@ -110,7 +111,4 @@ public sealed class HudElement : Behaviour
         r.LocalRotation = turned;
         return upright;
     }
-
-    [ClassWideReset]
-    private static void ResetClassWide() => Live.Clear();
 }

@@ -1,0 +1,28 @@
+using ParkDrive.Engine.Core;
+using ParkDrive.Engine.Input;
+using ParkDrive.Engine.UI;
+using ParkDrive.Game.shell;
+using ParkDrive.Tests.Menu;
+
+namespace ParkDrive.Tests.Editor;
+
+/// <summary>The menu, the editor and back, as the game's own scenes: the editor keeps no sound of its own, so nothing of the menu it left may sound.</summary>
+public sealed class EditorMenuReturnTests : MenuTest
+{
+    [Fact]
+    public void Back_from_the_editor_builds_the_menu_without_a_sound_on_the_old_menus_sources()
+    {
+        LoadMenu();
+        SceneManager.LoadScene(SceneNames.LevelEditor);
+        RunFrames(2);
+        Assert.Equal(SceneNames.LevelEditor, SceneManager.GetActiveScene().Name);
+
+        Device.PressKey(Key.Escape);
+        RunFrames(1);
+        Device.ReleaseKey(Key.Escape);
+        RunFrames(3);
+
+        Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().Name);
+        Assert.DoesNotContain(Logged, line => line.Message.Contains("disabled or inactive source", StringComparison.Ordinal));
+    }
+}
