@@ -96,7 +96,7 @@ public sealed partial class PlayerLevelStore
     public void Save(PlayerLevel level)
     {
         if (!IdPattern().IsMatch(level.Id)) throw new PlayerLevelException($"not saved: \"{level.Id}\" is not a level id of this store");
-        string text = Checked(level.Level, "not saved: ");
+        string text = Checked(level.Level, "not saved");
         lock (Writing)
         {
             Directory.CreateDirectory(Folder);
@@ -125,7 +125,7 @@ public sealed partial class PlayerLevelStore
         if (!proof.Proven) throw new PlayerLevelException($"not marked proven: the proof failed ({proof.Failure})");
         if ((ProofFile.CarProblem(proof.Car) ?? ProofFile.SecondsProblem(proof.Seconds)) is { } problem) throw new PlayerLevelException($"not marked proven: {problem}");
         PlayerLevel level = Load(id) ?? throw new PlayerLevelException($"not marked proven: there is no level {id}");
-        Proven(level, proof);
+        Proven(level, proof, "not marked proven");
     }
 
     /// <summary>
@@ -169,22 +169,22 @@ public sealed partial class PlayerLevelStore
         if (proof.Seconds > shared.Seconds + ClaimedTimeTolerance)
             throw new PlayerLevelException($"not imported: the file claims {ParkLevelFile.Seconds(shared.Seconds)} s with car {shared.Car}, the drive here took {ParkLevelFile.Seconds(proof.Seconds)} s");
         var imported = new PlayerLevel(NewId(ImportedPrefix), level, null, imported: true);
-        PlayerLevel stored = Proven(imported, proof);
+        PlayerLevel stored = Proven(imported, proof, "not imported");
         Log.Info($"import: \"{level.Name}\" imported as {imported.Id}, proven here with car {proof.Car} in {ParkLevelFile.Seconds(proof.Seconds)} s");
         return stored;
     }
 
-    private PlayerLevel Proven(PlayerLevel level, ProofResult proof)
+    private PlayerLevel Proven(PlayerLevel level, ProofResult proof, string refusal)
     {
         level.Level.Route = proof.Route.ToList();
-        string text = Checked(level.Level, "not marked proven: ");
+        string text = Checked(level.Level, refusal);
         var mark = new ProofMark(proof.Car, proof.Seconds, LevelHash.Of(level.Level));
         lock (Writing)
         {
             Directory.CreateDirectory(Folder);
             // the level first: killed between the two, the old mark stands beside a level it no longer matches
-            Write(LevelPath(level.Id), text, "not marked proven");
-            Write(ProofPath(level.Id), ProofFile.Serialize(mark), "not marked proven");
+            Write(LevelPath(level.Id), text, refusal);
+            Write(ProofPath(level.Id), ProofFile.Serialize(mark), refusal);
         }
         return new PlayerLevel(level.Id, level.Level, mark, level.Imported);
     }
@@ -194,11 +194,11 @@ public sealed partial class PlayerLevelStore
     {
         Prepare(level);
         // checked before it is written too: a number the file cannot hold (NaN, infinity) is refused, not thrown
-        if (LevelValidator.Validate(level) is [var invalid, ..]) throw new PlayerLevelException(refusal + invalid);
+        if (LevelValidator.Validate(level) is [var invalid, ..]) throw new PlayerLevelException($"{refusal}: {invalid}");
         string text = LevelFile.Serialize(level);
         LevelReadResult read = LevelFile.Parse("level", text);
-        if (!read.Ok) throw new PlayerLevelException(refusal + read.Problems[0]);
-        if (PlayerLevelRules.Problem(read.Level!) is { } problem) throw new PlayerLevelException(refusal + problem);
+        if (!read.Ok) throw new PlayerLevelException($"{refusal}: {read.Problems[0]}");
+        if (PlayerLevelRules.Problem(read.Level!) is { } problem) throw new PlayerLevelException($"{refusal}: {problem}");
         return text;
     }
 

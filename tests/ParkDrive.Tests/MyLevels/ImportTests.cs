@@ -132,6 +132,26 @@ public sealed class ImportTests : LogCheckedTest
         Assert.Equal(PlayerLevelRules.Kind, imported.Level.Kind);
     }
 
+    private sealed class FakePicker(string? answer) : IParkLevelPicker
+    {
+        public Task<string?> PickAsync(CancellationToken cancel) => Task.FromResult(answer);
+    }
+
+    [Fact]
+    public async Task Import_from_the_picker_brings_the_picked_file_in_and_nothing_when_none_was_picked()
+    {
+        var store = new PlayerLevelStore(Path.Combine(_root.Path, "data"));
+        var prover = new FakeProver((_, _) => Parks());
+        string file = Text(Honest())(_root.Path);
+
+        Assert.Null(await new ParkLevelImport(store, new FakePicker(null), prover).ImportAsync(null, CancellationToken.None));
+        Assert.Empty(prover.Asked);
+        PlayerLevel? imported = await new ParkLevelImport(store, new FakePicker(file), prover).ImportAsync(null, CancellationToken.None);
+
+        Assert.Equal(imported?.Id, Assert.Single(store.List()).Id);
+        await Assert.ThrowsAsync<PlayerLevelException>(() => new ParkLevelImport(store, new FakePicker(_root.Path), prover).ImportAsync(null, CancellationToken.None));
+    }
+
     /// <summary>Every file and folder under <paramref name="folder"/> with its size, in order.</summary>
     private static string[] Tree(string folder) =>
         new DirectoryInfo(folder).EnumerateFileSystemInfos("*", SearchOption.AllDirectories)
