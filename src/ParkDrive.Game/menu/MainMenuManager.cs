@@ -177,8 +177,9 @@ public sealed class MainMenuManager : Behaviour, IRewardedMenu
         {
             currentPanel = ClassicLevelPanel;
             garagePanel?.SetActive(false);
-            // back from one of the player's levels: their page
-            if (levelSwaper is not null) levelSwaper.openOnPlayerLevels = MenuChoice.PlayerLevel is not null;
+            // back from one of the player's levels or the editor: their page
+            if (levelSwaper is not null) levelSwaper.openOnPlayerLevels = MenuChoice.PlayerLevel is not null || MenuChoice.PlayerLevelsPage;
+            MenuChoice.PlayerLevelsPage = false;
             ClassicLevelPanel?.SetActive(true);
         }
         else
