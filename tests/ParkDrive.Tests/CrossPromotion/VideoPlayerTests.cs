@@ -165,6 +165,25 @@ public sealed class VideoPlayerTests : VideoPlayerTest
         Assert.Equal(lowered, ffmpeg); // started from the lowered thread, it inherits the priority
     }
 
+    [Fact]
+    public void A_playing_video_holds_the_full_frame_rate_until_it_stops_whoever_else_lets_go()
+    {
+        VideoPlayer player = NewPlayer(Rewarded);
+        var adScreen = new object();
+        Application.HoldFullFrameRate(adScreen, true);
+        player.Play();
+        RunUntil(() => player.FramesShown >= 1);
+        Application.HoldFullFrameRate(adScreen, false);
+        Assert.True(Application.KeepFullFrameRate); // an ad closing over a playing video does not slow it to the idle pace
+
+        player.Pause();
+        Assert.False(Application.KeepFullFrameRate);
+        player.Play();
+        Assert.True(Application.KeepFullFrameRate);
+        RunUntil(() => !player.isPlaying); // the end of the video lets go as well
+        Assert.False(Application.KeepFullFrameRate);
+    }
+
     /// <summary>A file of /proc, or nothing when its process or thread has ended meanwhile.</summary>
     private static string ReadOrEmpty(string file)
     {
