@@ -169,7 +169,12 @@ public sealed class VideoPlayer : Behaviour
 
     protected override void OnDisable() => Stop();
 
-    protected override void OnDestroy()
+    // ffmpeg never outlives the player: it ends when the object goes and when the host stops
+    protected override void OnDestroy() => Halt();
+
+    protected override void OnApplicationQuit() => Halt();
+
+    private void Halt()
     {
         isPlaying = false;
         StopDecoder();
