@@ -16,7 +16,7 @@ namespace ParkDrive.Bench;
 /// follow camera and the driving HUD: the whole frame (input, physics, vehicle, cameras, 3D and UI drawing) and its update part alone.
 /// Short blocks with the parking aids off and on alternate in one run, so both see the same machine load: on means the guide lines drawn (forward too),
 /// the sensors and their beeper working, and a ghost replaying the car's own circle two seconds behind it.
-/// The aids' figures carry the suffix "_aids"; their ratio to the plain frame is the aids' cost.
+/// The aids' figures carry the suffix "_aids"; their ratio to the plain frame is the aids' cost. With each, the bytes the frame allocates on the main thread.
 /// Under Xvfb it measures software rendering; 16.7 ms is the 60 FPS budget.
 /// </summary>
 public sealed class DriveFrameBenchmark : IBenchmark
@@ -48,6 +48,8 @@ public sealed class DriveFrameBenchmark : IBenchmark
         var plainUpdates = new List<double>();
         var aided = new List<double>();
         var aidedUpdates = new List<double>();
+        var plainBytes = new List<double>();
+        var aidedBytes = new List<double>();
         var watch = new Stopwatch();
         for (int i = 0; i < Warmup + Blocks * Block; i++)
         {
@@ -57,6 +59,7 @@ public sealed class DriveFrameBenchmark : IBenchmark
             // a slow circle at full lock, so the view, the wheels and the lot all move
             model.RaceInput = model.Body!.Velocity.Length() < 4f ? 1f : 0f;
             model.SteerAngle = 200f;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             float dt = window.BeginFrame();
             EngineLoop.Update(dt);
@@ -65,8 +68,10 @@ public sealed class DriveFrameBenchmark : IBenchmark
             EngineLoop.Draw();
             window.EndDraw();
             EngineLoop.EndFrame();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore; // taken before the lists below grow
             elapsed += dt;
             if (i < Warmup) continue;
+            (aids ? aidedBytes : plainBytes).Add(allocated);
             (aids ? aided : plain).Add(watch.Elapsed.TotalMilliseconds);
             (aids ? aidedUpdates : plainUpdates).Add(update);
         }
@@ -77,6 +82,8 @@ public sealed class DriveFrameBenchmark : IBenchmark
         report.Figure("drive_frame_ms_median_aids", Report.Median(aided), "ms");
         report.Figure("drive_frame_ms_p99_aids", Report.Percentile(aided, 99), "ms");
         report.Figure("drive_update_ms_median_aids", Report.Median(aidedUpdates), "ms");
+        report.Figure("drive_allocated_per_frame_median", Report.Median(plainBytes), "bytes");
+        report.Figure("drive_allocated_per_frame_median_aids", Report.Median(aidedBytes), "bytes");
         report.Figure("aids_frame_ratio", Report.Median(aided) / Report.Median(plain), "x");
         EngineLoop.Reset();
     }

@@ -14,7 +14,7 @@ using ParkDrive.Workbench.showroom;
 namespace ParkDrive.Bench;
 
 /// <summary>
-/// Where a frame goes, stage by stage, at 1280×720 uncapped: the render benchmark's showroom, the busiest
+/// Where a frame goes, stage by stage, at 1280×720 uncapped: the render benchmark's showroom, the profiled
 /// level as the game opens it, that level with the pause panel open, and with settings opened from the pause
 /// panel. Each stage's median and p99:
 /// update (input, physics, behaviours), culling and submission (our drawing code, less the driver calls
@@ -23,10 +23,12 @@ namespace ParkDrive.Bench;
 /// the draw calls, triangles, layers of fill and bytes allocated per frame. The driver is flushed and
 /// waited for before present so the two are told apart; the total is what a frame takes either way.
 /// The pause panel is opened with the HUD's pause button, as a player does. With
-/// PARKDRIVE_PROFILE_SHOTS=DIR each scene's last measured frame is saved there, to see what was measured.
+/// PARKDRIVE_PROFILE_SHOTS=DIR each scene's last measured frame is saved there, to see what was measured, and in an
+/// A/B run that frame drawn once with the choice on and once with it off, to see whether the two look alike.
 /// With PARKDRIVE_PROFILE_AB=NAME one of <see cref="Toggles"/> is switched every 15 frames and the frame
 /// times with it on and off are printed apart: both sides share the machine's load, so the difference holds
-/// on a busy machine where run-to-run figures do not.
+/// on a busy machine where run-to-run figures do not. PARKDRIVE_PROFILE_LEVEL=N profiles level N (from 1) in place of
+/// the profiled.
 /// </summary>
 public sealed class ProfileBenchmark : IBenchmark
 {
@@ -43,18 +45,21 @@ public sealed class ProfileBenchmark : IBenchmark
     private const string ShotsVariable = "PARKDRIVE_PROFILE_SHOTS";
 
     private const string AbVariable = "PARKDRIVE_PROFILE_AB";
+    private const string LevelVariable = "PARKDRIVE_PROFILE_LEVEL";
     private const int AbPeriod = 15;
 
-    /// <summary>What an A/B run can switch: each sets the engine's choice on (as shipped) or off (as before).</summary>
+    /// <summary>What an A/B run can switch: each sets the engine's choice on (as shipped, or for <c>far</c> as proposed) or off (as before, or as shipped).</summary>
     private static readonly Dictionary<string, Action<bool>> Toggles = new()
     {
         ["held"] = on => HeldView.Suspended = !on,
         ["flush"] = on => RenderSystem.EarlyFlushSuspended = !on,
+        ["far"] = on => MeshRenderer.DetailDistanceScale = on ? 0.5f : 1f, // on: the coarse shapes from half their distance
+        ["sky"] = on => RenderSystem.SkyRowsSuspended = !on,
     };
 
     public string Name => "profile";
 
-    public string Description => "per-stage frame profile (update, cull+submit, driver, raster wait, present) of the showroom and the busiest level, bare, paused and in settings";
+    public string Description => "per-stage frame profile (update, cull+submit, driver, raster wait, present) of the showroom and the profiled level, bare, paused and in settings";
 
     public void Run(Report report)
     {
@@ -69,8 +74,10 @@ public sealed class ProfileBenchmark : IBenchmark
         });
 
         LevelCatalog catalog = LevelCatalog.Shipped;
-        int busiest = Enumerable.Range(0, catalog.Count).MaxBy(i => catalog.Data(i)?.Objects?.Count ?? 0);
-        report.Figure("level", busiest + 1, "");
+        int profiled = Environment.GetEnvironmentVariable(LevelVariable) is { } number
+            ? int.TryParse(number, out int n) && n >= 1 && n <= catalog.Count ? n - 1 : throw new ArgumentException($"{LevelVariable}: '{number}' is not a level number from 1 to {catalog.Count}")
+            : Enumerable.Range(0, catalog.Count).MaxBy(i => catalog.Data(i)?.Objects?.Count ?? 0);
+        report.Figure("level", profiled + 1, "");
         string data = Path.Combine(Path.GetTempPath(), $"parkdrive-profile-{Environment.ProcessId}");
         void LoadLevel()
         {
@@ -78,7 +85,7 @@ public sealed class ProfileBenchmark : IBenchmark
             Directory.CreateDirectory(data);
             Prefs.UseInMemory();
             SceneCatalog.RegisterAll();
-            MainMenuManager.levelcounter = busiest;
+            MainMenuManager.levelcounter = profiled;
             SceneManager.LoadScene(SceneNames.ClassicMode);
         }
         try
@@ -106,11 +113,11 @@ public sealed class ProfileBenchmark : IBenchmark
         EngineLoop.EndFrame();
         string? abName = Environment.GetEnvironmentVariable(AbVariable);
         Action<bool>? toggle = abName is null ? null : Toggles.GetValueOrDefault(abName) ?? throw new ArgumentException($"{AbVariable}: no toggle '{abName}' (known: {string.Join(", ", Toggles.Keys)})");
-        var abFrames = (On: new List<double>(), Off: new List<double>());
-
+        // Sized for every sample up front: a list growing inside the measured frame would count as the frame's allocation.
+        var abFrames = (On: new List<double>(Frames), Off: new List<double>(Frames));
         var stages = new Dictionary<string, List<double>>
         {
-            ["update"] = new(), ["cull_submit"] = new(), ["driver"] = new(), ["raster_wait"] = new(), ["present"] = new(), ["frame"] = new(),
+            ["update"] = new(Frames), ["cull_submit"] = new(Frames), ["driver"] = new(Frames), ["raster_wait"] = new(Frames), ["present"] = new(Frames), ["frame"] = new(Frames),
         };
         double allocated = 0;
         int collections = 0;
@@ -137,7 +144,20 @@ public sealed class ProfileBenchmark : IBenchmark
             long t3 = Stopwatch.GetTimestamp();
             GlFinish();
             long t4 = Stopwatch.GetTimestamp();
-            if (frame == Frames - 1 && measured && Environment.GetEnvironmentVariable(ShotsVariable) is { } dir) window.SaveScreenshot(Path.Combine(dir, prefix + ".png"));
+            if (frame == Frames - 1 && measured && Environment.GetEnvironmentVariable(ShotsVariable) is { } dir)
+            {
+                window.SaveScreenshot(Path.Combine(dir, prefix + ".png"));
+                if (toggle is not null)
+                {
+                    // the same frame drawn again with the choice the other way, so the two pictures differ by it alone
+                    window.SaveScreenshot(Path.Combine(dir, $"{prefix}_ab_{abName}_{(on ? "on" : "off")}.png"));
+                    toggle(!on);
+                    EngineLoop.Draw();
+                    GlFinish();
+                    window.SaveScreenshot(Path.Combine(dir, $"{prefix}_ab_{abName}_{(on ? "off" : "on")}.png"));
+                    toggle(on);
+                }
+            }
             window.EndDraw();
             EngineLoop.EndFrame();
             long t5 = Stopwatch.GetTimestamp();

@@ -27,6 +27,7 @@ public static class ChildRuns
             outputs.Add(child.StandardOutput.ReadToEndAsync());
         }
         foreach (Process child in children) child.WaitForExit();
-        return outputs.SelectMany(o => o.Result.Split('\n')).Where(l => l.StartsWith("level ", StringComparison.Ordinal)).ToList();
+        // a level's line and the legs under it; the rest is the child's own totals
+        return outputs.SelectMany(o => o.Result.Split('\n')).Where(l => l.StartsWith("level ", StringComparison.Ordinal) || l.StartsWith("  leg ", StringComparison.Ordinal)).ToList();
     }
 }

@@ -9,10 +9,11 @@ using ParkDrive.Game.levels;
 namespace ParkDrive.Levels;
 
 /// <summary>
-/// Proves levels as a player's level is proven: a route planned for the car, driven by the autopilot, the allowance
-/// checked. Prints a line a level (proven with the time, or the reason), then the totals: the levels proven, the
-/// ones that are not by kind of reason, and the median planning and proof times. With --jobs the range is split over
-/// child processes of this tool. --stored drives the routes stored in the level files instead of planned ones.
+/// Proves levels as a player's level is proven: a route planned for the car from the props alone, driven by the
+/// autopilot, the allowance checked. Prints a line a level (proven with the time, or the reason), then the totals:
+/// the levels planned and proven, the reasons the others are not with their counts, and the median planning and
+/// proof times. With --jobs the range is split over child processes of this tool; --show prints each route's legs;
+/// --stored drives the routes stored in the level files instead of planned ones.
 /// </summary>
 public static partial class LevelProve
 {
@@ -24,60 +25,52 @@ public static partial class LevelProve
             throw new ArgumentException($"--car must be 0 to {CarModels.Names.Count - 1}, not '{carText}'");
         (int from, int to) = Commands.Range(args, catalog.Count);
         int jobs = Commands.Jobs(args);
-        bool stored = args.Contains("--stored");
+        bool stored = args.Contains("--stored"), show = args.Contains("--show");
 
         var watch = Stopwatch.StartNew();
-        List<string> lines = jobs == 1 ? Prove(catalog, from, to, car, stored)
-            : ChildRuns.Run(from, to, jobs, (a, b) => ["prove", "--levels", folder, "--from", $"{a}", "--to", $"{b}", "--car", $"{car}", .. stored ? ["--stored"] : Array.Empty<string>()]);
+        List<string> lines = jobs == 1 ? Prove(catalog, from, to, car, stored, show)
+            : ChildRuns.Run(from, to, jobs, (a, b) => ["prove", "--levels", folder, "--from", $"{a}", "--to", $"{b}", "--car", $"{car}",
+                .. stored ? ["--stored"] : Array.Empty<string>(), .. show ? ["--show"] : Array.Empty<string>()]);
         foreach (string line in lines) Console.WriteLine(line);
+        List<string> levels = lines.Where(l => l.StartsWith("level ", StringComparison.Ordinal)).ToList();
         Console.WriteLine(stored ? "routes: the ones stored in the level files" : "routes: planned from each level's props alone");
-        foreach (string line in Totals(lines, to - from + 1)) Console.WriteLine(line);
+        foreach (string line in Totals(levels, to - from + 1)) Console.WriteLine(line);
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"proved car {car} ({CarModels.Names[car]}) over {to - from + 1} levels in {watch.Elapsed.TotalSeconds:0.0} s"));
-        return lines.Count(l => l.Contains(": proven ", StringComparison.Ordinal)) == to - from + 1 ? 0 : 1;
+        return levels.Count(l => l.Contains(": proven ", StringComparison.Ordinal)) == to - from + 1 ? 0 : 1;
     }
 
-    private static List<string> Prove(LevelCatalog catalog, int from, int to, int car, bool stored)
+    private static List<string> Prove(LevelCatalog catalog, int from, int to, int car, bool stored, bool show)
     {
-        Func<LevelData, int, CancellationToken, RoutePlan> plan = stored ? StoredRoute.Plan : HeadlessProver.PlanFromProps;
+        var prover = new HeadlessProver(stored ? StoredRoute.Plan : HeadlessProver.PlanFromProps);
         var lines = new List<string>();
         for (int number = from; number <= to; number++)
         {
-            string line = catalog.Data(number - 1) is { } level ? Describe(number, level, car, plan) : $"level {number:000} broken        car {car}: NOT PROVEN ({catalog.Error(number - 1)}) plan 0.0 ms proof 0.0 s";
-            lines.Add(line);
-            Console.Error.WriteLine(line);
+            if (catalog.Data(number - 1) is not { } level)
+            {
+                lines.Add($"level {number:000} broken        car {car}: NOT PROVEN ({catalog.Error(number - 1)}) plan 0.0 ms proof 0.00 s");
+                Console.Error.WriteLine(lines[^1]);
+                continue;
+            }
+            var proving = Stopwatch.StartNew();
+            ProofResult proof = prover.Prove(level, car);
+            string state = proof.Proven ? $"proven time {proof.Seconds:0.0} s" : $"NOT PROVEN ({proof.Failure}) time {proof.Seconds:0.0} s";
+            lines.Add(string.Create(CultureInfo.InvariantCulture,
+                $"level {number:000} {level.Kind,-13} car {car}: {state} levelTime {level.LevelTime:0} legs {proof.Route.Count} plan {prover.PlanningTime.TotalMilliseconds:0.0} ms proof {proving.Elapsed.TotalSeconds:0.00} s"));
+            Console.Error.WriteLine(lines[^1]);
+            // the legs go under their level's line, indented, so that the totals read the level lines alone
+            if (show) lines.AddRange(proof.Route.Select(l => $"  leg {l.Gear}: " + string.Join(" ", l.Points!.Select(p => string.Create(CultureInfo.InvariantCulture, $"({p[0]:0.00},{p[1]:0.00})")))));
         }
         return lines;
     }
 
-    /// <summary>Proves one level and says how it went, with the wall time the planning and the whole proof took.</summary>
-    private static string Describe(int number, LevelData level, int car, Func<LevelData, int, CancellationToken, RoutePlan> plan)
-    {
-        var planning = new Stopwatch();
-        RoutePlan Timed(LevelData l, int k, CancellationToken cancel)
-        {
-            planning.Start();
-            try
-            {
-                return plan(l, k, cancel);
-            }
-            finally
-            {
-                planning.Stop();
-            }
-        }
-        var proving = Stopwatch.StartNew();
-        ProofResult proof = new HeadlessProver(Timed).Prove(level, car);
-        string state = proof.Proven ? $"proven time {proof.Seconds:0.0} s" : $"NOT PROVEN ({proof.Failure}) time {proof.Seconds:0.0} s";
-        return string.Create(CultureInfo.InvariantCulture,
-            $"level {number:000} {level.Kind,-13} car {car}: {state} levelTime {level.LevelTime:0} legs {proof.Route.Count} plan {planning.Elapsed.TotalMilliseconds:0.0} ms proof {proving.Elapsed.TotalSeconds:0.00} s");
-    }
-
-    /// <summary>The tally of the level lines: proven, not proven by the start of each reason, and the median times.</summary>
+    /// <summary>The tally of the level lines: planned, proven, the reasons for the rest with their counts, and the median times.</summary>
     private static IEnumerable<string> Totals(List<string> lines, int count)
     {
+        yield return $"levels_planned: {lines.Count(l => !l.Contains(": NOT PROVEN (no route found", StringComparison.Ordinal) && !l.Contains(" broken ", StringComparison.Ordinal))}/{count}";
         yield return $"levels_proven: {lines.Count(l => l.Contains(": proven ", StringComparison.Ordinal))}/{count}";
-        foreach (var reason in lines.Select(l => FailureKind().Match(l)).Where(m => m.Success).GroupBy(m => m.Groups[1].Value).OrderByDescending(g => g.Count()))
-            yield return $"  not proven, {reason.Key}: {reason.Count()}";
+        // the same fault in different places or by different amounts counts as one reason
+        foreach (var reason in lines.Select(l => Reason().Match(l)).Where(m => m.Success).GroupBy(m => Amounts().Replace(m.Groups[1].Value, "N")).OrderByDescending(g => g.Count()))
+            yield return $"  {reason.Count(),4}  {reason.Key}";
         double[] plans = lines.Select(l => PlanTime().Match(l)).Where(m => m.Success).Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToArray();
         double[] proofs = lines.Select(l => ProofTime().Match(l)).Where(m => m.Success).Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToArray();
         if (plans.Length > 0) yield return string.Create(CultureInfo.InvariantCulture, $"plan_ms_median: {Median(plans):0.0}");
@@ -90,9 +83,12 @@ public static partial class LevelProve
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
-    /// <summary>A reason's kind: the words before its first colon or number ("no route found", "a hit on the way", "the allowance is too short by").</summary>
-    [GeneratedRegex(@": NOT PROVEN \(([^:0-9]*[^:0-9\s])")]
-    private static partial Regex FailureKind();
+    [GeneratedRegex(@": NOT PROVEN \((.*)\) time ")]
+    private static partial Regex Reason();
+
+    /// <summary>Places and amounts in a reason: " at (x, z)", " at &lt;...&gt;" and numbers.</summary>
+    [GeneratedRegex(@" at <[^>]*>| at \([^)]*\)|-?\d+(\.\d+)?")]
+    private static partial Regex Amounts();
 
     [GeneratedRegex(@" plan ([0-9.]+) ms")]
     private static partial Regex PlanTime();

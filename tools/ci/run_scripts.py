@@ -3,11 +3,14 @@
 
 A script's header gives its command: '# run: FLAGS (remark)' the flags after the workbench's own (--headless,
 --data-dir and --script are added here), '# env: NAME=VALUE' a variable, '# settings: JSON' the data folder's
-settings.json. Without a settings line the script plays with the shipped settings. Exit 1 when any script fails.
+settings.json. Without a settings line the script plays with the shipped settings. A flag may name the data folder
+an earlier script played on as {NAME.script}, so that a script can go on from what that one left (a level it
+exported, say) on a fresh folder of its own. Exit 1 when any script fails.
 """
 import json
 import os
 import re
+import shutil
 import subprocess
 import sys
 import tempfile
@@ -44,22 +47,28 @@ def header(path):
     return flags, env, settings
 
 
-def play(path):
+def play(path, folders):
+    """Plays one script on a fresh data folder, which is kept in folders for the scripts after it."""
     flags, env, settings = header(path)
-    with tempfile.TemporaryDirectory(prefix="parkdrive-script-") as data:
-        if settings is not None:
-            with open(os.path.join(data, "settings.json"), "w", encoding="utf-8") as f:
-                json.dump(settings, f)
-        command = ["dotnet", WORKBENCH, "--headless", "--data-dir", data, *flags, "--script", path]
-        started = time.monotonic()
-        run = subprocess.run(command, env={**os.environ, **env}, capture_output=True, text=True, timeout=600)
-        seconds = time.monotonic() - started
-        if run.returncode != 0:
-            tail = "\n".join(run.stderr.splitlines()[-12:])
-            print(f"script {os.path.basename(path)}: FAILED with exit code {run.returncode} after {seconds:.1f} s\n{tail}")
-            return False
-        print(f"script {os.path.basename(path)}: passed in {seconds:.1f} s")
-        return True
+    unplayed = [name for flag in flags for name in re.findall(r"\{([\w.-]+\.script)\}", flag) if name not in folders]
+    if unplayed:
+        print(f"script {os.path.basename(path)}: FAILED: it goes on from {', '.join(unplayed)}, which the README names after it")
+        return False
+    flags = [re.sub(r"\{([\w.-]+\.script)\}", lambda m: folders[m.group(1)], flag) for flag in flags]
+    data = folders[os.path.basename(path)] = tempfile.mkdtemp(prefix="parkdrive-script-")
+    if settings is not None:
+        with open(os.path.join(data, "settings.json"), "w", encoding="utf-8") as f:
+            json.dump(settings, f)
+    command = ["dotnet", WORKBENCH, "--headless", "--data-dir", data, *flags, "--script", path]
+    started = time.monotonic()
+    run = subprocess.run(command, env={**os.environ, **env}, capture_output=True, text=True, timeout=600)
+    seconds = time.monotonic() - started
+    if run.returncode != 0:
+        tail = "\n".join(run.stderr.splitlines()[-12:])
+        print(f"script {os.path.basename(path)}: FAILED with exit code {run.returncode} after {seconds:.1f} s\n{tail}")
+        return False
+    print(f"script {os.path.basename(path)}: passed in {seconds:.1f} s")
+    return True
 
 
 def main():
@@ -68,7 +77,12 @@ def main():
     scripts = documented_scripts()
     if not scripts:
         sys.exit("the README documents no script")
-    results = [play(path) for path in scripts]
+    folders = {}
+    try:
+        results = [play(path, folders) for path in scripts]
+    finally:
+        for folder in folders.values():
+            shutil.rmtree(folder, ignore_errors=True)
     print(f"documented scripts: {sum(results)} of {len(results)} played to the end")
     sys.exit(0 if all(results) else 1)
 

@@ -40,12 +40,20 @@ public sealed class AnimationClip
     /// <summary>Seconds of one pass: as set, else the last key or event.</summary>
     public float Length
     {
-        get => _length ?? Math.Max(_tracks.Count == 0 ? 0f : _tracks.Max(t => t.Duration), _events.Count == 0 ? 0f : _events[^1].Time);
+        get => _length ?? Math.Max(LastKey(), _events.Count == 0 ? 0f : _events[^1].Time);
         set
         {
             if (!(value >= 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "length must be 0 or more seconds");
             _length = value;
         }
+    }
+
+    // a loop, not a query: a playing clip asks for its length every frame
+    private float LastKey()
+    {
+        float last = 0f;
+        foreach (AnimationTrack track in _tracks) last = MathF.Max(last, track.Duration);
+        return last;
     }
 
     public IReadOnlyList<AnimationTrack> Tracks => _tracks;

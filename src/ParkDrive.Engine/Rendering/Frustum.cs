@@ -1,11 +1,19 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace ParkDrive.Engine.Rendering;
 
 /// <summary>The six planes of a camera's view volume, for throwing away what it cannot see.</summary>
 public readonly struct Frustum
 {
-    private readonly Vector4[] _planes;
+    // kept in the struct: the renderer makes a frustum for every view of every frame
+    [InlineArray(6)]
+    private struct Planes
+    {
+        private Vector4 _first;
+    }
+
+    private readonly Planes _planes;
 
     /// <summary>From a view-projection matrix in the row-vector form (clip = point × matrix, depth −w..w).</summary>
     public Frustum(Matrix4x4 viewProjection)
@@ -15,7 +23,12 @@ public readonly struct Frustum
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        _planes = new[] { c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3 };
+        _planes[0] = c4 + c1;
+        _planes[1] = c4 - c1;
+        _planes[2] = c4 + c2;
+        _planes[3] = c4 - c2;
+        _planes[4] = c4 + c3;
+        _planes[5] = c4 - c3;
     }
 
     /// <summary>False only when the box is wholly outside one of the planes.</summary>

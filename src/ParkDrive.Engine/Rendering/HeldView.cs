@@ -53,11 +53,12 @@ public static class HeldView
     }
 }
 
-/// <summary>One host's 3D view: its enabled cameras and renderers, and who holds the drawn picture.</summary>
+/// <summary>One host's 3D view: its enabled cameras, renderers and grounds, and who holds the drawn picture.</summary>
 internal sealed class ViewState
 {
     public readonly List<Camera> Cameras = new();
     public readonly List<MeshRenderer> Renderers = new();
+    public readonly List<GroundCover> Grounds = new();
     public readonly HashSet<object> Holders = new();
     public bool HoldSuspended;
     public int HoldGeneration;

@@ -32,7 +32,7 @@ public sealed class MeshRenderer : Behaviour
     public Mesh? MeshAt(float distance)
     {
         if (CullDistance > 0f && distance > CullDistance * RenderSettings.DrawDistanceScale) return null;
-        return LodMesh is not null && distance > LodDistance ? LodMesh : Mesh;
+        return LodMesh is not null && distance > LodDistance * DetailDistanceScale ? LodMesh : Mesh;
     }
 
     /// <summary>Casts a shadow from the sun.</summary>
@@ -79,6 +79,9 @@ public sealed class MeshRenderer : Behaviour
     public Bounds WorldBounds => Mesh is null ? new Bounds(transform.Position, transform.Position) : Mesh.Bounds.Transformed(transform.LocalToWorld);
 
     internal Material? MaterialFor(int subMesh) => _materials.Length == 0 ? null : _materials[Math.Min(subMesh, _materials.Length - 1)];
+
+    /// <summary>Scales every renderer's <see cref="LodDistance"/>, for a benchmark to weigh the coarse shapes against the detailed ones; 1 as shipped.</summary>
+    internal static float DetailDistanceScale { get; set; } = 1f;
 
     /// <summary>Enabled renderers on active objects, in no particular order.</summary>
     internal static IReadOnlyList<MeshRenderer> ActiveRenderers => Active;

@@ -7,7 +7,8 @@ namespace ParkDrive.Engine.Rendering;
 /// <summary>
 /// Draws every enabled camera's view of the active mesh renderers: the opaque surfaces sorted by
 /// shader build, texture, material and mesh so that state changes are few, then the sky where they
-/// left the picture empty, then the transparent ones from far to near. Renderers whose box is outside
+/// left the picture empty (only over the rows a <see cref="GroundCover"/> does not fill), then the
+/// transparent ones from far to near. Renderers whose box is outside
 /// the view or beyond their cull distance are skipped, and those with a coarse mesh draw it beyond
 /// their level-of-detail distance. Meshes and textures are uploaded on first use and freed after a
 /// scene load when nothing uses them any more. Installed by the window host only: headless runs make
@@ -151,13 +152,7 @@ public sealed class RenderSystem : EngineSystem
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         DrawItems(_opaque, eye, reflection, viewProjection);
-        if (camera.ClearColor is null)
-        {
-            long mark = FrameStats.BeginDriver();
-            _sky!.Draw(viewProjection);
-            FrameStats.EndDriver(mark);
-            FrameStats.SkyFill += camera.PixelWidth * (float)camera.PixelHeight / (Screen.Width * (float)Screen.Height);
-        }
+        if (camera.ClearColor is null) DrawSky(camera, viewProjection, eye);
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -171,6 +166,21 @@ public sealed class RenderSystem : EngineSystem
             Raylib.EndTextureMode();
             Rlgl.Viewport(0, 0, Screen.Width, Screen.Height);
         }
+    }
+
+    /// <summary>The sky over the rows of the picture that the ground does not wholly cover.</summary>
+    private void DrawSky(Camera camera, Matrix4x4 viewProjection, Vector3 eye)
+    {
+        (float reach, float height) = GroundCover.Current is { } ground && !SkyRowsSuspended ? ground.ReachFrom(eye) : (0f, 0f);
+        (int bottom, int top) = SkyRows.For(camera.transform.Rotation, camera.FieldOfView, camera.Aspect, camera.FarClipPlane, camera.PixelHeight, reach, height);
+        if (top <= bottom) return;
+        long mark = FrameStats.BeginDriver();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, bottom, camera.PixelWidth, top - bottom);
+        _sky!.Draw(viewProjection);
+        Rlgl.DisableScissorTest();
+        FrameStats.EndDriver(mark);
+        FrameStats.SkyFill += camera.PixelWidth * (float)(top - bottom) / (Screen.Width * (float)Screen.Height);
     }
 
     private void Collect(Camera camera, Matrix4x4 viewProjection, Vector3 eye)
@@ -223,6 +233,9 @@ public sealed class RenderSystem : EngineSystem
 
     /// <summary>Turns the early flushes off, for a benchmark to weigh them; on as shipped.</summary>
     public static bool EarlyFlushSuspended { get; set; }
+
+    /// <summary>Draws the sky over every row, as if no ground covered any, for a benchmark to weigh the skipped rows; off as shipped.</summary>
+    public static bool SkyRowsSuspended { get; set; }
 
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
     private static extern void GlFlush();

@@ -138,7 +138,7 @@ public sealed class EventSystem : EngineSystem
         if (released && hoverOnlyWhilePressed) UpdateHover(state, null);
 
         if (scroll != Vector2.Zero && hit is not null && GetEventHandler<IScrollHandler>(hit) is { } scrollTarget)
-            Execute<IScrollHandler>(scrollTarget, h => h.OnScroll(data));
+            Send<IScrollHandler, PointerEventData>(scrollTarget, data, static (h, d) => h.OnScroll(d));
     }
 
     private void Press(PointerEventData data, GameObject? hit)
@@ -150,7 +150,7 @@ public sealed class EventSystem : EngineSystem
         data.dragging = false;
 
         GameObject? downTarget = hit is null ? null : GetEventHandler<IPointerDownHandler>(hit);
-        if (downTarget is not null) Execute<IPointerDownHandler>(downTarget, h => h.OnPointerDown(data));
+        if (downTarget is not null) Send<IPointerDownHandler, PointerEventData>(downTarget, data, static (h, d) => h.OnPointerDown(d));
         data.pointerPress = downTarget ?? (hit is null ? null : GetEventHandler<IPointerClickHandler>(hit));
         data.pointerDrag = hit is null ? null : GetEventHandler<IDragHandler>(hit);
 
@@ -166,15 +166,15 @@ public sealed class EventSystem : EngineSystem
             if (Vector2.DistanceSquared(data.position, data.pressPosition) < threshold * threshold) return;
             data.dragging = true;
             data.eligibleForClick = false;
-            if (GetEventHandler<IBeginDragHandler>(data.pointerDrag) is { } begin) Execute<IBeginDragHandler>(begin, h => h.OnBeginDrag(data));
+            if (GetEventHandler<IBeginDragHandler>(data.pointerDrag) is { } begin) Send<IBeginDragHandler, PointerEventData>(begin, data, static (h, d) => h.OnBeginDrag(d));
             // A press held by something else than the drag ends here: the drag owns the pointer from now on.
             if (data.pointerPress is not null && !ReferenceEquals(data.pointerPress, data.pointerDrag))
             {
-                Execute<IPointerUpHandler>(data.pointerPress, h => h.OnPointerUp(data));
+                Send<IPointerUpHandler, PointerEventData>(data.pointerPress, data, static (h, d) => h.OnPointerUp(d));
                 data.pointerPress = null;
             }
         }
-        if (data.delta != Vector2.Zero) Execute<IDragHandler>(data.pointerDrag, h => h.OnDrag(data));
+        if (data.delta != Vector2.Zero) Send<IDragHandler, PointerEventData>(data.pointerDrag, data, static (h, d) => h.OnDrag(d));
     }
 
     private static void Release(PointerEventData data, GameObject? hit)
@@ -182,12 +182,12 @@ public sealed class EventSystem : EngineSystem
         GameObject? press = data.pointerPress;
         if (press is not null)
         {
-            Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+            Send<IPointerUpHandler, PointerEventData>(press, data, static (h, d) => h.OnPointerUp(d));
             GameObject? clickTarget = hit is null ? null : GetEventHandler<IPointerClickHandler>(hit);
-            if (data.eligibleForClick && ReferenceEquals(clickTarget, press)) Execute<IPointerClickHandler>(press, h => h.OnPointerClick(data));
+            if (data.eligibleForClick && ReferenceEquals(clickTarget, press)) Send<IPointerClickHandler, PointerEventData>(press, data, static (h, d) => h.OnPointerClick(d));
         }
         if (data.dragging && data.pointerDrag is not null && GetEventHandler<IEndDragHandler>(data.pointerDrag) is { } end)
-            Execute<IEndDragHandler>(end, h => h.OnEndDrag(data));
+            Send<IEndDragHandler, PointerEventData>(end, data, static (h, d) => h.OnEndDrag(d));
         data.IsPressed = false;
         data.dragging = false;
         data.eligibleForClick = false;
@@ -206,14 +206,14 @@ public sealed class EventSystem : EngineSystem
             GameObject old = state.Hovered[i];
             if (_chain.Contains(old)) continue;
             state.Hovered.RemoveAt(i);
-            if (!old.IsDestroyed) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(data));
+            if (!old.IsDestroyed) Send<IPointerExitHandler, PointerEventData>(old, data, static (h, d) => h.OnPointerExit(d));
         }
         for (int i = _chain.Count - 1; i >= 0; i--)
         {
             GameObject go = _chain[i];
             if (state.Hovered.Contains(go)) continue;
             state.Hovered.Add(go);
-            Execute<IPointerEnterHandler>(go, h => h.OnPointerEnter(data));
+            Send<IPointerEnterHandler, PointerEventData>(go, data, static (h, d) => h.OnPointerEnter(d));
         }
         data.pointerEnter = hit is null ? null : GetEventHandler<IPointerEnterHandler>(hit);
     }
@@ -245,16 +245,24 @@ public sealed class EventSystem : EngineSystem
 
     private static bool IsLive(Component c) => !c.IsDestroyed && (c is not Behaviour b || b.IsActiveAndEnabled);
 
-    /// <summary>Sends an event to every live handler of T on <paramref name="target"/>; a failing handler is logged.</summary>
-    public static void Execute<T>(GameObject target, Action<T> send) where T : class, IEventSystemHandler
+    /// <summary>
+    /// Calls every live <typeparamref name="T"/> on the target with <paramref name="data"/> handed along, so the
+    /// call can be a lambda that captures nothing: the pointer passes run every frame, and a lambda capturing the
+    /// event data would be allocated on each pass whether or not it is sent.
+    /// </summary>
+    private static void Send<T, TData>(GameObject target, TData data, Action<T, TData> send) where T : class, IEventSystemHandler
     {
         foreach (Component c in target.Components.ToArray())
         {
             if (c is not T handler || !IsLive(c)) continue;
-            try { send(handler); }
+            try { send(handler, data); }
             catch (Exception e) { Log.Exception(e, $"{typeof(T).Name} on {target.Name}"); }
         }
     }
+
+    /// <summary>Sends an event to every live handler of T on <paramref name="target"/>; a failing handler is logged.</summary>
+    public static void Execute<T>(GameObject target, Action<T> send) where T : class, IEventSystemHandler =>
+        Send<T, Action<T>>(target, send, static (handler, call) => call(handler));
 
     public override void Shutdown()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.autopilot.planning;
@@ -32,6 +33,9 @@ public sealed class HeadlessProver(Func<LevelData, int, CancellationToken, Route
     /// <summary>The prover a player's level is proven with, planning with <see cref="PlanFromProps"/>.</summary>
     public static HeadlessProver Planned() => new(PlanFromProps);
 
+    /// <summary>The wall time the last proof spent planning its route, for the tools that print planning figures.</summary>
+    public TimeSpan PlanningTime { get; private set; }
+
     public Task<ProofResult> ProveAsync(LevelData level, int car, IProgress<float>? progress, CancellationToken cancel)
     {
         try
@@ -48,7 +52,16 @@ public sealed class HeadlessProver(Func<LevelData, int, CancellationToken, Route
     public ProofResult Prove(LevelData level, int car, IProgress<float>? progress = null, CancellationToken cancel = default)
     {
         progress?.Report(0f);
-        RoutePlan planned = plan(level, car, cancel);
+        long planStart = Stopwatch.GetTimestamp();
+        RoutePlan planned;
+        try
+        {
+            planned = plan(level, car, cancel);
+        }
+        finally
+        {
+            PlanningTime = Stopwatch.GetElapsedTime(planStart);
+        }
         cancel.ThrowIfCancellationRequested();
         progress?.Report(PlanningShare);
         if (planned.Route is not { Count: > 0 } route) return new ProofResult(false, car, 0f, NoRoute(planned.Failure), []);

@@ -70,6 +70,9 @@ public static class GroundProps
         MeshShapes.AddGrid(lawn, new Vector2(-hx - grass, -hz), new Vector2(-hx, hz), -0.01f, GroundTile, 4f);
         MeshShapes.AddGrid(lawn, new Vector2(hx, -hz), new Vector2(hx + grass, hz), -0.01f, GroundTile, 4f);
         Part(root.transform, "Grass", lawn.ToMesh("Grass"), surround ?? GrassTextured);
+        // the lot and the grass leave no hole, so the sky is drawn only over the rows that can see past them
+        GroundCover cover = root.AddComponent<GroundCover>();
+        (cover.Min, cover.Max, cover.Height) = (new Vector2(-hx - grass, -hz - grass), new Vector2(hx + grass, hz + grass), -0.01f);
         KerbStones(root.transform, new Vector3(0, 0, depth / 2f + 0.15f), width + 0.6f, 0);
         KerbStones(root.transform, new Vector3(0, 0, -depth / 2f - 0.15f), width + 0.6f, 0);
         KerbStones(root.transform, new Vector3(width / 2f + 0.15f, 0, 0), depth, 90);

@@ -68,13 +68,23 @@ public sealed class RoutePlannerTests : LogCheckedTest
         Trigger = new VolumeData { Position = [-15f, 1f, 5f], Size = [4f, 2f, 3f] },
     });
 
-    public static TheoryData<string> Plannable() => new() { nameof(ForwardBay), nameof(ReverseBay), nameof(ParallelGap), nameof(ArmAside) };
+    /// <summary>
+    /// A player's small lot: a bay between two parked cars, a wall across the straight way to it meeting a side
+    /// wall, and a cone just past the wall's other end, so that the car must come round into the few metres
+    /// before the bay.
+    /// </summary>
+    private static LevelData Detour() => Lot(Bay(0f, 20f, 180f, width: 3.2f, length: 5.8f),
+        Parked(-3.6f, 20f, 0f, car: 0), Parked(3.6f, 20f, 0f), Wall(0f, 10f, 0f, 6f), Wall(-3.5f, 10f, 90f, 12f),
+        new ObjectData { Type = PropKinds.Cone, Position = [3.5f, 0, 10f] });
+
+    public static TheoryData<string> Plannable() => new() { nameof(ForwardBay), nameof(ReverseBay), nameof(ParallelGap), nameof(ArmAside), nameof(Detour) };
 
     private static LevelData Named(string name) => name switch
     {
         nameof(ForwardBay) => ForwardBay(),
         nameof(ReverseBay) => ReverseBay(),
         nameof(ArmAside) => ArmAside(),
+        nameof(Detour) => Detour(),
         _ => ParallelGap(),
     };
 
@@ -121,18 +131,29 @@ public sealed class RoutePlannerTests : LogCheckedTest
         Assert.All(parallel.Skip(1), leg => Assert.All(leg.Points!.Zip(leg.Points!.Skip(1)), p => Assert.InRange(Vector2.Distance(p.First.ToVector2(), p.Second.ToVector2()), 0f, 0.3f)));
     }
 
+    /// <summary>Every lot with the sedan, and the detour with each of the other cars, the biggest turning widest.</summary>
+    public static TheoryData<string, int> Driven()
+    {
+        var cases = new TheoryData<string, int>();
+        foreach (string lot in Plannable()) cases.Add(lot, Sedan);
+        for (int car = 1; car < ParkDrive.Game.content.CarModels.Names.Count; car++) cases.Add(nameof(Detour), car);
+        return cases;
+    }
+
     [Theory]
-    [MemberData(nameof(Plannable))]
-    public void Autopilot_drives_the_planned_route_into_the_bay_without_a_hit(string lot)
+    [MemberData(nameof(Driven))]
+    public void Autopilot_drives_the_planned_route_into_the_bay_without_a_hit(string lot, int car)
     {
         LevelData level = Named(lot);
-        level.Route = new RoutePlanner(Sedan).Plan(level).Route!.ToList();
+        RoutePlan plan = new RoutePlanner(car).Plan(level);
+        Assert.True(plan.Route is not null, plan.Failure);
+        level.Route = plan.Route.ToList();
         var template = new Prefab(lot, parent => LevelBuilder.Build(level, lot, parent));
 
-        DriveResult result = LevelDrive.Run(template, level, 0, Sedan, timeoutSeconds: 90f);
+        DriveResult result = LevelDrive.Run(template, level, 0, car, timeoutSeconds: 90f);
 
         Assert.True(result.Completed, result.Failure);
-        Assert.True(result.Hits == 0, result.Failure);
+        Assert.True(result.Hits == 0, result.FirstHit ?? result.Failure);
     }
 
     public static TheoryData<string, string> Unplannable() => new()

@@ -10,6 +10,19 @@ public sealed class PointerEventTests : UiTest
         Add<Image>("Target", Root, x, y, w, h).gameObject.AddComponent<EventRecorder>();
 
     [Fact]
+    public void A_mouse_resting_over_a_control_costs_no_allocation_a_frame()
+    {
+        Target().gameObject.AddComponent<Button>();
+        Device.MoveMouse(200, 200); // a window always has a mouse: the pointer pass runs every frame
+        for (int i = 0; i < 10; i++) Frame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) Frame();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Press_and_release_in_place_clicks()
     {
         EventRecorder r = Target();

@@ -5,7 +5,8 @@ namespace ParkDrive.Game.autopilot.planning;
 
 /// <summary>
 /// The ways into the finish bay a route may end with: straight in nose first or backing in, from a pose
-/// square to the bay a little outside its open end, wherever that straight is clear.
+/// square to the bay a little outside its open end, wherever that straight is clear, or from a pose further
+/// along that straight.
 /// </summary>
 public static class BayWays
 {
@@ -17,6 +18,9 @@ public static class BayWays
 
     /// <summary>How far the last leg runs on past the touch: a nose first car creeps further than a tail, which bumps sooner.</summary>
     public const float ForwardOvershoot = 1.2f, ReverseOvershoot = 0.5f;
+
+    /// <summary>How much further in the second way meets the straight, and the least of the straight it leaves, metres.</summary>
+    private const float Deeper = 3f, ShortestStraight = 2f;
 
     public static List<FinishWay> Straight(ObstacleMap map, CarShape car, BayData bay)
     {
@@ -39,6 +43,11 @@ public static class BayWays
                 if (poses.Where(p => Vector2.Dot(p.Position - parked.Position, open) >= -1e-3f).All(p => map.IsClear(car, p, BayMargin)))
                 {
                     ways.Add(new FinishWay(approach, reverse, [new PlannedLeg(reverse, poses)]));
+                    // and a way that meets the straight further in: where there is little room before the bay, a
+                    // car coming in on a curve lines up there, not out at the mouth
+                    int deeper = (int)(Deeper / RouteSearch.Sample);
+                    if (deeper < poses.Count - (int)(ShortestStraight / RouteSearch.Sample))
+                        ways.Add(new FinishWay(poses[deeper], reverse, [new PlannedLeg(reverse, poses.Skip(deeper).ToList())]));
                     break;
                 }
             }

@@ -71,11 +71,12 @@ public sealed class RoutePlanner
         for (int i = 0; i < Margins.Length; i++)
         {
             // the walk to the bay on squares a car this far from everything fits through; where there is none,
-            // the wider margins are not searched at all (the last one always is, the squares being coarse)
+            // the wider margins are not searched at all (the last one always is, the squares being coarse);
+            // the wider searches look for a roomy way and go by the heading too, the last one shuffles where it must
             bool last = i == Margins.Length - 1;
             var field = new DistanceField(map, _shape.Width / 2f + (last ? 0f : Margins[i]) - FieldSlack, goals, cancel);
             if (!last && !field.Reaches(start.Position)) continue;
-            if (new RouteSearch(map, _shape, Margins[i], radius, ways, field, last ? Budget : WideBudget, cancel).Run(start) is { } legs) return legs;
+            if (new RouteSearch(map, _shape, Margins[i], radius, ways, field, last ? Budget : WideBudget, headed: !last, cancel).Run(start) is { } legs) return legs;
         }
         return null;
     }

@@ -129,8 +129,9 @@ public sealed class TargetPointer : Behaviour
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (Vector3 p in screenPoints)
+        for (int i = 0; i < screenPoints.Count; i++) // by index: a foreach over the read-only list boxes its enumerator
         {
+            Vector3 p = screenPoints[i];
             var seen = new Vector2(p.X, height - p.Y);
             if (p.Z <= 0f || seen.X < 0f || seen.X > width || seen.Y < 0f || seen.Y > height || Covered(seen, hud)) continue;
             min = Vector2.Min(min, seen);
