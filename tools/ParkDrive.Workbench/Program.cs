@@ -14,5 +14,6 @@ if (args.Contains("--layout-check"))
 // The game's own start-up and flags, with the workbench scenes added after the game's and the autopilot offered to scripts.
 AutopilotCommand.Register();
 KeyPilotCommand.Register();
+MyLevelCommand.Register();
 BannerCommand.Register();
 return Launcher.Run(args, WorkbenchScenes.RegisterAll);

@@ -27,13 +27,20 @@ public static class Application
     }
 
     /// <summary>
-    /// Set while something moves on a screen without a 3D view (a full-screen video ad), so that the window keeps its
-    /// full frame rate instead of the few frames a second of a menu left alone.
+    /// True while anything holds the full frame rate (see <see cref="HoldFullFrameRate"/>): the window then keeps its
+    /// full pace instead of the few frames a second of a screen left alone.
     /// </summary>
-    public static bool KeepFullFrameRate
+    public static bool KeepFullFrameRate => App.FullRateHolders.Count > 0;
+
+    /// <summary>
+    /// Something that moves on its own, without input (a playing video, a full-screen ad that hides the 3D view),
+    /// holds (<paramref name="hold"/> true) or lets go of the full frame rate. Each holder counts once, and the rate
+    /// drops only when the last one lets go, so one closing never slows another.
+    /// </summary>
+    public static void HoldFullFrameRate(object holder, bool hold)
     {
-        get => App.KeepFullFrameRate;
-        set => App.KeepFullFrameRate = value;
+        if (hold) App.FullRateHolders.Add(holder);
+        else App.FullRateHolders.Remove(holder);
     }
 
     /// <summary>What the process returns once the host has stopped: 0 unless a quit named another code.</summary>
@@ -80,6 +87,7 @@ public static class Application
         app.ExitCode = 0;
         app.InBackground = false;
         app.PendingScreenshot = null;
+        app.FullRateHolders.Clear();
     }
 }
 
@@ -87,7 +95,8 @@ public static class Application
 internal sealed class AppState
 {
     public string PersistentDataPath = Application.DefaultDataPath();
-    public bool QuitRequested, InBackground, KeepFullFrameRate;
+    public bool QuitRequested, InBackground;
+    public readonly HashSet<object> FullRateHolders = new(ReferenceEqualityComparer.Instance);
     public int ExitCode;
     public string? PendingScreenshot;
 }

@@ -6,6 +6,7 @@ using ParkDrive.Engine.UI;
 using ParkDrive.Game.autopilot;
 using ParkDrive.Game.content;
 using ParkDrive.Game.content.icons;
+using ParkDrive.Game.game;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.mylevels;
 using ParkDrive.Game.progress;
@@ -302,6 +303,7 @@ public sealed class LevelEditor : Behaviour
             return;
         }
         MenuChoice.ReturnScene = null;
+        MenuChoice.PlayerLevelsPage = GameManager.level_loader = true;
         SceneManager.LoadScene(SceneNames.MainMenu);
     }
 

@@ -98,6 +98,9 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
 
     private readonly LevelExits _exits;
 
+    /// <summary>The level this session plays; unless the scene says otherwise, the shipped level the menu chose.</summary>
+    public PlayedLevel Level { get => field ?? PlayedLevel.Shipped(MenuChoice.Level); set; }
+
     public GameManager() => _exits = new LevelExits(this);
 
     /// <summary>True while the pause, fail or completion panel holds the car frozen.</summary>
@@ -128,14 +131,14 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
         Time.TimeScale = 1f;
         LevelAds.HideAllBanners();
         Score.Reset();
-        SetText(Levelnum, "Level " + LevelNumber);
+        SetText(Levelnum, Level.Title);
         SoundCheck();
         SidesCheck();
         ChangeControl(Prefs.GetInt(SavedProgress.Steering) == 1);
         MenuChoice.InMainMenu = false;
-        TimeStars?.SetActive(MenuChoice.Level > LastLevelWithoutStars);
+        TimeStars?.SetActive(Level.HasStarTimer);
         StartCoroutine(PreloadAds());
-        LevelAnalytics.Started(LevelNumber);
+        LevelAnalytics.Started(Level);
         StartCoroutine(HideLoadingPanel());
     }
 
@@ -197,7 +200,8 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
 
     public void LevelComplete()
     {
-        LevelAds.AtCompletion(LevelNumber, () =>
+        // a player's level is none of the first levels whose finish may bring the full-screen native ad
+        LevelAds.AtCompletion(Level.ShippedNumber ?? 0, () =>
         {
             Time.TimeScale = 1f;
             showLargebanner();
@@ -205,7 +209,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
 
         SetText(LevelComp_Time, endTime.ToString("F1", CultureInfo.InvariantCulture) + "s");
         // without the star timer (the first five levels) every finish earns three stars: the panel says so, rather than a limit
-        SetText(TimeMsg, MenuChoice.Level > LastLevelWithoutStars
+        SetText(TimeMsg, Level.HasStarTimer
             ? "TIME FOR 3 STARS : " + threeStartime.ToString("F1", CultureInfo.InvariantCulture) + " s"
             : ParkedMessage);
         sum = Score.Sum;
@@ -214,9 +218,9 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
         endTime = 0f;
         CompletePanel?.SetActive(true);
 
-        LevelProgress.Completed(MenuChoice.Level, sum, LevelProgress.StarsEarned(StarFill.currentStar));
+        Level.Completed(sum, LevelProgress.StarsEarned(StarFill.currentStar));
 
-        LevelAnalytics.Completed(LevelNumber, CarCollisions.hits);
+        LevelAnalytics.Completed(Level, CarCollisions.hits);
     }
 
     /// <summary>
@@ -240,18 +244,18 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     {
         Log.Info("level failed");
         sum = Score.Sum;
-        levelFailCount = LevelNumber;
+        levelFailCount = Level.ShippedNumber ?? 0;
         SetText(Fail_Excelence, excel.ToString(CultureInfo.InvariantCulture));
         SetText(Fail_Hits, hit.ToString(CultureInfo.InvariantCulture));
-        SetText(Fail_Total, sum.ToString(CultureInfo.InvariantCulture));
+        SetText(Fail_Total, Level.Coins(sum).ToString(CultureInfo.InvariantCulture));
         showLargebanner();
         LevelAds.ShowInterstitialIfReady();
         if (SoundOn) Play(SoundManager.sm?.levelFailSound);
         SoundManager.sm?.MainSound?.Stop();
         FreezeCar(true);
         SilenceCar();
-        LevelProgress.Failed(sum);
-        LevelAnalytics.Failed(levelFailCount);
+        Level.Failed(sum);
+        LevelAnalytics.Failed(Level);
     }
 
     /// <summary>
@@ -268,7 +272,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
         SoundManager.sm?.MainSound?.Stop();
         sum = Score.Sum;
         SetText(Pause_Hits, hit.ToString(CultureInfo.InvariantCulture));
-        SetText(Pause_Total, sum.ToString(CultureInfo.InvariantCulture));
+        SetText(Pause_Total, Level.Coins(sum).ToString(CultureInfo.InvariantCulture));
         FreezeCar(true);
         showLargebanner();
         LevelAds.ShowInterstitialIfReady();
@@ -324,6 +328,8 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     /// <summary>Watches a rewarded ad to skip the level; without one ready the no-video notice opens.</summary>
     public void SkiplevelAd(string _)
     {
+        // skipping unlocks the next shipped level: a player's level offers no skip
+        if (Level.IsPlayerLevel) return;
         if (!LevelAds.RewardedReady)
         {
             NoVideoPanel?.SetActive(true);
@@ -340,7 +346,7 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     /// <summary>Switches between the steering wheel and the arrow buttons and stores the choice.</summary>
     public void ChangeControl(bool isSteering)
     {
-        if (MenuChoice.Level == 2 && IsShown(ControlGesture)) ControlGesture!.SetActive(false);
+        if (Level.ShippedNumber == 3 && IsShown(ControlGesture)) ControlGesture!.SetActive(false);
         if (SettingsScript.sc is { } settings) settings.isSteering = isSteering;
         Prefs.SetInt(SavedProgress.Steering, isSteering ? 1 : 0);
         steeringBtn?.SetActive(!isSteering);
@@ -384,8 +390,6 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
         if (IsHeldByPanel) return;
         if (CarActivator.instance?.car?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
     }
-
-    private static int LevelNumber => MenuChoice.Level + 1;
 
     private static bool SoundOn => SavedProgress.SoundOn;
 

@@ -8,8 +8,9 @@ namespace ParkDrive.Game.game;
 
 /// <summary>
 /// The best run of each level, one small binary file per level in "ghosts" under the data folder
-/// ("level_017.ghost" for the 17th level). Little-endian: the magic "PDGH", the format version (u16), the
-/// 0-based level index (u16), the car index (u8), the poses per second (u8), the pose count (u16) and the
+/// ("level_017.ghost" for the 17th level, "mylevel_ID.ghost" for a player's level, see <see cref="GhostSlot"/>).
+/// Little-endian: the magic "PDGH", the format version (u16), the 0-based level index (u16, the player-level mark
+/// for a player's level), the car index (u8), the poses per second (u8), the pose count (u16) and the
 /// run's seconds (f32); then per pose the position (3 × f32, metres) and the rotation (4 × i16, the unit
 /// quaternion's x, y, z, w scaled by 32767); then a CRC-32 of everything before it. At most
 /// <see cref="GhostRun.MaxSamples"/> poses, so a file is never above <see cref="MaxBytes"/>. A file that is
@@ -25,8 +26,9 @@ public static class GhostFile
     private const float RotationScale = 32767f;
 
     /// <summary>Where the ghost of level <paramref name="level"/> (0-based) lives under <paramref name="dataFolder"/>.</summary>
-    public static string PathFor(string dataFolder, int level) =>
-        Path.Combine(dataFolder, Folder, $"level_{(level + 1).ToString("000", CultureInfo.InvariantCulture)}.ghost");
+    public static string PathFor(string dataFolder, int level) => PathFor(dataFolder, GhostSlot.Shipped(level));
+
+    public static string PathFor(string dataFolder, GhostSlot slot) => Path.Combine(dataFolder, Folder, slot.FileName);
 
     public static byte[] Encode(GhostRun run)
     {
@@ -52,17 +54,17 @@ public static class GhostFile
         return bytes;
     }
 
-    /// <summary>The run in <paramref name="bytes"/>, or null with the reason it is not a ghost of <paramref name="level"/>.</summary>
-    public static GhostRun? Decode(ReadOnlySpan<byte> bytes, int level, out string? problem)
+    /// <summary>The run in <paramref name="bytes"/>, or null with the reason it is not a ghost of <paramref name="slot"/>.</summary>
+    public static GhostRun? Decode(ReadOnlySpan<byte> bytes, GhostSlot slot, out string? problem)
     {
-        problem = Check(bytes, level);
+        problem = Check(bytes, slot);
         if (problem is not null) return null;
         var reader = new BinaryReader(new MemoryStream(bytes.ToArray()));
         reader.ReadBytes(Magic.Length + 4);
         int car = reader.ReadByte();
         reader.ReadByte();
         int count = reader.ReadUInt16();
-        var run = new GhostRun(level, car, count) { Seconds = reader.ReadSingle() };
+        var run = new GhostRun(slot, car, count) { Seconds = reader.ReadSingle() };
         for (int i = 0; i < count; i++)
         {
             var p = new Vector3(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
@@ -77,14 +79,14 @@ public static class GhostFile
         return run;
     }
 
-    private static string? Check(ReadOnlySpan<byte> bytes, int level)
+    private static string? Check(ReadOnlySpan<byte> bytes, GhostSlot slot)
     {
         if (bytes.Length > MaxBytes) return $"is {bytes.Length} bytes, more than a ghost's {MaxBytes}";
         if (bytes.Length < HeaderBytes + ChecksumBytes || !bytes[..Magic.Length].SequenceEqual(Magic)) return "is not a ghost file";
         int version = BinaryPrimitives.ReadUInt16LittleEndian(bytes[4..]), fileLevel = BinaryPrimitives.ReadUInt16LittleEndian(bytes[6..]);
         int count = BinaryPrimitives.ReadUInt16LittleEndian(bytes[10..]);
         if (version != Version) return $"is format version {version}, not {Version}";
-        if (fileLevel != level) return $"holds a run of level {fileLevel + 1}, not of level {level + 1}";
+        if (fileLevel != slot.Level) return $"holds a run of {(fileLevel == GhostSlot.PlayerLevelMark ? "a player's level" : $"level {fileLevel + 1}")}, not of {slot.Title}";
         if (bytes[8] >= CarModels.Count) return $"names car {bytes[8]}, which is not one of the game's cars";
         if (bytes[9] != (byte)MathF.Round(1f / GhostRun.SampleInterval)) return $"holds {bytes[9]} poses a second, not {MathF.Round(1f / GhostRun.SampleInterval)}";
         if (count is 0 or > GhostRun.MaxSamples || bytes.Length != HeaderBytes + count * PoseBytes + ChecksumBytes) return "is cut short or has bytes past its end";
@@ -94,9 +96,11 @@ public static class GhostFile
     }
 
     /// <summary>The stored best run of <paramref name="level"/>, or null when there is none or it is unusable (logged).</summary>
-    public static GhostRun? Load(string dataFolder, int level)
+    public static GhostRun? Load(string dataFolder, int level) => Load(dataFolder, GhostSlot.Shipped(level));
+
+    public static GhostRun? Load(string dataFolder, GhostSlot slot)
     {
-        string path = PathFor(dataFolder, level);
+        string path = PathFor(dataFolder, slot);
         try
         {
             if (!File.Exists(path)) return null;
@@ -105,7 +109,7 @@ public static class GhostFile
                 Log.Warning($"ghost: {Path.GetFileName(path)} is larger than a ghost can be; ignored");
                 return null;
             }
-            GhostRun? run = Decode(File.ReadAllBytes(path), level, out string? problem);
+            GhostRun? run = Decode(File.ReadAllBytes(path), slot, out string? problem);
             if (run is null) Log.Warning($"ghost: {Path.GetFileName(path)} {problem}; ignored");
             return run;
         }
@@ -124,20 +128,20 @@ public static class GhostFile
     public static bool SaveIfBetter(string dataFolder, GhostRun run)
     {
         if (run.Count == 0 || !(run.Seconds > 0f)) return false;
-        if (Load(dataFolder, run.Level) is { } best && best.Seconds <= run.Seconds) return false;
-        string path = PathFor(dataFolder, run.Level);
+        if (Load(dataFolder, run.Slot) is { } best && best.Seconds <= run.Seconds) return false;
+        string path = PathFor(dataFolder, run.Slot);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             string fresh = path + ".new";
             File.WriteAllBytes(fresh, Encode(run));
             File.Move(fresh, path, overwrite: true);
-            Log.Info($"ghost: best run of level {run.Level + 1} stored ({run.Seconds.ToString("0.00", CultureInfo.InvariantCulture)} s)");
+            Log.Info($"ghost: best run of {run.Slot.Title} stored ({run.Seconds.ToString("0.00", CultureInfo.InvariantCulture)} s)");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"ghost: the run of level {run.Level + 1} could not be stored ({e.Message})");
+            Log.Warning($"ghost: the run of {run.Slot.Title} could not be stored ({e.Message})");
             return false;
         }
     }

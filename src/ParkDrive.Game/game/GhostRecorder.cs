@@ -26,9 +26,11 @@ public sealed class GhostRecorder : Behaviour
     public GhostRun Run { get; private set; } = new(0, 0);
 
     /// <summary>Starts a fresh recording of level <paramref name="level"/> driven by car <paramref name="car"/>.</summary>
-    public void Begin(int level, int car)
+    public void Begin(int level, int car) => Begin(GhostSlot.Shipped(level), car);
+
+    public void Begin(GhostSlot slot, int car)
     {
-        Run = new GhostRun(level, car);
+        Run = new GhostRun(slot, car);
         _stored = false;
         _lastTime = 0f;
     }

@@ -17,16 +17,23 @@ public sealed class GhostRun
     private readonly Vector3[] _positions;
     private readonly Quaternion[] _rotations;
 
-    public GhostRun(int level, int car, int capacity = MaxSamples)
+    public GhostRun(int level, int car, int capacity = MaxSamples) : this(GhostSlot.Shipped(level), car, capacity)
     {
-        Level = level;
+    }
+
+    public GhostRun(GhostSlot slot, int car, int capacity = MaxSamples)
+    {
+        Slot = slot;
         Car = car;
         _positions = new Vector3[Math.Clamp(capacity, 1, MaxSamples)];
         _rotations = new Quaternion[_positions.Length];
     }
 
-    /// <summary>0-based index of the level driven.</summary>
-    public int Level { get; }
+    /// <summary>The level driven, and the file its best run is kept in.</summary>
+    public GhostSlot Slot { get; }
+
+    /// <summary>0-based index of the shipped level driven, or <see cref="GhostSlot.PlayerLevelMark"/> for a player's level.</summary>
+    public int Level => Slot.Level;
 
     /// <summary>Index of the car that drove it.</summary>
     public int Car { get; }

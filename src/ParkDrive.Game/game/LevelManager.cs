@@ -29,6 +29,9 @@ public sealed class LevelManager : Behaviour
     /// <summary>The scene's level templates by level index; emptied once the level is placed.</summary>
     public List<Prefab> levels = new();
 
+    /// <summary>The level to place; a player's level is the list's one entry. Unset: the shipped level the menu chose.</summary>
+    public PlayedLevel? played;
+
     protected override void Awake()
     {
         if (instance is { IsDestroyed: false } && instance != this)
@@ -39,7 +42,7 @@ public sealed class LevelManager : Behaviour
         instance = this;
         // Checked on creation, before any start reads the level number: an index from outside the list
         // (a stale store, a command line) plays the first level, so progress is written for what is played.
-        if (levels.Count > 0 && (MenuChoice.Level < 0 || MenuChoice.Level >= levels.Count))
+        if (played is not { IsPlayerLevel: true } && levels.Count > 0 && (MenuChoice.Level < 0 || MenuChoice.Level >= levels.Count))
         {
             Log.Error($"{Name}: there is no level {MenuChoice.Level} (levels are 0 to {levels.Count - 1}); playing level 0");
             MenuChoice.Level = 0;
@@ -53,15 +56,16 @@ public sealed class LevelManager : Behaviour
             Log.Error($"{Name}: the scene has no level templates; nothing is placed");
             return;
         }
-        LevelNo = MenuChoice.Level;
+        LevelNo = played is { IsPlayerLevel: true } ? played.Slot : MenuChoice.Level;
         LVL = Instantiate(levels[LevelNo]);
         StartPos = LVL.transform.ChildCount > 0 ? LVL.transform.GetChild(0) : LVL.transform;
         if (CarActivator.instance?.car is { } car) PlaceAt(car, StartPos, keepVelocity: false);
+        levels.Clear();
+        if (played is { IsPlayerLevel: true }) return; // the numbered level events are the shipped levels'
 
         int n = LevelNo + 1;
         FirebaseAnalyticsManager.Instance?.SendAnalytics("level_start_classicNew_", new Dictionary<string, object> { ["level_index"] = n });
         SingularSDKManager.Instance?.SendEvent("level_start_classicNew_level_index_" + n);
-        levels.Clear();
     }
 
     /// <summary>Shows the camera-rotation overlay; a scene button calls it.</summary>

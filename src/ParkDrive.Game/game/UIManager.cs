@@ -26,7 +26,7 @@ public sealed class UIManager : Behaviour, ICameraRotationOverlay
         ins = this;
     }
 
-    protected override void Start() => gamePlayStars?.SetActive(MenuChoice.Level > GameManager.LastLevelWithoutStars);
+    protected override void Start() => gamePlayStars?.SetActive((GameManager.instance?.Level ?? PlayedLevel.Shipped(MenuChoice.Level)).HasStarTimer);
 
     /// <summary>Shows the camera-rotation overlay (and remembers it was shown) or hides it.</summary>
     public void ToggleCameraRotationTutorial(bool state)

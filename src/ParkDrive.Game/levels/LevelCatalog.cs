@@ -74,6 +74,12 @@ public sealed class LevelCatalog
         return new LevelCatalog(entries);
     }
 
+    /// <summary>
+    /// A catalogue of one level, read and checked elsewhere (a player's level from the level store), so that it is
+    /// built and played exactly as a shipped one.
+    /// </summary>
+    public static LevelCatalog Single(string fileName, LevelData level) => new([new LevelReadResult(fileName, level, [])]);
+
     public LevelData? Data(int index) => InRange(index) ? _entries[index].Level : null;
 
     /// <summary>The template of level <paramref name="index"/>, or null when it is out of range or broken (see <see cref="Error"/>).</summary>

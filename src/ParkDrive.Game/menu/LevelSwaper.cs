@@ -11,6 +11,8 @@ namespace ParkDrive.Game.menu;
 /// The level grid: pages of 32 numbered cells. Every completed level and the next one are playable, later
 /// ones locked; completed levels show their stars on green. Each time the grid opens it rereads the progress
 /// and shows the page of the next level to play (after a level left for the list, the page of that level).
+/// After the shipped levels' pages come the player's own (<see cref="PlayerLevelPage"/>, "MY LEVELS"), where the
+/// grid opens after one of the player's levels, or when asked to (<see cref="openOnPlayerLevels"/>).
 /// The page turns with its buttons, the mouse wheel, PageUp/PageDown, and the arrow keys past the grid's edge.
 /// </summary>
 public sealed class LevelSwaper : Behaviour
@@ -43,16 +45,34 @@ public sealed class LevelSwaper : Behaviour
     public Text? pageLabel;
     public Button? previousButton, nextButton;
 
+    /// <summary>The panel's title: "SELECT LEVEL" over the shipped levels, "MY LEVELS" over the player's.</summary>
+    public Text? titleLabel;
+
+    /// <summary>The player's pages after the shipped ones; without it the grid holds the shipped levels alone.</summary>
+    public PlayerLevelPage? playerLevels;
+
+    /// <summary>Set before the grid opens to open it on the player's first page; used once.</summary>
+    public bool openOnPlayerLevels;
+
+    /// <summary>Pages of the shipped levels; the player's pages follow them.</summary>
+    public int ShippedPages => upperLimit / CellsPerPage + (upperLimit % CellsPerPage == 0 ? 0 : 1);
+
+    /// <summary>True while one of the player's pages shows.</summary>
+    public bool OnPlayerPage => currentPage > ShippedPages;
+
     protected override void OnEnable()
     {
         currentLevel = SavedProgress.SeedAtLevelGridOpening(upperLimit - 1);
-        maxPages = upperLimit / CellsPerPage + (upperLimit % CellsPerPage == 0 ? 0 : 1);
+        playerLevels?.Reload();
+        maxPages = ShippedPages + (playerLevels?.PageCount ?? 0);
         tempPageLevel = currentLevel % CellsPerPage;
         currentState = currentLevel / CellsPerPage;
         int page = currentState + 1;
         // back from a level for the list: the page of the level just played
         if (GameManager.level_loader && MainMenuManager.levelcounter is var played && played >= 0 && played < upperLimit)
             page = played / CellsPerPage + 1;
+        if (openOnPlayerLevels && playerLevels is not null) page = ShippedPages + 1;
+        openOnPlayerLevels = false;
         holdTouch = false;
         LevelGridCalculator(page);
         if (mainMenuObj?.scrollClassic is { } scroll)
@@ -106,7 +126,8 @@ public sealed class LevelSwaper : Behaviour
             cell.gameObject.SetActive(false);
             if (cell.levelObjBtn is not null) cell.levelObjBtn.interactable = false;
         }
-        for (int i = 0; i < levelObj.Count && i < CellsPerPage; i++)
+        if (currentPageNo > ShippedPages && playerLevels is not null) playerLevels.Show(this, currentPageNo - ShippedPages - 1);
+        for (int i = 0; i < levelObj.Count && i < CellsPerPage && currentPageNo <= ShippedPages; i++)
         {
             int n = (currentPageNo - 1) * CellsPerPage + i + 1;
             if (n > upperLimit) continue;
@@ -123,11 +144,24 @@ public sealed class LevelSwaper : Behaviour
         lowerBound = (currentPageNo - 1) * CellsPerPage + 1;
         upperBound = currentPageNo * CellsPerPage + 1;
         if (pageLabel is not null) pageLabel.text = $"PAGE {currentPage} / {maxPages}";
+        if (titleLabel is not null) titleLabel.text = OnPlayerPage ? PlayerLevelPage.Title : "SELECT LEVEL";
+        playerLevels?.ShowActions(OnPlayerPage);
         if (previousButton is not null) previousButton.interactable = currentPage > 1;
         if (nextButton is not null) nextButton.interactable = currentPage < maxPages;
         // the keyboard starts on the next level to play, or the page's last playable one
         if (GetComponent<UiLayer>() is { } scope)
             scope.firstSelected = levelObj.LastOrDefault(c => c.gameObject.ActiveSelf && c.levelObjBtn is { interactable: true })?.levelObjBtn;
+    }
+
+    /// <summary>
+    /// Counts the player's pages again and builds the page shown once more, or the last page when that one is gone
+    /// (after the player's levels changed).
+    /// </summary>
+    public void Rebuild()
+    {
+        playerLevels?.Reload();
+        maxPages = ShippedPages + (playerLevels?.PageCount ?? 0);
+        LevelGridCalculator(Math.Min(currentPage, maxPages));
     }
 
     // Cells are reused from page to page, so each state sets every picture it shows.
@@ -151,12 +185,12 @@ public sealed class LevelSwaper : Behaviour
     }
 
     /// <summary>The number's colour on the next level's (yellow) cell.</summary>
-    private static readonly Color NextInk = Color.FromHex("#12151C");
+    internal static readonly Color NextInk = Color.FromHex("#12151C");
 
     /// <summary>A locked level's number, muted beside its lock.</summary>
-    private static readonly Color LockedInk = Color.FromHex("#6E7891");
+    internal static readonly Color LockedInk = Color.FromHex("#6E7891");
 
-    private static void SetCell(LevelDataHolder cell, bool clickable, Sprite? background, bool locked, Color ink)
+    internal static void SetCell(LevelDataHolder cell, bool clickable, Sprite? background, bool locked, Color ink)
     {
         cell.Done = false;
         if (cell.levelNumTxt is not null) cell.levelNumTxt.color = ink;
@@ -165,7 +199,7 @@ public sealed class LevelSwaper : Behaviour
         cell.lockIcon?.SetActive(locked);
     }
 
-    private void SetStars(LevelDataHolder cell, int glowing)
+    internal void SetStars(LevelDataHolder cell, int glowing)
     {
         cell.GlowingStars = glowing;
         for (int s = 0; s < cell.starImgs.Count; s++)

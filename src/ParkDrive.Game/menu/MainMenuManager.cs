@@ -177,6 +177,9 @@ public sealed class MainMenuManager : Behaviour, IRewardedMenu
         {
             currentPanel = ClassicLevelPanel;
             garagePanel?.SetActive(false);
+            // back from one of the player's levels or the editor: their page
+            if (levelSwaper is not null) levelSwaper.openOnPlayerLevels = MenuChoice.PlayerLevel is not null || MenuChoice.PlayerLevelsPage;
+            MenuChoice.PlayerLevelsPage = false;
             ClassicLevelPanel?.SetActive(true);
         }
         else
@@ -293,25 +296,42 @@ public sealed class MainMenuManager : Behaviour, IRewardedMenu
     }
 
     /// <summary>Plays level <paramref name="levelNum"/> (0-based): the loading screen, an interstitial when one is ready, then the level.</summary>
-    public void LevelSelection(int levelNum)
+    public void LevelSelection(int levelNum) => Leave(SceneNames.ClassicMode, () => levelcounter = levelNum, null);
+
+    /// <summary>Plays the player's own or imported level <paramref name="id"/> as a shipped one is played; leaving it comes back to the grid.</summary>
+    public void PlayerLevelSelection(string id) => Leave(SceneNames.ClassicMode, () => { }, id);
+
+    /// <summary>Opens the level editor on the player's level <paramref name="id"/>, or on a new level when null.</summary>
+    public void OpenEditor(string? id) => Leave(SceneNames.LevelEditor, () => { }, id);
+
+    /// <summary>
+    /// Leaves the menu for <paramref name="scene"/> behind the loading screen, with <paramref name="playerLevel"/> the
+    /// player's level chosen (null: none). The level scene comes after an interstitial when one is ready.
+    /// </summary>
+    private void Leave(string scene, Action choose, string? playerLevel)
     {
         // a second cell clicked while the level is already on its way changes nothing
         if (_startingLevel) return;
         _startingLevel = true;
-        MenuSound.Play(SoundManager.sm?.toGameplaySound);
-        levelcounter = levelNum;
+        bool level = scene == SceneNames.ClassicMode;
+        MenuSound.Play(level ? SoundManager.sm?.toGameplaySound : SoundManager.sm?.buttonSound);
+        choose();
+        (MenuChoice.PlayerLevel, MenuChoice.ReturnScene) = (playerLevel, null);
         _scroll.Store();
         loadingScreen?.SetActive(true);
         Ads?.HideBanners();
-        if (Ads is { } ads && ads.IsInterstitialAdReady()) ads.ShowInterstitialAdGeneric(_ => StartGamePlayDelay());
+        if (!level) Load(scene);
+        else if (Ads is { } ads && ads.IsInterstitialAdReady()) ads.ShowInterstitialAdGeneric(_ => StartGamePlayDelay());
         else StartGamePlay();
     }
 
     /// <summary>Loads the level scene behind the loading screen's bar.</summary>
-    public void StartGamePlay()
+    public void StartGamePlay() => Load(SceneNames.ClassicMode);
+
+    private void Load(string scene)
     {
-        if (loadingBar is { IsDestroyed: false }) loadingBar.LoadingAsyncScene(SceneNames.ClassicMode);
-        else SceneManager.LoadSceneAsync(SceneNames.ClassicMode);
+        if (loadingBar is { IsDestroyed: false }) loadingBar.LoadingAsyncScene(scene);
+        else SceneManager.LoadSceneAsync(scene);
     }
 
     public void StartGamePlayDelay() => Invoke(nameof(StartGamePlay), 0.1f);

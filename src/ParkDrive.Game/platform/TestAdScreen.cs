@@ -56,7 +56,7 @@ public sealed class TestAdScreen : Behaviour
             .Concat(FindObjectsOfType<Canvas>().Where(c => c.Enabled && c.sortingOrder < SortingOrder)).ToList();
         foreach (Behaviour hidden in screen._hidden) hidden.Enabled = false;
         // with no camera left the window would take the ad for a still menu and drop to its idle pace
-        Application.KeepFullFrameRate = true;
+        Application.HoldFullFrameRate(screen, true);
         UiLayer layer = canvas.GetComponent<UiLayer>()!;
         layer.firstSelected = screen.CloseButton;
         layer.onBack = screen.RequestClose;
@@ -262,6 +262,9 @@ public sealed class TestAdScreen : Behaviour
         return dim;
     }
 
+    // an ad that goes without closing (its scene unloaded) lets go of the frame rate too
+    protected override void OnDestroy() => Application.HoldFullFrameRate(this, false);
+
     protected override void Update()
     {
         if (_closed) return;
@@ -329,7 +332,7 @@ public sealed class TestAdScreen : Behaviour
         PlatformTimers.After(0f, () =>
         {
             foreach (Behaviour hidden in _hidden.Where(h => h is { IsDestroyed: false })) hidden.Enabled = true;
-            Application.KeepFullFrameRate = false;
+            Application.HoldFullFrameRate(this, false);
             Destroy(gameObject);
             _onClosed();
         });

@@ -56,7 +56,21 @@ public sealed class VideoPlayer : Behaviour
 
     public bool isPrepared => _info is not null && _preparedUrl == url;
 
-    public bool isPlaying { get; private set; }
+    /// <summary>
+    /// While playing, the window keeps its full frame rate: a video over a menu left alone is still a screen that
+    /// moves, and must not drop to the idle pace.
+    /// </summary>
+    public bool isPlaying
+    {
+        get => _isPlaying;
+        private set
+        {
+            _isPlaying = value;
+            Application.HoldFullFrameRate(this, value);
+        }
+    }
+
+    private bool _isPlaying;
 
     /// <summary>Seconds of the file.</summary>
     public double length => _info?.Duration ?? 0;
@@ -155,7 +169,16 @@ public sealed class VideoPlayer : Behaviour
 
     protected override void OnDisable() => Stop();
 
-    protected override void OnDestroy() => StopDecoder();
+    // ffmpeg never outlives the player: it ends when the object goes and when the host stops
+    protected override void OnDestroy() => Halt();
+
+    protected override void OnApplicationQuit() => Halt();
+
+    private void Halt()
+    {
+        isPlaying = false;
+        StopDecoder();
+    }
 
     protected override void Update()
     {

@@ -38,6 +38,10 @@ public static class MenuChoice
     public static string? PlayerLevel { get => PlayerLevelSlot.Value; set => PlayerLevelSlot.Value = value; }
     private static readonly ClassWide<string?> PlayerLevelSlot = new(static () => default);
 
+    /// <summary>The menu opens its level grid on MY LEVELS next time: the editor left for it (a new level left untouched has no id to go by).</summary>
+    public static bool PlayerLevelsPage { get => PlayerLevelsPageSlot.Value; set => PlayerLevelsPageSlot.Value = value; }
+    private static readonly ClassWide<bool> PlayerLevelsPageSlot = new(static () => default);
+
     /// <summary>The scene a player's level goes back to when it is left; null for the main menu's level grid, on its MY LEVELS page.</summary>
     public static string? ReturnScene { get => ReturnSceneSlot.Value; set => ReturnSceneSlot.Value = value; }
     private static readonly ClassWide<string?> ReturnSceneSlot = new(static () => default);

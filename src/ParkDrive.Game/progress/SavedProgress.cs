@@ -56,6 +56,9 @@ public static class SavedProgress
     public static string RimNoKey(int rimNumber) => Numbered("RimNo", rimNumber);
     public static string LevelStarsKey(int levelIndex) => Numbered(LevelStarsPrefix, levelIndex);
 
+    /// <summary>Best stars earned on a player's own or imported level, kept apart from the shipped levels' by its id.</summary>
+    public static string PlayerLevelStarsKey(string levelId) => "mylevel." + levelId + ".stars";
+
     /// <summary>Position 1 to 7 of a colour in the fixed order; throws for a name that is not a paint colour.</summary>
     public static int ColourPosition(string colourName)
     {

@@ -33,10 +33,17 @@ public static class ClassicModeScene
     public static readonly IReadOnlyList<string> SecondRowNames = ["Jonas", "BayHunter", "Nia", "Mateo88", "Greta", "Sam_the_Driver", "Yusuf", "Elin"];
     public static readonly IReadOnlyList<string> ThirdRowNames = ["Oskar", "Lena_B", "Kofi", "TurboTess", "Ines", "Marek", "Hana", "Dmitri_V"];
 
-    /// <summary>Builds the scene in chunks, yielding the share done after each; broken levels in <paramref name="catalog"/> play the practice yard.</summary>
-    public static IEnumerable<float> Build(LevelCatalog catalog)
+    /// <summary>
+    /// Builds the scene in chunks, yielding the share done after each; broken levels in <paramref name="catalog"/> play
+    /// the practice yard. <paramref name="playerLevel"/> is one of the player's levels, which comes as a catalogue of
+    /// its own; without it the scene plays the shipped level the menu chose (read as the level starts, once an index
+    /// from outside the catalogue has been put right).
+    /// </summary>
+    public static IEnumerable<float> Build(LevelCatalog catalog, PlayedLevel? playerLevel = null)
     {
+        PlayedLevel played = playerLevel ?? PlayedLevel.Shipped(MenuChoice.Level);
         GameManager session = new GameObject("GameManager").AddComponent<GameManager>();
+        if (playerLevel is not null) session.Level = playerLevel;
         session.gameObject.Scene.KeepsFullFrameRate = true; // the car may roll, or the camera circle it, with no input
         SceneSounds.Build();
         SettingsScript settings = new GameObject("SettingsScript").AddComponent<SettingsScript>();
@@ -51,6 +58,7 @@ public static class ClassicModeScene
         session.car_models.AddRange(Enumerable.Range(0, CarModels.Count).Select(i => i == kept ? car.Root : null));
         activator.SetCar(kept, car.Root);
 
+        levels.played = playerLevel;
         levels.levels.AddRange(LevelList(catalog));
         session.totalNumberOfLevels = levels.levels.Count;
         session.Fake.AddRange(FirstRowNames);
@@ -61,7 +69,7 @@ public static class ClassicModeScene
         // the controls and cameras get the level's partners here rather than looking for them in the scene
         var links = new DrivingLinks(car, session, session, settings, overlays);
         AutoCam follow = CameraRig.Build(car, links);
-        LevelGhost.SetUp(MainMenuManager.levelcounter, kept, car.Root);
+        LevelGhost.SetUp(played.Ghost, kept, car.Root);
         session.camra = follow.GetComponentInChildren<Engine.Rendering.Camera>();
         CameraCycle.Build(follow, car);
 
@@ -74,9 +82,10 @@ public static class ClassicModeScene
         BuildControlModeButtons(controls.ControlModeButton, session, settings);
         yield return 0.55f;
 
-        bool thirdLevel = MainMenuManager.levelcounter == 2;
-        GameplayHud.Parts status = GameplayHud.Build(session, tutorialHand: thirdLevel, catalog.Data(MenuChoice.Level)?.Kind);
+        bool thirdLevel = played.ShippedNumber == 3;
+        GameplayHud.Parts status = GameplayHud.Build(session, tutorialHand: thirdLevel, catalog.Data(played.Slot)?.Kind);
         status.Banner.Catalog = catalog; // a broken level's banner says that the practice yard stands in
+        status.Banner.Played = playerLevel;
         CarCollisions handler = car.Root.GetComponent<CarCollisions>()!;
         handler.controller = session;
         handler.healthBarImg = session.HealthBar;

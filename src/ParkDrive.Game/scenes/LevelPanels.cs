@@ -118,6 +118,7 @@ public static class LevelPanels
         menu.onClick.AddListener(session.Back);
         Button skip = HalfButton(panel, "SkipButton", "SKIP LEVEL", Icons.VideoBadge, -1, -180f, ButtonStyle.Success);
         skip.onClick.AddListener(() => session.SkiplevelAd(""));
+        skip.gameObject.SetActive(!session.Level.IsPlayerLevel); // a skip unlocks the next shipped level
         Button levels = HalfButton(panel, "LevelsButton", "LEVELS", Icons.Levels, 1, -180f);
         levels.onClick.AddListener(session.LevelSelection_Pause);
         Scope(backdrop, restart, UiLayerKind.Panel);

@@ -1,9 +1,12 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
+using ParkDrive.Game.autopilot;
 using ParkDrive.Game.content.icons;
 using ParkDrive.Game.levels;
 using ParkDrive.Game.menu;
+using ParkDrive.Game.mylevels;
+using ParkDrive.Game.platform;
 using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.scenes;
@@ -45,7 +48,12 @@ public static class MainMenuScene
         Canvas canvas = UiObject.Create<Canvas>("MenuCanvas");
         canvas.gameObject.AddComponent<CanvasScaler>();
         Transform root = canvas.transform;
-        LevelGridPanel.Parts grid = LevelGridPanel.Build(root, menu, catalog.PlayableCount);
+        var store = new PlayerLevelStore(Application.PersistentDataPath);
+        LevelGridPanel.Parts grid = LevelGridPanel.Build(root, menu, catalog.PlayableCount, store);
+        // IMPORT asks the desktop's file dialog (a typed path where, as headless, nothing is opened on the desktop) and
+        // drives the file's proof in a process of its own
+        ParkLevelPicker picker = ParkLevelPicker.ForThisDesktop(headless: !UrlOpener.OpensBrowser);
+        grid.PlayerPage.import = new PickedFileImport(picker.PickAsync, store, new ChildProcessProver());
         menu.ClassicLevelPanel = grid.Panel;
         grid.Panel.AddComponent<InterstitialAdRequest>(); // one is loading while the player picks a level
         // the grid covers the garage but for its margins: the showroom's slow turn stops behind it, so a grid left alone rests
@@ -79,6 +87,7 @@ public static class MainMenuScene
             settings.BackBtn();
         };
         MenuPanels.BuildQuitPanel(dialogs.transform, menu);
+        LevelGridPanel.BuildDialogs(dialogs.transform, grid.PlayerPage);
         yield return 10f / Steps;
 
         Canvas covers = UiObject.Create<Canvas>("LoadingCanvas");

@@ -124,6 +124,15 @@ public static class MenuPanels
         play.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(440f, 150f));
         play.onClick.AddListener(() => menu.TurnOnPanel(levels));
         menu.Startbtn = play.gameObject;
+        // over PLAY (and over the unlock button that takes PLAY's place for a locked car): the player's levels play
+        // with the player's car whichever car the garage shows
+        Button mine = UiTheme.CreateButton("MyLevelsButton", panel, "MY LEVELS", Icons.Levels, ButtonStyle.Secondary, 36f);
+        mine.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, 206f), new Vector2(440f, 100f));
+        mine.onClick.AddListener(() =>
+        {
+            if (menu.levelSwaper is { } grid) grid.openOnPlayerLevels = true;
+            menu.TurnOnPanel(levels);
+        });
 
         PanelInfo info = panel.gameObject.AddComponent<PanelInfo>();
         info.panelType = PanelTypes.modeSelection;

@@ -1,7 +1,9 @@
 using ParkDrive.Engine.Core;
 using ParkDrive.Game.autopilot;
 using ParkDrive.Game.levels;
+using ParkDrive.Game.mylevels;
 using ParkDrive.Game.platform;
+using ParkDrive.Game.progress;
 using ParkDrive.Game.shell;
 
 namespace ParkDrive.Game.scenes;
@@ -34,6 +36,13 @@ public static class SceneCatalog
         SceneManager.Register(SceneNames.ClassicMode, () =>
         {
             SaveNotice.Ensure();
+            // one of the player's own levels, or else the shipped level the menu chose
+            if (MenuChoice.PlayerLevel is { } id)
+            {
+                if (PlayerLevelChoice.Read(new PlayerLevelStore(Application.PersistentDataPath), id) is { } mine)
+                    return ClassicModeScene.Build(mine.Catalog, mine.Played);
+                MenuChoice.PlayerLevel = MenuChoice.ReturnScene = null;
+            }
             return ClassicModeScene.Build(levels ?? LevelCatalog.Shipped);
         });
         SceneManager.Register(SceneNames.LevelEditor, () =>

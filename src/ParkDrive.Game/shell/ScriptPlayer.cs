@@ -20,6 +20,9 @@ public sealed class ScriptPlayer(UiScript script) : EngineSystem
     /// <summary>Runs before the input system reads the device.</summary>
     public override int Order => -200;
 
+    /// <summary>The script's file, for a command that names a file beside it.</summary>
+    public string ScriptFile => script.File;
+
     /// <summary>The scripted device; present once the first frame has started.</summary>
     public ScriptedInput Input => _input ?? throw new InvalidOperationException("the script has not started");
 

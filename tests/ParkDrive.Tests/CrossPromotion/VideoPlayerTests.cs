@@ -155,15 +155,62 @@ public sealed class VideoPlayerTests : VideoPlayerTest
         int[] decoders = Directory.EnumerateDirectories("/proc/self/task")
             .Where(task => ReadOrEmpty(Path.Combine(task, "comm")).Trim() == "video decoder")
             .Select(task => Nice(ReadOrEmpty(Path.Combine(task, "stat")))).ToArray();
-        int ffmpeg = Directory.EnumerateDirectories("/proc")
-            .Where(process => ReadOrEmpty(Path.Combine(process, "cmdline")) is var command && command.Contains(video, StringComparison.Ordinal) && command.Contains("rawvideo", StringComparison.Ordinal))
-            .Select(process => Nice(ReadOrEmpty(Path.Combine(process, "stat")))).Single();
+        int ffmpeg = Decoders(video).Select(process => Nice(ReadOrEmpty(Path.Combine(process, "stat")))).Single();
 
         int lowered = Math.Min(19, game + 10);
         Assert.NotEmpty(decoders);
         Assert.All(decoders, nice => Assert.Equal(lowered, nice));
         Assert.Equal(lowered, ffmpeg); // started from the lowered thread, it inherits the priority
     }
+
+    [Fact]
+    public void A_playing_video_holds_the_full_frame_rate_until_it_stops_whoever_else_lets_go()
+    {
+        VideoPlayer player = NewPlayer(Rewarded);
+        var adScreen = new object();
+        Application.HoldFullFrameRate(adScreen, true);
+        player.Play();
+        RunUntil(() => player.FramesShown >= 1);
+        Application.HoldFullFrameRate(adScreen, false);
+        Assert.True(Application.KeepFullFrameRate); // an ad closing over a playing video does not slow it to the idle pace
+
+        player.Pause();
+        Assert.False(Application.KeepFullFrameRate);
+        player.Play();
+        Assert.True(Application.KeepFullFrameRate);
+        RunUntil(() => !player.isPlaying); // the end of the video lets go as well
+        Assert.False(Application.KeepFullFrameRate);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_ffmpeg_outlives_its_player_when_the_object_goes_or_the_host_stops(bool hostStops)
+    {
+        using var folder = new TempFolder();
+        string video = folder.File("outlived.mp4");
+        File.Copy(Rewarded, video);
+        VideoPlayer player = NewPlayer(video);
+        player.isLooping = true; // a looping ffmpeg would otherwise run until the test process ends
+        player.Play();
+        RunUntil(() => player.FramesShown >= 2);
+        Assert.Single(Decoders(video));
+
+        if (hostStops) Host.Stop();
+        else
+        {
+            EngineObject.Destroy(player.gameObject);
+            RunFrames(1);
+        }
+        DateTime deadline = DateTime.UtcNow.AddSeconds(10);
+        while (Decoders(video).Length > 0 && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.Empty(Decoders(video));
+    }
+
+    /// <summary>The ffmpeg processes decoding <paramref name="video"/>'s pictures (a killed one leaves an empty command line).</summary>
+    private static string[] Decoders(string video) => Directory.EnumerateDirectories("/proc")
+        .Where(process => ReadOrEmpty(Path.Combine(process, "cmdline")) is var command && command.Contains(video, StringComparison.Ordinal) && command.Contains("rawvideo", StringComparison.Ordinal))
+        .ToArray();
 
     /// <summary>A file of /proc, or nothing when its process or thread has ended meanwhile.</summary>
     private static string ReadOrEmpty(string file)

@@ -30,7 +30,7 @@ public sealed class LevelGridTests : MenuTest
     public void A_fresh_game_opens_page_1_with_level_01_next_and_the_rest_locked()
     {
         LevelSwaper grid = OpenGrid(0);
-        Assert.Equal((1, 11), (grid.currentPage, grid.maxPages));
+        Assert.Equal((1, 12), (grid.currentPage, grid.maxPages)); // eleven pages of levels, then the player's own
         string[] cells = Labels(grid);
         Assert.Equal(32, cells.Length);
         Assert.Equal("01 next", cells[0]);
@@ -67,7 +67,7 @@ public sealed class LevelGridTests : MenuTest
     }
 
     [Fact]
-    public void The_last_page_holds_levels_321_to_332_and_paging_stops_at_both_ends()
+    public void The_last_page_of_levels_holds_321_to_332_then_the_players_page_ends_the_paging()
     {
         LevelSwaper grid = OpenGrid(331);
         Assert.Equal(11, grid.currentPage);
@@ -75,10 +75,15 @@ public sealed class LevelGridTests : MenuTest
         Assert.Equal(12, cells.Length);
         Assert.Equal("321 done 0 stars", cells[0]);
         Assert.Equal("332 next", cells[^1]);
+        Assert.Equal("PAGE 11 / 12", grid.pageLabel!.text);
         grid.NextPage();
-        Assert.Equal(11, grid.currentPage);
+        Assert.Equal((12, "MY LEVELS"), (grid.currentPage, grid.titleLabel!.text));
+        grid.NextPage();
+        Assert.Equal(12, grid.currentPage);
         Assert.False(grid.nextButton!.interactable);
-        Assert.Equal("PAGE 11 / 11", grid.pageLabel!.text);
+        grid.PreviousPage();
+        Assert.Equal((11, "SELECT LEVEL"), (grid.currentPage, grid.titleLabel.text));
+        Assert.Equal("332 next", Labels(grid)[^1]); // the shipped cells are back, stars and all
     }
 
     [Fact]
@@ -133,7 +138,7 @@ public sealed class LevelGridTests : MenuTest
         LevelSwaper grid = OpenGrid(LevelCatalog.Load(folder.Path), 1);
 
         Assert.Equal(["01 done 0 stars", "02 next"], Labels(grid));
-        Assert.Equal((1, 1), (grid.currentPage, grid.maxPages));
+        Assert.Equal((1, 2), (grid.currentPage, grid.maxPages)); // the levels' page and the player's
 
         Click(grid.levelObj[1].levelObjBtn!);
         for (int frame = 0; frame < 300 && Engine.Core.SceneManager.GetActiveScene().Name != "ClassicMode"; frame++) RunFrames(1);

@@ -178,7 +178,9 @@ public sealed class MainMenuTests : MenuTest
         Assert.Same(Menu.Startbtn!.GetComponent<Button>(), navigator.Focused);
         Assert.True(navigator.ring!.gameObject.ActiveSelf);
 
-        Tap(Key.Up); // up from PLAY: the next-car arrow, then the top bar's nearest button
+        Tap(Key.Up); // up from PLAY: MY LEVELS on top of it, the next-car arrow, then the top bar's nearest button
+        Assert.Equal("MyLevelsButton", navigator.Focused!.gameObject.Name);
+        Tap(Key.Up);
         Assert.Equal("NextCar", navigator.Focused!.gameObject.Name);
         Tap(Key.Up);
         Assert.Equal("QuitButton", navigator.Focused!.gameObject.Name);

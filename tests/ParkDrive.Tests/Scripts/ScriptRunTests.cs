@@ -46,6 +46,20 @@ public sealed class ScriptRunTests : LogCheckedTest
         Assert.Equal(["Splash", "MainMenu", "ClassicMode", "ClassicMode", "MainMenu"], scenes);
     }
 
+    [Fact]
+    public void A_level_stored_as_the_players_own_plays_from_MY_LEVELS_and_its_stars_show_on_its_cell()
+    {
+        AutopilotCommand.Register();
+        MyLevelCommand.Register();
+        int exit = Launcher.Run(["--headless", "--data-dir", _folder.File("data"), "--scene", "MainMenu",
+            "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", "my-levels.script")], WorkbenchScenes.RegisterAll);
+
+        Assert.Equal(0, exit);
+        string log = File.ReadAllText(_folder.File(Path.Combine("data", "logs", "parkdrive.log")));
+        Assert.Equal(["MainMenu", "ClassicMode", "MainMenu"], Regex.Matches(log, @"\[Info\] scene: (\w+)").Select(m => m.Groups[1].Value));
+        Assert.Matches(@"ghost: best run of my level own-[0-9a-f]{8} stored", log);
+    }
+
     /// <summary>
     /// Headless runs are the same frame for frame, the stand-in services' answers included: two plays of the whole loop
     /// send the same analytics events, with the same parameters, in the same order.

@@ -2,7 +2,7 @@ using ParkDrive.Engine.Core;
 using ParkDrive.Game.game;
 using ParkDrive.Game.autopilot;
 using ParkDrive.Game.levels;
-using ParkDrive.Game.menu;
+using ParkDrive.Game.mylevels;
 using ParkDrive.Game.shell;
 using ParkDrive.Game.vehicle;
 
@@ -40,9 +40,9 @@ public sealed class AutopilotCommand(bool waits) : ScriptStep
         }
         if (_pilot is null)
         {
-            if (LevelCatalog.Shipped.Data(MainMenuManager.levelcounter)?.Route is not { } route)
+            if (RouteOf(session.Level) is not { } route)
             {
-                player.Fail($"level {MainMenuManager.levelcounter + 1} has no reference route to drive");
+                player.Fail($"{session.Level.Title} has no reference route to drive");
                 return true;
             }
             _pilot = car.AddComponent<Autopilot>();
@@ -60,7 +60,12 @@ public sealed class AutopilotCommand(bool waits) : ScriptStep
         // the autopilot writes the pedals straight into the car; its first press counts as the player's
         if (VehicleInputs.Of(car) is { RaceInput: not 0f }) CarUserControl.MarkStarted();
         _elapsed += Time.DeltaTime;
-        if (_elapsed > TimeoutSeconds) player.Fail($"level {MainMenuManager.levelcounter + 1} did not end within {TimeoutSeconds:0} s");
+        if (_elapsed > TimeoutSeconds) player.Fail($"{session.Level.Title} did not end within {TimeoutSeconds:0} s");
         return false;
     }
+
+    /// <summary>The route stored with the level played: a shipped level's reference route, or a player's level's proven (or draft) one.</summary>
+    private static IReadOnlyList<RouteLeg>? RouteOf(PlayedLevel level) => level.PlayerId is { } id
+        ? new PlayerLevelStore(Application.PersistentDataPath).Load(id)?.Level.Route
+        : LevelCatalog.Shipped.Data(level.Slot)?.Route;
 }

@@ -18,8 +18,8 @@ public sealed record LayoutRow(string Screen, string Banner, int Width, int Heig
 
 /// <summary>
 /// Plays the shipped game headless at each window shape and opens every screen the way a player does (the garage
-/// and its three sheets, the level grid, settings, a level's HUD and its pause, completion and fail panels), each with
-/// the small and the large banner at the top right where the game asks for them, plus the custom banner and native
+/// and its three sheets, the level grid and its MY LEVELS page, settings, a level's HUD and its pause, completion and
+/// fail panels), each with the small and the large banner at the top right where the game asks for them, plus the custom banner and native
 /// slots the panels show of their own accord. For each it counts the overlapping pieces, the pieces under an ad view
 /// and the pieces that leave the window (<see cref="LayoutMeasure"/>). It answers the consent question and closes every
 /// full-screen ad it meets, as a player would.
@@ -95,6 +95,8 @@ public sealed class LayoutCheck
         Press("CloseButton");
         Press("Startbtn");
         MeasureWithBanners("level grid", width, height);
+        menu.levelSwaper!.LevelGridCalculator(menu.levelSwaper.maxPages); // the player's page, with its EDIT and DELETE
+        MeasureWithBanners("my levels page", width, height);
 
         MainMenuManager.levelcounter = LevelIndex;
         LoadScene(SceneNames.ClassicMode);

@@ -15,7 +15,7 @@ public sealed class CompletionSummary : Behaviour
     {
         Hits?.text = CarCollisions.hits.ToString(CultureInfo.InvariantCulture);
         if (session is null) return;
-        Coins?.text = "+" + session.sum.ToString(CultureInfo.InvariantCulture);
-        Breakdown?.text = ScoreNames.Breakdown(session.excel, session.hit);
+        Coins?.text = "+" + session.Level.Coins(session.sum).ToString(CultureInfo.InvariantCulture);
+        Breakdown?.text = session.Level.IsPlayerLevel ? ScoreNames.NoCoins : ScoreNames.Breakdown(session.excel, session.hit);
     }
 }

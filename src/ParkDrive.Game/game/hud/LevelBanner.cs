@@ -22,9 +22,13 @@ public sealed class LevelBanner : Behaviour
     /// <summary>The levels the scene was built from (the shipped ones when unset).</summary>
     public LevelCatalog? Catalog;
 
+    /// <summary>The level played (the shipped level the menu chose when unset).</summary>
+    public PlayedLevel? Played;
+
     protected override void Start()
     {
-        int index = MenuChoice.Level;
+        PlayedLevel played = Played ?? PlayedLevel.Shipped(MenuChoice.Level);
+        int index = played.Slot;
         LevelCatalog catalog = Catalog ?? LevelCatalog.Shipped;
         if (catalog.Template(index) is null)
         {
@@ -35,8 +39,9 @@ public sealed class LevelBanner : Behaviour
             return;
         }
         LevelData? level = catalog.Data(index);
-        string title = "LEVEL " + (index + 1);
-        if (!string.IsNullOrWhiteSpace(level?.Name)) title += " · " + level.Name!.Trim().ToUpperInvariant();
+        // a player's level goes by its name alone: its place in the scene's list is no level number
+        string title = played.IsPlayerLevel ? "" : "LEVEL " + (index + 1);
+        if (!string.IsNullOrWhiteSpace(level?.Name)) title += (title.Length > 0 ? " · " : "") + level.Name!.Trim().ToUpperInvariant();
         NameLabel?.text = title;
         // a tutorial's lesson names its control on the device in hand; other hints are written with the default keys,
         // and the player sees the keys they chose

@@ -16,6 +16,9 @@ public static class ScoreNames
     /// <summary>On the completion and fail panels: what the level added to the player's coins.</summary>
     public const string CoinsEarned = "COINS EARNED";
 
+    /// <summary>Under a player's own level's coins, which are always none.</summary>
+    public const string NoCoins = "YOUR OWN LEVELS EARN STARS, NOT COINS";
+
     /// <summary>On the pause panel: what finishing now would add.</summary>
     public const string CoinsIfParked = "COINS IF PARKED NOW";
 
