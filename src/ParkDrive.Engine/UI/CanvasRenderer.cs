@@ -59,7 +59,8 @@ public sealed class CanvasRenderer : EngineSystem
                 if (ReferenceEquals(_items[i].Graphic, dim)) below = i + 1;
         if (below == 0)
         {
-            _underlay.Free();
+            if (!UnderlaySuspended) _underlay.Free(); // kept for an A/B run's next turn, which checks it is still current
+
             CopyUnderUi(picture);
             return 0;
         }
