@@ -16,11 +16,12 @@ public sealed class SceneLoadingTests : EngineTest
 
     private sealed class Marker : Behaviour
     {
-        public static int Awakened;
-        protected override void Awake() => Awakened++;
+        // held per engine state: a plain static would be put back by another test's host starting meanwhile
+        private static readonly ClassWide<int> Count = new(static () => 0);
 
-        [ClassWideReset]
-        private static void ResetCount() => Awakened = 0;
+        public static ref int Awakened => ref Count.Value;
+
+        protected override void Awake() => Awakened++;
     }
 
     [Fact]
@@ -72,7 +73,9 @@ public sealed class SceneLoadingTests : EngineTest
 
     private sealed class Loader : Behaviour
     {
-        public static bool SawDone;
+        private static readonly ClassWide<bool> Done = new(static () => false); // per engine state, as the count above
+
+        public static ref bool SawDone => ref Done.Value;
 
         protected override void Start()
         {
@@ -86,9 +89,6 @@ public sealed class SceneLoadingTests : EngineTest
             yield return op;
             SawDone = op.IsDone;
         }
-
-        [ClassWideReset]
-        private static void ResetFlag() => SawDone = false;
     }
 
     [Fact]
