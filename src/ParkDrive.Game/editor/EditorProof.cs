@@ -57,7 +57,8 @@ public sealed class EditorProof(LevelEditor editor)
         }
         catch (Exception e)
         {
-            Log.Warning($"editor: the proof could not run ({e.Message})");
+            // a prover answers its failures as results, so this is a fault of the game's: the level stays as it was
+            Faults.Drop(e, "editor: proof");
             editor.ShowReason($"the proof could not run: {e.Message}");
             return;
         }

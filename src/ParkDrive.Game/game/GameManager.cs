@@ -97,14 +97,9 @@ public sealed class GameManager : Behaviour, IDrivingSession, IDrivingGate, ILev
     public Random random = new();
 
     private readonly LevelExits _exits;
-    private PlayedLevel? _level;
 
     /// <summary>The level this session plays; unless the scene says otherwise, the shipped level the menu chose.</summary>
-    public PlayedLevel Level
-    {
-        get => _level ?? PlayedLevel.Shipped(MenuChoice.Level);
-        set => _level = value;
-    }
+    public PlayedLevel Level { get => field ?? PlayedLevel.Shipped(MenuChoice.Level); set; }
 
     public GameManager() => _exits = new LevelExits(this);
 
