@@ -234,8 +234,12 @@ public sealed class LayerStackSceneTests() : EngineTest(1920, 1080)
         UiLayer shown = ShowPromotion(kind, video: true, wait: 0.5f);
         Assert.Empty(Camera.AllCameras);
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<Canvas>(), c => c.Enabled && c.sortingOrder < CrossPromotionObjects.SortingOrder);
+        // the garage's slow turn holds under the cover: nothing unseen moves, and the view comes back where it was
+        Transform view = garagecamer.gc!.transform;
+        (Vector3 position, Quaternion rotation) = (view.Position, view.Rotation);
 
         RunSeconds(CrossPromitionVideoAD.rewardedWaitingTime);
+        Assert.Equal((position, rotation), (view.Position, view.Rotation));
         Tap(Key.Escape);
         RunFrames(2);
         Assert.False(Shown(shown));
