@@ -57,6 +57,7 @@ public class VideoBenchmark : IBenchmark
             player.isLooping = true;
             player.SetDirectAudioMute(0, true);
             surface.texture = player.targetTexture;
+            canvas.gameObject.AddComponent<WindowCover>(); // opaque over the whole window, as the game's full-screen unit
 
             var menu = new List<double>();
             var withVideo = new List<double>();

@@ -13,8 +13,8 @@ namespace ParkDrive.Bench;
 
 /// <summary>
 /// The window's pace with a 30 frames a second promotional video playing full-screen over the menu and no input, in a
-/// real window held to 60 frames a second as the game runs it: the garage's cameras are off, as under a full-screen
-/// unit, so a screen left alone would drop to its idle pace after 2 s. Frames run and drawn a second over 5 s, once
+/// real window held to 60 frames a second as the game runs it: the video covers the garage as a full-screen unit does,
+/// so a screen left alone would drop to its idle pace after 2 s. Frames run and drawn a second over 5 s, once
 /// the screen has been quiet past that.
 /// </summary>
 public sealed class VideoPaceBenchmark : IBenchmark
@@ -36,7 +36,6 @@ public sealed class VideoPaceBenchmark : IBenchmark
         {
             host.Start(SceneCatalog.RegisterAll, SceneNames.MainMenu);
             for (int i = 0; i < 60; i++) host.Step();
-            foreach (Camera camera in Camera.AllCameras.ToList()) camera.Enabled = false;
 
             Canvas canvas = UiObject.Create<Canvas>("VideoCanvas");
             canvas.gameObject.AddComponent<CanvasScaler>();
@@ -49,6 +48,7 @@ public sealed class VideoPaceBenchmark : IBenchmark
             player.isLooping = true;
             player.SetDirectAudioMute(0, true);
             surface.texture = player.targetTexture;
+            canvas.gameObject.AddComponent<WindowCover>(); // opaque over the whole window, as the game's full-screen unit
             player.Play();
 
             var quiet = Stopwatch.StartNew();

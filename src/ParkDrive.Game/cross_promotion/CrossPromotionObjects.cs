@@ -61,7 +61,8 @@ public static class CrossPromotionObjects
 
     private static void BuildVideo(Transform root, UTM_Handler handler)
     {
-        GameObject shown = FullScreenBackdrop("videoUTM", root);
+        // the bars around the picture are opaque, so nothing of the game shows and none of it is drawn
+        GameObject shown = FullScreenBackdrop("videoUTM", root, opacity: 1f);
         shown.AddComponent<Button>();
         RawImage video = UiObject.Create<RawImage>("VideoSurface", shown.transform);
         video.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600f, 900f));
@@ -90,12 +91,13 @@ public static class CrossPromotionObjects
         close.gameObject.SetActive(false);
         badge.gameObject.SetActive(false);
         shown.SetActive(false);
+        shown.AddComponent<WindowCover>(); // added while hidden: it covers from the unit's first showing
     }
 
-    private static GameObject FullScreenBackdrop(string name, Transform root)
+    private static GameObject FullScreenBackdrop(string name, Transform root, float opacity = 0.94f)
     {
         Image backdrop = UiObject.Create<Image>(name, root);
-        backdrop.color = UiTheme.Black.WithAlpha(0.94f);
+        backdrop.color = UiTheme.Black.WithAlpha(opacity);
         backdrop.rectTransform.Stretch();
         return backdrop.gameObject;
     }

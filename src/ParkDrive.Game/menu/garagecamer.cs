@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
+using ParkDrive.Engine.Rendering;
 
 namespace ParkDrive.Game.menu;
 
@@ -61,15 +62,22 @@ public sealed class garagecamer : Behaviour
         rotationXAxis = 4.6f;
     }
 
+    /// <summary>
+    /// False while the camera is switched off (a full-screen unit covers the garage): the orbit holds where it was,
+    /// so nothing unseen keeps the window drawing, and the garage comes back as it was left.
+    /// </summary>
+    private bool Seen => GetComponent<Camera>() is not { Enabled: false };
+
     protected override void Update()
     {
+        if (!Seen) return;
         if (autoRotateOn) velocityX += autoRotateSpeed * autoRotateValue * Time.DeltaTime;
         autoRotateValue = autoRotateReverse ? -1f : 1f;
     }
 
     protected override void LateUpdate()
     {
-        if (target is null) return;
+        if (target is null || !Seen) return;
         try
         {
             bool dragging = MainMenuManager.menu is { isrotcar: true };

@@ -29,7 +29,7 @@ public sealed class TestAdScreen : Behaviour
     private Text? _countdown, _introCount;
     private RectTransform? _car, _stripes;
     private GameObject? _intro, _confirm;
-    private List<Behaviour> _hidden = new();
+    private WindowCover _cover = null!;
 
     /// <summary>The kind of creative on screen, for the caption and the tests.</summary>
     public string Kind { get; private set; } = "";
@@ -52,9 +52,7 @@ public sealed class TestAdScreen : Behaviour
         (screen._ad, screen._settings, screen._onRewardEarned, screen._onClick, screen._onClosed) = (ad, settings, onRewardEarned, onClick, onClosed);
         screen.Build(canvas.transform);
         // the game is not drawn behind an opaque ad, as on a phone, where the ad's own screen replaces it
-        screen._hidden = FindObjectsOfType<Camera>().Where(c => c.Enabled).Cast<Behaviour>()
-            .Concat(FindObjectsOfType<Canvas>().Where(c => c.Enabled && c.sortingOrder < SortingOrder)).ToList();
-        foreach (Behaviour hidden in screen._hidden) hidden.Enabled = false;
+        screen._cover = canvas.gameObject.AddComponent<WindowCover>();
         // with no camera left the window would take the ad for a still menu and drop to its idle pace
         Application.HoldFullFrameRate(screen, true);
         UiLayer layer = canvas.GetComponent<UiLayer>()!;
@@ -331,7 +329,7 @@ public sealed class TestAdScreen : Behaviour
         // delivered before any of its updates or timed tasks run again
         PlatformTimers.After(0f, () =>
         {
-            foreach (Behaviour hidden in _hidden.Where(h => h is { IsDestroyed: false })) hidden.Enabled = true;
+            _cover.Lift();
             Application.HoldFullFrameRate(this, false);
             Destroy(gameObject);
             _onClosed();

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using ParkDrive.Engine.Core;
 using ParkDrive.Engine.Input;
+using ParkDrive.Engine.Rendering;
 using ParkDrive.Engine.UI;
 using ParkDrive.Game.ads;
 using ParkDrive.Game.content.icons;
@@ -216,6 +217,33 @@ public sealed class LayerStackSceneTests() : EngineTest(1920, 1080)
         ClickOn(cross);
         Assert.False(handler.GetVideoObject.ActiveSelf);
         Assert.Equal([true], answers);
+    }
+
+    [Theory]
+    [InlineData(UTM_Video_Type.interstitialvideo)]
+    [InlineData(UTM_Video_Type.rewardedvideo)]
+    public void The_promotion_video_over_the_menu_draws_no_3D_and_the_menu_comes_back_as_it_was(UTM_Video_Type kind)
+    {
+        Boot(Overlays["promotion video interstitial, skippable"]);
+        // the banners' canvas is left out: a full-screen unit brings the banners back when it closes
+        static string[] Drawn() => EngineObject.FindObjectsOfType<Canvas>().Where(c => c.Enabled && c.gameObject.Name != "AdViews").Select(c => c.gameObject.Name)
+            .Concat(Camera.AllCameras.Select(c => "camera " + c.gameObject.Name)).Order().ToArray();
+        string[] before = Drawn();
+        Assert.NotEmpty(Camera.AllCameras);
+
+        UiLayer shown = ShowPromotion(kind, video: true, wait: 0.5f);
+        Assert.Empty(Camera.AllCameras);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Canvas>(), c => c.Enabled && c.sortingOrder < CrossPromotionObjects.SortingOrder);
+        // the garage's slow turn holds under the cover: nothing unseen moves, and the view comes back where it was
+        Transform view = garagecamer.gc!.transform;
+        (Vector3 position, Quaternion rotation) = (view.Position, view.Rotation);
+
+        RunSeconds(CrossPromitionVideoAD.rewardedWaitingTime);
+        Assert.Equal((position, rotation), (view.Position, view.Rotation));
+        Tap(Key.Escape);
+        RunFrames(2);
+        Assert.False(Shown(shown));
+        Assert.Equal(before, Drawn());
     }
 
     // ---- bringing the overlays up
