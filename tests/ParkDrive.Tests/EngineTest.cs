@@ -61,6 +61,15 @@ public abstract class EngineTest : LogCheckedTest
     }
 
     /// <summary>Runs whole frames through the host, each lasting <paramref name="deltaTime"/> seconds (one fixed step unless given).</summary>
+    /// <summary>Presses and lets go of a key, a frame each, as a quick tap on the keyboard reaches the game.</summary>
+    protected internal void Tap(Key key)
+    {
+        Device.PressKey(key);
+        RunFrames(1);
+        Device.ReleaseKey(key);
+        RunFrames(1);
+    }
+
     protected internal void RunFrames(int frames, float? deltaTime = null)
     {
         _backend.FrameSeconds = deltaTime;

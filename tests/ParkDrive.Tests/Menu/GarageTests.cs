@@ -458,11 +458,4 @@ public sealed class GarageTests : MenuTest
         RunFrames(1);
     }
 
-    private void Tap(Key key)
-    {
-        Device.PressKey(key);
-        RunFrames(1);
-        Device.ReleaseKey(key);
-        RunFrames(1);
-    }
 }

@@ -203,11 +203,4 @@ public sealed class MainMenuTests : MenuTest
         Assert.Equal("Cell01", navigator.Focused!.gameObject.Name); // level 01, the grid's first playable cell
     }
 
-    private void Tap(Key key)
-    {
-        Device.PressKey(key);
-        RunFrames(1);
-        Device.ReleaseKey(key);
-        RunFrames(1);
-    }
 }

@@ -58,14 +58,6 @@ public sealed class MyLevelsPageTests : MenuTest
         Assert.Equal(name, SceneManager.GetActiveScene().Name);
     }
 
-    private void Tap(Key key)
-    {
-        Device.PressKey(key);
-        RunFrames(1);
-        Device.ReleaseKey(key);
-        RunFrames(1);
-    }
-
     [Theory]
     [InlineData("own proven", "Bravo proven 2 stars", true, false, "CellDone")]
     [InlineData("own unproven", "Bravo not proven 2 stars", false, false, "CellLocked")]

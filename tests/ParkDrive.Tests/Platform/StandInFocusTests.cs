@@ -52,11 +52,4 @@ public sealed class StandInFocusTests : EngineTest
         Assert.Equal(SceneNames.Splash, SceneManager.GetActiveScene().Name);
     }
 
-    private void Tap(Key key)
-    {
-        Device.PressKey(key);
-        RunFrames(1);
-        Device.ReleaseKey(key);
-        RunFrames(1);
-    }
 }

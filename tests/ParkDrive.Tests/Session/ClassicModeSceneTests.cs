@@ -30,14 +30,6 @@ public sealed class ClassicModeSceneTests() : EngineTest(1920, 1080)
         RunFrames(2);
     }
 
-    private void Tap(Key key)
-    {
-        Device.PressKey(key);
-        RunFrames(1);
-        Device.ReleaseKey(key);
-        RunFrames(1);
-    }
-
     [Theory]
     [InlineData(0, null, "BMW", false)]
     [InlineData(5, 3, "ZX", true)]

@@ -14,14 +14,6 @@ namespace ParkDrive.Tests.Session;
 /// <summary>The controls page in a level's settings, worked with the keys alone once it is open.</summary>
 public sealed class ControlsPageTests() : EngineTest(1920, 1080)
 {
-    private void Tap(Key key)
-    {
-        Device.PressKey(key);
-        RunFrames(1);
-        Device.ReleaseKey(key);
-        RunFrames(1);
-    }
-
     private ControlsPage OpenPage()
     {
         PlayShippedLevel(0);

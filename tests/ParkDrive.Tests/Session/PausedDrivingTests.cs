@@ -26,14 +26,6 @@ public sealed class PausedDrivingTests() : EngineTest(1920, 1080)
         _session = GameManager.instance!;
     }
 
-    private void Tap(Key key)
-    {
-        Device.PressKey(key);
-        RunFrames(1);
-        Device.ReleaseKey(key);
-        RunFrames(1);
-    }
-
     private Vector2 ScreenCentreOf(Component control)
     {
         var corners = new Vector3[4];

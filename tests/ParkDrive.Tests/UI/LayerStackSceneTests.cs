@@ -396,14 +396,6 @@ public sealed class LayerStackSceneTests() : EngineTest(1920, 1080)
 
     private static bool Shown(UiLayer layer) => !layer.IsDestroyed && layer.IsActiveAndEnabled;
 
-    private void Tap(Key key)
-    {
-        Device.PressKey(key);
-        RunFrames(1);
-        Device.ReleaseKey(key);
-        RunFrames(1);
-    }
-
     /// <summary>Clicks the middle of <paramref name="button"/> where it is drawn now: a frame first lays out what just opened.</summary>
     private void ClickOn(Button button)
     {
