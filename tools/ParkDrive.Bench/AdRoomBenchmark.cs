@@ -42,7 +42,7 @@ public sealed class AdRoomBenchmark : IBenchmark
         finally
         {
             host.Stop();
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            Directory.Delete(data, recursive: true);
         }
     }
 

@@ -2,6 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using ParkDrive.Engine.Core;
 using ParkDrive.Game.levels;
 
 namespace ParkDrive.Game.autopilot;
@@ -84,7 +85,11 @@ public sealed class ChildProcessProver(ProverLaunch launch, TimeSpan limit) : IL
             {
                 Directory.Delete(folder, recursive: true);
             }
-            catch (IOException) { } // a leftover in the temporary folder costs nothing the player has
+            catch (IOException e)
+            {
+                // a leftover in the temporary folder costs nothing the player has
+                Faults.DropSilently(e, "proof: temporary folder");
+            }
         }
     }
 
@@ -105,24 +110,20 @@ public sealed class ChildProcessProver(ProverLaunch launch, TimeSpan limit) : IL
 
         using var watch = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         watch.CancelAfter(limit);
-        // killing the child ends its output, which ends the reading below however the read itself takes a cancel
+        // a cancel or an overrun kills the child, which ends its output and so the reading below
         using CancellationTokenRegistration kill = watch.Token.Register(() => Kill(child));
 
         ProofResult? result = null;
         string? broken = null;
         float shown = 0f;
-        try
+        while (await child.StandardOutput.ReadLineAsync(CancellationToken.None) is { } line)
         {
-            while (await child.StandardOutput.ReadLineAsync(watch.Token) is { } line)
-            {
-                (float? share, ProofResult? answer, string? unreadable) = ProofLines.Read(line);
-                broken ??= unreadable;
-                if (answer is not null && result is null) result = answer;
-                if (share is { } s && s > shown) progress?.Report(shown = s);
-            }
-            await child.WaitForExitAsync(watch.Token);
+            (float? share, ProofResult? answer, string? unreadable) = ProofLines.Read(line);
+            broken ??= unreadable;
+            if (answer is not null && result is null) result = answer;
+            if (share is { } s && s > shown) progress?.Report(shown = s);
         }
-        catch (OperationCanceledException) when (watch.IsCancellationRequested) { }
+        await child.WaitForExitAsync(CancellationToken.None);
 
         if (watch.IsCancellationRequested)
         {
@@ -152,7 +153,10 @@ public sealed class ChildProcessProver(ProverLaunch launch, TimeSpan limit) : IL
         }
         // it has ended already, or part of its tree had; the kill also runs on the time limit's timer thread, where
         // anything thrown would end the whole game
-        catch (Exception e) when (e is InvalidOperationException or Win32Exception or AggregateException) { }
+        catch (Exception e) when (e is InvalidOperationException or Win32Exception or AggregateException)
+        {
+            Faults.DropSilently(e, "proof: stopping the drive");
+        }
     }
 
     private static ProofResult Failed(int car, string reason) => new(false, car, 0f, reason, []);

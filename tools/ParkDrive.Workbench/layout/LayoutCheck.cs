@@ -54,7 +54,7 @@ public sealed class LayoutCheck
         finally
         {
             host.Stop();
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            Directory.Delete(data, recursive: true);
         }
     }
 
