@@ -8,36 +8,16 @@ public static class Screen
 
     private static ScreenState Surface => EngineState.Current.Screen;
 
-    public static int Width
-    {
-        get => Surface.Width;
-        internal set => Surface.Width = value;
-    }
+    public static int Width { get => Surface.Width; internal set => Surface.Width = value; }
 
-    public static int Height
-    {
-        get => Surface.Height;
-        internal set => Surface.Height = value;
-    }
+    public static int Height { get => Surface.Height; internal set => Surface.Height = value; }
 
-    public static float Dpi
-    {
-        get => Surface.Dpi;
-        internal set => Surface.Dpi = value;
-    }
+    public static float Dpi { get => Surface.Dpi; internal set => Surface.Dpi = value; }
 
-    public static bool FullScreen
-    {
-        get => Surface.FullScreen;
-        internal set => Surface.FullScreen = value;
-    }
+    public static bool FullScreen { get => Surface.FullScreen; internal set => Surface.FullScreen = value; }
 
     /// <summary>The graphics driver's renderer name ("llvmpipe (LLVM 15.0.6, 256 bits)"); empty without a window.</summary>
-    public static string RendererName
-    {
-        get => Surface.RendererName;
-        internal set => Surface.RendererName = value;
-    }
+    public static string RendererName { get => Surface.RendererName; internal set => Surface.RendererName = value; }
 
     /// <summary>Sets the surface size; the headless host and tests use it to stand for a window.</summary>
     public static void SetSize(int width, int height)

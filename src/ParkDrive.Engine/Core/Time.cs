@@ -60,18 +60,10 @@ public static class Time
 
     public static int FrameCount => Clock.FrameCount;
 
-    public static bool InFixedStep
-    {
-        get => Clock.InFixedStep;
-        internal set => Clock.InFixedStep = value;
-    }
+    public static bool InFixedStep { get => Clock.InFixedStep; internal set => Clock.InFixedStep = value; }
 
     /// <summary>Fraction of a fixed step that scaled time has run past the last step, for interpolating poses.</summary>
-    public static float FixedStepFraction
-    {
-        get => Clock.FixedStepFraction;
-        internal set => Clock.FixedStepFraction = value;
-    }
+    public static float FixedStepFraction { get => Clock.FixedStepFraction; internal set => Clock.FixedStepFraction = value; }
 
     internal static void BeginFrame(float unscaledDelta) => Clock.BeginFrame(unscaledDelta);
 
