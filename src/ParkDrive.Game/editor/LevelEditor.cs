@@ -63,6 +63,8 @@ public sealed class LevelEditor : Behaviour
     /// <summary>The selected prop's own fields: what its steppers, text boxes and [ and ] set.</summary>
     public SelectionFields Fields => _fields ??= new SelectionFields(this);
 
+    private EditorShortcuts Shortcuts => field ??= new EditorShortcuts(this);
+
     /// <summary>PROVE: the proof drive under its dialog, and what its end does to the level.</summary>
     public EditorProof Proof => _proof ??= new EditorProof(this);
 
@@ -125,7 +127,7 @@ public sealed class LevelEditor : Behaviour
     /// Enter on the lot: places the armed kind, or else opens the selection's first field for typing, for the keys
     /// and the pad; from there the arrows reach its steppers and the other fields.
     /// </summary>
-    private void EnterOnLot()
+    internal void EnterOnLot()
     {
         if (Armed is not null) PlaceArmed();
         else Fields.OpenFirst();
@@ -313,24 +315,7 @@ public sealed class LevelEditor : Behaviour
     {
         Proof.Follow();
         if (Panel is null || UiLayer.Top != Panel.Layer || EditingText()) return;
-        bool ctrl = Input.GetKey(Key.Ctrl), shift = Input.GetKey(Key.Shift);
-        if (ctrl)
-        {
-            if (Input.GetKeyDown(Key.Z)) { if (shift) Redo(); else Undo(); }
-            else if (Input.GetKeyDown(Key.Y)) Redo();
-            else if (Input.GetKeyDown(Key.S)) Save();
-            return;
-        }
-        if (Input.GetKeyDown(Key.Plus)) Zoom(1);
-        else if (Input.GetKeyDown(Key.Minus)) Zoom(-1);
-        else if (Input.GetKeyDown(Key.F)) Fit();
-        else if (Input.GetKeyDown(Key.F5)) TestDrive();
-        else if ((Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(GamepadButton.South)) && LotHasKeys(Focus?.Focused)) EnterOnLot();
-        else if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) DeleteSelected();
-        else if (Input.GetKeyDown(Key.LeftBracket)) Fields.Step(shift ? 1 : 0, -1);
-        else if (Input.GetKeyDown(Key.RightBracket)) Fields.Step(shift ? 1 : 0, 1);
-        else if (Input.GetKeyDown(Key.Q) || Input.GetPadButtonDown(GamepadButton.LeftShoulder)) Rotate(-1);
-        else if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(GamepadButton.RightShoulder)) Rotate(1);
+        Shortcuts.Read();
     }
 
     /// <summary>
@@ -348,7 +333,7 @@ public sealed class LevelEditor : Behaviour
         return true;
     }
 
-    private bool LotHasKeys(Selectable? focused) => focused is null || ReferenceEquals(focused, Panel?.Lot);
+    internal bool LotHasKeys(Selectable? focused) => focused is null || ReferenceEquals(focused, Panel?.Lot);
 
     private static bool EditingText() => EventSystem.current?.currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true };
 
